@@ -1,0 +1,5 @@
+namespace Hexanaut.Content;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,5 @@
+namespace Hexanaut.Game;
+
+internal static class Placeholder
+{
+}

@@ -1,0 +1,273 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Platform.Core;
+
+/// <summary>
+/// Calls the moments of components. Only the hooks a class overrides are scheduled, in creation order; a hook that
+/// throws is logged and the frame goes on.
+/// </summary>
+internal sealed class ComponentMoments
+{
+    private static readonly ConcurrentDictionary<Type, Hooks> HooksByType = new();
+
+    private readonly Engine engine;
+    private readonly List<Component> all = [];
+    private readonly List<Component> frame = [];
+    private readonly List<Component> late = [];
+    private readonly List<Component> physics = [];
+    private readonly List<Component> firstFrame = [];
+    private readonly List<Component> firstFrameRunning = [];
+    private bool anyGone;
+
+    internal ComponentMoments(Engine engine) => this.engine = engine;
+
+    [Flags]
+    internal enum Hooks
+    {
+        None = 0,
+        FirstFrame = 1,
+        Frame = 2,
+        LateFrame = 4,
+        PhysicsStep = 8,
+        Triggers = 16,
+    }
+
+    public IReadOnlyList<Component> All => all;
+
+    internal static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    {
+        var h = Hooks.None;
+        if (Overrides(t, nameof(Component.OnFirstFrame)))
+        {
+            h |= Hooks.FirstFrame;
+        }
+
+        if (Overrides(t, nameof(Component.OnFrame)))
+        {
+            h |= Hooks.Frame;
+        }
+
+        if (Overrides(t, nameof(Component.OnLateFrame)))
+        {
+            h |= Hooks.LateFrame;
+        }
+
+        if (Overrides(t, nameof(Component.OnPhysicsStep)))
+        {
+            h |= Hooks.PhysicsStep;
+        }
+
+        if (Overrides(t, nameof(Component.OnTriggerEntered)) || Overrides(t, nameof(Component.OnTriggerStaying))
+            || Overrides(t, nameof(Component.OnTriggerLeft)))
+        {
+            h |= Hooks.Triggers;
+        }
+
+        return h;
+    });
+
+    private static bool Overrides(Type t, string name)
+    {
+        foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (m.Name == name && m.DeclaringType != typeof(Component) && m.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void Register(Component c)
+    {
+        all.Add(c);
+        var h = HooksOf(c.GetType());
+        if ((h & Hooks.Frame) != 0)
+        {
+            frame.Add(c);
+        }
+
+        if ((h & Hooks.LateFrame) != 0)
+        {
+            late.Add(c);
+        }
+
+        if ((h & Hooks.PhysicsStep) != 0)
+        {
+            physics.Add(c);
+        }
+    }
+
+    internal void Unregister(Component c) => anyGone = true;
+
+    internal void Create(Component c) => Guard(c, static x => x.OnCreate(), "at creation");
+
+    internal void Enabled(Component c)
+    {
+        if (!c.HadFirstFrame && !c.QueuedForFirstFrame)
+        {
+            c.QueuedForFirstFrame = true;
+            firstFrame.Add(c);
+        }
+
+        Guard(c, static x => x.OnEnabled(), "when enabled");
+    }
+
+    internal void Disabled(Component c) => Guard(c, static x => x.OnDisabled(), "when disabled");
+
+    internal void Destroyed(Component c) => Guard(c, static x => x.OnDestroyed(), "when destroyed");
+
+    /// <summary>First-frame moments of every enabled component that has not had one; later arrivals wait a frame.</summary>
+    internal void RunFirstFrames()
+    {
+        if (firstFrame.Count == 0)
+        {
+            return;
+        }
+
+        firstFrameRunning.AddRange(firstFrame);
+        firstFrame.Clear();
+        foreach (var c in firstFrameRunning)
+        {
+            c.QueuedForFirstFrame = false;
+            if (c.HadFirstFrame || !c.IsEnabledNow)
+            {
+                continue;
+            }
+
+            c.HadFirstFrame = true;
+            if ((HooksOf(c.GetType()) & Hooks.FirstFrame) != 0)
+            {
+                Guard(c, static x => x.OnFirstFrame(), "on its first frame");
+            }
+        }
+
+        firstFrameRunning.Clear();
+    }
+
+    internal void RunFrame() => Run(frame, 0);
+
+    internal void RunLateFrame() => Run(late, 1);
+
+    internal void RunPhysicsStep() => Run(physics, 2);
+
+    private void Run(List<Component> list, int which)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.IsEnabledNow || !c.HadFirstFrame)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (which)
+                {
+                    case 0:
+                        c.OnFrame();
+                        break;
+                    case 1:
+                        c.OnLateFrame();
+                        break;
+                    default:
+                        c.OnPhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                engine.Log.Error($"{c} failed: {ex}");
+            }
+        }
+    }
+
+    /// <summary>Tells every living component of an object about a trigger contact.</summary>
+    internal void Trigger(SceneObject obj, Collider other, TriggerPhase phase)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.State != LifeState.Alive || (HooksOf(c.GetType()) & Hooks.Triggers) == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Entered:
+                        c.OnTriggerEntered(other);
+                        break;
+                    case TriggerPhase.Staying:
+                        c.OnTriggerStaying(other);
+                        break;
+                    default:
+                        c.OnTriggerLeft(other);
+                        break;
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                engine.Log.Error($"{c} failed on a trigger: {ex}");
+            }
+        }
+    }
+
+    internal void Quit()
+    {
+        foreach (var c in all.ToArray())
+        {
+            if (c.IsEnabledNow)
+            {
+                Guard(c, static x => x.OnQuit(), "on quit");
+            }
+        }
+    }
+
+    internal void Pause(bool paused)
+    {
+        foreach (var c in all.ToArray())
+        {
+            if (c.IsEnabledNow)
+            {
+                Guard(c, x => x.OnPause(paused), "on pause");
+            }
+        }
+    }
+
+    /// <summary>Drops destroyed components from the schedules.</summary>
+    internal void Compact()
+    {
+        if (!anyGone)
+        {
+            return;
+        }
+
+        anyGone = false;
+        all.RemoveAll(static c => c.IsGone);
+        frame.RemoveAll(static c => c.IsGone);
+        late.RemoveAll(static c => c.IsGone);
+        physics.RemoveAll(static c => c.IsGone);
+        firstFrame.RemoveAll(static c => c.IsGone);
+    }
+
+    private void Guard(Component c, Action<Component> moment, string when)
+    {
+        try
+        {
+            moment(c);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            engine.Log.Error($"{c} failed {when}: {ex}");
+        }
+    }
+}

@@ -1,0 +1,138 @@
+namespace Hexanaut.Platform.Core;
+
+/// <summary>Component lookups on the object, its children and its ancestors, and adding components.</summary>
+public sealed partial class SceneObject
+{
+    /// <summary>Adds a component; on an active object its creation and when-enabled moments run at once.</summary>
+    public T Add<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds a component of a type known only at run time.</summary>
+    public Component Add(Type type)
+    {
+        var c = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"Cannot build a {type.Name}."));
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>The first component of the class (or implementing the interface) on this object.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsGone)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGet<T>(out T component) where T : class
+    {
+        component = Get<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Adds every component of the class on this object to <paramref name="results"/>.</summary>
+    public void GetAll<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsGone)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The first component of the class on this object or its descendants (depth first).</summary>
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
+        {
+            return null;
+        }
+
+        var own = Get<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var o = child.Owner;
+            if (!includeInactive && !o.activeSelf)
+            {
+                continue;
+            }
+
+            var found = o.GetInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of the class on this object and its descendants (depth first).</summary>
+    public List<T> GetAllInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetAllInChildren(results, includeInactive);
+        return results;
+    }
+
+    public void GetAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return;
+        }
+
+        GetAll(results);
+        foreach (var child in Transform.Children)
+        {
+            child.Owner.GetAllInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The first component of the class on this object or its ancestors (nearest first).</summary>
+    public T? GetInAncestors<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.Owner.Get<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Calls a parameterless (or one-argument) method by name on every component of this object that has it.</summary>
+    public int CallOnComponents(string methodName, object? argument = null)
+    {
+        var called = 0;
+        foreach (var c in components.ToArray())
+        {
+            if (!c.IsGone && MethodsByName.TryCall(c, methodName, argument))
+            {
+                called++;
+            }
+        }
+
+        return called;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Hexanaut.Platform.Core;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    PhysicsStep,
+}

@@ -1,0 +1,8 @@
+namespace Hexanaut.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

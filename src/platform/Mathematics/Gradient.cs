@@ -1,0 +1,83 @@
+namespace Hexanaut.Platform.Mathematics;
+
+/// <summary>Colour keys and alpha keys over 0..1, evaluated by linear blending between the neighbouring keys.</summary>
+public sealed class Gradient
+{
+    public List<ColourKey> ColourKeys { get; } = [];
+
+    public List<AlphaKey> AlphaKeys { get; } = [];
+
+    public static Gradient Of(params ColourKey[] keys)
+    {
+        var g = new Gradient();
+        g.ColourKeys.AddRange(keys);
+        return g;
+    }
+
+    public Gradient WithAlpha(params AlphaKey[] keys)
+    {
+        AlphaKeys.AddRange(keys);
+        return this;
+    }
+
+    /// <summary>The colour at <paramref name="time"/> (clamped to 0..1); no colour keys give white, no alpha keys give 1.</summary>
+    public Colour Evaluate(float time)
+    {
+        time = MathX.Clamp01(time);
+        var r = 1f;
+        var g = 1f;
+        var b = 1f;
+        if (ColourKeys.Count > 0)
+        {
+            var (lo, hi) = Bracket(ColourKeys, time, static k => k.Time);
+            var a = ColourKeys[lo];
+            var c = ColourKeys[hi];
+            var t = hi == lo || c.Time == a.Time ? 0f : (time - a.Time) / (c.Time - a.Time);
+            var blended = Colour.Lerp(a.Colour, c.Colour, t);
+            (r, g, b) = (blended.R, blended.G, blended.B);
+        }
+
+        var alpha = 1f;
+        if (AlphaKeys.Count > 0)
+        {
+            var (lo, hi) = Bracket(AlphaKeys, time, static k => k.Time);
+            var a = AlphaKeys[lo];
+            var c = AlphaKeys[hi];
+            var t = hi == lo || c.Time == a.Time ? 0f : (time - a.Time) / (c.Time - a.Time);
+            alpha = MathX.Lerp(a.Alpha, c.Alpha, t);
+        }
+
+        return new Colour(r, g, b, alpha);
+    }
+
+    private static (int Lo, int Hi) Bracket<T>(List<T> keys, float time, Func<T, float> timeOf)
+    {
+        // Keys may be given in any order: find the nearest key at or before, and at or after.
+        int lo = -1, hi = -1;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var kt = timeOf(keys[i]);
+            if (kt <= time && (lo < 0 || kt >= timeOf(keys[lo])))
+            {
+                lo = i;
+            }
+
+            if (kt >= time && (hi < 0 || kt < timeOf(keys[hi])))
+            {
+                hi = i;
+            }
+        }
+
+        if (lo < 0)
+        {
+            lo = hi;
+        }
+
+        if (hi < 0)
+        {
+            hi = lo;
+        }
+
+        return (lo, hi);
+    }
+}
