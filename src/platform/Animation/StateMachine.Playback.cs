@@ -96,7 +96,7 @@ public sealed partial class StateMachine
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (current is null && Graph?.DefaultState is not null)
         {
@@ -104,7 +104,7 @@ public sealed partial class StateMachine
         }
     }
 
-    protected internal override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
+    protected override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
 
     private void Enter(MotionState state, float time)
     {

@@ -78,5 +78,5 @@ public sealed class Joystick : UiElement
         pointerDirection = Vector2.Zero;
     }
 
-    protected internal override void OnDisabled() => End();
+    protected override void OnDisabled() => End();
 }

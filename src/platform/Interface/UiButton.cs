@@ -67,5 +67,5 @@ public sealed class UiButton : UiElement
         Clicked?.Invoke();
     }
 
-    protected internal override void OnDisabled() => IsPressed = false;
+    protected override void OnDisabled() => IsPressed = false;
 }

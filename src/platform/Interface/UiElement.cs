@@ -40,7 +40,7 @@ public abstract class UiElement : Component
     public ScreenRect GetScreenRect(Vector2 screenSize) => Rect.GetScreenRect(screenSize);
 
     /// <summary>Makes sure the interface service routes the pointer once interface objects exist.</summary>
-    protected internal override void OnCreate() => Owner.Engine.Service<UiService>();
+    protected override void OnCreate() => Owner.Engine.Service<UiService>();
 
     /// <summary>Whether this element takes a press at that screen point.</summary>
     public virtual bool CatchesPointerAt(Vector2 screenPoint) => BlocksPointer && IsVisible && ScreenRect.Contains(screenPoint);

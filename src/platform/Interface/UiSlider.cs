@@ -58,7 +58,7 @@ public sealed class UiSlider : UiElement
         };
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         UpdateFill();
