@@ -54,69 +54,98 @@ public abstract class Component : IEngineObject
     // ---- moments -------------------------------------------------------------------------------------------
 
     /// <summary>Runs once, when the object is first active in the hierarchy (built, cloned or activated).</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
     /// <summary>Runs when the component becomes enabled and active (after <see cref="OnCreate"/> the first time).</summary>
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
     /// <summary>Runs when the component is disabled, its object deactivated, or before it is destroyed.</summary>
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
     /// <summary>Runs once, before the component's first frame and before that frame's physics steps.</summary>
-    protected internal virtual void OnFirstFrame()
+    protected virtual void OnFirstFrame()
     {
     }
 
     /// <summary>Runs every frame while enabled and active.</summary>
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
     /// <summary>Runs every frame after all frame moments.</summary>
-    protected internal virtual void OnLateFrame()
+    protected virtual void OnLateFrame()
     {
     }
 
     /// <summary>Runs every fixed physics step (0.02 s) before the bodies move.</summary>
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
     /// <summary>Another collider started to overlap a trigger of this object (or this object's collider entered a trigger).</summary>
-    protected internal virtual void OnTriggerEntered(Collider other)
+    protected virtual void OnTriggerEntered(Collider other)
     {
     }
 
     /// <summary>Runs every physics step while the trigger overlap lasts.</summary>
-    protected internal virtual void OnTriggerStaying(Collider other)
+    protected virtual void OnTriggerStaying(Collider other)
     {
     }
 
     /// <summary>The trigger overlap ended (also when a side was disabled, deactivated or destroyed).</summary>
-    protected internal virtual void OnTriggerLeft(Collider other)
+    protected virtual void OnTriggerLeft(Collider other)
     {
     }
 
     /// <summary>Runs when the application quits.</summary>
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
 
     /// <summary>Runs when the application is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnPause(bool paused)
+    protected virtual void OnPause(bool paused)
     {
     }
 
     /// <summary>Runs once when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
+
+
+    // ---- how the engine calls the moments (the hooks stay protected for every assembly) -----------------
+
+    internal void RunCreate() => OnCreate();
+
+    internal void RunEnabled() => OnEnabled();
+
+    internal void RunDisabled() => OnDisabled();
+
+    internal void RunFirstFrame() => OnFirstFrame();
+
+    internal void RunFrame() => OnFrame();
+
+    internal void RunLateFrame() => OnLateFrame();
+
+    internal void RunPhysicsStep() => OnPhysicsStep();
+
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+
+    internal void RunTriggerStaying(Collider other) => OnTriggerStaying(other);
+
+    internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
+
+    internal void RunQuit() => OnQuit();
+
+    internal void RunPause(bool paused) => OnPause(paused);
+
+    internal void RunDestroyed() => OnDestroyed();
 
     // ---- lookups -------------------------------------------------------------------------------------------
 

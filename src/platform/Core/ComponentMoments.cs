@@ -39,28 +39,28 @@ internal sealed class ComponentMoments
     internal static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
     {
         var h = Hooks.None;
-        if (Overrides(t, nameof(Component.OnFirstFrame)))
+        if (Overrides(t, "OnFirstFrame"))
         {
             h |= Hooks.FirstFrame;
         }
 
-        if (Overrides(t, nameof(Component.OnFrame)))
+        if (Overrides(t, "OnFrame"))
         {
             h |= Hooks.Frame;
         }
 
-        if (Overrides(t, nameof(Component.OnLateFrame)))
+        if (Overrides(t, "OnLateFrame"))
         {
             h |= Hooks.LateFrame;
         }
 
-        if (Overrides(t, nameof(Component.OnPhysicsStep)))
+        if (Overrides(t, "OnPhysicsStep"))
         {
             h |= Hooks.PhysicsStep;
         }
 
-        if (Overrides(t, nameof(Component.OnTriggerEntered)) || Overrides(t, nameof(Component.OnTriggerStaying))
-            || Overrides(t, nameof(Component.OnTriggerLeft)))
+        if (Overrides(t, "OnTriggerEntered") || Overrides(t, "OnTriggerStaying")
+            || Overrides(t, "OnTriggerLeft"))
         {
             h |= Hooks.Triggers;
         }
@@ -103,7 +103,7 @@ internal sealed class ComponentMoments
 
     internal void Unregister(Component c) => anyGone = true;
 
-    internal void Create(Component c) => Guard(c, static x => x.OnCreate(), "at creation");
+    internal void Create(Component c) => Guard(c, static x => x.RunCreate(), "at creation");
 
     internal void Enabled(Component c)
     {
@@ -113,12 +113,12 @@ internal sealed class ComponentMoments
             firstFrame.Add(c);
         }
 
-        Guard(c, static x => x.OnEnabled(), "when enabled");
+        Guard(c, static x => x.RunEnabled(), "when enabled");
     }
 
-    internal void Disabled(Component c) => Guard(c, static x => x.OnDisabled(), "when disabled");
+    internal void Disabled(Component c) => Guard(c, static x => x.RunDisabled(), "when disabled");
 
-    internal void Destroyed(Component c) => Guard(c, static x => x.OnDestroyed(), "when destroyed");
+    internal void Destroyed(Component c) => Guard(c, static x => x.RunDestroyed(), "when destroyed");
 
     /// <summary>First-frame moments of every enabled component that has not had one; later arrivals wait a frame.</summary>
     internal void RunFirstFrames()
@@ -141,7 +141,7 @@ internal sealed class ComponentMoments
             c.HadFirstFrame = true;
             if ((HooksOf(c.GetType()) & Hooks.FirstFrame) != 0)
             {
-                Guard(c, static x => x.OnFirstFrame(), "on its first frame");
+                Guard(c, static x => x.RunFirstFrame(), "on its first frame");
             }
         }
 
@@ -170,13 +170,13 @@ internal sealed class ComponentMoments
                 switch (which)
                 {
                     case 0:
-                        c.OnFrame();
+                        c.RunFrame();
                         break;
                     case 1:
-                        c.OnLateFrame();
+                        c.RunLateFrame();
                         break;
                     default:
-                        c.OnPhysicsStep();
+                        c.RunPhysicsStep();
                         break;
                 }
             }
@@ -204,13 +204,13 @@ internal sealed class ComponentMoments
                 switch (phase)
                 {
                     case TriggerPhase.Entered:
-                        c.OnTriggerEntered(other);
+                        c.RunTriggerEntered(other);
                         break;
                     case TriggerPhase.Staying:
-                        c.OnTriggerStaying(other);
+                        c.RunTriggerStaying(other);
                         break;
                     default:
-                        c.OnTriggerLeft(other);
+                        c.RunTriggerLeft(other);
                         break;
                 }
             }
@@ -227,7 +227,7 @@ internal sealed class ComponentMoments
         {
             if (c.IsEnabledNow)
             {
-                Guard(c, static x => x.OnQuit(), "on quit");
+                Guard(c, static x => x.RunQuit(), "on quit");
             }
         }
     }
@@ -238,7 +238,7 @@ internal sealed class ComponentMoments
         {
             if (c.IsEnabledNow)
             {
-                Guard(c, x => x.OnPause(paused), "on pause");
+                Guard(c, x => x.RunPause(paused), "on pause");
             }
         }
     }

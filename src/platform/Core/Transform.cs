@@ -145,10 +145,10 @@ public sealed class Transform : IEngineObject
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
 
     /// <summary>Rotates by Euler angles in degrees, about the local axes (default) or the world axes.</summary>
-    public void Rotate(Vector3 eulerDegrees, Space space = Space.Local)
+    public void Rotate(Vector3 eulerDegrees, RelativeTo space = RelativeTo.Local)
     {
         var q = MathX.FromEuler(eulerDegrees);
-        if (space == Space.Local)
+        if (space == RelativeTo.Local)
         {
             LocalRotation = localRotation * q;
         }
@@ -158,7 +158,7 @@ public sealed class Transform : IEngineObject
         }
     }
 
-    public void Rotate(Vector3 axis, float degrees, Space space = Space.Local)
+    public void Rotate(Vector3 axis, float degrees, RelativeTo space = RelativeTo.Local)
     {
         if (axis.LengthSquared() < 1e-12f)
         {
@@ -166,7 +166,7 @@ public sealed class Transform : IEngineObject
         }
 
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathX.Deg2Rad);
-        if (space == Space.Local)
+        if (space == RelativeTo.Local)
         {
             LocalRotation = localRotation * q;
         }
@@ -191,9 +191,9 @@ public sealed class Transform : IEngineObject
     }
 
     /// <summary>Moves by an offset, in local axes (default) or world axes.</summary>
-    public void Translate(Vector3 offset, Space space = Space.Local)
+    public void Translate(Vector3 offset, RelativeTo space = RelativeTo.Local)
     {
-        Position += space == Space.Local ? TransformDirection(offset) : offset;
+        Position += space == RelativeTo.Local ? TransformDirection(offset) : offset;
     }
 
     /// <summary>Moves the transform under a new parent (or to the root). Keeps the world pose unless told otherwise.</summary>

@@ -13,21 +13,21 @@ public sealed class MomentOrderTests
         public string Label = "r";
         public Recorder? Other;
 
-        protected internal override void OnCreate() => Journal.Add($"{Label}:create");
+        protected override void OnCreate() => Journal.Add($"{Label}:create");
 
-        protected internal override void OnEnabled() => Journal.Add($"{Label}:enabled");
+        protected override void OnEnabled() => Journal.Add($"{Label}:enabled");
 
-        protected internal override void OnDisabled() => Journal.Add($"{Label}:disabled");
+        protected override void OnDisabled() => Journal.Add($"{Label}:disabled");
 
-        protected internal override void OnFirstFrame() => Journal.Add($"{Label}:first");
+        protected override void OnFirstFrame() => Journal.Add($"{Label}:first");
 
-        protected internal override void OnFrame() => Journal.Add($"{Label}:frame");
+        protected override void OnFrame() => Journal.Add($"{Label}:frame");
 
-        protected internal override void OnLateFrame() => Journal.Add($"{Label}:late");
+        protected override void OnLateFrame() => Journal.Add($"{Label}:late");
 
-        protected internal override void OnPhysicsStep() => Journal.Add($"{Label}:step");
+        protected override void OnPhysicsStep() => Journal.Add($"{Label}:step");
 
-        protected internal override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
+        protected override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
     }
 
     [Fact]
