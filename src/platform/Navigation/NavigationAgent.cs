@@ -195,7 +195,7 @@ public sealed class NavigationAgent : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var dt = Engine.Clock.Delta;
         if (!hasDestination)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
 
 namespace Hexanaut.Platform.Navigation;
 
@@ -12,8 +13,8 @@ namespace Hexanaut.Platform.Navigation;
 /// </summary>
 public sealed class NavigationSurface : Component
 {
-    /// <summary>The layers whose colliders are walkable (bit n set = layer n).</summary>
-    public int LayerMask = ~0;
+    /// <summary>The layers whose colliders are walkable.</summary>
+    public LayerSet Layers = LayerSet.All;
 
     public NavigationCollectScope Scope = NavigationCollectScope.Descendants;
 
@@ -70,7 +71,7 @@ public sealed class NavigationSurface : Component
         graph.TryLocate(point, verticalReach, horizontalReach, out _, out onSurface);
 
     /// <inheritdoc />
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         Engine.Service<NavigationService>().Register(this);
         if (BuildWhenEnabled && !builtOnce)
@@ -80,7 +81,7 @@ public sealed class NavigationSurface : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisabled() => Engine.Service<NavigationService>().Unregister(this);
+    protected override void OnDisabled() => Engine.Service<NavigationService>().Unregister(this);
 
     /// <summary>Collects the faces and rebuilds the polygons at once (the service calls it at the end of the frame).</summary>
     internal void RebuildNow()

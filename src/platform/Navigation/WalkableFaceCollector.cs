@@ -27,7 +27,7 @@ internal static class WalkableFaceCollector
         var corners = new List<Vector3>();
         foreach (var collider in colliders)
         {
-            if (!collider.IsActiveAndEnabled || collider.IsTrigger || (surface.LayerMask & (1 << collider.Owner.Layer)) == 0)
+            if (!collider.IsActiveAndEnabled || collider.IsTrigger || !surface.Layers.Contains(collider.Owner.Layer))
             {
                 continue;
             }
@@ -43,8 +43,30 @@ internal static class WalkableFaceCollector
     /// <summary>The world-space corners of a collider with flat faces; false for round ones.</summary>
     private static bool TryGetWorldCorners(Collider collider, List<Vector3> corners)
     {
-        _ = collider;
-        _ = corners;
-        return false;
+        var transform = collider.Transform;
+        switch (collider)
+        {
+            case BoxCollider box:
+                var half = Vector3.Abs(box.Size) * 0.5f;
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = new Vector3(
+                        (i & 1) == 0 ? -half.X : half.X,
+                        (i & 2) == 0 ? -half.Y : half.Y,
+                        (i & 4) == 0 ? -half.Z : half.Z);
+                    corners.Add(transform.TransformPoint(box.Center + corner));
+                }
+
+                return true;
+            case ConvexCollider convex when convex.Points is { Length: >= 3 }:
+                foreach (var point in convex.Points)
+                {
+                    corners.Add(transform.TransformPoint(convex.Center + point));
+                }
+
+                return true;
+            default:
+                return false;
+        }
     }
 }

@@ -199,9 +199,9 @@ public sealed class Body : Component
 
     internal (Vector3 Linear, Vector3 Angular) StoredVelocity => (velocity, angularVelocity);
 
-    protected internal override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
+    protected override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (Owner.Engine.HasService<PhysicsWorld>())
         {

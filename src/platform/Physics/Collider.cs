@@ -78,9 +78,9 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
+    protected override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (Owner.Engine.HasService<PhysicsWorld>())
         {
