@@ -69,6 +69,9 @@ public sealed class NavigationAgent : Component
     private int nextCorner;
 
     [NotCloned]
+    private int polygonHint = -1;
+
+    [NotCloned]
     private float currentSpeed;
 
     [NotCloned]
@@ -269,6 +272,8 @@ public sealed class NavigationAgent : Component
         }
 
         surface.Planner.PullString(corridor, start.Point, goal, corners);
+        surface.Planner.Straighten(start.Polygon, start.Point, corners);
+        polygonHint = start.Polygon;
         nextCorner = 0;
         RemainingDistance = PathLength(feet);
         if (RemainingDistance <= StoppingDistance + ArrivalSlack)
@@ -371,33 +376,37 @@ public sealed class NavigationAgent : Component
         }
     }
 
-    /// <summary>The surface point under an x–z position of the path, preferring the corridor's polygons.</summary>
+    /// <summary>The surface point under an x–z position of the path: the last polygon, its neighbours, else a search.</summary>
     private Vector3 GroundAt(Vector2 position, float height)
     {
         var graph = surface!.Graph;
-        var best = -1;
-        var bestGap = float.MaxValue;
-        foreach (var p in corridor)
+        if (polygonHint >= 0 && polygonHint < graph.Polygons.Count)
         {
-            var polygon = graph.Polygons[p];
-            if (polygon.ContainsFlat(position))
+            var hinted = graph.Polygons[polygonHint];
+            if (hinted.ContainsFlat(position))
             {
-                var gap = MathF.Abs(polygon.HeightAt(position.X, position.Y) - height);
-                if (gap < bestGap)
+                return hinted.OnPlane(position);
+            }
+
+            foreach (var portal in hinted.Portals)
+            {
+                var neighbour = graph.Portals[portal].Other(polygonHint);
+                if (graph.Polygons[neighbour].ContainsFlat(position))
                 {
-                    best = p;
-                    bestGap = gap;
+                    polygonHint = neighbour;
+                    return graph.Polygons[neighbour].OnPlane(position);
                 }
             }
         }
 
-        if (best >= 0)
+        // The path keeps to the surface, so this is only float noise at a portal's end or a long frame.
+        var point = new Vector3(position.X, height, position.Y);
+        if (graph.TryLocate(point, SurfaceReach, RimReach(surface), out var found, out var onSurface))
         {
-            return graph.Polygons[best].OnPlane(position);
+            polygonHint = found;
+            return onSurface;
         }
 
-        // The string-pulled line stays inside the corridor, so this is only float noise at a portal's end.
-        var point = new Vector3(position.X, height, position.Y);
-        return graph.TryLocate(point, SurfaceReach, RimReach(surface), out _, out var onSurface) ? onSurface : point;
+        return point;
     }
 }

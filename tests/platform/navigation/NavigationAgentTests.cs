@@ -20,6 +20,9 @@ public sealed class NavigationAgentTests
         Assert.True(agent.SetDestination(goal));
         Assert.Equal(NavigationAgentStatus.Moving, agent.Status);
         var start = agent.Transform.Position;
+        // The zigzag through tile edges is pulled straight: one corner, the goal, a straight-line distance.
+        Assert.Equal([goal], agent.PathCorners);
+        Assert.Equal(Vector3.Distance(start, goal), agent.RemainingDistance, 3);
         var arrived = world.Until(() =>
         {
             var p = agent.Transform.Position;
