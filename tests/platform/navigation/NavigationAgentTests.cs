@@ -137,7 +137,7 @@ public sealed class NavigationAgentTests
         var topSpeed = 0f;
         Assert.True(world.Until(() =>
         {
-            topSpeed = MathF.Max(topSpeed, agent.Velocity.Length());
+            topSpeed = float.Max(topSpeed, agent.Velocity.Length());
             return agent.HasStopped;
         }, 20f));
 
@@ -249,7 +249,7 @@ public sealed class NavigationAgentTests
         var heights = new HashSet<float>();
         Assert.True(world.Until(() =>
         {
-            heights.Add(MathF.Round(agent.Transform.Position.Y, 3));
+            heights.Add(float.Round(agent.Transform.Position.Y, 3));
             return agent.HasStopped;
         }, 10f));
 
