@@ -1,6 +1,3 @@
-using System.Numerics;
-using Hexanaut.Game.Resources;
-using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Physics;
@@ -56,14 +53,12 @@ public sealed class HexagonSpawnCollider : Component
     {
         LevelManager._OnHexagonUnlock += CheckIfShouldShow;
         LevelManager._OnHexagonCollactableGive += UpdateStuff;
-        TutorialManager._OnSpawnerInformationsNeeded += GiveInfoBack;
     }
 
     protected override void OnDisabled()
     {
         LevelManager._OnHexagonUnlock -= CheckIfShouldShow;
         LevelManager._OnHexagonCollactableGive -= UpdateStuff;
-        TutorialManager._OnSpawnerInformationsNeeded -= GiveInfoBack;
     }
 
     public void StartConfgi(Hexagon hexagon)
@@ -121,8 +116,7 @@ public sealed class HexagonSpawnCollider : Component
             return;
         }
 
-        var inventory = CharacterController.instance;
-        if (!inventory.IsSet() || !inventory.OnUnlcokGroundCollision(Transform))
+        if (!InventoryLinks.PayWoodTowards(Transform))
         {
             return;
         }
@@ -132,17 +126,6 @@ public sealed class HexagonSpawnCollider : Component
         {
             woodText.Text = text;
         }
-    }
-
-    /// <summary>Answers the tutorial's question for the station nearest to its arrow.</summary>
-    public void GiveInfoBack(Transform arrow, TutorialManager tutorialManager)
-    {
-        if (!arrow.IsSet() || !tutorialManager.IsSet())
-        {
-            return;
-        }
-
-        tutorialManager.GetSpawnerInfo(Vector3.Distance(Transform.Position, arrow.Position), hexagonToUnlock, this);
     }
 
     /// <summary>Shows or hides the station for the tutorial; whether it is usable does not change.</summary>

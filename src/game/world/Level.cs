@@ -1,5 +1,3 @@
-using Hexanaut.Game.Resources;
-using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Game.World;
@@ -7,8 +5,6 @@ namespace Hexanaut.Game.World;
 /// <summary>A level object's root: its tiles in their fixed order, its portal to the next level and its bridges.</summary>
 public sealed class Level : Component
 {
-    public Portal? nextLevelPortal;
-
     /// <summary>The level's tiles; a tile's position here is its number in the saved progress.</summary>
     public List<Hexagon> activeHexagons = [];
 
@@ -43,11 +39,6 @@ public sealed class Level : Component
             }
         }
 
-        if (nextLevelPortal.IsSet())
-        {
-            nextLevelPortal.readyToUse = true;
-        }
-
         BuildBridge();
     }
 
@@ -68,13 +59,7 @@ public sealed class Level : Component
         bridgeIndex++;
         if (bridge.IsSet())
         {
-            bridge.StartGroundAnimation(PlayerTransform(), this);
+            bridge.StartGroundAnimation(InventoryLinks.PlayerTransform(), this);
         }
-    }
-
-    private static Transform? PlayerTransform()
-    {
-        var inventory = CharacterController.instance;
-        return inventory.IsSet() && inventory.playerInputController.IsSet() ? inventory.playerInputController.Transform : null;
     }
 }

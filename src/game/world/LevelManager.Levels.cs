@@ -1,6 +1,6 @@
 using Hexanaut.Game.Core;
-using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
 using Hexanaut.Platform.Diagnostics;
 
 namespace Hexanaut.Game.World;
@@ -75,12 +75,7 @@ public sealed partial class LevelManager
                 return;
             }
 
-            var inventory = CharacterController.instance;
-            var session = SessionManager.instance;
-            if (session.IsSet())
-            {
-                session.LogWorldSectionComplete(worldIndex, inventory.IsSet() ? inventory.woodCount : 0, inventory.IsSet() ? inventory.money : 0f);
-            }
+            SessionManager.InstanceForReports()?.LogWorldSectionComplete(worldIndex, InventoryLinks.WoodCount(), InventoryLinks.Money());
 
             currentLevel++;
             InitLevel(currentLevel, isGoingBehind: true, isStart: false);

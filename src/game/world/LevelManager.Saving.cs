@@ -1,5 +1,6 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.World;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
 using Hexanaut.Platform.Mathematics;
 
 namespace Hexanaut.Game.World;
