@@ -71,6 +71,31 @@ public sealed class PointerRoutingTests
         Assert.False(hud.Stick.IsHeld);
     }
 
+    private sealed class LateService : EngineService
+    {
+    }
+
+    private sealed class FirstUse : Component
+    {
+        public void OpenMap() => Engine.Service<LateService>();
+    }
+
+    [Fact]
+    public void ClickHandler_ThatBringsUpANewService_RunsSafelyInsideThePointerRouting()
+    {
+        using var world = new TestWorld();
+        var hud = new Hud(world);
+        hud.Button.Bind(hud.Handler.Owner.Add<FirstUse>(), "OpenMap");
+
+        hud.Input.PressPointer(OnButton);
+        world.Frame();
+        hud.Input.ReleasePointer();
+        world.Frame();
+        world.Frame();
+
+        Assert.True(world.Engine.HasService<LateService>());
+    }
+
     [Fact]
     public void ReleaseAwayFromButton_DoesNotClick_AndThePressLooksReleasedWhileAway()
     {
