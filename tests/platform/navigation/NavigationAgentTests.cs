@@ -20,6 +20,9 @@ public sealed class NavigationAgentTests
         Assert.True(agent.SetDestination(goal));
         Assert.Equal(NavigationAgentStatus.Moving, agent.Status);
         var start = agent.Transform.Position;
+        // The zigzag through tile edges is pulled straight: one corner, the goal, a straight-line distance.
+        Assert.Equal([goal], agent.PathCorners);
+        Assert.Equal(Vector3.Distance(start, goal), agent.RemainingDistance, 3);
         var arrived = world.Until(() =>
         {
             var p = agent.Transform.Position;
@@ -134,7 +137,7 @@ public sealed class NavigationAgentTests
         var topSpeed = 0f;
         Assert.True(world.Until(() =>
         {
-            topSpeed = MathF.Max(topSpeed, agent.Velocity.Length());
+            topSpeed = float.Max(topSpeed, agent.Velocity.Length());
             return agent.HasStopped;
         }, 20f));
 
@@ -246,7 +249,7 @@ public sealed class NavigationAgentTests
         var heights = new HashSet<float>();
         Assert.True(world.Until(() =>
         {
-            heights.Add(MathF.Round(agent.Transform.Position.Y, 3));
+            heights.Add(float.Round(agent.Transform.Position.Y, 3));
             return agent.HasStopped;
         }, 10f));
 
