@@ -118,7 +118,7 @@ public sealed class NavigationAgent : Component
     /// <summary>A path to the destination is being followed (it is dropped on arrival).</summary>
     public bool HasPath => corners.Count > 0 && nextCorner < corners.Count;
 
-    /// <summary>Whether the object was on a surface at the last plan or step.</summary>
+    /// <summary>Whether the object was on a surface when its path was last planned (or it was warped).</summary>
     public bool IsOnSurface { get; private set; }
 
     /// <summary>The length of the rest of the path, in metres, measured across the ground; 0 without a path.</summary>
@@ -176,7 +176,7 @@ public sealed class NavigationAgent : Component
     public bool Warp(Vector3 position)
     {
         var service = Engine.Service<NavigationService>();
-        if (!service.TryLocate(position - Lift, SurfaceReach, RimReach(null), out var location))
+        if (!service.TryLocate(position - Lift, SurfaceReach, service.RimReach, out var location))
         {
             return false;
         }
@@ -225,8 +225,6 @@ public sealed class NavigationAgent : Component
     /// <summary>From the surface up to the object's position.</summary>
     private Vector3 Lift => new(0f, HeightOffset, 0f);
 
-    private float RimReach(NavigationSurface? on) => (on.IsSet() ? on.AgentRadius + on.JoinTolerance : 0.3f) + 0.05f;
-
     private bool WasDisplaced() =>
         hasPlacedAt && Vector3.DistanceSquared(Transform.Position, placedAt) > DisplacedBy * DisplacedBy;
 
@@ -250,7 +248,7 @@ public sealed class NavigationAgent : Component
         ClearPath();
         var service = Engine.Service<NavigationService>();
         var feet = Transform.Position - Lift;
-        if (!service.TryLocate(feet, SurfaceReach, RimReach(surface), out var start))
+        if (!service.TryLocate(feet, SurfaceReach, service.RimReach, out var start))
         {
             IsOnSurface = false;
             surface = null;
@@ -410,7 +408,7 @@ public sealed class NavigationAgent : Component
 
         // The path keeps to the surface, so this is only float noise at a portal's end or a long frame.
         var point = new Vector3(position.X, height, position.Y);
-        if (graph.TryLocate(point, SurfaceReach, RimReach(surface), out var found, out var onSurface))
+        if (graph.TryLocate(point, SurfaceReach, Engine.Service<NavigationService>().RimReach, out var found, out var onSurface))
         {
             polygonHint = found;
             return onSurface;

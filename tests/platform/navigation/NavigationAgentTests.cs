@@ -166,6 +166,26 @@ public sealed class NavigationAgentTests
     }
 
     [Fact]
+    public void Agent_StandingOnATilesRim_StepsInAndWalks()
+    {
+        using var world = new TestWorld();
+        var field = new HexField(4, 2);
+        var agent = field.AddAgent(0, 0);
+        // 0.1 m from the field's outer edge: on the tile, but inside the strip the surface keeps agents out of.
+        agent.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        world.Frame();
+
+        Assert.True(agent.SetDestination(HexField.Centre(3, 1)));
+        Assert.Equal(field.Surface.AgentRadius, agent.PathCorners[0].X, 3);
+        Assert.True(world.Until(() =>
+        {
+            Assert.True(field.IsOnTiles(agent.Transform.Position), $"left the ground at {agent.Transform.Position}");
+            return agent.HasStopped;
+        }, 10f));
+        Assert.Equal(NavigationAgentStatus.Arrived, agent.Status);
+    }
+
+    [Fact]
     public void HaltedAgent_StandsStill_ThenWalksOnWhenReleased()
     {
         using var world = new TestWorld();
