@@ -69,6 +69,9 @@ public sealed class NavigationAgent : Component
     private int nextCorner;
 
     [NotCloned]
+    private int polygonHint = -1;
+
+    [NotCloned]
     private float currentSpeed;
 
     [NotCloned]
@@ -115,7 +118,7 @@ public sealed class NavigationAgent : Component
     /// <summary>A path to the destination is being followed (it is dropped on arrival).</summary>
     public bool HasPath => corners.Count > 0 && nextCorner < corners.Count;
 
-    /// <summary>Whether the object was on a surface at the last plan or step.</summary>
+    /// <summary>Whether the object was on a surface when its path was last planned (or it was warped).</summary>
     public bool IsOnSurface { get; private set; }
 
     /// <summary>The length of the rest of the path, in metres, measured across the ground; 0 without a path.</summary>
@@ -172,13 +175,18 @@ public sealed class NavigationAgent : Component
     /// </summary>
     public bool Warp(Vector3 position)
     {
-        var service = Engine.Service<NavigationService>();
-        if (!service.TryLocate(position - (Vector3.UnitY * HeightOffset), SurfaceReach, RimReach(null), out var location))
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
         {
             return false;
         }
 
-        Transform.Position = location.Point + (Vector3.UnitY * HeightOffset);
+        var service = Engine.Service<NavigationService>();
+        if (!service.TryLocate(position - Lift, SurfaceReach, service.RimReach, out var location))
+        {
+            return false;
+        }
+
+        Transform.Position = location.Point + Lift;
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
         if (hasDestination)
@@ -219,7 +227,11 @@ public sealed class NavigationAgent : Component
         Step(dt);
     }
 
-    private float RimReach(NavigationSurface? on) => (on.IsSet() ? on.AgentRadius + on.JoinTolerance : 0.3f) + 0.05f;
+    /// <summary>A negative stopping distance would walk past the end of the path and never arrive.</summary>
+    private float Stopping => Math.Max(0f, StoppingDistance);
+
+    /// <summary>From the surface up to the object's position.</summary>
+    private Vector3 Lift => new(0f, HeightOffset, 0f);
 
     private bool WasDisplaced() =>
         hasPlacedAt && Vector3.DistanceSquared(Transform.Position, placedAt) > DisplacedBy * DisplacedBy;
@@ -243,8 +255,8 @@ public sealed class NavigationAgent : Component
     {
         ClearPath();
         var service = Engine.Service<NavigationService>();
-        var feet = Transform.Position - (Vector3.UnitY * HeightOffset);
-        if (!service.TryLocate(feet, SurfaceReach, RimReach(surface), out var start))
+        var feet = Transform.Position - Lift;
+        if (!service.TryLocate(feet, SurfaceReach, service.RimReach, out var start))
         {
             IsOnSurface = false;
             surface = null;
@@ -269,9 +281,17 @@ public sealed class NavigationAgent : Component
         }
 
         surface.Planner.PullString(corridor, start.Point, goal, corners);
+        surface.Planner.Straighten(start.Polygon, start.Point, corners);
+        if (Vector2.DistanceSquared(PolygonMath.Flat(feet), PolygonMath.Flat(start.Point)) > 1e-6f)
+        {
+            // Standing just beside the surface (within the rim reach): step onto it before following the path.
+            corners.Insert(0, start.Point);
+        }
+
+        polygonHint = start.Polygon;
         nextCorner = 0;
         RemainingDistance = PathLength(feet);
-        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        if (RemainingDistance <= Stopping + ArrivalSlack)
         {
             Arrive();
             return;
@@ -311,13 +331,13 @@ public sealed class NavigationAgent : Component
         }
 
         var startPosition = Transform.Position;
-        var feet = startPosition - (Vector3.UnitY * HeightOffset);
-        var toStop = Math.Max(0f, RemainingDistance - StoppingDistance);
+        var feet = startPosition - Lift;
+        var toStop = Math.Max(0f, RemainingDistance - Stopping);
         var top = Math.Max(0f, Speed);
         if (Acceleration > 0f)
         {
             // Brake so that the speed reaches zero at the stopping point.
-            var braking = MathF.Sqrt(2f * Acceleration * toStop);
+            var braking = float.Sqrt(2f * Acceleration * toStop);
             currentSpeed = Math.Min(MathX.MoveTowards(currentSpeed, top, Acceleration * dt), braking);
         }
         else
@@ -350,12 +370,12 @@ public sealed class NavigationAgent : Component
         }
 
         var ground = GroundAt(position, feet.Y);
-        Transform.Position = ground + (Vector3.UnitY * HeightOffset);
+        Transform.Position = ground + Lift;
         Velocity = (Transform.Position - startPosition) / dt;
         RemainingDistance = PathLength(ground);
         Remember();
 
-        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        if (RemainingDistance <= Stopping + ArrivalSlack)
         {
             Arrive();
         }
@@ -365,39 +385,43 @@ public sealed class NavigationAgent : Component
             var look = HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
             if (look.LengthSquared() > 1e-8f)
             {
-                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y), Vector3.UnitY);
+                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y));
                 Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, AngularSpeed * dt);
             }
         }
     }
 
-    /// <summary>The surface point under an x–z position of the path, preferring the corridor's polygons.</summary>
+    /// <summary>The surface point under an x–z position of the path: the last polygon, its neighbours, else a search.</summary>
     private Vector3 GroundAt(Vector2 position, float height)
     {
         var graph = surface!.Graph;
-        var best = -1;
-        var bestGap = float.MaxValue;
-        foreach (var p in corridor)
+        if (polygonHint >= 0 && polygonHint < graph.Polygons.Count)
         {
-            var polygon = graph.Polygons[p];
-            if (polygon.ContainsFlat(position))
+            var hinted = graph.Polygons[polygonHint];
+            if (hinted.ContainsFlat(position))
             {
-                var gap = MathF.Abs(polygon.HeightAt(position.X, position.Y) - height);
-                if (gap < bestGap)
+                return hinted.OnPlane(position);
+            }
+
+            foreach (var portal in hinted.Portals)
+            {
+                var neighbour = graph.Portals[portal].Other(polygonHint);
+                if (graph.Polygons[neighbour].ContainsFlat(position))
                 {
-                    best = p;
-                    bestGap = gap;
+                    polygonHint = neighbour;
+                    return graph.Polygons[neighbour].OnPlane(position);
                 }
             }
         }
 
-        if (best >= 0)
+        // The path keeps to the surface, so this is only float noise at a portal's end or a long frame.
+        var point = new Vector3(position.X, height, position.Y);
+        if (graph.TryLocate(point, SurfaceReach, Engine.Service<NavigationService>().RimReach, out var found, out var onSurface))
         {
-            return graph.Polygons[best].OnPlane(position);
+            polygonHint = found;
+            return onSurface;
         }
 
-        // The string-pulled line stays inside the corridor, so this is only float noise at a portal's end.
-        var point = new Vector3(position.X, height, position.Y);
-        return graph.TryLocate(point, SurfaceReach, RimReach(surface), out _, out var onSurface) ? onSurface : point;
+        return point;
     }
 }

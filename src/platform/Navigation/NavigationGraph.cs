@@ -56,6 +56,65 @@ internal sealed class NavigationGraph
         return -1;
     }
 
+    /// <summary>
+    /// Whether a straight walk from <paramref name="from"/> (on polygon <paramref name="fromPolygon"/>) to
+    /// <paramref name="to"/> stays on the surface, crossing from polygon to polygon only through portals.
+    /// </summary>
+    public bool IsStraightWalkClear(int fromPolygon, Vector2 from, Vector2 to)
+    {
+        var current = fromPolygon;
+        for (var guard = 0; guard <= Polygons.Count; guard++)
+        {
+            var corners = Polygons[current].Corners;
+            var exitT = float.MaxValue;
+            var exitEdge = -1;
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var a = PolygonMath.Flat(corners[i]);
+                var edge = PolygonMath.Flat(corners[(i + 1) % corners.Length]) - a;
+                // Signed distances inside the polygon are positive (its interior is left of each edge).
+                var d0 = PolygonMath.Cross(edge, from - a);
+                var d1 = PolygonMath.Cross(edge, to - a);
+                if (d1 < -1e-6f && d1 < d0)
+                {
+                    var t = Math.Max(0f, d0 / (d0 - d1));
+                    if (t < exitT)
+                    {
+                        exitT = t;
+                        exitEdge = i;
+                    }
+                }
+            }
+
+            if (exitEdge < 0)
+            {
+                return true;
+            }
+
+            var exit = from + ((to - from) * exitT);
+            var next = -1;
+            foreach (var index in Polygons[current].Portals)
+            {
+                var portal = Portals[index];
+                var onPortal = PolygonMath.ClosestOnSegment(PolygonMath.Flat(portal.PointA), PolygonMath.Flat(portal.PointB), exit);
+                if (Vector2.DistanceSquared(onPortal, exit) < 1e-6f)
+                {
+                    next = portal.Other(current);
+                    break;
+                }
+            }
+
+            if (next < 0)
+            {
+                return false;
+            }
+
+            current = next;
+        }
+
+        return false;
+    }
+
     private void MarkIslands()
     {
         foreach (var p in Polygons)
@@ -124,7 +183,7 @@ internal sealed class NavigationGraph
             }
 
             var onPlane = p.OnPlane(closest);
-            var vertical = MathF.Abs(onPlane.Y - point.Y);
+            var vertical = float.Abs(onPlane.Y - point.Y);
             if (vertical > verticalReach)
             {
                 return;
@@ -154,12 +213,12 @@ internal sealed class NavigationGraph
             var (first, bestFirst, second, bestSecond) = inside
                 ? (vertical, bestVertical, horizontal, bestHorizontal)
                 : (horizontal, bestHorizontal, vertical, bestVertical);
-            if (MathF.Abs(first - bestFirst) > 1e-4f)
+            if (float.Abs(first - bestFirst) > 1e-4f)
             {
                 return first < bestFirst ? -1 : 1;
             }
 
-            if (MathF.Abs(second - bestSecond) > 1e-4f)
+            if (float.Abs(second - bestSecond) > 1e-4f)
             {
                 return second < bestSecond ? -1 : 1;
             }

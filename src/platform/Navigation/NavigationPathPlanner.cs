@@ -17,6 +17,7 @@ internal sealed class NavigationPathPlanner
     private readonly int[] openStamp;
     private readonly int[] closedStamp;
     private (float Priority, int Polygon)[] heap;
+    private readonly List<Vector3> straightened = [];
     private int heapCount;
     private int search;
 
@@ -170,6 +171,48 @@ internal sealed class NavigationPathPlanner
         }
 
         AddCorner(corners, goalPoint);
+    }
+
+    /// <summary>
+    /// Drops the corners that a straight walk can skip. The corridor found by A* is one of many through a field of
+    /// tiles and need not hold the straight line; this lets the walk leave it wherever the ground allows.
+    /// </summary>
+    public void Straighten(int startPolygon, Vector3 startPoint, List<Vector3> corners)
+    {
+        straightened.Clear();
+        var anchor = PolygonMath.Flat(startPoint);
+        var anchorPolygon = startPolygon;
+        var next = 0;
+        while (next < corners.Count)
+        {
+            var reach = next;
+            for (var k = corners.Count - 1; k > next; k--)
+            {
+                if (graph.IsStraightWalkClear(anchorPolygon, anchor, PolygonMath.Flat(corners[k])))
+                {
+                    reach = k;
+                    break;
+                }
+            }
+
+            straightened.Add(corners[reach]);
+            anchor = PolygonMath.Flat(corners[reach]);
+            if (!graph.TryLocate(corners[reach], 1f, 1e-3f, out anchorPolygon, out _))
+            {
+                // A corner always lies on the surface; if float noise says otherwise, keep the rest as it is.
+                for (var rest = reach + 1; rest < corners.Count; rest++)
+                {
+                    straightened.Add(corners[rest]);
+                }
+
+                break;
+            }
+
+            next = reach + 1;
+        }
+
+        corners.Clear();
+        corners.AddRange(straightened);
     }
 
     private void PortalEnds(List<int> corridor, int i, Vector3 goalPoint, out Vector3 left, out Vector3 right)
