@@ -118,7 +118,7 @@ public sealed class NavigationAgent : Component
     /// <summary>A path to the destination is being followed (it is dropped on arrival).</summary>
     public bool HasPath => corners.Count > 0 && nextCorner < corners.Count;
 
-    /// <summary>Whether the object was on a surface at the last plan or step.</summary>
+    /// <summary>Whether the object was on a surface when its path was last planned (or it was warped).</summary>
     public bool IsOnSurface { get; private set; }
 
     /// <summary>The length of the rest of the path, in metres, measured across the ground; 0 without a path.</summary>
@@ -175,8 +175,13 @@ public sealed class NavigationAgent : Component
     /// </summary>
     public bool Warp(Vector3 position)
     {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            return false;
+        }
+
         var service = Engine.Service<NavigationService>();
-        if (!service.TryLocate(position - Lift, SurfaceReach, RimReach(null), out var location))
+        if (!service.TryLocate(position - Lift, SurfaceReach, service.RimReach, out var location))
         {
             return false;
         }
@@ -222,10 +227,11 @@ public sealed class NavigationAgent : Component
         Step(dt);
     }
 
+    /// <summary>A negative stopping distance would walk past the end of the path and never arrive.</summary>
+    private float Stopping => Math.Max(0f, StoppingDistance);
+
     /// <summary>From the surface up to the object's position.</summary>
     private Vector3 Lift => new(0f, HeightOffset, 0f);
-
-    private float RimReach(NavigationSurface? on) => (on.IsSet() ? on.AgentRadius + on.JoinTolerance : 0.3f) + 0.05f;
 
     private bool WasDisplaced() =>
         hasPlacedAt && Vector3.DistanceSquared(Transform.Position, placedAt) > DisplacedBy * DisplacedBy;
@@ -250,7 +256,7 @@ public sealed class NavigationAgent : Component
         ClearPath();
         var service = Engine.Service<NavigationService>();
         var feet = Transform.Position - Lift;
-        if (!service.TryLocate(feet, SurfaceReach, RimReach(surface), out var start))
+        if (!service.TryLocate(feet, SurfaceReach, service.RimReach, out var start))
         {
             IsOnSurface = false;
             surface = null;
@@ -285,7 +291,7 @@ public sealed class NavigationAgent : Component
         polygonHint = start.Polygon;
         nextCorner = 0;
         RemainingDistance = PathLength(feet);
-        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        if (RemainingDistance <= Stopping + ArrivalSlack)
         {
             Arrive();
             return;
@@ -326,7 +332,7 @@ public sealed class NavigationAgent : Component
 
         var startPosition = Transform.Position;
         var feet = startPosition - Lift;
-        var toStop = Math.Max(0f, RemainingDistance - StoppingDistance);
+        var toStop = Math.Max(0f, RemainingDistance - Stopping);
         var top = Math.Max(0f, Speed);
         if (Acceleration > 0f)
         {
@@ -369,7 +375,7 @@ public sealed class NavigationAgent : Component
         RemainingDistance = PathLength(ground);
         Remember();
 
-        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        if (RemainingDistance <= Stopping + ArrivalSlack)
         {
             Arrive();
         }
@@ -410,7 +416,7 @@ public sealed class NavigationAgent : Component
 
         // The path keeps to the surface, so this is only float noise at a portal's end or a long frame.
         var point = new Vector3(position.X, height, position.Y);
-        if (graph.TryLocate(point, SurfaceReach, RimReach(surface), out var found, out var onSurface))
+        if (graph.TryLocate(point, SurfaceReach, Engine.Service<NavigationService>().RimReach, out var found, out var onSurface))
         {
             polygonHint = found;
             return onSurface;

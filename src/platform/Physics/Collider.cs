@@ -40,13 +40,24 @@ public abstract class Collider : Component
     internal bool QueuedForSync;
 
     [NotCloned]
-    internal int BuiltSignature;
+    internal Vector3 BuiltCenter;
 
     [NotCloned]
     internal Vector3 BuiltScale;
 
     [NotCloned]
     internal Action? MovedHandler;
+
+    /// <summary>The trigger pairs this collider is part of.</summary>
+    [NotCloned]
+    internal readonly List<TriggerContact> Contacts = [];
+
+    /// <summary>Layer and trigger flag as last seen, so a change makes resting bodies look for pairs again.</summary>
+    [NotCloned]
+    internal int KnownLayer = -1;
+
+    [NotCloned]
+    internal bool KnownTrigger;
 
     /// <summary>The rigid body this collider moves with (a <see cref="Body"/> on the same object), or null for a static collider.</summary>
     public Body? AttachedBody => Attached;
@@ -91,8 +102,18 @@ public abstract class Collider : Component
     /// <summary>The Jitter2 shape for the given world scale (absolute values), with the linear map the shape needs on top.</summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale, out JMatrix linear);
 
-    /// <summary>A hash of the tuning values, so a change rebuilds the shape.</summary>
-    internal abstract int ComputeSignature();
+    /// <summary>Whether a tuning value differs from the ones the shape was built from.</summary>
+    internal bool TuningChanged() => !Center.Equals(BuiltCenter) || ShapeTuningChanged();
+
+    internal void RememberTuning()
+    {
+        BuiltCenter = Center;
+        RememberShapeTuning();
+    }
+
+    private protected abstract bool ShapeTuningChanged();
+
+    private protected abstract void RememberShapeTuning();
 
     /// <summary>A short description for listings.</summary>
     internal abstract string Describe();

@@ -29,6 +29,12 @@ public sealed partial class PhysicsWorld
             b.PendingAcceleration = Vector3.Zero;
         }
 
+        // Jitter2's step has a fixed cost even with nothing to move.
+        if (bodies.Count == 0)
+        {
+            return;
+        }
+
         world.Step(step, multiThread: false);
 
         for (var i = 0; i < bodies.Count; i++)
@@ -45,7 +51,14 @@ public sealed partial class PhysicsWorld
 
             Vector3 pos = rb.Position;
             Quaternion rot = rb.Orientation;
+            var still = pos == b.CurrentPosition && rot == b.CurrentRotation;
             b.RecordPose(pos, rot, resetPrevious: false);
+            if (still)
+            {
+                // Resting bodies leave their transforms alone (no needless change counts or child updates).
+                continue;
+            }
+
             b.WritingBack = true;
             try
             {

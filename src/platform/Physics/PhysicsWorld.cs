@@ -30,13 +30,19 @@ public sealed partial class PhysicsWorld : EngineService
     private readonly uint[] collisionMatrix = new uint[PhysicsLayers.Count];
     private long nextRegistration;
 
+    /// <summary>Counts changes that can make or break trigger pairs of bodies at rest.</summary>
+    private long sceneVersion;
+
     public PhysicsWorld()
     {
         Array.Fill(collisionMatrix, uint.MaxValue);
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
+
+            // Two substeps keep 50 Hz steps stable; the extra contact points cost a third of the step for little gain here.
             SubstepCount = 2,
+            EnableAuxiliaryContactPoints = false,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
         preFilter = AcceptsProxy;
@@ -72,6 +78,7 @@ public sealed partial class PhysicsWorld : EngineService
             throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0 to 31.");
         }
 
+        sceneVersion++;
         if (collide)
         {
             collisionMatrix[a] |= 1u << b;
@@ -154,7 +161,7 @@ public sealed partial class PhysicsWorld : EngineService
             if (!waiting.Contains(c))
             {
                 waiting.Add(c);
-                c.BuiltSignature = c.ComputeSignature();
+                c.RememberTuning();
             }
 
             return;
@@ -168,6 +175,9 @@ public sealed partial class PhysicsWorld : EngineService
 
         c.Transform.Moved += c.MovedHandler;
         c.RegistrationId = ++nextRegistration;
+        c.KnownLayer = c.Owner.Layer;
+        c.KnownTrigger = c.IsTrigger;
+        sceneVersion++;
         colliders.Add(c);
         if (c.Attached is { } b)
         {
@@ -192,6 +202,7 @@ public sealed partial class PhysicsWorld : EngineService
 
         DropShape(c);
         colliders.Remove(c);
+        sceneVersion++;
         if (c.Attached is { } b)
         {
             b.Colliders.Remove(c);
@@ -316,7 +327,7 @@ public sealed partial class PhysicsWorld : EngineService
         var shape = new ColliderShape(inner, translation, linear, c);
         c.Shape = shape;
         c.BuiltScale = c.Transform.WorldScale;
-        c.BuiltSignature = c.ComputeSignature();
+        c.RememberTuning();
         c.SyncedVersion = c.Transform.Version;
         if (c.Attached is { Native: { } rb })
         {
@@ -395,9 +406,16 @@ public sealed partial class PhysicsWorld : EngineService
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.ComputeSignature() != c.BuiltSignature)
+            if (c.TuningChanged())
             {
                 QueueSync(c);
+            }
+
+            if (c.Owner.Layer != c.KnownLayer || c.IsTrigger != c.KnownTrigger)
+            {
+                c.KnownLayer = c.Owner.Layer;
+                c.KnownTrigger = c.IsTrigger;
+                sceneVersion++;
             }
         }
 
@@ -411,7 +429,7 @@ public sealed partial class PhysicsWorld : EngineService
         for (var i = 0; i < recent.Count; i++)
         {
             var c = recent[i];
-            if (c.Shape is not null && c.ComputeSignature() != c.BuiltSignature)
+            if (c.Shape is not null && c.TuningChanged())
             {
                 QueueSync(c);
             }
@@ -425,7 +443,7 @@ public sealed partial class PhysicsWorld : EngineService
         for (var i = waiting.Count - 1; i >= 0; i--)
         {
             var c = waiting[i];
-            if (c.ComputeSignature() != c.BuiltSignature)
+            if (c.TuningChanged())
             {
                 waiting.RemoveAt(i);
                 if (c.IsActiveAndEnabled && !c.IsGone)
@@ -451,7 +469,7 @@ public sealed partial class PhysicsWorld : EngineService
                     continue;
                 }
 
-                if (c.Transform.WorldScale != c.BuiltScale || c.ComputeSignature() != c.BuiltSignature)
+                if (c.Transform.WorldScale != c.BuiltScale || c.TuningChanged())
                 {
                     Rebuild(c);
                     continue;
@@ -462,6 +480,7 @@ public sealed partial class PhysicsWorld : EngineService
                     c.Holder.Position = c.Transform.Position;
                     c.Holder.Orientation = c.Transform.Rotation;
                     c.SyncedVersion = c.Transform.Version;
+                    sceneVersion++;
                 }
             }
 
