@@ -1,5 +1,0 @@
-namespace Hexanaut.Game;
-
-internal static class Placeholder
-{
-}
