@@ -1,9 +1,99 @@
+using System.Numerics;
 using Hexanaut.Platform.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Hexanaut.Platform.Physics;
 
-/// <summary>A collision shape on a scene object; its layer is the object's layer.</summary>
+/// <summary>
+/// A collision shape on a scene object. Its layer is the object's layer; it follows the object's transform
+/// (position, rotation and, where the shape allows, scale). It takes part while the component is enabled and its
+/// object active. A trigger collider does not block bodies; it reports overlaps instead.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Reports overlaps instead of blocking bodies.</summary>
     public bool IsTrigger;
+
+    /// <summary>Offset of the shape's centre from the object's origin, in the object's local space (scaled with it).</summary>
+    public Vector3 Center;
+
+    [NotCloned]
+    internal ColliderShape? Shape;
+
+    /// <summary>The static Jitter2 body that carries the shape when the object has no <see cref="Body"/>.</summary>
+    [NotCloned]
+    internal RigidBody? Holder;
+
+    [NotCloned]
+    internal Body? Attached;
+
+    /// <summary>A fresh number each time the collider joins the world, so pairs end when it leaves.</summary>
+    [NotCloned]
+    internal long RegistrationId;
+
+    [NotCloned]
+    internal int SyncedVersion = -1;
+
+    [NotCloned]
+    internal bool QueuedForSync;
+
+    [NotCloned]
+    internal int BuiltSignature;
+
+    [NotCloned]
+    internal Vector3 BuiltScale;
+
+    [NotCloned]
+    internal Action? MovedHandler;
+
+    /// <summary>The rigid body this collider moves with (a <see cref="Body"/> on the same object), or null for a static collider.</summary>
+    public Body? AttachedBody => Attached;
+
+    /// <summary>The collider currently takes part in queries, contacts and triggers.</summary>
+    public bool IsInWorld => Shape is not null;
+
+    /// <summary>The world-space box around the shape, or false when the collider is not in the world.</summary>
+    public bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        if (Shape?.RigidBody is not { } rb)
+        {
+            min = max = default;
+            return false;
+        }
+
+        Shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+        min = box.Min;
+        max = box.Max;
+        return true;
+    }
+
+    /// <summary>Rebuilds the shape after its tuning values (for example the points of a convex collider) were changed in place.</summary>
+    public void Refresh()
+    {
+        if (IsInWorld)
+        {
+            Engine.Service<PhysicsWorld>().Rebuild(this);
+        }
+    }
+
+    protected override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
+
+    protected override void OnDisabled()
+    {
+        if (Owner.Engine.HasService<PhysicsWorld>())
+        {
+            Owner.Engine.Service<PhysicsWorld>().Remove(this);
+        }
+    }
+
+    /// <summary>The Jitter2 shape for the given world scale (absolute values), with the linear map the shape needs on top.</summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale, out JMatrix linear);
+
+    /// <summary>A hash of the tuning values, so a change rebuilds the shape.</summary>
+    internal abstract int ComputeSignature();
+
+    /// <summary>A short description for listings.</summary>
+    internal abstract string Describe();
 }

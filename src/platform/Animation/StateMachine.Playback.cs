@@ -1,0 +1,294 @@
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Platform.Animation;
+
+public sealed partial class StateMachine
+{
+    /// <summary>A frame crossing more loop passes than this (a tiny clip, a huge step) fires only this many.</summary>
+    private const int MaxPassesPerStep = 64;
+
+    private readonly Dictionary<string, Transform?> targets = [];
+
+    [NotCloned]
+    private MotionState? current;
+
+    [NotCloned]
+    private float stateTime;
+
+    [NotCloned]
+    private bool fresh;
+
+    [NotCloned]
+    private int entries;
+
+    /// <summary>The state playing now (null before the first frame or without a graph).</summary>
+    public MotionState? CurrentState => current;
+
+    public string CurrentStateName => current?.Name ?? "";
+
+    /// <summary>Seconds spent in the current state (game time times the speeds).</summary>
+    public float StateTime => stateTime;
+
+    /// <summary>Passes of the current clip played so far: 0.5 halfway through the first, 1.5 halfway through the second loop.</summary>
+    public float NormalizedTime
+    {
+        get
+        {
+            var length = current?.Clip?.Length ?? 0f;
+            return length > 0f ? stateTime / length : 1f;
+        }
+    }
+
+    public bool IsInState(string name) => current is not null && current.Name == name;
+
+    /// <summary>Switches to a state at once, from a fraction of its clip (0 = its start).</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        var s = Graph?.FindState(stateName);
+        if (s is null)
+        {
+            Owner.Engine.Log.Warning($"Animation on '{Owner.Name}' has no state '{stateName}'.");
+            return;
+        }
+
+        Enter(s, float.Max(0f, normalizedTime) * (s.Clip?.Length ?? 0f));
+    }
+
+    /// <summary>Moves the machine on by <paramref name="seconds"/> of game time: transitions, events, pose.</summary>
+    public void Advance(float seconds)
+    {
+        if (Graph is null)
+        {
+            return;
+        }
+
+        if (current is null)
+        {
+            if (Graph.DefaultState is null)
+            {
+                return;
+            }
+
+            Enter(Graph.DefaultState, 0f);
+        }
+
+        TakeTransition();
+        var state = current!;
+        var entry = entries;
+        var step = float.Max(0f, seconds * Speed * state.Speed);
+        var from = stateTime;
+        var to = stateTime + step;
+        var includeStart = fresh;
+        fresh = false;
+        stateTime = to;
+
+        var clip = state.Clip;
+        if (clip is null)
+        {
+            return;
+        }
+
+        FireEvents(clip, state.Loop, from, to, includeStart, entry);
+        if (entry == entries && Owner.ActiveInHierarchy)
+        {
+            Pose(clip, LocalTime(clip, state.Loop, stateTime));
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (current is null && Graph?.DefaultState is not null)
+        {
+            Enter(Graph.DefaultState, 0f);
+        }
+    }
+
+    protected override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
+
+    private void Enter(MotionState state, float time)
+    {
+        current = state;
+        stateTime = time;
+        fresh = true;
+        entries++;
+    }
+
+    /// <summary>Takes the first transition whose conditions hold (any-state ones first); at most one per frame.</summary>
+    private void TakeTransition()
+    {
+        foreach (var t in Graph!.AnyStateTransitions)
+        {
+            if ((t.To != current || t.CanTransitionToSelf) && Holds(t))
+            {
+                Fire(t);
+                return;
+            }
+        }
+
+        foreach (var t in current!.Transitions)
+        {
+            if (Holds(t))
+            {
+                Fire(t);
+                return;
+            }
+        }
+    }
+
+    private bool Holds(StateTransition t)
+    {
+        var exit = t.ExitTime ?? (t.Conditions.Count == 0 ? 1f : (float?)null);
+        if (exit is float e && NormalizedTime < e)
+        {
+            return false;
+        }
+
+        foreach (var c in t.Conditions)
+        {
+            var v = Get(c.ParameterId);
+            var ok = c.Kind switch
+            {
+                ConditionKind.Trigger or ConditionKind.BoolIsTrue => v != 0f,
+                ConditionKind.BoolIsFalse => v == 0f,
+                ConditionKind.Greater => v > c.Threshold,
+                ConditionKind.Less => v < c.Threshold,
+                _ => false,
+            };
+            if (!ok)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Fire(StateTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            if (c.Kind == ConditionKind.Trigger)
+            {
+                values[c.ParameterId] = 0f;
+            }
+        }
+
+        Enter(t.To, 0f);
+    }
+
+    /// <summary>Calls every event whose time lies in (from, to] of each pass (from itself too on a fresh entry).</summary>
+    private void FireEvents(Clip clip, bool loop, float from, float to, bool includeStart, int entry)
+    {
+        var events = clip.Events;
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        var length = clip.Length;
+        if (!loop || length <= 0f)
+        {
+            FirePass(events, 0f, from, to, includeStart, entry);
+            return;
+        }
+
+        var firstPass = (int)float.Floor(from / length);
+        var lastPass = (int)float.Floor(to / length);
+        if (lastPass - firstPass >= MaxPassesPerStep)
+        {
+            firstPass = lastPass - MaxPassesPerStep + 1;
+        }
+
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            if (!FirePass(events, pass * length, from, to, includeStart, entry))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Fires one pass's events; false once an event switched the state or took the object away.</summary>
+    private bool FirePass(IReadOnlyList<ClipEvent> events, float passStart, float from, float to, bool includeStart, int entry)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var at = passStart + e.Time;
+            var crossed = (at > from || (includeStart && at == from)) && at <= to;
+            if (!crossed)
+            {
+                continue;
+            }
+
+            Owner.CallOnComponents(e.Method, e.Argument);
+            if (entry != entries || !Owner.ActiveInHierarchy || IsGone)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static float LocalTime(Clip clip, bool loop, float time)
+    {
+        var length = clip.Length;
+        if (length <= 0f)
+        {
+            return 0f;
+        }
+
+        return loop ? time - (float.Floor(time / length) * length) : float.Min(time, length);
+    }
+
+    private void Pose(Clip clip, float time)
+    {
+        foreach (var curve in clip.Curves)
+        {
+            if (curve.Keys.Count == 0)
+            {
+                continue;
+            }
+
+            var target = Target(curve.Path);
+            if (target is null)
+            {
+                continue;
+            }
+
+            var v = curve.Evaluate(time);
+            switch (curve.Property)
+            {
+                case CurveProperty.Position:
+                    target.LocalPosition = v;
+                    break;
+                case CurveProperty.Rotation:
+                    target.LocalRotation = MathX.FromEuler(v);
+                    break;
+                case CurveProperty.Scale:
+                    target.LocalScale = v;
+                    break;
+            }
+        }
+    }
+
+    private Transform? Target(string path)
+    {
+        if (path.Length == 0)
+        {
+            return Transform;
+        }
+
+        if (targets.TryGetValue(path, out var t) && t.IsSet())
+        {
+            return t;
+        }
+
+        // Missing objects are looked up again next time: the hierarchy may still be growing.
+        t = Transform.Find(path);
+        targets[path] = t;
+        return t;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Jitter2.Dynamics;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>
+/// A rigid body: the colliders on the same object move with it, driven by the solver (dynamic) or by the game
+/// (kinematic). Each physics step the object's transform is set to the body's pose; the pose before the step is
+/// kept so drawing can interpolate. Moving the transform from game code teleports a dynamic body; a kinematic body
+/// is swept to the new pose during the next step, so it pushes the dynamic bodies in its way.
+/// </summary>
+public sealed class Body : Component
+{
+    public float Mass = 1f;
+    public bool IsKinematic;
+    public bool UseGravity = true;
+
+    /// <summary>Keeps the body from turning (characters stay upright); the game may still rotate the transform.</summary>
+    public bool LockRotation;
+
+    /// <summary>Fraction of velocity lost per second (0 = none).</summary>
+    public float LinearDamping;
+
+    public float AngularDamping = 0.05f;
+
+    public float Friction = 0.5f;
+
+    public float Bounciness;
+
+    [NotCloned]
+    internal RigidBody? Native;
+
+    [NotCloned]
+    internal readonly List<Collider> Colliders = [];
+
+    [NotCloned]
+    internal int SyncedVersion = -1;
+
+    [NotCloned]
+    internal bool TransformChanged;
+
+    [NotCloned]
+    internal bool WritingBack;
+
+    [NotCloned]
+    internal bool QueuedForSync;
+
+    [NotCloned]
+    internal Action? MovedHandler;
+
+    [NotCloned]
+    internal Vector3 PendingAcceleration;
+
+    [NotCloned]
+    internal bool KinematicSwept;
+
+    /// <summary>The velocity a kinematic body had before a sweep replaced it for one step.</summary>
+    [NotCloned]
+    internal Jitter2.LinearMath.JVector KinematicVelocity;
+
+    [NotCloned]
+    internal AppliedSettings Applied;
+
+    [NotCloned]
+    private Vector3 velocity;
+
+    [NotCloned]
+    private Vector3 angularVelocity;
+
+    [NotCloned]
+    private Vector3 previousPosition;
+
+    [NotCloned]
+    private Quaternion previousRotation = Quaternion.Identity;
+
+    [NotCloned]
+    private Vector3 currentPosition;
+
+    [NotCloned]
+    private Quaternion currentRotation = Quaternion.Identity;
+
+    /// <summary>World position of the body (its object's origin). Setting it teleports the body and its object.</summary>
+    public Vector3 Position
+    {
+        get => Native is null ? Transform.Position : (Vector3)Native.Position;
+        set => Teleport(value, Rotation);
+    }
+
+    /// <summary>World rotation of the body. Setting it teleports the body and its object.</summary>
+    public Quaternion Rotation
+    {
+        get => Native is null ? Transform.Rotation : Native.Orientation;
+        set => Teleport(Position, value);
+    }
+
+    /// <summary>Linear velocity in metres per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Native is null ? velocity : Native.Velocity;
+        set
+        {
+            velocity = Sanitised(value);
+            if (Native is not null)
+            {
+                Native.Velocity = velocity;
+            }
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about the world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Native is null ? angularVelocity : Native.AngularVelocity;
+        set
+        {
+            angularVelocity = LockRotation ? Vector3.Zero : Sanitised(value);
+            if (Native is not null)
+            {
+                Native.AngularVelocity = angularVelocity;
+            }
+        }
+    }
+
+    /// <summary>The pose at the end of the previous physics step (drawing interpolates from it to the current pose).</summary>
+    public Vector3 PreviousPosition => previousPosition;
+
+    public Quaternion PreviousRotation => previousRotation;
+
+    /// <summary>The pose at the end of the last physics step.</summary>
+    public Vector3 CurrentPosition => currentPosition;
+
+    public Quaternion CurrentRotation => currentRotation;
+
+    /// <summary>The body is in the simulation (enabled and its object active).</summary>
+    public bool IsInWorld => Native is not null;
+
+    /// <summary>The colliders that move with this body.</summary>
+    public IReadOnlyList<Collider> AttachedColliders => Colliders;
+
+    /// <summary>The position between the last two physics steps, <paramref name="fraction"/> 0 = previous, 1 = current.</summary>
+    public Vector3 InterpolatedPosition(float fraction) =>
+        Vector3.Lerp(previousPosition, currentPosition, Math.Clamp(fraction, 0f, 1f));
+
+    public Quaternion InterpolatedRotation(float fraction) =>
+        Quaternion.Slerp(previousRotation, currentRotation, Math.Clamp(fraction, 0f, 1f));
+
+    /// <summary>
+    /// Adds a force. <see cref="ForceKind.Continuous"/> and <see cref="ForceKind.Acceleration"/> act over the next
+    /// physics step; <see cref="ForceKind.Impulse"/> and <see cref="ForceKind.VelocityChange"/> change the velocity at once.
+    /// Kinematic bodies ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceKind kind = ForceKind.Continuous)
+    {
+        force = Sanitised(force);
+        if (IsKinematic || force == Vector3.Zero)
+        {
+            return;
+        }
+
+        var mass = EffectiveMass;
+        switch (kind)
+        {
+            case ForceKind.Impulse:
+                Velocity += force / mass;
+                break;
+            case ForceKind.VelocityChange:
+                Velocity += force;
+                break;
+            case ForceKind.Acceleration:
+                PendingAcceleration += force;
+                break;
+            default:
+                PendingAcceleration += force / mass;
+                break;
+        }
+
+        Native?.SetActivationState(true);
+    }
+
+    internal float EffectiveMass => float.IsFinite(Mass) && Mass > 1e-6f ? Mass : 1f;
+
+    internal void RecordPose(Vector3 position, Quaternion rotation, bool resetPrevious)
+    {
+        previousPosition = resetPrevious ? position : currentPosition;
+        previousRotation = resetPrevious ? rotation : currentRotation;
+        currentPosition = position;
+        currentRotation = rotation;
+    }
+
+    internal void KeepVelocityWhileOut()
+    {
+        if (Native is not null)
+        {
+            velocity = Native.Velocity;
+            angularVelocity = Native.AngularVelocity;
+        }
+    }
+
+    internal (Vector3 Linear, Vector3 Angular) StoredVelocity => (velocity, angularVelocity);
+
+    protected override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
+
+    protected override void OnDisabled()
+    {
+        if (Owner.Engine.HasService<PhysicsWorld>())
+        {
+            Owner.Engine.Service<PhysicsWorld>().Remove(this);
+        }
+    }
+
+    private void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            return;
+        }
+
+        Transform.SetPose(position, rotation);
+        if (Native is not null)
+        {
+            Engine.Service<PhysicsWorld>().TeleportNow(this);
+        }
+    }
+
+    private static Vector3 Sanitised(Vector3 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
+
+    /// <summary>The settings last handed to Jitter2, so a changed tuning value is applied on the next step.</summary>
+    internal struct AppliedSettings
+    {
+        public float Mass;
+        public bool IsKinematic;
+        public bool UseGravity;
+        public bool LockRotation;
+        public float LinearDamping;
+        public float AngularDamping;
+        public float Friction;
+        public float Bounciness;
+        public int ColliderCount;
+        public bool Valid;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>A box of <see cref="Size"/> (full edge lengths, local space) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size = Vector3.One;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
+    {
+        linear = JMatrix.Identity;
+        var s = Vector3.Max(Vector3.Abs(Size) * scale, new Vector3(ShapeLimits.MinExtent));
+        return new BoxShape(s.X, s.Y, s.Z);
+    }
+
+    internal override int ComputeSignature() => HashCode.Combine(Size, Center);
+
+    internal override string Describe() => $"box {Size}";
+}

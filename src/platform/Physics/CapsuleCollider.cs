@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>
+/// A capsule of total <see cref="Height"/> (end to end, caps included) and <see cref="Radius"/>, along
+/// <see cref="Axis"/>, around <see cref="Collider.Center"/>. The axis's scale stretches the height; the larger of the
+/// other two scales the radius.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    public float Radius = 0.5f;
+    public float Height = 2f;
+    public ColliderAxis Axis = ColliderAxis.Y;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
+    {
+        float along, across;
+        switch (Axis)
+        {
+            case ColliderAxis.X:
+                along = scale.X;
+                across = MathF.Max(scale.Y, scale.Z);
+                linear = JMatrix.CreateRotationZ(MathF.PI / 2f);
+                break;
+            case ColliderAxis.Z:
+                along = scale.Z;
+                across = MathF.Max(scale.X, scale.Y);
+                linear = JMatrix.CreateRotationX(MathF.PI / 2f);
+                break;
+            default:
+                along = scale.Y;
+                across = MathF.Max(scale.X, scale.Z);
+                linear = JMatrix.Identity;
+                break;
+        }
+
+        var r = MathF.Max(MathF.Abs(Radius) * across, ShapeLimits.MinExtent);
+        var length = MathF.Max(MathF.Abs(Height) * along - 2f * r, 0f);
+        return new CapsuleShape(r, length);
+    }
+
+    internal override int ComputeSignature() => HashCode.Combine(Radius, Height, Axis, Center);
+
+    internal override string Describe() => $"capsule r={Radius} h={Height} {Axis}";
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Hexanaut.Platform.Diagnostics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>
+/// The convex hull of a set of local points (hexagonal prisms, rocks, trees), offset by <see cref="Collider.Center"/> and
+/// scaled with the object on every axis. Points that span no volume leave the collider out of the world, with a warning.
+/// After changing the points in place call <see cref="Collider.Refresh"/>; assigning a new array is picked up on its own.
+/// </summary>
+public sealed class ConvexCollider : Collider
+{
+    public Vector3[] Points = [];
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale, out JMatrix linear)
+    {
+        var s = Vector3.Max(scale, new Vector3(ShapeLimits.MinExtent));
+        linear = JMatrix.CreateScale(s.X, s.Y, s.Z);
+        if (Points is not { Length: >= 4 })
+        {
+            Log.Warning($"{this}: a convex collider needs at least four points spanning a volume; it is left out.");
+            return null;
+        }
+
+        var points = new JVector[Points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = Points[i];
+        }
+
+        try
+        {
+            return new PointCloudShape(points);
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"{this}: the points of the convex collider span no volume; it is left out.");
+            return null;
+        }
+    }
+
+    internal override int ComputeSignature() => HashCode.Combine(Points, Points.Length, Center);
+
+    internal override string Describe() => $"convex {Points.Length} points";
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>The physics queries of the current engine, for game code (see <see cref="PhysicsWorld"/>).</summary>
+public static class PhysicsQueries
+{
+    public static PhysicsWorld World => Engine.Current.Service<PhysicsWorld>();
+
+    /// <inheritdoc cref="PhysicsWorld.CastRay"/>
+    public static bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
+        World.CastRay(origin, direction, out hit, maxDistance, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.CastRayInto"/>
+    public static int CastRayInto(Vector3 origin, Vector3 direction, Span<RayHit> hits, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
+        World.CastRayInto(origin, direction, hits, maxDistance, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.CastSphere"/>
+    public static bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit,
+        float maxDistance = float.PositiveInfinity, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
+        World.CastSphere(origin, radius, direction, out hit, maxDistance, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, LayerSet? layers = null,
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        World.OverlapSphere(center, radius, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapSphereInto"/>
+    public static int OverlapSphereInto(Vector3 center, float radius, Span<Collider?> results, LayerSet? layers = null,
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        World.OverlapSphereInto(center, radius, results, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapBox"/>
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers = null,
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        World.OverlapBox(center, halfExtents, orientation, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.OverlapBoxInto"/>
+    public static int OverlapBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
+        World.OverlapBoxInto(center, halfExtents, orientation, results, layers, triggers);
+
+    /// <summary>The number of the layer with that name, or −1.</summary>
+    public static int LayerNumber(string name) => PhysicsLayers.NumberOf(name);
+
+    /// <summary>The name of a layer, or an empty string.</summary>
+    public static string LayerName(int layer) => PhysicsLayers.NameOf(layer);
+}

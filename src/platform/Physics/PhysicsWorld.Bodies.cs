@@ -1,0 +1,165 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hexanaut.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic body further than this from its new pose in one step jumps there instead of sweeping.</summary>
+    private const float KinematicJump = 2f;
+
+    private void StepBodies(float step)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            ApplySettings(b, force: false);
+            var rb = b.Native!;
+            if (b.IsKinematic)
+            {
+                PrepareKinematic(b, rb, step);
+            }
+            else if (b.PendingAcceleration != Vector3.Zero)
+            {
+                rb.Velocity += (JVector)(b.PendingAcceleration * step);
+                rb.SetActivationState(true);
+            }
+
+            b.PendingAcceleration = Vector3.Zero;
+        }
+
+        world.Step(step, multiThread: false);
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var rb = b.Native!;
+            if (b.IsKinematic && b.KinematicSwept)
+            {
+                // The sweep lasts one step; the body rests until the game moves it again.
+                rb.Velocity = b.KinematicVelocity;
+                rb.AngularVelocity = JVector.Zero;
+                b.KinematicSwept = false;
+            }
+
+            Vector3 pos = rb.Position;
+            Quaternion rot = rb.Orientation;
+            b.RecordPose(pos, rot, resetPrevious: false);
+            b.WritingBack = true;
+            try
+            {
+                b.Transform.SetPose(pos, rot);
+            }
+            finally
+            {
+                b.WritingBack = false;
+            }
+
+            b.SyncedVersion = b.Transform.Version;
+        }
+    }
+
+    /// <summary>A kinematic body moved by the game gets the velocity that carries it to the new pose in this step.</summary>
+    private static void PrepareKinematic(Body b, RigidBody rb, float step)
+    {
+        if (!b.TransformChanged)
+        {
+            return;
+        }
+
+        b.TransformChanged = false;
+        var target = b.Transform.Position;
+        var targetRot = b.Transform.Rotation;
+        Vector3 from = rb.Position;
+        if (Vector3.Distance(from, target) > KinematicJump)
+        {
+            rb.Position = target;
+            rb.Orientation = targetRot;
+            b.RecordPose(target, targetRot, resetPrevious: true);
+            return;
+        }
+
+        b.KinematicVelocity = rb.Velocity;
+        rb.Velocity = (target - from) / step;
+        Quaternion current = rb.Orientation;
+        var delta = targetRot * Quaternion.Inverse(current);
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+
+        var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axisLength = MathF.Sqrt(1f - (delta.W * delta.W));
+        rb.AngularVelocity = angle > 1e-6f && axisLength > 1e-6f
+            ? (JVector)(new Vector3(delta.X, delta.Y, delta.Z) / axisLength * (angle / step))
+            : JVector.Zero;
+        b.KinematicSwept = true;
+        rb.SetActivationState(true);
+    }
+
+    /// <summary>Hands changed tuning values of a body to Jitter2.</summary>
+    private static void ApplySettings(Body b, bool force)
+    {
+        var rb = b.Native!;
+        ref var a = ref b.Applied;
+        if (force || !a.Valid || a.IsKinematic != b.IsKinematic)
+        {
+            rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            a.IsKinematic = b.IsKinematic;
+        }
+
+        if (force || !a.Valid || a.UseGravity != b.UseGravity)
+        {
+            rb.AffectedByGravity = b.UseGravity;
+            a.UseGravity = b.UseGravity;
+        }
+
+        if (force || !a.Valid || a.LockRotation != b.LockRotation)
+        {
+            rb.AllowedMotion = b.LockRotation ? MotionAxes.Linear : MotionAxes.All;
+            a.LockRotation = b.LockRotation;
+        }
+
+        if (force || !a.Valid || a.LinearDamping != b.LinearDamping || a.AngularDamping != b.AngularDamping)
+        {
+            rb.Damping = (PerStep(b.LinearDamping), PerStep(b.AngularDamping));
+            a.LinearDamping = b.LinearDamping;
+            a.AngularDamping = b.AngularDamping;
+        }
+
+        if (force || !a.Valid || a.Friction != b.Friction || a.Bounciness != b.Bounciness)
+        {
+            rb.Friction = float.IsFinite(b.Friction) ? Math.Max(0f, b.Friction) : 0f;
+            rb.Restitution = float.IsFinite(b.Bounciness) ? Math.Clamp(b.Bounciness, 0f, 1f) : 0f;
+            a.Friction = b.Friction;
+            a.Bounciness = b.Bounciness;
+        }
+
+        if (force || !a.Valid || a.Mass != b.Mass)
+        {
+            ApplyMass(b);
+        }
+
+        a.Valid = true;
+    }
+
+    private static float PerStep(float perSecond) =>
+        float.IsFinite(perSecond) && perSecond > 0f ? Math.Clamp(1f - MathF.Exp(-perSecond * 0.01f), 0f, 1f) : 0f;
+
+    /// <summary>Mass from the settings; the inertia follows the shapes (or a solid sphere when there are none).</summary>
+    private static void ApplyMass(Body b)
+    {
+        var rb = b.Native!;
+        try
+        {
+            rb.SetMassInertia(b.EffectiveMass);
+        }
+        catch (InvalidOperationException)
+        {
+            // Shapes too thin for an inertia tensor: fall back to a unit one.
+            rb.SetMassInertia(JSymmetricMatrix.Identity, b.EffectiveMass, setAsInverse: false);
+        }
+        b.Applied.Mass = b.Mass;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>; the largest scale axis scales it.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
+    {
+        linear = JMatrix.Identity;
+        var s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return new SphereShape(MathF.Max(MathF.Abs(Radius) * s, ShapeLimits.MinExtent));
+    }
+
+    internal override int ComputeSignature() => HashCode.Combine(Radius, Center);
+
+    internal override string Describe() => $"sphere r={Radius}";
+}
