@@ -8,6 +8,8 @@ public sealed partial class StateMachine
     /// <summary>A frame crossing more loop passes than this (a tiny clip, a huge step) fires only this many.</summary>
     private const int MaxPassesPerStep = 64;
 
+    private const float ExitTimeTolerance = 1e-5f;
+
     private readonly Dictionary<string, Transform?> targets = [];
 
     [NotCloned]
@@ -73,7 +75,8 @@ public sealed partial class StateMachine
             Enter(Graph.DefaultState, 0f);
         }
 
-        TakeTransition();
+        // Parameters that changed since the last frame switch before this frame's time is played.
+        var switched = TakeTransition();
         var state = current!;
         var entry = entries;
         var step = float.Max(0f, seconds * Speed * state.Speed);
@@ -84,15 +87,19 @@ public sealed partial class StateMachine
         stateTime = to;
 
         var clip = state.Clip;
-        if (clip is null)
+        if (clip is not null)
         {
-            return;
+            FireEvents(clip, state.Loop, from, to, includeStart, entry);
+            if (entry == entries && Owner.ActiveInHierarchy)
+            {
+                Pose(clip, LocalTime(clip, state.Loop, stateTime));
+            }
         }
 
-        FireEvents(clip, state.Loop, from, to, includeStart, entry);
-        if (entry == entries && Owner.ActiveInHierarchy)
+        // An exit time reached in this frame leaves at once (one transition per frame at most).
+        if (!switched && entry == entries)
         {
-            Pose(clip, LocalTime(clip, state.Loop, stateTime));
+            TakeTransition();
         }
     }
 
@@ -115,37 +122,47 @@ public sealed partial class StateMachine
     }
 
     /// <summary>Takes the first transition whose conditions hold (any-state ones first); at most one per frame.</summary>
-    private void TakeTransition()
+    private bool TakeTransition()
     {
-        foreach (var t in Graph!.AnyStateTransitions)
+        // Index loops: these run every frame and must not allocate enumerators.
+        var any = Graph!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.To != current || t.CanTransitionToSelf) && Holds(t))
             {
                 Fire(t);
-                return;
+                return true;
             }
         }
 
-        foreach (var t in current!.Transitions)
+        var own = current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Holds(t))
             {
                 Fire(t);
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     private bool Holds(StateTransition t)
     {
         var exit = t.ExitTime ?? (t.Conditions.Count == 0 ? 1f : (float?)null);
-        if (exit is float e && NormalizedTime < e)
+        // A step sum such as 30 × 0.02 lands a hair under 0.6: allow for it.
+        if (exit is float e && NormalizedTime < e - ExitTimeTolerance)
         {
             return false;
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var v = Get(c.ParameterId);
             var ok = c.Kind switch
             {
@@ -166,8 +183,10 @@ public sealed partial class StateMachine
 
     private void Fire(StateTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (c.Kind == ConditionKind.Trigger)
             {
                 values[c.ParameterId] = 0f;
@@ -216,7 +235,9 @@ public sealed partial class StateMachine
         {
             var e = events[i];
             var at = passStart + e.Time;
-            var crossed = (at > from || (includeStart && at == from)) && at <= to;
+            // Windows are shifted by a hair so a step sum landing just short of an event's time still
+            // reaches it in the same frame as the exit-time test; consecutive windows still tile exactly.
+            var crossed = (at > from + ExitTimeTolerance || (includeStart && at >= from)) && at <= to + ExitTimeTolerance;
             if (!crossed)
             {
                 continue;
@@ -245,8 +266,10 @@ public sealed partial class StateMachine
 
     private void Pose(Clip clip, float time)
     {
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             if (curve.Keys.Count == 0)
             {
                 continue;

@@ -159,6 +159,11 @@ public sealed partial class Engine : IDisposable
             Clock.InPhysicsStep = true;
             try
             {
+                foreach (var s in services)
+                {
+                    s.OnBeforePhysicsStep();
+                }
+
                 Moments.RunPhysicsStep();
                 foreach (var s in services)
                 {

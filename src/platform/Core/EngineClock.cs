@@ -21,8 +21,11 @@ public sealed class EngineClock
     /// <summary>Seconds of real time since the engine started.</summary>
     public double RealTime { get; internal set; }
 
-    /// <summary>The frame's scaled delta, or the fixed step while a physics step runs.</summary>
-    public float Delta => InPhysicsStep ? FixedStep * scale : frameDelta;
+    /// <summary>
+    /// The frame's scaled delta, or the fixed step while a physics step runs. Each step already stands for
+    /// <see cref="FixedStep"/> seconds of game time (the time scale changes how many steps run), so it is not scaled again.
+    /// </summary>
+    public float Delta => InPhysicsStep ? FixedStep : frameDelta;
 
     public float UnscaledDelta { get; internal set; }
 

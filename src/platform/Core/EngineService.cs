@@ -24,6 +24,11 @@ public abstract class EngineService
     {
     }
 
+    /// <summary>Runs at the start of each physics step, before its moments (poses of the previous step are final here).</summary>
+    protected internal virtual void OnBeforePhysicsStep()
+    {
+    }
+
     /// <summary>Runs inside each physics step after the physics-step moments (integration, trigger notifications).</summary>
     protected internal virtual void OnPhysicsStep(float step)
     {

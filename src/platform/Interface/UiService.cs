@@ -39,18 +39,20 @@ public sealed class UiService : EngineService
     /// <summary>Every shown screen element in drawing order: root objects in creation order, parents before children.</summary>
     public void CollectVisible(List<UiElement> into)
     {
-        foreach (var root in Engine.Roots)
+        var roots = Engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Collect(root, into, null);
+            Collect(roots[i], into, null);
         }
     }
 
     /// <summary>Every shown world label, in hierarchy order.</summary>
     public void CollectWorldLabels(List<WorldLabel> into)
     {
-        foreach (var root in Engine.Roots)
+        var roots = Engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Collect(root, null, into);
+            Collect(roots[i], null, into);
         }
     }
 

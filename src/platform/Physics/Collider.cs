@@ -72,7 +72,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape after its tuning values (for example the points of a convex collider) were changed in place.</summary>
     public void Refresh()
     {
-        if (IsInWorld)
+        if (IsActiveAndEnabled)
         {
             Engine.Service<PhysicsWorld>().Rebuild(this);
         }

@@ -20,7 +20,12 @@ public sealed class ConvexCollider : Collider
         linear = JMatrix.CreateScale(s.X, s.Y, s.Z);
         if (Points is not { Length: >= 4 })
         {
-            Log.Warning($"{this}: a convex collider needs at least four points spanning a volume; it is left out.");
+            // An empty set is the usual state right after the component is added; a short one is a data fault.
+            if (Points is { Length: > 0 })
+            {
+                Log.Warning($"{this}: a convex collider needs at least four points spanning a volume; it is left out.");
+            }
+
             return null;
         }
 
@@ -41,7 +46,7 @@ public sealed class ConvexCollider : Collider
         }
     }
 
-    internal override int ComputeSignature() => HashCode.Combine(Points, Points.Length, Center);
+    internal override int ComputeSignature() => HashCode.Combine(Points, Points?.Length ?? 0, Center);
 
     internal override string Describe() => $"convex {Points.Length} points";
 }

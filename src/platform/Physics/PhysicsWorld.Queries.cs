@@ -205,6 +205,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(LayerSet? layers, QueryTriggers triggers)
     {
+        CheckRecent();
         FlushSync();
         queryLayers = (layers ?? LayerSet.QueryDefault).Bits;
         queryTriggers = triggers == QueryTriggers.Include;

@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld : EngineService
     private readonly List<Body> bodies = [];
     private readonly List<Collider> colliderQueue = [];
     private readonly List<Body> bodyQueue = [];
+
+    /// <summary>Colliders that joined since the last step (their tuning is often set just after they are added).</summary>
+    private readonly List<Collider> recent = [];
+
+    /// <summary>Enabled colliders whose shape could not be built yet (for example a convex collider without points).</summary>
+    private readonly List<Collider> waiting = [];
     private readonly uint[] collisionMatrix = new uint[PhysicsLayers.Count];
     private long nextRegistration;
 
@@ -145,7 +151,19 @@ public sealed partial class PhysicsWorld : EngineService
         if (!BuildShape(c))
         {
             c.Attached = null;
+            if (!waiting.Contains(c))
+            {
+                waiting.Add(c);
+                c.BuiltSignature = c.ComputeSignature();
+            }
+
             return;
+        }
+
+        waiting.Remove(c);
+        if (!recent.Contains(c))
+        {
+            recent.Add(c);
         }
 
         c.Transform.Moved += c.MovedHandler;
@@ -160,6 +178,8 @@ public sealed partial class PhysicsWorld : EngineService
 
     internal void Remove(Collider c)
     {
+        waiting.Remove(c);
+        recent.Remove(c);
         if (c.Shape is null)
         {
             return;
@@ -181,15 +201,15 @@ public sealed partial class PhysicsWorld : EngineService
             }
         }
 
+        // A queued entry stays until the next flush, which skips colliders without a shape.
         c.Attached = null;
         c.QueuedForSync = false;
-        colliderQueue.Remove(c);
     }
 
     internal void Rebuild(Collider c)
     {
         Remove(c);
-        if (c.IsActiveAndEnabled)
+        if (c.IsActiveAndEnabled && !c.IsGone)
         {
             Add(c);
         }
@@ -378,6 +398,40 @@ public sealed partial class PhysicsWorld : EngineService
             if (c.ComputeSignature() != c.BuiltSignature)
             {
                 QueueSync(c);
+            }
+        }
+
+        RetryWaiting();
+        recent.Clear();
+    }
+
+    /// <summary>Picks up tuning set right after a collider was added, so a query in the same frame sees it.</summary>
+    private void CheckRecent()
+    {
+        for (var i = 0; i < recent.Count; i++)
+        {
+            var c = recent[i];
+            if (c.Shape is not null && c.ComputeSignature() != c.BuiltSignature)
+            {
+                QueueSync(c);
+            }
+        }
+
+        RetryWaiting();
+    }
+
+    private void RetryWaiting()
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            var c = waiting[i];
+            if (c.ComputeSignature() != c.BuiltSignature)
+            {
+                waiting.RemoveAt(i);
+                if (c.IsActiveAndEnabled && !c.IsGone)
+                {
+                    Add(c);
+                }
             }
         }
     }

@@ -1,0 +1,412 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Platform.Navigation;
+
+/// <summary>
+/// Walks its object over a navigation surface to a destination: the path is planned when the destination is set
+/// (and again when the surface is rebuilt or something else moves the object), then followed in the frame moment
+/// at <see cref="Speed"/>, reached with <see cref="Acceleration"/> and braked before the end, kept on the
+/// surface's height, turning toward the path at <see cref="AngularSpeed"/>. An agent that is not on a surface
+/// stays where it is.
+/// </summary>
+public sealed class NavigationAgent : Component
+{
+    private const float DestinationChange = 1e-3f;
+    private const float DisplacedBy = 1e-3f;
+    private const float ArrivalSlack = 1e-3f;
+
+    /// <summary>Top speed, in metres per second.</summary>
+    public float Speed = 3.5f;
+
+    /// <summary>Speed gained or lost per second, in metres per second squared; 0 or less changes speed at once.</summary>
+    public float Acceleration = 8f;
+
+    /// <summary>Turning rate toward the path, in degrees per second; 0 or less does not turn.</summary>
+    public float AngularSpeed = 120f;
+
+    /// <summary>The agent arrives once its remaining walk is no longer than this, in metres.</summary>
+    public float StoppingDistance;
+
+    /// <summary>Height of the object's position above the surface, in metres.</summary>
+    public float HeightOffset;
+
+    /// <summary>How far above or below the surface, in metres, the agent and its destination may be and still count as on it.</summary>
+    public float SurfaceReach = 1f;
+
+    /// <summary>How far beside the surface, in metres, a destination may lie; it is then moved onto the nearest edge.</summary>
+    public float DestinationReach = 1f;
+
+    /// <summary>Turns the object toward its path as it walks.</summary>
+    public bool TurnTowardPath = true;
+
+    [NotCloned]
+    private readonly List<int> corridor = [];
+
+    [NotCloned]
+    private readonly List<Vector3> corners = [];
+
+    [NotCloned]
+    private NavigationSurface? surface;
+
+    [NotCloned]
+    private int surfaceBuild = -1;
+
+    [NotCloned]
+    private bool hasDestination;
+
+    [NotCloned]
+    private bool halted;
+
+    [NotCloned]
+    private Vector3 destination;
+
+    [NotCloned]
+    private Vector3 goal;
+
+    [NotCloned]
+    private int nextCorner;
+
+    [NotCloned]
+    private int polygonHint = -1;
+
+    [NotCloned]
+    private float currentSpeed;
+
+    [NotCloned]
+    private Vector3 placedAt;
+
+    [NotCloned]
+    private bool hasPlacedAt;
+
+    /// <summary>The destination last given, as given.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Whether a destination is set (until <see cref="ResetPath"/>).</summary>
+    public bool HasDestination => hasDestination;
+
+    /// <summary>While set, the agent stands still and keeps its path; clearing it walks on.</summary>
+    public bool IsHalted
+    {
+        get => halted;
+        set
+        {
+            halted = value;
+            if (value)
+            {
+                currentSpeed = 0f;
+                Velocity = Vector3.Zero;
+            }
+
+            if (HasPath)
+            {
+                Status = value ? NavigationAgentStatus.Halted : NavigationAgentStatus.Moving;
+            }
+        }
+    }
+
+    public NavigationAgentStatus Status { get; private set; } = NavigationAgentStatus.Idle;
+
+    /// <summary>Not walking: no destination, arrived, no path to it, off the surface, or halted.</summary>
+    public bool HasStopped => Status != NavigationAgentStatus.Moving;
+
+    /// <summary>A path to the destination is being followed (it is dropped on arrival).</summary>
+    public bool HasPath => corners.Count > 0 && nextCorner < corners.Count;
+
+    /// <summary>Whether the object was on a surface at the last plan or step.</summary>
+    public bool IsOnSurface { get; private set; }
+
+    /// <summary>The length of the rest of the path, in metres, measured across the ground; 0 without a path.</summary>
+    public float RemainingDistance { get; private set; }
+
+    /// <summary>The world velocity of the last step, in metres per second.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The corner the agent is walking toward (its own position without a path).</summary>
+    public Vector3 SteeringTarget => HasPath ? corners[nextCorner] : Transform.Position;
+
+    /// <summary>The path's corners, the destination (moved onto the surface) last.</summary>
+    public IReadOnlyList<Vector3> PathCorners => corners;
+
+    /// <summary>
+    /// Sets the destination and plans a path to it at once. Returns whether a path was found; without one the
+    /// agent reports <see cref="NavigationAgentStatus.NoPath"/> or <see cref="NavigationAgentStatus.OffSurface"/>.
+    /// Giving the same destination again keeps the current plan.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            // A broken target must not poison the agent's state; keep walking to the last good one.
+            return HasPath;
+        }
+
+        var unchanged = hasDestination && Vector3.DistanceSquared(target, destination) <= DestinationChange * DestinationChange
+            && surface.IsSet() && surfaceBuild == surface.RebuildCount && !WasDisplaced();
+        destination = target;
+        hasDestination = true;
+        if (!unchanged)
+        {
+            Plan();
+        }
+
+        return HasPath || Status == NavigationAgentStatus.Arrived;
+    }
+
+    /// <summary>Forgets the destination and the path; the agent stands still.</summary>
+    public void ResetPath()
+    {
+        hasDestination = false;
+        ClearPath();
+        currentSpeed = 0f;
+        Velocity = Vector3.Zero;
+        Status = NavigationAgentStatus.Idle;
+    }
+
+    /// <summary>
+    /// Moves the object at once to the surface point nearest <paramref name="position"/> (within the reaches),
+    /// dropping its speed, and replans to any destination. Returns false, leaving the object where it is, when
+    /// the position is not near a surface.
+    /// </summary>
+    public bool Warp(Vector3 position)
+    {
+        var service = Engine.Service<NavigationService>();
+        if (!service.TryLocate(position - (Vector3.UnitY * HeightOffset), SurfaceReach, RimReach(null), out var location))
+        {
+            return false;
+        }
+
+        Transform.Position = location.Point + (Vector3.UnitY * HeightOffset);
+        currentSpeed = 0f;
+        Velocity = Vector3.Zero;
+        if (hasDestination)
+        {
+            Plan();
+        }
+        else
+        {
+            IsOnSurface = true;
+            Remember();
+        }
+
+        return true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        var dt = Engine.Clock.Delta;
+        if (!hasDestination)
+        {
+            Status = NavigationAgentStatus.Idle;
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        if (!surface.IsSet() || !surface.IsActiveAndEnabled || surfaceBuild != surface.RebuildCount || WasDisplaced())
+        {
+            Plan();
+        }
+
+        if (!HasPath || halted)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        Step(dt);
+    }
+
+    private float RimReach(NavigationSurface? on) => (on.IsSet() ? on.AgentRadius + on.JoinTolerance : 0.3f) + 0.05f;
+
+    private bool WasDisplaced() =>
+        hasPlacedAt && Vector3.DistanceSquared(Transform.Position, placedAt) > DisplacedBy * DisplacedBy;
+
+    private void Remember()
+    {
+        placedAt = Transform.Position;
+        hasPlacedAt = true;
+    }
+
+    private void ClearPath()
+    {
+        corridor.Clear();
+        corners.Clear();
+        nextCorner = 0;
+        RemainingDistance = 0f;
+    }
+
+    /// <summary>Finds where the agent and its destination are, then the corridor and the corners between them.</summary>
+    private void Plan()
+    {
+        ClearPath();
+        var service = Engine.Service<NavigationService>();
+        var feet = Transform.Position - (Vector3.UnitY * HeightOffset);
+        if (!service.TryLocate(feet, SurfaceReach, RimReach(surface), out var start))
+        {
+            IsOnSurface = false;
+            surface = null;
+            surfaceBuild = -1;
+            currentSpeed = 0f;
+            Status = NavigationAgentStatus.OffSurface;
+            Remember();
+            return;
+        }
+
+        IsOnSurface = true;
+        surface = start.Surface;
+        surfaceBuild = surface.RebuildCount;
+        Remember();
+        var graph = surface.Graph;
+        if (!graph.TryLocate(destination, SurfaceReach, Math.Max(0f, DestinationReach), out var goalPolygon, out goal)
+            || !surface.Planner.FindCorridor(start.Polygon, start.Point, goalPolygon, goal, corridor))
+        {
+            currentSpeed = 0f;
+            Status = NavigationAgentStatus.NoPath;
+            return;
+        }
+
+        surface.Planner.PullString(corridor, start.Point, goal, corners);
+        surface.Planner.Straighten(start.Polygon, start.Point, corners);
+        polygonHint = start.Polygon;
+        nextCorner = 0;
+        RemainingDistance = PathLength(feet);
+        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        {
+            Arrive();
+            return;
+        }
+
+        Status = halted ? NavigationAgentStatus.Halted : NavigationAgentStatus.Moving;
+    }
+
+    private void Arrive()
+    {
+        ClearPath();
+        currentSpeed = 0f;
+        Velocity = Vector3.Zero;
+        Status = NavigationAgentStatus.Arrived;
+    }
+
+    private float PathLength(Vector3 from)
+    {
+        var length = 0f;
+        var previous = PolygonMath.Flat(from);
+        for (var i = nextCorner; i < corners.Count; i++)
+        {
+            var c = PolygonMath.Flat(corners[i]);
+            length += Vector2.Distance(previous, c);
+            previous = c;
+        }
+
+        return length;
+    }
+
+    /// <summary>One frame of walking: speed, the move along the corners, the height, then the turn.</summary>
+    private void Step(float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var startPosition = Transform.Position;
+        var feet = startPosition - (Vector3.UnitY * HeightOffset);
+        var toStop = Math.Max(0f, RemainingDistance - StoppingDistance);
+        var top = Math.Max(0f, Speed);
+        if (Acceleration > 0f)
+        {
+            // Brake so that the speed reaches zero at the stopping point.
+            var braking = MathF.Sqrt(2f * Acceleration * toStop);
+            currentSpeed = Math.Min(MathX.MoveTowards(currentSpeed, top, Acceleration * dt), braking);
+        }
+        else
+        {
+            currentSpeed = top;
+        }
+
+        var travel = Math.Min(currentSpeed * dt, toStop);
+        var position = PolygonMath.Flat(feet);
+        var heading = Vector2.Zero;
+        while (nextCorner < corners.Count)
+        {
+            var corner = PolygonMath.Flat(corners[nextCorner]);
+            var offset = corner - position;
+            var distance = offset.Length();
+            if (distance > 1e-6f)
+            {
+                heading = offset / distance;
+            }
+
+            if (travel < distance)
+            {
+                position += heading * travel;
+                break;
+            }
+
+            travel -= distance;
+            position = corner;
+            nextCorner++;
+        }
+
+        var ground = GroundAt(position, feet.Y);
+        Transform.Position = ground + (Vector3.UnitY * HeightOffset);
+        Velocity = (Transform.Position - startPosition) / dt;
+        RemainingDistance = PathLength(ground);
+        Remember();
+
+        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        {
+            Arrive();
+        }
+
+        if (TurnTowardPath && AngularSpeed > 0f)
+        {
+            var look = HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
+            if (look.LengthSquared() > 1e-8f)
+            {
+                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y), Vector3.UnitY);
+                Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, AngularSpeed * dt);
+            }
+        }
+    }
+
+    /// <summary>The surface point under an x–z position of the path: the last polygon, its neighbours, else a search.</summary>
+    private Vector3 GroundAt(Vector2 position, float height)
+    {
+        var graph = surface!.Graph;
+        if (polygonHint >= 0 && polygonHint < graph.Polygons.Count)
+        {
+            var hinted = graph.Polygons[polygonHint];
+            if (hinted.ContainsFlat(position))
+            {
+                return hinted.OnPlane(position);
+            }
+
+            foreach (var portal in hinted.Portals)
+            {
+                var neighbour = graph.Portals[portal].Other(polygonHint);
+                if (graph.Polygons[neighbour].ContainsFlat(position))
+                {
+                    polygonHint = neighbour;
+                    return graph.Polygons[neighbour].OnPlane(position);
+                }
+            }
+        }
+
+        // The path keeps to the surface, so this is only float noise at a portal's end or a long frame.
+        var point = new Vector3(position.X, height, position.Y);
+        if (graph.TryLocate(point, SurfaceReach, RimReach(surface), out var found, out var onSurface))
+        {
+            polygonHint = found;
+            return onSurface;
+        }
+
+        return point;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Platform.Navigation;
+
+/// <summary>
+/// Keeps the navigation surfaces of the scene and rebuilds the ones asked for at the end of the frame, so that
+/// several requests in one frame (a tile unlocking while its neighbour finishes rising) cost one rebuild.
+/// </summary>
+public sealed class NavigationService : EngineService
+{
+    private readonly List<NavigationSurface> surfaces = [];
+    private readonly List<NavigationSurface> pending = [];
+
+    /// <summary>The surfaces that are enabled and active, in the order they were enabled.</summary>
+    public IReadOnlyList<NavigationSurface> Surfaces => surfaces;
+
+    /// <summary>How many surface rebuilds have run since the engine started.</summary>
+    public int RebuildCount { get; private set; }
+
+    /// <summary>Whether a rebuild of the surface is waiting for the end of the frame.</summary>
+    public bool IsRebuildPending(NavigationSurface surface) => pending.Contains(surface);
+
+    /// <summary>
+    /// The surface point nearest a world point, over every enabled surface: a polygon right under or over the
+    /// point within <paramref name="verticalReach"/> wins; otherwise the nearest edge within
+    /// <paramref name="horizontalReach"/>. Returns false when no surface is that close.
+    /// </summary>
+    public bool TryFindSurfacePoint(Vector3 point, float verticalReach, float horizontalReach, out Vector3 onSurface)
+    {
+        var found = TryLocate(point, verticalReach, horizontalReach, out var location);
+        onSurface = location.Point;
+        return found;
+    }
+
+    internal bool TryLocate(Vector3 point, float verticalReach, float horizontalReach, out SurfaceLocation location)
+    {
+        location = default;
+        var found = false;
+        foreach (var surface in surfaces)
+        {
+            if (!surface.Graph.TryLocate(point, verticalReach, horizontalReach, out var polygon, out var onSurface))
+            {
+                continue;
+            }
+
+            var candidate = new SurfaceLocation(surface, polygon, onSurface);
+            if (!found || candidate.IsBetterThan(location, point))
+            {
+                location = candidate;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    internal void Register(NavigationSurface surface)
+    {
+        if (!surfaces.Contains(surface))
+        {
+            surfaces.Add(surface);
+        }
+    }
+
+    internal void Unregister(NavigationSurface surface) => surfaces.Remove(surface);
+
+    internal void RequestRebuild(NavigationSurface surface)
+    {
+        if (!pending.Contains(surface))
+        {
+            pending.Add(surface);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnFrameEnd()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        // A rebuild never requests another, but copy anyway so the list can change underneath.
+        var batch = pending.ToArray();
+        pending.Clear();
+        foreach (var surface in batch)
+        {
+            if (surface.IsSet())
+            {
+                surface.RebuildNow();
+                RebuildCount++;
+            }
+        }
+    }
+}

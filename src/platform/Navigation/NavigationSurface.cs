@@ -1,0 +1,102 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Platform.Navigation;
+
+/// <summary>
+/// Walkable ground for navigation agents: when rebuilt, it collects the upward faces of the enabled, non-trigger
+/// colliders on its layers (under its own object, or in the whole scene), joins them where their edges meet and
+/// keeps agents <see cref="AgentRadius"/> away from the open rim. The polygons are taken in world space at the
+/// moment of the rebuild; colliders that move afterwards count only after the next rebuild.
+/// Rebuilds are asked for with <see cref="Rebuild"/> and run at the end of the frame, at most once per frame.
+/// </summary>
+public sealed class NavigationSurface : Component
+{
+    /// <summary>The layers whose colliders are walkable.</summary>
+    public LayerSet Layers = LayerSet.All;
+
+    public NavigationCollectScope Scope = NavigationCollectScope.Descendants;
+
+    /// <summary>The steepest face, in degrees from level, that still counts as ground.</summary>
+    public float MaxSlope = 45f;
+
+    /// <summary>The largest height difference, in metres, between two touching faces that agents step across.</summary>
+    public float StepHeight = 0.4f;
+
+    /// <summary>The largest horizontal gap, in metres, between two edges that still join.</summary>
+    public float JoinTolerance = 0.05f;
+
+    /// <summary>How far, in metres, agents stay from the open rim of the surface.</summary>
+    public float AgentRadius = 0.25f;
+
+    /// <summary>Asks for a rebuild when the surface is first enabled, so it is ready without a separate request.</summary>
+    public bool BuildWhenEnabled = true;
+
+    [NotCloned]
+    private bool builtOnce;
+
+    [NotCloned]
+    private NavigationGraph graph = NavigationGraph.Empty;
+
+    [NotCloned]
+    private NavigationPathPlanner? planner;
+
+    /// <summary>How many times this surface has been rebuilt; agents replan when it changes.</summary>
+    public int RebuildCount { get; private set; }
+
+    /// <summary>The number of convex walkable polygons after the last rebuild.</summary>
+    public int PolygonCount => graph.Polygons.Count;
+
+    /// <summary>The number of joins between polygons after the last rebuild.</summary>
+    public int JoinCount => graph.Portals.Count;
+
+    public bool IsRebuildPending => Engine.Service<NavigationService>().IsRebuildPending(this);
+
+    internal NavigationGraph Graph => graph;
+
+    internal NavigationPathPlanner Planner => planner ??= new NavigationPathPlanner(graph);
+
+    /// <summary>Asks for a rebuild at the end of this frame; several requests in one frame make one rebuild.</summary>
+    public void Rebuild()
+    {
+        if (this.IsSet())
+        {
+            Engine.Service<NavigationService>().RequestRebuild(this);
+        }
+    }
+
+    /// <summary>The point of this surface nearest a world point within the reaches, as the service finds it.</summary>
+    public bool TryFindSurfacePoint(Vector3 point, float verticalReach, float horizontalReach, out Vector3 onSurface) =>
+        graph.TryLocate(point, verticalReach, horizontalReach, out _, out onSurface);
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        Engine.Service<NavigationService>().Register(this);
+        if (BuildWhenEnabled && !builtOnce)
+        {
+            Rebuild();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled() => Engine.Service<NavigationService>().Unregister(this);
+
+    /// <summary>Collects the faces and rebuilds the polygons at once (the service calls it at the end of the frame).</summary>
+    internal void RebuildNow()
+    {
+        var faces = new List<Vector3[]>();
+        WalkableFaceCollector.Collect(this, faces);
+        RebuildFrom(faces);
+    }
+
+    /// <summary>Rebuilds the polygons from faces already in world space.</summary>
+    internal void RebuildFrom(IReadOnlyList<Vector3[]> faces)
+    {
+        graph = NavigationGraphBuilder.Build(faces, new NavigationBuildSettings(JoinTolerance, StepHeight, AgentRadius));
+        planner = null;
+        builtOnce = true;
+        RebuildCount++;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Platform.Rendering;
+
+/// <summary>
+/// A ribbon through a list of points, facing the camera, its width and colour blended from start to end. The
+/// material's main texture runs along it (its offset scrolls it).
+/// </summary>
+public sealed class LineStrip : Drawable
+{
+    private Vector3[] positions = [];
+    private int count;
+
+    public float StartWidth = 0.1f;
+
+    public float EndWidth = 0.1f;
+
+    public Colour StartColour = Colour.White;
+
+    public Colour EndColour = Colour.White;
+
+    /// <summary>Points are world positions (true) or local to the object (false).</summary>
+    public bool WorldSpace = true;
+
+    /// <summary>Joins the last point back to the first.</summary>
+    public bool Loop;
+
+    /// <summary>The texture repeats once per metre (true) or stretches once over the whole line (false).</summary>
+    public bool TileTexture;
+
+    /// <summary>Sets both widths.</summary>
+    public float Width
+    {
+        set
+        {
+            StartWidth = value;
+            EndWidth = value;
+        }
+    }
+
+    /// <summary>Sets both colours.</summary>
+    public Colour Colour
+    {
+        set
+        {
+            StartColour = value;
+            EndColour = value;
+        }
+    }
+
+    public int PositionCount
+    {
+        get => count;
+        set
+        {
+            var n = Math.Max(0, value);
+            if (n > positions.Length)
+            {
+                Array.Resize(ref positions, Math.Max(n, positions.Length * 2));
+            }
+
+            for (var i = count; i < n; i++)
+            {
+                positions[i] = Vector3.Zero;
+            }
+
+            count = n;
+        }
+    }
+
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, count);
+
+    public Vector3 GetPosition(int index) => (uint)index < (uint)count ? positions[index] : Vector3.Zero;
+
+    /// <summary>Sets one point; an index outside the line is ignored.</summary>
+    public void SetPosition(int index, Vector3 position)
+    {
+        if ((uint)index < (uint)count)
+        {
+            positions[index] = position;
+        }
+    }
+
+    public void SetPositions(ReadOnlySpan<Vector3> points)
+    {
+        PositionCount = points.Length;
+        points.CopyTo(positions);
+    }
+
+    /// <summary>The point in world space.</summary>
+    public Vector3 WorldPosition(int index)
+    {
+        var p = GetPosition(index);
+        return WorldSpace ? p : Transform.TransformPoint(p);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Hexanaut.Platform.Rendering;
+
+/// <summary>A named float property of a material.</summary>
+public record struct MaterialFloat(string Name, float Value);

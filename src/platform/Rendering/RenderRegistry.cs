@@ -1,0 +1,190 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Platform.Rendering;
+
+/// <summary>
+/// The engine's list of what can be drawn: enabled cameras, renderers, bursts, the sun and the objects drawn between
+/// physics steps. Components add themselves when enabled and leave when disabled, so the host walks only what is
+/// visible. It also holds the screen size the host reports.
+/// </summary>
+public sealed class RenderRegistry : EngineService
+{
+    private readonly List<ViewCamera> cameras = [];
+    private readonly List<MeshView> meshes = [];
+    private readonly List<LineStrip> lines = [];
+    private readonly List<TrailStrip> trails = [];
+    private readonly List<BurstEffect> bursts = [];
+    private readonly List<SunLight> lights = [];
+    private readonly List<StepInterpolation> interpolated = [];
+
+    /// <summary>The screen in pixels; the host sets it every frame (540 × 960 until then).</summary>
+    public Vector2 ScreenSize { get; set; } = new(540f, 960f);
+
+    /// <summary>Enabled cameras in drawing order (by depth, then by when they were enabled).</summary>
+    public IReadOnlyList<ViewCamera> Cameras
+    {
+        get
+        {
+            SortCameras();
+            return cameras;
+        }
+    }
+
+    public IReadOnlyList<MeshView> Meshes => meshes;
+
+    public IReadOnlyList<LineStrip> Lines => lines;
+
+    public IReadOnlyList<TrailStrip> Trails => trails;
+
+    public IReadOnlyList<BurstEffect> Bursts => bursts;
+
+    /// <summary>The first enabled sun, or null (the host then uses a default light).</summary>
+    public SunLight? Sun => lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>The first enabled camera, in drawing order, whose object is tagged "MainCamera".</summary>
+    public ViewCamera? MainCamera
+    {
+        get
+        {
+            SortCameras();
+            foreach (var c in cameras)
+            {
+                if (c.Owner.Tag == ViewCamera.MainTag)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>The world matrix to draw a transform with: interpolated between physics steps when it or an ancestor asks for it.</summary>
+    public Matrix4x4 DrawMatrix(Transform transform)
+    {
+        var world = transform.LocalToWorld;
+        var smoothing = transform.Owner.GetInAncestors<StepInterpolation>();
+        if (smoothing is null || !smoothing.IsActiveAndEnabled)
+        {
+            return world;
+        }
+
+        var (position, rotation) = smoothing.DrawPose(Engine.Clock.StepFraction);
+        var anchor = smoothing.Transform;
+        var drawn = Matrix4x4.CreateScale(anchor.WorldScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        if (anchor == transform)
+        {
+            return drawn;
+        }
+
+        // The part of the pose below the anchor stays as it is; the anchor's own pose is replaced.
+        return Matrix4x4.Invert(anchor.LocalToWorld, out var toAnchor) ? world * toAnchor * drawn : world;
+    }
+
+    /// <summary>The pose to draw a camera (or any object) from, interpolated like <see cref="DrawMatrix"/>.</summary>
+    public (Vector3 Position, Quaternion Rotation) DrawPose(Transform transform)
+    {
+        var smoothing = transform.Owner.GetInAncestors<StepInterpolation>();
+        if (smoothing is null || !smoothing.IsActiveAndEnabled)
+        {
+            return (transform.Position, transform.Rotation);
+        }
+
+        var m = DrawMatrix(transform);
+        Matrix4x4.Decompose(m, out _, out var rotation, out var position);
+        return (position, Quaternion.Normalize(rotation));
+    }
+
+    internal void Add(ViewCamera c) => AddOnce(cameras, c);
+
+    internal void Remove(ViewCamera c) => cameras.Remove(c);
+
+    internal void Add(Drawable d)
+    {
+        switch (d)
+        {
+            case MeshView m:
+                AddOnce(meshes, m);
+                break;
+            case LineStrip l:
+                AddOnce(lines, l);
+                break;
+            case TrailStrip t:
+                AddOnce(trails, t);
+                break;
+        }
+    }
+
+    internal void Remove(Drawable d)
+    {
+        switch (d)
+        {
+            case MeshView m:
+                meshes.Remove(m);
+                break;
+            case LineStrip l:
+                lines.Remove(l);
+                break;
+            case TrailStrip t:
+                trails.Remove(t);
+                break;
+        }
+    }
+
+    internal void Add(BurstEffect b) => AddOnce(bursts, b);
+
+    internal void Remove(BurstEffect b) => bursts.Remove(b);
+
+    internal void Add(SunLight s) => AddOnce(lights, s);
+
+    internal void Remove(SunLight s) => lights.Remove(s);
+
+    internal void Add(StepInterpolation s) => AddOnce(interpolated, s);
+
+    internal void Remove(StepInterpolation s) => interpolated.Remove(s);
+
+    protected internal override void OnBeforePhysicsStep()
+    {
+        // The poses now are those at the end of the previous step.
+        var ended = Engine.Clock.PhysicsStepCount - 1;
+        foreach (var s in interpolated)
+        {
+            s.Capture(ended);
+        }
+    }
+
+    protected internal override void OnFrameDone()
+    {
+        var ended = Engine.Clock.PhysicsStepCount;
+        foreach (var s in interpolated)
+        {
+            s.Capture(ended);
+        }
+    }
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable, no allocation, and the list is tiny and nearly always in order.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
+    }
+}

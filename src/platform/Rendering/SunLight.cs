@@ -1,0 +1,22 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Platform.Rendering;
+
+/// <summary>The scene's directional light: it shines along its object's forward axis; the ambient colour fills the shade.</summary>
+public sealed class SunLight : Component
+{
+    public Colour Colour = Colour.White;
+
+    public float Intensity = 1f;
+
+    public Colour Ambient = new(0.45f, 0.47f, 0.55f);
+
+    /// <summary>The unit direction the light travels in.</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnabled() => Owner.Engine.Service<RenderRegistry>().Add(this);
+
+    protected override void OnDisabled() => Owner.Engine.Service<RenderRegistry>().Remove(this);
+}

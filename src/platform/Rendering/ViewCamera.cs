@@ -1,0 +1,127 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Platform.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's forward axis. Screen points are pixels with the origin at the
+/// bottom-left and y up; +x of the world appears on the right when the camera looks along +z. Enabled cameras are
+/// drawn in order of <see cref="Depth"/>, lowest first.
+/// </summary>
+public sealed class ViewCamera : Component
+{
+    /// <summary>The tag of the object whose camera is the main one.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    public float Near = 0.3f;
+
+    public float Far = 1000f;
+
+    public Colour ClearColour = new(0.05f, 0.07f, 0.16f);
+
+    public CameraClear Clear = CameraClear.SolidColour;
+
+    /// <summary>Drawing order among enabled cameras, lowest first.</summary>
+    public float Depth;
+
+    /// <summary>The layers this camera draws (bit n = layer n).</summary>
+    public int CullingMask = -1;
+
+    /// <summary>The first enabled camera on an object tagged "MainCamera", or null.</summary>
+    public static ViewCamera? Main => Engine.HasCurrent ? Engine.Current.Service<RenderRegistry>().MainCamera : null;
+
+    /// <summary>The current screen's size in pixels.</summary>
+    public Vector2 ScreenSize => Owner.Engine.Service<RenderRegistry>().ScreenSize;
+
+    public bool Draws(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
+    /// <summary>World to camera space (x right, y up, z forward), in the row-vector convention of System.Numerics.</summary>
+    public Matrix4x4 ViewMatrix => ViewFrom(Transform.Position, Transform.Rotation);
+
+    /// <summary>Pixels (x, y from the bottom-left) and the distance in front of the camera (z) of a world point.</summary>
+    public Vector3 WorldToScreen(Vector3 world) => WorldToScreen(world, ScreenSize);
+
+    public Vector3 WorldToScreen(Vector3 world, Vector2 screenSize) =>
+        Project(world, Transform.Position, Transform.Rotation, screenSize);
+
+    /// <summary>The ray from the camera's near plane through a screen point.</summary>
+    public ViewRay ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, ScreenSize);
+
+    public ViewRay ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    {
+        var (tanX, tanY) = HalfTangents(screenSize);
+        var ndc = new Vector2(
+            screenSize.X > 0f ? ((screenPoint.X / screenSize.X) * 2f) - 1f : 0f,
+            screenSize.Y > 0f ? ((screenPoint.Y / screenSize.Y) * 2f) - 1f : 0f);
+        var local = new Vector3(ndc.X * tanX, ndc.Y * tanY, 1f);
+        var rotation = Transform.Rotation;
+        var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
+        var origin = Transform.Position + Vector3.Transform(local * Near, rotation);
+        return new ViewRay(origin, direction);
+    }
+
+    /// <summary>The world point at pixel (x, y) and distance z in front of the camera (the inverse of <see cref="WorldToScreen(Vector3)"/>).</summary>
+    public Vector3 ScreenToWorld(Vector3 screenPoint) => ScreenToWorld(screenPoint, ScreenSize);
+
+    public Vector3 ScreenToWorld(Vector3 screenPoint, Vector2 screenSize)
+    {
+        var (tanX, tanY) = HalfTangents(screenSize);
+        var ndcX = screenSize.X > 0f ? ((screenPoint.X / screenSize.X) * 2f) - 1f : 0f;
+        var ndcY = screenSize.Y > 0f ? ((screenPoint.Y / screenSize.Y) * 2f) - 1f : 0f;
+        var local = new Vector3(ndcX * tanX * screenPoint.Z, ndcY * tanY * screenPoint.Z, screenPoint.Z);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    /// <summary>
+    /// Camera space to clip space for OpenGL (depth −1 at <see cref="Near"/> to +1 at <see cref="Far"/>). Camera space
+    /// keeps x right and y up, so nothing is mirrored: a triangle wound clockwise seen from outside stays clockwise on screen.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        var near = MathF.Max(Near, 1e-4f);
+        var far = MathF.Max(Far, near * 1.001f);
+        var f = 1f / MathF.Tan(ClampedFieldOfView * (MathF.PI / 360f));
+        aspect = aspect > 0f ? aspect : 1f;
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / (far - near), 1f,
+            0f, 0f, -2f * far * near / (far - near), 0f);
+    }
+
+    /// <summary>The field of view kept within 1..179 degrees, so a bad value never breaks the projection.</summary>
+    public float ClampedFieldOfView => float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 1f, 179f) : 60f;
+
+    /// <summary>World to camera space for a camera at that pose.</summary>
+    public static Matrix4x4 ViewFrom(Vector3 position, Quaternion rotation)
+    {
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var view);
+        return view;
+    }
+
+    protected override void OnEnabled() => Owner.Engine.Service<RenderRegistry>().Add(this);
+
+    protected override void OnDisabled() => Owner.Engine.Service<RenderRegistry>().Remove(this);
+
+    private Vector3 Project(Vector3 world, Vector3 position, Quaternion rotation, Vector2 screenSize)
+    {
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var (tanX, tanY) = HalfTangents(screenSize);
+        var depth = local.Z;
+        var d = MathF.Abs(depth) < 1e-6f ? (depth < 0f ? -1e-6f : 1e-6f) : depth;
+        var ndcX = local.X / (d * tanX);
+        var ndcY = local.Y / (d * tanY);
+        return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (ndcY + 1f) * 0.5f * screenSize.Y, depth);
+    }
+
+    private (float TanX, float TanY) HalfTangents(Vector2 screenSize)
+    {
+        var tanY = MathF.Tan(ClampedFieldOfView * (MathF.PI / 360f));
+        var aspect = screenSize.Y > 0f && screenSize.X > 0f ? screenSize.X / screenSize.Y : 1f;
+        return (tanY * aspect, tanY);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Hexanaut.Platform.Physics;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Physics;
+
+public sealed class BodyTests
+{
+    [Theory]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("box", 0.5f)]
+    [InlineData("capsule", 1f)]
+    public void BodyDroppedOnAHexagonalTile_ComesToRestOnItsTop(string kind, float halfHeight)
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Hexagon("tile", Vector3.Zero);
+        var dropped = PhysicsScene.OfKind(kind, new Vector3(0.2f, 3f, -0.1f));
+        var body = dropped.WithBody(gravity: true);
+        body.LockRotation = kind == "capsule";
+
+        w.Seconds(4f);
+
+        // The tile's top face is at y = 0.5.
+        Assert.Equal(0.5f + halfHeight, dropped.Transform.Position.Y, tolerance: 0.03f);
+        Assert.True(body.Velocity.Length() < 0.05f, PhysicsScene.World.Describe());
+        Assert.InRange(dropped.Transform.Position.X, -0.8f, 0.8f);
+        Assert.Equal(body.Position, dropped.Transform.Position);
+    }
+
+    [Fact]
+    public void DynamicBodies_StackInsteadOfPassingThroughEachOther()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var lower = PhysicsScene.Box("lower", new Vector3(0, 0.5f, 0));
+        lower.WithBody(gravity: true);
+        var upper = PhysicsScene.Box("upper", new Vector3(0, 2.5f, 0));
+        upper.WithBody(gravity: true);
+
+        w.Seconds(3f);
+
+        Assert.Equal(0.5f, lower.Transform.Position.Y, tolerance: 0.05f);
+        Assert.Equal(1.5f, upper.Transform.Position.Y, tolerance: 0.05f);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void FallingBody_PassesOnlyThroughTriggersAndLayersThatDoNotCollide(bool floorIsTrigger, bool layersCollide)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var floor = PhysicsScene.Box("floor", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
+        floor.IsTrigger = floorIsTrigger;
+        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Ground, PhysicsLayers.Player, layersCollide);
+        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 2, 0), layer: PhysicsLayers.Player);
+        ball.WithBody(gravity: true);
+
+        w.Seconds(1.5f);
+
+        var fellThrough = floorIsTrigger || !layersCollide;
+        Assert.Equal(fellThrough, ball.Transform.Position.Y < 0f);
+    }
+
+    [Theory]
+    [InlineData(ForceKind.Impulse, 1f)]
+    [InlineData(ForceKind.VelocityChange, 2f)]
+    [InlineData(ForceKind.Continuous, 0.02f)]
+    [InlineData(ForceKind.Acceleration, 0.04f)]
+    public void AddForce_ChangesVelocityByKind(ForceKind kind, float expectedSpeed)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Sphere("ball", Vector3.Zero);
+        var body = ball.WithBody();
+        body.Mass = 2f;
+        body.AngularDamping = 0f;
+        w.Frame();
+
+        body.AddForce(new Vector3(2, 0, 0), kind);
+        w.Frame();
+
+        Assert.Equal(expectedSpeed, body.Velocity.X, tolerance: 1e-4f);
+        Assert.Equal(0f, body.Velocity.Y, tolerance: 1e-5f);
+    }
+
+    [Fact]
+    public void Gravity_PullsOnlyBodiesThatUseIt_AndNeverKinematicOnes()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var falling = PhysicsScene.Sphere("falling", new Vector3(0, 10, 0)).WithBody(gravity: true);
+        var floating = PhysicsScene.Sphere("floating", new Vector3(5, 10, 0)).WithBody(gravity: false);
+        var kinematic = PhysicsScene.Sphere("kinematic", new Vector3(10, 10, 0)).WithBody(kinematic: true, gravity: true);
+        kinematic.AddForce(new Vector3(0, 100, 0), ForceKind.Impulse);
+
+        w.Seconds(1f);
+
+        // Half of g·t² after one second, within a step's worth of integration error.
+        Assert.Equal(10f - 4.9f, falling.Position.Y, tolerance: 0.15f);
+        Assert.Equal(10f, floating.Position.Y, tolerance: 1e-4f);
+        Assert.Equal(10f, kinematic.Position.Y, tolerance: 1e-4f);
+    }
+
+    [Fact]
+    public void PreviousAndCurrentPose_SpanTheLastStep_ForInterpolation()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var body = PhysicsScene.Sphere("ball", Vector3.Zero).WithBody();
+        body.Velocity = new Vector3(1, 0, 0);
+
+        w.Frames(3);
+
+        Assert.Equal(0.04f, body.PreviousPosition.X, tolerance: 1e-4f);
+        Assert.Equal(0.06f, body.CurrentPosition.X, tolerance: 1e-4f);
+        Assert.Equal(0.05f, body.InterpolatedPosition(0.5f).X, tolerance: 1e-4f);
+        Assert.Equal(body.CurrentPosition, body.Transform.Position);
+    }
+
+    [Fact]
+    public void MovingTheTransform_TeleportsADynamicBody_KeepingItsVelocity()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Sphere("ball", Vector3.Zero);
+        var body = ball.WithBody();
+        body.Velocity = new Vector3(0, 0, 1);
+        w.Frame();
+
+        ball.Transform.Position = new Vector3(5, 0, 0);
+        Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(5, 0, 0.02f), 0.1f));
+        w.Frame();
+
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0.02f), body.Position) < 1e-5f, $"at {body.Position}");
+        Assert.Equal(body.Position, ball.Transform.Position);
+        // A teleport is not drawn as motion.
+        Assert.Equal(5f, body.PreviousPosition.X, tolerance: 1e-5f);
+    }
+
+    [Fact]
+    public void KinematicPlatformMovedByTheGame_LiftsTheBodyResting_OnIt()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var platform = PhysicsScene.Box("platform", Vector3.Zero, new Vector3(4, 1, 4));
+        platform.WithBody(kinematic: true);
+        var crate = PhysicsScene.Box("crate", new Vector3(0, 1f, 0));
+        crate.WithBody(gravity: true);
+        w.Seconds(1f);
+        var restingY = crate.Transform.Position.Y;
+
+        for (var i = 0; i < 50; i++)
+        {
+            platform.Transform.Position += new Vector3(0, 0.02f, 0);
+            w.Frame();
+        }
+
+        w.Seconds(0.5f);
+        Assert.Equal(1f, platform.Transform.Position.Y, tolerance: 1e-3f);
+        Assert.Equal(restingY + 1f, crate.Transform.Position.Y, tolerance: 0.05f);
+    }
+
+    [Fact]
+    public void LockedRotation_KeepsTheBodyUpright()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var body = PhysicsScene.Capsule("astronaut", Vector3.Zero).WithBody();
+        body.LockRotation = true;
+        w.Frame();
+        body.AngularVelocity = new Vector3(3, 0, 0);
+        var spun = PhysicsScene.Capsule("spun", new Vector3(5, 0, 0)).WithBody();
+        spun.AngularVelocity = new Vector3(3, 0, 0);
+
+        w.Frames(10);
+
+        Assert.Equal(Quaternion.Identity, body.Rotation);
+        Assert.NotEqual(Quaternion.Identity, spun.Rotation);
+    }
+
+    [Fact]
+    public void BodyAddedAfterItsCollider_CarriesIt_AndReleasesItWhenDisabled()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 5, 0));
+        Assert.Null(ball.AttachedBody);
+
+        var body = ball.WithBody(gravity: true);
+        Assert.Same(body, ball.AttachedBody);
+        Assert.Equal([ball], body.AttachedColliders);
+        w.Seconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < 4f);
+
+        body.Enabled = false;
+        var y = ball.Transform.Position.Y;
+        w.Seconds(0.5f);
+        Assert.Null(ball.AttachedBody);
+        Assert.Equal(y, ball.Transform.Position.Y);
+        Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(0, y, 0), 0.1f));
+    }
+
+    [Fact]
+    public void Listing_NamesEveryColliderAndBody()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Hexagon("tile", Vector3.Zero);
+        var zone = PhysicsScene.Box("zone", new Vector3(3, 0, 0));
+        zone.IsTrigger = true;
+        PhysicsScene.Sphere("ball", new Vector3(0, 3, 0)).WithBody();
+
+        var world = PhysicsScene.World;
+        var listing = world.Describe();
+
+        Assert.Equal(3, world.Colliders.Count);
+        Assert.Single(world.Bodies);
+        Assert.Contains("collider convex 12 points on 'tile' layer 9 static", listing, StringComparison.Ordinal);
+        Assert.Contains("trigger box", listing, StringComparison.Ordinal);
+        Assert.Contains("dynamic body on 'ball'", listing, StringComparison.Ordinal);
+    }
+}

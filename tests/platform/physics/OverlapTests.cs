@@ -1,0 +1,175 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Physics;
+
+public sealed class OverlapTests
+{
+    // Each shape at the origin; a probe of radius 0.2 (or half extent 0.2) at a distance along x.
+    [Theory]
+    [InlineData("box", 0.65f, true)]
+    [InlineData("box", 0.75f, false)]
+    [InlineData("sphere", 0.65f, true)]
+    [InlineData("sphere", 0.75f, false)]
+    [InlineData("capsule", 0.65f, true)]
+    [InlineData("capsule", 0.75f, false)]
+    [InlineData("hexagon", 1.05f, true)]
+    [InlineData("hexagon", 1.15f, false)]
+    public void SphereAndBox_FindEachShapeWhenTheyReachIt(string kind, float x, bool overlaps)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var target = PhysicsScene.OfKind(kind, Vector3.Zero);
+        var at = new Vector3(x, 0, 0);
+
+        Assert.Equal(overlaps ? [target] : [], PhysicsQueries.OverlapSphere(at, 0.2f));
+        Assert.Equal(overlaps ? [target] : [], PhysicsQueries.OverlapBox(at, new Vector3(0.2f), Quaternion.Identity));
+    }
+
+    [Fact]
+    public void OrientedBox_ReachesOnlyAlongItsTurnedLength()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var post = PhysicsScene.Sphere("post", new Vector3(0, 0, 2), 0.2f);
+        var halfExtents = new Vector3(2, 0.5f, 0.1f);
+
+        Assert.Empty(PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, Quaternion.Identity));
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Assert.Equal([post], PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, turned));
+    }
+
+    [Fact]
+    public void Overlaps_SeeRotatedAndScaledColliders()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var plank = PhysicsScene.Box("plank", Vector3.Zero);
+        plank.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), new Vector3(4, 1, 1));
+        var ball = PhysicsScene.Sphere("ball", new Vector3(10, 0, 0));
+        ball.Place(new Vector3(10, 0, 0), scale: new Vector3(1, 3, 1));
+
+        Assert.Equal([plank], PhysicsQueries.OverlapSphere(new Vector3(0, 0, 1.9f), 0.1f));
+        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(1.9f, 0, 0), 0.1f));
+        // A sphere takes its largest scale: radius 1.5.
+        Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(11.4f, 0, 0), 0.05f));
+    }
+
+    [Fact]
+    public void Overlaps_ListInCreationOrder_HonouringMasksAndTriggers()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var first = PhysicsScene.Box("first", new Vector3(0.3f, 0, 0), layer: PhysicsLayers.Collectable);
+        var second = PhysicsScene.Sphere("second", new Vector3(-0.3f, 0, 0), layer: PhysicsLayers.Enemy);
+        var third = PhysicsScene.Capsule("third", new Vector3(0, 0, 0.3f), layer: PhysicsLayers.Collectable);
+        third.IsTrigger = true;
+        var results = new Collider?[4];
+
+        Assert.Equal([first, second, third], PhysicsQueries.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Equal([first, second], PhysicsQueries.OverlapSphere(Vector3.Zero, 1f, triggers: QueryTriggers.Ignore));
+        Assert.Equal(2, PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, Quaternion.Identity, results,
+            LayerSet.Of(PhysicsLayers.Collectable)));
+        Assert.Equal([first, third, null, null], results);
+        Assert.Equal(1, PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results, LayerSet.Of(PhysicsLayers.Enemy)));
+        Assert.Equal([second, null, null, null], results);
+    }
+
+    [Fact]
+    public void TooSmallBuffer_KeepsTheFirstOnes_WithoutAllocating()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var made = new List<Collider>();
+        for (var i = 0; i < 8; i++)
+        {
+            made.Add(PhysicsScene.Box($"b{i}", new Vector3(i * 0.1f, 0, 0)));
+        }
+
+        var results = new Collider?[3];
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, rotation, results);
+        PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var boxCount = PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, rotation, results);
+        var sphereCount = PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, boxCount);
+        Assert.Equal(3, sphereCount);
+        Assert.Equal(made.Take(3), results);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Overlaps_FollowMovedDisabledDeactivatedAndDestroyedColliders()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var box = PhysicsScene.Box("box", Vector3.Zero);
+        var child = new SceneObject("child", box.Transform).Add<SphereCollider>();
+        child.Transform.LocalPosition = new Vector3(0, 3, 0);
+
+        box.Transform.Position = new Vector3(5, 0, 0);
+        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 0.4f));
+        Assert.Equal([box], PhysicsQueries.OverlapSphere(new Vector3(5, 0, 0), 0.4f));
+        // A child collider follows its moved parent.
+        Assert.Equal([child], PhysicsQueries.OverlapSphere(new Vector3(5, 3, 0), 0.4f));
+
+        child.Enabled = false;
+        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 3, 0), 0.4f));
+        child.Enabled = true;
+        box.Owner.SetActive(false);
+        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f));
+        box.Owner.SetActive(true);
+        Assert.Equal(2, PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f).Length);
+
+        SceneObject.Destroy(box.Owner);
+        w.Frame();
+        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f));
+        Assert.Empty(PhysicsScene.World.Colliders);
+    }
+
+    [Fact]
+    public void TuningSetRightAfterAdding_IsSeenByTheNextQuery()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var box = new SceneObject("box").Add<BoxCollider>();
+        box.Size = new Vector3(6, 1, 1);
+        var hull = new SceneObject("hull").Add<ConvexCollider>();
+        hull.Transform.Position = new Vector3(0, 0, 10);
+        hull.Points = ConvexShapes.HexagonalPrism(2f, 1f);
+
+        Assert.Equal([box], PhysicsQueries.OverlapSphere(new Vector3(2.8f, 0, 0), 0.1f));
+        Assert.Equal([hull], PhysicsQueries.OverlapSphere(new Vector3(0, 0, 11.8f), 0.1f));
+    }
+
+    [Fact]
+    public void TemplateClones_GetTheirOwnColliders()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var template = Templates.Create("tile");
+        var hull = template.Add<ConvexCollider>();
+        hull.Points = ConvexShapes.HexagonalPrism(1f, 1f);
+        hull.IsTrigger = true;
+        template.Layer = PhysicsLayers.Ground;
+
+        var a = Templates.Clone(template, new Vector3(0, 0, 0), Quaternion.Identity);
+        var b = Templates.Clone(template, new Vector3(5, 0, 0), Quaternion.Identity);
+
+        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(-5, 0, 0), 0.5f));
+        var found = PhysicsQueries.OverlapSphere(new Vector3(2.5f, 0, 0), 3f);
+        Assert.Equal([a, b], found.Select(c => c.Owner));
+        Assert.All(found, c => Assert.True(c.IsTrigger));
+        Assert.Equal(2, PhysicsScene.World.Colliders.Count);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    public void BadProbeSizes_FindNothing(float size)
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("box", Vector3.Zero);
+
+        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, size));
+        Assert.Equal(0, PhysicsQueries.OverlapSphereInto(Vector3.Zero, size, new Collider?[2]));
+        Assert.Empty(PhysicsQueries.OverlapBox(new Vector3(float.NaN), Vector3.One, Quaternion.Identity));
+    }
+}

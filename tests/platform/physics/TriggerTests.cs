@@ -1,0 +1,223 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Physics;
+
+public sealed class TriggerTests
+{
+    private static readonly Vector3 Away = new(10, 0, 0);
+
+    /// <summary>A trigger box at the origin and a walker (sphere with a body, no gravity) standing away from it.</summary>
+    private static (BoxCollider Zone, SphereCollider Walker, TriggerRecorder ZoneLog, TriggerRecorder WalkerLog) Scene()
+    {
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        var walker = PhysicsScene.Sphere("walker", Away, 0.5f, PhysicsLayers.Player);
+        walker.WithBody();
+        return (zone, walker, zone.Owner.Add<TriggerRecorder>(), walker.Owner.Add<TriggerRecorder>());
+    }
+
+    [Fact]
+    public void Walker_Enters_StaysEveryStep_AndLeaves_BothSidesTold()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (_, walker, zoneLog, walkerLog) = Scene();
+
+        w.Frame();
+        Assert.Empty(zoneLog.Events);
+
+        walker.Transform.Position = Vector3.Zero;
+        w.Frames(3);
+        walker.Transform.Position = Away;
+        w.Frames(2);
+
+        Assert.Equal("entered walker, staying walker, staying walker, left walker", zoneLog.Joined);
+        Assert.Equal("entered zone, staying zone, staying zone, left zone", walkerLog.Joined);
+    }
+
+    [Fact]
+    public void Staying_IsToldOncePerPhysicsStep_WhateverTheFrameLength()
+    {
+        using var w = new Hexanaut.Tests.Support.TestWorld(frameTime: 0.05f);
+        var (_, walker, zoneLog, _) = Scene();
+        walker.Transform.Position = Vector3.Zero;
+
+        w.Frames(4);
+
+        var steps = PhysicsScene.World.StepCount;
+        Assert.Equal(10, steps);
+        Assert.Equal(1, zoneLog.Events.Count(e => e.StartsWith("entered", StringComparison.Ordinal)));
+        Assert.Equal(steps - 1, zoneLog.Events.Count(e => e.StartsWith("staying", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string> Endings() =>
+    [
+        "disable the trigger", "disable the walker's collider", "deactivate the zone", "deactivate the walker",
+        "disable the walker's body", "remove the walker's collider now",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Overlap_EndsWithLeft_WhenOneSideGoesAway(string ending)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (zone, walker, zoneLog, walkerLog) = Scene();
+        walker.Transform.Position = Vector3.Zero;
+        w.Frames(2);
+
+        switch (ending)
+        {
+            case "disable the trigger": zone.Enabled = false; break;
+            case "disable the walker's collider": walker.Enabled = false; break;
+            case "deactivate the zone": zone.Owner.SetActive(false); break;
+            case "deactivate the walker": walker.Owner.SetActive(false); break;
+            case "disable the walker's body": walker.Owner.Get<Body>()!.Enabled = false; break;
+            default: Component.DestroyNow(walker); break;
+        }
+
+        w.Frames(3);
+
+        Assert.Equal("entered walker, staying walker, left walker", zoneLog.Joined);
+        Assert.Equal("entered zone, staying zone, left zone", walkerLog.Joined);
+        Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyedSide_EndsTheOverlap_AndOnlyTheSurvivorHearsLeft(bool destroyWalker)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (zone, walker, zoneLog, walkerLog) = Scene();
+        walker.Transform.Position = Vector3.Zero;
+        w.Frames(2);
+
+        // Destruction happens at the end of the frame, after that frame's physics step.
+        SceneObject.Destroy(destroyWalker ? walker.Owner : zone.Owner);
+        w.Frames(3);
+
+        var survivor = destroyWalker ? zoneLog : walkerLog;
+        var gone = destroyWalker ? walkerLog : zoneLog;
+        var other = destroyWalker ? "walker" : "zone";
+        Assert.Equal($"entered {other}, staying {other}, staying {other}, left {other}", survivor.Joined);
+        Assert.Equal(3, gone.Events.Count);
+        Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
+    }
+
+    [Fact]
+    public void ReenabledTrigger_StartsAFreshOverlap()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (zone, walker, zoneLog, _) = Scene();
+        walker.Transform.Position = Vector3.Zero;
+        w.Frame();
+        zone.Enabled = false;
+        zone.Enabled = true;
+        w.Frame();
+
+        Assert.Equal("entered walker, left walker, entered walker", zoneLog.Joined);
+    }
+
+    [Fact]
+    public void TwoTriggers_CountOncePerStep_WhenOneHasABody()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (_, walker, zoneLog, walkerLog) = Scene();
+        walker.IsTrigger = true;
+        walker.Transform.Position = Vector3.Zero;
+
+        w.Frames(2);
+
+        Assert.Equal("entered walker, staying walker", zoneLog.Joined);
+        Assert.Equal("entered zone, staying zone", walkerLog.Joined);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, false)] // static trigger, static solid: no body on either side
+    [InlineData(false, true, true, false)] // two static triggers
+    [InlineData(true, false, false, false)] // solid on a body against solid: a collision, not a trigger
+    [InlineData(true, false, true, true)] // body against static trigger
+    [InlineData(true, true, false, true)] // trigger on a body against a static solid
+    public void Notifications_NeedATriggerAndABody(bool walkerHasBody, bool walkerIsTrigger, bool zoneIsTrigger, bool told)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = zoneIsTrigger;
+        var walker = PhysicsScene.Sphere("walker", new Vector3(0, 0.5f, 0));
+        walker.IsTrigger = walkerIsTrigger;
+        if (walkerHasBody)
+        {
+            walker.WithBody(kinematic: true);
+        }
+
+        var zoneLog = zone.Owner.Add<TriggerRecorder>();
+        var walkerLog = walker.Owner.Add<TriggerRecorder>();
+        w.Frames(2);
+
+        Assert.Equal(told ? "entered walker, staying walker" : string.Empty, zoneLog.Joined);
+        Assert.Equal(told ? "entered zone, staying zone" : string.Empty, walkerLog.Joined);
+    }
+
+    [Fact]
+    public void ChildCollidersOfABodyObject_AreStaticAndNotTold()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        var zoneLog = zone.Owner.Add<TriggerRecorder>();
+        var parent = new SceneObject("parent");
+        parent.Add<Body>().UseGravity = false;
+        var child = new SceneObject("child", parent.Transform).Add<SphereCollider>();
+
+        w.Frames(2);
+
+        Assert.Null(child.AttachedBody);
+        Assert.Empty(zoneLog.Events);
+    }
+
+    [Fact]
+    public void LayersThatDoNotCollide_DoNotTrigger()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (_, walker, zoneLog, _) = Scene();
+        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, false);
+        walker.Transform.Position = Vector3.Zero;
+
+        w.Frames(2);
+        Assert.Empty(zoneLog.Events);
+
+        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, true);
+        w.Frame();
+        Assert.Equal("entered walker", zoneLog.Joined);
+    }
+
+    [Fact]
+    public void HandlerThatDestroysTheOtherSide_GetsLeftNextStep()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (zone, walker, _, walkerLog) = Scene();
+        var eater = zone.Owner.Add<EatOnEnter>();
+        walker.Transform.Position = Vector3.Zero;
+
+        w.Frames(3);
+
+        Assert.Equal(1, eater.Eaten);
+        Assert.False(walker.Owner.IsSet());
+        // The walker's own components are gone with it; the zone heard nothing after entering but its leaving.
+        Assert.Equal("entered zone", walkerLog.Joined);
+        Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
+    }
+
+    private sealed class EatOnEnter : Component
+    {
+        public int Eaten { get; private set; }
+
+        protected override void OnTriggerEntered(Collider other)
+        {
+            Eaten++;
+            SceneObject.Destroy(other.Owner);
+        }
+    }
+}
