@@ -1,0 +1,54 @@
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Content;
+
+/// <summary>Every colour of the game's look, in one place: low-poly, flat-shaded, soft and bright.</summary>
+public static class Palette
+{
+    // Ground and world
+    public static readonly Colour Grass = Colour.FromHex("#7CC66B");
+    public static readonly Colour GrassLocked = Colour.FromHex("#3F6B4A");
+    public static readonly Colour Soil = Colour.FromHex("#8A6A4F");
+    public static readonly Colour Water = Colour.FromHex("#3FA7E0").WithAlpha(0.62f);
+    public static readonly Colour DeepWater = Colour.FromHex("#1F5F9E");
+    public static readonly Colour Cloud = Colour.FromHex("#F4F7FB").WithAlpha(0.85f);
+    public static readonly Colour Sky = Colour.FromHex("#9ED8F5");
+    public static readonly Colour Space = Colour.FromHex("#0B1026");
+
+    // Trees, rocks and crystals
+    public static readonly Colour Leaves = Colour.FromHex("#3E9E4F");
+    public static readonly Colour LeavesLight = Colour.FromHex("#5DBB5A");
+    public static readonly Colour Bark = Colour.FromHex("#8B5A2B");
+    public static readonly Colour Stump = Colour.FromHex("#A87444");
+    public static readonly Colour Rock = Colour.FromHex("#9AA0A8");
+    public static readonly Colour RockDark = Colour.FromHex("#6E747C");
+    public static readonly Colour Crystal = Colour.FromHex("#5FE3F0");
+    public static readonly Colour CrystalDeep = Colour.FromHex("#2FB3D9");
+    public static readonly Colour Coin = Colour.FromHex("#F6C744");
+    public static readonly Colour Mineral = Colour.FromHex("#D46BF0");
+
+    // Astronaut and machines
+    public static readonly Colour Suit = Colour.FromHex("#F5F5F2");
+    public static readonly Colour Visor = Colour.FromHex("#2B3A55");
+    public static readonly Colour SuitAccent = Colour.FromHex("#FF8A3D");
+    public static readonly Colour Metal = Colour.FromHex("#B9C2CC");
+    public static readonly Colour MetalDark = Colour.FromHex("#5C6670");
+    public static readonly Colour PortalGlow = Colour.FromHex("#8C7BFF");
+    public static readonly Colour PortalArc = Colour.FromHex("#C9B8FF");
+    public static readonly Colour Wood = Colour.FromHex("#C68B4E");
+
+    // Effects
+    public static readonly Colour Blood = Colour.FromHex("#E0403A");
+    public static readonly Colour Smoke = Colour.FromHex("#D9D4CC");
+    public static readonly Colour Success = Colour.FromHex("#7CF29A");
+    public static readonly Colour Sparkle = Colour.FromHex("#FFF4B0");
+    public static readonly Colour Damage = Colour.FromHex("#FF5A4F");
+
+    // Interface
+    public static readonly Colour HudPanel = Colour.FromHex("#1B2340").WithAlpha(0.72f);
+    public static readonly Colour HudText = Colour.FromHex("#FFFFFF");
+    public static readonly Colour Oxygen = Colour.FromHex("#56C8FF");
+    public static readonly Colour WaterBar = Colour.FromHex("#3F7FE0");
+    public static readonly Colour Button = Colour.FromHex("#FF9F43");
+    public static readonly Colour ButtonPressed = Colour.FromHex("#D97A22");
+}

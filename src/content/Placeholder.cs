@@ -1,5 +1,0 @@
-namespace Hexanaut.Content;
-
-internal static class Placeholder
-{
-}
