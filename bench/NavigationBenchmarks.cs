@@ -9,7 +9,8 @@ namespace Hexanaut.Bench;
 
 /// <summary>
 /// A level-sized field of 300 hexagonal tiles (20 × 16 less a few holes) under one navigation surface: the cost of
-/// rebuilding the surface from its colliders, and of planning 100 paths between tiles with one agent.
+/// rebuilding the surface from its colliders, of planning 100 paths between tiles with one agent, and of one
+/// frame of twenty agents walking (each given a new destination when it arrives), which must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBenchmarks
@@ -22,6 +23,8 @@ public class NavigationBenchmarks
     private Engine engine = null!;
     private NavigationSurface surface = null!;
     private NavigationAgent agent = null!;
+    private readonly List<NavigationAgent> walkers = [];
+    private int nextTrip;
 
     [GlobalSetup]
     public void Setup()
@@ -59,6 +62,14 @@ public class NavigationBenchmarks
             trips.Add((tiles[random.Next(tiles.Count)], tiles[random.Next(tiles.Count)]));
         }
 
+        for (var i = 0; i < 20; i++)
+        {
+            var walker = new SceneObject($"walker {i}").Add<NavigationAgent>();
+            walker.Warp(trips[i].From);
+            walker.SetDestination(trips[i].To);
+            walkers.Add(walker);
+        }
+
         Console.WriteLine($"// {tiles.Count} tiles → {surface.PolygonCount} polygons, {surface.JoinCount} joins");
     }
 
@@ -71,6 +82,21 @@ public class NavigationBenchmarks
         engine.MakeCurrent();
         surface.RebuildNow();
         return surface.PolygonCount;
+    }
+
+    [Benchmark]
+    public void TwentyAgentsWalkOneFrame()
+    {
+        engine.MakeCurrent();
+        engine.RunFrame(1f / 60f);
+        foreach (var walker in walkers)
+        {
+            if (walker.HasStopped)
+            {
+                nextTrip = (nextTrip + 1) % trips.Count;
+                walker.SetDestination(trips[nextTrip].To);
+            }
+        }
     }
 
     [Benchmark]

@@ -103,7 +103,7 @@ public sealed partial class StateMachine
         }
     }
 
-    protected override void OnCreate()
+    protected override void OnEnabled()
     {
         if (current is null && Graph?.DefaultState is not null)
         {
@@ -112,6 +112,12 @@ public sealed partial class StateMachine
     }
 
     protected override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
+
+    /// <summary>
+    /// A hidden object starts again from the default state when it is shown (no stale end events from a clip cut
+    /// off half way); parameters keep their values, so a trigger set as it is shown still counts.
+    /// </summary>
+    protected override void OnDisabled() => current = null;
 
     private void Enter(MotionState state, float time)
     {

@@ -107,9 +107,10 @@ public sealed partial class Engine : IDisposable
         MakeCurrent();
         Clock.BeginFrame(realDelta);
 
-        foreach (var s in services)
+        // By index: a service may be created during another's hook (a button handler reaching a new service).
+        for (var i = 0; i < services.Count; i++)
         {
-            s.OnFrameStart();
+            services[i].OnFrameStart();
         }
 
         Moments.RunFirstFrames();
@@ -120,9 +121,9 @@ public sealed partial class Engine : IDisposable
         Scheduler.RunFrame();
         Moments.RunLateFrame();
 
-        foreach (var s in services)
+        for (var i = 0; i < services.Count; i++)
         {
-            s.OnFrameDone();
+            services[i].OnFrameDone();
         }
     }
 
@@ -132,9 +133,9 @@ public sealed partial class Engine : IDisposable
         RunDestructions();
         Scenes.LoadIfRequested();
         Moments.Compact();
-        foreach (var s in services)
+        for (var i = 0; i < services.Count; i++)
         {
-            s.OnFrameEnd();
+            services[i].OnFrameEnd();
         }
 
         Preferences.FlushIfChanged(Log);
@@ -159,15 +160,15 @@ public sealed partial class Engine : IDisposable
             Clock.InPhysicsStep = true;
             try
             {
-                foreach (var s in services)
+                for (var i = 0; i < services.Count; i++)
                 {
-                    s.OnBeforePhysicsStep();
+                    services[i].OnBeforePhysicsStep();
                 }
 
                 Moments.RunPhysicsStep();
-                foreach (var s in services)
+                for (var i = 0; i < services.Count; i++)
                 {
-                    s.OnPhysicsStep(EngineClock.FixedStep);
+                    services[i].OnPhysicsStep(EngineClock.FixedStep);
                 }
 
                 Routines.ResumePhysics();

@@ -124,13 +124,25 @@ public sealed partial class SceneObject
     /// <summary>Calls a parameterless (or one-argument) method by name on every component of this object that has it.</summary>
     public int CallOnComponents(string methodName, object? argument = null)
     {
+        // A pooled copy: handlers may add or remove components, and animation events call this every few frames.
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
         var called = 0;
-        foreach (var c in components.ToArray())
+        try
         {
-            if (!c.IsGone && MethodsByName.TryCall(c, methodName, argument))
+            for (var i = 0; i < count; i++)
             {
-                called++;
+                var c = copy[i];
+                if (!c.IsGone && MethodsByName.TryCall(c, methodName, argument))
+                {
+                    called++;
+                }
             }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
 
         return called;

@@ -57,11 +57,7 @@ public sealed class UiRect : Component
     public ScreenRect GetScreenRect(Vector2 screenSize) => Layout(screenSize).Rect;
 
     /// <summary>Pixels per canvas unit for this rectangle's own size (canvas scale times the scales above and its own).</summary>
-    public float UnitScale(Vector2 screenSize)
-    {
-        var l = Layout(screenSize);
-        return l.ChildUnit;
-    }
+    public float UnitScale(Vector2 screenSize) => Layout(screenSize).ChildUnit;
 
     /// <summary>Whether a screen point (pixels) lies in the rectangle on the current screen.</summary>
     public bool Contains(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
@@ -83,12 +79,7 @@ public sealed class UiRect : Component
     /// <summary>The pivot's point on the current screen in pixels; setting it moves the rectangle there.</summary>
     public Vector2 ScreenPosition
     {
-        get
-        {
-            var l = Layout(CurrentScreen);
-            return l.PivotPoint;
-        }
-
+        get => Layout(CurrentScreen).PivotPoint;
         set
         {
             var l = Layout(CurrentScreen);

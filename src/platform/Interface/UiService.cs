@@ -16,8 +16,22 @@ public sealed class UiService : EngineService
     private UiButton? pressed;
     private Joystick? activeJoystick;
 
-    /// <summary>The screen the interface is laid out on, in pixels (taken from the input source every frame).</summary>
-    public Vector2 ScreenSize { get; set; } = new(540f, 960f);
+    private Vector2 screenSize = new(540f, 960f);
+    private bool sizedByHost;
+
+    /// <summary>
+    /// The screen the interface is laid out on, in pixels: the input source's screen size every frame, unless the
+    /// host sets it here, which then wins.
+    /// </summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            screenSize = value;
+            sizedByHost = true;
+        }
+    }
 
     /// <summary>The button held down this frame, if any.</summary>
     public UiButton? PressedButton => pressed.IsSet() ? pressed : null;
@@ -30,7 +44,11 @@ public sealed class UiService : EngineService
     protected internal override void OnFrameStart()
     {
         input.Sample();
-        ScreenSize = input.ScreenSize;
+        if (!sizedByHost)
+        {
+            screenSize = input.ScreenSize;
+        }
+
         RoutePointer();
         var stick = ActiveJoystick;
         input.ReportJoystick(stick is not null && stick.IsHeld, stick?.PointerDirection ?? Vector2.Zero);

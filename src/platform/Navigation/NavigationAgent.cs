@@ -118,7 +118,7 @@ public sealed class NavigationAgent : Component
     /// <summary>A path to the destination is being followed (it is dropped on arrival).</summary>
     public bool HasPath => corners.Count > 0 && nextCorner < corners.Count;
 
-    /// <summary>Whether the object was on a surface at the last plan or step.</summary>
+    /// <summary>Whether the object was on a surface when its path was last planned (or it was warped).</summary>
     public bool IsOnSurface { get; private set; }
 
     /// <summary>The length of the rest of the path, in metres, measured across the ground; 0 without a path.</summary>
@@ -176,12 +176,12 @@ public sealed class NavigationAgent : Component
     public bool Warp(Vector3 position)
     {
         var service = Engine.Service<NavigationService>();
-        if (!service.TryLocate(position - (Vector3.UnitY * HeightOffset), SurfaceReach, RimReach(null), out var location))
+        if (!service.TryLocate(position - Lift, SurfaceReach, service.RimReach, out var location))
         {
             return false;
         }
 
-        Transform.Position = location.Point + (Vector3.UnitY * HeightOffset);
+        Transform.Position = location.Point + Lift;
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
         if (hasDestination)
@@ -222,7 +222,8 @@ public sealed class NavigationAgent : Component
         Step(dt);
     }
 
-    private float RimReach(NavigationSurface? on) => (on.IsSet() ? on.AgentRadius + on.JoinTolerance : 0.3f) + 0.05f;
+    /// <summary>From the surface up to the object's position.</summary>
+    private Vector3 Lift => new(0f, HeightOffset, 0f);
 
     private bool WasDisplaced() =>
         hasPlacedAt && Vector3.DistanceSquared(Transform.Position, placedAt) > DisplacedBy * DisplacedBy;
@@ -246,8 +247,8 @@ public sealed class NavigationAgent : Component
     {
         ClearPath();
         var service = Engine.Service<NavigationService>();
-        var feet = Transform.Position - (Vector3.UnitY * HeightOffset);
-        if (!service.TryLocate(feet, SurfaceReach, RimReach(surface), out var start))
+        var feet = Transform.Position - Lift;
+        if (!service.TryLocate(feet, SurfaceReach, service.RimReach, out var start))
         {
             IsOnSurface = false;
             surface = null;
@@ -273,6 +274,12 @@ public sealed class NavigationAgent : Component
 
         surface.Planner.PullString(corridor, start.Point, goal, corners);
         surface.Planner.Straighten(start.Polygon, start.Point, corners);
+        if (Vector2.DistanceSquared(PolygonMath.Flat(feet), PolygonMath.Flat(start.Point)) > 1e-6f)
+        {
+            // Standing just beside the surface (within the rim reach): step onto it before following the path.
+            corners.Insert(0, start.Point);
+        }
+
         polygonHint = start.Polygon;
         nextCorner = 0;
         RemainingDistance = PathLength(feet);
@@ -316,13 +323,13 @@ public sealed class NavigationAgent : Component
         }
 
         var startPosition = Transform.Position;
-        var feet = startPosition - (Vector3.UnitY * HeightOffset);
+        var feet = startPosition - Lift;
         var toStop = Math.Max(0f, RemainingDistance - StoppingDistance);
         var top = Math.Max(0f, Speed);
         if (Acceleration > 0f)
         {
             // Brake so that the speed reaches zero at the stopping point.
-            var braking = MathF.Sqrt(2f * Acceleration * toStop);
+            var braking = float.Sqrt(2f * Acceleration * toStop);
             currentSpeed = Math.Min(MathX.MoveTowards(currentSpeed, top, Acceleration * dt), braking);
         }
         else
@@ -355,7 +362,7 @@ public sealed class NavigationAgent : Component
         }
 
         var ground = GroundAt(position, feet.Y);
-        Transform.Position = ground + (Vector3.UnitY * HeightOffset);
+        Transform.Position = ground + Lift;
         Velocity = (Transform.Position - startPosition) / dt;
         RemainingDistance = PathLength(ground);
         Remember();
@@ -370,7 +377,7 @@ public sealed class NavigationAgent : Component
             var look = HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
             if (look.LengthSquared() > 1e-8f)
             {
-                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y), Vector3.UnitY);
+                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y));
                 Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, AngularSpeed * dt);
             }
         }
@@ -401,7 +408,7 @@ public sealed class NavigationAgent : Component
 
         // The path keeps to the surface, so this is only float noise at a portal's end or a long frame.
         var point = new Vector3(position.X, height, position.Y);
-        if (graph.TryLocate(point, SurfaceReach, RimReach(surface), out var found, out var onSurface))
+        if (graph.TryLocate(point, SurfaceReach, Engine.Service<NavigationService>().RimReach, out var found, out var onSurface))
         {
             polygonHint = found;
             return onSurface;

@@ -183,7 +183,7 @@ internal sealed class NavigationGraph
             }
 
             var onPlane = p.OnPlane(closest);
-            var vertical = MathF.Abs(onPlane.Y - point.Y);
+            var vertical = float.Abs(onPlane.Y - point.Y);
             if (vertical > verticalReach)
             {
                 return;
@@ -213,12 +213,12 @@ internal sealed class NavigationGraph
             var (first, bestFirst, second, bestSecond) = inside
                 ? (vertical, bestVertical, horizontal, bestHorizontal)
                 : (horizontal, bestHorizontal, vertical, bestVertical);
-            if (MathF.Abs(first - bestFirst) > 1e-4f)
+            if (float.Abs(first - bestFirst) > 1e-4f)
             {
                 return first < bestFirst ? -1 : 1;
             }
 
-            if (MathF.Abs(second - bestSecond) > 1e-4f)
+            if (float.Abs(second - bestSecond) > 1e-4f)
             {
                 return second < bestSecond ? -1 : 1;
             }

@@ -62,7 +62,7 @@ internal static class NavigationGraphBuilder
         }
 
         var area2 = PolygonMath.SignedArea2(corners);
-        if (MathF.Abs(area2) < MinimumArea2)
+        if (float.Abs(area2) < MinimumArea2)
         {
             return null;
         }
@@ -134,7 +134,7 @@ internal static class NavigationGraphBuilder
 
                 var r0 = PolygonMath.Flat(b0 - a0);
                 var r1 = PolygonMath.Flat(b1 - a0);
-                if (MathF.Abs(PolygonMath.Cross(dirA, r0)) > tolerance || MathF.Abs(PolygonMath.Cross(dirA, r1)) > tolerance)
+                if (float.Abs(PolygonMath.Cross(dirA, r0)) > tolerance || float.Abs(PolygonMath.Cross(dirA, r1)) > tolerance)
                 {
                     continue;
                 }
@@ -152,7 +152,7 @@ internal static class NavigationGraphBuilder
                 var onA1 = Vector3.Lerp(a0, a1, hi / lengthA);
                 var onB0 = Vector3.Lerp(b0, b1, (lo - t0) / (t1 - t0));
                 var onB1 = Vector3.Lerp(b0, b1, (hi - t0) / (t1 - t0));
-                if (MathF.Abs(onA0.Y - onB0.Y) > stepHeight || MathF.Abs(onA1.Y - onB1.Y) > stepHeight)
+                if (float.Abs(onA0.Y - onB0.Y) > stepHeight || float.Abs(onA1.Y - onB1.Y) > stepHeight)
                 {
                     continue;
                 }
@@ -190,7 +190,7 @@ internal static class NavigationGraphBuilder
             }
 
             remap[p] = -1;
-            if (corners.Length >= 3 && MathF.Abs(PolygonMath.SignedArea2(corners)) >= MinimumArea2)
+            if (corners.Length >= 3 && float.Abs(PolygonMath.SignedArea2(corners)) >= MinimumArea2)
             {
                 remap[p] = kept.Count;
                 kept.Add(new NavigationPolygon(corners));
@@ -246,7 +246,7 @@ internal static class NavigationGraphBuilder
                 var mid = PolygonMath.Flat(portal.Midpoint);
                 // The portal lies along this edge when its midpoint is on the edge's line between its ends.
                 var along = Vector2.Dot(mid - a, direction);
-                if (MathF.Abs(PolygonMath.Cross(direction, mid - a)) < 0.1f && along > 0f && along < length)
+                if (float.Abs(PolygonMath.Cross(direction, mid - a)) < 0.1f && along > 0f && along < length)
                 {
                     shared = true;
                     break;

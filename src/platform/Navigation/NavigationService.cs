@@ -18,6 +18,25 @@ public sealed class NavigationService : EngineService
     /// <summary>How many surface rebuilds have run since the engine started.</summary>
     public int RebuildCount { get; private set; }
 
+    /// <summary>
+    /// How far beside a surface, in metres, an agent may stand and still count as on it: the widest rim that a
+    /// surface keeps agents away from, plus its join tolerance and a little slack. An agent placed on a tile's edge
+    /// is then on the surface although the walkable polygons stop short of the edge.
+    /// </summary>
+    internal float RimReach
+    {
+        get
+        {
+            var widest = 0f;
+            foreach (var surface in surfaces)
+            {
+                widest = Math.Max(widest, Math.Max(0f, surface.AgentRadius) + Math.Max(0f, surface.JoinTolerance));
+            }
+
+            return widest + 0.05f;
+        }
+    }
+
     /// <summary>Whether a rebuild of the surface is waiting for the end of the frame.</summary>
     public bool IsRebuildPending(NavigationSurface surface) => pending.Contains(surface);
 

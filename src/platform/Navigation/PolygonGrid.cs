@@ -32,8 +32,8 @@ internal sealed class PolygonGrid
         }
 
         origin = min;
-        columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize) + 1);
-        rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cellSize) + 1);
+        columns = Math.Max(1, (int)float.Ceiling((max.X - min.X) / cellSize) + 1);
+        rows = Math.Max(1, (int)float.Ceiling((max.Y - min.Y) / cellSize) + 1);
         cellStart = new int[(columns * rows) + 1];
         foreach (var p in polygons)
         {
@@ -86,9 +86,9 @@ internal sealed class PolygonGrid
 
     private void CellRange(Vector2 min, Vector2 max, out int x0, out int z0, out int x1, out int z1)
     {
-        x0 = Math.Clamp((int)MathF.Floor((min.X - origin.X) / cellSize), 0, columns - 1);
-        z0 = Math.Clamp((int)MathF.Floor((min.Y - origin.Y) / cellSize), 0, rows - 1);
-        x1 = Math.Clamp((int)MathF.Floor((max.X - origin.X) / cellSize), 0, columns - 1);
-        z1 = Math.Clamp((int)MathF.Floor((max.Y - origin.Y) / cellSize), 0, rows - 1);
+        x0 = Math.Clamp((int)float.Floor((min.X - origin.X) / cellSize), 0, columns - 1);
+        z0 = Math.Clamp((int)float.Floor((min.Y - origin.Y) / cellSize), 0, rows - 1);
+        x1 = Math.Clamp((int)float.Floor((max.X - origin.X) / cellSize), 0, columns - 1);
+        z1 = Math.Clamp((int)float.Floor((max.Y - origin.Y) / cellSize), 0, rows - 1);
     }
 }

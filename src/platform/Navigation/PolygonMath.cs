@@ -43,7 +43,7 @@ internal static class PolygonMath
         }
 
         var length = n.Length();
-        return length < 1e-12f ? Vector3.UnitY : n / length;
+        return length < 1e-12f ? new Vector3(0f, 1f, 0f) : n / length;
     }
 
     public static bool ContainsFlat(Vector3[] corners, Vector2 p, float tolerance = 1e-4f)

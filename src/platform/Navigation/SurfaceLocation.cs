@@ -15,8 +15,8 @@ internal readonly record struct SurfaceLocation(NavigationSurface Surface, int P
             return inside;
         }
 
-        return MathF.Abs(Point.Y - query.Y) < MathF.Abs(other.Point.Y - query.Y) - 1e-4f;
+        return float.Abs(Point.Y - query.Y) < float.Abs(other.Point.Y - query.Y) - 1e-4f;
     }
 
-    private bool IsUnder(Vector3 query) => MathF.Abs(Point.X - query.X) < 1e-5f && MathF.Abs(Point.Z - query.Z) < 1e-5f;
+    private bool IsUnder(Vector3 query) => float.Abs(Point.X - query.X) < 1e-5f && float.Abs(Point.Z - query.Z) < 1e-5f;
 }

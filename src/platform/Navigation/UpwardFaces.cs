@@ -54,7 +54,7 @@ internal static class UpwardFaces
                     onPlane.Clear();
                     foreach (var p in unique)
                     {
-                        if (MathF.Abs(Vector3.Dot(n, p) - offset) <= epsilon)
+                        if (float.Abs(Vector3.Dot(n, p) - offset) <= epsilon)
                         {
                             onPlane.Add(p);
                         }
@@ -118,7 +118,7 @@ internal static class UpwardFaces
     {
         foreach (var (normal, o) in found)
         {
-            if (Vector3.Dot(normal, n) > 0.99999f && MathF.Abs(o - offset) <= epsilon)
+            if (Vector3.Dot(normal, n) > 0.99999f && float.Abs(o - offset) <= epsilon)
             {
                 return true;
             }

@@ -23,7 +23,7 @@ internal static class WalkableFaceCollector
             surface.Owner.GetAllInChildren(colliders);
         }
 
-        var minNormalUp = MathF.Cos(Math.Clamp(surface.MaxSlope, 0f, 89.9f) * MathX.Deg2Rad);
+        var minNormalUp = float.Cos(Math.Clamp(surface.MaxSlope, 0f, 89.9f) * MathX.Deg2Rad);
         var corners = new List<Vector3>();
         foreach (var collider in colliders)
         {

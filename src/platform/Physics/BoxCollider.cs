@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Platform.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -16,7 +17,12 @@ public sealed class BoxCollider : Collider
         return new BoxShape(s.X, s.Y, s.Z);
     }
 
-    internal override int ComputeSignature() => HashCode.Combine(Size, Center);
+    [NotCloned]
+    private Vector3 builtSize;
+
+    private protected override bool ShapeTuningChanged() => !Size.Equals(builtSize);
+
+    private protected override void RememberShapeTuning() => builtSize = Size;
 
     internal override string Describe() => $"box {Size}";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Platform.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -42,7 +43,12 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, length);
     }
 
-    internal override int ComputeSignature() => HashCode.Combine(Radius, Height, Axis, Center);
+    [NotCloned]
+    private (float Radius, float Height, ColliderAxis Axis) built;
+
+    private protected override bool ShapeTuningChanged() => !(Radius, Height, Axis).Equals(built);
+
+    private protected override void RememberShapeTuning() => built = (Radius, Height, Axis);
 
     internal override string Describe() => $"capsule r={Radius} h={Height} {Axis}";
 }

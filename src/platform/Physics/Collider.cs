@@ -40,7 +40,7 @@ public abstract class Collider : Component
     internal bool QueuedForSync;
 
     [NotCloned]
-    internal int BuiltSignature;
+    internal Vector3 BuiltCenter;
 
     [NotCloned]
     internal Vector3 BuiltScale;
@@ -91,8 +91,18 @@ public abstract class Collider : Component
     /// <summary>The Jitter2 shape for the given world scale (absolute values), with the linear map the shape needs on top.</summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale, out JMatrix linear);
 
-    /// <summary>A hash of the tuning values, so a change rebuilds the shape.</summary>
-    internal abstract int ComputeSignature();
+    /// <summary>Whether a tuning value differs from the ones the shape was built from.</summary>
+    internal bool TuningChanged() => !Center.Equals(BuiltCenter) || ShapeTuningChanged();
+
+    internal void RememberTuning()
+    {
+        BuiltCenter = Center;
+        RememberShapeTuning();
+    }
+
+    private protected abstract bool ShapeTuningChanged();
+
+    private protected abstract void RememberShapeTuning();
 
     /// <summary>A short description for listings.</summary>
     internal abstract string Describe();

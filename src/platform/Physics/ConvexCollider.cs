@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -46,7 +47,19 @@ public sealed class ConvexCollider : Collider
         }
     }
 
-    internal override int ComputeSignature() => HashCode.Combine(Points, Points?.Length ?? 0, Center);
+    [NotCloned]
+    private Vector3[]? builtPoints;
+
+    [NotCloned]
+    private int builtLength;
+
+    private protected override bool ShapeTuningChanged() => !ReferenceEquals(Points, builtPoints) || (Points?.Length ?? 0) != builtLength;
+
+    private protected override void RememberShapeTuning()
+    {
+        builtPoints = Points;
+        builtLength = Points?.Length ?? 0;
+    }
 
     internal override string Describe() => $"convex {Points.Length} points";
 }

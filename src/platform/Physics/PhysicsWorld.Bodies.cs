@@ -29,6 +29,12 @@ public sealed partial class PhysicsWorld
             b.PendingAcceleration = Vector3.Zero;
         }
 
+        // Jitter2's step has a fixed cost even with nothing to move.
+        if (bodies.Count == 0)
+        {
+            return;
+        }
+
         world.Step(step, multiThread: false);
 
         for (var i = 0; i < bodies.Count; i++)

@@ -67,7 +67,9 @@ public sealed partial class PhysicsWorld
             rayHits.Clear();
             foreach (var p in candidates)
             {
-                if (p is not ColliderShape cs || !Accepts(cs.Collider))
+                // The tree answers for the whole line; boxes beyond the cast's length are skipped before the exact test.
+                if (p is not ColliderShape cs || !Accepts(cs.Collider)
+                    || !cs.WorldBoundingBox.RayIntersect(o, d, out var enter) || enter > maxDistance)
                 {
                     continue;
                 }

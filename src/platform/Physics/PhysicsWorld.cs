@@ -36,7 +36,10 @@ public sealed partial class PhysicsWorld : EngineService
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
+
+            // Two substeps keep 50 Hz steps stable; the extra contact points cost a third of the step for little gain here.
             SubstepCount = 2,
+            EnableAuxiliaryContactPoints = false,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
         preFilter = AcceptsProxy;
@@ -154,7 +157,7 @@ public sealed partial class PhysicsWorld : EngineService
             if (!waiting.Contains(c))
             {
                 waiting.Add(c);
-                c.BuiltSignature = c.ComputeSignature();
+                c.RememberTuning();
             }
 
             return;
@@ -316,7 +319,7 @@ public sealed partial class PhysicsWorld : EngineService
         var shape = new ColliderShape(inner, translation, linear, c);
         c.Shape = shape;
         c.BuiltScale = c.Transform.WorldScale;
-        c.BuiltSignature = c.ComputeSignature();
+        c.RememberTuning();
         c.SyncedVersion = c.Transform.Version;
         if (c.Attached is { Native: { } rb })
         {
@@ -395,7 +398,7 @@ public sealed partial class PhysicsWorld : EngineService
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.ComputeSignature() != c.BuiltSignature)
+            if (c.TuningChanged())
             {
                 QueueSync(c);
             }
@@ -411,7 +414,7 @@ public sealed partial class PhysicsWorld : EngineService
         for (var i = 0; i < recent.Count; i++)
         {
             var c = recent[i];
-            if (c.Shape is not null && c.ComputeSignature() != c.BuiltSignature)
+            if (c.Shape is not null && c.TuningChanged())
             {
                 QueueSync(c);
             }
@@ -425,7 +428,7 @@ public sealed partial class PhysicsWorld : EngineService
         for (var i = waiting.Count - 1; i >= 0; i--)
         {
             var c = waiting[i];
-            if (c.ComputeSignature() != c.BuiltSignature)
+            if (c.TuningChanged())
             {
                 waiting.RemoveAt(i);
                 if (c.IsActiveAndEnabled && !c.IsGone)
@@ -451,7 +454,7 @@ public sealed partial class PhysicsWorld : EngineService
                     continue;
                 }
 
-                if (c.Transform.WorldScale != c.BuiltScale || c.ComputeSignature() != c.BuiltSignature)
+                if (c.Transform.WorldScale != c.BuiltScale || c.TuningChanged())
                 {
                     Rebuild(c);
                     continue;

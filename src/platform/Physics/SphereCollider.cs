@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Platform.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -16,7 +17,12 @@ public sealed class SphereCollider : Collider
         return new SphereShape(MathF.Max(MathF.Abs(Radius) * s, ShapeLimits.MinExtent));
     }
 
-    internal override int ComputeSignature() => HashCode.Combine(Radius, Center);
+    [NotCloned]
+    private float builtRadius;
+
+    private protected override bool ShapeTuningChanged() => !Radius.Equals(builtRadius);
+
+    private protected override void RememberShapeTuning() => builtRadius = Radius;
 
     internal override string Describe() => $"sphere r={Radius}";
 }

@@ -309,6 +309,26 @@ public sealed class StateMachineTests
     }
 
     [Fact]
+    public void HidingTheObjectMidClip_RestartsFromTheDefaultStateWhenShown_WithoutTheCutOffEvents()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var (machine, recorder, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        machine.SetBool("CanHit", true);
+        world.Seconds(0.1f);
+        Assert.Equal("Hit", machine.CurrentStateName);
+
+        machine.Owner.SetActive(false);
+        world.Seconds(1f);
+        machine.SetBool("CanHit", false);
+        machine.Owner.SetActive(true);
+        Assert.Equal("Idle", machine.CurrentStateName);
+        world.Seconds(1f);
+
+        Assert.Equal("Idle", machine.CurrentStateName);
+        Assert.Empty(recorder.Calls);
+    }
+
+    [Fact]
     public void UndeclaredParameter_IsKeptButWarnedOnce()
     {
         using var world = new TestWorld(frameTime: Frame);

@@ -15,16 +15,13 @@ public sealed class PointerRoutingTests
         public Hud(TestWorld world)
         {
             Input = world.Engine.Service<InputService>().Scripted;
-            var root = new SceneObject("Canvas");
-            root.Add<UiCanvas>();
-            root.Add<UiRect>();
-            var stickObj = new SceneObject("Joystick", root.Transform);
-            stickObj.Add<UiRect>().Fill();
-            Stick = stickObj.Add<Joystick>();
+            var root = Ui.Canvas("Canvas").Transform;
+            var panel = Ui.Group(root, "GamePlayPanel").Transform;
+            Stick = Ui.Add<Joystick>(panel, "Joystick");
+            Stick.Rect.Fill();
             Stick.Radius = 100f;
-            var buttonObj = new SceneObject("MapButton", root.Transform);
-            buttonObj.Add<UiRect>().Place(new Vector2(1f, 1f), Vector2.Zero, new Vector2(100f, 100f));
-            Button = buttonObj.Add<UiButton>();
+            Button = Ui.Add<UiButton>(panel, "MapButton");
+            Button.Rect.Place(new Vector2(1f, 1f), Vector2.Zero, new Vector2(100f, 100f));
             Handler = new SceneObject("Menus").Add<MenuHandler>();
             Button.Bind(Handler, "ChangeToMap");
             Button.Bind(Handler, "Pick", 3);
@@ -69,6 +66,31 @@ public sealed class PointerRoutingTests
         Assert.Equal(["ChangeToMap", "Pick 3"], hud.Handler.Calls);
         Assert.False(hud.Button.IsPressed);
         Assert.False(hud.Stick.IsHeld);
+    }
+
+    private sealed class LateService : EngineService
+    {
+    }
+
+    private sealed class FirstUse : Component
+    {
+        public void OpenMap() => Engine.Service<LateService>();
+    }
+
+    [Fact]
+    public void ClickHandler_ThatBringsUpANewService_RunsSafelyInsideThePointerRouting()
+    {
+        using var world = new TestWorld();
+        var hud = new Hud(world);
+        hud.Button.Bind(hud.Handler.Owner.Add<FirstUse>(), "OpenMap");
+
+        hud.Input.PressPointer(OnButton);
+        world.Frame();
+        hud.Input.ReleasePointer();
+        world.Frame();
+        world.Frame();
+
+        Assert.True(world.Engine.HasService<LateService>());
     }
 
     [Fact]

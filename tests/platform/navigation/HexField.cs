@@ -60,8 +60,8 @@ internal sealed class HexField
         var rim = Math.Max(0f, margin - 2e-3f);
         for (var k = -1; k < 16; k++)
         {
-            var a = k * MathF.PI / 8f;
-            var probe = k < 0 ? point : point + new Vector3(MathF.Cos(a) * rim, 0f, MathF.Sin(a) * rim);
+            var a = k * float.Pi / 8f;
+            var probe = k < 0 ? point : point + new Vector3(float.Cos(a) * rim, 0f, float.Sin(a) * rim);
             var covered = false;
             foreach (var centre in TileCentres)
             {
@@ -86,9 +86,9 @@ internal sealed class HexField
         for (var k = 0; k < 6; k++)
         {
             // Pointy-top: the flat sides face 0°, 60°, ..., 300°.
-            var a = k * MathF.PI / 3f;
-            var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            worst = MathF.Min(worst, apothem - Vector2.Dot(d, n));
+            var a = k * float.Pi / 3f;
+            var n = new Vector2(float.Cos(a), float.Sin(a));
+            worst = float.Min(worst, apothem - Vector2.Dot(d, n));
         }
 
         return worst;

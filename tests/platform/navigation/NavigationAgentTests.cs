@@ -137,7 +137,7 @@ public sealed class NavigationAgentTests
         var topSpeed = 0f;
         Assert.True(world.Until(() =>
         {
-            topSpeed = MathF.Max(topSpeed, agent.Velocity.Length());
+            topSpeed = float.Max(topSpeed, agent.Velocity.Length());
             return agent.HasStopped;
         }, 20f));
 
@@ -163,6 +163,26 @@ public sealed class NavigationAgentTests
         Assert.Equal(45f, MathX.Angle(Vector3.UnitZ, agent.Transform.Forward), 0);
         world.Seconds(0.6f);
         Assert.True(MathX.Angle(Vector3.UnitX, agent.Transform.Forward) < 0.5f);
+    }
+
+    [Fact]
+    public void Agent_StandingOnATilesRim_StepsInAndWalks()
+    {
+        using var world = new TestWorld();
+        var field = new HexField(4, 2);
+        var agent = field.AddAgent(0, 0);
+        // 0.1 m from the field's outer edge: on the tile, but inside the strip the surface keeps agents out of.
+        agent.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        world.Frame();
+
+        Assert.True(agent.SetDestination(HexField.Centre(3, 1)));
+        Assert.Equal(field.Surface.AgentRadius, agent.PathCorners[0].X, 3);
+        Assert.True(world.Until(() =>
+        {
+            Assert.True(field.IsOnTiles(agent.Transform.Position), $"left the ground at {agent.Transform.Position}");
+            return agent.HasStopped;
+        }, 10f));
+        Assert.Equal(NavigationAgentStatus.Arrived, agent.Status);
     }
 
     [Fact]
@@ -249,7 +269,7 @@ public sealed class NavigationAgentTests
         var heights = new HashSet<float>();
         Assert.True(world.Until(() =>
         {
-            heights.Add(MathF.Round(agent.Transform.Position.Y, 3));
+            heights.Add(float.Round(agent.Transform.Position.Y, 3));
             return agent.HasStopped;
         }, 10f));
 

@@ -59,7 +59,7 @@ public sealed class NavigationSurfaceTests
         {
             for (var j = i + 1; j < centres.Count; j++)
             {
-                if (MathF.Abs(Vector3.Distance(centres[i], centres[j]) - (HexField.Size * 1.7320508f)) < 1e-3f)
+                if (float.Abs(Vector3.Distance(centres[i], centres[j]) - (HexField.Size * 1.7320508f)) < 1e-3f)
                 {
                     neighbours++;
                 }

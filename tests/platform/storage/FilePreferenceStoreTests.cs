@@ -1,3 +1,7 @@
+using System.Text;
+using FsCheck;
+using FsCheck.Fluent;
+using FsCheck.Xunit;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Tests.Support;
@@ -78,6 +82,51 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(store.Keys, reopened.Keys);
         Assert.Equal(0, Warnings);
     }
+
+    /// <summary>Any text that is valid UTF-16 (a lone surrogate cannot be written as text, so it is left out).</summary>
+    private static readonly Gen<string> Keys = ArbMap.Default.GeneratorFor<string>()
+        .Where(k => k is not null && Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(k)) == k);
+
+    private static readonly Arbitrary<(string Key, bool IsFloat, int Bits)[]> Entries =
+        (from key in Keys
+         from isFloat in ArbMap.Default.GeneratorFor<bool>()
+         from bits in ArbMap.Default.GeneratorFor<int>()
+         select (key, isFloat, bits)).ArrayOf().ToArbitrary();
+
+    [Property(MaxTest = 60)]
+    public Property AnyKeysAndValues_SurviveAReopen_BitForBit() => Prop.ForAll(Entries, entries =>
+    {
+        using var temp = new TempFolder();
+        var path = temp.File(FilePreferenceStore.DefaultFileName);
+        var store = new FilePreferenceStore(path, log);
+        var expected = new MemoryPreferenceStore();
+        foreach (var (key, isFloat, bits) in entries)
+        {
+            foreach (var s in new PreferenceStore[] { store, expected })
+            {
+                if (isFloat)
+                {
+                    s.SetFloat(key, BitConverter.Int32BitsToSingle(bits));
+                }
+                else
+                {
+                    s.SetInt(key, bits);
+                }
+            }
+        }
+
+        store.Flush(log);
+        var reopened = new FilePreferenceStore(path, log);
+        Assert.Equal(expected.Keys, reopened.Keys);
+        foreach (var key in expected.Keys)
+        {
+            Assert.Equal(expected.GetInt(key, 17), reopened.GetInt(key, 17));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected.GetFloat(key, 17f)),
+                BitConverter.SingleToInt32Bits(reopened.GetFloat(key, 17f)));
+        }
+
+        Assert.Equal(0, Warnings);
+    });
 
     [Fact]
     public void DeleteAll_IsWrittenToo_AndTheValuesBeforeItStayInTheBackup()

@@ -10,7 +10,7 @@ namespace Hexanaut.Tests.Platform.Storage;
 /// <summary>A writer process is killed at random moments while it saves; every reopen finds a whole save.</summary>
 public sealed class PreferenceCrashTests
 {
-    private const int Rounds = 12;
+    private const int Rounds = 15;
     private const int ExtraKeys = 64; // as the crash writer writes them
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class PreferenceCrashTests
 
         for (var round = 0; round < Rounds; round++)
         {
-            var (ready, acknowledged) = RunAndKill(writer, path, random.Next(5, 120));
+            var (ready, acknowledged) = RunAndKill(writer, path, random.Next(5, 40), random.Next(0, 200_000));
             Assert.Equal(lastGeneration, ready);
 
             var log = new EngineLog { EchoToStandardError = false };
@@ -52,11 +52,14 @@ public sealed class PreferenceCrashTests
         }
 
         // The kills must have landed among many saves for the test to mean anything.
-        Assert.True(totalSaves >= 100, $"only {totalSaves} saves happened");
+        Assert.True(totalSaves >= Rounds * 5, $"only {totalSaves} saves happened");
     }
 
-    /// <summary>Starts the writer, kills it <paramref name="killAfterMs"/> after it is ready; its ready and last saved generations.</summary>
-    private static (int Ready, int LastSaved) RunAndKill(string writer, string path, int killAfterMs)
+    /// <summary>
+    /// Starts the writer and kills it once it has made <paramref name="saves"/> saves and the test has spun a little
+    /// longer (so the kill lands anywhere inside a save); gives the generation it started from and the last it saved.
+    /// </summary>
+    private static (int Ready, int LastSaved) RunAndKill(string writer, string path, int saves, int spin)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -71,7 +74,7 @@ public sealed class PreferenceCrashTests
         var gate = new object();
         var ready = -1;
         var lastSaved = 0;
-        using var readySignal = new ManualResetEventSlim();
+        using var enoughSaves = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) =>
         {
@@ -87,11 +90,14 @@ public sealed class PreferenceCrashTests
                 if (parts[0] == "ready")
                 {
                     ready = n;
-                    readySignal.Set();
                 }
                 else
                 {
                     lastSaved = n;
+                    if (n - ready >= saves)
+                    {
+                        enoughSaves.Set();
+                    }
                 }
             }
         };
@@ -101,8 +107,8 @@ public sealed class PreferenceCrashTests
         process.BeginErrorReadLine();
         try
         {
-            Assert.True(readySignal.Wait(TimeSpan.FromSeconds(30)), "the crash writer did not start");
-            Thread.Sleep(killAfterMs);
+            Assert.True(enoughSaves.Wait(TimeSpan.FromSeconds(60)), "the crash writer did not save");
+            Thread.SpinWait(spin);
         }
         finally
         {

@@ -1,0 +1,191 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Bench;
+
+/// <summary>
+/// Physics costs on a level-sized scene: 400 static colliders (hexagonal tiles, trees, station triggers) and 20
+/// bodies walking over the tiles. Each query benchmark asks <see cref="Batch"/> different questions per call.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class PhysicsBenchmarks
+{
+    private const int Batch = 64;
+    private const int Side = 10;
+
+    private readonly RayHit[] hits = new RayHit[8];
+    private readonly Collider?[] found = new Collider?[20];
+    private readonly Vector3[] probes = new Vector3[Batch];
+    private readonly List<Body> walkers = [];
+    private Engine engine = null!;
+    private PhysicsWorld world = null!;
+    private long steps;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = new Engine();
+        engine.Log.EchoToStandardError = false;
+        world = engine.Service<PhysicsWorld>();
+        var hex = ConvexShapes.HexagonalPrism(1f, 1f);
+        var random = new Random(7);
+        var statics = 0;
+
+        // 10×10 tiles, each with a tree and two station triggers: 400 static colliders.
+        for (var x = 0; x < Side; x++)
+        {
+            for (var z = 0; z < Side; z++)
+            {
+                var centre = new Vector3(x * 1.75f, 0, (z * 1.5f) + (x % 2 * 0.75f));
+                var tile = new SceneObject($"tile {x},{z}") { Layer = PhysicsLayers.Ground };
+                tile.Transform.Position = centre;
+                tile.Add<ConvexCollider>().Points = (Vector3[])hex.Clone();
+
+                var tree = new SceneObject("tree", tile.Transform) { Layer = PhysicsLayers.Collectable };
+                tree.Transform.LocalPosition = new Vector3(0.4f, 1.5f, 0.2f);
+                var trunk = tree.Add<CapsuleCollider>();
+                trunk.Radius = 0.25f;
+
+                for (var s = 0; s < 2; s++)
+                {
+                    var station = new SceneObject("station", tile.Transform) { Layer = PhysicsLayers.LockedTile };
+                    station.Transform.LocalPosition = new Vector3(s == 0 ? 0.9f : -0.9f, 0.8f, 0);
+                    var box = station.Add<BoxCollider>();
+                    box.Size = new Vector3(0.5f, 0.6f, 0.5f);
+                    box.IsTrigger = true;
+                }
+
+                statics += 4;
+            }
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            var walker = new SceneObject($"walker {i}") { Layer = PhysicsLayers.Enemy };
+            walker.Transform.Position = new Vector3(1f + (i % 5 * 3.1f), 1.1f, 1f + (i / 5 * 3.3f));
+            var capsule = walker.Add<CapsuleCollider>();
+            capsule.Radius = 0.3f;
+            capsule.Height = 1.2f;
+            var body = walker.Add<Body>();
+            body.LockRotation = true;
+            walkers.Add(body);
+        }
+
+        for (var i = 0; i < Batch; i++)
+        {
+            probes[i] = new Vector3((float)random.NextDouble() * Side * 1.75f, 0.8f, (float)random.NextDouble() * Side * 1.5f);
+        }
+
+        if (statics != 400)
+        {
+            throw new InvalidOperationException("The scene should hold 400 static colliders.");
+        }
+
+        // Let the walkers land on the tiles.
+        for (var i = 0; i < 100; i++)
+        {
+            engine.RunFrame(EngineClock.FixedStep);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => engine.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public int CastRay()
+    {
+        var n = 0;
+        foreach (var p in probes)
+        {
+            if (world.CastRay(p + new Vector3(0, 5, 0), new Vector3(0.05f, -1f, 0.02f), out _, 20f))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public int CastRayInto()
+    {
+        var n = 0;
+        foreach (var p in probes)
+        {
+            n += world.CastRayInto(p, new Vector3(1f, 0f, 0.3f), hits, 6f);
+        }
+
+        return n;
+    }
+
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public int CastSphere()
+    {
+        var n = 0;
+        foreach (var p in probes)
+        {
+            if (world.CastSphere(p + new Vector3(0, 1f, 0), 0.01f, -Vector3.UnitY, out _, 2f, LayerSet.Of(PhysicsLayers.Ground)))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public int OverlapBoxInto()
+    {
+        var n = 0;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        foreach (var p in probes)
+        {
+            n += world.OverlapBoxInto(p, new Vector3(0.5f, 0.5f, 0.75f), turn, found);
+        }
+
+        return n;
+    }
+
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public int OverlapSphereInto()
+    {
+        var n = 0;
+        foreach (var p in probes)
+        {
+            n += world.OverlapSphereInto(p, 0.4f, found, LayerSet.Of(PhysicsLayers.Ground));
+        }
+
+        return n;
+    }
+
+    /// <summary>The allocating form, for comparison.</summary>
+    [Benchmark(OperationsPerInvoke = Batch)]
+    public int OverlapBoxArray()
+    {
+        var n = 0;
+        foreach (var p in probes)
+        {
+            n += world.OverlapBox(p, new Vector3(0.5f, 0.5f, 0.75f), Quaternion.Identity).Length;
+        }
+
+        return n;
+    }
+
+    /// <summary>One frame of exactly one physics step: the 20 walkers are steered, integrated, and their triggers found.</summary>
+    [Benchmark]
+    public void PhysicsStep()
+    {
+        steps++;
+        var phase = (steps / 50 % 2 == 0) ? 1f : -1f;
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            var v = walkers[i].Velocity;
+            walkers[i].Velocity = new Vector3(0.8f * phase, v.Y, 0.5f * phase);
+        }
+
+        engine.RunFrame(EngineClock.FixedStep);
+    }
+}

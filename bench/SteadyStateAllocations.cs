@@ -1,0 +1,56 @@
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Bench;
+
+/// <summary>
+/// Counts the bytes a few thousand steady frames allocate on the main thread; the target is 0. A control scene whose
+/// component allocates a little every frame proves the probe would see it. Run with <c>--allocations</c>.
+/// </summary>
+internal static class SteadyStateAllocations
+{
+    private const int Frames = 3_000;
+
+    public static int Run()
+    {
+        long control;
+        using (var scene = new BusyScene(objects: 1_000, routines: 100))
+        {
+            new SceneObject("allocates").Add<Allocator>();
+            scene.RunFrames(10);
+            control = Measure(scene);
+        }
+
+        long busy;
+        using (var scene = new BusyScene(objects: 1_000, routines: 100))
+        {
+            busy = Measure(scene);
+        }
+
+        Console.WriteLine($"control (allocates every frame): {control} bytes over {Frames} frames");
+        Console.WriteLine($"1,000 objects, 100 routines: {busy} bytes over {Frames} frames ({(double)busy / Frames:0.##} per frame)");
+        if (control < Frames * 24)
+        {
+            Console.WriteLine("the probe did not see the control's allocations: the figure above cannot be trusted");
+            return 1;
+        }
+
+        return busy == 0 ? 0 : 1;
+    }
+
+    private static long Measure(BusyScene scene)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.RunFrames(Frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Keeps one small object per frame, as careless per-frame code would.</summary>
+    private sealed class Allocator : Component
+    {
+        private object? last;
+
+        protected override void OnFrame() => last = new object();
+
+        public override string ToString() => $"{base.ToString()} {last?.GetHashCode()}";
+    }
+}

@@ -1,0 +1,91 @@
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
+
+namespace Hexanaut.Game.Core;
+
+/// <summary>
+/// Owns the state of one play of the main scene: starts it 0.5 s after the scene's first frame, ends it when the
+/// oxygen runs out (lost) or the world's last level is done (won), reports both ends, and reloads the main scene.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    /// <summary>Build index of the scene that a reload and the full restart load.</summary>
+    internal int mainSceneId = SessionManager.MainSceneIndex;
+
+    /// <summary>Wipes the whole preference store when the manager is created.</summary>
+    internal bool deleteData;
+
+    public GameState gameState { get; private set; } = GameState.NotStarted;
+
+    public override void Init()
+    {
+        persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    // Replaces the base registration: the manager is registered by the first read of its instance.
+    protected override void OnCreate()
+    {
+        if (deleteData)
+        {
+            Preferences.DeleteAll();
+        }
+    }
+
+    protected override void OnFirstFrame() => CallLater("StartGame", 0.5f);
+
+    public void StartGame()
+    {
+        if (gameState == GameState.Started)
+        {
+            return;
+        }
+
+        gameState = GameState.Started;
+        MenuManager.instance.TogglePanel(PanelType.GamePlay, true);
+        SessionManager.InstanceForReports()?.LogGameStarted(PlayLinks.ReadWorldIndex(), (int)PlayLinks.ReadMoney());
+    }
+
+    public void GameOver()
+    {
+        if (gameState != GameState.Started)
+        {
+            return;
+        }
+
+        gameState = GameState.GameOver;
+        PlayLinks.SaveLevel?.Invoke();
+        MenuManager.instance.TogglePanel(PanelType.GameOver, true);
+        SessionManager.InstanceForReports()?.LogGameEnded(PlayLinks.ReadCurrentLevel(), false, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
+    }
+
+    public void DelayedGameFinish() => CallLater("GameFinished", 0.5f);
+
+    public void GameFinished()
+    {
+        if (gameState != GameState.Started)
+        {
+            return;
+        }
+
+        gameState = GameState.GameFinished;
+        SessionManager.InstanceForReports()?.LogGameEnded(PlayLinks.ReadCurrentLevel(), true, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
+        CallLater("PlayNextLevel", 0.1f);
+    }
+
+    public void PlayNextLevel()
+    {
+        Engine.Scheduler.StopAll();
+        Engine.Scenes.Load(mainSceneId);
+    }
+
+    /// <summary>Starts the whole run afresh: every saved key is erased except the tutorial's step.</summary>
+    internal void RestartAllLevels()
+    {
+        var tutorialIndex = Preferences.GetInt(SavedKeys.TutorialIndex, SavedKeys.TutorialIndexRestartDefault);
+        Preferences.DeleteAll();
+        Preferences.SetInt(SavedKeys.TutorialIndex, tutorialIndex);
+        Engine.Scheduler.StopAll();
+        Engine.Scenes.Load(mainSceneId);
+    }
+}

@@ -1,0 +1,138 @@
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+
+namespace Hexanaut.Game.Core;
+
+/// <summary>
+/// The screen interface of the main scene: four mutually exclusive panels, the wood, money and diamond counters,
+/// the oxygen and water sliders in their holders, and the map button. Other managers push values into it; its
+/// button handlers forward to <see cref="GameManager"/>.
+/// </summary>
+public sealed class MenuManager : MonoSingleton<MenuManager>
+{
+    public SceneObject? menuPanel;
+    public SceneObject? gamePlayPanel;
+    public SceneObject? gameOverPanel;
+    public SceneObject? gameFinishedPanel;
+    public UiText? woodTxt;
+    public UiText? moneyTxt;
+    public UiText? diamondTxt;
+    public SceneObject? waterSliderHolder;
+    public SceneObject? oxygenSliderHolder;
+    public UiSlider? oxygenSlider;
+    public UiSlider? waterSlider;
+    public SceneObject? mapButton;
+
+    public override void Init()
+    {
+        persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    /// <summary>Shows a panel (hiding the three others first) or hides only that panel.</summary>
+    public void TogglePanel(PanelType panelType, bool show)
+    {
+        SceneObject? panel;
+        switch (panelType)
+        {
+            case PanelType.Menu:
+                panel = menuPanel;
+                break;
+            case PanelType.GamePlay:
+                panel = gamePlayPanel;
+                break;
+            case PanelType.GameOver:
+                panel = gameOverPanel;
+                break;
+            case PanelType.GameFinished:
+                panel = gameFinishedPanel;
+                break;
+            default:
+                return;
+        }
+
+        if (show)
+        {
+            SetActiveUnless(menuPanel, panel, false);
+            SetActiveUnless(gamePlayPanel, panel, false);
+            SetActiveUnless(gameOverPanel, panel, false);
+            SetActiveUnless(gameFinishedPanel, panel, false);
+            if (panelType == PanelType.GamePlay)
+            {
+                PlayLinks.ShowMoveHint?.Invoke();
+            }
+        }
+
+        if (panel.IsSet())
+        {
+            panel.SetActive(show);
+        }
+    }
+
+    public void ToggleMapBtn(bool status)
+    {
+        if (mapButton.IsSet())
+        {
+            mapButton.SetActive(status);
+        }
+    }
+
+    /// <summary>The lowered water's remaining fraction; the slider is hidden at 0.</summary>
+    public void UpdateWaterSliderValue(float value)
+    {
+        if (waterSliderHolder.IsSet())
+        {
+            waterSliderHolder.SetActive(value > 0f);
+        }
+
+        if (waterSlider.IsSet())
+        {
+            waterSlider.Value = value;
+        }
+    }
+
+    /// <summary>The remaining oxygen fraction; the slider is hidden while the oxygen is (nearly) full.</summary>
+    public void UpdateOxygenSliderValue(float value)
+    {
+        if (oxygenSliderHolder.IsSet())
+        {
+            oxygenSliderHolder.SetActive(value < 0.99f);
+        }
+
+        if (oxygenSlider.IsSet())
+        {
+            oxygenSlider.Value = value;
+        }
+    }
+
+    public void UpdateMoneyText(float value) => SetText(moneyTxt, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void UpdateDiamondText(int diamondCount) => SetText(diamondTxt, diamondCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void UpdateWoodText(int woodCount) => SetText(woodTxt, woodCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Button handler: starts the play.</summary>
+    public void PlayGame() => GameManager.instance.StartGame();
+
+    /// <summary>Button handler: reloads the main scene.</summary>
+    public void NextLevel() => GameManager.instance.PlayNextLevel();
+
+    /// <summary>Button handler: reloads the main scene, as <see cref="NextLevel"/> does.</summary>
+    public void ReplayLevel() => GameManager.instance.PlayNextLevel();
+
+    private static void SetActiveUnless(SceneObject? target, SceneObject? except, bool value)
+    {
+        if (target.IsSet() && !ReferenceEquals(target, except))
+        {
+            target.SetActive(value);
+        }
+    }
+
+    private static void SetText(UiText? label, string text)
+    {
+        if (label.IsSet())
+        {
+            label.Text = text;
+        }
+    }
+}

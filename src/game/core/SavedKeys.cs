@@ -1,0 +1,82 @@
+namespace Hexanaut.Game.Core;
+
+/// <summary>
+/// Every key of the saved progress, with the default its readers pass. All values are 32-bit integers except
+/// <see cref="Money"/>, a float. Keys with numbers in them are built from the decimal text of the numbers.
+/// </summary>
+public static class SavedKeys
+{
+    /// <summary>Index of the current world (int).</summary>
+    public const string WorldIndex = "Key_WorldIndex";
+    public const int WorldIndexDefault = 0;
+
+    /// <summary>Index of the current level within the world (int).</summary>
+    public const string LevelIndex = "Key_LevelIndex";
+    public const int LevelIndexDefault = 0;
+
+    /// <summary>The level that was current when the game was last paused or quit (int).</summary>
+    public const string DidSaveLevel = "Key_DidSaveLevel";
+    public const int DidSaveLevelDefault = -1;
+
+    /// <summary>An unlocked tile of a level; the value is the tile's position in the level's tile list (int).</summary>
+    public const int LevelHexagonDefault = -1;
+
+    /// <summary>1 once a level was left forward (int).</summary>
+    public const int LevelFinishedDefault = 0;
+
+    /// <summary>Money held (float).</summary>
+    public const string Money = "Key_Money";
+    public const float MoneyDefault = 0f;
+
+    /// <summary>Wood held (int).</summary>
+    public const string Wood = "Key_Wood";
+    public const int WoodDefault = 0;
+
+    /// <summary>Diamonds held (int).</summary>
+    public const string Diamonds = "Key_Diamonds";
+    public const int DiamondsDefault = 0;
+
+    /// <summary>The tool in hand: cramp 0, gun 1, rifle 2 (int).</summary>
+    public const string ToolType = "Key_ToolType";
+    public const int ToolTypeDefault = 0;
+
+    /// <summary>A world's special-mineral count (int).</summary>
+    public const int WorldSpecialCollactableDefault = 0;
+
+    /// <summary>1 once a planet is unlocked (int).</summary>
+    public const int PlanetIndexDefault = -1;
+
+    /// <summary>The tutorial's step (int). The tutorial reads it with -1, the full restart with 0.</summary>
+    public const string TutorialIndex = "Key_TutorialIndex";
+    public const int TutorialIndexDefault = -1;
+    public const int TutorialIndexRestartDefault = 0;
+
+    /// <summary>1 once the player tapped the planets map (int).</summary>
+    public const string TutOFF = "Key_TutOFF";
+    public const int TutOFFDefault = -1;
+
+    /// <summary>2 once the rocket hint was shown (int).</summary>
+    public const string RocetTut = "Key_RocetTut";
+    public const int RocetTutDefault = -1;
+
+    /// <summary>2 once the map-button hint was shown (int).</summary>
+    public const string MapBtnTut = "Key_MapBtnTut";
+    public const int MapBtnTutDefault = -1;
+
+    /// <summary>Written as 0 when the game quits; never read.</summary>
+    public const string FirstGame = "first_game";
+
+    /// <summary>"Key_Level_{0}_worldIndex_{1}_HexagonIndex_{2}".</summary>
+    public static string LevelHexagon(int levelIndex, int worldIndex, int hexagonIndex) =>
+        "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_HexagonIndex_" + hexagonIndex;
+
+    /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_Finished".</summary>
+    public static string LevelFinished(int worldIndex, int levelIndex) =>
+        "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_Finished";
+
+    /// <summary>"Key_WorldSpecialCollactable_{0}".</summary>
+    public static string WorldSpecialCollactable(int worldIndex) => "Key_WorldSpecialCollactable_" + worldIndex;
+
+    /// <summary>"Key_PlanetIndex_{0}".</summary>
+    public static string PlanetIndex(int planetIndex) => "Key_PlanetIndex_" + planetIndex;
+}

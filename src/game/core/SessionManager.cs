@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Hexanaut.Game.Core.Sdk;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Storage;
+
+namespace Hexanaut.Game.Core;
+
+/// <summary>
+/// Lives in the boot scene and survives every scene load: loads the main scene 1.1 s after its first frame, fits
+/// the main camera's field of view to the screen, and reports level progression to the publisher's analytics.
+/// </summary>
+public sealed class SessionManager : Component
+{
+    /// <summary>Build index of the main scene that the boot scene opens.</summary>
+    public const int MainSceneIndex = 1;
+
+    private static SessionManager? instance;
+
+    [ThreadStatic]
+    private static Engine? warnedMissingIn;
+
+    public bool shouldUseSDK;
+    public bool shouldAdaptCamera = true;
+    public float baseAndroidCameraSize = 60f;
+    public float minAndroidCameraSize = 60f;
+    public float maxAndroidCameraSize = 65f;
+    public ILevel? currentAnalyticsLevel;
+    public Data? currentAnalyticsData;
+
+    // The boot scene's camera is gone once the main scene is in, so the field of view is fitted again then.
+    private int adaptWhenLoadCountPasses = -1;
+
+    /// <summary>The kept session manager of the running game, or null when the game was started without the boot scene.</summary>
+    public static SessionManager? Instance =>
+        instance.IsSet() && ReferenceEquals(instance.Engine, Engine.Current) ? instance : null;
+
+    /// <summary>
+    /// The session manager for a report, or null, with one warning per game, when the main scene runs without the
+    /// boot scene: the reports are then skipped.
+    /// </summary>
+    public static SessionManager? InstanceForReports()
+    {
+        var session = Instance;
+        if (session is null && !ReferenceEquals(warnedMissingIn, Engine.Current))
+        {
+            warnedMissingIn = Engine.Current;
+            Log.Warning("There is no SessionManager (the main scene was started without the boot scene): analytics reports are skipped.");
+        }
+
+        return session;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is { } kept && !ReferenceEquals(kept, this))
+        {
+            SceneObject.Destroy(Owner);
+            return;
+        }
+
+        instance = this;
+        Owner.KeepAcrossLoads();
+    }
+
+    protected override void OnFirstFrame() => CallLater("LoadMainScene", 1.1f);
+
+    protected override void OnFrame()
+    {
+        if (adaptWhenLoadCountPasses >= 0 && Engine.Scenes.LoadCount > adaptWhenLoadCountPasses)
+        {
+            adaptWhenLoadCountPasses = -1;
+            AdaptCameraForAndroid();
+        }
+    }
+
+    protected override void OnQuit() => Preferences.SetInt(SavedKeys.FirstGame, 0);
+
+    private void LoadMainScene()
+    {
+        Engine.Scenes.Load(MainSceneIndex);
+        if (shouldAdaptCamera)
+        {
+            AdaptCameraForAndroid();
+            adaptWhenLoadCountPasses = Engine.Scenes.LoadCount;
+        }
+    }
+
+    public void AdaptCameraToDevice() => AdaptCameraForAndroid();
+
+    private void AdaptCameraForAndroid()
+    {
+        var camera = ViewCamera.Main;
+        if (!camera.IsSet())
+        {
+            return;
+        }
+
+        camera.FieldOfView = FieldOfViewFor(Engine.Service<RenderRegistry>().ScreenSize);
+    }
+
+    /// <summary>The base view for a 9:16 portrait screen, widened for narrower screens, within the clamps.</summary>
+    internal float FieldOfViewFor(Vector2 screenSize)
+    {
+        var aspect = screenSize.X / screenSize.Y;
+        var fov = baseAndroidCameraSize * (0.5625f / aspect);
+        if (fov < minAndroidCameraSize)
+        {
+            fov = minAndroidCameraSize;
+        }
+        else if (fov > maxAndroidCameraSize)
+        {
+            fov = maxAndroidCameraSize;
+        }
+
+        return fov;
+    }
+
+    public void LogGameStarted(int worldIndex, int startingMoney)
+    {
+        if (!shouldUseSDK)
+        {
+            return;
+        }
+
+        var currentLevel = PlayLinks.ReadCurrentLevel();
+        var values = new Data();
+        values.AddValue("money", startingMoney);
+        values.AddValue(string.Format(CultureInfo.InvariantCulture, "world_{0}_level_{1}", worldIndex, currentLevel), currentLevel);
+        currentAnalyticsLevel = BrolvaneSDK.Analytics.GetLevel(worldIndex);
+        currentAnalyticsLevel.ProgressionStart(new ProgressionEvent(values));
+    }
+
+    public void LogGameEnded(int lvl, bool didWin, float score, float finalMoney)
+    {
+        if (!shouldUseSDK || !HasStartedLevel())
+        {
+            return;
+        }
+
+        var end = new ProgressionEndEvent(score, finalMoney, didWin ? 1f : 0f, currentAnalyticsData);
+        if (didWin)
+        {
+            currentAnalyticsLevel!.ProgressionComplete(end);
+        }
+        else
+        {
+            currentAnalyticsLevel!.ProgressionFailed(end);
+        }
+    }
+
+    public void LogWorldSectionComplete(int worldIndex, int score, float money)
+    {
+        if (!shouldUseSDK)
+        {
+            return;
+        }
+
+        if (HasStartedLevel())
+        {
+            currentAnalyticsLevel!.ProgressionComplete(new ProgressionEndEvent(score, money, 1f, currentAnalyticsData));
+        }
+
+        LogGameStarted(worldIndex, (int)money);
+    }
+
+    // An end report needs the level its start opened; without one there is nothing to close.
+    private bool HasStartedLevel()
+    {
+        if (currentAnalyticsLevel is not null)
+        {
+            return true;
+        }
+
+        Log.Warning("An end of play was reported before any start: the report is skipped.");
+        return false;
+    }
+}

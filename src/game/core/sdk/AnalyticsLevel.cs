@@ -1,0 +1,66 @@
+using Hexanaut.Platform.Diagnostics;
+
+namespace Hexanaut.Game.Core.Sdk;
+
+/// <summary>
+/// A level handle that records each progression event in the analytics log: the event name, then "level",
+/// then (for end events) "score", "money" and "progression" when given, then the event's own values.
+/// </summary>
+internal sealed class AnalyticsLevel : ILevel
+{
+    public const string StartName = "ProgressionStart";
+    public const string CompleteName = "ProgressionComplete";
+    public const string FailedName = "ProgressionFailed";
+
+    private readonly AnalyticsLog log;
+
+    public AnalyticsLevel(AnalyticsLog log, int levelNumber)
+    {
+        this.log = log;
+        LevelNumber = levelNumber;
+    }
+
+    public int LevelNumber { get; }
+
+    public void ProgressionStart(ProgressionEvent eventData)
+    {
+        var values = new List<KeyValuePair<string, object>> { new("level", LevelNumber) };
+        AddValues(values, eventData.eventValues);
+        log.Record(StartName, values);
+    }
+
+    public void ProgressionComplete(ProgressionEndEvent eventData) => RecordEnd(CompleteName, eventData);
+
+    public void ProgressionFailed(ProgressionEndEvent eventData) => RecordEnd(FailedName, eventData);
+
+    private void RecordEnd(string name, ProgressionEndEvent eventData)
+    {
+        var values = new List<KeyValuePair<string, object>> { new("level", LevelNumber) };
+        AddOptional(values, "score", eventData.score);
+        AddOptional(values, "money", eventData.money);
+        AddOptional(values, "progression", eventData.progression);
+        AddValues(values, eventData.eventValues);
+        log.Record(name, values);
+    }
+
+    private static void AddOptional(List<KeyValuePair<string, object>> values, string key, float? value)
+    {
+        if (value is float v)
+        {
+            values.Add(new(key, v));
+        }
+    }
+
+    private static void AddValues(List<KeyValuePair<string, object>> values, Data? data)
+    {
+        if (data is null)
+        {
+            return;
+        }
+
+        foreach (var kv in data.Values)
+        {
+            values.Add(new(kv.Key, kv.Value));
+        }
+    }
+}

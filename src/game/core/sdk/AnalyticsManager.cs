@@ -1,0 +1,23 @@
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Game.Core.Sdk;
+
+/// <summary>
+/// Hands out one level handle per level number; the handles write their progression events to the engine's
+/// local analytics log. Nothing is sent anywhere.
+/// </summary>
+public sealed class AnalyticsManager : EngineService
+{
+    private readonly Dictionary<int, AnalyticsLevel> levels = [];
+
+    public ILevel GetLevel(int levelNumber)
+    {
+        if (!levels.TryGetValue(levelNumber, out var level))
+        {
+            level = new AnalyticsLevel(Engine.Analytics, levelNumber);
+            levels[levelNumber] = level;
+        }
+
+        return level;
+    }
+}

@@ -1,0 +1,187 @@
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Game.World;
+
+/// <summary>
+/// A station on a side of a tile. It finds the locked tile on its side; while its own tile is unlocked it shows the
+/// wood that neighbour still needs, and while the player stands in it, it takes one piece of wood at a fixed rhythm
+/// and delivers it to the neighbour.
+/// </summary>
+public sealed class HexagonSpawnCollider : Component
+{
+    private const int PlayerLayer = 7;
+
+    /// <summary>The station's trigger volume; enabled by <see cref="StartConfgi"/>.</summary>
+    public BoxCollider? _boxCollider;
+
+    /// <summary>The tile that placed this station.</summary>
+    public Hexagon? parentHexagon;
+
+    /// <summary>The locked neighbour this station feeds; set for good by the first suitable contact.</summary>
+    public Hexagon? hexagonToUnlock;
+
+    /// <summary>The visible part of the station, with the wood text.</summary>
+    public SceneObject? container;
+
+    public WorldLabel? woodText;
+
+    /// <summary>Seconds the player must stand in the station before the first piece is taken.</summary>
+    public float delay = 5f;
+
+    /// <summary>Seconds between two pieces.</summary>
+    public float collactableTimeInterval = 2f;
+
+    private float elapsedTime;
+
+    private float lastCollectableTime;
+
+    /// <summary>Its own tile is unlocked and its neighbour is locked.</summary>
+    public bool canBeUsed;
+
+    protected override void OnFirstFrame()
+    {
+        // A contact that arrived before this first frame may already have made the station usable: keep it shown then.
+        if (container.IsSet() && !canBeUsed)
+        {
+            container.SetActive(false);
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        LevelManager._OnHexagonUnlock += CheckIfShouldShow;
+        LevelManager._OnHexagonCollactableGive += UpdateStuff;
+    }
+
+    protected override void OnDisabled()
+    {
+        LevelManager._OnHexagonUnlock -= CheckIfShouldShow;
+        LevelManager._OnHexagonCollactableGive -= UpdateStuff;
+    }
+
+    public void StartConfgi(Hexagon hexagon)
+    {
+        parentHexagon = hexagon;
+        if (_boxCollider.IsSet())
+        {
+            _boxCollider.Enabled = true;
+        }
+
+        CheckIfShouldShow();
+    }
+
+    /// <summary>Usable (and shown) while its own tile is unlocked and its neighbour is locked.</summary>
+    public void CheckIfShouldShow()
+    {
+        var usable = parentHexagon.IsSet() && hexagonToUnlock.IsSet() && parentHexagon.isUnlocked && !hexagonToUnlock.isUnlocked;
+        canBeUsed = usable;
+        if (container.IsSet())
+        {
+            container.SetActive(usable);
+        }
+    }
+
+    /// <summary>Shows the new wood count when the tile that received wood is this station's target.</summary>
+    public void UpdateStuff(Hexagon hexagon)
+    {
+        if (hexagonToUnlock.IsSet() && ReferenceEquals(hexagonToUnlock, hexagon) && woodText.IsSet())
+        {
+            woodText.Text = hexagon.GetWoodString();
+        }
+    }
+
+    public void CanBeUser()
+    {
+        if (canBeUsed || !hexagonToUnlock.IsSet() || hexagonToUnlock.isUnlocked)
+        {
+            return;
+        }
+
+        canBeUsed = true;
+        if (container.IsSet())
+        {
+            container.SetActive(true);
+        }
+
+        CheckIfShouldShow();
+    }
+
+    /// <summary>Takes one piece of wood from the player towards the neighbour tile.</summary>
+    public void GiveCollectable()
+    {
+        if (!hexagonToUnlock.IsSet() || hexagonToUnlock.isUnlocked)
+        {
+            return;
+        }
+
+        if (!InventoryLinks.PayWoodTowards(Transform))
+        {
+            return;
+        }
+
+        var text = hexagonToUnlock.SubWoodCountForUnlock();
+        if (woodText.IsSet())
+        {
+            woodText.Text = text;
+        }
+    }
+
+    /// <summary>Shows or hides the station for the tutorial; whether it is usable does not change.</summary>
+    public void StatusChange(bool status)
+    {
+        if (container.IsSet())
+        {
+            container.SetActive(status);
+        }
+    }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Layer == Hexagon.LockedTileLayer)
+        {
+            var hexagon = other.Owner.GetInAncestors<Hexagon>();
+            if (hexagonToUnlock.IsSet() || !hexagon.IsSet() || ReferenceEquals(hexagon, parentHexagon) || !hexagon.state)
+            {
+                return;
+            }
+
+            if (woodText.IsSet())
+            {
+                woodText.Text = hexagon.GetWoodString();
+            }
+
+            hexagonToUnlock = hexagon;
+            CanBeUser();
+        }
+        else if (other.Owner.Layer == PlayerLayer && canBeUsed)
+        {
+            elapsedTime = 0f;
+        }
+    }
+
+    protected override void OnTriggerStaying(Collider other)
+    {
+        if (!canBeUsed || other.Owner.Layer != PlayerLayer)
+        {
+            return;
+        }
+
+        elapsedTime += Clock.FixedDelta;
+        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        {
+            GiveCollectable();
+            lastCollectableTime = elapsedTime;
+        }
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (other.Owner.Layer == PhysicsLayers.NumberOf("Player"))
+        {
+            elapsedTime = 0f;
+            lastCollectableTime = 0f;
+        }
+    }
+}

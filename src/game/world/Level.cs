@@ -1,0 +1,65 @@
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Game.World;
+
+/// <summary>A level object's root: its tiles in their fixed order, its portal to the next level and its bridges.</summary>
+public sealed class Level : Component
+{
+    /// <summary>The level's tiles; a tile's position here is its number in the saved progress.</summary>
+    public List<Hexagon> activeHexagons = [];
+
+    /// <summary>The level's bridges, in build order.</summary>
+    public List<DynamicHexagon> dynamicHexagons = [];
+
+    /// <summary>A barrier hidden when a bridge starts to build.</summary>
+    public Transform? bridgeBorder;
+
+    private int bridgeIndex;
+
+    /// <summary>Unlocks the tile at a position of the tile list without animation; other positions are ignored.</summary>
+    public void UnlockHexagon(int index)
+    {
+        // A saved position can be anything a damaged store holds: only positions of the list count.
+        if (index < 0 || index >= activeHexagons.Count || !activeHexagons[index].IsSet())
+        {
+            return;
+        }
+
+        activeHexagons[index].UnlockGround(true);
+    }
+
+    /// <summary>The player came back to this level: everything unlocks at once, the portal is ready and the bridges build.</summary>
+    public void LevelIsUnlcoked()
+    {
+        foreach (var tile in activeHexagons)
+        {
+            if (tile.IsSet())
+            {
+                tile.UnlockGround(true);
+            }
+        }
+
+        BuildBridge();
+    }
+
+    /// <summary>Starts the next bridge of the level, from the player's position; the bridge calls back when it is done.</summary>
+    public void BuildBridge()
+    {
+        if (bridgeIndex >= dynamicHexagons.Count)
+        {
+            return;
+        }
+
+        if (bridgeBorder.IsSet())
+        {
+            bridgeBorder.Owner.SetActive(false);
+        }
+
+        var bridge = dynamicHexagons[bridgeIndex];
+        bridgeIndex++;
+        if (bridge.IsSet())
+        {
+            bridge.StartGroundAnimation(InventoryLinks.PlayerTransform(), this);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
+using Hexanaut.Platform.Diagnostics;
+
+namespace Hexanaut.Game.World;
+
+public sealed partial class LevelManager
+{
+    /// <summary>
+    /// Sets up a level: builds its object on first entry (later entries reuse it), unlocks it whole when the player
+    /// comes back to it, tells the game, and restores its saved tiles on the first set-up of the scene.
+    /// </summary>
+    public void InitLevel(int level, bool isGoingBehind, bool isStart)
+    {
+        currentLevelConfig = FindLevelConfig(level);
+        if (currentLevelConfig is null)
+        {
+            // Every index should have its record; a missing one must not stop the game, so level 0 is played.
+            Log.Warning($"No level configuration for level {level}; level 0 is played instead.");
+            currentLevelConfig = FindLevelConfig(0);
+            if (currentLevelConfig is null)
+            {
+                Log.Warning("No level configuration for level 0 either; no level is played.");
+                return;
+            }
+
+            currentLevel = 0;
+            Preferences.SetInt(SavedKeys.LevelIndex, 0);
+        }
+
+        var config = currentLevelConfig;
+        if (!config.currLeveleObj.IsSet() || !config.levelIsLodede)
+        {
+            if (!config.levelObject.IsSet())
+            {
+                return;
+            }
+
+            var created = Templates.Clone(config.levelObject, config.levelPosition, config.levelObject.Transform.LocalRotation, Transform);
+            created.Transform.Position = config.levelPosition;
+            config.currLeveleObj = created;
+            config.levelIsLodede = true;
+        }
+
+        levelScript = config.currLeveleObj!.Get<Level>();
+        if (!isGoingBehind && levelScript.IsSet())
+        {
+            levelScript.LevelIsUnlcoked();
+        }
+
+        _OnLevelChange?.Invoke(config, isStart);
+        if (isStart && levelScript.IsSet()
+            && Preferences.GetInt(SavedKeys.DidSaveLevel, SavedKeys.DidSaveLevelDefault) == currentLevel)
+        {
+            LoadLevel(levelScript);
+        }
+        else
+        {
+            RaiseDataLoad();
+        }
+    }
+
+    /// <summary>Moves one level forward (finishing the world after its last level) or one level back.</summary>
+    public void LevelChange(bool nextLevel)
+    {
+        RaiseDataSave();
+        if (nextLevel)
+        {
+            SaveLevel();
+            Preferences.SetInt(SavedKeys.LevelFinished(worldIndex, currentLevel), 1);
+            if (currentLevel + 1 >= levelConfigs.Count)
+            {
+                WorldFinished();
+                return;
+            }
+
+            SessionManager.InstanceForReports()?.LogWorldSectionComplete(worldIndex, InventoryLinks.WoodCount(), InventoryLinks.Money());
+
+            currentLevel++;
+            InitLevel(currentLevel, isGoingBehind: true, isStart: false);
+        }
+        else
+        {
+            if (currentLevel - 1 < 0)
+            {
+                return;
+            }
+
+            currentLevel--;
+            InitLevel(currentLevel, isGoingBehind: false, isStart: false);
+        }
+
+        Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
+    }
+
+    /// <summary>The last level of the world is done: the play is won and the world starts again at level 0.</summary>
+    public void WorldFinished()
+    {
+        var game = GameManager.instance;
+        if (game.IsSet())
+        {
+            game.GameFinished();
+        }
+
+        currentLevel = 0;
+        Preferences.SetInt(SavedKeys.LevelIndex, 0);
+    }
+
+    /// <summary>Travels to another world: saves it with level 0 and reloads the main scene.</summary>
+    public void ChangeWorld(int wIndex)
+    {
+        if (wIndex == worldIndex)
+        {
+            return;
+        }
+
+        Preferences.SetInt(SavedKeys.WorldIndex, wIndex);
+        Preferences.SetInt(SavedKeys.LevelIndex, 0);
+        var game = GameManager.instance;
+        if (game.IsSet())
+        {
+            game.PlayNextLevel();
+        }
+
+        RaiseDataSave();
+    }
+
+    private LevelConfig? FindLevelConfig(int level)
+    {
+        foreach (var config in levelConfigs)
+        {
+            if (config is not null && config.levelIndex == level)
+            {
+                return config;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,56 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
+
+namespace Hexanaut.Game.World;
+
+public sealed partial class LevelManager
+{
+    /// <summary>Stores the position of every unlocked tile of the current level, then lets the rest of the game save.</summary>
+    public void SaveLevel()
+    {
+        if (!levelScript.IsSet())
+        {
+            return;
+        }
+
+        var tiles = levelScript.activeHexagons;
+        for (var p = 0; p < tiles.Count; p++)
+        {
+            if (tiles[p].IsSet() && tiles[p].isUnlocked)
+            {
+                Preferences.SetInt(SavedKeys.LevelHexagon(currentLevel, worldIndex, p), p);
+            }
+        }
+
+        RaiseDataSave();
+    }
+
+    /// <summary>Restores the saved tiles of the current level without animation: all of them when it was finished.</summary>
+    public void LoadLevel(Level currLevel)
+    {
+        if (!currLevel.IsSet())
+        {
+            return;
+        }
+
+        var n = currLevel.activeHexagons.Count;
+        var finished = Preferences.GetInt(SavedKeys.LevelFinished(worldIndex, currentLevel), SavedKeys.LevelFinishedDefault);
+        for (var p = 0; p < n; p++)
+        {
+            if (finished == 1)
+            {
+                currLevel.UnlockHexagon(p);
+                continue;
+            }
+
+            var v = Preferences.GetInt(SavedKeys.LevelHexagon(currentLevel, worldIndex, p), SavedKeys.LevelHexagonDefault);
+            if (v != -1)
+            {
+                currLevel.UnlockHexagon(v);
+            }
+        }
+
+        RaiseDataLoad();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Game.World;
+
+/// <summary>
+/// Owns the world-and-level model of the main scene: which world and level are played, the level objects, the
+/// channels through which the game hears of level changes, tile unlocks, wood deliveries and save/load moments, the
+/// saved tiles, moving between levels and worlds, and the level-design mode that lays out a grid of tiles.
+/// </summary>
+public sealed partial class LevelManager : MonoSingleton<LevelManager>
+{
+    /// <summary>A level was set up: its record, and whether this is the first set-up of the scene.</summary>
+    public static event Action<LevelConfig, bool>? _OnLevelChange;
+
+    /// <summary>A tile was unlocked.</summary>
+    public static event Action? _OnHexagonUnlock;
+
+    /// <summary>A tile received a piece of wood.</summary>
+    public static event Action<Hexagon>? _OnHexagonCollactableGive;
+
+    public static event Action? _OnDataSave;
+
+    public static event Action? _OnDataLoad;
+
+    public NavigationBaker? nb;
+
+    public int currentLevel = 0;
+
+    /// <summary>When not -1, the level to start with, regardless of the saved level.</summary>
+    public int overrideLevelIndex = -1;
+
+    public List<LevelConfig> levelConfigs = [];
+
+    public int worldIndex = 0;
+
+    /// <summary>When 0 or greater, the world to play, regardless of the saved world.</summary>
+    public int worldIndexOverride = -1;
+
+    public List<WorldConfig> worldConfigs = [];
+
+    private WorldConfig? currWorld;
+
+    public SceneObject? hexagonTemplate;
+
+    public SceneObject? hexagonEmptyTemplate;
+
+    public HexagonModel hexagon = new();
+
+    public int width = 10;
+
+    public int heightSegments = 10;
+
+    public Transform? hexagonHolder;
+
+    public Vector3 hexagonHolderPosition;
+
+    public Vector3 hexagonHolderRotation;
+
+    /// <summary>Level-design mode: generate a grid of tiles instead of playing a level.</summary>
+    public bool generateTerrain;
+
+    private Level? levelScript;
+
+    /// <summary>The station that every tile places on its six sides.</summary>
+    public SceneObject? hexagonNearCheckerTemplate;
+
+    private LevelConfig? currentLevelConfig;
+
+    /// <summary>The <see cref="Level"/> of the level being played (empty before the first set-up).</summary>
+    internal Level? CurrentLevelScript => levelScript;
+
+    public override void Init()
+    {
+        persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    // The world is settled at creation; registration happens on the first read of instance.
+    protected override void OnCreate() => SetupWorld();
+
+    protected override void OnFirstFrame() => StartRoutine(DelayedStart());
+
+    // The registration is kept on quit: this replaces the base quit step.
+    protected override void OnQuit() => SaveBeforeLeaving();
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveBeforeLeaving();
+        }
+    }
+
+    public void SetupWorld()
+    {
+        var saved = Preferences.GetInt(SavedKeys.WorldIndex, SavedKeys.WorldIndexDefault);
+        worldIndex = worldIndexOverride >= 0 ? worldIndexOverride : saved;
+        if (worldIndex >= worldConfigs.Count)
+        {
+            worldIndex = 0;
+        }
+
+        currWorld = worldIndex < worldConfigs.Count ? worldConfigs[worldIndex] : null;
+        Preferences.SetInt(SavedKeys.WorldIndex, worldIndex);
+    }
+
+    /// <summary>The colour of unlocked tiles in the current world (white when no world is configured).</summary>
+    public Colour GetWorldHexagonColor()
+    {
+        if (currWorld is null)
+        {
+            SetupWorld();
+        }
+
+        return currWorld?.worldHexagonColor ?? Colour.White;
+    }
+
+    /// <summary>A tile was unlocked: the stations re-check, then the navigation mesh is rebuilt.</summary>
+    public void HexagonUnlockedAlert()
+    {
+        if (_OnHexagonUnlock is null)
+        {
+            return;
+        }
+
+        _OnHexagonUnlock.Invoke();
+        if (nb.IsSet())
+        {
+            nb.BuildMesh();
+        }
+    }
+
+    /// <summary>A tile received wood: every station aimed at it shows the new count.</summary>
+    public void HexagonCollactableAlart(Hexagon hexagon) => _OnHexagonCollactableGive?.Invoke(hexagon);
+
+    private IEnumerator DelayedStart()
+    {
+        yield return Wait.Seconds(0.1f);
+        if (generateTerrain)
+        {
+            GenerateTerrain();
+            yield break;
+        }
+
+        currentLevel = Preferences.GetInt(SavedKeys.LevelIndex, SavedKeys.LevelIndexDefault);
+        if (currentLevel >= levelConfigs.Count)
+        {
+            currentLevel = 0;
+        }
+
+        if (overrideLevelIndex != -1)
+        {
+            currentLevel = overrideLevelIndex;
+        }
+
+        Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
+        InitLevel(currentLevel, isGoingBehind: true, isStart: true);
+    }
+
+    private void SaveBeforeLeaving()
+    {
+        Preferences.SetInt(SavedKeys.DidSaveLevel, currentLevel);
+        SaveLevel();
+    }
+
+    private static void RaiseDataSave() => _OnDataSave?.Invoke();
+
+    private static void RaiseDataLoad() => _OnDataLoad?.Invoke();
+}
