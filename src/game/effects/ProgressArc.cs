@@ -1,5 +1,5 @@
 using Hexanaut.Platform.Core;
-using Renderer = Hexanaut.Platform.Rendering.MeshRenderer;
+using Renderer = Hexanaut.Platform.Rendering.MeshView;
 
 namespace Hexanaut.Game.Effects;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
-using StateMachine = Hexanaut.Platform.Animation.AnimationStateMachine;
+using StateMachine = Hexanaut.Platform.Animation.StateMachine;
 
 namespace Hexanaut.Game.Resources;
 

@@ -461,24 +461,24 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
 
     public void SaveData()
     {
-        Preferences.SetFloat(SaveKeys.Key_Money, money);
-        Preferences.SetInt(SaveKeys.Key_Wood, woodCount);
-        Preferences.SetInt(SaveKeys.Key_ToolType, (int)currToolType);
-        Preferences.SetInt(SaveKeys.Key_Diamonds, dimondCount);
-        Preferences.SetInt(SaveKeys.WorldSpecialKey(CurrentWorld()), worldSpecialCollactable);
+        Preferences.SetFloat(SavedKeys.Money, money);
+        Preferences.SetInt(SavedKeys.Wood, woodCount);
+        Preferences.SetInt(SavedKeys.ToolType, (int)currToolType);
+        Preferences.SetInt(SavedKeys.Diamonds, dimondCount);
+        Preferences.SetInt(SavedKeys.WorldSpecialCollactable(CurrentWorld()), worldSpecialCollactable);
     }
 
     public void LoadData()
     {
-        money = Preferences.GetFloat(SaveKeys.Key_Money, 0f);
-        woodCount = Preferences.GetInt(SaveKeys.Key_Wood, 0);
-        dimondCount = Preferences.GetInt(SaveKeys.Key_Diamonds, 0);
-        worldSpecialCollactable = Preferences.GetInt(SaveKeys.WorldSpecialKey(CurrentWorld()), 0);
+        money = Preferences.GetFloat(SavedKeys.Money, SavedKeys.MoneyDefault);
+        woodCount = Preferences.GetInt(SavedKeys.Wood, SavedKeys.WoodDefault);
+        dimondCount = Preferences.GetInt(SavedKeys.Diamonds, SavedKeys.DiamondsDefault);
+        worldSpecialCollactable = Preferences.GetInt(SavedKeys.WorldSpecialCollactable(CurrentWorld()), SavedKeys.WorldSpecialCollactableDefault);
         var menu = Menu();
         menu?.UpdateMoneyText(money);
         menu?.UpdateWoodText(woodCount);
         menu?.UpdateDiamondText(dimondCount);
-        ChangeTool((ToolsType)Preferences.GetInt(SaveKeys.Key_ToolType, 0));
+        ChangeTool((ToolsType)Preferences.GetInt(SavedKeys.ToolType, SavedKeys.ToolTypeDefault));
     }
 
     private static int CurrentWorld()

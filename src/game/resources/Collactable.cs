@@ -3,7 +3,7 @@ using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
-using StateMachine = Hexanaut.Platform.Animation.AnimationStateMachine;
+using StateMachine = Hexanaut.Platform.Animation.StateMachine;
 
 namespace Hexanaut.Game.Resources;
 

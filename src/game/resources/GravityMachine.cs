@@ -3,7 +3,7 @@ using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Label = Hexanaut.Platform.Interface.WorldLabel;
-using Renderer = Hexanaut.Platform.Rendering.MeshRenderer;
+using Renderer = Hexanaut.Platform.Rendering.MeshView;
 
 namespace Hexanaut.Game.Resources;
 
@@ -85,7 +85,7 @@ public sealed class GravityMachine : Component
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Owner.Layer == PhysicsLayers.NameToNumber("Player"))
+        if (other.Owner.Layer == PhysicsLayers.NumberOf("Player"))
         {
             elapsedTime = 0f;
             lastCollectableTime = 0f;

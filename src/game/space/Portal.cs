@@ -3,7 +3,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Label = Hexanaut.Platform.Interface.WorldLabel;
-using Renderer = Hexanaut.Platform.Rendering.MeshRenderer;
+using Renderer = Hexanaut.Platform.Rendering.MeshView;
 
 namespace Hexanaut.Game.Space;
 

@@ -29,7 +29,7 @@ public sealed class CollactableTests
             for (var i = 0; i < stages; i++)
             {
                 var stage = new SceneObject(i == stages - 1 ? stageName : $"Stage_{i}", obj.Transform);
-                stage.Add<AnimationStateMachine>();
+                stage.Add<StateMachine>();
                 stage.Add<AnimationStates>();
                 Target.collactableMesh.Add(stage);
             }
@@ -88,7 +88,7 @@ public sealed class CollactableTests
     {
         using var c = new Chopping(type, 2, canGrow: false);
         c.Target.DidHit();
-        Assert.Contains("DidHit", c.Target.collactableMesh[0].Get<AnimationStateMachine>()!.Triggers);
+        Assert.True(c.Target.collactableMesh[0].Get<StateMachine>()!.IsTriggerSet("DidHit"));
         c.Target.DidHit();
         Assert.Empty(c.Pieces);
         Assert.False(c.Target.Owner.ActiveSelf);
@@ -146,16 +146,18 @@ public sealed class CollactableTests
     {
         using var c = new Chopping(CollactableType.wood, 10, canGrow: false, stages: 2, stageName: "Tree_3");
         var tree3 = c.Target.collactableMesh[1];
-        var spawns = tree3.Get<AnimationStateMachine>()!.Triggers;
-        var before = spawns.Count(t => t == "Spawn");
+        var anim = tree3.Get<StateMachine>()!;
+        anim.ResetTrigger("Spawn");
         c.Target.DidHit();
         c.Target.CheckCorrectObjectToShow();
         Assert.Equal(Vector3.Zero, tree3.Transform.LocalScale);
-        Assert.Equal(before + 1, spawns.Count(t => t == "Spawn"));
+        Assert.True(anim.IsTriggerSet("Spawn"));
+        anim.ResetTrigger("Spawn");
         tree3.SetActive(false);
         tree3.Transform.LocalScale = Vector3.One;
         c.Target.CheckCorrectObjectToShow();
-        Assert.Equal(before + 2, spawns.Count(t => t == "Spawn"));
-        Assert.DoesNotContain("Spawn", c.Target.collactableMesh[0].Get<AnimationStateMachine>()!.Triggers);
+        Assert.True(anim.IsTriggerSet("Spawn"));
+        Assert.Equal(Vector3.Zero, tree3.Transform.LocalScale);
+        Assert.False(c.Target.collactableMesh[0].Get<StateMachine>()!.IsTriggerSet("Spawn"));
     }
 }

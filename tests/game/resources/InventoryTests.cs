@@ -16,10 +16,12 @@ public sealed class InventoryTests
         public readonly CharacterController Controller;
         public readonly MovmentController Movement;
         public readonly Transform Water;
+        public readonly Hexanaut.Game.Core.GameManager Game;
 
         public Inventory(float frameTime = 1f / 60f)
         {
             World = new TestWorld(frameTime);
+            Game = SceneObject.CreateWith<Hexanaut.Game.Core.GameManager>("game");
             var astronaut = new SceneObject("astronaut");
             var input = astronaut.Add<PlayerInputController>();
             Movement = astronaut.Add<MovmentController>();
@@ -138,20 +140,21 @@ public sealed class InventoryTests
             inv.Controller.OnOxygenUpdate(true);
             Assert.Equal(10f, inv.Controller.CurrentOxygen);
 
-            var game = SceneObject.CreateWith<Hexanaut.Game.Core.GameManager>("game");
-            var overs = 0;
+            var game = inv.Game;
+            game.StartGame();
+            var stateAtZero = game.gameState;
             for (var i = 0; i < 200 && inv.Controller.CurrentOxygen >= 0f; i++)
             {
                 inv.Controller.OnOxygenUpdate(true);
                 if (inv.Controller.CurrentOxygen == 0f)
                 {
-                    overs = OverCount();
+                    stateAtZero = game.gameState;
                 }
             }
 
-            Assert.Equal(0, overs);
+            Assert.Equal(Hexanaut.Game.Core.GameState.Started, stateAtZero);
             Assert.Equal(-1f, inv.Controller.CurrentOxygen);
-            Assert.Equal(1, OverCount());
+            Assert.Equal(Hexanaut.Game.Core.GameState.GameOver, game.gameState);
             Assert.Equal(-0.1f, fractions[^1], 5);
         }
         finally
@@ -159,8 +162,6 @@ public sealed class InventoryTests
             CharacterController._OnOxygenSliderUpdate -= fractions.Add;
         }
     }
-
-    private static int OverCount() => Hexanaut.Game.Core.GameManager.instance.overs;
 
     [Fact]
     public void SaveAndLoad_WriteEveryKey_AndAnEmptyStoreLoadsZerosAndTheCramp()

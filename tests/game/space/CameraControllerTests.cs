@@ -126,7 +126,7 @@ public sealed class CameraControllerTests
         Assert.Equal(readings, seen);
         Assert.Equal(new Vector3(0f, 10f, -8f), cam.Transform.Position);
         Assert.True(Vector3.Distance(new Vector3(45f, 10f, 0f), cam.Transform.EulerAngles) < 1e-3f);
-        Assert.Equal(1, game.starts);
+        Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
         world.Seconds(0.45f);
         Assert.True(label.Owner.ActiveSelf);
         world.Seconds(0.1f);
@@ -134,7 +134,7 @@ public sealed class CameraControllerTests
 
         cam.StartCountDown();
         Assert.False(label.Owner.ActiveSelf);
-        Assert.Equal(1, game.starts);
+        Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
     }
 
     [Theory]
@@ -147,9 +147,9 @@ public sealed class CameraControllerTests
         var (cam, label, game) = Countdown(waitTime, hasCountdown);
         cam.StartCountDown();
         Assert.Equal(new Vector3(0f, 10f, -8f), cam.Transform.Position);
-        Assert.Equal(1, game.starts);
+        Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
         Assert.False(label.Owner.ActiveSelf);
         world.Seconds(1f);
-        Assert.Equal(1, game.starts);
+        Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
     }
 }
