@@ -118,7 +118,12 @@ public sealed partial class StateMachine
     /// A hidden object starts again from the default state when it is shown (no stale end events from a clip cut
     /// off half way); parameters keep their values, so a trigger set as it is shown still counts.
     /// </summary>
-    protected override void OnDisabled() => current = null;
+    protected override void OnDisabled()
+    {
+        // Counts as leaving the state, so a step cut short by an event that hid the object stops at once.
+        current = null;
+        entries++;
+    }
 
     private void Enter(MotionState state, float time)
     {
