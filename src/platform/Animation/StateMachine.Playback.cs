@@ -96,8 +96,9 @@ public sealed partial class StateMachine
             }
         }
 
-        // An exit time reached in this frame leaves at once (one transition per frame at most).
-        if (!switched && entry == entries)
+        // An exit time reached in this frame leaves at once (one transition per frame at most). An event may have
+        // hidden the object (a collectable switching its stage), which leaves no state to go on from.
+        if (!switched && entry == entries && current is not null)
         {
             TakeTransition();
         }
@@ -147,7 +148,12 @@ public sealed partial class StateMachine
             }
         }
 
-        var own = current!.Transitions;
+        if (current is null)
+        {
+            return false;
+        }
+
+        var own = current.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
             var t = own[i];
