@@ -46,10 +46,12 @@ public sealed class SavedKeysTests
         Assert.Equal("first_game", SavedKeys.FirstGame);
     }
 
-    [Theory]
-    [InlineData(SavedKeys.LevelHexagonDefault, -1)]
-    [InlineData(SavedKeys.LevelFinishedDefault, 0)]
-    [InlineData(SavedKeys.WorldSpecialCollactableDefault, 0)]
-    [InlineData(SavedKeys.PlanetIndexDefault, -1)]
-    public void NumberedKeys_HaveTheirDefaults(int fallback, int expected) => Assert.Equal(expected, fallback);
+    [Fact]
+    public void NumberedKeys_HaveTheirDefaults()
+    {
+        Assert.Equal(-1, SavedKeys.LevelHexagonDefault);
+        Assert.Equal(0, SavedKeys.LevelFinishedDefault);
+        Assert.Equal(0, SavedKeys.WorldSpecialCollactableDefault);
+        Assert.Equal(-1, SavedKeys.PlanetIndexDefault);
+    }
 }
