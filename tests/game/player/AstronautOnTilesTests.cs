@@ -95,18 +95,18 @@ public sealed class AstronautOnTilesTests
         {
             Assert.True(w.Until(() => rig.Machine.IsInState("Hit"), 0.5f));
             var blowStart = Clock.Time;
-            Assert.True(w.Until(() => tree.hits > 0, 1f));
+            Assert.True(w.Until(() => tree.HitAmount > 0, 1f));
             var hitAt = Clock.Time - blowStart;
             Assert.True(w.Until(() => ends > 0, 1f));
             var endAt = Clock.Time - blowStart;
 
             Assert.InRange(hitAt, AstronautAnimations.BlowHitMoment - 0.02f, AstronautAnimations.BlowHitMoment + 0.04f);
             Assert.InRange(endAt, AstronautAnimations.BlowLength - 0.04f, AstronautAnimations.BlowLength + 0.04f);
-            Assert.Equal(1, tree.hits);
+            Assert.Equal(1, tree.HitAmount);
             Assert.False(rig.Detect.isInterecting);
 
             // The tree still stands in front: the next check starts the next blow, which lands again.
-            Assert.True(w.Until(() => tree.hits == 2, 1f));
+            Assert.True(w.Until(() => tree.HitAmount == 2, 1f));
         }
         finally
         {

@@ -55,11 +55,23 @@ public sealed class DetectCollisionTests
         Assert.True(rig.Detect.isInterecting);
         Assert.True(rig.Machine.GetBool("CanHit"));
 
-        SceneObject.Destroy(tree.Owner);
-        w.Seconds(0.25f);
+        var empties = new List<bool>();
+        void Listen(bool flag) => empties.Add(flag);
+        DetectCollision._OnGravtiyMachineUIOFF += Listen;
+        try
+        {
+            SceneObject.Destroy(tree.Owner);
+            w.Seconds(0.25f);
+        }
+        finally
+        {
+            DetectCollision._OnGravtiyMachineUIOFF -= Listen;
+        }
 
         Assert.False(rig.Detect.isInterecting);
         Assert.False(rig.Machine.GetBool("CanHit"));
+        Assert.NotEmpty(empties);
+        Assert.All(empties, Assert.False);
     }
 
     [Fact]
@@ -75,10 +87,10 @@ public sealed class DetectCollisionTests
 
         rig.Detect.DidHitPickable(null);
 
-        Assert.All(inside, t => Assert.Equal(1, t.hits));
+        Assert.All(inside, t => Assert.Equal(1, t.HitAmount));
         Assert.Equal(1, creature.hits);
-        Assert.Equal(0, outside.hits);
-        Assert.Equal(0, rock.hits);
+        Assert.Equal(0, outside.HitAmount);
+        Assert.Equal(0, rock.HitAmount);
     }
 
     [Fact]
@@ -92,13 +104,13 @@ public sealed class DetectCollisionTests
         Assert.True(rig.Detect.isInterecting);
         var started = Clock.Time;
 
-        Assert.True(w.Until(() => tree.hits == 1, 1f));
+        Assert.True(w.Until(() => tree.HitAmount == 1, 1f));
         Assert.InRange(Clock.Time - started, 0.25f, 0.4f);
         Assert.True(rig.Detect.isInterecting);
 
         Assert.True(w.Until(() => !rig.Detect.isInterecting, 1f));
         Assert.InRange(Clock.Time - started, 0.5f, 0.65f);
-        Assert.Equal(1, tree.hits);
+        Assert.Equal(1, tree.HitAmount);
     }
 
     [Theory]
@@ -134,8 +146,8 @@ public sealed class DetectCollisionTests
         rig.Detect.DidHitPickable(wrongLayer.Owner);
         rig.Detect.DidHitPickable(bare);
 
-        Assert.Equal(1, tree.hits);
-        Assert.Equal(0, wrongLayer.hits);
+        Assert.Equal(1, tree.HitAmount);
+        Assert.Equal(0, wrongLayer.HitAmount);
     }
 
     [Fact]
