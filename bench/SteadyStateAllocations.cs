@@ -26,16 +26,28 @@ internal static class SteadyStateAllocations
             busy = Measure(scene);
         }
 
+        long physics;
+        using (var scene = new PhysicsBusyScene(tilesPerSide: 10, bodies: 20))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.RunFrames(Frames);
+            physics = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         Console.WriteLine($"control (allocates every frame): {control} bytes over {Frames} frames");
-        Console.WriteLine($"1,000 objects, 100 routines: {busy} bytes over {Frames} frames ({(double)busy / Frames:0.##} per frame)");
+        Report("1,000 objects, 100 routines", busy);
+        Report("physics: 100 tiles, 20 bodies, a trigger crossed every second", physics);
         if (control < Frames * 24)
         {
             Console.WriteLine("the probe did not see the control's allocations: the figure above cannot be trusted");
             return 1;
         }
 
-        return busy == 0 ? 0 : 1;
+        return busy == 0 && physics == 0 ? 0 : 1;
     }
+
+    private static void Report(string scene, long bytes) =>
+        Console.WriteLine($"{scene}: {bytes} bytes over {Frames} frames ({(double)bytes / Frames:0.##} per frame)");
 
     private static long Measure(BusyScene scene)
     {

@@ -2,5 +2,36 @@ namespace Hexanaut.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var (options, error) = HostOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+
+        using (session)
+        {
+            return options.Headless ? HeadlessRun.Run(options, session) : new DesktopHost(options, session).Run();
+        }
+    }
 }

@@ -175,6 +175,11 @@ public sealed class NavigationAgent : Component
     /// </summary>
     public bool Warp(Vector3 position)
     {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        {
+            return false;
+        }
+
         var service = Engine.Service<NavigationService>();
         if (!service.TryLocate(position - Lift, SurfaceReach, service.RimReach, out var location))
         {
@@ -221,6 +226,9 @@ public sealed class NavigationAgent : Component
 
         Step(dt);
     }
+
+    /// <summary>A negative stopping distance would walk past the end of the path and never arrive.</summary>
+    private float Stopping => Math.Max(0f, StoppingDistance);
 
     /// <summary>From the surface up to the object's position.</summary>
     private Vector3 Lift => new(0f, HeightOffset, 0f);
@@ -283,7 +291,7 @@ public sealed class NavigationAgent : Component
         polygonHint = start.Polygon;
         nextCorner = 0;
         RemainingDistance = PathLength(feet);
-        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        if (RemainingDistance <= Stopping + ArrivalSlack)
         {
             Arrive();
             return;
@@ -324,7 +332,7 @@ public sealed class NavigationAgent : Component
 
         var startPosition = Transform.Position;
         var feet = startPosition - Lift;
-        var toStop = Math.Max(0f, RemainingDistance - StoppingDistance);
+        var toStop = Math.Max(0f, RemainingDistance - Stopping);
         var top = Math.Max(0f, Speed);
         if (Acceleration > 0f)
         {
@@ -367,7 +375,7 @@ public sealed class NavigationAgent : Component
         RemainingDistance = PathLength(ground);
         Remember();
 
-        if (RemainingDistance <= StoppingDistance + ArrivalSlack)
+        if (RemainingDistance <= Stopping + ArrivalSlack)
         {
             Arrive();
         }

@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : EngineService
     private readonly uint[] collisionMatrix = new uint[PhysicsLayers.Count];
     private long nextRegistration;
 
+    /// <summary>Counts changes that can make or break trigger pairs of bodies at rest.</summary>
+    private long sceneVersion;
+
     public PhysicsWorld()
     {
         Array.Fill(collisionMatrix, uint.MaxValue);
@@ -75,6 +78,7 @@ public sealed partial class PhysicsWorld : EngineService
             throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0 to 31.");
         }
 
+        sceneVersion++;
         if (collide)
         {
             collisionMatrix[a] |= 1u << b;
@@ -171,6 +175,9 @@ public sealed partial class PhysicsWorld : EngineService
 
         c.Transform.Moved += c.MovedHandler;
         c.RegistrationId = ++nextRegistration;
+        c.KnownLayer = c.Owner.Layer;
+        c.KnownTrigger = c.IsTrigger;
+        sceneVersion++;
         colliders.Add(c);
         if (c.Attached is { } b)
         {
@@ -195,6 +202,7 @@ public sealed partial class PhysicsWorld : EngineService
 
         DropShape(c);
         colliders.Remove(c);
+        sceneVersion++;
         if (c.Attached is { } b)
         {
             b.Colliders.Remove(c);
@@ -402,6 +410,13 @@ public sealed partial class PhysicsWorld : EngineService
             {
                 QueueSync(c);
             }
+
+            if (c.Owner.Layer != c.KnownLayer || c.IsTrigger != c.KnownTrigger)
+            {
+                c.KnownLayer = c.Owner.Layer;
+                c.KnownTrigger = c.IsTrigger;
+                sceneVersion++;
+            }
         }
 
         RetryWaiting();
@@ -465,6 +480,7 @@ public sealed partial class PhysicsWorld : EngineService
                     c.Holder.Position = c.Transform.Position;
                     c.Holder.Orientation = c.Transform.Rotation;
                     c.SyncedVersion = c.Transform.Version;
+                    sceneVersion++;
                 }
             }
 

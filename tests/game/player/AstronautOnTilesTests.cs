@@ -88,6 +88,7 @@ public sealed class AstronautOnTilesTests
         using var w = new TestWorld();
         var rig = new AstronautRig(position: TileField());
         var tree = AstronautRig.Thing("tree", 10, rig.InFront, size: 0.5f).Add<Collactable>();
+        tree.collactableStreinght = 100;
         var ends = 0;
         void OnEnd() => ends++;
         Hexanaut.Game.Player.CharacterAnimController.DidFinishHitAnim += OnEnd;

@@ -16,7 +16,12 @@ public sealed class DetectCollisionTests
     private const int Enemy = 8;
     private const int Collectable = 10;
 
-    private static Collactable Tree(Vector3 at) => AstronautRig.Thing("tree", Collectable, at).Add<Collactable>();
+    private static Collactable Tree(Vector3 at)
+    {
+        var tree = AstronautRig.Thing("tree", Collectable, at).Add<Collactable>();
+        tree.collactableStreinght = 100;
+        return tree;
+    }
 
     private static EnemyAI Creature(Vector3 at) => AstronautRig.Thing("creature", Enemy, at).Add<EnemyAI>();
 
@@ -88,7 +93,7 @@ public sealed class DetectCollisionTests
         rig.Detect.DidHitPickable(null);
 
         Assert.All(inside, t => Assert.Equal(1, t.HitAmount));
-        Assert.Equal(1, creature.hits);
+        Assert.Equal(rig.Inventory.crampDamage, creature.damageTaken);
         Assert.Equal(0, outside.HitAmount);
         Assert.Equal(0, rock.HitAmount);
     }
@@ -128,8 +133,8 @@ public sealed class DetectCollisionTests
         rig.Detect.DidHitPickable(null);
         rig.Detect.DidHitPickable(shot.Owner);
 
-        Assert.Equal(damage, inBox.damage);
-        Assert.Equal(damage, shot.damage);
+        Assert.Equal(damage, inBox.damageTaken);
+        Assert.Equal(damage, shot.damageTaken);
     }
 
     [Fact]
@@ -163,13 +168,14 @@ public sealed class DetectCollisionTests
 
         Assert.True(rig.Detect.CheckGunInteractables());
 
-        Assert.Equal([tree.Transform], shooting.targets);
+        Assert.Same(tree.Transform, shooting.lastTarget);
+        shooting.lastTarget = null;
         Assert.All(rig.Detect.farColliders, Assert.Null);
 
         // Only the creature left in the box: occupied, but nothing to shoot at.
         tree.Transform.Position = far + new Vector3(0f, 0f, 20f);
         Assert.True(rig.Detect.CheckGunInteractables());
-        Assert.Single(shooting.targets);
+        Assert.Null(shooting.lastTarget);
     }
 
     [Theory]
@@ -192,7 +198,11 @@ public sealed class DetectCollisionTests
         }
 
         var chest = volume.Add<Treasure>();
+        chest.door = new SceneObject("lid", volume.Transform);
+        chest.openRotation = new Vector3(-100f, 0f, 0f);
+        rig.Inventory.playerInputController = rig.Input;
         w.Frames(3);
+        var start = volume.Transform.Position;
         rig.Detect.isInterecting = true;
 
         rig.Body.Position = new Vector3(0f, 1f, 0f);
@@ -200,9 +210,9 @@ public sealed class DetectCollisionTests
 
         Assert.False(rig.Detect.isInterecting);
         Assert.Equal(toolAfter, rig.Inventory.currToolType);
-        Assert.Equal(layer == 15 ? 1 : 0, gun.sets);
+        Assert.Equal(layer == 15, volume.Transform.Position != start);
         Assert.Equal(stillThere, volume.ActiveSelf);
-        Assert.Equal(opened, chest.opens);
+        Assert.Equal(opened == 1, chest.door.Transform.LocalRotation != System.Numerics.Quaternion.Identity);
     }
 
     [Fact]
@@ -211,6 +221,8 @@ public sealed class DetectCollisionTests
         using var w = new TestWorld();
         var rig = new AstronautRig(position: new Vector3(0f, 1f, -3f));
         var portal = AstronautRig.Thing("portal", 12, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f).Add<Portal>();
+        portal.numberOfKrystalsToActivateTeleport = 1000;
+        rig.Inventory.dimondCount = 1000;
         w.Frames(3);
 
         var ticksAtStep = new List<long>();
@@ -221,10 +233,10 @@ public sealed class DetectCollisionTests
         for (var i = 0; i < 40; i++)
         {
             w.Frame();
-            if (portal.ticks != last)
+            if (portal.teleportMachineKrystalCount != last)
             {
                 ticksAtStep.Add(world.StepCount - firstStep);
-                last = portal.ticks;
+                last = portal.teleportMachineKrystalCount;
             }
         }
 
@@ -232,7 +244,6 @@ public sealed class DetectCollisionTests
         var gaps = ticksAtStep.Zip(ticksAtStep.Skip(1), (a, b) => b - a).Distinct().ToArray();
         Assert.True(ticksAtStep[0] <= 1, string.Join(",", ticksAtStep));
         Assert.Equal([5L], gaps);
-        Assert.Equal(portal.Transform, portal.lastTarget);
     }
 
     [Fact]

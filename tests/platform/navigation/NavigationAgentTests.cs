@@ -121,6 +121,7 @@ public sealed class NavigationAgentTests
     [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
+    [InlineData(-1f)]
     public void Agent_StopsAtItsStoppingDistance_AfterSpeedingUpAndBraking(float stoppingDistance)
     {
         using var world = new TestWorld();
@@ -143,7 +144,9 @@ public sealed class NavigationAgentTests
 
         Assert.Equal(2f, topSpeed, 2);
         Assert.Equal(NavigationAgentStatus.Arrived, agent.Status);
-        Assert.InRange(Vector3.Distance(goal, agent.Transform.Position), stoppingDistance - 0.05f, stoppingDistance + 0.01f);
+        // A negative stopping distance counts as none.
+        var expected = Math.Max(0f, stoppingDistance);
+        Assert.InRange(Vector3.Distance(goal, agent.Transform.Position), expected - 0.05f, expected + 0.01f);
         world.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
@@ -224,6 +227,11 @@ public sealed class NavigationAgentTests
         Assert.Equal(HexField.Centre(5, 0), agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.False(agent.Warp(new Vector3(50f, 0f, 50f)));
+        Assert.False(agent.Warp(new Vector3(float.NaN, 0f, 0f)));
+        // A broken destination is ignored: the agent keeps its last good one.
+        agent.SetDestination(new Vector3(0f, float.PositiveInfinity, 0f));
+        Assert.Equal(goal, agent.Destination);
+        Assert.Equal(NavigationAgentStatus.Moving, agent.Status);
         Assert.Equal(HexField.Centre(5, 0), agent.Transform.Position);
 
         Assert.True(world.Until(() => agent.HasStopped, 10f));

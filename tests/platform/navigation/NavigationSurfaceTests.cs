@@ -47,6 +47,30 @@ public sealed class NavigationSurfaceTests
     }
 
     [Fact]
+    public void DestroyedSurface_IsNotRebuilt_AndItsAgentsStopWhereTheyAre()
+    {
+        using var world = new TestWorld();
+        var field = new HexField(6, 1);
+        var agent = field.AddAgent(0, 0);
+        var service = world.Engine.Service<NavigationService>();
+        world.Frame();
+        agent.SetDestination(HexField.Centre(5, 0));
+        world.Seconds(0.2f);
+        var rebuilds = service.RebuildCount;
+
+        field.Surface.Rebuild();
+        SceneObject.Destroy(field.Root);
+        world.Frame();
+        Assert.Equal(rebuilds, service.RebuildCount);
+        Assert.Empty(service.Surfaces);
+
+        var stoppedAt = agent.Transform.Position;
+        world.Seconds(0.5f);
+        Assert.Equal(stoppedAt, agent.Transform.Position);
+        Assert.Equal(NavigationAgentStatus.OffSurface, agent.Status);
+    }
+
+    [Fact]
     public void Field_JoinsEveryPairOfNeighbouringTiles_AndNothingElse()
     {
         using var world = new TestWorld();

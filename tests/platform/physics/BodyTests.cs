@@ -62,6 +62,22 @@ public sealed class BodyTests
         Assert.Equal(fellThrough, ball.Transform.Position.Y < 0f);
     }
 
+    [Fact]
+    public void TriggerMadeSolidWhileTouching_StartsToCollide()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(4, 1, 4));
+        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 1.05f, 0));
+        ball.IsTrigger = true;
+        ball.WithBody(gravity: true);
+        w.Frames(3);
+
+        ball.IsTrigger = false;
+        w.Seconds(1f);
+
+        Assert.Equal(1f, ball.Transform.Position.Y, tolerance: 0.05f);
+    }
+
     [Theory]
     [InlineData(ForceKind.Impulse, 1f)]
     [InlineData(ForceKind.VelocityChange, 2f)]

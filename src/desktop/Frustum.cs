@@ -1,0 +1,38 @@
+using System.Numerics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Desktop;
+
+/// <summary>A camera's view volume for skipping meshes whose bounding sphere lies wholly outside it.</summary>
+internal readonly struct Frustum
+{
+    private readonly Matrix4x4 view;
+    private readonly float near, far, tanX, tanY, secX, secY;
+
+    public Frustum(ViewCamera camera, Matrix4x4 view, float aspect)
+    {
+        this.view = view;
+        near = camera.Near;
+        far = camera.Far;
+        tanY = MathF.Tan(camera.ClampedFieldOfView * (MathF.PI / 360f));
+        tanX = tanY * aspect;
+        secX = MathF.Sqrt(1f + (tanX * tanX));
+        secY = MathF.Sqrt(1f + (tanY * tanY));
+    }
+
+    /// <summary>Whether the mesh may show; <paramref name="depth"/> is its centre's distance ahead of the camera.</summary>
+    public bool MayShow(MeshBounds bounds, Matrix4x4 model, out float depth)
+    {
+        var centre = Vector3.Transform(Vector3.Transform(bounds.Centre, model), view);
+        depth = centre.Z;
+        var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        var r = bounds.Radius * scale;
+        if (centre.Z < near - r || centre.Z > far + r)
+        {
+            return false;
+        }
+
+        return MathF.Abs(centre.X) - (r * secX) <= centre.Z * tanX && MathF.Abs(centre.Y) - (r * secY) <= centre.Z * tanY;
+    }
+}

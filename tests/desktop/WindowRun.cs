@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Hexanaut.Tests.Desktop;
+
+/// <summary>Runs the built game as a child process, under a virtual X display when there is no display.</summary>
+internal static class WindowRun
+{
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Why the window cannot be opened here, or null when it can.</summary>
+    public static string? WhyNoWindow => HasDisplay || XvfbRun is not null || !OperatingSystem.IsLinux()
+        ? null
+        : "there is neither a DISPLAY nor xvfb-run (apt-get install xvfb xauth libgl1-mesa-dri)";
+
+    public static string ProgramPath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Hexanaut.dll");
+            Assert.True(File.Exists(path), $"the game is not built next to the tests: {path}");
+            return path;
+        }
+    }
+
+    /// <summary>Runs the game with the arguments; the exit code and what it printed.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && !HasDisplay && XvfbRun is { } xvfb)
+        {
+            start.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24", "dotnet", ProgramPath })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(ProgramPath);
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not finish within {timeout.TotalSeconds} s; output so far: {output.Result} {errors.Result}");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0)
+            {
+                continue;
+            }
+
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

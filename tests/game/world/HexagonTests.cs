@@ -1,0 +1,231 @@
+using System.Numerics;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.World;
+
+public sealed class HexagonTests
+{
+    private static Hexagon PlacedTile(Vector3 position, bool unlocked = false, float groundHeight = 0.5f)
+    {
+        var tile = WorldScene.Tile(new SceneObject("level").Transform, position);
+        tile.isUnlocked = unlocked;
+        tile.groundHeight = groundHeight;
+        return tile;
+    }
+
+    [Fact]
+    public void FiveDeliveries_ToATileNeedingFive_CountUpAndUnlockOnTheFifth_ASixthChangesNothing()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([]);
+        var tile = PlacedTile(Vector3.Zero);
+        world.Frame();
+        using var channels = new ChannelRecorder();
+
+        var texts = new List<string>();
+        var unlockedAfter = new List<bool>();
+        for (var i = 0; i < 6; i++)
+        {
+            texts.Add(tile.SubWoodCountForUnlock());
+            unlockedAfter.Add(tile.isUnlocked);
+        }
+
+        Assert.Equal(["1/5", "2/5", "3/5", "4/5", "5/5", "5/5"], texts);
+        Assert.Equal([false, false, false, false, true, true], unlockedAfter);
+        Assert.Equal(5, channels.Events.Count(e => e == "Give"));
+        Assert.Equal("5/5", tile.GetWoodString());
+    }
+
+    [Fact]
+    public void ATileThatTakesNoPart_IsHiddenForGood()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([]);
+        var tile = PlacedTile(Vector3.Zero);
+        tile.state = false;
+
+        world.Frame();
+        tile.UnlockGround(false);
+        tile.PlayerSightReached(true);
+        world.Frames(3);
+
+        Assert.False(tile.Owner.ActiveSelf);
+        Assert.False(tile.isUnlocked);
+    }
+
+    [Fact]
+    public void ATileUnlockedInTheLevelData_StandsAtGroundHeightInTheWorldColour_OnItsFirstFrame()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([], stationTemplate: StationTemplate());
+        var tile = PlacedTile(Vector3.Zero, unlocked: true);
+
+        world.Frame();
+
+        Assert.True(tile.isUnlocked);
+        Assert.True(tile.hexagonMesh!.ActiveSelf);
+        Assert.True(tile.meshRenderer!.Enabled);
+        Assert.Equal(0.5f, tile.hexagonMesh.Transform.LocalPosition.Y);
+        Assert.Equal(WorldScene.WorldColour, tile.meshRenderer.Material.Colour);
+        Assert.False(tile.lockedHexagonCollider!.ActiveSelf);
+        Assert.False(tile.cloudUI!.ActiveSelf);
+        Assert.False(tile.cloud!.ActiveSelf);
+        Assert.True(tile.collactables!.ActiveInHierarchy);
+        var stations = Stations(tile);
+        Assert.Equal(6, stations.Count);
+        Assert.All(stations, s => Assert.True(s.IsActiveAndEnabled));
+    }
+
+    [Fact]
+    public void ALockedTile_HidesItsBodyAndWhatStandsOnIt_InTheLockedColour()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([], stationTemplate: StationTemplate());
+        var tile = PlacedTile(Vector3.Zero);
+        var tree = new SceneObject("tree", tile.Transform);
+        tile.objsToFollowMesh.Add(tree);
+
+        world.Frame();
+
+        Assert.False(tile.hexagonMesh!.ActiveSelf);
+        Assert.False(tile.meshRenderer!.Enabled);
+        Assert.Equal(WorldScene.LockedColour, tile.meshRenderer.Material.Colour);
+        Assert.Same(tile.hexagonMesh.Transform, tree.Transform.Parent);
+        Assert.Same(tile.hexagonMesh.Transform, tile.collactables!.Transform.Parent);
+        Assert.False(tree.ActiveInHierarchy);
+        Assert.True(tile.lockedHexagonCollider!.ActiveSelf);
+        Assert.Equal(Hexagon.LockedTileLayer, tile.lockedHexagonCollider.Layer);
+        Assert.True(tile.underwaterCollider!.ActiveSelf);
+        Assert.All(Stations(tile), s => Assert.False(s.IsActiveAndEnabled));
+    }
+
+    [Fact]
+    public void TheRise_Takes133Seconds_AndEndsAtGroundHeightInTheWorldColour()
+    {
+        using var world = new TestWorld(frameTime: 1f / 60f);
+        WorldScene.Manager([]);
+        var tile = PlacedTile(Vector3.Zero, groundHeight: 1f);
+        world.Frame();
+
+        tile.UnlockGround(false);
+        var heights = new List<float> { tile.hexagonMesh!.Transform.LocalPosition.Y };
+        for (var i = 0; i < 80; i++)
+        {
+            world.Frame();
+            heights.Add(tile.hexagonMesh.Transform.LocalPosition.Y);
+        }
+
+        // The first step runs in the unlock call: 80 steps of a 60th of a second at 0.75 per second reach the top.
+        Assert.True(heights[0] > -4f && heights[0] < -3.9f);
+        Assert.True(heights[78] < 1f);
+        Assert.Equal(1f, heights[79], 4);
+        Assert.Equal(1f, heights[80], 4);
+        Assert.Equal(heights.Order().ToList(), heights);
+        Assert.Equal(WorldScene.WorldColour, tile.meshRenderer!.Material.Colour);
+    }
+
+    [Fact]
+    public void ATileRestoredBeforeItsFirstFrame_StillEndsUnlocked()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([]);
+        var tile = PlacedTile(Vector3.Zero);
+
+        tile.UnlockGround(true);
+        world.Frames(2);
+
+        Assert.True(tile.isUnlocked);
+        Assert.True(tile.hexagonMesh!.ActiveSelf);
+        Assert.True(tile.meshRenderer!.Enabled);
+        Assert.Equal(0.5f, tile.hexagonMesh.Transform.LocalPosition.Y);
+        Assert.Equal(WorldScene.WorldColour, tile.meshRenderer.Material.Colour);
+        Assert.False(tile.lockedHexagonCollider!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SixStations_StandAroundTheTile_WithHalfTheirAngleAsYaw()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([], stationTemplate: StationTemplate());
+        var centre = new Vector3(10f, 0f, 5f);
+        var tile = PlacedTile(centre, unlocked: true, groundHeight: 0f);
+
+        world.Frame();
+
+        var stations = Stations(tile);
+        var yaws = new[] { 0f, 30f, 60f, 90f, -60f, -30f };
+        for (var i = 0; i < 6; i++)
+        {
+            var theta = i * MathF.PI / 3f;
+            var expected = centre + new Vector3(MathF.Cos(theta) * 1.6f, 2.3f, MathF.Sin(theta) * 1.6f);
+            Assert.True(Vector3.Distance(expected, stations[i].Transform.Position) < 1e-4f, $"station {i} at {stations[i].Transform.Position}");
+            var yaw = stations[i].Transform.EulerAngles.Y;
+            Assert.True(AngleApart(yaws[i], yaw) < 0.01f || (i == 3 && AngleApart(-90f, yaw) < 0.01f), $"station {i} yaw {yaw}");
+            Assert.Same(tile.hexagonMesh!.Transform, stations[i].Transform.Parent);
+            Assert.Same(tile, stations[i].parentHexagon);
+        }
+
+        Assert.Equal(["SpawnPoint0", "SpawnPoint1", "SpawnPoint2", "SpawnPoint3", "SpawnPoint4", "SpawnPoint5"],
+            tile.Transform.Children.Select(c => c.Owner.Name).Where(n => n.StartsWith("SpawnPoint", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ThePlayerReachingATile_UnlocksItAndTheLockedTilesNearIt_OneLevelDeep()
+    {
+        using var world = new TestWorld();
+        WorldScene.Manager([]);
+        var level = new SceneObject("level").Transform;
+        var tiles = new List<Hexagon>();
+        for (var i = 0; i < 3; i++)
+        {
+            var tile = WorldScene.Tile(level, new Vector3(i * 3f, 0f, 0f));
+            tile.lockedHexagonCollider!.Add<BoxCollider>().IsTrigger = true;
+            tile.extents = new Vector3(7f, 4f, 7f);
+            tiles.Add(tile);
+        }
+
+        world.Seconds(0.15f); // the query is repeated 0.1 s after the first frame, once every marker is in place
+        Assert.Equal([tiles[0], tiles[1]], tiles[0].hexagonsNear);
+        Assert.Equal([tiles[0], tiles[1], tiles[2]], tiles[1].hexagonsNear);
+
+        tiles[0].PlayerSightReached(true);
+
+        Assert.Equal([true, true, false], tiles.Select(t => t.isUnlocked));
+    }
+
+    internal static SceneObject StationTemplate()
+    {
+        var root = Templates.Create("station");
+        var station = root.Add<HexagonSpawnCollider>();
+        var box = root.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Enabled = false;
+        station._boxCollider = box;
+        station.container = new SceneObject("container", root.Transform);
+        return root;
+    }
+
+    private static List<HexagonSpawnCollider> Stations(Hexagon tile)
+    {
+        var list = new List<HexagonSpawnCollider>();
+        foreach (var child in tile.hexagonMesh!.Transform.Children)
+        {
+            if (child.Owner.TryGet<HexagonSpawnCollider>(out var station))
+            {
+                list.Add(station);
+            }
+        }
+
+        return list;
+    }
+
+    private static float AngleApart(float a, float b)
+    {
+        var d = MathF.Abs((((a - b) % 360f) + 540f) % 360f - 180f);
+        return d;
+    }
+}

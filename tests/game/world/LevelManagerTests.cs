@@ -1,0 +1,298 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.World;
+
+public sealed class LevelManagerTests
+{
+    [Theory]
+    [InlineData(-1, 7, 3, 0)]
+    [InlineData(-1, 1, 2, 1)]
+    [InlineData(-1, 1, 1, 0)]
+    [InlineData(1, 0, 2, 1)]
+    [InlineData(4, 1, 2, 0)]
+    public void SetupWorld_SettlesOnAConfiguredWorld_AndWritesItBack(int worldOverride, int saved, int worlds, int expected)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.WorldIndex, saved);
+
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)], worlds, worldOverride);
+
+        Assert.Equal(expected, manager.worldIndex);
+        Assert.Equal(expected, world.Preferences.GetInt(SavedKeys.WorldIndex, -9));
+    }
+
+    [Theory]
+    [InlineData(1, -1, 1)]
+    [InlineData(3, -1, 0)]
+    [InlineData(0, 2, 2)]
+    [InlineData(2, 0, 0)]
+    public void DelayedStart_PlaysTheSavedOrForcedLevel_AndWritesItBack(int saved, int levelOverride, int expected)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.LevelIndex, saved);
+        var templates = new[] { WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1) };
+        var manager = WorldScene.Manager(templates, overrideLevelIndex: levelOverride);
+        using var channels = new ChannelRecorder();
+
+        world.Seconds(0.05f);
+        Assert.Empty(channels.Events);
+        world.Seconds(0.1f);
+
+        Assert.Equal(expected, manager.currentLevel);
+        Assert.Equal(expected, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+        Assert.Equal([$"LevelChange({expected},True)", "DataLoad"], channels.Events);
+        var config = manager.levelConfigs[expected];
+        Assert.True(config.levelIsLodede);
+        Assert.True(config.currLeveleObj.IsSet());
+        Assert.Equal(config.levelPosition, config.currLeveleObj.Transform.Position);
+        Assert.Same(manager.Transform, config.currLeveleObj.Transform.Parent);
+    }
+
+    [Fact]
+    public void ALevelWithoutARecord_PlaysLevelZero_WithAWarningThatSaysWhy()
+    {
+        using var world = new TestWorld();
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)], overrideLevelIndex: 7);
+
+        var level = WorldScene.Start(world, manager);
+
+        Assert.Same(manager.levelConfigs[0].currLeveleObj, level.Owner);
+        Assert.Equal(0, manager.currentLevel);
+        Assert.Equal(0, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+        Assert.Contains(world.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("No level configuration for level 7; level 0 is played instead.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ForwardFromLevelZeroOfThree_SavesFinishesReportsAndSetsUpLevelOne()
+    {
+        using var world = new TestWorld();
+        var session = world.Spawn<SessionManager>("session");
+        session.shouldUseSDK = true;
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3, 1), WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2)]);
+        var level0 = WorldScene.Start(world, manager);
+        world.Frame();
+        var reports = world.Engine.Analytics.Events.Count;
+        using var channels = new ChannelRecorder();
+
+        manager.LevelChange(true);
+
+        Assert.Equal(["DataSave", "DataSave", "LevelChange(1,False)", "DataLoad"], channels.Events);
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelHexagon(0, 0, 1), -1));
+        Assert.False(world.Preferences.HasKey(SavedKeys.LevelHexagon(0, 0, 0)));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelFinished(0, 0), 0));
+        Assert.True(world.Engine.Analytics.Events.Count > reports);
+        Assert.Equal(1, manager.currentLevel);
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+        Assert.True(manager.levelConfigs[1].currLeveleObj.IsSet());
+        Assert.True(level0.Owner.ActiveInHierarchy); // earlier levels stay in place
+    }
+
+    [Fact]
+    public void ForwardFromTheLastLevel_FinishesTheGameAndTheWorldStartsAgainAtZero()
+    {
+        using var world = new TestWorld();
+        world.Engine.Scenes.Register(1, "main", _ => { });
+        var game = world.Spawn<GameManager>("game");
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 2);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)]);
+        world.Seconds(0.6f); // the game has started
+        var reports = world.Engine.Analytics.Events.Count;
+        using var channels = new ChannelRecorder();
+
+        manager.LevelChange(true);
+
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelFinished(0, 2), 0));
+        Assert.Equal(GameState.GameFinished, game.gameState);
+        Assert.Equal(0, manager.currentLevel);
+        Assert.Equal(0, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+        Assert.DoesNotContain(channels.Events, e => e.StartsWith("LevelChange", StringComparison.Ordinal));
+        Assert.Equal(reports, world.Engine.Analytics.Events.Count);
+    }
+
+    [Fact]
+    public void BackFromLevelOne_ReusesLevelZerosObject_WithEveryTileUnlocked()
+    {
+        using var world = new TestWorld();
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3), WorldScene.LevelTemplate(2)]);
+        var level0 = WorldScene.Start(world, manager);
+        world.Frame();
+        manager.LevelChange(true);
+        world.Frame();
+        var objectsBefore = world.Engine.Roots.Count;
+        using var channels = new ChannelRecorder();
+
+        manager.LevelChange(false);
+
+        Assert.Same(level0, WorldScene.CurrentLevel(manager));
+        Assert.All(level0.activeHexagons, t => Assert.True(t.isUnlocked));
+        Assert.All(level0.activeHexagons, t => Assert.Equal(0f, t.hexagonMesh!.Transform.LocalPosition.Y));
+        Assert.Equal(objectsBefore, world.Engine.Roots.Count);
+        Assert.Equal(["DataSave", "LevelChange(0,False)", "DataLoad"], channels.Events);
+        Assert.Equal(0, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+    }
+
+    [Fact]
+    public void BackFromLevelZero_OnlyRaisesTheSave()
+    {
+        using var world = new TestWorld();
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)]);
+        WorldScene.Start(world, manager);
+        using var channels = new ChannelRecorder();
+
+        manager.LevelChange(false);
+
+        Assert.Equal(["DataSave"], channels.Events);
+        Assert.Equal(0, manager.currentLevel);
+    }
+
+    [Fact]
+    public void ChangeWorld_ToTheCurrentWorld_StoresNothingAndDoesNotReload()
+    {
+        using var world = new TestWorld();
+        var loads = 0;
+        world.Engine.Scenes.Register(1, "main", _ => loads++);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)], worlds: 2);
+        WorldScene.Start(world, manager);
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 5);
+        using var channels = new ChannelRecorder();
+
+        manager.ChangeWorld(0);
+        world.Frame();
+
+        Assert.Equal((0, 5, 0), (world.Preferences.GetInt(SavedKeys.WorldIndex, -9), world.Preferences.GetInt(SavedKeys.LevelIndex, -9), loads));
+        Assert.Empty(channels.Events);
+    }
+
+    [Fact]
+    public void ChangeWorld_ToAnotherWorld_SavesItWithLevelZero_ReloadsAndRaisesTheSave()
+    {
+        using var world = new TestWorld();
+        var loads = 0;
+        world.Engine.Scenes.Register(1, "main", _ => loads++);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)], worlds: 2);
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
+        WorldScene.Start(world, manager);
+        using var channels = new ChannelRecorder();
+
+        manager.ChangeWorld(1);
+        world.Frame();
+
+        Assert.Equal((1, 0, 1), (world.Preferences.GetInt(SavedKeys.WorldIndex, -9), world.Preferences.GetInt(SavedKeys.LevelIndex, -9), loads));
+        Assert.Equal(["DataSave"], channels.Events);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(-1, false)]
+    public void SavedTiles_AreRestoredOnTheFirstSetUp_OnlyWhenTheSavedLevelMatches(int didSaveLevel, bool restored)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 2);
+        world.Preferences.SetInt(SavedKeys.DidSaveLevel, didSaveLevel);
+        foreach (var p in new[] { 0, 3, 4 })
+        {
+            world.Preferences.SetInt(SavedKeys.LevelHexagon(2, 0, p), p);
+        }
+
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(6)]);
+        using var channels = new ChannelRecorder();
+        var level = WorldScene.Start(world, manager);
+        world.Frames(2);
+
+        var unlocked = level.activeHexagons.Select((t, i) => (t, i)).Where(x => x.t.isUnlocked).Select(x => x.i);
+        Assert.Equal(restored ? [0, 3, 4] : Array.Empty<int>(), unlocked);
+        Assert.Equal(["LevelChange(2,True)", "DataLoad"], channels.Events);
+        Assert.All(level.activeHexagons.Where(t => t.isUnlocked), t => Assert.Equal(0f, t.hexagonMesh!.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void SavedTiles_OfALevelEnteredLater_AreNotRestored()
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.DidSaveLevel, 1);
+        world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, 0), 0);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(2)]);
+        WorldScene.Start(world, manager);
+
+        manager.LevelChange(true);
+        world.Frames(2);
+
+        Assert.All(WorldScene.CurrentLevel(manager).activeHexagons, t => Assert.False(t.isUnlocked));
+    }
+
+    [Fact]
+    public void AFinishedLevel_IsRestoredWhole()
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.DidSaveLevel, 0);
+        world.Preferences.SetInt(SavedKeys.LevelFinished(0, 0), 1);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(4)]);
+
+        var level = WorldScene.Start(world, manager);
+        world.Frames(2);
+
+        Assert.All(level.activeHexagons, t => Assert.True(t.isUnlocked));
+    }
+
+    [Theory]
+    [InlineData(999)]
+    [InlineData(-7)]
+    public void ASavedTilePositionOutsideTheList_IsIgnored(int savedValue)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.DidSaveLevel, 0);
+        world.Preferences.SetInt(SavedKeys.LevelHexagon(0, 0, 1), savedValue);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3)]);
+
+        var level = WorldScene.Start(world, manager);
+        world.Frames(2);
+
+        Assert.All(level.activeHexagons, t => Assert.False(t.isUnlocked));
+        Assert.Empty(world.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PauseAndQuit_SaveTheLevelAndItsUnlockedTiles(bool quit)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(5, 0, 3, 4)]);
+        var level = WorldScene.Start(world, manager);
+        world.Frame();
+        using var channels = new ChannelRecorder();
+
+        if (quit)
+        {
+            world.Engine.Quit();
+        }
+        else
+        {
+            world.Engine.SetPaused(true);
+            world.Engine.SetPaused(false); // resuming saves nothing more
+        }
+
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.DidSaveLevel, -9));
+        Assert.Equal(new[] { 0, -1, -1, 3, 4 }, Enumerable.Range(0, 5).Select(p => world.Preferences.GetInt(SavedKeys.LevelHexagon(1, 0, p), -1)));
+        Assert.Equal(["DataSave"], channels.Events);
+        Assert.True(level.activeHexagons[0].isUnlocked);
+    }
+
+    [Fact]
+    public void SaveLevel_BeforeAnyLevelIsSetUp_DoesNothing()
+    {
+        using var world = new TestWorld();
+        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)]);
+        using var channels = new ChannelRecorder();
+
+        manager.SaveLevel();
+
+        Assert.Empty(channels.Events);
+    }
+}
