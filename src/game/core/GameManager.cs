@@ -1,3 +1,4 @@
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
 
@@ -43,7 +44,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
         gameState = GameState.Started;
         MenuManager.instance.TogglePanel(PanelType.GamePlay, true);
-        SessionManager.InstanceForReports()?.LogGameStarted(PlayLinks.ReadWorldIndex(), (int)PlayLinks.ReadMoney());
+        SessionManager.InstanceForReports()?.LogGameStarted(LevelManager.instance.worldIndex, (int)PlayLinks.ReadMoney());
     }
 
     public void GameOver()
@@ -54,9 +55,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         gameState = GameState.GameOver;
-        PlayLinks.SaveLevel?.Invoke();
+        LevelManager.instance.SaveLevel();
         MenuManager.instance.TogglePanel(PanelType.GameOver, true);
-        SessionManager.InstanceForReports()?.LogGameEnded(PlayLinks.ReadCurrentLevel(), false, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
+        SessionManager.InstanceForReports()?.LogGameEnded(LevelManager.instance.currentLevel, false, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
     }
 
     public void DelayedGameFinish() => CallLater("GameFinished", 0.5f);
@@ -69,7 +70,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         gameState = GameState.GameFinished;
-        SessionManager.InstanceForReports()?.LogGameEnded(PlayLinks.ReadCurrentLevel(), true, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
+        SessionManager.InstanceForReports()?.LogGameEnded(LevelManager.instance.currentLevel, true, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
         CallLater("PlayNextLevel", 0.1f);
     }
 

@@ -1,20 +1,11 @@
 namespace Hexanaut.Game.Core;
 
 /// <summary>
-/// The few things the game flow and the menus ask of the level manager, the inventory and the tutorial, in one
+/// The few things the game flow and the menus ask of the inventory and the tutorial, in one
 /// place. Those managers plug in here; a link nobody plugged in reads as nothing (0, no call).
 /// </summary>
 public static class PlayLinks
 {
-    /// <summary>The level manager's world being played.</summary>
-    public static Func<int>? WorldIndex;
-
-    /// <summary>The level manager's level being played.</summary>
-    public static Func<int>? CurrentLevel;
-
-    /// <summary>The level manager stores the unlocked tiles of the current level and raises its save channel.</summary>
-    public static Action? SaveLevel;
-
     /// <summary>The inventory's money.</summary>
     public static Func<float>? Money;
 
@@ -23,10 +14,6 @@ public static class PlayLinks
 
     /// <summary>The tutorial shows its movement hint.</summary>
     public static Action? ShowMoveHint;
-
-    internal static int ReadWorldIndex() => WorldIndex?.Invoke() ?? 0;
-
-    internal static int ReadCurrentLevel() => CurrentLevel?.Invoke() ?? 0;
 
     internal static float ReadMoney() => Money?.Invoke() ?? 0f;
 

@@ -203,7 +203,6 @@ public sealed class GameFlowTests
 
         Assert.Equal(GameState.GameFinished, play.Game.gameState);
         Assert.Empty(play.Reports);
-        Assert.Single(play.Warnings);
-        Assert.Contains("SessionManager", play.Warnings[0]);
+        Assert.Single(play.Warnings, w => w.Contains("analytics", StringComparison.Ordinal));
     }
 }

@@ -1,4 +1,5 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Interface;
@@ -46,8 +47,11 @@ public sealed class PlayFixture : IDisposable
 
     public string[] Warnings => World.Engine.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToArray();
 
+    public LevelManager Levels => LevelManager.instance;
+
     private static void Build(bool deleteData)
     {
+        new SceneObject("LevelManager").Add<LevelManager>();
         var managers = new SceneObject("managers");
         managers.SetActive(false);
         var game = managers.Add<GameManager>();
