@@ -35,7 +35,6 @@ public static class AstronautTemplate
     {
         var root = Templates.Create(Name);
         root.Layer = PhysicsLayers.Player;
-        root.Tag = "Player";
 
         var input = root.Add<PlayerInputController>();
         var walk = root.Add<MovmentController>();

@@ -36,16 +36,16 @@ public sealed partial class DetectCollision : Component
     public LayerSet interactablesLayers;
     public LayerSet waterLayer;
     public float diamondGiveWaitTime = 0.1f;
-    public float currCheckTimer;
+    internal float currCheckTimer;
     public Transform? forwardBoxGun;
     public Vector3 overlapBoxScaleGunMode;
     public bool drawGizmos = true;
-    public CapsuleCollider? characterCollider;
-    public Collider?[] colliders = [];
-    public Collider?[] farColliders = [];
-    public PlayerInputController? playerMovement;
-    public bool isInterecting;
-    public float onPortalStayTimer;
+    internal CapsuleCollider? characterCollider;
+    internal Collider?[] colliders = [];
+    internal Collider?[] farColliders = [];
+    internal PlayerInputController? playerMovement;
+    internal bool isInterecting;
+    internal float onPortalStayTimer;
 
     /// <summary>A tuning value the level data carries; nothing reads it.</summary>
     public float frontOffset;

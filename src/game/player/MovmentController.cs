@@ -31,22 +31,19 @@ public sealed partial class MovmentController : Component
     public int walkingSideRayAmount = 6;
     public bool isSideways;
     public bool isBeingChased;
-    public Transform? enemyTransform;
-    public Vector3 velocity;
-    public Vector3 lastVelocity;
+    internal Transform? enemyTransform;
+    internal Vector3 velocity;
+    internal Vector3 lastVelocity;
     private CharacterController? _characterController;
 
     private RayHit[] wallRayHits = new RayHit[2];
 
-    private bool isWalkingOnWall;
+    internal bool isWalkingOnWall;
 
     // Tuning values the level data carries but the walk does not use.
     public float beingChasedSpeed = 0.5f;
     public float wallCheckRadius = 0.5f;
     public float velocityToGroundTangentWeight;
-
-    /// <summary>True once the astronaut has stepped onto a wall and until it is back on the ground.</summary>
-    public bool IsWalkingOnWall => isWalkingOnWall;
 
     private bool GravityWalk => _characterController.IsSet() && _characterController.gravityWalk;
 
@@ -137,7 +134,7 @@ public sealed partial class MovmentController : Component
 
     /// <summary>A surface is a wall when its normal leans clearly sideways or is far from vertical.</summary>
     public static bool IsSideways(Vector3 normal) =>
-        MathF.Abs(normal.X) > 0.2f || MathF.Abs(normal.Y) < 0.2f || MathF.Abs(normal.Z) > 0.2f;
+        float.Abs(normal.X) > 0.2f || float.Abs(normal.Y) < 0.2f || float.Abs(normal.Z) > 0.2f;
 
     private static Vector3 DirectionOf(Vector3 v)
     {

@@ -20,15 +20,11 @@ public sealed class PlayerInputController : Component
     public CharacterAnimController? characterAnimController;
     public Joystick? floatingJoystick;
     public PlayerStates playerState;
-    private Vector3 moveDir;
+    // The last joystick direction read while the game was running, as (x, y, 0).
+    internal Vector3 moveDir;
     public MovmentController? movmentController;
-    private bool startCheck = true;
-
-    /// <summary>The last joystick direction read while the game was running, as (x, y, 0).</summary>
-    public Vector3 MoveDirection => moveDir;
-
-    /// <summary>False while the ground check after a level change has not yet found ground.</summary>
-    public bool IsGroundChecked => startCheck;
+    // False from 0.1 s after a level change until a ground check succeeds.
+    internal bool startCheck = true;
 
     protected override void OnCreate()
     {

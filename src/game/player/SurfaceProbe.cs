@@ -20,9 +20,9 @@ public static class SurfaceProbe
     /// </summary>
     public static Vector3 Direction(int index, int rayAmount, Vector3 side, Vector3 forward, Vector3 up, float eccentricity)
     {
-        var step = 2f * MathF.PI / rayAmount;
+        var step = 2f * float.Pi / rayAmount;
         var angle = (step / 2f) + (index * step);
-        return (((side * MathF.Cos(angle)) + (forward * MathF.Sin(angle))) * eccentricity) - up;
+        return (((side * float.Cos(angle)) + (forward * float.Sin(angle))) * eccentricity) - up;
     }
 
     /// <summary>The part of <paramref name="direction"/> across <paramref name="up"/> (all of it for a zero up).</summary>

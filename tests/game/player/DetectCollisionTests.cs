@@ -60,11 +60,23 @@ public sealed class DetectCollisionTests
         Assert.True(rig.Detect.isInterecting);
         Assert.True(rig.Machine.GetBool("CanHit"));
 
-        SceneObject.Destroy(tree.Owner);
-        w.Seconds(0.25f);
+        var empties = new List<bool>();
+        void Listen(bool flag) => empties.Add(flag);
+        DetectCollision._OnGravtiyMachineUIOFF += Listen;
+        try
+        {
+            SceneObject.Destroy(tree.Owner);
+            w.Seconds(0.25f);
+        }
+        finally
+        {
+            DetectCollision._OnGravtiyMachineUIOFF -= Listen;
+        }
 
         Assert.False(rig.Detect.isInterecting);
         Assert.False(rig.Machine.GetBool("CanHit"));
+        Assert.NotEmpty(empties);
+        Assert.All(empties, Assert.False);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class MovmentControllerTests
 
         walk.Movement(new Vector3(0f, 1f, 0f));
 
-        Assert.Equal(climbs, walk.IsWalkingOnWall);
+        Assert.Equal(climbs, walk.isWalkingOnWall);
         Assert.Equal(climbs, walk.isSideways);
         if (climbs)
         {
@@ -126,7 +126,7 @@ public sealed class MovmentControllerTests
         inventory.gravityWalk = true;
         walk.Movement(Vector3.Zero);
 
-        Assert.True(walk.IsWalkingOnWall);
+        Assert.True(walk.isWalkingOnWall);
         AssertNear(new Vector3(0f, 2.5f, FullStep), walk.Transform.Position);
     }
 
@@ -167,7 +167,7 @@ public sealed class MovmentControllerTests
         var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
         w.Frame();
         walk.Movement(new Vector3(0f, 1f, 0f));
-        Assert.True(walk.IsWalkingOnWall);
+        Assert.True(walk.isWalkingOnWall);
 
         var steps = 0;
         while (walk.isSideways && steps++ < 20)
@@ -181,7 +181,7 @@ public sealed class MovmentControllerTests
         }
 
         Assert.False(walk.isSideways);
-        Assert.False(walk.IsWalkingOnWall);
+        Assert.False(walk.isWalkingOnWall);
         Assert.InRange(walk.Transform.Position.Y, 1f, 1.5f);
         // The level part of a straight-down velocity is zero: upright, facing world z.
         Assert.Equal(Quaternion.Identity, walk.Transform.Rotation);

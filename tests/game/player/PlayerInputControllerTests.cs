@@ -44,7 +44,7 @@ public sealed class PlayerInputControllerTests
 
         Assert.Equal(state, rig.Input.playerState);
         Assert.Equal(walkSpeed, rig.Machine.GetFloat("WalkSpeed"));
-        Assert.Equal(new Vector3(stick, 0f, 0f), rig.Input.MoveDirection);
+        Assert.Equal(new Vector3(stick, 0f, 0f), rig.Input.moveDir);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class PlayerInputControllerTests
         var before = rig.Body.Position;
         w.Seconds(0.5f);
 
-        Assert.Equal(Vector3.UnitX, rig.Input.MoveDirection);
+        Assert.Equal(Vector3.UnitX, rig.Input.moveDir);
         Assert.Equal(PlayerStates.moving, rig.Input.playerState);
         Assert.True(rig.Body.Position.X - before.X > 1f, $"walked from {before} to {rig.Body.Position}");
     }
@@ -76,7 +76,7 @@ public sealed class PlayerInputControllerTests
         rig.Stick(1f, 0f);
         w.Seconds(0.3f);
 
-        Assert.Equal(Vector3.Zero, rig.Input.MoveDirection);
+        Assert.Equal(Vector3.Zero, rig.Input.moveDir);
         Assert.Equal(PlayerStates.idle, rig.Input.playerState);
         Assert.Equal(0f, rig.Body.Position.X, 3);
     }
@@ -97,7 +97,7 @@ public sealed class PlayerInputControllerTests
 
         w.Seconds(0.04f);
         Assert.False(rig.Capsule.IsTrigger);
-        Assert.True(rig.Input.IsGroundChecked);
+        Assert.True(rig.Input.startCheck);
         Assert.True(tile.isUnlocked);
 
         // Once ground has been found the frames stop checking: nothing makes the capsule solid again.
@@ -114,13 +114,13 @@ public sealed class PlayerInputControllerTests
         w.Frame();
         rig.Input.OnLevelChange(new LevelConfig(), false);
         w.Seconds(0.5f);
-        Assert.False(rig.Input.IsGroundChecked);
+        Assert.False(rig.Input.startCheck);
         Assert.True(rig.Capsule.IsTrigger);
 
         var tile = PlayerTestScene.Ground(top: 1f).Owner.Add<Hexagon>();
         w.Frames(2);
 
-        Assert.True(rig.Input.IsGroundChecked);
+        Assert.True(rig.Input.startCheck);
         Assert.False(rig.Capsule.IsTrigger);
         Assert.True(tile.isUnlocked);
     }
@@ -138,20 +138,20 @@ public sealed class PlayerInputControllerTests
         rig.Input.OnLevelChange(new LevelConfig(), false);
 
         var clears = 0;
-        var latched = rig.Input.IsGroundChecked;
+        var latched = rig.Input.startCheck;
         for (var i = 0; i < 30; i++)
         {
             w.Frame();
-            if (latched && !rig.Input.IsGroundChecked)
+            if (latched && !rig.Input.startCheck)
             {
                 clears++;
             }
 
-            latched = rig.Input.IsGroundChecked;
+            latched = rig.Input.startCheck;
         }
 
         Assert.Equal(2, clears);
-        Assert.True(rig.Input.IsGroundChecked);
+        Assert.True(rig.Input.startCheck);
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class SurfaceProbeTests
     public void Probe_OnASlope_AveragesUpWithTheSurfaceNormals_WithoutNormalizing()
     {
         using var w = new TestWorld();
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * float.Pi / 180f);
         PlayerTestScene.Ground(top: 0f, rotation: tilt);
         var walk = PlayerTestScene.Walker(Vector3.Zero);
 
