@@ -70,7 +70,7 @@ public sealed class DynamicHexagonTests
             world.Frame();
             foreach (var p in bridge.miniHexagons.Where(Risen))
             {
-                var x = MathF.Round(p.Position.X);
+                var x = float.Round(p.Position.X);
                 if (!order.Contains(x))
                 {
                     order.Add(x);
@@ -79,7 +79,7 @@ public sealed class DynamicHexagonTests
         }
 
         Assert.Equal([1f, 2f, 3f], order);
-        Assert.Equal([1f, 2f, 3f], bridge.miniHexagons.Select(p => MathF.Round(p.Position.X)));
+        Assert.Equal([1f, 2f, 3f], bridge.miniHexagons.Select(p => float.Round(p.Position.X)));
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class DynamicHexagonTests
         Assert.All(bridge.miniHexagons, p => Assert.Equal(1f, p.Position.Y));
         Assert.All(bridge.miniHexagons, p => Assert.Equal(new Colour(1f, 0.5f, 0f), p.Owner.Get<MeshView>()!.Material.Colour));
         // The tremble leaves each piece within the shake of where it stood.
-        Assert.All(bridge.miniHexagons, p => Assert.True(MathF.Abs(p.Position.Z - 3f) <= bridge.shakeIntensity + 1e-5f));
+        Assert.All(bridge.miniHexagons, p => Assert.True(float.Abs(p.Position.Z - 3f) <= bridge.shakeIntensity + 1e-5f));
     }
 
     [Fact]

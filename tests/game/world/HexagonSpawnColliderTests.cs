@@ -96,7 +96,7 @@ public sealed class HexagonSpawnColliderTests
         Assert.True(times[0] >= 5f && times[0] < 5.1f, $"first piece at {all}");
         for (var i = 1; i < 5; i++)
         {
-            Assert.True(MathF.Abs(times[i] - times[i - 1] - 2f) < 0.04f, $"pieces at {all}");
+            Assert.True(float.Abs(times[i] - times[i - 1] - 2f) < 0.04f, $"pieces at {all}");
         }
 
         Assert.True(target.isUnlocked);
