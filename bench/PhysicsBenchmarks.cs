@@ -6,8 +6,10 @@ using Hexanaut.Platform.Physics;
 namespace Hexanaut.Bench;
 
 /// <summary>
-/// Physics costs on a level-sized scene: 400 static colliders (hexagonal tiles, trees, station triggers) and 20
-/// bodies walking over the tiles. Each query benchmark asks <see cref="Batch"/> different questions per call.
+/// Physics costs on a level-sized scene: 400 colliders (hexagonal tiles, trees, station triggers) and 20 bodies
+/// walking over the tiles. Each query benchmark asks <see cref="Batch"/> different questions per call. With
+/// <see cref="StationsOnBodies"/> the 200 station triggers sit on kinematic bodies at rest (so they notice the
+/// static tile markers around them), which shows what resting bodies cost.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -23,6 +25,9 @@ public class PhysicsBenchmarks
     private Engine engine = null!;
     private PhysicsWorld world = null!;
     private long steps;
+
+    [Params(false, true)]
+    public bool StationsOnBodies { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -56,6 +61,12 @@ public class PhysicsBenchmarks
                     var box = station.Add<BoxCollider>();
                     box.Size = new Vector3(0.5f, 0.6f, 0.5f);
                     box.IsTrigger = true;
+                    if (StationsOnBodies)
+                    {
+                        var body = station.Add<Body>();
+                        body.IsKinematic = true;
+                        body.UseGravity = false;
+                    }
                 }
 
                 statics += 4;
@@ -79,15 +90,15 @@ public class PhysicsBenchmarks
             probes[i] = new Vector3((float)random.NextDouble() * Side * 1.75f, 0.8f, (float)random.NextDouble() * Side * 1.5f);
         }
 
-        if (statics != 400)
-        {
-            throw new InvalidOperationException("The scene should hold 400 static colliders.");
-        }
-
         // Let the walkers land on the tiles.
         for (var i = 0; i < 100; i++)
         {
             engine.RunFrame(EngineClock.FixedStep);
+        }
+
+        if (statics != 400 || world.Colliders.Count != 420)
+        {
+            throw new InvalidOperationException("The scene should hold 400 colliders besides the walkers'.");
         }
     }
 

@@ -51,4 +51,16 @@ public static class Palette
     public static readonly Colour WaterBar = Colour.FromHex("#3F7FE0");
     public static readonly Colour Button = Colour.FromHex("#FF9F43");
     public static readonly Colour ButtonPressed = Colour.FromHex("#D97A22");
+
+    // Worlds, tiles, stations and bridges
+    public static readonly Colour WorldMeadow = Colour.FromHex("#7CC66B");
+    public static readonly Colour WorldDune = Colour.FromHex("#E3C27A");
+    public static readonly Colour WorldFrost = Colour.FromHex("#BFE3F2");
+    public static readonly Colour TileLocked = Colour.FromHex("#2E4A5C");
+    public static readonly Colour WoodText = Colour.FromHex("#FFE2B8");
+    public static readonly Colour StationSign = Colour.FromHex("#8B5A2B");
+    public static readonly Colour BridgeSunk = Colour.FromHex("#2A5F7A");
+    public static readonly Colour BridgePlankLight = Colour.FromHex("#D9A066");
+    public static readonly Colour BridgePlank = Colour.FromHex("#B9824A");
+    public static readonly Colour BridgePlankDark = Colour.FromHex("#8F5E33");
 }

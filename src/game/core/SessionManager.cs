@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hexanaut.Game.Core.Sdk;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Rendering;
@@ -125,7 +126,7 @@ public sealed class SessionManager : Component
             return;
         }
 
-        var currentLevel = PlayLinks.ReadCurrentLevel();
+        var currentLevel = LevelManager.instance.currentLevel;
         var values = new Data();
         values.AddValue("money", startingMoney);
         values.AddValue(string.Format(CultureInfo.InvariantCulture, "world_{0}_level_{1}", worldIndex, currentLevel), currentLevel);

@@ -96,8 +96,9 @@ public sealed partial class StateMachine
             }
         }
 
-        // An exit time reached in this frame leaves at once (one transition per frame at most).
-        if (!switched && entry == entries)
+        // An exit time reached in this frame leaves at once (one transition per frame at most). An event may have
+        // hidden the object (a collectable switching its stage), which leaves no state to go on from.
+        if (!switched && entry == entries && current is not null)
         {
             TakeTransition();
         }
@@ -117,7 +118,12 @@ public sealed partial class StateMachine
     /// A hidden object starts again from the default state when it is shown (no stale end events from a clip cut
     /// off half way); parameters keep their values, so a trigger set as it is shown still counts.
     /// </summary>
-    protected override void OnDisabled() => current = null;
+    protected override void OnDisabled()
+    {
+        // Counts as leaving the state, so a step cut short by an event that hid the object stops at once.
+        current = null;
+        entries++;
+    }
 
     private void Enter(MotionState state, float time)
     {
@@ -142,7 +148,12 @@ public sealed partial class StateMachine
             }
         }
 
-        var own = current!.Transitions;
+        if (current is null)
+        {
+            return false;
+        }
+
+        var own = current.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
             var t = own[i];

@@ -52,6 +52,19 @@ public sealed class Body : Component
     [NotCloned]
     internal Vector3 PendingAcceleration;
 
+    /// <summary>Looks for trigger pairs this step (it moved, or the world around it changed).</summary>
+    [NotCloned]
+    internal bool ScanNow;
+
+    [NotCloned]
+    internal long ScannedVersion = -1;
+
+    [NotCloned]
+    internal Jitter2.LinearMath.JVector ScannedPosition;
+
+    [NotCloned]
+    internal Jitter2.LinearMath.JQuaternion ScannedOrientation;
+
     [NotCloned]
     internal bool KinematicSwept;
 

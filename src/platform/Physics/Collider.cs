@@ -48,6 +48,17 @@ public abstract class Collider : Component
     [NotCloned]
     internal Action? MovedHandler;
 
+    /// <summary>The trigger pairs this collider is part of.</summary>
+    [NotCloned]
+    internal readonly List<TriggerContact> Contacts = [];
+
+    /// <summary>Layer and trigger flag as last seen, so a change makes resting bodies look for pairs again.</summary>
+    [NotCloned]
+    internal int KnownLayer = -1;
+
+    [NotCloned]
+    internal bool KnownTrigger;
+
     /// <summary>The rigid body this collider moves with (a <see cref="Body"/> on the same object), or null for a static collider.</summary>
     public Body? AttachedBody => Attached;
 

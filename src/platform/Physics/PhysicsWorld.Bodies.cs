@@ -51,7 +51,14 @@ public sealed partial class PhysicsWorld
 
             Vector3 pos = rb.Position;
             Quaternion rot = rb.Orientation;
+            var still = pos == b.CurrentPosition && rot == b.CurrentRotation;
             b.RecordPose(pos, rot, resetPrevious: false);
+            if (still)
+            {
+                // Resting bodies leave their transforms alone (no needless change counts or child updates).
+                continue;
+            }
+
             b.WritingBack = true;
             try
             {

@@ -17,19 +17,40 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Finds the overlapping trigger pairs: every collider on a body looks for colliders around it; a pair counts when
-    /// one of the two is a trigger. New pairs are told "entered", lasting ones "staying", vanished ones "left" (a
-    /// collider that left the world has a new registration, so its old pairs vanish).
+    /// one of the two is a trigger. A body that has not moved, in a world that has not changed around it, keeps the
+    /// pairs it had. New pairs are told "entered", lasting ones "staying", vanished ones "left" (a collider that left the
+    /// world has a new registration, so its old pairs vanish).
     /// </summary>
     private void UpdateTriggers()
     {
         var step = StepCount;
         for (var i = 0; i < bodies.Count; i++)
         {
-            var colliderList = bodies[i].Colliders;
+            var b = bodies[i];
+            var rb = b.Native!;
+            b.ScanNow = b.ScannedVersion != sceneVersion || rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation;
+        }
+
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var colliderList = b.Colliders;
             for (var k = 0; k < colliderList.Count; k++)
             {
-                FindTriggerPairs(colliderList[k], step);
+                if (b.ScanNow)
+                {
+                    FindTriggerPairs(colliderList[k], step);
+                }
+                else
+                {
+                    KeepTriggerPairs(colliderList[k], step);
+                }
             }
+
+            var rb = b.Native!;
+            b.ScannedVersion = sceneVersion;
+            b.ScannedPosition = rb.Position;
+            b.ScannedOrientation = rb.Orientation;
         }
 
         for (var i = 0; i < contacts.Count; i++)
@@ -53,6 +74,8 @@ public sealed partial class PhysicsWorld
             {
                 contacts.RemoveAt(i);
                 contactsByKey.Remove(c.Key);
+                c.First.Contacts.Remove(c);
+                c.Second.Contacts.Remove(c);
             }
         }
 
@@ -89,8 +112,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            // A pair of two body colliders is found from both sides; take it once.
-            if (oc.Attached is not null && oc.RegistrationId < self.RegistrationId)
+            // Two moving bodies find their pair from both sides; take it once.
+            if (oc.Attached is { ScanNow: true } && oc.RegistrationId < self.RegistrationId)
             {
                 continue;
             }
@@ -109,6 +132,25 @@ public sealed partial class PhysicsWorld
         }
 
         triggerCandidates.Clear();
+    }
+
+    /// <summary>A body at rest in an unchanged world: its pairs with other resting things still hold.</summary>
+    private static void KeepTriggerPairs(Collider self, long step)
+    {
+        var list = self.Contacts;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var contact = list[i];
+            var other = contact.Other(self);
+
+            // A moving partner decides for itself whether the pair lasts.
+            if (contact.LastSeenStep == step || other.Attached is { ScanNow: true } || !contact.StillRegistered)
+            {
+                continue;
+            }
+
+            contact.LastSeenStep = step;
+        }
     }
 
     private void Touch(Collider a, Collider b, long step)
@@ -133,10 +175,21 @@ public sealed partial class PhysicsWorld
 
         contact.First = a;
         contact.Second = b;
+        contact.Key = key;
         contact.LastSeenStep = step;
         contact.Entered = false;
         contactsByKey.Add(key, contact);
         contacts.Add(contact);
+        a.Contacts.Add(contact);
+        b.Contacts.Add(contact);
+    }
+
+    private void ForgetContacts()
+    {
+        contacts.Clear();
+        contactsByKey.Clear();
+        spareContacts.Clear();
+        deliveries.Clear();
     }
 
     /// <summary>Tells every component of both objects; handlers may change the world, so the list is built first.</summary>

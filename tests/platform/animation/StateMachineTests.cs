@@ -329,6 +329,25 @@ public sealed class StateMachineTests
     }
 
     [Fact]
+    public void Event_ThatHidesItsOwnObject_EndsTheStepQuietly()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var g = new AnimationGraph();
+        var hit = g.State("Hit", Clip.Build("Hit", 0.2f).Event(0.2f, "Hide").Event(0.2f, "Tick"), loop: false);
+        g.Transition(hit, g.State("Idle", AnimationFixture.Idle())).AfterExitTime(1f);
+        var (machine, recorder, _) = AnimationFixture.Model(g);
+        machine.Owner.Add<Hider>();
+
+        world.Seconds(0.5f);
+
+        Assert.False(machine.Owner.ActiveSelf);
+        Assert.Equal(0, recorder.Count("Tick"));
+        Assert.Empty(world.Errors);
+        machine.Owner.SetActive(true);
+        Assert.Equal("Hit", machine.CurrentStateName);
+    }
+
+    [Fact]
     public void UndeclaredParameter_IsKeptButWarnedOnce()
     {
         using var world = new TestWorld(frameTime: Frame);
@@ -343,6 +362,11 @@ public sealed class StateMachineTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Hider : Component
+    {
+        public void Hide() => Owner.SetActive(false);
+    }
 
     private sealed class Switcher : Component
     {

@@ -62,6 +62,22 @@ public sealed class BodyTests
         Assert.Equal(fellThrough, ball.Transform.Position.Y < 0f);
     }
 
+    [Fact]
+    public void TriggerMadeSolidWhileTouching_StartsToCollide()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(4, 1, 4));
+        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 1.05f, 0));
+        ball.IsTrigger = true;
+        ball.WithBody(gravity: true);
+        w.Frames(3);
+
+        ball.IsTrigger = false;
+        w.Seconds(1f);
+
+        Assert.Equal(1f, ball.Transform.Position.Y, tolerance: 0.05f);
+    }
+
     [Theory]
     [InlineData(ForceKind.Impulse, 1f)]
     [InlineData(ForceKind.VelocityChange, 2f)]
@@ -192,6 +208,24 @@ public sealed class BodyTests
         Assert.Null(ball.AttachedBody);
         Assert.Equal(y, ball.Transform.Position.Y);
         Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(0, y, 0), 0.1f));
+    }
+
+    [Fact]
+    public void DisposingTheEngine_ReleasesThePhysicsWorld()
+    {
+        var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("box", Vector3.Zero);
+        PhysicsScene.Sphere("ball", new Vector3(0, 3, 0)).WithBody(gravity: true);
+        w.Frames(3);
+        var world = PhysicsScene.World;
+
+        w.Dispose();
+
+        Assert.True(world.IsDisposed);
+        Assert.Empty(world.Colliders);
+        Assert.Empty(world.Bodies);
+        Assert.Empty(world.OverlapSphere(Vector3.Zero, 5f));
+        Assert.False(world.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
     }
 
     [Fact]

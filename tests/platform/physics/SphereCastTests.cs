@@ -66,6 +66,7 @@ public sealed class SphereCastTests
     [Theory]
     [InlineData("box")]
     [InlineData("sphere")]
+    [InlineData("capsule")]
     [InlineData("hexagon")]
     public void SphereStartingInside_ReportsTheColliderAtDistanceZero(string kind)
     {

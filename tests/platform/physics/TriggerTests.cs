@@ -210,6 +210,81 @@ public sealed class TriggerTests
         Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
     }
 
+    [Fact]
+    public void RestingBodyInATrigger_StaysEveryStep_UntilTheWorldAroundItChanges()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (zone, walker, zoneLog, _) = Scene();
+        walker.Transform.Position = Vector3.Zero;
+        w.Frames(20);
+        Assert.Equal(19, zoneLog.Events.Count(e => e == "staying walker"));
+        zoneLog.Events.Clear();
+
+        // The zone's layer stops colliding with the player's: the resting pair ends.
+        zone.Owner.Layer = PhysicsLayers.Water;
+        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Water, PhysicsLayers.Player, false);
+        w.Frame();
+        Assert.Equal("left walker", zoneLog.Joined);
+
+        // A solid zone makes no pair with a solid walker; made a trigger again, it does.
+        zone.Owner.Layer = PhysicsLayers.Default;
+        zone.IsTrigger = false;
+        w.Frame();
+        zone.IsTrigger = true;
+        w.Frame();
+        Assert.Equal("left walker, entered walker", zoneLog.Joined);
+    }
+
+    [Fact]
+    public void StaticTriggerMovedOntoARestingBody_Enters_AndMovedOff_Leaves()
+    {
+        using var w = PhysicsScene.NewWorld();
+        var (zone, _, zoneLog, walkerLog) = Scene();
+        w.Frames(5);
+
+        zone.Transform.Position = Away;
+        w.Frames(2);
+        zone.Transform.Position = Vector3.Zero;
+        w.Frame();
+
+        Assert.Equal("entered walker, staying walker, left walker", zoneLog.Joined);
+        Assert.Equal("entered zone, staying zone, left zone", walkerLog.Joined);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MovingBody_PassesThroughARestingBodysTrigger(bool moverMadeFirst)
+    {
+        using var w = PhysicsScene.NewWorld();
+        SphereCollider mover = null!;
+        if (moverMadeFirst)
+        {
+            mover = PhysicsScene.Sphere("mover", new Vector3(-5.05f, 0, 0), 0.3f);
+            mover.WithBody();
+        }
+
+        var station = PhysicsScene.Box("station", Vector3.Zero, new Vector3(1, 1, 1));
+        station.IsTrigger = true;
+        station.WithBody(kinematic: true);
+        if (!moverMadeFirst)
+        {
+            mover = PhysicsScene.Sphere("mover", new Vector3(-5.05f, 0, 0), 0.3f);
+            mover.WithBody();
+        }
+
+        var log = station.Owner.Add<TriggerRecorder>();
+        w.Frames(5);
+
+        // 5 m/s, 0.1 m a step from x = −5.05: it overlaps the box (|x| < 0.8) on steps 43 to 58.
+        mover.Owner.Get<Body>()!.Velocity = new Vector3(5, 0, 0);
+        w.Frames(70);
+
+        Assert.Equal("entered mover", log.Events[0]);
+        Assert.Equal("left mover", log.Events[^1]);
+        Assert.Equal(15, log.Events.Count(e => e == "staying mover"));
+    }
+
     private sealed class EatOnEnter : Component
     {
         public int Eaten { get; private set; }

@@ -7,18 +7,5 @@ public sealed class Data
 
     public IReadOnlyList<KeyValuePair<string, int>> Values => values;
 
-    /// <summary>Adds a value; a key added again replaces its earlier value.</summary>
-    public void AddValue(string key, int value)
-    {
-        for (var i = 0; i < values.Count; i++)
-        {
-            if (values[i].Key == key)
-            {
-                values[i] = new(key, value);
-                return;
-            }
-        }
-
-        values.Add(new(key, value));
-    }
+    public void AddValue(string key, int value) => values.Add(new(key, value));
 }

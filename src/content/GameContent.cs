@@ -1,0 +1,17 @@
+using Hexanaut.Content.Core;
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Content;
+
+/// <summary>The game's content entry point: registers the scenes by build index. Hosts then open scene 0.</summary>
+public static class GameContent
+{
+    public const int BootSceneIndex = 0;
+    public const int MainSceneIndex = 1;
+
+    public static void Install(Engine engine)
+    {
+        engine.Scenes.Register(BootSceneIndex, "Boot", BootScene.Build);
+        engine.Scenes.Register(MainSceneIndex, "Main", MainScene.Build);
+    }
+}

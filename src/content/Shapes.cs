@@ -1,0 +1,46 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content;
+
+/// <summary>Small helpers the content builders share to put low-poly shapes together.</summary>
+internal static class Shapes
+{
+    /// <summary>A child object showing a mesh in a colour, at a local position, Euler rotation and scale.</summary>
+    public static SceneObject Part(Transform parent, string name, Mesh mesh, Colour colour, Vector3 position,
+        Vector3? euler = null, Vector3? scale = null, ShaderKind kind = ShaderKind.Lit)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        if (euler is { } e)
+        {
+            obj.Transform.LocalEulerAngles = e;
+        }
+
+        if (scale is { } s)
+        {
+            obj.Transform.LocalScale = s;
+        }
+
+        obj.Add<MeshView>().Show(mesh, new Material(colour, kind));
+        return obj;
+    }
+
+    /// <summary>The points of an upright cylinder (a convex collider for trunks, rocks and crystals).</summary>
+    public static Vector3[] CylinderPoints(float radius, float height, float baseY = 0f, int sides = 8)
+    {
+        var points = new Vector3[sides * 2];
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.Tau / sides;
+            var x = radius * MathF.Cos(a);
+            var z = radius * MathF.Sin(a);
+            points[i] = new Vector3(x, baseY, z);
+            points[i + sides] = new Vector3(x, baseY + height, z);
+        }
+
+        return points;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.Core;
+
+/// <summary>The boot scene: the session manager (kept across loads) and a camera to show while the main scene comes.</summary>
+public static class BootScene
+{
+    public static void Build(Engine engine)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
+        camera.ClearColour = Palette.Space;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        var holder = new SceneObject("SessionManager");
+        holder.SetActive(false);
+        var session = holder.Add<SessionManager>();
+        session.shouldUseSDK = true;
+        holder.SetActive(true);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Content.Core;
+
+/// <summary>
+/// The screen interface of the main scene on a 540 × 960 canvas: the gameplay HUD (counters with icons at the top,
+/// oxygen and water bars, the map button, the joystick), the game-over panel, the map-time panel and the finished
+/// panel. Every panel starts hidden; the game shows the gameplay panel when the play starts.
+/// </summary>
+public static class Hud
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Build(MenuManager menus)
+    {
+        var canvas = Ui.Canvas("Canvas");
+        var root = canvas.Transform;
+        menus.gamePlayPanel = GamePlayPanel(root, menus);
+        menus.gameOverPanel = GameOverPanel(root, menus);
+        menus.menuPanel = MenuPanel(root);
+        menus.gameFinishedPanel = GameFinishedPanel(root, menus);
+        foreach (var panel in new[] { menus.gamePlayPanel, menus.gameOverPanel, menus.menuPanel, menus.gameFinishedPanel })
+        {
+            panel.SetActive(false);
+        }
+    }
+
+    private static SceneObject GamePlayPanel(Transform root, MenuManager menus)
+    {
+        var panel = Ui.Group(root, "GamePlayPanel").Owner;
+
+        // First, so the buttons drawn after it take their own presses.
+        Ui.Add<Joystick>(panel.Transform, "Joystick").Rect.Fill();
+
+        var bar = Ui.Add<UiPanel>(panel.Transform, "TopBar");
+        bar.Colour = Palette.HudPanel;
+        bar.CornerRadius = 18f;
+        bar.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 72f));
+
+        menus.woodTxt = Counter(bar.Transform, "Wood", "wood", Palette.Wood, -160f);
+        menus.moneyTxt = Counter(bar.Transform, "Money", "money", Palette.Coin, 0f);
+        menus.diamondTxt = Counter(bar.Transform, "Diamond", "diamond", Palette.Crystal, 160f);
+
+        menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSliderHolder", "oxygen", Palette.Oxygen, -112f, out menus.oxygenSlider);
+        menus.oxygenSlider.Value = 1f;
+        menus.oxygenSliderHolder.SetActive(false);
+        menus.waterSliderHolder = Bar(panel.Transform, "WaterSliderHolder", "water", Palette.WaterBar, -156f, out menus.waterSlider);
+        menus.waterSlider.Value = 0f;
+        menus.waterSliderHolder.SetActive(false);
+
+        var map = Ui.Add<UiButton>(panel.Transform, "MapButton");
+        map.Colour = Palette.Button;
+        map.Shape = UiShape.Circle;
+        map.Icon = "map";
+        map.Rect.Place(TopRight, new Vector2(-58f, -140f), new Vector2(84f, 84f));
+        Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
+        menus.mapButton = map.Owner;
+        menus.mapButton.SetActive(false);
+        return panel;
+    }
+
+    private static UiText Counter(Transform bar, string name, string icon, Colour colour, float x)
+    {
+        var image = Ui.Add<UiImage>(bar, name + "Icon");
+        image.Shape = UiShape.Circle;
+        image.Icon = icon;
+        image.Colour = colour;
+        image.Rect.Place(Centre, new Vector2(x - 42f, 0f), new Vector2(44f, 44f));
+
+        var text = Label(bar, name + "Txt", "0", 34f, new Vector2(x + 28f, 0f), new Vector2(96f, 48f));
+        text.Alignment = TextAlignment.Left;
+        return text;
+    }
+
+    private static SceneObject Bar(Transform panel, string name, string icon, Colour colour, float y, out UiSlider slider)
+    {
+        var holder = new SceneObject(name, panel);
+        holder.Add<UiRect>().Place(TopLeft, new Vector2(170f, y), new Vector2(300f, 34f));
+
+        var image = Ui.Add<UiImage>(holder.Transform, name + "Icon");
+        image.Shape = UiShape.Circle;
+        image.Icon = icon;
+        image.Colour = colour;
+        image.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(34f, 34f));
+
+        slider = Ui.Add<UiSlider>(holder.Transform, name.Replace("Holder", "", StringComparison.Ordinal));
+        slider.FillColour = colour;
+        slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(240f, 20f));
+        return holder;
+    }
+
+    private static SceneObject GameOverPanel(Transform root, MenuManager menus)
+    {
+        var panel = Ui.Add<UiPanel>(root, "GameOverPanel");
+        panel.Colour = Palette.HudPanel;
+        panel.BlocksPointer = true;
+        panel.Rect.Fill();
+        Label(panel.Transform, "Title", "OUT OF OXYGEN", 52f, new Vector2(0f, 120f), new Vector2(480f, 80f));
+        Label(panel.Transform, "Hint", "Your progress is saved.", 28f, new Vector2(0f, 50f), new Vector2(480f, 40f));
+        Button(panel.Transform, "ReplayButton", "Replay", menus, "ReplayLevel", new Vector2(0f, -80f));
+        return panel.Owner;
+    }
+
+    private static SceneObject MenuPanel(Transform root)
+    {
+        var panel = Ui.Group(root, "MenuPanel");
+        var caption = Ui.Add<UiPanel>(panel.Transform, "Caption");
+        caption.Colour = Palette.HudPanel;
+        caption.CornerRadius = 18f;
+        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(460f, 90f));
+        Label(caption.Transform, "Text", "Tap a planet to travel", 30f, Vector2.Zero, new Vector2(440f, 60f));
+        return panel.Owner;
+    }
+
+    private static SceneObject GameFinishedPanel(Transform root, MenuManager menus)
+    {
+        var panel = Ui.Add<UiPanel>(root, "GameFinishedPanel");
+        panel.Colour = Palette.HudPanel;
+        panel.BlocksPointer = true;
+        panel.Rect.Fill();
+        Label(panel.Transform, "Title", "WORLD COMPLETE", 52f, new Vector2(0f, 120f), new Vector2(480f, 80f));
+        Button(panel.Transform, "NextButton", "Next", menus, "NextLevel", new Vector2(0f, -80f));
+        return panel.Owner;
+    }
+
+    private static UiButton Button(Transform parent, string name, string text, MenuManager menus, string handler, Vector2 position)
+    {
+        var button = Ui.Add<UiButton>(parent, name).Bind(menus, handler);
+        button.Colour = Palette.Button;
+        button.Rect.Place(Centre, position, new Vector2(260f, 84f));
+        Label(button.Transform, "Text", text, 36f, Vector2.Zero, new Vector2(240f, 70f));
+        return button;
+    }
+
+    private static UiText Label(Transform parent, string name, string text, float size, Vector2 position, Vector2 box)
+    {
+        var label = Ui.Add<UiText>(parent, name);
+        label.Text = text;
+        label.FontSize = size;
+        label.Colour = Palette.HudText;
+        label.Rect.Place(Centre, position, box);
+        return label;
+    }
+}

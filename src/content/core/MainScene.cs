@@ -1,0 +1,33 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.Core;
+
+/// <summary>
+/// The main scene: the game and menu managers with the screen interface, the main camera and the sun. Each
+/// subsystem's content adds its own objects here.
+/// </summary>
+public static class MainScene
+{
+    public static void Build(Engine engine)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
+        camera.ClearColour = Palette.Sky;
+        camera.Transform.Position = new Vector3(0f, 12f, -10f);
+        camera.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
+
+        var sun = new SceneObject("Sun").Add<SunLight>();
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+
+        var managers = new SceneObject("GameManager");
+        managers.SetActive(false);
+        var game = managers.Add<GameManager>();
+        game.mainSceneId = GameContent.MainSceneIndex;
+        game.deleteData = false;
+        var menus = managers.Add<MenuManager>();
+        Hud.Build(menus);
+        managers.SetActive(true);
+    }
+}

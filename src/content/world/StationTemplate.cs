@@ -1,0 +1,45 @@
+using System.Numerics;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.World;
+
+/// <summary>
+/// The station a tile places on each of its sides: a trigger box that reaches the neighbour's marker and not its own
+/// tile's (see <see cref="WorldDimensions.MarkerRadius"/>), carried by a kinematic body so it meets the static markers
+/// and rides on the rising tile, and a hidden container with a wooden sign and the wood text.
+/// </summary>
+public static class StationTemplate
+{
+    public static SceneObject Build()
+    {
+        var root = Templates.Create("HexagonSpawnCollider");
+        var station = root.Add<HexagonSpawnCollider>();
+        var body = root.Add<Body>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = root.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(WorldDimensions.StationWidth, WorldDimensions.StationHeight, WorldDimensions.StationWidth);
+        box.Enabled = false;
+        station._boxCollider = box;
+
+        var container = new SceneObject("Container", root.Transform);
+        container.SetActive(false);
+        var sign = new SceneObject("Sign", container.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, -1.15f, 0f);
+        sign.Add<MeshView>().Show(MeshShapes.Cylinder(0.35f, 0.1f, 12), new Material(Palette.StationSign));
+        var text = new SceneObject("WoodText", container.Transform);
+        text.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        var label = text.Add<WorldLabel>();
+        label.Text = "0/5";
+        label.Colour = Palette.WoodText;
+        label.FontSize = 0.45f;
+        station.container = container;
+        station.woodText = label;
+        return root;
+    }
+}

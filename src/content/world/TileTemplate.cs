@@ -1,0 +1,89 @@
+using System.Numerics;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.World;
+
+/// <summary>
+/// The ground tile: a body that rises (a hexagonal prism on the ground layer, its top at y = 1 when unlocked), the
+/// locked-tile marker on layer 17, the under-water volume on the water layer, the wood-cost display and a cloud.
+/// </summary>
+public static class TileTemplate
+{
+    public const string CostLabelName = "Cost";
+
+    public static SceneObject Build()
+    {
+        var root = Templates.Create("Hexagon");
+        var tile = root.Add<Hexagon>();
+        tile.lockedColor = Palette.TileLocked;
+        tile.groundHeight = 0f;
+        tile.layerMask = LayerSet.Of(Hexagon.LockedTileLayer);
+        // The near-tile box covers the tile's own marker only, so walking onto a tile never opens its neighbours for free.
+        tile.extents = new Vector3(1f, 6f, 1f);
+
+        var body = new SceneObject("Body", root.Transform);
+        var prism = new SceneObject("Prism", body.Transform) { Layer = PhysicsLayers.Ground };
+        prism.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop - (WorldDimensions.BodyHeight * 0.5f), 0f);
+        tile.meshRenderer = prism.Add<MeshView>().Show(MeshShapes.HexPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight), new Material(Palette.TileLocked));
+        prism.Add<ConvexCollider>().Points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight);
+        tile.hexagonMesh = body;
+
+        tile.collactables = new SceneObject("Collactables", root.Transform);
+
+        var marker = new SceneObject("LockedMarker", root.Transform) { Layer = Hexagon.LockedTileLayer };
+        marker.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop + 0.5f, 0f);
+        var markerCollider = marker.Add<ConvexCollider>();
+        markerCollider.Points = ConvexShapes.HexagonalPrism(WorldDimensions.MarkerRadius, 2f);
+        markerCollider.IsTrigger = true;
+        tile.lockedHexagonCollider = marker;
+
+        var underwater = new SceneObject("Underwater", root.Transform) { Layer = PhysicsLayers.Water };
+        var depth = WorldDimensions.WaterSurface + 4f;
+        underwater.Transform.LocalPosition = new Vector3(0f, WorldDimensions.WaterSurface - (depth * 0.5f), 0f);
+        var water = underwater.Add<ConvexCollider>();
+        water.Points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, depth);
+        water.IsTrigger = true;
+        tile.underwaterCollider = underwater;
+
+        var cost = new SceneObject(CostLabelName, root.Transform);
+        cost.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop + 0.4f, 0f);
+        var label = cost.Add<WorldLabel>();
+        label.Text = tile.woodCountToUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Colour = Palette.WoodText;
+        label.FontSize = 0.6f;
+        tile.cloudUI = cost;
+
+        tile.cloud = Cloud(root.Transform);
+        return root;
+    }
+
+    /// <summary>Sets how much wood a tile needs, and shows it on the tile's cost display.</summary>
+    public static void SetWoodToUnlock(Hexagon tile, int wood)
+    {
+        tile.woodCountToUnlock = wood;
+        if (tile.cloudUI.IsSet() && tile.cloudUI.TryGet<WorldLabel>(out var label))
+        {
+            label.Text = wood.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static SceneObject Cloud(Transform parent)
+    {
+        var cloud = new SceneObject("Cloud", parent);
+        cloud.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        var material = new Material(Palette.Cloud);
+        var puffs = new[] { (new Vector3(0f, 0f, 0f), 0.9f), (new Vector3(0.8f, -0.15f, 0.2f), 0.6f), (new Vector3(-0.75f, -0.1f, -0.2f), 0.65f) };
+        foreach (var (offset, radius) in puffs)
+        {
+            var puff = new SceneObject("Puff", cloud.Transform);
+            puff.Transform.LocalPosition = offset;
+            puff.Add<MeshView>().Show(MeshShapes.Sphere(radius, 10, 6), material);
+        }
+
+        return cloud;
+    }
+}

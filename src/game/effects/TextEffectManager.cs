@@ -1,0 +1,136 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using TextLabel = Hexanaut.Platform.Interface.UiText;
+
+namespace Hexanaut.Game.Effects;
+
+/// <summary>
+/// Runs text effects on labels every frame: the typewriter that types the tutorial's captions, a vertical wave and
+/// a rainbow colour cycle.
+/// </summary>
+public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
+{
+    public float effectSpeed = 1f;
+    public List<TextEffectData> activeTextEffects = [];
+
+    protected override void OnCreate() => activeTextEffects = [];
+
+    /// <summary>Starts an effect on a label; the speed given becomes the speed of every running effect.</summary>
+    public void ApplyTextEffect(TextEffect effect, TextLabel text, string targetText, bool reverse, float speed)
+    {
+        activeTextEffects.Add(new TextEffectData(effect, text, targetText, reverse ? targetText.Length : 0f, reverse));
+        effectSpeed = speed;
+        ResetText(text);
+    }
+
+    protected override void OnFrame()
+    {
+        for (var i = activeTextEffects.Count - 1; i >= 0 && i < activeTextEffects.Count; i--)
+        {
+            var entry = activeTextEffects[i];
+            switch (entry.effect)
+            {
+                case TextEffect.Typewriter:
+                    Typewriter(ref entry);
+                    break;
+                case TextEffect.Wave:
+                    Wave(entry);
+                    break;
+                case TextEffect.ColorCycle:
+                    ColourCycle(entry);
+                    break;
+            }
+
+            activeTextEffects[i] = entry;
+            if (entry.effectTimer <= 0f || entry.effectTimer >= entry.targetText.Length)
+            {
+                RemoveTextEffect(entry.textComponent);
+            }
+        }
+    }
+
+    private void Typewriter(ref TextEffectData entry)
+    {
+        if (entry.reverse)
+        {
+            var length = entry.targetText.Length;
+            var visible = Math.Clamp(length - (int)MathF.Floor(entry.effectTimer), 0, length);
+            Show(entry.textComponent, entry.targetText, visible);
+            entry.effectTimer -= Clock.Delta * effectSpeed;
+        }
+        else
+        {
+            Show(entry.textComponent, entry.targetText, 0);
+            entry.effectTimer += Clock.Delta * effectSpeed;
+        }
+    }
+
+    private static void Wave(TextEffectData entry)
+    {
+        if (!entry.textComponent.IsSet())
+        {
+            return;
+        }
+
+        entry.textComponent.Text = entry.targetText;
+        entry.textComponent.Transform.LocalPosition = new Vector3(0f, 0.1f * MathF.Sin(2f * Instance().effectSpeed * Clock.Time), 0f);
+    }
+
+    private static void ColourCycle(TextEffectData entry)
+    {
+        if (!entry.textComponent.IsSet())
+        {
+            return;
+        }
+
+        entry.textComponent.Text = entry.targetText;
+        var x = Clock.Time * Instance().effectSpeed;
+        var m = Math.Clamp(x - (2f * MathF.Floor(x / 2f)), 0f, 2f);
+        var hue = 1f - MathF.Abs(m - 1f);
+        entry.textComponent.Colour = Colour.FromHsv(hue, 1f, 1f);
+    }
+
+    private static TextEffectManager Instance() => instance;
+
+    /// <summary>Shows the first characters of a text, rewriting the label only when the count changes.</summary>
+    private static void Show(TextLabel? label, string text, int count)
+    {
+        if (!label.IsSet())
+        {
+            return;
+        }
+
+        var current = label.Text;
+        if (current.Length == count && string.CompareOrdinal(current, 0, text, 0, count) == 0)
+        {
+            return;
+        }
+
+        label.Text = count == 0 ? "" : count >= text.Length ? text : text[..count];
+    }
+
+    private static void ResetText(TextLabel text)
+    {
+        if (!text.IsSet())
+        {
+            return;
+        }
+
+        text.Text = "";
+        text.Colour = new Colour(1f, 1f, 1f, 1f);
+    }
+
+    private void RemoveTextEffect(TextLabel text)
+    {
+        for (var i = activeTextEffects.Count - 1; i >= 0; i--)
+        {
+            if (activeTextEffects[i].textComponent == text)
+            {
+                activeTextEffects.RemoveAt(i);
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Game.Player;
+
+/// <summary>
+/// The astronaut's sense of its surroundings: ground under a point, water around it, what stands in the interaction
+/// box in front of it (blows with the cramp) and in the wider gun box, and the trigger volumes it walks into.
+/// Everything it knows about an object comes from the physics layer of that object.
+/// </summary>
+public sealed partial class DetectCollision : Component
+{
+    public const int EnemyLayer = 8;
+    public const int GroundTileLayer = 9;
+    public const int CollectableLayer = 10;
+    public const int PortalLayer = 12;
+    public const int ToolPickupLayer = 14;
+    public const int GunPickupLayer = 15;
+    public const int TreasureLayer = 16;
+
+    /// <summary>Raised every frame of play with whether the astronaut is under water.</summary>
+    public static event Action<bool>? _OnOxygenUpdate;
+
+    /// <summary>Raised with false whenever the interaction box is found empty.</summary>
+    public static event Action<bool>? _OnGravtiyMachineUIOFF;
+
+    public float bottomOffset;
+    public float collisionRadius;
+    public LayerSet GroundLayer;
+    public float checkDelay = 0.1f;
+    public Transform? forwardBox;
+    public Vector3 overlapBoxScale;
+    public LayerSet interactablesLayers;
+    public LayerSet waterLayer;
+    public float diamondGiveWaitTime = 0.1f;
+    internal float currCheckTimer;
+    public Transform? forwardBoxGun;
+    public Vector3 overlapBoxScaleGunMode;
+    public bool drawGizmos = true;
+    internal CapsuleCollider? characterCollider;
+    internal Collider?[] colliders = [];
+    internal Collider?[] farColliders = [];
+    internal PlayerInputController? playerMovement;
+    internal bool isInterecting;
+    internal float onPortalStayTimer;
+
+    /// <summary>A tuning value the level data carries; nothing reads it.</summary>
+    public float frontOffset;
+
+    // The water test runs every frame: one reusable slot instead of a new array each time.
+    private readonly Collider?[] waterHit = new Collider?[1];
+
+    protected override void OnFirstFrame()
+    {
+        characterCollider = Get<CapsuleCollider>();
+        playerMovement = Get<PlayerInputController>();
+        colliders = new Collider?[20];
+        farColliders = new Collider?[20];
+    }
+
+    protected override void OnEnabled()
+    {
+        CharacterAnimController.DidHitPickable += DidHitPickable;
+        CharacterAnimController.DidFinishHitAnim += DidFinishHitAnim;
+    }
+
+    protected override void OnDisabled()
+    {
+        CharacterAnimController.DidHitPickable -= DidHitPickable;
+        CharacterAnimController.DidFinishHitAnim -= DidFinishHitAnim;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!GameManager.instance.IsSet() || GameManager.instance.gameState != GameState.Started)
+        {
+            return;
+        }
+
+        currCheckTimer += Clock.Delta;
+
+        // The water test costs a query, so it runs only while someone listens.
+        if (_OnOxygenUpdate is not null)
+        {
+            _OnOxygenUpdate.Invoke(CheckPlayerIsUnderWater());
+        }
+
+        if (currCheckTimer > checkDelay)
+        {
+            currCheckTimer = 0f;
+            if (!CheckNearByInteractables())
+            {
+                _OnGravtiyMachineUIOFF?.Invoke(false);
+                isInterecting = false;
+                SetCanHit(false);
+            }
+        }
+    }
+
+    /// <summary>Whether a water volume lies half a unit above the astronaut's feet.</summary>
+    public bool CheckPlayerIsUnderWater()
+    {
+        var body = Transform;
+        var found = PhysicsQueries.OverlapBoxInto(body.Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), body.Rotation,
+            waterHit, waterLayer);
+        waterHit[0] = null;
+        return found > 0;
+    }
+
+    /// <summary>
+    /// Whether ground lies in the sphere <paramref name="Direction"/>·<c>bottomOffset</c> from the astronaut. When it
+    /// does, the nearest ground tile in it is revealed and the capsule becomes solid.
+    /// </summary>
+    public bool CheckGround(Vector3 Direction)
+    {
+        var position = Transform.Position;
+        var found = PhysicsQueries.OverlapSphere(position + (Direction * bottomOffset), collisionRadius, GroundLayer);
+        if (found.Length == 0)
+        {
+            return false;
+        }
+
+        Collider? nearest = null;
+        var nearestDistance = float.PositiveInfinity;
+        foreach (var ground in found)
+        {
+            if (ground.Owner.Layer != GroundTileLayer)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(ground.Transform.Position, position);
+            if (distance < nearestDistance)
+            {
+                nearest = ground;
+                nearestDistance = distance;
+            }
+        }
+
+        if (nearest is not null)
+        {
+            var tile = nearest.Owner.GetInAncestors<Hexagon>();
+            if (tile.IsSet())
+            {
+                tile.PlayerSightReached(true);
+            }
+        }
+
+        if (characterCollider.IsSet())
+        {
+            characterCollider.IsTrigger = false;
+        }
+
+        return true;
+    }
+
+    private void SetCanHit(bool state)
+    {
+        if (playerMovement.IsSet() && playerMovement.characterAnimController.IsSet())
+        {
+            playerMovement.characterAnimController.HittingAnimationState(state);
+        }
+    }
+
+    private static bool IsHittable(int layer) => layer is EnemyLayer or CollectableLayer;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Hexanaut.Game.Combat;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Game.Player;
+
+/// <summary>
+/// Walks the astronaut over any walkable surface without physics gravity: each physics step it feels the surface with
+/// a ring of thin casts, stands on the averaged point with its up along the averaged normal, faces the joystick
+/// direction and steps forward. While the water is moving it can also step onto walls and back.
+/// </summary>
+public sealed partial class MovmentController : Component
+{
+    /// <summary>Below this length a new velocity is replaced by the last one, so a released stick keeps the facing.</summary>
+    public const float MinVelocityMagnitude = 0.00025f;
+
+    public Body? rigBody;
+    public float speed = 3f;
+    public float smoothness = 5f;
+    public int raysNb = 8;
+    public float raysEccentricity = 0.2f;
+    public float outerRaysOffset = 2f;
+    public float innerRaysOffset = 25f;
+    public LayerSet walkableLM;
+    public Transform? playerMesh;
+    public float walkingSideEccentricity = 0.1f;
+    public float walkingSideCheckDistance = 1f;
+    public int walkingSideRayAmount = 6;
+    public bool isSideways;
+    public bool isBeingChased;
+    internal Transform? enemyTransform;
+    internal Vector3 velocity;
+    internal Vector3 lastVelocity;
+    private CharacterController? _characterController;
+
+    private RayHit[] wallRayHits = new RayHit[2];
+
+    internal bool isWalkingOnWall;
+
+    // Tuning values the level data carries but the walk does not use.
+    public float beingChasedSpeed = 0.5f;
+    public float wallCheckRadius = 0.5f;
+    public float velocityToGroundTangentWeight;
+
+    private bool GravityWalk => _characterController.IsSet() && _characterController.gravityWalk;
+
+    protected override void OnFirstFrame()
+    {
+        velocity = Vector3.Zero;
+        _characterController = CharacterController.instance;
+    }
+
+    protected override void OnEnabled() => EnemyAI.OnEnemyChase += LookAtEnemy;
+
+    protected override void OnDisabled() => EnemyAI.OnEnemyChase -= LookAtEnemy;
+
+    /// <summary>One physics step of walking with the joystick direction (x, y, 0).</summary>
+    public void Movement(Vector3 moveDir)
+    {
+        if (rigBody.IsSet())
+        {
+            rigBody.Velocity = Vector3.Zero;
+        }
+
+        // On level ground the stick's y drives world z; on a wall it drives world y, up the wall.
+        var mapped = isSideways ? moveDir : new Vector3(moveDir.X, 0f, moveDir.Y);
+        velocity = mapped * smoothness;
+        if (velocity.Length() < MinVelocityMagnitude)
+        {
+            velocity = lastVelocity;
+        }
+
+        lastVelocity = velocity;
+
+        var body = Transform;
+        var (point, normal) = isSideways
+            ? GetClosestPoint(body.Position, body.Forward, body.Up, walkingSideCheckDistance, walkingSideEccentricity,
+                innerRaysOffset, outerRaysOffset, walkingSideRayAmount)
+            : GetClosestPoint(body.Position, body.Forward, body.Up, walkingSideCheckDistance, raysEccentricity,
+                innerRaysOffset, outerRaysOffset, raysNb);
+
+        var gravityWalk = GravityWalk;
+        if (!gravityWalk)
+        {
+            normal.X = 0f;
+            normal.Z = 0f;
+        }
+        else if (body.Position.Y > 0.9f)
+        {
+            var transitioned = isWalkingOnWall ? TryToReturnBackToGroundFromWall() : TryToStartWalkingOnWall();
+            if (transitioned)
+            {
+                return;
+            }
+        }
+
+        normal = ClampNormal(normal);
+        body.Position = point;
+        body.Rotation = MathX.LookRotation(DirectionOf(velocity), normal);
+        body.Position += body.Forward * (mapped.Length() * speed * smoothness * Clock.FixedDelta);
+
+        ShowChase();
+
+        if (IsSideways(normal))
+        {
+            isSideways = true;
+        }
+        else if (isSideways)
+        {
+            isSideways = false;
+            isWalkingOnWall = false;
+        }
+
+        if (!gravityWalk)
+        {
+            var p = body.Position;
+            body.Position = new Vector3(p.X, 1f, p.Z);
+        }
+
+        if (_characterController.IsSet())
+        {
+            _characterController.ChangeToSideTool(isSideways);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the averaged normal from leaning far toward −x or +z (x in −0.1..1, z in −1..0.1); y is kept.
+    /// </summary>
+    public static Vector3 ClampNormal(Vector3 normal) =>
+        new(Math.Clamp(normal.X, -0.1f, 1f), normal.Y, Math.Clamp(normal.Z, -1f, 0.1f));
+
+    /// <summary>A surface is a wall when its normal leans clearly sideways or is far from vertical.</summary>
+    public static bool IsSideways(Vector3 normal) =>
+        float.Abs(normal.X) > 0.2f || float.Abs(normal.Y) < 0.2f || float.Abs(normal.Z) > 0.2f;
+
+    private static Vector3 DirectionOf(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 0.00001f ? v / length : Vector3.Zero;
+    }
+}

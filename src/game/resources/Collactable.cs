@@ -1,0 +1,190 @@
+using System.Numerics;
+using Hexanaut.Game.Effects;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Physics;
+using StateMachine = Hexanaut.Platform.Animation.StateMachine;
+
+namespace Hexanaut.Game.Resources;
+
+/// <summary>
+/// A tree, rock or crystal. Each accepted hit yields one flying piece of its resource; after its last hit it either
+/// vanishes or, if it can grow, shows its broken stage, stops being hittable and grows back 2 to 5 s later.
+/// </summary>
+public sealed class Collactable : Component
+{
+    /// <summary>The collectable layer, where the detection and bullets find it.</summary>
+    public const int CollectableLayer = 10;
+
+    public List<SceneObject> collactableMesh = [];
+    public int collactableStreinght;
+    public CollactableType type;
+    public bool canGrow;
+    private float minGrowWaitTime = 2f;
+    private float maxGrowWaitTime = 5f;
+    private SceneObject? currMesh;
+    private int hitAmount;
+    private StateMachine? anim;
+    private bool isGrowing;
+    private RoutineHandle _growCorotuinHandler;
+    private Collider? collider;
+
+    /// <summary>An accepted hit on wood or a crystal: the type and where its piece appears.</summary>
+    public static event Action<CollactableType, Vector3>? DidCollect;
+
+    /// <summary>Accepted hits since it was last whole.</summary>
+    public int HitAmount => hitAmount;
+
+    public bool IsGrowing => isGrowing;
+
+    /// <summary>The stage shown now.</summary>
+    public SceneObject? CurrentStage => currMesh;
+
+    protected override void OnFirstFrame()
+    {
+        hitAmount = 0;
+        CheckCorrectObjectToShow();
+        collider = Get<Collider>();
+    }
+
+    /// <summary>Shows the stage that matches the hits taken (the last one once the hits reach the stage count).</summary>
+    public void CheckCorrectObjectToShow()
+    {
+        var n = collactableMesh.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        var index = (int)MathF.Ceiling(MathX.Clamp01((float)hitAmount / n) * n);
+        if (index >= n)
+        {
+            index = n - 1;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var stage = collactableMesh[i];
+            if (!stage.IsSet())
+            {
+                continue;
+            }
+
+            if (i == index)
+            {
+                currMesh = stage;
+                stage.SetActive(true);
+            }
+            else
+            {
+                stage.SetActive(false);
+            }
+        }
+
+        anim = currMesh.IsSet() ? currMesh.Get<StateMachine>() : null;
+    }
+
+    /// <summary>One blow or bullet hit.</summary>
+    public void DidHit()
+    {
+        var limit = canGrow ? collactableStreinght - 1 : collactableStreinght;
+        if (hitAmount >= limit)
+        {
+            return;
+        }
+
+        hitAmount++;
+        if (currMesh.IsSet())
+        {
+            if (!anim.IsSet())
+            {
+                anim = currMesh.Get<StateMachine>();
+            }
+
+            anim?.SetTrigger("DidHit");
+        }
+
+        var p = Transform.Position;
+        switch (type)
+        {
+            case CollactableType.wood:
+            {
+                var at = new Vector3(p.X, p.Y + 1.0f, p.Z);
+                DidCollect?.Invoke(CollactableType.wood, at);
+                EffectsManager.Instance?.RequestEffect(EffectType.WoodDebris, at, Vector3.Zero);
+                break;
+            }
+
+            case CollactableType.krystal:
+            {
+                var at = new Vector3(p.X, p.Y + 0.6f, p.Z);
+                DidCollect?.Invoke(CollactableType.krystal, at);
+                EffectsManager.Instance?.RequestEffect(EffectType.KrystalDebris, at, Vector3.Zero);
+                break;
+            }
+        }
+
+        if (hitAmount < limit)
+        {
+            return;
+        }
+
+        if (!canGrow)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+
+        isGrowing = true;
+        Owner.Layer = 0;
+        if (collider.IsSet())
+        {
+            collider.Enabled = false;
+        }
+
+        if (!Engine.Scheduler.IsValid(_growCorotuinHandler))
+        {
+            _growCorotuinHandler = Engine.Scheduler.Start(GrowBackRoutine());
+        }
+    }
+
+    /// <summary>Whole and hittable again.</summary>
+    public void FinishGrowing()
+    {
+        hitAmount = 0;
+        isGrowing = false;
+        if (collider.IsSet())
+        {
+            collider.Enabled = true;
+        }
+
+        Owner.Layer = CollectableLayer;
+    }
+
+    /// <summary>Animation event at the end of a hit reaction on the collectable's own object.</summary>
+    public void FinishedAnim() => CheckCorrectObjectToShow();
+
+    /// <summary>Started at the first breaking hit; it keeps serving every later regrowth.</summary>
+    public IEnumerator<float> GrowBackRoutine()
+    {
+        while (true)
+        {
+            if (!isGrowing)
+            {
+                yield return 0f;
+                continue;
+            }
+
+            yield return GameRandom.Range(minGrowWaitTime, maxGrowWaitTime);
+            if (!Owner.IsSet())
+            {
+                yield break;
+            }
+
+            hitAmount = 0;
+            CheckCorrectObjectToShow();
+            FinishGrowing();
+            yield return 0f;
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using MyMathStuff;
+
+namespace Hexanaut.Game.Resources;
+
+/// <summary>
+/// Keeps pools of piece objects per collectable type and flies them on curves: out of a hit tree or crystal, a
+/// rest, then into the astronaut (credited on landing), or from the astronaut to a station, machine or portal.
+/// </summary>
+public sealed class CollactableController : MonoSingleton<CollactableController>
+{
+    public Transform? playerTransform;
+    public float collactableTransitionSpeed;
+    public float randomPosRadius = 5f;
+    public float transitionToTargetDuration = 2f;
+    public float transitionToPlayerDuration = 2f;
+    public float waitTimeBetweenTransitions = 2f;
+    public float curveHeight = 2f;
+    public float selfSpinSpeed = 2f;
+    public int collactablePerType = 3;
+    public List<CollactableModel> collactableModels = [];
+
+    [NotCloned]
+    private Dictionary<CollactableType, List<CollactableModel>> spawnedCollactables = [];
+
+    /// <summary>A flight landed and its piece is to be credited: type, amount (1), add (true).</summary>
+    public static event Action<CollactableType, int, bool>? OnCollactableTransitionFinish;
+
+    public override void Init()
+    {
+        persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    protected override void OnFirstFrame() => InitEffects();
+
+    /// <summary>Builds the pools: <see cref="collactablePerType"/> inactive clones per template.</summary>
+    public void InitEffects()
+    {
+        spawnedCollactables = [];
+        foreach (var model in collactableModels)
+        {
+            if (model.obj is null)
+            {
+                continue;
+            }
+
+            var pool = new List<CollactableModel>(collactablePerType);
+            for (var i = 0; i < collactablePerType; i++)
+            {
+                pool.Add(new CollactableModel(model.collactableType, MakeClone(model.obj)));
+            }
+
+            // Each type is listed once; should it appear twice, the later pool adds to the earlier one.
+            if (spawnedCollactables.TryGetValue(model.collactableType, out var existing))
+            {
+                existing.AddRange(pool);
+            }
+            else
+            {
+                spawnedCollactables[model.collactableType] = pool;
+            }
+        }
+    }
+
+    /// <summary>How many pieces the pool of a type holds (for tests and tuning).</summary>
+    public int PoolSize(CollactableType type) => spawnedCollactables.TryGetValue(type, out var pool) ? pool.Count : 0;
+
+    /// <summary>Takes a free piece of a type, places it with a random rotation and activates it; empty without a pool.</summary>
+    public SceneObject? RequestCollactable(CollactableType type, Vector3 atPos)
+    {
+        if (!spawnedCollactables.TryGetValue(type, out var pool))
+        {
+            return null;
+        }
+
+        SceneObject? piece = null;
+        foreach (var m in pool)
+        {
+            if (m.obj.IsSet() && !m.obj.ActiveInHierarchy)
+            {
+                piece = m.obj;
+                break;
+            }
+        }
+
+        if (piece is null)
+        {
+            SceneObject? template = null;
+            foreach (var m in collactableModels)
+            {
+                if (m.collactableType == type && m.obj is not null)
+                {
+                    template = m.obj;
+                    break;
+                }
+            }
+
+            if (template is null)
+            {
+                return null;
+            }
+
+            piece = MakeClone(template);
+            pool.Add(new CollactableModel(type, piece));
+        }
+
+        piece.Transform.Position = atPos;
+        piece.Transform.EulerAngles = MathUlitily.GetRandomRotation();
+        piece.SetActive(true);
+        return piece;
+    }
+
+    /// <summary>Sends a pooled piece from a point: back to the astronaut without a target, or to the target.</summary>
+    public void SpawnAndMoveCollactable(Vector3 initialPosition, CollactableType type, Transform? targetTransform)
+    {
+        var piece = RequestCollactable(type, initialPosition);
+        if (piece is null)
+        {
+            return;
+        }
+
+        piece.Transform.Position = initialPosition;
+        piece.SetActive(true);
+        MoveCollactable(piece, type, initialPosition, targetTransform);
+    }
+
+    /// <summary>Chooses where the first leg ends and starts the flight.</summary>
+    public void MoveCollactable(SceneObject collactable, CollactableType type, Vector3 initialPosition, Transform? targetTransform)
+    {
+        Vector3 pointB;
+        bool comeBackToPlayer;
+        if (targetTransform.IsSet())
+        {
+            pointB = targetTransform.Position;
+            comeBackToPlayer = false;
+        }
+        else
+        {
+            var r = GameRandom.InsideUnitSphere * randomPosRadius;
+            comeBackToPlayer = true;
+            switch (type)
+            {
+                case CollactableType.wood:
+                    pointB = new Vector3(initialPosition.X + r.X, initialPosition.Y, initialPosition.Z + r.Z);
+                    break;
+                case CollactableType.krystal:
+                case CollactableType.coin:
+                case CollactableType.worldSpecial:
+                    pointB = new Vector3(initialPosition.X + r.X, initialPosition.Y + r.Y, initialPosition.Z);
+                    break;
+                default:
+                    return;
+            }
+        }
+
+        Engine.Scheduler.Start(MoveObjectWithCurvature(collactable, initialPosition, pointB, curveHeight, type, comeBackToPlayer));
+    }
+
+    /// <summary>The flight: the first leg, then (returning) a rest and the leg into the astronaut; then it lands.</summary>
+    public IEnumerator<float> MoveObjectWithCurvature(SceneObject targetObj, Vector3 pointA, Vector3 pointB, float curveHeight,
+        CollactableType type, bool comeBackToPlayer)
+    {
+        var m = targetObj.Transform;
+        var startPoint = m.Position;
+        var endPoint = pointB;
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += Clock.Delta / transitionToTargetDuration;
+            m.Position = MathUlitily.CalculateBezierPoint(startPoint, pointA, pointB, endPoint, t, curveHeight);
+            Spin(m);
+            yield return 0f;
+        }
+
+        if (comeBackToPlayer)
+        {
+            yield return waitTimeBetweenTransitions;
+            pointA = m.Position;
+            t = 0f;
+            do
+            {
+                t += Clock.Delta / transitionToPlayerDuration;
+                var player = playerTransform.IsSet() ? playerTransform.Position : m.Position;
+                m.Position = GetCurvePoint(pointA, player, t);
+                Spin(m);
+                yield return 0f;
+            }
+            while (t < 1f);
+        }
+
+        targetObj.SetActive(false);
+        if (comeBackToPlayer || type is CollactableType.coin or CollactableType.worldSpecial)
+        {
+            OnCollactableTransitionFinish?.Invoke(type, 1, true);
+        }
+    }
+
+    /// <summary>The quadratic curve of the return leg, arched by <see cref="curveHeight"/> above the midpoint.</summary>
+    public Vector3 GetCurvePoint(Vector3 startPos, Vector3 endPos, float t)
+    {
+        var control = ((startPos + endPos) / 2f) + new Vector3(0f, curveHeight, 0f);
+        var u = MathX.Clamp01(t);
+        return Vector3.Lerp(Vector3.Lerp(startPos, control, u), Vector3.Lerp(control, endPos, u), u);
+    }
+
+    private void Spin(Transform m) => m.Rotate(MathUlitily.GetRandomRotationNormalized() * selfSpinSpeed * Clock.Delta, RelativeTo.World);
+
+    private SceneObject MakeClone(SceneObject template)
+    {
+        var clone = Templates.Clone(template, Transform);
+        clone.SetActive(false);
+        return clone;
+    }
+}

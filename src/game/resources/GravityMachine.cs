@@ -1,0 +1,105 @@
+using Hexanaut.Game.Player;
+using Hexanaut.Game.Effects;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+using Label = Hexanaut.Platform.Interface.WorldLabel;
+using Renderer = Hexanaut.Platform.Rendering.MeshView;
+
+namespace Hexanaut.Game.Resources;
+
+/// <summary>
+/// A machine the astronaut feeds with wood by standing next to it: after a wait it takes one wood every few seconds,
+/// shows count/quota and a closing ring, and when the quota is met the water goes down for a while.
+/// </summary>
+public sealed class GravityMachine : Component
+{
+    /// <summary>The astronaut's layer.</summary>
+    public const int PlayerLayer = 7;
+
+    public SceneObject? gravityMachinePopUp;
+    public Label? gravityMachineText;
+    public int numberOfWoodToActivateGravityMachine = 5;
+    public int gravityMachineWoodCount;
+    public Renderer? radialMeshRenderer;
+    private float time;
+    public float delay = 5f;
+    public float collactableTimeInterval = 2f;
+    public bool startCounting;
+    private float elapsedTime;
+    private float lastCollectableTime;
+    private MovmentController? mc;
+
+    protected override void OnFirstFrame()
+    {
+        var inventory = CharacterController.instance;
+        if (inventory.IsSet())
+        {
+            var input = inventory.playerInputController;
+            mc = input.IsSet() ? input.movmentController : null;
+            time = inventory.waterDownWaitTime;
+        }
+
+        Refresh();
+    }
+
+    /// <summary>One hand-over attempt.</summary>
+    public void GiveCollectable() => CharacterController.instance?.OnGravityMachineCollision(this, true);
+
+    /// <summary>Shows or hides the popup and refreshes the counter and the ring.</summary>
+    public void OnGravityMachineInterect_PopUp_Update(bool status)
+    {
+        gravityMachinePopUp?.SetActive(status);
+        Refresh();
+    }
+
+    public void OnReset()
+    {
+        gravityMachineWoodCount = 0;
+        OnGravityMachineInterect_PopUp_Update(true);
+    }
+
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Layer == PlayerLayer)
+        {
+            elapsedTime = 0f;
+            startCounting = true;
+        }
+    }
+
+    protected override void OnTriggerStaying(Collider other)
+    {
+        if (other.Owner.Layer != PlayerLayer || (mc.IsSet() && mc.isBeingChased))
+        {
+            return;
+        }
+
+        elapsedTime += Clock.Delta;
+        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        {
+            GiveCollectable();
+            lastCollectableTime = elapsedTime;
+        }
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (other.Owner.Layer == PhysicsLayers.NumberOf("Player"))
+        {
+            elapsedTime = 0f;
+            lastCollectableTime = 0f;
+            startCounting = false;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (gravityMachineText.IsSet())
+        {
+            gravityMachineText.Text = $"{gravityMachineWoodCount}/{numberOfWoodToActivateGravityMachine}";
+        }
+
+        ProgressArc.Show(radialMeshRenderer, gravityMachineWoodCount, numberOfWoodToActivateGravityMachine);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Game.Resources;
+
+/// <summary>
+/// A chest on a tile: touching it swings the lid open; at 70 % the content appears, grows and flies into the
+/// astronaut, where it is credited as a coin or the world's special mineral. It pays out once per scene.
+/// </summary>
+public sealed class Treasure : Component
+{
+    public SceneObject? door;
+    public SceneObject? objectToScale;
+    public SceneObject? specialObj;
+    public SceneObject? effect;
+    public Vector3 openRotation;
+    public float openSpeed = 1f;
+    public float scaleUpTime = 1f;
+    public float scale = 1f;
+    public bool isCrystal;
+    public bool isCoine;
+    public bool isSpecial;
+    private Quaternion initialRotation = Quaternion.Identity;
+    private RoutineHandle openRoutine;
+    private bool isOpening;
+    private bool isHalfOpened;
+    public List<Material> specialCollactablesMat = [];
+
+    public bool IsOpening => isOpening;
+
+    protected override void OnFirstFrame()
+    {
+        if (door.IsSet())
+        {
+            initialRotation = door.Transform.LocalRotation;
+        }
+
+        objectToScale?.SetActive(false);
+        specialObj?.SetActive(false);
+    }
+
+    /// <summary>The astronaut touched the chest: the lid swings open (again from where it is).</summary>
+    public void OpenTreasure()
+    {
+        if (!openRoutine.IsNone)
+        {
+            StopRoutine(openRoutine);
+            openRoutine = default;
+        }
+
+        openRoutine = StartRoutine(OpenRoutine());
+    }
+
+    public IEnumerator OpenRoutine()
+    {
+        var content = isSpecial ? specialObj : objectToScale;
+        content?.SetActive(false);
+        if (!door.IsSet())
+        {
+            yield break;
+        }
+
+        var target = MathX.FromEuler(openRotation);
+        var full = MathX.Angle(initialRotation, target);
+        var openTime = full == 0f ? 0f : MathX.Angle(door.Transform.LocalRotation, target) / full * (1f / openSpeed);
+        var timer = 0f;
+        isOpening = true;
+        while (timer < openTime)
+        {
+            timer += Clock.Delta;
+            var s = timer / openTime;
+            door.Transform.LocalRotation = MathX.Slerp(initialRotation, target, s);
+            if (content.IsSet() && s >= 0.7f && !isHalfOpened)
+            {
+                content.SetActive(true);
+                isHalfOpened = true;
+                StartRoutine(ScaleUpRoutine());
+            }
+
+            yield return null;
+        }
+
+        door.Transform.LocalRotation = target;
+        isOpening = false;
+    }
+
+    public IEnumerator ScaleUpRoutine()
+    {
+        var content = isSpecial ? specialObj : objectToScale;
+        if (!content.IsSet())
+        {
+            yield break;
+        }
+
+        var from = content.Transform.LocalScale;
+        var to = new Vector3(scale);
+        var timer = 0f;
+        if (isSpecial)
+        {
+            var world = LevelManager.instance.IsSet() ? LevelManager.instance.worldIndex : 0;
+            var look = content.GetInChildren<Drawable>(includeInactive: true);
+            if (look.IsSet() && world >= 0 && world < specialCollactablesMat.Count)
+            {
+                look.Material = specialCollactablesMat[world].Copy();
+            }
+        }
+
+        while (timer < scaleUpTime)
+        {
+            timer += Clock.Delta;
+            content.Transform.LocalScale = Vector3.Lerp(from, to, MathX.Clamp01(timer / scaleUpTime));
+            yield return null;
+        }
+
+        content.Transform.LocalScale = to;
+        CollactableType? kind = isCrystal ? CollactableType.krystal : isCoine ? CollactableType.coin : isSpecial ? CollactableType.worldSpecial : null;
+        if (kind is null)
+        {
+            yield return Wait.Seconds(0.5f);
+            effect?.SetActive(false);
+            yield break;
+        }
+
+        yield return Wait.Seconds(0.15f);
+        var pieces = CollactableController.instance;
+        var inventory = CharacterController.instance;
+        if (pieces.IsSet() && inventory.IsSet() && inventory.playerInputController.IsSet())
+        {
+            pieces.MoveCollactable(content, kind.Value, content.Transform.Position, inventory.playerInputController.Transform);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        effect?.SetActive(false);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using TextLabel = Hexanaut.Platform.Interface.UiText;
+
+namespace Hexanaut.Game.Space;
+
+/// <summary>
+/// The gameplay camera: follows the astronaut at an offset with critically damped smoothing inside a box, can look
+/// at it, and runs the level-start countdown (a glide from a start pose while a label counts down to "GO!").
+/// </summary>
+public sealed class CameraController : MonoSingleton<CameraController>
+{
+    public Transform? target;
+    public Vector3 cameraOffset;
+    public float smoothFactor = 0.5f;
+    public bool lookAtTarget;
+    public bool onlyOnLate;
+    public Vector3 followVel;
+    public Vector3 curOffset;
+    public WorldBoundaries moveBoundaries;
+    public bool didFinish;
+    public Vector3 startInitPos;
+    public Vector3 startEndPos;
+    public Vector3 startInitRot;
+    public Vector3 startEndRot;
+    public int waitTime = 3;
+    public RoutineHandle countDownCor;
+    public TextLabel? countDownText;
+    public bool hasCountdown = true;
+
+    public override void Init()
+    {
+        persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    protected override void OnCreate() => curOffset = cameraOffset;
+
+    protected override void OnPhysicsStep()
+    {
+        if (!onlyOnLate)
+        {
+            Follow(Clock.Delta);
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (onlyOnLate || didFinish)
+        {
+            Follow(Clock.Delta);
+        }
+    }
+
+    public void SetTarget(Transform _target) => target = _target;
+
+    /// <summary>Changes the follow offset; with <paramref name="isInit"/> the camera is also placed at the offset itself.</summary>
+    public void SetCurrentOffset(Vector3 newOffset, bool isInit)
+    {
+        curOffset = newOffset;
+        if (isInit)
+        {
+            Transform.Position = moveBoundaries.Clamp(newOffset);
+        }
+    }
+
+    /// <summary>Starts the countdown once in the life of the camera; later calls are ignored.</summary>
+    public void StartCountDown()
+    {
+        if (!countDownCor.IsNone)
+        {
+            return;
+        }
+
+        var menu = MenuManager.instance;
+        if (menu.IsSet())
+        {
+            menu.TogglePanel(PanelType.GamePlay, true);
+        }
+
+        countDownCor = StartRoutine(CountDown());
+    }
+
+    private void Follow(float dt)
+    {
+        if (!target.IsSet())
+        {
+            return;
+        }
+
+        var desired = moveBoundaries.Clamp(target.Position + curOffset);
+        Transform.Position = MathX.SmoothDamp(Transform.Position, desired, ref followVel, smoothFactor, dt);
+        if (lookAtTarget)
+        {
+            Transform.LookAt(target.Position, Vector3.UnitY);
+        }
+    }
+
+    private IEnumerator CountDown()
+    {
+        // A countdown of no seconds cannot be counted: it is played as if there were none.
+        if (hasCountdown && waitTime > 0)
+        {
+            var seconds = waitTime;
+            ShowCount(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            countDownText?.Owner.SetActive(true);
+            var secondTimer = 0f;
+            var t = 0f;
+            var speed = 1f / waitTime;
+            while (true)
+            {
+                var dt = Clock.Delta;
+                t += dt * speed;
+                var u = MathX.Clamp01(t);
+                Transform.Position = Vector3.Lerp(startInitPos, startEndPos, u);
+                Transform.EulerAngles = Vector3.Lerp(startInitRot, startEndRot, u);
+                secondTimer += dt;
+                if (secondTimer >= 1f)
+                {
+                    seconds--;
+                    secondTimer = 0f;
+                    ShowCount(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+
+                yield return null;
+                if (t >= 1f)
+                {
+                    ShowCount("GO!");
+                    break;
+                }
+            }
+        }
+
+        Transform.Position = startEndPos;
+        Transform.EulerAngles = startEndRot;
+        GameManager.instance?.StartGame();
+        yield return Wait.Seconds(0.5f);
+        countDownText?.Owner.SetActive(false);
+        yield return Wait.Seconds(3f);
+    }
+
+    private void ShowCount(string text)
+    {
+        if (countDownText.IsSet())
+        {
+            countDownText.Text = text;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.World;
+using Hexanaut.Game.Effects;
+using Hexanaut.Platform.Core;
+using Label = Hexanaut.Platform.Interface.WorldLabel;
+using Renderer = Hexanaut.Platform.Rendering.MeshView;
+
+namespace Hexanaut.Game.Space;
+
+/// <summary>
+/// The teleport machine to the next (or previous) level: the astronaut standing in it pays one diamond per tick;
+/// the label counts paid/needed and the ring closes; the last diamond changes the level and raises the bridge.
+/// </summary>
+public sealed class Portal : Component
+{
+    public Level? level;
+    public bool readyToUse;
+    public bool nextLevelPortal = true;
+    public Label? teleportMachineText;
+    public Renderer? radialMeshRenderer;
+    public int numberOfKrystalsToActivateTeleport = 5;
+    public int teleportMachineKrystalCount;
+
+    protected override void OnFirstFrame() => Refresh();
+
+    /// <summary>One payment tick; <paramref name="obj"/> is where the diamond flies.</summary>
+    public void OnTeleportMachineCollision(Transform obj)
+    {
+        if (readyToUse)
+        {
+            return;
+        }
+
+        if (teleportMachineKrystalCount < numberOfKrystalsToActivateTeleport)
+        {
+            var inventory = CharacterController.instance;
+            if (inventory.IsSet() && inventory.Add_Sub_Collactabel(CollactableType.krystal, 1, false))
+            {
+                teleportMachineKrystalCount++;
+                inventory.GiveCollactableToObject(CollactableType.krystal, obj);
+            }
+
+            Refresh();
+        }
+
+        readyToUse = teleportMachineKrystalCount >= numberOfKrystalsToActivateTeleport;
+        if (readyToUse)
+        {
+            LevelManager.instance?.LevelChange(nextLevelPortal);
+            level?.BuildBridge();
+        }
+    }
+
+
+    private void Refresh()
+    {
+        if (teleportMachineText.IsSet())
+        {
+            teleportMachineText.Text = $"{teleportMachineKrystalCount}/{numberOfKrystalsToActivateTeleport}";
+        }
+
+        ProgressArc.Show(radialMeshRenderer, teleportMachineKrystalCount, numberOfKrystalsToActivateTeleport);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Hexanaut.Content.World;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Navigation;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Content.World;
+
+/// <summary>The shipped levels built from their maps and played headless.</summary>
+public sealed class ShippedLevelTests
+{
+    private static readonly IReadOnlyList<LevelMap> Maps = WorldContent.LoadLevels();
+
+    [Fact]
+    public void TheBuiltLevel_ListsItsTilesInTheMapsOrder_WithStatesAndCosts()
+    {
+        using var world = new TestWorld();
+        var map = Maps[1];
+
+        var level = LevelBuilder.Build(map, new LevelParts { Tile = TileTemplate.Build() }).Get<Level>()!;
+
+        Assert.Equal(map.Tiles.Count, level.activeHexagons.Count);
+        for (var i = 0; i < map.Tiles.Count; i++)
+        {
+            var cell = map.Tiles[i];
+            var tile = level.activeHexagons[i];
+            Assert.Equal(HexGrid.CellPosition(cell.Row, cell.Column, WorldDimensions.TileSize), tile.Transform.LocalPosition);
+            Assert.Equal(cell.Ground == MapGround.Unlocked, tile.isUnlocked);
+            Assert.Equal(cell.Ground != MapGround.Hidden, tile.state);
+            Assert.Equal(map.WoodToUnlock, tile.woodCountToUnlock);
+            Assert.Equal("6", tile.cloudUI!.Get<WorldLabel>()!.Text);
+        }
+
+        var bridge = Assert.Single(level.dynamicHexagons);
+        Assert.Equal(map.Bridges[0].Count * 7, bridge.miniHexagons.Count);
+        Assert.True(level.bridgeBorder.IsSet());
+    }
+
+    [Fact]
+    public void TheFeatureHooks_PlaceCollectablesAndThePortalOnTheirTiles()
+    {
+        using var world = new TestWorld();
+        var map = Maps[0];
+        var asked = new List<MapFeature>();
+        var parts = new LevelParts
+        {
+            Tile = TileTemplate.Build(),
+            Collectable = f => { asked.Add(f); return Templates.Create(f.ToString()); },
+            Portal = () => Templates.Create("Portal"),
+        };
+
+        var level = LevelBuilder.Build(map, parts).Get<Level>()!;
+
+        var expected = map.Tiles.Where(t => t.Feature is MapFeature.Tree or MapFeature.Rock or MapFeature.Crystal).Select(t => t.Feature);
+        Assert.Equal(expected, asked);
+        var tree = level.activeHexagons[map.Tiles.ToList().FindIndex(t => t.Feature == MapFeature.Tree)];
+        Assert.Equal("Tree", Assert.Single(tree.collactables!.Transform.Children).Owner.Name);
+        var portalTile = level.activeHexagons[map.PortalTile];
+        var portal = Assert.Single(portalTile.objsToFollowMesh);
+        Assert.Equal(("Portal", new Vector3(0f, WorldDimensions.GroundTop, 0f)), (portal.Name, portal.Transform.LocalPosition));
+    }
+
+    [Fact]
+    public void LevelZero_StartsWithItsIslandUnlocked_AndStationsFacingExactlyItsLockedNeighbours()
+    {
+        using var world = new TestWorld();
+        var manager = WorldContent.BuildLevelManager(world.Engine);
+        world.Seconds(1f);
+
+        var map = Maps[0];
+        var level = manager.levelConfigs[0].currLeveleObj!.Get<Level>()!;
+        var byCell = new Dictionary<(int, int), Hexagon>();
+        for (var i = 0; i < map.Tiles.Count; i++)
+        {
+            byCell[(map.Tiles[i].Row, map.Tiles[i].Column)] = level.activeHexagons[i];
+        }
+
+        for (var i = 0; i < map.Tiles.Count; i++)
+        {
+            var cell = map.Tiles[i];
+            var tile = level.activeHexagons[i];
+            Assert.Equal(cell.Ground == MapGround.Unlocked, tile.isUnlocked);
+            if (!tile.isUnlocked)
+            {
+                continue;
+            }
+
+            var lockedNeighbours = Neighbours(cell.Row, cell.Column)
+                .Where(byCell.ContainsKey).Select(n => byCell[n]).Where(t => !t.isUnlocked).ToHashSet();
+            var stations = tile.hexagonMesh!.GetAllInChildren<HexagonSpawnCollider>();
+            Assert.Equal(6, stations.Count);
+            Assert.Equal(lockedNeighbours, stations.Where(s => s.hexagonToUnlock.IsSet()).Select(s => s.hexagonToUnlock!).ToHashSet());
+            Assert.All(stations, s => Assert.Equal(s.hexagonToUnlock.IsSet(), s.canBeUsed));
+            Assert.All(stations, s => Assert.Equal(s.canBeUsed, s.container!.ActiveSelf));
+            Assert.All(stations.Where(s => s.canBeUsed), s => Assert.Equal("0/5", s.woodText!.Text));
+        }
+    }
+
+    [Fact]
+    public void TheNavigationSurface_IsBuiltOverTheUnlockedTiles()
+    {
+        using var world = new TestWorld();
+        var manager = WorldContent.BuildLevelManager(world.Engine);
+        world.Seconds(1f);
+
+        var surface = manager.Get<NavigationSurface>()!;
+        Assert.True(surface.RebuildCount > 0);
+        Assert.True(surface.PolygonCount >= Maps[0].Tiles.Count(t => t.Ground == MapGround.Unlocked));
+    }
+
+    [Fact]
+    public void TheLevelRecords_PlaceEachLevelAndItsStart()
+    {
+        using var world = new TestWorld();
+        var manager = WorldContent.BuildLevelManager(world.Engine);
+
+        Assert.Equal(Maps.Count, manager.levelConfigs.Count);
+        for (var i = 0; i < Maps.Count; i++)
+        {
+            var config = manager.levelConfigs[i];
+            var start = Maps[i].Tiles[Maps[i].StartTile];
+            Assert.Equal(i, config.levelIndex);
+            Assert.Equal(Maps[i].Position, config.levelPosition);
+            Assert.Equal(Maps[i].Position + HexGrid.CellPosition(start.Row, start.Column, WorldDimensions.TileSize) + new Vector3(0f, 1f, 0f),
+                config.levelPlayerStartPosition);
+        }
+
+        Assert.Equal(WorldContent.WorldColours.Length, manager.worldConfigs.Count);
+    }
+
+    internal static IEnumerable<(int, int)> Neighbours(int r, int c)
+    {
+        var shift = r % 2 == 0 ? 0 : -1;
+        return [(r, c - 1), (r, c + 1), (r - 1, c + shift), (r - 1, c + shift + 1), (r + 1, c + shift), (r + 1, c + shift + 1)];
+    }
+}

@@ -1,0 +1,87 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Core;
+
+public sealed class AnalyticsReportTests
+{
+    private static object?[] ValuesOf(AnalyticsEvent e, params string[] keys) => keys.Select(k => e[k]).ToArray();
+
+    [Fact]
+    public void StartReport_CarriesMoneyAndTheWorldLevelKey()
+    {
+        using var play = new PlayFixture();
+        play.Levels.currentLevel = 2;
+
+        play.Session!.LogGameStarted(0, 40);
+
+        var start = Assert.Single(play.Reports);
+        Assert.Equal("ProgressionStart", start.Name);
+        Assert.Equal(["level", "money", "world_0_level_2"], start.Values.Select(v => v.Key));
+        Assert.Equal(new object?[] { 0, 40, 2 }, ValuesOf(start, "level", "money", "world_0_level_2"));
+        Assert.Equal(0, play.Session.currentAnalyticsLevel!.LevelNumber);
+    }
+
+    [Theory]
+    [InlineData(true, "ProgressionComplete", 1f)]
+    [InlineData(false, "ProgressionFailed", 0f)]
+    public void EndReport_CarriesScoreMoneyAndProgression_OnTheStartedLevel(bool didWin, string name, float progression)
+    {
+        using var play = new PlayFixture();
+        play.Session!.LogGameStarted(3, 10);
+
+        play.Session.LogGameEnded(99, didWin, 7f, 12.5f);
+
+        var end = play.Reports[^1];
+        Assert.Equal(name, end.Name);
+        Assert.Equal(["level", "score", "money", "progression"], end.Values.Select(v => v.Key));
+        Assert.Equal(new object?[] { 3, 7f, 12.5f, progression }, ValuesOf(end, "level", "score", "money", "progression"));
+    }
+
+    [Fact]
+    public void WorldSection_CompletesTheLevel_ThenReportsTheNextStart()
+    {
+        using var play = new PlayFixture();
+        play.Levels.currentLevel = 1;
+        play.Session!.LogGameStarted(1, 5);
+
+        play.Session.LogWorldSectionComplete(1, 6, 30.75f);
+
+        Assert.Equal(["ProgressionStart", "ProgressionComplete", "ProgressionStart"], play.ReportNames);
+        var complete = play.Reports[1];
+        Assert.Equal(new object?[] { 1, 6f, 30.75f, 1f }, ValuesOf(complete, "level", "score", "money", "progression"));
+        var next = play.Reports[2];
+        Assert.Equal(new object?[] { 30, 1 }, ValuesOf(next, "money", "world_1_level_1"));
+    }
+
+    [Fact]
+    public void EndReportBeforeAnyStart_IsSkippedWithAWarning()
+    {
+        using var play = new PlayFixture();
+
+        play.Session!.LogGameEnded(0, false, 1f, 1f);
+
+        Assert.Empty(play.Reports);
+        Assert.Contains(play.Warnings, w => w.Contains("before any start", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Reports_AreAppendedToTheAnalyticsFile()
+    {
+        using var folder = new Support.TempFolder();
+        var path = folder.File("analytics.jsonl");
+        var log = new AnalyticsLog(path);
+        using var engine = new Engine(analytics: log);
+        var session = new SceneObject("session").Add<SessionManager>();
+        session.shouldUseSDK = true;
+
+        session.LogGameStarted(0, 40);
+        session.LogGameEnded(0, true, 2f, 41.5f);
+
+        var lines = AnalyticsLog.ReadFile(path);
+        Assert.Equal(["ProgressionStart", "ProgressionComplete"], lines.Select(l => l.Name));
+        Assert.Equal(41.5, lines[1].Values.GetProperty("money").GetDouble(), 3);
+    }
+}

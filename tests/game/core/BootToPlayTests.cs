@@ -1,0 +1,96 @@
+using System.Numerics;
+using Hexanaut.Content;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Storage;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Core;
+
+/// <summary>The real boot and main scenes, run headless with a preference file in a temporary folder.</summary>
+public sealed class BootToPlayTests
+{
+    private static TestWorld Launch(TempFolder folder, out FilePreferenceStore store, int firstScene = GameContent.BootSceneIndex)
+    {
+        var log = new EngineLog { EchoToStandardError = false };
+        store = new FilePreferenceStore(folder.File(FilePreferenceStore.DefaultFileName), log);
+        var world = new TestWorld(preferences: store);
+        GameContent.Install(world.Engine);
+        world.Engine.Scenes.LoadNow(firstScene);
+        return world;
+    }
+
+    [Fact]
+    public void TwoSecondsAfterBoot_ThePlayHasStarted_WithTheHudAndOneStartReport()
+    {
+        using var folder = new TempFolder();
+        using var world = Launch(folder, out _);
+        world.Engine.Service<RenderRegistry>().ScreenSize = new Vector2(1080, 2160);
+
+        world.Seconds(2f);
+
+        Assert.Equal(GameContent.MainSceneIndex, world.Engine.Scenes.ActiveIndex);
+        Assert.Equal(GameState.Started, GameManager.instance.gameState);
+        var menus = MenuManager.instance;
+        Assert.True(menus.gamePlayPanel!.ActiveInHierarchy);
+        Assert.False(menus.gameOverPanel!.ActiveInHierarchy);
+        Assert.False(menus.menuPanel!.ActiveInHierarchy);
+        Assert.False(menus.gameFinishedPanel!.ActiveInHierarchy);
+        Assert.True(menus.woodTxt!.IsVisible);
+        var start = Assert.Single(world.Engine.Analytics.Events);
+        Assert.Equal("ProgressionStart", start.Name);
+        Assert.Equal(65f, ViewCamera.Main!.FieldOfView, 4);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void BeforeTheHalfSecond_NothingHasStarted()
+    {
+        using var folder = new TempFolder();
+        using var world = Launch(folder, out _);
+
+        world.Until(() => world.Engine.Scenes.ActiveIndex == GameContent.MainSceneIndex, 3f);
+        world.Seconds(0.4f);
+
+        Assert.Equal(GameState.NotStarted, GameManager.instance.gameState);
+        Assert.False(MenuManager.instance.gamePlayPanel!.ActiveInHierarchy);
+        Assert.Empty(world.Engine.Analytics.Events);
+    }
+
+    [Fact]
+    public void TheReplayButtonOfTheLostPlay_ReloadsTheMainScene()
+    {
+        using var folder = new TempFolder();
+        using var world = Launch(folder, out var store);
+        world.Seconds(2f);
+        var lost = GameManager.instance;
+        lost.GameOver();
+        var replay = MenuManager.instance.gameOverPanel!.GetInChildren<UiButton>()!;
+
+        replay.Click();
+        world.Frame();
+
+        Assert.True(lost.IsGone);
+        Assert.Equal(GameState.NotStarted, GameManager.instance.gameState);
+        world.Seconds(1f);
+        Assert.Equal(GameState.Started, GameManager.instance.gameState);
+        Assert.Equal(["ProgressionStart", "ProgressionFailed", "ProgressionStart"], world.Engine.Analytics.Events.Select(e => e.Name));
+        Assert.True(File.Exists(store.FilePath));
+    }
+
+    [Fact]
+    public void MainSceneWithoutTheBootScene_PlaysWithoutReports()
+    {
+        using var folder = new TempFolder();
+        using var world = Launch(folder, out _, GameContent.MainSceneIndex);
+
+        world.Seconds(1f);
+
+        Assert.Equal(GameState.Started, GameManager.instance.gameState);
+        Assert.Empty(world.Engine.Analytics.Events);
+        Assert.Single(world.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("analytics", StringComparison.Ordinal));
+    }
+}

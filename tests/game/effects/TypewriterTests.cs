@@ -1,0 +1,49 @@
+using Hexanaut.Game.Effects;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Effects;
+
+public sealed class TypewriterTests
+{
+    [Fact]
+    public void ThirtyCharacterCaption_AtTenPerSecond_TypesInAboutThreeSeconds()
+    {
+        using var world = new TestWorld(frameTime: 0.01f);
+        var manager = SceneObject.CreateWith<TextEffectManager>("text effects");
+        var label = new SceneObject("caption").Add<UiText>();
+        var caption = new string('x', 29) + "!";
+        label.Text = "old";
+        manager.ApplyTextEffect(TextEffect.Typewriter, label, caption, true, 10f);
+        Assert.Equal("", label.Text);
+
+        var lengths = new List<(float Time, int Length)>();
+        while (world.Engine.Clock.Time < 3.2f)
+        {
+            world.Frame();
+            lengths.Add(((float)world.Engine.Clock.Time, label.Text.Length));
+        }
+
+        int At(float t) => lengths.Last(l => l.Time <= t + 1e-4f).Length;
+        Assert.InRange(At(0.12f), 1, 2);
+        Assert.InRange(At(2.92f), 29, 30);
+        Assert.Equal(caption, label.Text);
+        Assert.Empty(manager.activeTextEffects);
+        var done = lengths.First(l => l.Length == 30).Time;
+        Assert.InRange(done, 2.85f, 3.05f);
+    }
+
+    [Fact]
+    public void EmptyCaption_IsRemovedInItsFirstFrame()
+    {
+        using var world = new TestWorld();
+        var manager = SceneObject.CreateWith<TextEffectManager>("text effects");
+        var label = new SceneObject("caption").Add<UiText>();
+        manager.ApplyTextEffect(TextEffect.Typewriter, label, "", true, 10f);
+        world.Frame();
+        Assert.Empty(manager.activeTextEffects);
+        Assert.Equal("", label.Text);
+    }
+}

@@ -1,0 +1,94 @@
+using Hexanaut.Game.Space;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Rendering;
+using Hexanaut.Tests.Game.Resources;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Space;
+
+public sealed class PortalTests
+{
+    private static (Portal Portal, WorldLabel Label, MeshView Ring, Level Level, SceneObject Border) Build(int needed = 5, bool ready = false, bool next = false)
+    {
+        var obj = new SceneObject("portal");
+        obj.SetActive(false);
+        var portal = obj.Add<Portal>();
+        var label = new SceneObject("label", obj.Transform).Add<WorldLabel>();
+        var ring = new SceneObject("ring", obj.Transform).Add<MeshView>();
+        var level = SceneObject.CreateWith<Level>("level");
+        var border = new SceneObject("bridge border", level.Transform);
+        level.bridgeBorder = border.Transform;
+        level.dynamicHexagons.Add(new SceneObject("bridge", level.Transform).Add<DynamicHexagon>());
+        portal.teleportMachineText = label;
+        portal.radialMeshRenderer = ring;
+        portal.level = level;
+        portal.numberOfKrystalsToActivateTeleport = needed;
+        portal.readyToUse = ready;
+        portal.nextLevelPortal = next;
+        obj.SetActive(true);
+        SceneObject.CreateWith<LevelManager>("levels");
+        return (portal, label, ring, level, border);
+    }
+
+    [Fact]
+    public void ThreeDiamondsAgainstFive_CountUpAndWait_ThenTheFifthCompletesTheLevelAndRaisesTheBridge()
+    {
+        using var inv = new InventoryTests.Inventory();
+        var (portal, label, ring, _, border) = Build();
+        var saves = 0;
+        void CountSave() => saves++;
+        LevelManager._OnDataSave += CountSave;
+        inv.World.Frame();
+        Assert.Equal("0/5", label.Text);
+        Assert.Equal(360f, ring.Material.GetFloat("_Arc2"));
+
+        inv.Controller.dimondCount = 3;
+        var labels = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            portal.OnTeleportMachineCollision(portal.Transform);
+            labels.Add(label.Text);
+        }
+
+        Assert.Equal(["1/5", "2/5", "3/5", "3/5", "3/5"], labels);
+        Assert.False(portal.readyToUse);
+        Assert.Equal(0, saves);
+
+        inv.Controller.dimondCount = 2;
+        portal.OnTeleportMachineCollision(portal.Transform);
+        portal.OnTeleportMachineCollision(portal.Transform);
+        Assert.Equal("5/5", label.Text);
+        Assert.Equal(0f, ring.Material.GetFloat("_Arc2"));
+        Assert.True(portal.readyToUse);
+        Assert.Equal(1, saves);
+        Assert.False(border.ActiveSelf);
+
+        inv.Controller.dimondCount = 1;
+        portal.OnTeleportMachineCollision(portal.Transform);
+        Assert.Equal(1, inv.Controller.dimondCount);
+        Assert.Equal(1, saves);
+        LevelManager._OnDataSave -= CountSave;
+    }
+
+    [Fact]
+    public void PortalReadyInTheLevelData_NeverTakesDiamondsNorChangesTheLevel()
+    {
+        using var inv = new InventoryTests.Inventory();
+        var (portal, _, _, _, border) = Build(ready: true);
+        inv.Controller.dimondCount = 9;
+        portal.OnTeleportMachineCollision(portal.Transform);
+        Assert.Equal(9, inv.Controller.dimondCount);
+        Assert.True(border.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 5, 360f)]
+    [InlineData(1, 5, 288f)]
+    [InlineData(5, 5, 0f)]
+    [InlineData(7, 5, 0f)]
+    [InlineData(-1, 5, 360f)]
+    public void Arc_IsTheOpenPartOfTheRing(int paid, int needed, float degrees) =>
+        Assert.Equal(degrees, Hexanaut.Game.Effects.ProgressArc.Degrees(paid, needed), 4);
+}
