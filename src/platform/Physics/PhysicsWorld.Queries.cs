@@ -195,7 +195,7 @@ public sealed partial class PhysicsWorld
     private bool BeginCast(Vector3 origin, ref Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
     {
         var length = direction.Length();
-        if (!IsFinite(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f)
+        if (IsDisposed || !IsFinite(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f)
         {
             return false;
         }
@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld
     private void CollectSphere(Vector3 center, float radius, LayerSet? layers, QueryTriggers triggers)
     {
         found.Clear();
-        if (!IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
+        if (IsDisposed || !IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
         {
             return;
         }
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld
     private void CollectBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers, QueryTriggers triggers)
     {
         found.Clear();
-        if (!IsFinite(center) || !IsFinite(halfExtents) || !float.IsFinite(orientation.LengthSquared())
+        if (IsDisposed || !IsFinite(center) || !IsFinite(halfExtents) || !float.IsFinite(orientation.LengthSquared())
             || orientation.LengthSquared() < 1e-12f)
         {
             return;

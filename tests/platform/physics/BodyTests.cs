@@ -211,6 +211,24 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void DisposingTheEngine_ReleasesThePhysicsWorld()
+    {
+        var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("box", Vector3.Zero);
+        PhysicsScene.Sphere("ball", new Vector3(0, 3, 0)).WithBody(gravity: true);
+        w.Frames(3);
+        var world = PhysicsScene.World;
+
+        w.Dispose();
+
+        Assert.True(world.IsDisposed);
+        Assert.Empty(world.Colliders);
+        Assert.Empty(world.Bodies);
+        Assert.Empty(world.OverlapSphere(Vector3.Zero, 5f));
+        Assert.False(world.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void Listing_NamesEveryColliderAndBody()
     {
         using var w = PhysicsScene.NewWorld();
