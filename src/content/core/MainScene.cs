@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content.Player;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
@@ -32,5 +33,6 @@ public static class MainScene
         managers.SetActive(true);
 
         WorldContent.BuildLevelManager(engine);
+        PlayerContent.Build(engine, menus);
     }
 }
