@@ -49,7 +49,7 @@ public static class EnemyTemplate
         HealthBars.Attach(health, root.Transform, BarHeight);
 
         ai.playerHealth = health;
-        ai.navMeshAgent = agent;
+        ai.navigationAgent = agent;
         ai.animator = animator;
         ai.walkSpeed = 1f;
         ai.runSpeed = 2.2f;

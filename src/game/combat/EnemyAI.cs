@@ -31,7 +31,8 @@ public sealed class EnemyAI : Component
     public static event Action<int>? OnEnemyAttack;
 
     public PlayerHealth? playerHealth;
-    public NavigationAgent? navMeshAgent;
+    // Walks the creature over the ground's navigation surface; without one it turns and walks straight.
+    public NavigationAgent? navigationAgent;
     public float walkSpeed = 1f;
     public float runSpeed = 2f;
     public float movementRadius = 10f;
@@ -101,9 +102,9 @@ public sealed class EnemyAI : Component
             animator.SetFloat(MoveSpeedId, currentSpeed);
         }
 
-        if (navMeshAgent.IsSet())
+        if (navigationAgent.IsSet())
         {
-            navMeshAgent.Speed = currentSpeed;
+            navigationAgent.Speed = currentSpeed;
         }
 
         if (isChasing && !playerTransform.IsSet())
@@ -121,7 +122,7 @@ public sealed class EnemyAI : Component
 
         ChangeMovementType(MovementType.Walk);
         MoveTowards(randomDestination);
-        if (Vector3.Distance(Transform.Position, randomDestination) < 1f || (navMeshAgent.IsSet() && navMeshAgent.HasStopped))
+        if (Vector3.Distance(Transform.Position, randomDestination) < 1f || (navigationAgent.IsSet() && navigationAgent.HasStopped))
         {
             randomDestination = GetRandomDestination();
         }
@@ -231,9 +232,9 @@ public sealed class EnemyAI : Component
 
     private void MoveTowards(Vector3 destination)
     {
-        if (navMeshAgent.IsSet())
+        if (navigationAgent.IsSet())
         {
-            navMeshAgent.SetDestination(destination);
+            navigationAgent.SetDestination(destination);
             return;
         }
 
@@ -295,6 +296,9 @@ public sealed class EnemyAI : Component
         OnEnemyAttack?.Invoke((int)attackDamage);
     }
 
+    /// <summary>Tells the astronaut's side, as a chasing enemy does, who chases it (empty: nobody); for tests and tools.</summary>
+    internal static void RaiseChase(Transform? chaser) => OnEnemyChase?.Invoke(chaser);
+
     /// <summary>A blow or a bullet strikes the enemy: it chases the astronaut from now on, and dies when its health is gone.</summary>
     public void DidGetHit(float damage)
     {
@@ -338,10 +342,10 @@ public sealed class EnemyAI : Component
 
         // Only this enemy's part ends: the astronaut keeps hearing the other enemies' chases and attacks.
         OnEnemyChase?.Invoke(null);
-        if (navMeshAgent.IsSet())
+        if (navigationAgent.IsSet())
         {
             // A dead creature stands where it fell.
-            navMeshAgent.ResetPath();
+            navigationAgent.ResetPath();
         }
 
         SceneObject.Destroy(Owner, 4f);
