@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content.Player;
+using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Rendering;
@@ -31,6 +32,7 @@ public static class MainScene
         Hud.Build(menus);
         managers.SetActive(true);
 
+        WorldContent.BuildLevelManager(engine);
         PlayerContent.Build(engine, menus);
     }
 }
