@@ -45,7 +45,7 @@ public class ShowcaseFrameBenchmark
         engine.MakeCurrent();
         var (position, rotation) = registry.DrawPose(camera.Transform);
         var view = ViewCamera.ViewFrom(position, rotation);
-        var frustum = new Frustum(camera, view, 540f / 960f);
+        var frustum = new Frustum(camera, view, new System.Numerics.Vector2(540f, 960f));
         var shown = 0;
         var meshes = registry.Meshes;
         for (var i = 0; i < meshes.Count; i++)
