@@ -69,6 +69,7 @@ internal sealed class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             var start = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? (float)TargetFrame : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
 
@@ -102,7 +103,7 @@ internal sealed class DesktopHost
                 if (userPaused)
                 {
                     Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, PauseShade.ToColor());
-                    text.DrawAt("Paused — Esc to go on", screen / 2f, MathF.Max(20f, screen.Y / 24f), TextAlignment.Centre, Color.White);
+                    text.DrawAt("Paused — Esc to go on", screen / 2f, float.Max(20f, screen.Y / 24f), TextAlignment.Centre, Color.White);
                 }
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F2))
@@ -123,7 +124,7 @@ internal sealed class DesktopHost
             }
 
             var busy = FrameStats.Seconds(start);
-            Stats.Add(frames == 1 ? busy : dt, busy);
+            Stats.Add(frames == 1 ? busy : dt, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame)
             {
                 break;

@@ -78,6 +78,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Raylib.ClearBackground(camera.ClearColour.ToColor());
         }
+        else
+        {
+            DepthBuffer.Clear();
+        }
 
         Begin3D(view, projection);
         var sun = registry.Sun;
@@ -135,13 +139,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        // Ribbons and particles are seen from both sides; they do not write depth, so they never hide each other.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
-        DrawBursts(registry, camera, right, up);
+        DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -260,10 +265,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static void DrawBursts(RenderRegistry registry, ViewCamera camera, Vector3 right, Vector3 up)
+    private static void DrawBursts(RenderRegistry registry, ViewCamera camera, Vector3 right, Vector3 up, Texture2D white)
     {
         var bursts = registry.Bursts;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(white.Id);
         Rlgl.Begin(Quads);
         for (var i = 0; i < bursts.Count; i++)
         {
@@ -285,9 +290,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var c = burst.ParticleColour(k).ToColor();
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p + (up * h), 0.5f, 0f);
-                Vertex(p - (right * h), 0f, 0.5f);
-                Vertex(p - (up * h), 0.5f, 1f);
                 Vertex(p + (right * h), 1f, 0.5f);
+                Vertex(p - (up * h), 0.5f, 1f);
+                Vertex(p - (right * h), 0f, 0.5f);
             }
         }
 
@@ -314,7 +319,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static Vector3 Side(Vector3 along, Vector3 toEye)
     {
         var s = Vector3.Cross(along, toEye);
-        return s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : Vector3.UnitY;
+        return s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : new Vector3(0f, 1f, 0f);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -327,7 +332,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         labels.Clear();
         engine.Service<UiService>().CollectWorldLabels(labels);
-        var tanY = MathF.Tan(camera.ClampedFieldOfView * (MathF.PI / 360f));
+        var tanY = float.Tan(camera.ClampedFieldOfView * (float.Pi / 360f));
         var tanX = tanY * (screen.Y > 0f ? screen.X / screen.Y : 1f);
         for (var i = 0; i < labels.Count; i++)
         {

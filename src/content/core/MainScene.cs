@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hexanaut.Content.Player;
+using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Rendering;
@@ -29,5 +31,8 @@ public static class MainScene
         var menus = managers.Add<MenuManager>();
         Hud.Build(menus);
         managers.SetActive(true);
+
+        WorldContent.BuildLevelManager(engine);
+        PlayerContent.Build(engine, menus);
     }
 }

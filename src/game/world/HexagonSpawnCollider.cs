@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
@@ -120,7 +121,8 @@ public sealed class HexagonSpawnCollider : Component
             return;
         }
 
-        if (!InventoryLinks.PayWoodTowards(Transform))
+        var inventory = CharacterController.instance;
+        if (!inventory.IsSet() || !inventory.OnUnlcokGroundCollision(Transform))
         {
             return;
         }

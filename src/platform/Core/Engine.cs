@@ -272,6 +272,13 @@ public sealed partial class Engine : IDisposable
 
         Scheduler.StopAll();
         Moments.Compact();
+
+        // Services that hold native memory (the physics world) release it with the engine.
+        foreach (var s in services)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+
         if (current == this)
         {
             current = null;

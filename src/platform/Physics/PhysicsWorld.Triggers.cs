@@ -184,6 +184,14 @@ public sealed partial class PhysicsWorld
         b.Contacts.Add(contact);
     }
 
+    private void ForgetContacts()
+    {
+        contacts.Clear();
+        contactsByKey.Clear();
+        spareContacts.Clear();
+        deliveries.Clear();
+    }
+
     /// <summary>Tells every component of both objects; handlers may change the world, so the list is built first.</summary>
     private void Deliver()
     {

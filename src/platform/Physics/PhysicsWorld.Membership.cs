@@ -1,0 +1,245 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>Colliders and bodies joining and leaving the world.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void Add(Collider c)
+    {
+        if (c.Shape is not null || IsDisposed)
+        {
+            return;
+        }
+
+        c.MovedHandler ??= () => OnColliderMoved(c);
+        var body = c.Owner.Get<Body>();
+        if (body is not null && body.Native is not null)
+        {
+            c.Attached = body;
+        }
+
+        if (!BuildShape(c))
+        {
+            c.Attached = null;
+            if (!waiting.Contains(c))
+            {
+                waiting.Add(c);
+                c.RememberTuning();
+            }
+
+            return;
+        }
+
+        waiting.Remove(c);
+        if (!recent.Contains(c))
+        {
+            recent.Add(c);
+        }
+
+        c.Transform.Moved += c.MovedHandler;
+        c.RegistrationId = ++nextRegistration;
+        c.KnownLayer = c.Owner.Layer;
+        c.KnownTrigger = c.IsTrigger;
+        sceneVersion++;
+        colliders.Add(c);
+        if (c.Attached is { } b)
+        {
+            b.Colliders.Add(c);
+            ApplyMass(b);
+        }
+    }
+
+    internal void Remove(Collider c)
+    {
+        waiting.Remove(c);
+        recent.Remove(c);
+        if (c.Shape is null)
+        {
+            return;
+        }
+
+        if (IsDisposed)
+        {
+            c.Shape = null;
+            c.Holder = null;
+            c.Attached = null;
+            return;
+        }
+
+        if (c.MovedHandler is not null)
+        {
+            c.Transform.Moved -= c.MovedHandler;
+        }
+
+        DropShape(c);
+        colliders.Remove(c);
+        sceneVersion++;
+        if (c.Attached is { } b)
+        {
+            b.Colliders.Remove(c);
+            if (b.Native is not null)
+            {
+                ApplyMass(b);
+            }
+        }
+
+        // A queued entry stays until the next flush, which skips colliders without a shape.
+        c.Attached = null;
+        c.QueuedForSync = false;
+    }
+
+    internal void Rebuild(Collider c)
+    {
+        Remove(c);
+        if (c.IsActiveAndEnabled && !c.IsGone)
+        {
+            Add(c);
+        }
+    }
+
+    internal void Add(Body b)
+    {
+        if (b.Native is not null || IsDisposed)
+        {
+            return;
+        }
+
+        var rb = world.CreateRigidBody();
+        rb.Tag = b;
+        rb.Position = b.Transform.Position;
+        rb.Orientation = b.Transform.Rotation;
+        b.Native = rb;
+        b.Applied = default;
+        b.SyncedVersion = b.Transform.Version;
+        b.TransformChanged = false;
+        b.MovedHandler ??= () => OnBodyMoved(b);
+        b.Transform.Moved += b.MovedHandler;
+        bodies.Add(b);
+        b.RecordPose(b.Transform.Position, b.Transform.Rotation, resetPrevious: true);
+
+        // Colliders that joined before the body move over onto it.
+        foreach (var comp in b.Owner.Components)
+        {
+            if (comp is Collider c && c.Shape is not null && c.Attached is null)
+            {
+                Remove(c);
+                Add(c);
+            }
+        }
+
+        ApplySettings(b, force: true);
+        var (linear, angular) = b.StoredVelocity;
+        rb.Velocity = linear;
+        rb.AngularVelocity = angular;
+    }
+
+    internal void Remove(Body b)
+    {
+        if (b.Native is null)
+        {
+            return;
+        }
+
+        if (IsDisposed)
+        {
+            b.Native = null;
+            return;
+        }
+
+        b.KeepVelocityWhileOut();
+        if (b.MovedHandler is not null)
+        {
+            b.Transform.Moved -= b.MovedHandler;
+        }
+
+        var moved = b.Colliders.ToArray();
+        foreach (var c in moved)
+        {
+            Remove(c);
+        }
+
+        world.Remove(b.Native);
+        b.Native = null;
+        bodies.Remove(b);
+        b.QueuedForSync = false;
+        bodyQueue.Remove(b);
+
+        // Its colliders stay in the world as static ones while they are enabled.
+        foreach (var c in moved)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Add(c);
+            }
+        }
+    }
+
+    /// <summary>Moves a body to its transform's pose at once (a teleport through <see cref="Body.Position"/>).</summary>
+    internal void TeleportNow(Body b)
+    {
+        if (b.Native is null)
+        {
+            return;
+        }
+
+        var pos = b.Transform.Position;
+        var rot = b.Transform.Rotation;
+        b.Native.Position = pos;
+        b.Native.Orientation = rot;
+        b.SyncedVersion = b.Transform.Version;
+        b.TransformChanged = false;
+        b.RecordPose(pos, rot, resetPrevious: true);
+    }
+
+    private bool BuildShape(Collider c)
+    {
+        var scale = Vector3.Abs(c.Transform.WorldScale);
+        var inner = c.CreateShape(scale, out var linear);
+        if (inner is null)
+        {
+            return false;
+        }
+
+        var translation = c.Center * c.Transform.WorldScale;
+        var shape = new ColliderShape(inner, translation, linear, c);
+        c.Shape = shape;
+        c.BuiltScale = c.Transform.WorldScale;
+        c.RememberTuning();
+        c.SyncedVersion = c.Transform.Version;
+        if (c.Attached is { Native: { } rb })
+        {
+            rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Holder = null;
+        }
+        else
+        {
+            var holder = world.CreateRigidBody();
+            holder.MotionType = MotionType.Static;
+            holder.Tag = c;
+            holder.Position = c.Transform.Position;
+            holder.Orientation = c.Transform.Rotation;
+            holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Holder = holder;
+        }
+
+        return true;
+    }
+
+    private void DropShape(Collider c)
+    {
+        var shape = c.Shape!;
+        if (c.Holder is not null)
+        {
+            world.Remove(c.Holder);
+            c.Holder = null;
+        }
+        else if (shape.RigidBody is { } rb && rb.IsValid)
+        {
+            rb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        c.Shape = null;
+    }
+}

@@ -1,0 +1,152 @@
+namespace Hexanaut.Platform.Physics;
+
+/// <summary>Following transforms and tuning values: moved objects are queued and handed to Jitter2 before queries and steps.</summary>
+public sealed partial class PhysicsWorld
+{
+    private void OnColliderMoved(Collider c)
+    {
+        if (c.Attached is null)
+        {
+            QueueSync(c);
+        }
+        else if (c.Transform.WorldScale != c.BuiltScale)
+        {
+            QueueSync(c);
+        }
+    }
+
+    private void OnBodyMoved(Body b)
+    {
+        if (b.WritingBack || b.QueuedForSync)
+        {
+            return;
+        }
+
+        b.QueuedForSync = true;
+        bodyQueue.Add(b);
+    }
+
+    private void QueueSync(Collider c)
+    {
+        if (c.QueuedForSync)
+        {
+            return;
+        }
+
+        c.QueuedForSync = true;
+        colliderQueue.Add(c);
+    }
+
+    /// <summary>Rebuilds colliders whose tuning values changed since their shape was built.</summary>
+    private void CheckTuning()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.TuningChanged())
+            {
+                QueueSync(c);
+            }
+
+            if (c.Owner.Layer != c.KnownLayer || c.IsTrigger != c.KnownTrigger)
+            {
+                c.KnownLayer = c.Owner.Layer;
+                c.KnownTrigger = c.IsTrigger;
+                sceneVersion++;
+            }
+        }
+
+        RetryWaiting();
+        recent.Clear();
+    }
+
+    /// <summary>Picks up tuning set right after a collider was added, so a query in the same frame sees it.</summary>
+    private void CheckRecent()
+    {
+        for (var i = 0; i < recent.Count; i++)
+        {
+            var c = recent[i];
+            if (c.Shape is not null && c.TuningChanged())
+            {
+                QueueSync(c);
+            }
+        }
+
+        RetryWaiting();
+    }
+
+    private void RetryWaiting()
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            var c = waiting[i];
+            if (c.TuningChanged())
+            {
+                waiting.RemoveAt(i);
+                if (c.IsActiveAndEnabled && !c.IsGone)
+                {
+                    Add(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>Hands moved transforms to Jitter2: static colliders move at once, dynamic bodies are teleported.</summary>
+    private void FlushSync()
+    {
+        if (colliderQueue.Count > 0)
+        {
+            // A rebuilt collider may be queued again while this runs; the count is read on every pass.
+            for (var i = 0; i < colliderQueue.Count; i++)
+            {
+                var c = colliderQueue[i];
+                c.QueuedForSync = false;
+                if (c.Shape is null)
+                {
+                    continue;
+                }
+
+                if (c.Transform.WorldScale != c.BuiltScale || c.TuningChanged())
+                {
+                    Rebuild(c);
+                    continue;
+                }
+
+                if (c.Holder is not null && c.Transform.Version != c.SyncedVersion)
+                {
+                    c.Holder.Position = c.Transform.Position;
+                    c.Holder.Orientation = c.Transform.Rotation;
+                    c.SyncedVersion = c.Transform.Version;
+                    sceneVersion++;
+                }
+            }
+
+            colliderQueue.Clear();
+        }
+
+        if (bodyQueue.Count > 0)
+        {
+            for (var i = 0; i < bodyQueue.Count; i++)
+            {
+                var b = bodyQueue[i];
+                b.QueuedForSync = false;
+                if (b.Native is null || b.Transform.Version == b.SyncedVersion)
+                {
+                    continue;
+                }
+
+                if (b.IsKinematic)
+                {
+                    // Swept to the new pose in the next step, so it pushes what it meets.
+                    b.TransformChanged = true;
+                }
+                else
+                {
+                    TeleportNow(b);
+                }
+            }
+
+            bodyQueue.Clear();
+        }
+    }
+}
