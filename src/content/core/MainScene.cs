@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexanaut.Content.Player;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Rendering;
 
@@ -31,6 +32,9 @@ public static class MainScene
         var menus = managers.Add<MenuManager>();
         Hud.Build(menus);
         managers.SetActive(true);
+
+        var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
+        tutorial.moveTutorial = Hud.MoveHint(menus);
 
         WorldContent.BuildLevelManager(engine);
         PlayerContent.Build(engine, menus);
