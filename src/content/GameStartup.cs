@@ -9,8 +9,13 @@ namespace Hexanaut.Content;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Registers the game's scenes and opens the first one.</summary>
-    public static void Start(Engine engine) => StartShowcase(engine);
+    /// <summary>Registers the game's scenes and opens the boot scene, which brings up the main scene.</summary>
+    public static void Start(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        GameContent.Install(engine);
+        engine.Scenes.LoadNow(GameContent.BootSceneIndex);
+    }
 
     /// <summary>Opens the rendering showcase: tiles, a tree, a crystal, water, a label and the interface controls.</summary>
     public static void StartShowcase(Engine engine)

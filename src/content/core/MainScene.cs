@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content.Play;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Rendering;
@@ -29,5 +30,7 @@ public static class MainScene
         var menus = managers.Add<MenuManager>();
         Hud.Build(menus);
         managers.SetActive(true);
+
+        PlayScene.Populate(engine, menus, camera);
     }
 }
