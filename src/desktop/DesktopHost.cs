@@ -69,6 +69,7 @@ internal sealed class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             var start = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? (float)TargetFrame : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
 
@@ -123,7 +124,7 @@ internal sealed class DesktopHost
             }
 
             var busy = FrameStats.Seconds(start);
-            Stats.Add(frames == 1 ? busy : dt, busy);
+            Stats.Add(frames == 1 ? busy : dt, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame)
             {
                 break;

@@ -4,17 +4,20 @@ namespace Hexanaut.Desktop;
 
 /// <summary>
 /// Times each frame with the real clock: the whole frame (what the player sees) and the busy part (game, drawing and
-/// presenting, without the wait for the next 60 Hz slot). Printed at exit as medians and the 95th percentile.
+/// presenting, without the wait for the next 60 Hz slot), and the bytes the frame allocated. Printed at exit as
+/// medians and the 95th percentile.
 /// </summary>
 internal sealed class FrameStats
 {
     private readonly List<double> frames = new(4096);
     private readonly List<double> busy = new(4096);
+    private readonly List<double> allocated = new(4096);
 
     public int Count => frames.Count;
 
-    public void Add(double frameSeconds, double busySeconds)
+    public void Add(double frameSeconds, double busySeconds, long allocatedBytes)
     {
+        allocated.Add(allocatedBytes);
         // The first frames include start-up (shader compile, mesh upload); they are kept, the median shrugs them off.
         frames.Add(frameSeconds);
         busy.Add(busySeconds);
@@ -28,7 +31,8 @@ internal sealed class FrameStats
         }
 
         return $"{frames.Count} frames: frame median {Median(frames) * 1000:F3} ms (p95 {Percentile(frames, 0.95) * 1000:F3} ms), "
-            + $"busy median {Median(busy) * 1000:F3} ms (p95 {Percentile(busy, 0.95) * 1000:F3} ms)";
+            + $"busy median {Median(busy) * 1000:F3} ms (p95 {Percentile(busy, 0.95) * 1000:F3} ms), "
+            + $"allocated median {Median(allocated):F0} bytes per frame";
     }
 
     public static double Median(List<double> values) => Percentile(values, 0.5);

@@ -28,9 +28,10 @@ internal static class HeadlessRun
             while (!stop && (options.Frames is not { } budget || host.Frames < budget))
             {
                 var start = Stopwatch.GetTimestamp();
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame();
                 var busy = FrameStats.Seconds(start);
-                stats.Add(busy, busy);
+                stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
 
             engine.Quit();

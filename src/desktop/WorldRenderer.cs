@@ -135,13 +135,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        // Ribbons and particles are seen from both sides; they do not write depth, so they never hide each other.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
-        DrawBursts(registry, camera, right, up);
+        DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -260,10 +261,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private static void DrawBursts(RenderRegistry registry, ViewCamera camera, Vector3 right, Vector3 up)
+    private static void DrawBursts(RenderRegistry registry, ViewCamera camera, Vector3 right, Vector3 up, Texture2D white)
     {
         var bursts = registry.Bursts;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(white.Id);
         Rlgl.Begin(Quads);
         for (var i = 0; i < bursts.Count; i++)
         {
@@ -285,9 +286,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var c = burst.ParticleColour(k).ToColor();
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Vertex(p + (up * h), 0.5f, 0f);
-                Vertex(p - (right * h), 0f, 0.5f);
-                Vertex(p - (up * h), 0.5f, 1f);
                 Vertex(p + (right * h), 1f, 0.5f);
+                Vertex(p - (up * h), 0.5f, 1f);
+                Vertex(p - (right * h), 0f, 0.5f);
             }
         }
 

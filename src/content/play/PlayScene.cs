@@ -6,7 +6,6 @@ using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
-using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
 using Hexanaut.Game.Tutorial;
@@ -32,22 +31,16 @@ public static class PlayScene
 
     public static void Populate(Engine engine, MenuManager menus, ViewCamera camera)
     {
-        var joystick = engine.FindFirst<Joystick>();
         var levels = WorldContent.BuildLevelManager(engine, Parts(engine));
-        var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : new Vector3(0f, 1f, 0f);
+        var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : PlayerContent.WaitingPosition;
 
-        var astronaut = AstronautTemplate.Place(AstronautTemplate.Create(), start, joystick);
+        var astronaut = PlayerContent.Build(engine, menus);
         var water = Water.Build(levels);
 
         var managers = new SceneObject("Play Managers");
         managers.SetActive(false);
         var inventory = managers.Add<CharacterController>();
-        inventory.playerInputController = astronaut;
-        inventory.playerAnim = astronaut.characterAnimController;
-        inventory.detectCollision = astronaut.Get<DetectCollision>();
-        inventory.cramp = astronaut.Transform.Find(AstronautTemplate.CrampPath)?.Owner;
-        inventory.gun = astronaut.Transform.Find(AstronautTemplate.GunPath)?.Owner;
-        inventory.rifle = astronaut.Transform.Find(AstronautTemplate.RiflePath)?.Owner;
+        AstronautTemplate.ConnectInventory(inventory, astronaut);
         inventory.crampDamage = 10f;
         inventory.gunDamage = 15f;
         inventory.rifleDamage = 25f;

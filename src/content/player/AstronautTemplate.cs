@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Player;
+using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
@@ -87,6 +88,18 @@ public static class AstronautTemplate
         var input = astronaut.Get<PlayerInputController>()!;
         input.floatingJoystick = joystick;
         return input;
+    }
+
+    /// <summary>Tells the inventory which astronaut it equips: its input, animation, senses and the three tool models.</summary>
+    public static void ConnectInventory(CharacterController inventory, PlayerInputController astronaut)
+    {
+        var root = astronaut.Transform;
+        inventory.playerInputController = astronaut;
+        inventory.playerAnim = astronaut.characterAnimController;
+        inventory.detectCollision = astronaut.Get<DetectCollision>();
+        inventory.cramp = root.Find(CrampPath)?.Owner;
+        inventory.gun = root.Find(GunPath)?.Owner;
+        inventory.rifle = root.Find(RiflePath)?.Owner;
     }
 
     private static CharacterAnimController BuildModel(Transform mesh)

@@ -42,7 +42,7 @@ public static class ShowcaseScene
         BuildAstronaut(TilePosition(0, 2) + new Vector3(0f, TileHeight / 2f, 0f));
         var line = BuildLine(TilePosition(-1, 2) + new Vector3(0f, 1.2f, 0f), TilePosition(1, 1) + new Vector3(0f, 1.2f, 0f));
         BuildOrb(TilePosition(0, 2) + new Vector3(0f, 1.6f, 0f));
-        var burst = BuildBurst(TilePosition(1, 1) + new Vector3(0f, 1f, 0f));
+        var burst = BuildBurst(TilePosition(1, 1) + new Vector3(0f, 1.5f, 0f));
 
         var label = new SceneObject("Tree label").Add<WorldLabel>();
         label.Text = "Astronaut’s tree";

@@ -1,3 +1,4 @@
+using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
@@ -44,7 +45,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
         gameState = GameState.Started;
         MenuManager.instance.TogglePanel(PanelType.GamePlay, true);
-        SessionManager.InstanceForReports()?.LogGameStarted(LevelManager.instance.worldIndex, (int)PlayLinks.ReadMoney());
+        SessionManager.InstanceForReports()?.LogGameStarted(LevelManager.instance.worldIndex, (int)CharacterController.instance.money);
     }
 
     public void GameOver()
@@ -55,9 +56,11 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         gameState = GameState.GameOver;
-        LevelManager.instance.SaveLevel();
+        var levels = LevelManager.instance;
+        levels.SaveLevel();
         MenuManager.instance.TogglePanel(PanelType.GameOver, true);
-        SessionManager.InstanceForReports()?.LogGameEnded(LevelManager.instance.currentLevel, false, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
+        var inventory = CharacterController.instance;
+        SessionManager.InstanceForReports()?.LogGameEnded(levels.currentLevel, false, inventory.woodCount, inventory.money);
     }
 
     public void DelayedGameFinish() => CallLater("GameFinished", 0.5f);
@@ -70,7 +73,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         gameState = GameState.GameFinished;
-        SessionManager.InstanceForReports()?.LogGameEnded(LevelManager.instance.currentLevel, true, PlayLinks.ReadWoodCount(), PlayLinks.ReadMoney());
+        var inventory = CharacterController.instance;
+        SessionManager.InstanceForReports()?.LogGameEnded(LevelManager.instance.currentLevel, true, inventory.woodCount, inventory.money);
         CallLater("PlayNextLevel", 0.1f);
     }
 

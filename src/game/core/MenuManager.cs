@@ -1,3 +1,5 @@
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
 
@@ -29,6 +31,10 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         base.Init();
     }
 
+    protected override void OnEnabled() => CharacterController._OnOxygenSliderUpdate += UpdateOxygenSliderValue;
+
+    protected override void OnDisabled() => CharacterController._OnOxygenSliderUpdate -= UpdateOxygenSliderValue;
+
     /// <summary>Shows a panel (hiding the three others first) or hides only that panel.</summary>
     public void TogglePanel(PanelType panelType, bool show)
     {
@@ -59,7 +65,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
             SetActiveUnless(gameFinishedPanel, panel, false);
             if (panelType == PanelType.GamePlay)
             {
-                PlayLinks.ShowMoveHint?.Invoke();
+                TutorialManager.instance.ToggleTutorial(TutorialType.MoveControls, true);
             }
         }
 

@@ -205,4 +205,54 @@ public sealed class GameFlowTests
         Assert.Empty(play.Reports);
         Assert.Single(play.Warnings, w => w.Contains("analytics", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(40.9f, 40)]
+    [InlineData(12.5f, 12)]
+    [InlineData(-2.5f, -2)]
+    public void StartReport_CarriesTheInventorysMoneyTruncated(float money, int reported)
+    {
+        using var play = new PlayFixture();
+        play.Inventory.money = money;
+
+        play.Game.StartGame();
+
+        Assert.Equal(reported, play.Reports[0]["money"]);
+    }
+
+    [Theory]
+    [InlineData("over", "ProgressionFailed", 0f)]
+    [InlineData("finish", "ProgressionComplete", 1f)]
+    public void EndReport_CarriesTheInventorysWoodAndMoney(string end, string name, float progression)
+    {
+        using var play = new PlayFixture();
+        play.Game.StartGame();
+        play.Inventory.woodCount = 7;
+        play.Inventory.money = 33.25f;
+
+        Do(play.Game, end);
+
+        var report = play.Reports[^1];
+        Assert.Equal(name, report.Name);
+        Assert.Equal(new object?[] { 7f, 33.25f, progression }, new[] { report["score"], report["money"], report["progression"] });
+    }
+
+    [Fact]
+    public void OxygenRunningOutTwice_SendsOneFailedReport()
+    {
+        using var play = new PlayFixture();
+        play.World.Seconds(0.6f);
+        var inventory = play.Inventory;
+
+        for (var i = 0; i < 6; i++)
+        {
+            play.World.Frame();
+            inventory.OnOxygenUpdate(true);
+        }
+
+        Assert.True(inventory.CurrentOxygen < 0f);
+        Assert.Equal(GameState.GameOver, play.Game.gameState);
+        Assert.Equal([Start, Failed], play.ReportNames);
+        Assert.True(play.Menus.gameOverPanel!.ActiveSelf);
+    }
 }

@@ -1,4 +1,5 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
 using Xunit;
@@ -184,5 +185,43 @@ public sealed class MenuManagerTests
 
         Assert.Equal(GameState.Started, play.Game.gameState);
         Assert.True(play.Menus.gamePlayPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ShowingTheGameplayPanel_ShowsTheMoveHintEveryTime()
+    {
+        using var play = new PlayFixture();
+        var hint = play.Tutorial.moveTutorial!;
+
+        play.Menus.TogglePanel(PanelType.GamePlay, true);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(TutorialType.MoveControls, play.Tutorial.currentTutorial);
+
+        play.Tutorial.ToggleTutorial(TutorialType.None, false);
+        hint.SetActive(false);
+        play.Menus.TogglePanel(PanelType.Menu, true);
+        Assert.False(hint.ActiveSelf);
+        play.Menus.TogglePanel(PanelType.GamePlay, true);
+
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(TutorialType.MoveControls, play.Tutorial.currentTutorial);
+    }
+
+    [Fact]
+    public void OxygenTicks_ReachTheSliderWhileTheMenusAreEnabled()
+    {
+        using var play = new PlayFixture();
+        play.World.Frame();
+        var inventory = play.Inventory;
+
+        play.World.Frame();
+        inventory.OnOxygenUpdate(true);
+        Assert.Equal(0.6f, play.Menus.oxygenSlider!.Value, 4);
+        Assert.True(play.Menus.oxygenSliderHolder!.ActiveSelf);
+
+        play.Menus.Enabled = false;
+        play.World.Frame();
+        inventory.OnOxygenUpdate(true);
+        Assert.Equal(0.6f, play.Menus.oxygenSlider.Value, 4);
     }
 }

@@ -1,4 +1,6 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
@@ -8,7 +10,8 @@ using Hexanaut.Tests.Support;
 namespace Hexanaut.Tests.Game.Core;
 
 /// <summary>
-/// A small main scene for the game flow and the menus: a game manager, a menu manager with its four panels,
+/// A small main scene for the game flow and the menus: a game manager, a level manager without levels, an
+/// inventory, a tutorial with its move hint, a menu manager with its four panels,
 /// counters, sliders in holders and the map button, and (unless told otherwise) a kept session manager that reports.
 /// Scene 1 is this scene, so reloads build it again.
 /// </summary>
@@ -49,9 +52,19 @@ public sealed class PlayFixture : IDisposable
 
     public LevelManager Levels => LevelManager.instance;
 
+    public CharacterController Inventory => CharacterController.instance;
+
+    public TutorialManager Tutorial => TutorialManager.instance;
+
     private static void Build(bool deleteData)
     {
         new SceneObject("LevelManager").Add<LevelManager>();
+        var inventory = new SceneObject("Inventory").Add<CharacterController>();
+        inventory.totalOxygen = 10f;
+        inventory.oxygenChangePerTick = 4f;
+        var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
+        tutorial.moveTutorial = new SceneObject("moveTutorial");
+        tutorial.moveTutorial.SetActive(false);
         var managers = new SceneObject("managers");
         managers.SetActive(false);
         var game = managers.Add<GameManager>();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hexanaut.Content.Player;
+using Hexanaut.Content.World;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 using static Hexanaut.Tests.Game.Player.SurfaceProbeTests;
@@ -13,24 +13,21 @@ namespace Hexanaut.Tests.Game.Player;
 /// <summary>The astronaut from its template, steered by the joystick over a field of hexagonal tiles.</summary>
 public sealed class AstronautOnTilesTests
 {
-    private const float TileSize = 1.5f;
-
-    /// <summary>A field of touching hexagonal prisms with their tops at y = 1; returns the centre tile's position.</summary>
+    /// <summary>A field of the world's unlocked tiles; returns the point on the centre tile's top face.</summary>
     private static Vector3 TileField(int rows = 9, int columns = 9)
     {
+        var template = TileTemplate.Build();
         for (var r = 0; r < rows; r++)
         {
             for (var c = 0; c < columns; c++)
             {
-                var tile = new SceneObject($"tile {r},{c}") { Layer = PhysicsLayers.Ground };
-                tile.Transform.Position = HexGrid.CellPosition(r, c, TileSize);
-                var prism = tile.Add<ConvexCollider>();
-                prism.Points = ConvexShapes.HexagonalPrism(TileSize, 2f);
+                var tile = Templates.Clone(template, HexGrid.CellPosition(r, c, WorldDimensions.TileSize), Quaternion.Identity);
+                tile.Get<Hexagon>()!.isUnlocked = true;
             }
         }
 
-        var centre = HexGrid.CellPosition(rows / 2, columns / 2, TileSize);
-        return new Vector3(centre.X, 1f, centre.Z);
+        var centre = HexGrid.CellPosition(rows / 2, columns / 2, WorldDimensions.TileSize);
+        return new Vector3(centre.X, WorldDimensions.GroundTop, centre.Z);
     }
 
     [Theory]

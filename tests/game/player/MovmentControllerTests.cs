@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Combat;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
@@ -317,10 +318,38 @@ public sealed class MovmentControllerTests
 
         for (var i = 0; i < chasing.Length; i++)
         {
-            walk.LookAtEnemy(chasing[i] ? enemies[i] : null);
+            EnemyAI.RaiseChase(chasing[i] ? enemies[i] : null);
         }
 
         Assert.Equal(chased, walk.isBeingChased);
         Assert.Same(chased ? enemies[^1] : null, walk.enemyTransform);
+    }
+
+    [Fact]
+    public void ADisabledWalk_DoesNotHearTheChase()
+    {
+        using var w = new TestWorld();
+        var walk = PlayerTestScene.Walker(Vector3.Zero);
+        walk.Enabled = false;
+
+        EnemyAI.RaiseChase(new SceneObject("enemy").Transform);
+
+        Assert.False(walk.isBeingChased);
+    }
+
+    [Fact]
+    public void AChaseTurnsTheBodyTowardTheEnemyByTheFrameTime()
+    {
+        using var w = new TestWorld();
+        var walk = PlayerTestScene.Walker(Vector3.Zero);
+        var enemy = new SceneObject("enemy").Transform;
+        enemy.Position = new Vector3(5f, 0f, 0f);
+        w.Frame();
+
+        walk.LookAtEnemy(enemy);
+
+        // A sixtieth of the way from facing +z to facing +x.
+        var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, Vector3.UnitY), 1f / 60f);
+        Assert.True(MathX.Angle(expected, walk.Transform.Rotation) < 0.01f);
     }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Hexanaut.Content.Core;
+using Hexanaut.Content.Player;
+using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Player;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Player;
+
+/// <summary>The astronaut from its template with the real level manager, levels and inventory of the game's content.</summary>
+public sealed class AstronautInSceneTests
+{
+    [Fact]
+    public void AtTheLevelsSetUp_TheAstronautIsPlacedAtItsStart_AndTheDelayedCheckFindsTheTileUnderIt()
+    {
+        using var w = new TestWorld();
+        var levels = WorldContent.BuildLevelManager(w.Engine);
+        var inventory = new SceneObject("inventory").Add<CharacterController>();
+        var astronaut = AstronautTemplate.Place(AstronautTemplate.Create(), PlayerContent.WaitingPosition, null);
+        AstronautTemplate.ConnectInventory(inventory, astronaut);
+        var capsule = astronaut.Get<CapsuleCollider>()!;
+
+        w.Seconds(0.15f);
+        var config = levels.levelConfigs[0];
+        Assert.True(config.levelIsLodede);
+        Assert.True(capsule.IsTrigger);
+
+        w.Seconds(0.2f);
+
+        var start = config.levelPlayerStartPosition;
+        var at = astronaut.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(at.X, at.Z)) < 0.01f, $"start {start}, at {at}");
+        Assert.False(capsule.IsTrigger);
+        Assert.True(astronaut.startCheck);
+        var under = PhysicsQueries.CastRay(astronaut.Transform.Position + new Vector3(0f, 2f, 0f), new Vector3(0f, -1f, 0f),
+            out var hit, 5f, LayerSet.Of(PhysicsLayers.Ground));
+        Assert.True(under);
+        Assert.True(hit.Owner.GetInAncestors<Hexagon>()!.isUnlocked);
+        Assert.Equal(WorldDimensions.GroundTop, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void TheInventoryEquipsTheAstronaut_ItsToolsShowInTheHand_AndTheAnimationFollows()
+    {
+        using var w = new TestWorld();
+        var rig = new AstronautRig();
+        AstronautTemplate.ConnectInventory(rig.Inventory, rig.Input);
+        var hand = rig.Body;
+        var cramp = hand.Find(AstronautTemplate.CrampPath)!.Owner;
+        var gun = hand.Find(AstronautTemplate.GunPath)!.Owner;
+        var rifle = hand.Find(AstronautTemplate.RiflePath)!.Owner;
+        w.Frame();
+        Assert.Same(rig.Detect, rig.Inventory.detectCollision);
+
+        rig.Inventory.ChangeTool(ToolsType.rifle);
+        w.Seconds(0.5f);
+
+        Assert.True(rifle.ActiveSelf);
+        Assert.False(gun.ActiveSelf);
+        Assert.False(cramp.ActiveSelf);
+        Assert.Equal("RifleIdle", rig.Machine.CurrentStateName);
+
+        rig.Inventory.ChangeTool(ToolsType.cramp);
+        w.Frames(2);
+
+        Assert.True(cramp.ActiveSelf);
+        Assert.False(rifle.ActiveSelf);
+        Assert.True(rig.Machine.GetBool("CanHit"));
+        Assert.False(rig.Machine.GetBool("HasGun"));
+        // "isRifle" is left as it was: HasGun tells the cramp apart.
+        Assert.Equal(1f, rig.Machine.GetFloat("isRifle"));
+    }
+
+    [Fact]
+    public void TheMainScene_HasTheAstronautOnThePlayerLayer_SteeredByTheGameplayJoystick()
+    {
+        using var w = new TestWorld();
+        MainScene.Build(w.Engine);
+        w.Frame();
+
+        var astronaut = w.Engine.FindFirst<PlayerInputController>();
+        Assert.NotNull(astronaut);
+        Assert.Equal(PhysicsLayers.Player, astronaut.Owner.Layer);
+        Assert.NotNull(astronaut.floatingJoystick);
+        Assert.Same(MenuManager.instance.gamePlayPanel!.Transform, astronaut.floatingJoystick.Transform.Parent);
+    }
+}
