@@ -18,6 +18,9 @@ public class PhysicsBenchmarks
     private const int Batch = 64;
     private const int Side = 10;
 
+    private static readonly Vector3 Up = new(0, 1, 0);
+    private static readonly Vector3 Down = new(0, -1, 0);
+
     private readonly RayHit[] hits = new RayHit[8];
     private readonly Collider?[] found = new Collider?[20];
     private readonly Vector3[] probes = new Vector3[Batch];
@@ -138,7 +141,7 @@ public class PhysicsBenchmarks
         var n = 0;
         foreach (var p in probes)
         {
-            if (world.CastSphere(p + new Vector3(0, 1f, 0), 0.01f, -Vector3.UnitY, out _, 2f, LayerSet.Of(PhysicsLayers.Ground)))
+            if (world.CastSphere(p + new Vector3(0, 1f, 0), 0.01f, Down, out _, 2f, LayerSet.Of(PhysicsLayers.Ground)))
             {
                 n++;
             }
@@ -151,7 +154,7 @@ public class PhysicsBenchmarks
     public int OverlapBoxInto()
     {
         var n = 0;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var turn = Quaternion.CreateFromAxisAngle(Up, 0.5f);
         foreach (var p in probes)
         {
             n += world.OverlapBoxInto(p, new Vector3(0.5f, 0.5f, 0.75f), turn, found);

@@ -93,17 +93,20 @@ public sealed class Body : Component
     [NotCloned]
     private Quaternion currentRotation = Quaternion.Identity;
 
-    /// <summary>World position of the body (its object's origin). Setting it teleports the body and its object.</summary>
+    /// <summary>
+    /// World position of the body: its object's origin, which follows the body after every step (and a move of the
+    /// transform by the game is where the body goes next). Setting it teleports the body and its object.
+    /// </summary>
     public Vector3 Position
     {
-        get => Native is null ? Transform.Position : (Vector3)Native.Position;
+        get => Transform.Position;
         set => Teleport(value, Rotation);
     }
 
-    /// <summary>World rotation of the body. Setting it teleports the body and its object.</summary>
+    /// <summary>World rotation of the body (its object's). Setting it teleports the body and its object.</summary>
     public Quaternion Rotation
     {
-        get => Native is null ? Transform.Rotation : Native.Orientation;
+        get => Transform.Rotation;
         set => Teleport(Position, value);
     }
 

@@ -23,23 +23,23 @@ public sealed class CapsuleCollider : Collider
         {
             case ColliderAxis.X:
                 along = scale.X;
-                across = MathF.Max(scale.Y, scale.Z);
-                linear = JMatrix.CreateRotationZ(MathF.PI / 2f);
+                across = float.Max(scale.Y, scale.Z);
+                linear = JMatrix.CreateRotationZ(float.Pi / 2f);
                 break;
             case ColliderAxis.Z:
                 along = scale.Z;
-                across = MathF.Max(scale.X, scale.Y);
-                linear = JMatrix.CreateRotationX(MathF.PI / 2f);
+                across = float.Max(scale.X, scale.Y);
+                linear = JMatrix.CreateRotationX(float.Pi / 2f);
                 break;
             default:
                 along = scale.Y;
-                across = MathF.Max(scale.X, scale.Z);
+                across = float.Max(scale.X, scale.Z);
                 linear = JMatrix.Identity;
                 break;
         }
 
-        var r = MathF.Max(MathF.Abs(Radius) * across, ShapeLimits.MinExtent);
-        var length = MathF.Max(MathF.Abs(Height) * along - 2f * r, 0f);
+        var r = float.Max(float.Abs(Radius) * across, ShapeLimits.MinExtent);
+        var length = float.Max(float.Abs(Height) * along - 2f * r, 0f);
         return new CapsuleShape(r, length);
     }
 

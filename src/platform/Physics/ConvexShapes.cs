@@ -16,9 +16,9 @@ public static class ConvexShapes
         var half = height * 0.5f;
         for (var k = 0; k < 6; k++)
         {
-            var a = (firstCornerDegrees + (60f * k)) * MathF.PI / 180f;
-            var x = radius * MathF.Cos(a);
-            var z = radius * MathF.Sin(a);
+            var a = (firstCornerDegrees + (60f * k)) * float.Pi / 180f;
+            var x = radius * float.Cos(a);
+            var z = radius * float.Sin(a);
             points[k] = new Vector3(x, half, z);
             points[k + 6] = new Vector3(x, -half, z);
         }

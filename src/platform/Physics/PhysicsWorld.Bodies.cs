@@ -102,8 +102,8 @@ public sealed partial class PhysicsWorld
             delta = -delta;
         }
 
-        var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-        var axisLength = MathF.Sqrt(1f - (delta.W * delta.W));
+        var angle = 2f * float.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axisLength = float.Sqrt(1f - (delta.W * delta.W));
         rb.AngularVelocity = angle > 1e-6f && axisLength > 1e-6f
             ? (JVector)(new Vector3(delta.X, delta.Y, delta.Z) / axisLength * (angle / step))
             : JVector.Zero;
@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
     }
 
     private static float PerStep(float perSecond) =>
-        float.IsFinite(perSecond) && perSecond > 0f ? Math.Clamp(1f - MathF.Exp(-perSecond * 0.01f), 0f, 1f) : 0f;
+        float.IsFinite(perSecond) && perSecond > 0f ? Math.Clamp(1f - float.Exp(-perSecond * 0.01f), 0f, 1f) : 0f;
 
     /// <summary>Mass from the settings; the inertia follows the shapes (or a solid sphere when there are none).</summary>
     private static void ApplyMass(Body b)

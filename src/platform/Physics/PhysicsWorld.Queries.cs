@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        radius = MathF.Max(radius, ShapeLimits.MinExtent);
+        radius = float.Max(radius, ShapeLimits.MinExtent);
         var tree = world.DynamicTree;
         JVector o = origin;
         JVector d = direction;
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
         }
 
         var f = fallback.Length();
-        return f > 1e-6f ? fallback / f : Vector3.UnitY;
+        return f > 1e-6f ? fallback / f : new Vector3(0f, 1f, 0f);
     }
 
     private bool BeginCast(Vector3 origin, ref Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
@@ -251,7 +251,7 @@ public sealed partial class PhysicsWorld
         }
 
         BeginQuery(layers, triggers);
-        radius = MathF.Max(radius, ShapeLimits.MinExtent);
+        radius = float.Max(radius, ShapeLimits.MinExtent);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector c = center;
@@ -274,9 +274,9 @@ public sealed partial class PhysicsWorld
 
         // Extent of the turned box along each world axis.
         var extent = new Vector3(
-            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
-            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
-            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
+            (float.Abs(m.M11) * half.X) + (float.Abs(m.M21) * half.Y) + (float.Abs(m.M31) * half.Z),
+            (float.Abs(m.M12) * half.X) + (float.Abs(m.M22) * half.Y) + (float.Abs(m.M32) * half.Z),
+            (float.Abs(m.M13) * half.X) + (float.Abs(m.M23) * half.Y) + (float.Abs(m.M33) * half.Z));
         var box = new JBoundingBox(center - extent, center + extent);
         var support = SupportPrimitives.CreateBox(half);
         JVector c = center;

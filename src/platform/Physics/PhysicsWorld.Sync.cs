@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
     {
         if (colliderQueue.Count > 0)
         {
-            // Rebuilding may queue again; work on a stable count.
+            // A rebuilt collider may be queued again while this runs; the count is read on every pass.
             for (var i = 0; i < colliderQueue.Count; i++)
             {
                 var c = colliderQueue[i];

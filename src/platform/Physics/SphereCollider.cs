@@ -13,8 +13,8 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
     {
         linear = JMatrix.Identity;
-        var s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(MathF.Abs(Radius) * s, ShapeLimits.MinExtent));
+        var s = float.Max(scale.X, float.Max(scale.Y, scale.Z));
+        return new SphereShape(float.Max(float.Abs(Radius) * s, ShapeLimits.MinExtent));
     }
 
     [NotCloned]

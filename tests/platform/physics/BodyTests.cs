@@ -210,6 +210,36 @@ public sealed class BodyTests
         Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(0, y, 0), 0.1f));
     }
 
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("impulse")]
+    [InlineData("force")]
+    public void BodyAsleepOnTheGround_WakesWhenPushed(string push)
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(10, 1, 10));
+        var crate = PhysicsScene.Box("crate", new Vector3(0, 1f, 0));
+        var body = crate.WithBody(gravity: true);
+        w.Seconds(4f);
+
+        switch (push)
+        {
+            case "velocity": body.Velocity = new Vector3(3, 0, 0); break;
+            case "impulse": body.AddForce(new Vector3(3, 0, 0), ForceKind.Impulse); break;
+            default:
+                for (var i = 0; i < 10; i++)
+                {
+                    body.AddForce(new Vector3(300, 0, 0));
+                    w.Frame();
+                }
+
+                break;
+        }
+
+        w.Seconds(0.5f);
+        Assert.True(crate.Transform.Position.X > 0.3f, $"crate at {crate.Transform.Position}");
+    }
+
     [Fact]
     public void DisposingTheEngine_ReleasesThePhysicsWorld()
     {
@@ -225,7 +255,7 @@ public sealed class BodyTests
         Assert.Empty(world.Colliders);
         Assert.Empty(world.Bodies);
         Assert.Empty(world.OverlapSphere(Vector3.Zero, 5f));
-        Assert.False(world.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
+        Assert.False(world.CastRay(new Vector3(0, 5, 0), PhysicsScene.Down, out _));
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public sealed class DeterminismTests
                 sb.Append("ray ").Append(ray.Collider.Name).Append(' ').Append(Format(ray.Point)).Append(' ').Append(Format(ray.Normal)).AppendLine();
             }
 
-            if (PhysicsQueries.CastSphere(origin, 0.3f, -Vector3.UnitY, out var sweep))
+            if (PhysicsQueries.CastSphere(origin, 0.3f, PhysicsScene.Down, out var sweep))
             {
                 sb.Append("sphere ").Append(sweep.Collider.Name).Append(' ').Append(Format(sweep.Point)).AppendLine();
             }
@@ -89,7 +89,7 @@ public sealed class DeterminismTests
             }
 
             n = PhysicsQueries.OverlapBoxInto(new Vector3(i * 0.8f, 1f, i * 0.6f), new Vector3(1f, 1f, 0.5f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.4f), found);
+                Quaternion.CreateFromAxisAngle(PhysicsScene.Up, i * 0.4f), found);
             for (var k = 0; k < n; k++)
             {
                 sb.Append("box ").Append(found[k]!.Name).AppendLine();

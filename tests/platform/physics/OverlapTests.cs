@@ -35,7 +35,7 @@ public sealed class OverlapTests
         var halfExtents = new Vector3(2, 0.5f, 0.1f);
 
         Assert.Empty(PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, Quaternion.Identity));
-        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var turned = Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 2f);
         Assert.Equal([post], PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, turned));
     }
 
@@ -44,7 +44,7 @@ public sealed class OverlapTests
     {
         using var w = PhysicsScene.NewWorld();
         var plank = PhysicsScene.Box("plank", Vector3.Zero);
-        plank.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), new Vector3(4, 1, 1));
+        plank.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 2f), new Vector3(4, 1, 1));
         var ball = PhysicsScene.Sphere("ball", new Vector3(10, 0, 0));
         ball.Place(new Vector3(10, 0, 0), scale: new Vector3(1, 3, 1));
 
@@ -84,7 +84,7 @@ public sealed class OverlapTests
         }
 
         var results = new Collider?[3];
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var rotation = Quaternion.CreateFromAxisAngle(PhysicsScene.Up, 0.3f);
         PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, rotation, results);
         PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results);
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -8,6 +8,9 @@ namespace Hexanaut.Tests.Platform.Physics;
 /// <summary>Builds small physics scenes for tests: one collider per object, placed in the world.</summary>
 internal static class PhysicsScene
 {
+    public static readonly Vector3 Up = new(0, 1, 0);
+    public static readonly Vector3 Down = new(0, -1, 0);
+
     public static PhysicsWorld World => Engine.Current.Service<PhysicsWorld>();
 
     public static T Place<T>(this T collider, Vector3 position, Quaternion? rotation = null, Vector3? scale = null, int? layer = null)

@@ -7,7 +7,7 @@ namespace Hexanaut.Tests.Platform.Physics;
 public sealed class RayCastTests
 {
     private static readonly Vector3 Above = new(0, 5, 0);
-    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 Down = PhysicsScene.Down;
 
     // Each shape at the origin; a ray straight down from y = 5 meets its top.
     [Theory]
@@ -25,7 +25,7 @@ public sealed class RayCastTests
         Assert.Same(target, hit.Collider);
         Assert.Equal(distance, hit.Distance, 3);
         Assert.Equal(5f - distance, hit.Point.Y, 3);
-        Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
+        Assert.True(Vector3.Distance(PhysicsScene.Up, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
         Assert.Same(target.Owner, hit.Owner);
     }
 
@@ -41,7 +41,7 @@ public sealed class RayCastTests
 
         Assert.False(PhysicsQueries.CastRay(new Vector3(1.2f, 5, 0), Down, out _));
         Assert.False(PhysicsQueries.CastRay(Above, Down, out _, maxDistance: 3f));
-        Assert.False(PhysicsQueries.CastRay(Above, Vector3.UnitY, out _));
+        Assert.False(PhysicsQueries.CastRay(Above, PhysicsScene.Up, out _));
         // A ray that starts inside a collider does not report it.
         Assert.False(PhysicsQueries.CastRay(Vector3.Zero, Vector3.UnitX, out _));
     }
@@ -81,7 +81,7 @@ public sealed class RayCastTests
     {
         using var w = PhysicsScene.NewWorld();
         // 1×1×1 scaled to 4 along x, then turned 90° about y: 4 long along z, 1 wide along x.
-        PhysicsScene.Box("plank", Vector3.Zero).Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
+        PhysicsScene.Box("plank", Vector3.Zero).Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 2f),
             new Vector3(4, 1, 1));
 
         Assert.True(PhysicsQueries.CastRay(new Vector3(0, 5, 1.8f), Down, out var alongLength));
@@ -174,7 +174,7 @@ public sealed class RayCastTests
         Assert.Equal(3, count);
         Assert.Equal([near, middle, far], hits[..3].Select(h => h.Collider));
         // The hexagon has a corner toward −z, at its circumradius 1.
-        Assert.Equal([2.5f, 5f, 8.5f], hits[..3].Select(h => MathF.Round(h.Distance, 3)));
+        Assert.Equal([2.5f, 5f, 8.5f], hits[..3].Select(h => float.Round(h.Distance, 3)));
         Assert.Null(hits[3].Collider);
         Assert.Null(hits[4].Collider);
     }

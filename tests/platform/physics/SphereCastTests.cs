@@ -6,7 +6,7 @@ namespace Hexanaut.Tests.Platform.Physics;
 
 public sealed class SphereCastTests
 {
-    private static readonly Vector3 Down = -Vector3.UnitY;
+    private static readonly Vector3 Down = PhysicsScene.Down;
 
     // A sphere of radius 0.25 dropped from y = 5 onto each shape at the origin: it stops when its bottom meets the top.
     [Theory]
@@ -24,7 +24,7 @@ public sealed class SphereCastTests
         Assert.Same(target, hit.Collider);
         Assert.Equal(5f - top - 0.25f, hit.Distance, 2);
         Assert.True(Vector3.Distance(new Vector3(0, top, 0), hit.Point) < 0.01f, $"point {hit.Point}");
-        Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 0.01f, $"normal {hit.Normal}");
+        Assert.True(Vector3.Distance(PhysicsScene.Up, hit.Normal) < 0.01f, $"normal {hit.Normal}");
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class SphereCastTests
 
         Assert.False(PhysicsQueries.CastSphere(new Vector3(1.4f, 5, 0), 0.25f, Down, out _));
         Assert.False(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, Down, out _, maxDistance: 2f));
-        Assert.False(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, Vector3.UnitY, out _));
+        Assert.False(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, PhysicsScene.Up, out _));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class SphereCastTests
 
         Assert.Same(target, hit.Collider);
         Assert.Equal(0f, hit.Distance);
-        Assert.True(MathF.Abs(hit.Normal.Length() - 1f) < 1e-3f);
+        Assert.True(float.Abs(hit.Normal.Length() - 1f) < 1e-3f);
     }
 
     [Fact]
@@ -105,14 +105,14 @@ public sealed class SphereCastTests
         using var w = PhysicsScene.NewWorld();
         // A wall turned 45° about y; a sphere swept along +x meets its slanted face.
         var wall = PhysicsScene.Box("wall", Vector3.Zero, new Vector3(0.2f, 4, 4));
-        wall.Place(new Vector3(3, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+        wall.Place(new Vector3(3, 0, 0), Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 4f));
 
         Assert.True(PhysicsQueries.CastSphere(Vector3.Zero, 0.25f, Vector3.UnitX, out var hit));
 
         var n = Vector3.Normalize(new Vector3(-1, 0, 1));
-        Assert.True(MathF.Abs(MathF.Abs(Vector3.Dot(n, hit.Normal)) - 1f) < 0.01f, $"normal {hit.Normal}");
+        Assert.True(float.Abs(float.Abs(Vector3.Dot(n, hit.Normal)) - 1f) < 0.01f, $"normal {hit.Normal}");
         Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitX) < 0f);
         // The face lies 0.1 from the wall's centre, at x = 3 − 0.1·√2 on the sweep line; the sphere stops 0.25·√2 earlier.
-        Assert.Equal(3f - (0.35f * MathF.Sqrt(2f)), hit.Distance, tolerance: 0.01f);
+        Assert.Equal(3f - (0.35f * float.Sqrt(2f)), hit.Distance, tolerance: 0.01f);
     }
 }
