@@ -27,7 +27,7 @@ public sealed class BootToPlayTests
     public void TwoSecondsAfterBoot_ThePlayHasStarted_WithTheHudAndOneStartReport()
     {
         using var folder = new TempFolder();
-        using var world = Launch(folder, out _);
+        using var world = Launch(folder, out var store);
         world.Engine.Service<RenderRegistry>().ScreenSize = new Vector2(1080, 2160);
 
         world.Seconds(2f);
@@ -42,8 +42,13 @@ public sealed class BootToPlayTests
         Assert.True(menus.woodTxt!.IsVisible);
         var start = Assert.Single(world.Engine.Analytics.Events);
         Assert.Equal("ProgressionStart", start.Name);
+        Assert.Equal(0, start["money"]);
+        Assert.Equal(0, start["world_0_level_0"]);
         Assert.Equal(65f, ViewCamera.Main!.FieldOfView, 4);
         Assert.Empty(world.Errors);
+        var saved = new FilePreferenceStore(store.FilePath, new EngineLog { EchoToStandardError = false });
+        Assert.True(saved.HasKey(SavedKeys.WorldIndex));
+        Assert.True(saved.HasKey(SavedKeys.LevelIndex));
     }
 
     [Fact]
