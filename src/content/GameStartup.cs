@@ -9,7 +9,7 @@ namespace Hexanaut.Content;
 /// </summary>
 public static class GameStartup
 {
-    /// <summary>Registers the game's scenes and opens the boot scene, which brings up the main scene.</summary>
+    /// <summary>Registers the game's scenes and opens the boot scene.</summary>
     public static void Start(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);

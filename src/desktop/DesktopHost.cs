@@ -103,7 +103,7 @@ internal sealed class DesktopHost
                 if (userPaused)
                 {
                     Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, PauseShade.ToColor());
-                    text.DrawAt("Paused — Esc to go on", screen / 2f, MathF.Max(20f, screen.Y / 24f), TextAlignment.Centre, Color.White);
+                    text.DrawAt("Paused — Esc to go on", screen / 2f, float.Max(20f, screen.Y / 24f), TextAlignment.Centre, Color.White);
                 }
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F2))

@@ -14,10 +14,10 @@ internal readonly struct Frustum
         this.view = view;
         near = camera.Near;
         far = camera.Far;
-        tanY = MathF.Tan(camera.ClampedFieldOfView * (MathF.PI / 360f));
+        tanY = float.Tan(camera.ClampedFieldOfView * (float.Pi / 360f));
         tanX = tanY * aspect;
-        secX = MathF.Sqrt(1f + (tanX * tanX));
-        secY = MathF.Sqrt(1f + (tanY * tanY));
+        secX = float.Sqrt(1f + (tanX * tanX));
+        secY = float.Sqrt(1f + (tanY * tanY));
     }
 
     /// <summary>Whether the mesh may show; <paramref name="depth"/> is its centre's distance ahead of the camera.</summary>
@@ -25,14 +25,14 @@ internal readonly struct Frustum
     {
         var centre = Vector3.Transform(Vector3.Transform(bounds.Centre, model), view);
         depth = centre.Z;
-        var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        var scale = float.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+            float.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
         var r = bounds.Radius * scale;
         if (centre.Z < near - r || centre.Z > far + r)
         {
             return false;
         }
 
-        return MathF.Abs(centre.X) - (r * secX) <= centre.Z * tanX && MathF.Abs(centre.Y) - (r * secY) <= centre.Z * tanY;
+        return float.Abs(centre.X) - (r * secX) <= centre.Z * tanX && float.Abs(centre.Y) - (r * secY) <= centre.Z * tanY;
     }
 }

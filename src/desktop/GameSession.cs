@@ -1,4 +1,5 @@
 using Hexanaut.Content;
+using Hexanaut.Content.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Hosting;
@@ -21,7 +22,10 @@ internal sealed class GameSession : IDisposable
 
     public DataFolder Folder { get; }
 
-    /// <summary>Opens the data folder and builds the engine; the folder's problems surface as <see cref="IOException"/>.</summary>
+    /// <summary>
+    /// Opens the data folder, builds the engine and opens the first scene. The folder's problems surface as
+    /// <see cref="IOException"/>, bad level data as <see cref="LevelMapException"/>.
+    /// </summary>
     public static GameSession Open(HostOptions options)
     {
         var folder = DataFolder.Open(options.DataDir);
@@ -45,6 +49,10 @@ internal sealed class GameSession : IDisposable
         if (options.Showcase)
         {
             GameStartup.StartShowcase(engine);
+        }
+        else if (options.GenerateTerrain is { } terrain)
+        {
+            TerrainDesignScene.Start(engine, terrain.Width, terrain.Height);
         }
         else
         {

@@ -16,6 +16,7 @@ internal sealed record HostOptions
           --seed N            seed of the random source
           --windowed WxH      window size in pixels (default 540x960)
           --showcase          open the rendering showcase instead of the game
+          --generate-terrain W H  open the terrain design scene, W tiles wide and H high (1 to 1000)
           --help              show this text
         """;
 
@@ -28,6 +29,9 @@ internal sealed record HostOptions
     public bool Help { get; init; }
 
     public bool Showcase { get; init; }
+
+    /// <summary>Tiles across and down for the terrain design scene, or null for the game.</summary>
+    public (int Width, int Height)? GenerateTerrain { get; init; }
 
     public long? Frames { get; init; }
 
@@ -154,6 +158,31 @@ internal sealed record HostOptions
                     break;
                 }
 
+                case "--generate-terrain":
+                {
+                    if (inlineValue is not null)
+                    {
+                        return (null, "--generate-terrain takes two values: --generate-terrain W H.");
+                    }
+
+                    if (i + 2 >= args.Count)
+                    {
+                        return (null, "--generate-terrain needs two values: W H.");
+                    }
+
+                    var w = args[++i];
+                    var h = args[++i];
+                    if (!int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var tw)
+                        || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var th)
+                        || tw is < 1 or > 1000 || th is < 1 or > 1000)
+                    {
+                        return (null, $"--generate-terrain needs two whole numbers from 1 to 1000, not '{w} {h}'.");
+                    }
+
+                    o = o with { GenerateTerrain = (tw, th) };
+                    break;
+                }
+
                 case "--windowed":
                 {
                     var v = Value(out err);
@@ -178,6 +207,11 @@ internal sealed record HostOptions
                 default:
                     return (null, $"Unknown option '{args[i]}'.");
             }
+        }
+
+        if (o.Showcase && o.GenerateTerrain is not null)
+        {
+            return (null, "--showcase and --generate-terrain each open their own scene; give one of them.");
         }
 
         if (o.Headless && o.Screenshot is not null)

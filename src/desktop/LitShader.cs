@@ -34,8 +34,8 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 w = (matModel * vec4(p, 1.0)).xyz;
                 float a = w.x * 0.9 + time * 1.3;
                 float b = w.z * 0.7 - time * 1.1;
-                p.y += 0.05 * sin(a) + 0.04 * sin(b);
-                n = normalize(vec3(-0.045 * cos(a), 1.0, -0.028 * cos(b)));
+                p.y += 0.04 * sin(a) + 0.03 * sin(b);
+                n = normalize(vec3(-0.036 * cos(a), 1.0, -0.021 * cos(b)));
             }
             fragLocal = vertexPosition;
             fragUv = vertexTexCoord;
@@ -81,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
             }
             if (kind == 3)
             {
-                c.rgb += 0.05 * sin(time * 2.0 + fragWorld.x * 1.7 + fragWorld.z * 1.3);
+                c.rgb += 0.02 * (sin(time * 1.7 + fragWorld.x * 1.3 + fragWorld.z * 0.8) + sin(time * 1.1 - fragWorld.x * 0.6 + fragWorld.z * 1.5));
             }
             finalColor = c;
         }

@@ -1,3 +1,5 @@
+using Hexanaut.Content.World;
+
 namespace Hexanaut.Desktop;
 
 internal static class Program
@@ -26,6 +28,12 @@ internal static class Program
         catch (IOException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+        catch (LevelMapException e)
+        {
+            // The game refuses to start on bad content rather than play a broken level.
+            Console.Error.WriteLine($"error: bad level data: {e.Message}");
             return 1;
         }
 

@@ -108,7 +108,7 @@ internal sealed unsafe class TextPainter : IDisposable
         var width = 0f;
         for (var i = 0; i < lineCount; i++)
         {
-            width = MathF.Max(width, lines[i].Width);
+            width = float.Max(width, lines[i].Width);
         }
 
         var height = lineCount * size * 1.15f;

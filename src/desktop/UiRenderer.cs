@@ -63,7 +63,7 @@ internal sealed class UiRenderer
                 Raylib.DrawEllipse((int)(r.X + (r.Width / 2f)), (int)(r.Y + (r.Height / 2f)), r.Width / 2f, r.Height / 2f, colour);
                 break;
             case UiShape.RoundedRectangle:
-                var shortest = MathF.Min(r.Width, r.Height);
+                var shortest = float.Min(r.Width, r.Height);
                 var roundness = radius > 0f ? Math.Clamp(2f * radius / shortest, 0f, 1f) : 0.35f;
                 Raylib.DrawRectangleRounded(r, roundness, 8, colour);
                 break;
@@ -125,12 +125,12 @@ internal sealed class UiRenderer
         var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         if (image.Shape == UiShape.Circle)
         {
-            Raylib.DrawCircleSector(centre, MathF.Min(r.Width, r.Height) / 2f, from, to, 48, colour);
+            Raylib.DrawCircleSector(centre, float.Min(r.Width, r.Height) / 2f, from, to, 48, colour);
             return;
         }
 
         // A pie larger than the rectangle, clipped to it.
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)float.Ceiling(r.Width), (int)float.Ceiling(r.Height));
         Raylib.DrawCircleSector(centre, new Vector2(r.Width, r.Height).Length() / 2f, from, to, 48, colour);
         Raylib.EndScissorMode();
     }
@@ -139,7 +139,7 @@ internal sealed class UiRenderer
     private static void DrawIcon(string name, Rectangle r, Color tint)
     {
         var c = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-        var s = MathF.Min(r.Width, r.Height) / 2f;
+        var s = float.Min(r.Width, r.Height) / 2f;
         switch (name)
         {
             case "wood":
@@ -160,6 +160,15 @@ internal sealed class UiRenderer
                 Raylib.DrawRectangleRec(new Rectangle(c.X - s, c.Y - (s * 0.7f), 2f * s, 1.4f * s), new Color(240, 230, 200, 255));
                 Raylib.DrawLineEx(c with { X = c.X - (s / 3f), Y = c.Y - (s * 0.7f) }, c with { X = c.X - (s / 3f), Y = c.Y + (s * 0.7f) }, 2f, tint);
                 Raylib.DrawLineEx(c with { X = c.X + (s / 3f), Y = c.Y - (s * 0.7f) }, c with { X = c.X + (s / 3f), Y = c.Y + (s * 0.7f) }, 2f, tint);
+                break;
+            case "oxygen":
+                Raylib.DrawCircleV(c, s * 0.85f, new Color(120, 210, 255, 255));
+                Raylib.DrawCircleV(c with { X = c.X - (s * 0.3f), Y = c.Y - (s * 0.3f) }, s * 0.22f, new Color(235, 250, 255, 255));
+                break;
+            case "water":
+                Raylib.DrawCircleV(c with { Y = c.Y + (s * 0.25f) }, s * 0.6f, new Color(60, 140, 230, 255));
+                Raylib.DrawTriangle(c with { Y = c.Y - s }, c with { X = c.X - (s * 0.58f), Y = c.Y + (s * 0.1f) },
+                    c with { X = c.X + (s * 0.58f), Y = c.Y + (s * 0.1f) }, new Color(60, 140, 230, 255));
                 break;
             case "heart":
                 Raylib.DrawCircleV(c with { X = c.X - (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));
@@ -202,7 +211,7 @@ internal sealed class UiRenderer
     private static void DrawSlider(UiSlider slider, Vector2 screen)
     {
         var back = Flip(slider.GetScreenRect(screen), screen);
-        var radius = MathF.Min(back.Width, back.Height) / 2f;
+        var radius = float.Min(back.Width, back.Height) / 2f;
         DrawShape(back, UiShape.RoundedRectangle, radius, slider.Colour.ToColor());
         if (slider.Fill.IsSet())
         {
@@ -213,35 +222,19 @@ internal sealed class UiRenderer
         DrawShape(fill, UiShape.RoundedRectangle, radius, slider.FillColour.ToColor());
     }
 
+    /// <summary>The floating stick shows only while held: its ring where the pointer went down, the knob at the pointer.</summary>
     private static void DrawJoystick(Joystick stick, Vector2 screen)
     {
         var radius = stick.RadiusPixels;
-        if (radius <= 0f)
+        if (!stick.IsHeld || radius <= 0f)
         {
             return;
         }
 
-        Vector2 centre, handle;
-        float alpha;
-        if (stick.IsHeld)
-        {
-            centre = stick.Centre;
-            handle = stick.HandlePosition;
-            alpha = 1f;
-        }
-        else
-        {
-            // At rest it waits, faint, low in its area.
-            var area = stick.GetScreenRect(screen);
-            centre = new Vector2(area.X + (area.Width / 2f), area.Y + MathF.Min(area.Height * 0.3f, radius * 2.2f));
-            handle = centre;
-            alpha = 0.45f;
-        }
-
-        var c = new Vector2(centre.X, screen.Y - centre.Y);
-        var h = new Vector2(handle.X, screen.Y - handle.Y);
-        Raylib.DrawCircleV(c, radius, stick.Colour.ToColor(alpha * 0.5f));
-        Raylib.DrawRing(c, radius * 0.9f, radius, 0f, 360f, 48, stick.Colour.ToColor(alpha * 2f));
-        Raylib.DrawCircleV(h, radius * 0.42f, stick.HandleColour.ToColor(alpha));
+        var c = new Vector2(stick.Centre.X, screen.Y - stick.Centre.Y);
+        var h = new Vector2(stick.HandlePosition.X, screen.Y - stick.HandlePosition.Y);
+        Raylib.DrawCircleV(c, radius, stick.Colour.ToColor(0.5f));
+        Raylib.DrawRing(c, radius * 0.9f, radius, 0f, 360f, 48, stick.Colour.ToColor(2f));
+        Raylib.DrawCircleV(h, radius * 0.42f, stick.HandleColour.ToColor());
     }
 }

@@ -139,7 +139,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
         DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
@@ -315,7 +315,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static Vector3 Side(Vector3 along, Vector3 toEye)
     {
         var s = Vector3.Cross(along, toEye);
-        return s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : Vector3.UnitY;
+        return s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : new Vector3(0f, 1f, 0f);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -328,7 +328,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         labels.Clear();
         engine.Service<UiService>().CollectWorldLabels(labels);
-        var tanY = MathF.Tan(camera.ClampedFieldOfView * (MathF.PI / 360f));
+        var tanY = float.Tan(camera.ClampedFieldOfView * (float.Pi / 360f));
         var tanX = tanY * (screen.Y > 0f ? screen.X / screen.Y : 1f);
         for (var i = 0; i < labels.Count; i++)
         {

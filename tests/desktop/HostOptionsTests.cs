@@ -22,6 +22,7 @@ public sealed class HostOptionsTests
         var (defaults, _) = HostOptions.Parse([]);
         Assert.Equal((540, 960, null, null), (defaults!.Width, defaults.Height, defaults.Frames, defaults.Seed));
         Assert.Equal(30, HostOptions.Parse(["--frames=30"]).Options!.Frames);
+        Assert.Equal((12, 7), HostOptions.Parse(["--generate-terrain", "12", "7"]).Options!.GenerateTerrain);
     }
 
     [Theory]
@@ -41,6 +42,10 @@ public sealed class HostOptionsTests
     [InlineData("takes no value", "--fresh=yes")]
     [InlineData("needs a path", "--data-dir", " ")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("two values", "--generate-terrain", "4")]
+    [InlineData("from 1 to 1000", "--generate-terrain", "0", "5")]
+    [InlineData("from 1 to 1000", "--generate-terrain", "4", "x")]
+    [InlineData("give one of them", "--generate-terrain", "4", "5", "--showcase")]
     public void BadCommandLines_SayWhatIsWrong(string reason, params string[] args)
     {
         var (options, error) = HostOptions.Parse(args);

@@ -78,7 +78,7 @@ public sealed class WindowSmokeTests
 
     private static bool Near(float hue, Colour target)
     {
-        var d = MathF.Abs(hue - target.ToHsv().Hue) * 360f;
-        return MathF.Min(d, 360f - d) < 14f;
+        var d = float.Abs(hue - target.ToHsv().Hue) * 360f;
+        return float.Min(d, 360f - d) < 14f;
     }
 }

@@ -54,7 +54,7 @@ public sealed class ShowcaseDriver : Component
 
         if (Oxygen.IsSet())
         {
-            Oxygen.NormalizedValue = 0.55f + (0.4f * MathF.Sin(t * 0.7f));
+            Oxygen.NormalizedValue = 0.55f + (0.4f * float.Sin(t * 0.7f));
         }
 
         if (Timer.IsSet())

@@ -14,7 +14,7 @@ public sealed class ShowcaseOrbit : Component
 
     protected override void OnPhysicsStep()
     {
-        angle += Owner.Engine.Clock.Delta * TurnsPerSecond * MathF.Tau;
-        Transform.Position = Centre + new Vector3(MathF.Cos(angle) * Radius, 0.3f * MathF.Sin(angle * 2f), MathF.Sin(angle) * Radius);
+        angle += Owner.Engine.Clock.Delta * TurnsPerSecond * float.Tau;
+        Transform.Position = Centre + new Vector3(float.Cos(angle) * Radius, 0.3f * float.Sin(angle * 2f), float.Sin(angle) * Radius);
     }
 }

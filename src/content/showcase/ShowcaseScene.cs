@@ -62,7 +62,7 @@ public static class ShowcaseScene
     /// <summary>The centre of a tile in offset rows: odd rows shift half a tile along x.</summary>
     public static Vector3 TilePosition(int column, int row)
     {
-        var width = MathF.Sqrt(3f) * TileRadius;
+        var width = float.Sqrt(3f) * TileRadius;
         return new Vector3((column + ((row & 1) * 0.5f)) * width, 0f, (row * 1.5f * TileRadius) - 3f);
     }
 

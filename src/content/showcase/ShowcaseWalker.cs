@@ -30,7 +30,7 @@ public sealed class ShowcaseWalker : Component
         {
             // Idle: a slow stroll round the start, so the smoothing between steps shows.
             var t = (float)Owner.Engine.Clock.Time;
-            move = new Vector3(MathF.Cos(t * 0.8f), 0f, -MathF.Sin(t * 0.8f)) * 0.5f;
+            move = new Vector3(float.Cos(t * 0.8f), 0f, -float.Sin(t * 0.8f)) * 0.5f;
             Transform.Rotation = MathX.LookRotation(move);
         }
 

@@ -100,7 +100,7 @@ public sealed class BurstEffect : Component
             positions[i] = origin + (random.InsideUnitSphere() * Radius);
             velocities[i] = ConeDirection(up) * random.Range(MinSpeed, MaxSpeed);
             ages[i] = 0f;
-            lifetimes[i] = MathF.Max(1e-3f, random.Range(MinLifetime, MaxLifetime));
+            lifetimes[i] = float.Max(1e-3f, random.Range(MinLifetime, MaxLifetime));
         }
 
         // An empty burst is over on its next frame, not inside the activation that played it.
@@ -178,14 +178,14 @@ public sealed class BurstEffect : Component
 
     private Vector3 ConeDirection(Vector3 axis)
     {
-        var spread = Math.Clamp(Spread, 0f, 180f) * (MathF.PI / 180f);
+        var spread = Math.Clamp(Spread, 0f, 180f) * (float.Pi / 180f);
 
         // Uniform over the cap of the sphere within the cone.
-        var cosMin = MathF.Cos(spread);
+        var cosMin = float.Cos(spread);
         var z = cosMin + ((1f - cosMin) * random.Value);
-        var phi = random.Value * MathF.Tau;
-        var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
-        var local = new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
-        return Vector3.Transform(local, MathX.FromToRotation(Vector3.UnitY, axis));
+        var phi = random.Value * float.Tau;
+        var r = float.Sqrt(float.Max(0f, 1f - (z * z)));
+        var local = new Vector3(r * float.Cos(phi), z, r * float.Sin(phi));
+        return Vector3.Transform(local, MathX.FromToRotation(new Vector3(0f, 1f, 0f), axis));
     }
 }

@@ -98,7 +98,7 @@ public sealed class Mesh
         for (var i = 0; i < n.Length; i++)
         {
             var len = n[i].Length();
-            n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
+            n[i] = len > 1e-12f ? n[i] / len : new Vector3(0f, 1f, 0f);
         }
 
         return n;

@@ -63,8 +63,8 @@ public static class MeshShapes
 
     private static Vector3 OnCircle(float radius, float degrees, float y)
     {
-        var a = degrees * (MathF.PI / 180f);
-        return new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a));
+        var a = degrees * (float.Pi / 180f);
+        return new Vector3(radius * float.Cos(a), y, radius * float.Sin(a));
     }
 
     /// <summary>A straight prism with flat side faces and caps (hexagon with 6 sides, a cylinder with many).</summary>
@@ -73,8 +73,8 @@ public static class MeshShapes
         var b = new MeshBuilder();
         float top = height / 2f, bottom = -height / 2f;
         var step = 360f / sides;
-        var topCentre = b.AddVertex(new Vector3(0f, top, 0f), Vector3.UnitY, new Vector2(0.5f, 0.5f));
-        var bottomCentre = b.AddVertex(new Vector3(0f, bottom, 0f), -Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        var topCentre = b.AddVertex(new Vector3(0f, top, 0f), new Vector3(0f, 1f, 0f), new Vector2(0.5f, 0.5f));
+        var bottomCentre = b.AddVertex(new Vector3(0f, bottom, 0f), new Vector3(0f, -1f, 0f), new Vector2(0.5f, 0.5f));
         for (var i = 0; i < sides; i++)
         {
             float a0 = startDegrees + (i * step), a1 = startDegrees + ((i + 1) * step);
@@ -83,12 +83,12 @@ public static class MeshShapes
             var mid = OnCircle(1f, (a0 + a1) / 2f, 0f);
             b.AddFlatQuad(b0, b1, t1, t0, mid);
 
-            var ta = b.AddVertex(t0, Vector3.UnitY, CapUv(t0, radius));
-            var tb = b.AddVertex(t1, Vector3.UnitY, CapUv(t1, radius));
-            b.AddTriangle(topCentre, ta, tb, Vector3.UnitY);
-            var ba = b.AddVertex(b0, -Vector3.UnitY, CapUv(b0, radius));
-            var bb = b.AddVertex(b1, -Vector3.UnitY, CapUv(b1, radius));
-            b.AddTriangle(bottomCentre, ba, bb, -Vector3.UnitY);
+            var ta = b.AddVertex(t0, new Vector3(0f, 1f, 0f), CapUv(t0, radius));
+            var tb = b.AddVertex(t1, new Vector3(0f, 1f, 0f), CapUv(t1, radius));
+            b.AddTriangle(topCentre, ta, tb, new Vector3(0f, 1f, 0f));
+            var ba = b.AddVertex(b0, new Vector3(0f, -1f, 0f), CapUv(b0, radius));
+            var bb = b.AddVertex(b1, new Vector3(0f, -1f, 0f), CapUv(b1, radius));
+            b.AddTriangle(bottomCentre, ba, bb, new Vector3(0f, -1f, 0f));
         }
 
         return b.Build(name);
@@ -101,11 +101,11 @@ public static class MeshShapes
     {
         var h = size / 2f;
         var b = new MeshBuilder();
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f), Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
             // Two axes across the face, scaled to the half size along each.
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = float.Abs(n.Y) > 0.5f ? Vector3.UnitX : new Vector3(0f, 1f, 0f);
             var v = Vector3.Cross(n, u);
             var c = n * h;
             var du = u * h;
@@ -162,8 +162,8 @@ public static class MeshShapes
         var profile = new Vector2[rings + 1];
         for (var j = 0; j <= rings; j++)
         {
-            var a = MathF.PI * ((j / (float)rings) - 0.5f);
-            profile[j] = new Vector2(j == 0 || j == rings ? 0f : radius * MathF.Cos(a), radius * MathF.Sin(a));
+            var a = float.Pi * ((j / (float)rings) - 0.5f);
+            profile[j] = new Vector2(j == 0 || j == rings ? 0f : radius * float.Cos(a), radius * float.Sin(a));
         }
 
         return profile;
@@ -175,14 +175,14 @@ public static class MeshShapes
         var profile = new List<Vector2>();
         for (var j = 0; j <= capRings; j++)
         {
-            var a = (MathF.PI / 2f) * ((j / (float)capRings) - 1f);
-            profile.Add(new Vector2(j == 0 ? 0f : radius * MathF.Cos(a), -half + (radius * MathF.Sin(a))));
+            var a = (float.Pi / 2f) * ((j / (float)capRings) - 1f);
+            profile.Add(new Vector2(j == 0 ? 0f : radius * float.Cos(a), -half + (radius * float.Sin(a))));
         }
 
         for (var j = 0; j <= capRings; j++)
         {
-            var a = (MathF.PI / 2f) * (j / (float)capRings);
-            profile.Add(new Vector2(j == capRings ? 0f : radius * MathF.Cos(a), half + (radius * MathF.Sin(a))));
+            var a = (float.Pi / 2f) * (j / (float)capRings);
+            profile.Add(new Vector2(j == capRings ? 0f : radius * float.Cos(a), half + (radius * float.Sin(a))));
         }
 
         return [.. profile];
@@ -196,7 +196,7 @@ public static class MeshShapes
             float a0 = i * 360f / segments, a1 = (i + 1) * 360f / segments;
             for (var j = 0; j < sides; j++)
             {
-                float s0 = j * MathF.Tau / sides, s1 = (j + 1) * MathF.Tau / sides;
+                float s0 = j * float.Tau / sides, s1 = (j + 1) * float.Tau / sides;
                 var p00 = TorusPoint(major, minor, a0, s0);
                 var p10 = TorusPoint(major, minor, a1, s0);
                 var p11 = TorusPoint(major, minor, a1, s1);
@@ -213,7 +213,7 @@ public static class MeshShapes
     private static Vector3 TorusPoint(float major, float minor, float degrees, float side)
     {
         var radial = OnCircle(1f, degrees, 0f);
-        return (radial * (major + (minor * MathF.Cos(side)))) + new Vector3(0f, minor * MathF.Sin(side), 0f);
+        return (radial * (major + (minor * float.Cos(side)))) + new Vector3(0f, minor * float.Sin(side), 0f);
     }
 
     private static Mesh BuildPlane(float width, float depth, int cells)
@@ -225,7 +225,7 @@ public static class MeshShapes
             for (var j = 0; j <= cells; j++)
             {
                 float u = i / (float)cells, v = j / (float)cells;
-                index[i, j] = b.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, v));
+                index[i, j] = b.AddVertex(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), new Vector3(0f, 1f, 0f), new Vector2(u, v));
             }
         }
 
@@ -233,8 +233,8 @@ public static class MeshShapes
         {
             for (var j = 0; j < cells; j++)
             {
-                b.AddTriangle(index[i, j], index[i + 1, j], index[i + 1, j + 1], Vector3.UnitY);
-                b.AddTriangle(index[i, j], index[i + 1, j + 1], index[i, j + 1], Vector3.UnitY);
+                b.AddTriangle(index[i, j], index[i + 1, j], index[i + 1, j + 1], new Vector3(0f, 1f, 0f));
+                b.AddTriangle(index[i, j], index[i + 1, j + 1], index[i, j + 1], new Vector3(0f, 1f, 0f));
             }
         }
 
@@ -249,8 +249,8 @@ public static class MeshShapes
             float a0 = i * 360f / segments, a1 = (i + 1) * 360f / segments;
             Vector3 i0 = OnCircle(inner, a0, 0f), i1 = OnCircle(inner, a1, 0f);
             Vector3 o0 = OnCircle(outer, a0, 0f), o1 = OnCircle(outer, a1, 0f);
-            b.AddFlatQuad(i0, o0, o1, i1, Vector3.UnitY);
-            b.AddFlatQuad(i0, i1, o1, o0, -Vector3.UnitY);
+            b.AddFlatQuad(i0, o0, o1, i1, new Vector3(0f, 1f, 0f));
+            b.AddFlatQuad(i0, i1, o1, o0, new Vector3(0f, -1f, 0f));
         }
 
         return b.Build("ring");

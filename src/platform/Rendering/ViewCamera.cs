@@ -82,9 +82,9 @@ public sealed class ViewCamera : Component
     /// </summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
-        var near = MathF.Max(Near, 1e-4f);
-        var far = MathF.Max(Far, near * 1.001f);
-        var f = 1f / MathF.Tan(ClampedFieldOfView * (MathF.PI / 360f));
+        var near = float.Max(Near, 1e-4f);
+        var far = float.Max(Far, near * 1.001f);
+        var f = 1f / float.Tan(ClampedFieldOfView * (float.Pi / 360f));
         aspect = aspect > 0f ? aspect : 1f;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
@@ -112,7 +112,7 @@ public sealed class ViewCamera : Component
         var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         var (tanX, tanY) = HalfTangents(screenSize);
         var depth = local.Z;
-        var d = MathF.Abs(depth) < 1e-6f ? (depth < 0f ? -1e-6f : 1e-6f) : depth;
+        var d = float.Abs(depth) < 1e-6f ? (depth < 0f ? -1e-6f : 1e-6f) : depth;
         var ndcX = local.X / (d * tanX);
         var ndcY = local.Y / (d * tanY);
         return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (ndcY + 1f) * 0.5f * screenSize.Y, depth);
@@ -120,7 +120,7 @@ public sealed class ViewCamera : Component
 
     private (float TanX, float TanY) HalfTangents(Vector2 screenSize)
     {
-        var tanY = MathF.Tan(ClampedFieldOfView * (MathF.PI / 360f));
+        var tanY = float.Tan(ClampedFieldOfView * (float.Pi / 360f));
         var aspect = screenSize.Y > 0f && screenSize.X > 0f ? screenSize.X / screenSize.Y : 1f;
         return (tanY * aspect, tanY);
     }

@@ -55,7 +55,7 @@ public sealed class BurstEffectTests
         for (var i = 0; i < burst.ParticleCount; i++)
         {
             var dir = Vector3.Normalize(burst.ParticlePosition(i));
-            Assert.True(dir.Y >= MathF.Cos(20f * MathF.PI / 180f) - 1e-4f, $"particle {i} leaves the cone: {dir}");
+            Assert.True(dir.Y >= float.Cos(20f * float.Pi / 180f) - 1e-4f, $"particle {i} leaves the cone: {dir}");
         }
 
         burst.Gravity = 50f;

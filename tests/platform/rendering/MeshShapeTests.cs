@@ -8,13 +8,13 @@ public sealed class MeshShapeTests
 {
     public static TheoryData<string, float> ClosedShapes => new()
     {
-        { "hex", 6f * (MathF.Sqrt(3f) / 4f) * 1f * 0.5f },  // regular hexagon of radius 1 times height 0.5
+        { "hex", 6f * (float.Sqrt(3f) / 4f) * 1f * 0.5f },  // regular hexagon of radius 1 times height 0.5
         { "box", 2f * 3f * 4f },
-        { "sphere", 4f / 3f * MathF.PI },
-        { "cylinder", MathF.PI * 0.25f * 2f },
-        { "cone", MathF.PI * 0.25f * 2f / 3f },
-        { "capsule", (MathF.PI * 0.25f * 1f) + (4f / 3f * MathF.PI * 0.125f) },
-        { "torus", 2f * MathF.PI * MathF.PI * 1f * 0.04f },
+        { "sphere", 4f / 3f * float.Pi },
+        { "cylinder", float.Pi * 0.25f * 2f },
+        { "cone", float.Pi * 0.25f * 2f / 3f },
+        { "capsule", (float.Pi * 0.25f * 1f) + (4f / 3f * float.Pi * 0.125f) },
+        { "torus", 2f * float.Pi * float.Pi * 1f * 0.04f },
         { "crystal", 0f },
     };
 
@@ -69,8 +69,8 @@ public sealed class MeshShapeTests
     public void HexPrism_HasCornersAlongZ_FlatSidesFacingX_AndIsCentred()
     {
         var mesh = MeshShapes.HexPrism(2f, 1f);
-        Assert.Equal(new Vector3(-MathF.Sqrt(3f), -0.5f, -2f), mesh.Bounds.Min, new ToleranceComparer(1e-4f));
-        Assert.Equal(new Vector3(MathF.Sqrt(3f), 0.5f, 2f), mesh.Bounds.Max, new ToleranceComparer(1e-4f));
+        Assert.Equal(new Vector3(-float.Sqrt(3f), -0.5f, -2f), mesh.Bounds.Min, new ToleranceComparer(1e-4f));
+        Assert.Equal(new Vector3(float.Sqrt(3f), 0.5f, 2f), mesh.Bounds.Max, new ToleranceComparer(1e-4f));
         Assert.Same(mesh, MeshShapes.HexPrism(2f, 1f));
         Assert.NotSame(mesh, MeshShapes.HexPrism(2f, 2f));
     }
@@ -86,7 +86,7 @@ public sealed class MeshShapeTests
         {
             var (a, b, c) = mesh.Triangle(t);
             var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-            Assert.Equal(1f, MathF.Abs(face.Y), 4);
+            Assert.Equal(1f, float.Abs(face.Y), 4);
             up += face.Y > 0f ? 1 : 0;
         }
 
@@ -98,10 +98,10 @@ public sealed class MeshShapeTests
     public void CustomTriangles_RejectBadIndices_AndDeriveOutwardNormals()
     {
         Assert.Throws<ArgumentException>(() => Mesh.FromTriangles("bad", [Vector3.Zero, Vector3.UnitX], [0, 1, 2]));
-        Assert.Throws<ArgumentException>(() => Mesh.FromTriangles("bad", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1]));
+        Assert.Throws<ArgumentException>(() => Mesh.FromTriangles("bad", [Vector3.Zero, Vector3.UnitX, new Vector3(0f, 1f, 0f)], [0, 1]));
 
         var mesh = Mesh.FromTriangles("tri", [Vector3.Zero, Vector3.UnitZ, Vector3.UnitX], [0, 1, 2]);
-        Assert.Equal(Vector3.UnitY, mesh.Normals[0]);
+        Assert.Equal(new Vector3(0f, 1f, 0f), mesh.Normals[0]);
     }
 
     /// <summary>Every edge is shared by exactly two triangles, once in each direction, counting positions, not vertex indices.</summary>
@@ -134,7 +134,7 @@ public sealed class MeshShapeTests
         return true;
     }
 
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
+    private static Vector3 Round(Vector3 v) => new(float.Round(v.X, 4), float.Round(v.Y, 4), float.Round(v.Z, 4));
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
     {

@@ -131,9 +131,9 @@ public sealed class RenderModelTests
         var line = world.Spawn<LineStrip>();
         line.SetPositions([Vector3.Zero, Vector3.UnitX]);
         line.PositionCount = 3;
-        line.SetPosition(2, Vector3.UnitY);
+        line.SetPosition(2, new Vector3(0f, 1f, 0f));
         line.SetPosition(7, Vector3.One);
-        Assert.Equal([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], line.Positions.ToArray());
+        Assert.Equal([Vector3.Zero, Vector3.UnitX, new Vector3(0f, 1f, 0f)], line.Positions.ToArray());
 
         line.WorldSpace = false;
         line.Transform.Position = new Vector3(0f, 0f, 5f);
