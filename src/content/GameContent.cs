@@ -1,4 +1,5 @@
 using Hexanaut.Content.Core;
+using Hexanaut.Content.World;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Content;
@@ -11,6 +12,8 @@ public static class GameContent
 
     public static void Install(Engine engine)
     {
+        // A bad level map stops the game here, with its file, line and column, before any scene is built.
+        WorldContent.LoadLevels();
         engine.Scenes.Register(BootSceneIndex, "Boot", BootScene.Build);
         engine.Scenes.Register(MainSceneIndex, "Main", MainScene.Build);
     }

@@ -22,8 +22,8 @@ public static class BridgeBuilder
         var step = WorldDimensions.PieceSize * HexGrid.Sqrt3;
         for (var k = 0; k < 6; k++)
         {
-            var a = k * MathF.PI / 3f;
-            yield return new Vector3(MathF.Cos(a) * step, 0f, MathF.Sin(a) * step);
+            var a = k * float.Pi / 3f;
+            yield return new Vector3(float.Cos(a) * step, 0f, float.Sin(a) * step);
         }
     }
 

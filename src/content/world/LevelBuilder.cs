@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Space;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 
@@ -19,7 +20,7 @@ public static class LevelBuilder
         var level = root.Add<Level>();
         for (var i = 0; i < map.Tiles.Count; i++)
         {
-            level.activeHexagons.Add(BuildTile(root.Transform, map, map.Tiles[i], i, parts));
+            level.activeHexagons.Add(BuildTile(root.Transform, map, map.Tiles[i], i, parts, level));
         }
 
         for (var b = 0; b < map.Bridges.Count; b++)
@@ -52,7 +53,7 @@ public static class LevelBuilder
         };
     }
 
-    private static Hexagon BuildTile(Transform parent, LevelMap map, MapCell cell, int index, LevelParts parts)
+    private static Hexagon BuildTile(Transform parent, LevelMap map, MapCell cell, int index, LevelParts parts, Level level)
     {
         var obj = Templates.Clone(parts.Tile, parent);
         obj.Name = $"Hexagon {index} ({cell.Row},{cell.Column})";
@@ -76,7 +77,13 @@ public static class LevelBuilder
                 var portal = parts.Portal?.Invoke();
                 if (portal.IsSet())
                 {
-                    tile.objsToFollowMesh.Add(Place(portal, obj.Transform));
+                    var placed = Place(portal, obj.Transform);
+                    tile.objsToFollowMesh.Add(placed);
+                    if (placed.TryGet<Portal>(out var machine))
+                    {
+                        machine.level = level;
+                        level.nextLevelPortal = machine;
+                    }
                 }
 
                 break;

@@ -49,7 +49,7 @@ public static class TerrainDesignScene
         obj.SetActive(true);
 
         var centre = HexGrid.CellPosition(height / 2, width / 2, WorldDimensions.TileSize);
-        var span = MathF.Max(width * WorldDimensions.TileSize * HexGrid.Sqrt3, height * 1.5f * WorldDimensions.TileSize);
+        var span = float.Max(width * WorldDimensions.TileSize * HexGrid.Sqrt3, height * 1.5f * WorldDimensions.TileSize);
         var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
         camera.ClearColour = Palette.Sky;
         camera.Transform.Position = centre + new Vector3(0f, span * 1.1f, -span * 0.35f);

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Hexanaut.Content.Resources;
+using Hexanaut.Content.Space;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -68,13 +70,34 @@ public static class WorldContent
         manager.nb = baker;
     }
 
+    /// <summary>The shipped tile, with the resources content's trees, rocks and crystals and the space content's portal.</summary>
+    public static LevelParts ShippedParts()
+    {
+        var tree = CollectableTemplates.Tree();
+        var rock = CollectableTemplates.Rock();
+        var crystal = CollectableTemplates.Crystal();
+        var portal = PortalTemplate.Build();
+        return new LevelParts
+        {
+            Tile = TileTemplate.Build(),
+            Collectable = feature => feature switch
+            {
+                MapFeature.Tree => tree,
+                MapFeature.Rock => rock,
+                MapFeature.Crystal => crystal,
+                _ => null,
+            },
+            Portal = () => portal,
+        };
+    }
+
     private sealed class WorldTemplates
     {
         public WorldTemplates(IReadOnlyList<LevelMap> maps, LevelParts? parts)
         {
             Maps = maps;
             Station = StationTemplate.Build();
-            var used = parts ?? new LevelParts { Tile = TileTemplate.Build() };
+            var used = parts ?? ShippedParts();
             Levels = [.. maps.Select(m => LevelBuilder.Build(m, used))];
         }
 

@@ -311,7 +311,7 @@ public sealed class Hexagon : Component
         {
             var theta = 360f / 6f * i * 0.017453292f;
             var point = new SceneObject("SpawnPoint" + i, Transform);
-            point.Transform.LocalPosition = new Vector3(MathF.Cos(theta) * radius, 0f, MathF.Sin(theta) * radius);
+            point.Transform.LocalPosition = new Vector3(float.Cos(theta) * radius, 0f, float.Sin(theta) * radius);
             spawnPoints[i] = point.Transform;
         }
 
@@ -332,7 +332,7 @@ public sealed class Hexagon : Component
                 spawner.StartConfgi(this);
             }
 
-            station.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(at.Z, at.X) * (180f / MathF.PI) * 0.5f, 0f);
+            station.Transform.LocalEulerAngles = new Vector3(0f, float.Atan2(at.Z, at.X) * (180f / float.Pi) * 0.5f, 0f);
             if (hexagonMesh.IsSet())
             {
                 station.Transform.SetParent(hexagonMesh.Transform, keepWorldPose: true);

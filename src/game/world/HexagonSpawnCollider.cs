@@ -1,3 +1,4 @@
+using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Physics;
@@ -116,7 +117,8 @@ public sealed class HexagonSpawnCollider : Component
             return;
         }
 
-        if (!InventoryLinks.PayWoodTowards(Transform))
+        var inventory = CharacterController.instance;
+        if (!inventory.IsSet() || !inventory.OnUnlcokGroundCollision(Transform))
         {
             return;
         }

@@ -1,3 +1,5 @@
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Game.World;
@@ -5,6 +7,9 @@ namespace Hexanaut.Game.World;
 /// <summary>A level object's root: its tiles in their fixed order, its portal to the next level and its bridges.</summary>
 public sealed class Level : Component
 {
+    /// <summary>The teleport portal that leads to the next level.</summary>
+    public Portal? nextLevelPortal;
+
     /// <summary>The level's tiles; a tile's position here is its number in the saved progress.</summary>
     public List<Hexagon> activeHexagons = [];
 
@@ -39,6 +44,11 @@ public sealed class Level : Component
             }
         }
 
+        if (nextLevelPortal.IsSet())
+        {
+            nextLevelPortal.readyToUse = true;
+        }
+
         BuildBridge();
     }
 
@@ -59,7 +69,14 @@ public sealed class Level : Component
         bridgeIndex++;
         if (bridge.IsSet())
         {
-            bridge.StartGroundAnimation(InventoryLinks.PlayerTransform(), this);
+            bridge.StartGroundAnimation(PlayerTransform(), this);
         }
+    }
+
+    /// <summary>The astronaut's transform, as the inventory knows it (empty without one).</summary>
+    private static Transform? PlayerTransform()
+    {
+        var inventory = CharacterController.instance;
+        return inventory.IsSet() && inventory.playerInputController.IsSet() ? inventory.playerInputController.Transform : null;
     }
 }

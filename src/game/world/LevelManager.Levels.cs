@@ -1,4 +1,5 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Platform.Diagnostics;
@@ -75,7 +76,9 @@ public sealed partial class LevelManager
                 return;
             }
 
-            SessionManager.InstanceForReports()?.LogWorldSectionComplete(worldIndex, InventoryLinks.WoodCount(), InventoryLinks.Money());
+            var inventory = CharacterController.instance;
+            SessionManager.InstanceForReports()?.LogWorldSectionComplete(
+                worldIndex, inventory.IsSet() ? inventory.woodCount : 0, inventory.IsSet() ? inventory.money : 0f);
 
             currentLevel++;
             InitLevel(currentLevel, isGoingBehind: true, isStart: false);

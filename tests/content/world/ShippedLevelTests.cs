@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content;
 using Hexanaut.Content.World;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
@@ -129,6 +130,26 @@ public sealed class ShippedLevelTests
         }
 
         Assert.Equal(WorldContent.WorldColours.Length, manager.worldConfigs.Count);
+    }
+
+    [Fact]
+    public void TheMainScene_SetsUpTheSavedLevel_WithItsPortalAndBridge()
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt("Key_LevelIndex", 1);
+        GameContent.Install(world.Engine);
+        world.Engine.Scenes.LoadNow(GameContent.MainSceneIndex);
+
+        world.Seconds(0.5f);
+
+        var manager = LevelManager.instance;
+        Assert.Equal(1, manager.currentLevel);
+        var level = manager.levelConfigs[1].currLeveleObj!.Get<Level>()!;
+        Assert.True(level.nextLevelPortal.IsSet());
+        Assert.Same(level, level.nextLevelPortal.level);
+        Assert.False(level.nextLevelPortal.Owner.ActiveInHierarchy); // it stands on a locked tile
+        Assert.Single(level.dynamicHexagons);
+        Assert.False(manager.levelConfigs[0].currLeveleObj.IsSet());
     }
 
     internal static IEnumerable<(int, int)> Neighbours(int r, int c)

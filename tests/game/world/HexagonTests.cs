@@ -160,8 +160,8 @@ public sealed class HexagonTests
         var yaws = new[] { 0f, 30f, 60f, 90f, -60f, -30f };
         for (var i = 0; i < 6; i++)
         {
-            var theta = i * MathF.PI / 3f;
-            var expected = centre + new Vector3(MathF.Cos(theta) * 1.6f, 2.3f, MathF.Sin(theta) * 1.6f);
+            var theta = i * float.Pi / 3f;
+            var expected = centre + new Vector3(float.Cos(theta) * 1.6f, 2.3f, float.Sin(theta) * 1.6f);
             Assert.True(Vector3.Distance(expected, stations[i].Transform.Position) < 1e-4f, $"station {i} at {stations[i].Transform.Position}");
             var yaw = stations[i].Transform.EulerAngles.Y;
             Assert.True(AngleApart(yaws[i], yaw) < 0.01f || (i == 3 && AngleApart(-90f, yaw) < 0.01f), $"station {i} yaw {yaw}");
@@ -225,7 +225,7 @@ public sealed class HexagonTests
 
     private static float AngleApart(float a, float b)
     {
-        var d = MathF.Abs((((a - b) % 360f) + 540f) % 360f - 180f);
+        var d = float.Abs((((a - b) % 360f) + 540f) % 360f - 180f);
         return d;
     }
 }
