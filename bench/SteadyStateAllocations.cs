@@ -34,16 +34,25 @@ internal static class SteadyStateAllocations
             physics = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        long astronaut;
+        using (var scene = new AstronautScene(tilesPerSide: 7))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.RunFrames(Frames);
+            astronaut = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         Console.WriteLine($"control (allocates every frame): {control} bytes over {Frames} frames");
         Report("1,000 objects, 100 routines", busy);
         Report("physics: 100 tiles, 20 bodies, a trigger crossed every second", physics);
+        Report("the astronaut walking in circles over 49 tiles", astronaut);
         if (control < Frames * 24)
         {
             Console.WriteLine("the probe did not see the control's allocations: the figure above cannot be trusted");
             return 1;
         }
 
-        return busy == 0 && physics == 0 ? 0 : 1;
+        return busy == 0 && physics == 0 && astronaut == 0 ? 0 : 1;
     }
 
     private static void Report(string scene, long bytes) =>
