@@ -78,6 +78,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Raylib.ClearBackground(camera.ClearColour.ToColor());
         }
+        else
+        {
+            DepthBuffer.Clear();
+        }
 
         Begin3D(view, projection);
         var sun = registry.Sun;
