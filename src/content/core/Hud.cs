@@ -65,6 +65,23 @@ public static class Hud
         return panel;
     }
 
+    /// <summary>The movement hint over the gameplay panel, hidden until the tutorial shows it.</summary>
+    public static SceneObject MoveHint(MenuManager menus)
+    {
+        var hint = Ui.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
+        hint.Colour = Palette.HudPanel;
+        hint.CornerRadius = 18f;
+        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(360f, 150f));
+        var hand = Ui.Add<UiImage>(hint.Transform, "Hand");
+        hand.Shape = UiShape.Circle;
+        hand.Icon = "hand";
+        hand.Colour = Palette.HudText;
+        hand.Rect.Place(Centre, new Vector2(0f, 26f), new Vector2(56f, 56f));
+        Label(hint.Transform, "Text", "Drag to move", 30f, new Vector2(0f, -40f), new Vector2(340f, 44f));
+        hint.Owner.SetActive(false);
+        return hint.Owner;
+    }
+
     private static UiText Counter(Transform bar, string name, string icon, Colour colour, float x)
     {
         var image = Ui.Add<UiImage>(bar, name + "Icon");

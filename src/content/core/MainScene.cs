@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Content.Play;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Rendering;
 
@@ -30,6 +31,9 @@ public static class MainScene
         var menus = managers.Add<MenuManager>();
         Hud.Build(menus);
         managers.SetActive(true);
+
+        var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
+        tutorial.moveTutorial = Hud.MoveHint(menus);
 
         PlayScene.Populate(engine, menus, camera);
     }

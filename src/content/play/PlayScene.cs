@@ -8,16 +8,14 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
-using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content.Play;
 
 /// <summary>
 /// Everything the main scene plays with, beside its game and menu managers: the levels, the astronaut, the inventory,
-/// the flying pieces, the effects, the follow camera, the water and the tutorial's move hint.
+/// the flying pieces, the effects, the follow camera, the water.
 /// </summary>
 public static class PlayScene
 {
@@ -59,8 +57,6 @@ public static class PlayScene
         var effects = managers.Add<EffectsManager>();
         effects.effectModels = EffectTemplates.All();
         managers.Add<TextEffectManager>();
-        var tutorial = managers.Add<TutorialManager>();
-        tutorial.moveTutorial = MoveHint(menus);
         managers.SetActive(true);
 
         var follow = camera.Owner.Add<CameraController>();
@@ -96,25 +92,5 @@ public static class PlayScene
             },
             Portal = () => portal,
         };
-    }
-
-    private static SceneObject? MoveHint(MenuManager menus)
-    {
-        var panel = menus.gamePlayPanel;
-        if (!panel.IsSet())
-        {
-            return null;
-        }
-
-        var text = Ui.Add<UiText>(panel.Transform, "Move Hint");
-        text.Text = "Drag anywhere to walk";
-        text.FontSize = 30f;
-        text.Colour = Palette.HudText;
-        text.Rect.Stretch(new Vector2(0f, 0f), new Vector2(1f, 0f));
-        text.Rect.Pivot = new Vector2(0.5f, 0f);
-        text.Rect.AnchoredPosition = new Vector2(0f, 220f);
-        text.Rect.Size = new Vector2(0f, 60f);
-        text.Owner.SetActive(false);
-        return text.Owner;
     }
 }

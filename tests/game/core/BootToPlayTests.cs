@@ -40,6 +40,7 @@ public sealed class BootToPlayTests
         Assert.False(menus.menuPanel!.ActiveInHierarchy);
         Assert.False(menus.gameFinishedPanel!.ActiveInHierarchy);
         Assert.True(menus.woodTxt!.IsVisible);
+        Assert.True(Hexanaut.Game.Tutorial.TutorialManager.instance.moveTutorial!.ActiveInHierarchy);
         var start = Assert.Single(world.Engine.Analytics.Events);
         Assert.Equal("ProgressionStart", start.Name);
         Assert.Equal(0, start["money"]);
