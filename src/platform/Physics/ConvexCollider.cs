@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Diagnostics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -24,7 +23,7 @@ public sealed class ConvexCollider : Collider
             // An empty set is the usual state right after the component is added; a short one is a data fault.
             if (Points is { Length: > 0 })
             {
-                Log.Warning($"{this}: a convex collider needs at least four points spanning a volume; it is left out.");
+                Owner.Engine.Log.Warning($"{this}: a convex collider needs at least four points spanning a volume; it is left out.");
             }
 
             return null;
@@ -42,7 +41,7 @@ public sealed class ConvexCollider : Collider
         }
         catch (InvalidOperationException)
         {
-            Log.Warning($"{this}: the points of the convex collider span no volume; it is left out.");
+            Owner.Engine.Log.Warning($"{this}: the points of the convex collider span no volume; it is left out.");
             return null;
         }
     }

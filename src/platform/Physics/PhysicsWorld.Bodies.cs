@@ -51,6 +51,17 @@ public sealed partial class PhysicsWorld
 
             Vector3 pos = rb.Position;
             Quaternion rot = rb.Orientation;
+            if (!PoseIsFinite(pos, rot))
+            {
+                // A blown-up simulation must not spread into the scene: back to the last good pose, at rest.
+                Engine.Log.Warning($"{b}: its simulated pose stopped being finite; it is put back at rest.");
+                rb.Position = b.CurrentPosition;
+                rb.Orientation = b.CurrentRotation;
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+                continue;
+            }
+
             var still = pos == b.CurrentPosition && rot == b.CurrentRotation;
             b.RecordPose(pos, rot, resetPrevious: false);
             if (still)

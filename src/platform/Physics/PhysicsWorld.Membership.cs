@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Hexanaut.Platform.Physics;
@@ -26,8 +27,11 @@ public sealed partial class PhysicsWorld
             if (!waiting.Contains(c))
             {
                 waiting.Add(c);
-                c.RememberTuning();
             }
+
+            // It is tried again when its tuning or its transform changes.
+            c.RememberTuning();
+            c.SyncedVersion = c.Transform.Version;
 
             return;
         }
@@ -186,6 +190,11 @@ public sealed partial class PhysicsWorld
 
         var pos = b.Transform.Position;
         var rot = b.Transform.Rotation;
+        if (!PoseIsFinite(pos, rot))
+        {
+            return;
+        }
+
         b.Native.Position = pos;
         b.Native.Orientation = rot;
         b.SyncedVersion = b.Transform.Version;
@@ -195,16 +204,32 @@ public sealed partial class PhysicsWorld
 
     private bool BuildShape(Collider c)
     {
-        var scale = Vector3.Abs(c.Transform.WorldScale);
-        var inner = c.CreateShape(scale, out var linear);
-        if (inner is null)
+        var t = c.Transform;
+        if (!PoseIsFinite(t.Position, t.Rotation) || !IsFinite(t.WorldScale) || !IsFinite(c.Center))
         {
+            Engine.Log.Warning($"{c}: its position, rotation, scale or centre is not a finite number; it is left out until its tuning changes.");
             return false;
         }
 
-        var translation = c.Center * c.Transform.WorldScale;
-        var shape = new ColliderShape(inner, translation, linear, c);
-        c.Shape = shape;
+        var scale = Vector3.Abs(t.WorldScale);
+        RigidBodyShape? inner;
+        try
+        {
+            inner = c.CreateShape(scale, out var linearMap);
+            if (inner is null)
+            {
+                return false;
+            }
+
+            c.Shape = new ColliderShape(inner, c.Center * t.WorldScale, linearMap, c);
+        }
+        catch (ArgumentException ex)
+        {
+            Engine.Log.Warning($"{c}: its shape cannot be built ({ex.Message}); it is left out until its tuning changes.");
+            return false;
+        }
+
+        var shape = c.Shape;
         c.BuiltScale = c.Transform.WorldScale;
         c.RememberTuning();
         c.SyncedVersion = c.Transform.Version;

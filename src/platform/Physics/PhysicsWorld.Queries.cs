@@ -180,6 +180,10 @@ public sealed partial class PhysicsWorld
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    private static bool PoseIsFinite(Vector3 position, Quaternion rotation) =>
+        IsFinite(position) && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z)
+        && float.IsFinite(rotation.W);
+
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
         var l = v.Length();

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
         for (var i = waiting.Count - 1; i >= 0; i--)
         {
             var c = waiting[i];
-            if (c.TuningChanged())
+            if (c.TuningChanged() || c.Transform.Version != c.SyncedVersion)
             {
                 waiting.RemoveAt(i);
                 if (c.IsActiveAndEnabled && !c.IsGone)
@@ -112,7 +112,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if (c.Holder is not null && c.Transform.Version != c.SyncedVersion)
+                if (c.Holder is not null && c.Transform.Version != c.SyncedVersion
+                    && PoseIsFinite(c.Transform.Position, c.Transform.Rotation))
                 {
                     c.Holder.Position = c.Transform.Position;
                     c.Holder.Orientation = c.Transform.Rotation;

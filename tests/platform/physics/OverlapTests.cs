@@ -161,6 +161,39 @@ public sealed class OverlapTests
     }
 
     [Theory]
+    [InlineData("three points")]
+    [InlineData("flat points")]
+    [InlineData("centre not a number")]
+    [InlineData("position not a number")]
+    public void BadColliderData_LeavesTheColliderOut_WithAWarning_UntilFixed(string fault)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var hull = new SceneObject("rock").Add<ConvexCollider>();
+        var good = ConvexShapes.HexagonalPrism(1f, 1f);
+        switch (fault)
+        {
+            case "three points": hull.Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ]; break;
+            case "flat points": hull.Points = good.Select(p => p with { Y = 0f }).ToArray(); break;
+            case "centre not a number": hull.Points = good; hull.Center = new Vector3(float.NaN, 0, 0); break;
+            default: hull.Points = good; hull.Transform.Position = new Vector3(0, float.NaN, 0); break;
+        }
+
+        hull.Refresh();
+
+        Assert.False(hull.IsInWorld);
+        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 2f));
+        Assert.Contains(w.Engine.Log.Entries, e => e.Level == Hexanaut.Platform.Diagnostics.LogLevel.Warning
+            && e.Message.Contains("rock", StringComparison.Ordinal));
+
+        hull.Transform.Position = Vector3.Zero;
+        hull.Center = Vector3.Zero;
+        hull.Points = good;
+        w.Frame();
+        Assert.True(hull.IsInWorld);
+        Assert.Equal([hull], PhysicsQueries.OverlapSphere(Vector3.Zero, 2f));
+    }
+
+    [Theory]
     [InlineData(float.NaN)]
     [InlineData(-1f)]
     public void BadProbeSizes_FindNothing(float size)
