@@ -37,6 +37,20 @@ public static class Palette
     public static readonly Colour PortalArc = Colour.FromHex("#C9B8FF");
     public static readonly Colour Wood = Colour.FromHex("#C68B4E");
 
+    // Creatures, weapons and health
+    public static readonly Colour CreatureSkin = Colour.FromHex("#B07CE8");
+    public static readonly Colour CreatureBelly = Colour.FromHex("#E6D3FA");
+    public static readonly Colour CreatureEye = Colour.FromHex("#FFFFFF");
+    public static readonly Colour CreaturePupil = Colour.FromHex("#1E1633");
+    public static readonly Colour CreatureHorn = Colour.FromHex("#FFB86B");
+    public static readonly Colour Bullet = Colour.FromHex("#FFE66B");
+    public static readonly Colour BulletTrail = Colour.FromHex("#FFB23F");
+    public static readonly Colour HealthBack = Colour.FromHex("#1B2340").WithAlpha(0.8f);
+    public static readonly Colour HealthHigh = Colour.FromHex("#5EE35A");
+    public static readonly Colour HealthMid = Colour.FromHex("#F2D23C");
+    public static readonly Colour HealthLow = Colour.FromHex("#E8443A");
+    public static readonly Colour PickupGlow = Colour.FromHex("#7FE7FF");
+
     // Effects
     public static readonly Colour Blood = Colour.FromHex("#E0403A");
     public static readonly Colour Smoke = Colour.FromHex("#D9D4CC");

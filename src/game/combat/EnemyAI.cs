@@ -1,23 +1,353 @@
+using System.Globalization;
+using System.Numerics;
+using Hexanaut.Game.Effects;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Navigation;
+using Hexanaut.Platform.Physics;
 
 namespace Hexanaut.Game.Combat;
 
 /// <summary>
-/// A creature on the ground tiles. The astronaut's side knows it by two things: the chase channel (the astronaut turns
-/// to face an enemy that runs after it) and <see cref="DidGetHit"/>, which blows and bullets call. The creature's own
-/// senses, wandering, chase and attacks are not part of the game yet; until they are, no enemy raises the channel.
+/// A creature on the ground tiles. After a short wait it wanders around where it started, notices the astronaut
+/// when it stands in front of it in clear view (or when it is struck), runs after it, stands and attacks when it is
+/// close enough, gives up when the astronaut gets far away, and dies when its own health runs out.
 /// </summary>
 public sealed class EnemyAI : Component
 {
-    /// <summary>Every frame of a living enemy: its transform while it chases the astronaut, empty otherwise.</summary>
+    private const int PlayerLayerNumber = 7;
+
+    private static readonly int MoveSpeedId = StateMachine.ParameterId("MoveSpeed");
+    private static readonly int WalkingId = StateMachine.ParameterId("Walking");
+    private static readonly int HitAnimId = StateMachine.ParameterId("HitAnim");
+    private static readonly int DeadId = StateMachine.ParameterId("Dead");
+
+    /// <summary>Every frame of a living, started enemy: its transform while it runs after the astronaut, empty otherwise.</summary>
     public static event Action<Transform?>? OnEnemyChase;
 
-    /// <summary>Damage taken from blows and bullets so far.</summary>
-    public float damageTaken;
+    /// <summary>An enemy attacks, with its damage: every enabled health takes it.</summary>
+    public static event Action<int>? OnEnemyAttack;
 
-    /// <summary>The enemy is hit by a blow or a bullet.</summary>
-    public void DidGetHit(float damage) => damageTaken += damage;
+    public PlayerHealth? playerHealth;
+    // Walks the creature over the ground's navigation surface; without one it turns and walks straight.
+    public NavigationAgent? navigationAgent;
+    public float walkSpeed = 1f;
+    public float runSpeed = 2f;
+    public float movementRadius = 10f;
+    public float rotationSpeed = 3f;
+    public float speedChangeDuration = 1f;
+    public StateMachine? animator;
+    private MovementType currentMovementType = MovementType.Walk;
+    private float currentSpeed = 1f;
+    public float viewAngle = 45f;
+    public float viewDistance = 20f;
+    public float chaseDistance = 10f;
+    public float attackDistance = 1f;
+    public float attackInterval = 2f;
+    public float attackDamage = 10f;
+    public LayerSet playerLayer;
 
-    /// <summary>Tells the astronaut's side whether this enemy is chasing it (empty when not).</summary>
-    public static void RaiseChase(Transform? chaser) => OnEnemyChase?.Invoke(chaser);
+    /// <summary>
+    /// Height above the feet of the creature's eyes and of the astronaut's body that the sight line joins: creatures
+    /// and the astronaut stand with their origin at their feet, and a line from feet to feet runs under the body.
+    /// </summary>
+    public float eyeHeight;
+
+    private Transform? playerTransform;
+    private Vector3 startPosition;
+    private Vector3 randomDestination;
+    private bool isChasing;
+    private float lastAttackTime;
+    private bool startMoving;
+    private bool didDie;
+    private float initWaitTime = 0.5f;
+    private float waitTimeCounter;
+
+    public MovementType CurrentMovementType => currentMovementType;
+
+    public float CurrentSpeed => currentSpeed;
+
+    public bool IsChasing => isChasing;
+
+    public bool HasStarted => startMoving;
+
+    public bool IsDead => didDie;
+
+    public Vector3 StartPosition => startPosition;
+
+    public Vector3 RandomDestination => randomDestination;
+
+    protected override void OnFrame()
+    {
+        if (didDie)
+        {
+            return;
+        }
+
+        if (!startMoving)
+        {
+            waitTimeCounter += Clock.Delta;
+            if (waitTimeCounter >= initWaitTime)
+            {
+                InitStart();
+            }
+
+            return;
+        }
+
+        if (animator.IsSet())
+        {
+            animator.SetFloat(MoveSpeedId, currentSpeed);
+        }
+
+        if (navigationAgent.IsSet())
+        {
+            navigationAgent.Speed = currentSpeed;
+        }
+
+        if (isChasing && !playerTransform.IsSet())
+        {
+            // The astronaut is gone: nothing to run after.
+            isChasing = false;
+            randomDestination = GetRandomDestination();
+        }
+
+        if (isChasing)
+        {
+            Chase(playerTransform!);
+            return;
+        }
+
+        ChangeMovementType(MovementType.Walk);
+        MoveTowards(randomDestination);
+        if (Vector3.Distance(Transform.Position, randomDestination) < 1f || (navigationAgent.IsSet() && navigationAgent.HasStopped))
+        {
+            randomDestination = GetRandomDestination();
+        }
+
+        if (CanSeePlayer(playerTransform))
+        {
+            isChasing = true;
+        }
+
+        OnEnemyChase?.Invoke(null);
+    }
+
+    private void Chase(Transform player)
+    {
+        var d = Vector3.Distance(Transform.Position, player.Position);
+        if (d < attackDistance)
+        {
+            OnEnemyChase?.Invoke(null);
+            ChangeMovementType(MovementType.Idle);
+            if (Clock.Time - lastAttackTime > attackInterval)
+            {
+                Attack();
+                lastAttackTime = Clock.Time;
+            }
+        }
+        else
+        {
+            OnEnemyChase?.Invoke(Transform);
+            ChangeMovementType(MovementType.Run);
+            MoveTowards(player.Position);
+        }
+
+        if (Vector3.Distance(Transform.Position, player.Position) > chaseDistance * 1.5f)
+        {
+            isChasing = false;
+            randomDestination = GetRandomDestination();
+        }
+    }
+
+    private void InitStart()
+    {
+        var inventory = CharacterController.instance;
+        playerTransform = inventory.IsSet() && inventory.playerInputController.IsSet() ? inventory.playerInputController.Transform : null;
+        isChasing = false;
+        lastAttackTime = -attackInterval;
+        currentMovementType = MovementType.Idle;
+        ChangeMovementType(MovementType.Walk);
+        startPosition = Transform.Position;
+        randomDestination = startPosition;
+        startMoving = true;
+    }
+
+    /// <summary>Starts the enemy at once around <paramref name="startPos"/>, without looking for the astronaut.</summary>
+    public void InitConfiguration(Vector3 startPos)
+    {
+        startPosition = startPos;
+        randomDestination = startPos;
+        startMoving = true;
+    }
+
+    public void ChangeMovementType(MovementType movementType)
+    {
+        if (movementType == currentMovementType)
+        {
+            return;
+        }
+
+        currentMovementType = movementType;
+        switch (movementType)
+        {
+            case MovementType.Idle:
+                currentSpeed = 0f;
+                break;
+            case MovementType.Run:
+                Engine.Scheduler.Start(ChangeMovementSpeed(runSpeed));
+                SetWalking(1f);
+                break;
+            case MovementType.Walk:
+                Engine.Scheduler.Start(ChangeMovementSpeed(walkSpeed));
+                SetWalking(0f);
+                break;
+        }
+    }
+
+    private void SetWalking(float walking)
+    {
+        if (animator.IsSet())
+        {
+            animator.SetFloat(WalkingId, walking);
+        }
+    }
+
+    // Ramps overlap when the movement changes quickly; each writes the speed, and the last write of a frame stands.
+    private IEnumerator<float> ChangeMovementSpeed(float targetSpeed)
+    {
+        var startSpeed = currentSpeed;
+        var time = 0f;
+        while (time < speedChangeDuration)
+        {
+            currentSpeed = startSpeed + ((targetSpeed - startSpeed) * MathX.Clamp01(time / speedChangeDuration));
+            time += Clock.Delta;
+            yield return 0f;
+        }
+
+        currentSpeed = targetSpeed;
+    }
+
+    private void MoveTowards(Vector3 destination)
+    {
+        if (navigationAgent.IsSet())
+        {
+            navigationAgent.SetDestination(destination);
+            return;
+        }
+
+        var t = Transform;
+        var direction = MathX.NormalizedOrZero(destination - t.Position);
+        t.Rotation = MathX.Slerp(t.Rotation, MathX.LookRotation(direction, new Vector3(0f, 1f, 0f)), Clock.Delta * rotationSpeed);
+        t.Position += t.Forward * (currentSpeed * Clock.Delta);
+    }
+
+    private Vector3 GetRandomDestination()
+    {
+        var here = Transform.Position;
+        var candidate = here;
+        for (var i = 0; i < 50; i++)
+        {
+            var c = GameRandom.InsideUnitCircle;
+            candidate = new Vector3(startPosition.X + (c.X * movementRadius), here.Y, startPosition.Z + (c.Y * movementRadius));
+            if (i == 49 || Vector3.Distance(candidate, here) >= movementRadius * 0.3f)
+            {
+                break;
+            }
+        }
+
+        return candidate;
+    }
+
+    private bool CanSeePlayer(Transform? player)
+    {
+        if (!player.IsSet())
+        {
+            return false;
+        }
+
+        var t = Transform;
+        var dir = player.Position - t.Position;
+        if (MathX.Angle(t.Forward, dir) > viewAngle)
+        {
+            return false;
+        }
+
+        var eye = t.Position + (t.Up * eyeHeight);
+        var look = player.Position + (player.Up * eyeHeight) - eye;
+        var direction = MathX.NormalizedOrZero(look);
+        if (direction == Vector3.Zero)
+        {
+            return false;
+        }
+
+        return PhysicsQueries.CastRay(eye, direction, out var hit, viewDistance, playerLayer) && hit.Owner.IsSet() && hit.Owner.Layer == PlayerLayerNumber;
+    }
+
+    private void Attack()
+    {
+        if (animator.IsSet())
+        {
+            animator.SetTrigger(HitAnimId);
+        }
+
+        OnEnemyAttack?.Invoke((int)attackDamage);
+    }
+
+    /// <summary>Tells the astronaut's side, as a chasing enemy does, who chases it (empty: nobody); for tests and tools.</summary>
+    internal static void RaiseChase(Transform? chaser) => OnEnemyChase?.Invoke(chaser);
+
+    /// <summary>A blow or a bullet strikes the enemy: it chases the astronaut from now on, and dies when its health is gone.</summary>
+    public void DidGetHit(float damage)
+    {
+        if (didDie)
+        {
+            return;
+        }
+
+        isChasing = true;
+        var died = false;
+        if (playerHealth.IsSet())
+        {
+            playerHealth.OnBeingHit((int)damage, out died);
+        }
+
+        var p = Transform.Position;
+        var at = new Vector3(p.X, p.Y + 1f, p.Z);
+        var effects = EffectsManager.Instance;
+        if (effects.IsSet())
+        {
+            effects.RequestEffect(EffectType.Blood, at, Vector3.Zero, null, null);
+            effects.RequestEffect(EffectType.HealthDamage, at, Vector3.Zero, null, damage.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (died)
+        {
+            Die();
+        }
+    }
+
+    /// <summary>The enemy stops, plays its death and disappears four seconds later.</summary>
+    public void Die()
+    {
+        startMoving = false;
+        didDie = true;
+        isChasing = false;
+        if (animator.IsSet())
+        {
+            animator.SetTrigger(DeadId);
+        }
+
+        // Only this enemy's part ends: the astronaut keeps hearing the other enemies' chases and attacks.
+        OnEnemyChase?.Invoke(null);
+        if (navigationAgent.IsSet())
+        {
+            // A dead creature stands where it fell.
+            navigationAgent.ResetPath();
+        }
+
+        SceneObject.Destroy(Owner, 4f);
+    }
 }

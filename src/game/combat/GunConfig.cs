@@ -23,4 +23,14 @@ public sealed class GunConfig : Component
 
         pieces.MoveCollactable(Owner, CollactableType.gun, Transform.Position, inventory.playerInputController.Transform);
     }
+
+    /// <summary>Animation event of the pickup: its bullet settings become those of the weapon in hand.</summary>
+    public void AnimEnd()
+    {
+        var shooting = ShootingController.instance;
+        if (shooting.IsSet())
+        {
+            shooting.ChangeShootConfig(bulletSpeed, bulletDamage, timeBetweenShots);
+        }
+    }
 }

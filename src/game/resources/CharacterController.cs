@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Space;
@@ -371,7 +372,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
                 cramp?.SetActive(false);
                 playerAnim?.ChangePlayerWalkAnim(true);
                 playerAnim?.GunState(false);
-                GunChanged?.Invoke(ToolsType.gun);
+                ShootingController.instance.ChanegGunType(ToolsType.gun);
                 break;
             case ToolsType.rifle:
                 gun?.SetActive(false);
@@ -379,13 +380,10 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
                 rifle?.SetActive(true);
                 playerAnim?.ChangePlayerWalkAnim(true);
                 playerAnim?.GunState(true);
-                GunChanged?.Invoke(ToolsType.rifle);
+                ShootingController.instance.ChanegGunType(ToolsType.rifle);
                 break;
         }
     }
-
-    /// <summary>Raised when a gun or rifle comes into the hand: the shooting manager listens here once it exists.</summary>
-    public static event Action<ToolsType>? GunChanged;
 
     /// <summary>Holds the cramp while walking sideways on a wall and gives the previous tool back afterwards.</summary>
     public void ChangeToSideTool(bool isSideways_Movement)

@@ -35,6 +35,7 @@ public sealed partial class LevelManager
         {
             if (!config.levelObject.IsSet())
             {
+                Log.Warning($"Level {config.levelIndex} has no level object; nothing is set up.");
                 return;
             }
 

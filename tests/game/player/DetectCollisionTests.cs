@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
@@ -23,7 +24,14 @@ public sealed class DetectCollisionTests
         return tree;
     }
 
-    private static EnemyAI Creature(Vector3 at) => AstronautRig.Thing("creature", Enemy, at).Add<EnemyAI>();
+    private static EnemyAI Creature(Vector3 at)
+    {
+        var creature = AstronautRig.Thing("creature", Enemy, at).Add<EnemyAI>();
+        creature.playerHealth = creature.Owner.Add<PlayerHealth>();
+        return creature;
+    }
+
+    private static int HealthLost(EnemyAI creature) => creature.playerHealth!.maxHealth - creature.playerHealth.CurrentHealth;
 
     [Theory]
     [InlineData(ToolsType.cramp, false, true)]
@@ -93,7 +101,7 @@ public sealed class DetectCollisionTests
         rig.Detect.DidHitPickable(null);
 
         Assert.All(inside, t => Assert.Equal(1, t.HitAmount));
-        Assert.Equal(rig.Inventory.crampDamage, creature.damageTaken);
+        Assert.Equal((int)rig.Inventory.crampDamage, HealthLost(creature));
         Assert.Equal(0, outside.HitAmount);
         Assert.Equal(0, rock.HitAmount);
     }
@@ -133,8 +141,8 @@ public sealed class DetectCollisionTests
         rig.Detect.DidHitPickable(null);
         rig.Detect.DidHitPickable(shot.Owner);
 
-        Assert.Equal(damage, inBox.damageTaken);
-        Assert.Equal(damage, shot.damageTaken);
+        Assert.Equal((int)damage, HealthLost(inBox));
+        Assert.Equal((int)damage, HealthLost(shot));
     }
 
     [Fact]
@@ -160,22 +168,39 @@ public sealed class DetectCollisionTests
     {
         using var w = new TestWorld();
         var rig = new AstronautRig(tool: ToolsType.gun);
+        rig.Inventory.detectCollision = rig.Detect;
         var shooting = new SceneObject("shooting").Add<ShootingController>();
+        shooting.bulletTemplate = BulletTemplate.Create();
+        // The muzzle at the height of the gun box, so the homing bullet flies level into what stands there.
+        var muzzle = new SceneObject("muzzle", rig.Body);
+        muzzle.Transform.LocalPosition = new Vector3(0f, rig.Detect.forwardBoxGun!.LocalPosition.Y, 0.5f);
+        shooting.gunTip = muzzle.Transform;
         w.Frame();
         var far = rig.Detect.forwardBoxGun!.Position;
         var tree = Tree(far);
         Creature(far + new Vector3(0.5f, 0f, 0f));
+        var pool = shooting.BulletsInPool;
 
         Assert.True(rig.Detect.CheckGunInteractables());
 
-        Assert.Same(tree.Transform, shooting.lastTarget);
-        shooting.lastTarget = null;
+        Assert.Equal(pool - 1, shooting.BulletsInPool);
+        var bullet = shooting.Owner.GetInChildren<Bullet>()!;
+        Assert.True(bullet.IsHoming);
+        Assert.Same(tree.Transform, bullet.TargetTransform);
         Assert.All(rig.Detect.farColliders, Assert.Null);
 
         // Only the creature left in the box: occupied, but nothing to shoot at.
+        var treeAt = tree.Transform.Position;
         tree.Transform.Position = far + new Vector3(0f, 0f, 20f);
         Assert.True(rig.Detect.CheckGunInteractables());
-        Assert.Null(shooting.lastTarget);
+        Assert.Equal(pool - 1, shooting.BulletsInPool);
+
+        // Back in place, the tree takes the bullet when it lands, and the bullet is free again.
+        tree.Transform.Position = treeAt;
+        Assert.True(w.Until(() => tree.HitAmount > 0, 2f));
+        w.Frames(3);
+        Assert.Equal(1, tree.HitAmount);
+        Assert.Equal(pool, shooting.BulletsInPool);
     }
 
     [Theory]
