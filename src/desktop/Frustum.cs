@@ -9,13 +9,12 @@ internal readonly struct Frustum
     private readonly Matrix4x4 view;
     private readonly float near, far, tanX, tanY, secX, secY;
 
-    public Frustum(ViewCamera camera, Matrix4x4 view, float aspect)
+    public Frustum(ViewCamera camera, Matrix4x4 view, Vector2 screen)
     {
         this.view = view;
         near = camera.Near;
         far = camera.Far;
-        tanY = float.Tan(camera.ClampedFieldOfView * (float.Pi / 360f));
-        tanX = tanY * aspect;
+        (tanX, tanY) = camera.HalfTangents(screen);
         secX = float.Sqrt(1f + (tanX * tanX));
         secY = float.Sqrt(1f + (tanY * tanY));
     }

@@ -20,8 +20,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly Colour DefaultAmbient = new(0.45f, 0.47f, 0.55f);
-
     private readonly LitShader shader = new();
     private readonly MeshCache meshes = new();
     private readonly PatternTextures patterns = new();
@@ -87,8 +85,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sun = registry.Sun;
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White;
-        shader.SetScene(lightDirection, light, sun?.Ambient ?? DefaultAmbient, (float)engine.Clock.Time);
-        var frustum = new Frustum(camera, view, aspect);
+        shader.SetScene(lightDirection, light, sun?.Ambient ?? SunLight.DefaultAmbient, (float)engine.Clock.Time);
+        var frustum = new Frustum(camera, view, screen);
 
         Rlgl.SetCullFace(CullFront);
         var translucentCount = 0;
@@ -153,7 +151,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         End3D();
 
-        DrawLabels(engine, camera, view, screen, text);
+        DrawLabels(engine, camera, position, rotation, screen, text);
     }
 
     private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth)
@@ -328,12 +326,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void DrawLabels(Engine engine, ViewCamera camera, Matrix4x4 view, Vector2 screen, TextPainter text)
+    private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
         engine.Service<UiService>().CollectWorldLabels(labels);
-        var tanY = float.Tan(camera.ClampedFieldOfView * (float.Pi / 360f));
-        var tanX = tanY * (screen.Y > 0f ? screen.X / screen.Y : 1f);
+        var (_, tanY) = camera.HalfTangents(screen);
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -342,22 +339,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
-            var c = Vector3.Transform(label.WorldPosition, view);
-            if (c.Z <= camera.Near)
+            var at = camera.WorldToScreenFrom(label.WorldPosition, eye, rotation, screen);
+            if (at.Z <= camera.Near)
             {
                 continue;
             }
 
-            var x = ((c.X / (c.Z * tanX)) + 1f) * 0.5f * screen.X;
-            var yUp = ((c.Y / (c.Z * tanY)) + 1f) * 0.5f * screen.Y;
-            var size = label.WorldFontSize / (2f * c.Z * tanY) * screen.Y;
+            // Metres to pixels at the label's distance.
+            var size = label.WorldFontSize / (2f * at.Z * tanY) * screen.Y;
             if (size < 4f)
             {
                 continue;
             }
 
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
-            var anchor = new Vector2(x, screen.Y - yUp);
+            var anchor = new Vector2(at.X, screen.Y - at.Y);
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.Clamp01(label.Colour.A)));
             text.DrawAt(shown, anchor + new Vector2(2f, 2f), size, label.Alignment, shadow);
             text.DrawAt(shown, anchor, size, label.Alignment, label.Colour.ToColor());

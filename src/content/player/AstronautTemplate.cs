@@ -53,6 +53,9 @@ public static class AstronautTemplate
         body.IsKinematic = true;
         body.UseGravity = false;
 
+        // The walk moves the body in physics steps; drawn between them so it glides on a 60 Hz screen.
+        root.Add<StepInterpolation>();
+
         var mesh = new SceneObject("PlayerMesh", root.Transform);
         var model = BuildModel(mesh.Transform);
 

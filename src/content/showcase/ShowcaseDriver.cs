@@ -16,7 +16,6 @@ public sealed class ShowcaseDriver : Component
     public UiSlider? Oxygen;
     public UiImage? Timer;
     public UiText? Counter;
-    public WorldLabel? Label;
 
     private float burstTimer;
     private int presses;

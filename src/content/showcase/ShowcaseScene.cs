@@ -55,7 +55,6 @@ public static class ShowcaseScene
         driver.Line = line;
         driver.Crystal = crystal;
         driver.Burst = burst;
-        driver.Label = label;
         BuildHud(driver);
     }
 

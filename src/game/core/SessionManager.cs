@@ -66,7 +66,14 @@ public sealed class SessionManager : Component
         Owner.KeepAcrossLoads();
     }
 
-    protected override void OnFirstFrame() => CallLater("LoadMainScene", 1.1f);
+    protected override void OnFirstFrame()
+    {
+        // A second copy waits for its destruction at the end of the frame and must not load anything.
+        if (ReferenceEquals(Instance, this))
+        {
+            CallLater("LoadMainScene", 1.1f);
+        }
+    }
 
     protected override void OnFrame()
     {

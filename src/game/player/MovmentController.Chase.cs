@@ -6,6 +6,8 @@ namespace Hexanaut.Game.Player;
 
 public sealed partial class MovmentController
 {
+    private static readonly Vector3 WorldUp = new(0f, 1f, 0f);
+
     /// <summary>
     /// Hears an enemy's chase notification: its transform while it runs after the astronaut, empty otherwise. The
     /// last notification of a frame decides.
@@ -23,7 +25,7 @@ public sealed partial class MovmentController
         var body = Transform;
         var toEnemy = enemyTranform.Position - body.Position;
         var toward = toEnemy.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toEnemy);
-        body.Rotation = MathX.Slerp(body.Rotation, MathX.LookRotation(toward, Vector3.UnitY), Clock.Delta);
+        body.Rotation = MathX.Slerp(body.Rotation, MathX.LookRotation(toward, WorldUp), Clock.Delta);
         isBeingChased = true;
     }
 
@@ -45,7 +47,7 @@ public sealed partial class MovmentController
             {
                 var mesh = playerMesh.Position;
                 var enemy = enemyTransform.Position;
-                playerMesh.Rotation = MathX.LookRotation(new Vector3(enemy.X - mesh.X, 0f, enemy.Z - mesh.Z), Vector3.UnitY);
+                playerMesh.Rotation = MathX.LookRotation(new Vector3(enemy.X - mesh.X, 0f, enemy.Z - mesh.Z), WorldUp);
             }
 
             if (isSideways)

@@ -3,6 +3,7 @@ using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Space;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -203,7 +204,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
             case CollactableType.worldSpecial:
                 if (Add)
                 {
-                    WorldSpecialCollected?.Invoke();
+                    TutorialManager.instance.MapTutorialHandler(0);
                     worldSpecialCollactable += amount;
                     return true;
                 }
@@ -214,12 +215,6 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
                 return false;
         }
     }
-
-    /// <summary>
-    /// Raised when a special mineral is credited, before the count rises: the tutorial's map-button hint listens
-    /// here once it exists.
-    /// </summary>
-    public static event Action? WorldSpecialCollected;
 
     // ---- collecting and giving -------------------------------------------------------------------------------
 

@@ -1,17 +1,90 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.Tutorial;
 
 /// <summary>
-/// Guides the first minutes of play. For now it gives the move hint: shown whenever the gameplay panel comes up,
-/// gone at the first touch. The captioned steps with their arrows and highlighted stations build on this class.
+/// Guides the first minutes of play through thirteen steps (0 to 12). Each step types its caption into the caption
+/// box, places its arrows and shows the station the arrows point at; it ends when the player reaches its goal. Two
+/// one-time hints lead to the planets map, and the move hint shows with the gameplay panel until the first touch.
+/// The step reached is saved, so the tutorial resumes where it stopped.
 /// </summary>
-public sealed class TutorialManager : MonoSingleton<TutorialManager>
+public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 {
+    /// <summary>Asked when a step places an arrow: every enabled station answers at once through <see cref="GetSpawnerInfo"/>.</summary>
+    public static event Action<Transform, TutorialManager>? _OnSpawnerInformationsNeeded;
+
+    /// <summary>The arrow that marks a step's positions.</summary>
+    public SceneObject? arrowTemplate;
+
+    /// <summary>The caption label inside the caption box.</summary>
+    public UiText? tutText;
+
+    /// <summary>The move hint.</summary>
     public SceneObject? moveTutorial;
+
+    /// <summary>The steps; element i is step i.</summary>
+    public List<TutorialConfig> tutorialConfigs = [];
+
+    /// <summary>The caption box; its state machine has the triggers "IN" and "OUT".</summary>
+    public SceneObject? TutorialHolder;
+
+    /// <summary>Highlight of the rocket on the map.</summary>
+    public SceneObject? heightlightRocket;
+
+    /// <summary>Highlight of the map button.</summary>
+    public SceneObject? heightlightMapBtn;
+
+    /// <summary><see cref="TutorialType.MoveControls"/> while the move hint shows.</summary>
     public TutorialType currentTutorial = TutorialType.None;
+
+    /// <summary>The step being shown (-1 before the first).</summary>
+    internal int tutorialIndex = -1;
+
+    /// <summary>The step reached; the goals move it on.</summary>
+    internal int currTutIndex;
+
+    /// <summary>Arrows cloned so far, reused from step to step.</summary>
+    internal List<SceneObject> tutHelper = [];
+
+    /// <summary>The stations' answers to the last question.</summary>
+    internal List<SpawnersHelper> spawners = [];
+
+    /// <summary>The nearest answer to the last question: the station whose tile ends a station step.</summary>
+    internal SpawnersHelper? currSpawnerHelper;
+
+    /// <summary>Seconds of play skipped before the first step shows.</summary>
+    public float skipSeconds = 0.05f;
+
+    /// <summary>Time counted against <see cref="skipSeconds"/>; never reset.</summary>
+    internal float skipSecondsCounter;
+
+    private StateMachine? tutHolderAnimator;
+    private int HASH_IN_ANIM;
+    private int HASH_OUT_ANIM;
+
+    /// <summary>The caption routine that runs now.</summary>
+    internal RoutineHandle tutorialSwitchCor;
+
+    /// <summary>Set once the level manager has loaded the saved data.</summary>
+    internal bool canUpdate;
+
+    /// <summary>The saved step, read at creation.</summary>
+    internal int savedTutIndex = -1;
+
+    /// <summary>2 once the map-button hint was given.</summary>
+    internal int mapBtnTut = -1;
+
+    /// <summary>2 once the rocket hint was given.</summary>
+    internal int rockeTut = -1;
+
+    /// <summary>1 once the player has tapped on the map; from then on the caption box stays hidden.</summary>
+    internal int mapTutOff = -1;
 
     public override void Init()
     {
@@ -19,34 +92,131 @@ public sealed class TutorialManager : MonoSingleton<TutorialManager>
         base.Init();
     }
 
-    // The tutorial registers itself on the first read of its instance.
+    // Its own at-creation step: the tutorial is registered by the first read of its instance.
     protected override void OnCreate()
     {
+        tutHolderAnimator = TutorialHolder.IsSet() ? TutorialHolder.Get<StateMachine>() : null;
+        HASH_IN_ANIM = StateMachine.ParameterId("IN");
+        HASH_OUT_ANIM = StateMachine.ParameterId("OUT");
+        savedTutIndex = Preferences.GetInt(SavedKeys.TutorialIndex, SavedKeys.TutorialIndexDefault);
     }
+
+    protected override void OnFirstFrame()
+    {
+        mapTutOff = Preferences.GetInt(SavedKeys.TutOFF, SavedKeys.TutOFFDefault);
+        rockeTut = Preferences.GetInt(SavedKeys.RocetTut, SavedKeys.RocetTutDefault);
+        mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);
+    }
+
+    protected override void OnEnabled()
+    {
+        LevelManager._OnDataSave += SaveData;
+        LevelManager._OnDataLoad += LoadData;
+    }
+
+    protected override void OnDisabled()
+    {
+        LevelManager._OnDataSave -= SaveData;
+        LevelManager._OnDataLoad -= LoadData;
+    }
+
+    public void SaveData() => Preferences.SetInt(SavedKeys.TutorialIndex, tutorialIndex);
+
+    /// <summary>The level manager has loaded the saved data: the tutorial may run.</summary>
+    public void LoadData() => canUpdate = true;
 
     protected override void OnFrame()
     {
+        if (!canUpdate)
+        {
+            return;
+        }
+
         var game = GameManager.instance;
         if (!game.IsSet() || game.gameState != GameState.Started)
         {
             return;
         }
 
-        if (currentTutorial == TutorialType.MoveControls && Controls.Service.PointerWentDown)
+        if (currentTutorial == TutorialType.MoveControls && Controls.PointerWentDown)
         {
-            moveTutorial?.SetActive(false);
+            if (moveTutorial.IsSet())
+            {
+                moveTutorial.SetActive(false);
+            }
+
             currentTutorial = TutorialType.None;
+        }
+
+        if (mapTutOff == 1 && TutorialHolder.IsSet())
+        {
+            TutorialHolder.SetActive(false);
+        }
+
+        if (skipSecondsCounter < skipSeconds)
+        {
+            skipSecondsCounter += Clock.Delta;
+            return;
+        }
+
+        if (AdvanceStep())
+        {
+            CheckTutorialCase();
         }
     }
 
-    /// <summary>Shows or hides a hint; the hint shown becomes the current one.</summary>
+    /// <summary>Shows or hides a hint; the hint given becomes the current one.</summary>
     public void ToggleTutorial(TutorialType tutorialType, bool show)
     {
-        if (tutorialType == TutorialType.MoveControls)
+        if (tutorialType == TutorialType.MoveControls && moveTutorial.IsSet())
         {
-            moveTutorial?.SetActive(show);
+            moveTutorial.SetActive(show);
         }
 
         currentTutorial = tutorialType;
+    }
+
+    /// <summary>True: shows the caption box and plays it in; false: plays it out (it stays shown).</summary>
+    private void ToggleTutorialHolder(bool state)
+    {
+        if (state)
+        {
+            if (TutorialHolder.IsSet())
+            {
+                TutorialHolder.SetActive(true);
+            }
+
+            if (tutHolderAnimator.IsSet())
+            {
+                tutHolderAnimator.SetTrigger(HASH_IN_ANIM);
+            }
+        }
+        else if (tutHolderAnimator.IsSet())
+        {
+            tutHolderAnimator.SetTrigger(HASH_OUT_ANIM);
+        }
+    }
+
+    /// <summary>Hides the caption box, unless a map hint holds it.</summary>
+    private void DeactivateTutorialHolder()
+    {
+        if (mapBtnTut == 2 || rockeTut == 2)
+        {
+            return;
+        }
+
+        if (TutorialHolder.IsSet())
+        {
+            TutorialHolder.SetActive(false);
+        }
+    }
+
+    private void StopCaptionRoutine()
+    {
+        if (!tutorialSwitchCor.IsNone)
+        {
+            Engine.Scheduler.Stop(tutorialSwitchCor);
+            tutorialSwitchCor = default;
+        }
     }
 }

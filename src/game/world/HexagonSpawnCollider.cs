@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Physics;
@@ -54,12 +56,14 @@ public sealed class HexagonSpawnCollider : Component
     {
         LevelManager._OnHexagonUnlock += CheckIfShouldShow;
         LevelManager._OnHexagonCollactableGive += UpdateStuff;
+        TutorialManager._OnSpawnerInformationsNeeded += GiveInfoBack;
     }
 
     protected override void OnDisabled()
     {
         LevelManager._OnHexagonUnlock -= CheckIfShouldShow;
         LevelManager._OnHexagonCollactableGive -= UpdateStuff;
+        TutorialManager._OnSpawnerInformationsNeeded -= GiveInfoBack;
     }
 
     public void StartConfgi(Hexagon hexagon)
@@ -128,6 +132,17 @@ public sealed class HexagonSpawnCollider : Component
         {
             woodText.Text = text;
         }
+    }
+
+    /// <summary>Answers the tutorial: how far this station is from its arrow, and which tile it unlocks.</summary>
+    public void GiveInfoBack(Transform arrow, TutorialManager tutorialManager)
+    {
+        if (!arrow.Owner.IsSet() || !tutorialManager.IsSet())
+        {
+            return;
+        }
+
+        tutorialManager.GetSpawnerInfo(Vector3.Distance(Transform.Position, arrow.Position), hexagonToUnlock, this);
     }
 
     /// <summary>Shows or hides the station for the tutorial; whether it is usable does not change.</summary>

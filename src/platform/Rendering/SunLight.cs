@@ -11,7 +11,10 @@ public sealed class SunLight : Component
 
     public float Intensity = 1f;
 
-    public Colour Ambient = new(0.45f, 0.47f, 0.55f);
+    /// <summary>The shade's light when the scene has no sun.</summary>
+    public static readonly Colour DefaultAmbient = new(0.45f, 0.47f, 0.55f);
+
+    public Colour Ambient = DefaultAmbient;
 
     /// <summary>The unit direction the light travels in.</summary>
     public Vector3 Direction => Transform.Forward;

@@ -46,7 +46,7 @@ public sealed class ViewCamera : Component
     public Vector3 WorldToScreen(Vector3 world) => WorldToScreen(world, ScreenSize);
 
     public Vector3 WorldToScreen(Vector3 world, Vector2 screenSize) =>
-        Project(world, Transform.Position, Transform.Rotation, screenSize);
+        WorldToScreenFrom(world, Transform.Position, Transform.Rotation, screenSize);
 
     /// <summary>The ray from the camera's near plane through a screen point.</summary>
     public ViewRay ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, ScreenSize);
@@ -107,7 +107,8 @@ public sealed class ViewCamera : Component
 
     protected override void OnDisabled() => Owner.Engine.Service<RenderRegistry>().Remove(this);
 
-    private Vector3 Project(Vector3 world, Vector3 position, Quaternion rotation, Vector2 screenSize)
+    /// <summary>As <see cref="WorldToScreen(Vector3, Vector2)"/>, for this camera standing at another pose (the host's drawn pose).</summary>
+    public Vector3 WorldToScreenFrom(Vector3 world, Vector3 position, Quaternion rotation, Vector2 screenSize)
     {
         var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         var (tanX, tanY) = HalfTangents(screenSize);
@@ -118,7 +119,8 @@ public sealed class ViewCamera : Component
         return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (ndcY + 1f) * 0.5f * screenSize.Y, depth);
     }
 
-    private (float TanX, float TanY) HalfTangents(Vector2 screenSize)
+    /// <summary>Tangents of half the horizontal and vertical fields of view on a screen of that size.</summary>
+    public (float TanX, float TanY) HalfTangents(Vector2 screenSize)
     {
         var tanY = float.Tan(ClampedFieldOfView * (float.Pi / 360f));
         var aspect = screenSize.Y > 0f && screenSize.X > 0f ? screenSize.X / screenSize.Y : 1f;

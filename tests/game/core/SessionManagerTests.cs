@@ -94,9 +94,14 @@ public sealed class SessionManagerTests
     {
         using var world = Boot(out var first);
 
+        world.Seconds(1.2f);
+        Assert.Equal(1, world.Engine.Scenes.ActiveIndex);
         world.Engine.Scenes.Load(0);
         world.Frames(2);
+        var loads = world.Engine.Scenes.LoadCount;
+        world.Seconds(1.5f);
 
+        Assert.Equal(loads, world.Engine.Scenes.LoadCount);
         Assert.True(first.IsSet());
         Assert.Same(first, SessionManager.Instance);
         Assert.Single(world.Engine.Roots, r => r.Name == "SessionManager");

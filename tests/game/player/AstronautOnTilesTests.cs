@@ -56,7 +56,7 @@ public sealed class AstronautOnTilesTests
         // 60 frames of 1/60 s hold 50 physics steps.
         AssertNear(stick * AstronautTemplate.WalkSpeed, travelled, 0.08f);
         AssertNear(Vector3.Normalize(stick), rig.Body.Forward, 1e-3f);
-        AssertNear(Vector3.UnitY, rig.Body.Up, 1e-3f);
+        AssertNear(PlayerTestScene.Up, rig.Body.Up, 1e-3f);
         Assert.Equal("Walk", rig.Machine.CurrentStateName);
     }
 

@@ -26,7 +26,7 @@ public sealed class MovmentControllerTests
 
         AssertNear(new Vector3(FullStep, 1f, 0f), walk.Transform.Position);
         AssertNear(Vector3.UnitX, walk.Transform.Forward);
-        AssertNear(Vector3.UnitY, walk.Transform.Up);
+        AssertNear(PlayerTestScene.Up, walk.Transform.Up);
         Assert.Equal(new Vector3(5f, 0f, 0f), walk.velocity);
     }
 
@@ -75,7 +75,7 @@ public sealed class MovmentControllerTests
         {
             walk.Movement(new Vector3(0.3f, 1f, 0f));
             Assert.Equal(1f, walk.Transform.Position.Y);
-            AssertNear(Vector3.UnitY, walk.Transform.Up);
+            AssertNear(PlayerTestScene.Up, walk.Transform.Up);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class MovmentControllerTests
         {
             // Up the wall, standing on its face; the wall step uses the velocity, which already holds smoothness:
             // 5 × 3 × 5 × 0.02.
-            AssertNear(Vector3.UnitY, walk.Transform.Forward);
+            AssertNear(PlayerTestScene.Up, walk.Transform.Forward);
             AssertNear(-Vector3.UnitZ, walk.Transform.Up);
             AssertNear(new Vector3(0f, height + 1.5f, 0f), walk.Transform.Position);
         }
@@ -221,7 +221,7 @@ public sealed class MovmentControllerTests
         PlayerTestScene.Ground(top: 0.3f, rotation: tilt);
         var walk = PlayerTestScene.Walker(new Vector3(0f, 0.5f, 0f));
         w.Frame();
-        var (_, raw) = walk.GetClosestPoint(walk.Transform.Position, Vector3.UnitZ, Vector3.UnitY, 1f, 0.2f, 25f, 2f, 8);
+        var (_, raw) = walk.GetClosestPoint(walk.Transform.Position, Vector3.UnitZ, PlayerTestScene.Up, 1f, 0.2f, 25f, 2f, 8);
         Assert.True(raw.X < -0.1f);
 
         walk.Movement(new Vector3(0f, 1f, 0f));
@@ -240,7 +240,7 @@ public sealed class MovmentControllerTests
         PlayerTestScene.WallFacingMinusZ(faceZ: 10f);
         var onGround = PlayerTestScene.Walker(new Vector3(0f, 1f, -30f));
         var onWall = PlayerTestScene.Walker(new Vector3(0f, 3f, 10f));
-        onWall.Transform.Rotation = MathX.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+        onWall.Transform.Rotation = MathX.LookRotation(PlayerTestScene.Up, -Vector3.UnitZ);
         onWall.isSideways = true;
         w.Frame();
 
@@ -269,7 +269,7 @@ public sealed class MovmentControllerTests
         var mesh = walk.playerMesh!;
         var toEnemy = enemy.Transform.Position - mesh.Position;
         AssertNear(Vector3.Normalize(new Vector3(toEnemy.X, 0f, toEnemy.Z)), mesh.Forward, 1e-3f);
-        AssertNear(Vector3.UnitY, mesh.Up, 1e-3f);
+        AssertNear(PlayerTestScene.Up, mesh.Up, 1e-3f);
 
         walk.LookAtEnemy(null);
         walk.Movement(new Vector3(1f, 0f, 0f));
@@ -349,7 +349,7 @@ public sealed class MovmentControllerTests
         walk.LookAtEnemy(enemy);
 
         // A sixtieth of the way from facing +z to facing +x.
-        var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, Vector3.UnitY), 1f / 60f);
+        var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, PlayerTestScene.Up), 1f / 60f);
         Assert.True(MathX.Angle(expected, walk.Transform.Rotation) < 0.01f);
     }
 }

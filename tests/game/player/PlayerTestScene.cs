@@ -11,6 +11,9 @@ internal static class PlayerTestScene
 {
     public const int GroundLayer = 9;
 
+    /// <summary>World up (+y).</summary>
+    public static readonly Vector3 Up = new(0f, 1f, 0f);
+
     public static LayerSet Walkable => LayerSet.Of(GroundLayer);
 
     /// <summary>A flat block of ground whose top face lies at <paramref name="top"/>.</summary>

@@ -12,15 +12,15 @@ public sealed class SurfaceProbeTests
     public static TheoryData<Vector3, Vector3, int, int, float, Vector3> Directions => new()
     {
         // Level frame (up +y, forward +z, side +x); four rays start at 45°.
-        { Vector3.UnitY, Vector3.UnitZ, 4, 0, 0.2f, new Vector3(0.141421f, -1f, 0.141421f) },
-        { Vector3.UnitY, Vector3.UnitZ, 4, 1, 0.2f, new Vector3(-0.141421f, -1f, 0.141421f) },
-        { Vector3.UnitY, Vector3.UnitZ, 4, 3, 0.2f, new Vector3(0.141421f, -1f, -0.141421f) },
+        { PlayerTestScene.Up, Vector3.UnitZ, 4, 0, 0.2f, new Vector3(0.141421f, -1f, 0.141421f) },
+        { PlayerTestScene.Up, Vector3.UnitZ, 4, 1, 0.2f, new Vector3(-0.141421f, -1f, 0.141421f) },
+        { PlayerTestScene.Up, Vector3.UnitZ, 4, 3, 0.2f, new Vector3(0.141421f, -1f, -0.141421f) },
         // Eight rays start half a step (22.5°) off the side axis.
-        { Vector3.UnitY, Vector3.UnitZ, 8, 0, 0.2f, new Vector3(0.184776f, -1f, 0.076537f) },
+        { PlayerTestScene.Up, Vector3.UnitZ, 8, 0, 0.2f, new Vector3(0.184776f, -1f, 0.076537f) },
         // Six rays: the second one is at 90°, straight ahead.
-        { Vector3.UnitY, Vector3.UnitZ, 6, 1, 0.1f, new Vector3(0f, -1f, 0.1f) },
+        { PlayerTestScene.Up, Vector3.UnitZ, 6, 1, 0.1f, new Vector3(0f, -1f, 0.1f) },
         // On a wall facing +x, walking up: side = up × forward = +z.
-        { Vector3.UnitX, Vector3.UnitY, 4, 0, 0.2f, new Vector3(-1f, 0.141421f, 0.141421f) },
+        { Vector3.UnitX, PlayerTestScene.Up, 4, 0, 0.2f, new Vector3(-1f, 0.141421f, 0.141421f) },
     };
 
     [Theory]
@@ -35,13 +35,13 @@ public sealed class SurfaceProbeTests
     [Fact]
     public void SideAxis_PointsToTheAstronautsRight()
     {
-        AssertNear(Vector3.UnitX, SurfaceProbe.SideAxis(Vector3.UnitY, Vector3.UnitZ));
-        AssertNear(Vector3.UnitZ, SurfaceProbe.SideAxis(Vector3.UnitX, Vector3.UnitY));
+        AssertNear(Vector3.UnitX, SurfaceProbe.SideAxis(PlayerTestScene.Up, Vector3.UnitZ));
+        AssertNear(Vector3.UnitZ, SurfaceProbe.SideAxis(Vector3.UnitX, PlayerTestScene.Up));
     }
 
     public static TheoryData<Vector3, Vector3, Vector3> Spreads => new()
     {
-        { new Vector3(0.2f, -1f, 0.1f), Vector3.UnitY, new Vector3(0.2f, 0f, 0.1f) },
+        { new Vector3(0.2f, -1f, 0.1f), PlayerTestScene.Up, new Vector3(0.2f, 0f, 0.1f) },
         // A longer up is divided out.
         { new Vector3(0.2f, -2f, 0f), new Vector3(0f, 2f, 0f), new Vector3(0.2f, 0f, 0f) },
         // A zero up removes nothing.
@@ -64,7 +64,7 @@ public sealed class SurfaceProbeTests
     public void Casts_StartAboveThePointPulledInwardThenShiftedOutward()
     {
         var direction = new Vector3(0.2f, -1f, 0f);
-        var spread = SurfaceProbe.Spread(direction, Vector3.UnitY);
+        var spread = SurfaceProbe.Spread(direction, PlayerTestScene.Up);
         var castBase = SurfaceProbe.CastBase(new Vector3(1f, 2f, 3f), direction, spread, 1f);
         AssertNear(new Vector3(0.6f, 3f, 3f), castBase);
         AssertNear(new Vector3(0.85f, 3f, 3f), SurfaceProbe.CastOrigin(castBase, SurfaceProbe.Outward(spread), 25f));
@@ -80,10 +80,10 @@ public sealed class SurfaceProbeTests
 
         // Half a unit above the ground all 16 casts land at y = 0, symmetric around the point: the point itself
         // counts once, so the height is 0.5 / 17.
-        var (point, normal) = walk.GetClosestPoint(new Vector3(2f, 0.5f, 3f), Vector3.UnitZ, Vector3.UnitY, 1f, 0.2f, 25f, 2f, 8);
+        var (point, normal) = walk.GetClosestPoint(new Vector3(2f, 0.5f, 3f), Vector3.UnitZ, PlayerTestScene.Up, 1f, 0.2f, 25f, 2f, 8);
 
         AssertNear(new Vector3(2f, 0.5f / 17f, 3f), point, 1e-3f);
-        AssertNear(Vector3.UnitY, normal);
+        AssertNear(PlayerTestScene.Up, normal);
     }
 
     [Fact]
@@ -99,10 +99,10 @@ public sealed class SurfaceProbeTests
         // first cast of each direction (starting 0.15 inward) lands 0.148 out, the second (0.38 inward) 0.082 in.
         // Over x > 2 land the first casts of the four directions pointing to +x and the second casts of the four
         // pointing to −x: Σ x offsets = (0.148 + 0.082) · 2 · (cos 22.5° + cos 67.5°) = 0.601019, z offsets cancel.
-        var (point, normal) = walk.GetClosestPoint(new Vector3(2f, 0.5f, 3f), Vector3.UnitZ, Vector3.UnitY, 1f, 0.2f, 25f, 2f, 8);
+        var (point, normal) = walk.GetClosestPoint(new Vector3(2f, 0.5f, 3f), Vector3.UnitZ, PlayerTestScene.Up, 1f, 0.2f, 25f, 2f, 8);
 
         AssertNear(new Vector3(2f + (0.601019f / 9f), 0.5f / 9f, 3f), point, 1e-3f);
-        AssertNear(Vector3.UnitY, normal);
+        AssertNear(PlayerTestScene.Up, normal);
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public sealed class SurfaceProbeTests
         PlayerTestScene.Ground(top: 0f, rotation: tilt);
         var walk = PlayerTestScene.Walker(Vector3.Zero);
 
-        var (_, normal) = walk.GetClosestPoint(new Vector3(0f, 0.3f, 0f), Vector3.UnitZ, Vector3.UnitY, 1f, 0.2f, 25f, 2f, 8);
+        var (_, normal) = walk.GetClosestPoint(new Vector3(0f, 0.3f, 0f), Vector3.UnitZ, PlayerTestScene.Up, 1f, 0.2f, 25f, 2f, 8);
 
-        var slope = Vector3.Transform(Vector3.UnitY, tilt);
-        AssertNear((Vector3.UnitY + (16f * slope)) / 17f, normal, 1e-3f);
+        var slope = Vector3.Transform(PlayerTestScene.Up, tilt);
+        AssertNear((PlayerTestScene.Up + (16f * slope)) / 17f, normal, 1e-3f);
     }
 
     [Fact]

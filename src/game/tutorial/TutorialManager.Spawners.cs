@@ -1,0 +1,76 @@
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Game.Tutorial;
+
+/// <summary>Finding the station an arrow points at: every station answers with its distance, the nearest is shown.</summary>
+public sealed partial class TutorialManager
+{
+    /// <summary>Asks every listening station how far it is from the arrow. Nobody listening: the old answers stay.</summary>
+    public void AskSpawnersForInfo(Transform arrow)
+    {
+        var ask = _OnSpawnerInformationsNeeded;
+        if (ask is null)
+        {
+            return;
+        }
+
+        spawners.Clear();
+        ask(arrow, this);
+    }
+
+    /// <summary>A station's answer; the stations shown are worked out again after every answer.</summary>
+    public void GetSpawnerInfo(float _dist, Hexagon? _hexagon, HexagonSpawnCollider _spawner)
+    {
+        spawners.Add(new SpawnersHelper { dist = _dist, spawner = _spawner, hexagon = _hexagon });
+        CheckSpawnerDistToArrow();
+    }
+
+    /// <summary>
+    /// Steps 2, 3, 6 and 7 show only the station nearest the arrow; the other early steps hide every station; from
+    /// step 9 on every station whose tile is still locked is shown. The nearest answer is remembered for the goal.
+    /// </summary>
+    public void CheckSpawnerDistToArrow()
+    {
+        SpawnersHelper? nearest = null;
+        foreach (var reply in spawners)
+        {
+            if (nearest is null || reply.dist < nearest.dist)
+            {
+                nearest = reply;
+            }
+        }
+
+        foreach (var reply in spawners)
+        {
+            var spawner = reply.spawner;
+            if (!spawner.IsSet())
+            {
+                continue;
+            }
+
+            switch (tutorialIndex)
+            {
+                case 2:
+                case 3:
+                case 6:
+                case 7:
+                    spawner.StatusChange(ReferenceEquals(reply, nearest));
+                    break;
+                case < 9:
+                    spawner.StatusChange(false);
+                    break;
+                default:
+                    var target = spawner.hexagonToUnlock;
+                    if (target.IsSet() && !target.isUnlocked)
+                    {
+                        spawner.StatusChange(true);
+                    }
+
+                    break;
+            }
+        }
+
+        currSpawnerHelper = nearest;
+    }
+}

@@ -1,0 +1,202 @@
+using Hexanaut.Game.Effects;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
+
+namespace Hexanaut.Game.Tutorial;
+
+/// <summary>The step sequence: moving on to the next step, the goals, and the caption routine of a step.</summary>
+public sealed partial class TutorialManager
+{
+    private const float OutSeconds = 0.45f;
+    private const float InSeconds = 0.5f;
+    private const float TypingSeconds = 0.95f;
+    private const float TypingSpeed = 10f;
+
+    /// <summary>
+    /// The first move jumps to the saved step (or step 0); later moves go one step at a time. False when the move
+    /// ended the sequence, which ends this frame's work.
+    /// </summary>
+    private bool AdvanceStep()
+    {
+        var count = tutorialConfigs.Count;
+        if (tutorialIndex > count || tutorialIndex >= currTutIndex)
+        {
+            return true;
+        }
+
+        var next = savedTutIndex >= currTutIndex && savedTutIndex != -1 ? savedTutIndex : currTutIndex;
+        tutorialIndex = next;
+        if (next >= count)
+        {
+            // The sequence is over; from the next frame on the goal check hides the caption box.
+            return false;
+        }
+
+        DidCompleteTutorialStep();
+        return true;
+    }
+
+    /// <summary>Tests the goal of the step being shown; a goal met moves the step reached on.</summary>
+    public void CheckTutorialCase()
+    {
+        switch (tutorialIndex)
+        {
+            case 0:
+                MeetWhen(Inventory()?.woodCount > 2);
+                break;
+            case 1:
+                MeetWhen(Inventory()?.woodCount > 4);
+                break;
+            case 4:
+                MeetWhen(Inventory()?.gravityWalk == true);
+                break;
+            case 5:
+                MeetWhen(Inventory()?.money >= 1f);
+                break;
+            case 8:
+                MeetWhen(Inventory()?.dimondCount > 2);
+                break;
+            case 10:
+                MeetWhen(Inventory()?.dimondCount > 5);
+                break;
+            case 12:
+                MeetWhen(Inventory()?.dimondCount == 0);
+                break;
+            case 2:
+            case 3:
+            case 6:
+            case 7:
+            case 9:
+            case 11:
+                SpawnerGoal();
+                break;
+            default:
+                DeactivateTutorialHolder();
+                break;
+        }
+    }
+
+    private void MeetWhen(bool met)
+    {
+        if (met)
+        {
+            currTutIndex = tutorialIndex + 1;
+        }
+    }
+
+    /// <summary>Met once the tile behind the highlighted station is unlocked; that station is hidden then.</summary>
+    private void SpawnerGoal()
+    {
+        var helper = currSpawnerHelper;
+        if (helper is null || !helper.hexagon.IsSet() || !helper.hexagon.isUnlocked)
+        {
+            return;
+        }
+
+        currTutIndex = tutorialIndex + 1;
+        if (helper.spawner.IsSet())
+        {
+            helper.spawner.StatusChange(false);
+        }
+
+        currSpawnerHelper = null;
+    }
+
+    private static CharacterController? Inventory()
+    {
+        var inventory = CharacterController.instance;
+        return inventory.IsSet() ? inventory : null;
+    }
+
+    private void DidCompleteTutorialStep()
+    {
+        SaveData();
+        StopCaptionRoutine();
+        tutorialSwitchCor = Engine.Scheduler.Start(SetNextTutorialState());
+    }
+
+    /// <summary>Plays the box out, places the step's arrows, plays the box in and types the caption.</summary>
+    private IEnumerator<float> SetNextTutorialState()
+    {
+        ToggleTutorialHolder(false);
+        yield return OutSeconds;
+
+        var count = tutorialConfigs.Count;
+        if (tutorialIndex >= count)
+        {
+            tutorialIndex = count - 1;
+        }
+
+        if (tutorialIndex < 0)
+        {
+            yield break;
+        }
+
+        var config = tutorialConfigs[tutorialIndex];
+        foreach (var arrow in tutHelper)
+        {
+            if (arrow.IsSet())
+            {
+                arrow.SetActive(false);
+            }
+        }
+
+        for (var i = 0; i < config.arrowPositions.Count; i++)
+        {
+            var arrow = ArrowAt(i);
+            if (arrow is null)
+            {
+                break;
+            }
+
+            arrow.SetActive(true);
+            arrow.Transform.Position = config.arrowPositions[i];
+            AskSpawnersForInfo(arrow.Transform);
+        }
+
+        ToggleTutorialHolder(true);
+        yield return InSeconds;
+
+        TypeCaption(config.text);
+        yield return TypingSeconds;
+    }
+
+    /// <summary>The i-th arrow: reused when it exists, else cloned from the template under the manager.</summary>
+    private SceneObject? ArrowAt(int i)
+    {
+        if (i < tutHelper.Count && tutHelper[i].IsSet())
+        {
+            return tutHelper[i];
+        }
+
+        if (!arrowTemplate.IsSet())
+        {
+            return null;
+        }
+
+        var arrow = Templates.Clone(arrowTemplate, Transform);
+        if (i < tutHelper.Count)
+        {
+            tutHelper[i] = arrow;
+        }
+        else
+        {
+            tutHelper.Add(arrow);
+        }
+
+        return arrow;
+    }
+
+    private void TypeCaption(string text)
+    {
+        if (!tutText.IsSet() || string.Equals(tutText.Text, text, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        TextEffectManager.instance.ApplyTextEffect(TextEffect.Typewriter, tutText, text, true, TypingSpeed);
+    }
+
+    private static void SaveKey(string key, int value) => Preferences.SetInt(key, value);
+}

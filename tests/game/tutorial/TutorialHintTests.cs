@@ -1,0 +1,166 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Platform.Input;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Tutorial;
+
+public sealed class TutorialHintTests
+{
+    private const string MineralCaption = "Well done, you\u2019ve collected a mineral.\nHead now to the MAP.";
+    private const string RocketCaption = "Reach the powerful rocket and travel to the next planetary system!";
+
+    [Theory]
+    [InlineData(0, MineralCaption, SavedKeys.MapBtnTut)]
+    [InlineData(1, RocketCaption, SavedKeys.RocetTut)]
+    public void AMapHint_ShowsItsHighlight_TypesItsCaption_AndIsGivenOnce(int mapTut, string caption, string key)
+    {
+        // The step sequence is over, so no step caption takes the box.
+        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
+        rig.RunToStart();
+        var highlight = mapTut == 0 ? rig.Tutorial.heightlightMapBtn! : rig.Tutorial.heightlightRocket!;
+        var other = mapTut == 0 ? rig.Tutorial.heightlightRocket! : rig.Tutorial.heightlightMapBtn!;
+
+        rig.Tutorial.MapTutorialHandler(mapTut);
+        Assert.True(highlight.ActiveSelf);
+        Assert.False(other.ActiveSelf);
+        Assert.Equal(mapTut == 0, rig.Menus.mapButton!.ActiveSelf);
+        Assert.Equal(2, rig.World.Preferences.GetInt(key, -1));
+        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.BoxAnimator.IsTriggerSet("IN"));
+
+        rig.World.Seconds(0.52f);
+        Assert.True(rig.Caption.Text.Length <= 1);
+        rig.World.Seconds(caption.Length / 10f + 0.3f);
+        Assert.Equal(caption, rig.Caption.Text);
+
+        highlight.SetActive(false);
+        rig.Menus.mapButton.SetActive(false);
+        rig.Caption.Text = "other";
+        rig.Tutorial.MapTutorialHandler(mapTut);
+        rig.World.Seconds(2f);
+        Assert.False(highlight.ActiveSelf);
+        Assert.False(rig.Menus.mapButton.ActiveSelf);
+        Assert.Equal("other", rig.Caption.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void HintsGivenInAnEarlierPlay_OrUnknownValues_DoNothing(int mapTut)
+    {
+        using var rig = new TutorialRig(beforeScene: w =>
+        {
+            w.Preferences.SetInt(SavedKeys.MapBtnTut, 2);
+            w.Preferences.SetInt(SavedKeys.RocetTut, 2);
+        });
+        rig.RunToStart();
+        rig.Tutorial.MapTutorialHandler(mapTut);
+        rig.World.Seconds(1.5f);
+        Assert.False(rig.Tutorial.heightlightMapBtn!.ActiveSelf);
+        Assert.False(rig.Tutorial.heightlightRocket!.ActiveSelf);
+        Assert.False(rig.Menus.mapButton!.ActiveSelf);
+        Assert.DoesNotContain("MAP", rig.Caption.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("rocket", rig.Caption.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheFirstMineral_AddedToTheInventory_GivesTheMapButtonHint()
+    {
+        using var rig = new TutorialRig();
+        rig.RunToStart();
+        rig.Inventory.Add_Sub_Collactabel(CollactableType.worldSpecial, 1, true);
+        Assert.True(rig.Menus.mapButton!.ActiveSelf);
+        Assert.True(rig.Tutorial.heightlightMapBtn!.ActiveSelf);
+        Assert.Equal(1, rig.Inventory.worldSpecialCollactable);
+    }
+
+    [Fact]
+    public void AMapHint_StopsTheStepCaptionThatWasRunning()
+    {
+        using var rig = new TutorialRig(configure: t => t.tutorialConfigs[0].arrowPositions.Add(Vector3.One));
+        rig.RunToStart();
+        Assert.True(rig.World.Until(() => rig.Tutorial.tutorialIndex == 0, 1f));
+        rig.World.Seconds(0.2f);
+        rig.Tutorial.MapTutorialHandler(1);
+        rig.World.Seconds(RocketCaption.Length / 10f + 1f);
+        Assert.Empty(rig.Arrows);
+        Assert.Equal(RocketCaption, rig.Caption.Text);
+    }
+
+    [Fact]
+    public void AMapHint_KeepsTheCaptionBox_UntilTheFirstTapOnTheMap_ThenItStaysHidden()
+    {
+        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
+        rig.RunToStart();
+        rig.World.Seconds(0.2f);
+        Assert.Equal(13, rig.Tutorial.tutorialIndex);
+
+        rig.Tutorial.MapTutorialHandler(1);
+        rig.World.Seconds(0.5f);
+        Assert.True(rig.Box.ActiveSelf);
+
+        rig.Tutorial.UpdateMapTut();
+        Assert.False(rig.Tutorial.heightlightRocket!.ActiveSelf);
+        Assert.False(rig.Tutorial.heightlightMapBtn!.ActiveSelf);
+        Assert.Equal(1, rig.World.Preferences.GetInt(SavedKeys.TutOFF, -1));
+        rig.World.Frame();
+        Assert.False(rig.Box.ActiveSelf);
+
+        rig.Box.SetActive(true);
+        rig.World.Frame();
+        Assert.False(rig.Box.ActiveSelf);
+    }
+
+    [Fact]
+    public void TapOnTheMapInAnEarlierPlay_KeepsTheCaptionBoxHidden()
+    {
+        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutOFF, 1));
+        rig.RunToStart();
+        rig.World.Seconds(1.2f);
+        Assert.Equal(0, rig.Tutorial.tutorialIndex);
+        Assert.False(rig.Box.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMoveHint_GoesAtTheFirstTouchOfTheRunningPlay_Only()
+    {
+        using var rig = new TutorialRig();
+        var input = rig.World.Engine.Service<InputService>().Scripted;
+        rig.Tutorial.ToggleTutorial(TutorialType.MoveControls, true);
+        Assert.True(rig.Tutorial.moveTutorial!.ActiveSelf);
+
+        input.PressPointer(new Vector2(100f, 100f));
+        rig.World.Frame();
+        input.ReleasePointer();
+        rig.World.Frame();
+        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+
+        rig.RunToStart();
+        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.Equal(TutorialType.MoveControls, rig.Tutorial.currentTutorial);
+        rig.World.Frames(3);
+        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+
+        input.PressPointer(new Vector2(100f, 100f));
+        rig.World.Frame();
+        Assert.False(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.Equal(TutorialType.None, rig.Tutorial.currentTutorial);
+    }
+
+    [Theory]
+    [InlineData(TutorialType.MoveControls, true, true)]
+    [InlineData(TutorialType.MoveControls, false, false)]
+    [InlineData(TutorialType.None, true, false)]
+    public void ToggleTutorial_SwitchesTheMoveHint_AndRemembersTheHint(TutorialType type, bool show, bool shown)
+    {
+        using var rig = new TutorialRig();
+        rig.Tutorial.ToggleTutorial(type, show);
+        Assert.Equal(shown, rig.Tutorial.moveTutorial!.ActiveSelf);
+        Assert.Equal(type, rig.Tutorial.currentTutorial);
+    }
+}

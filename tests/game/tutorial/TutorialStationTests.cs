@@ -1,0 +1,121 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Tutorial;
+
+public sealed class TutorialStationTests
+{
+    [Theory]
+    [InlineData(-1, false, false, false, false)]
+    [InlineData(0, false, false, false, false)]
+    [InlineData(5, false, false, false, false)]
+    [InlineData(8, false, false, false, false)]
+    [InlineData(2, true, false, false, false)]
+    [InlineData(3, true, false, false, false)]
+    [InlineData(6, true, false, false, false)]
+    [InlineData(7, true, false, false, false)]
+    [InlineData(9, true, true, false, true)]
+    [InlineData(12, true, true, false, true)]
+    [InlineData(13, true, true, false, true)]
+    public void AnArrowsQuestion_ShowsTheStationsTheStepWants(int step, bool nearest, bool unlockedTarget, bool noTarget, bool farLocked)
+    {
+        using var rig = new TutorialRig();
+        var arrow = new SceneObject("arrow").Transform;
+        arrow.Position = new Vector3(5f, 2f, 5f);
+        var near = TutorialRig.Station(new Vector3(5.5f, 2f, 5f)).Station;
+        var done = TutorialRig.Station(new Vector3(7f, 2f, 5f), targetUnlocked: true).Station;
+        var open = TutorialRig.Station(new Vector3(5f, 2f, 8f), withTarget: false).Station;
+        var far = TutorialRig.Station(new Vector3(20f, 2f, 5f)).Station;
+        rig.World.Frame();
+
+        // Stations already shown stay so from step 9 on unless they have a locked tile to offer.
+        done.StatusChange(true);
+        far.StatusChange(false);
+        rig.Tutorial.tutorialIndex = step;
+        rig.Tutorial.AskSpawnersForInfo(arrow);
+
+        Assert.Equal(
+            [nearest, unlockedTarget, noTarget, farLocked],
+            new[] { near, done, open, far }.Select(TutorialRig.Shown));
+        Assert.Same(near, rig.Tutorial.currSpawnerHelper!.spawner);
+        Assert.Same(near.hexagonToUnlock, rig.Tutorial.currSpawnerHelper.hexagon);
+        Assert.Equal(0.5f, rig.Tutorial.currSpawnerHelper.dist, 4);
+        Assert.Equal(4, rig.Tutorial.spawners.Count);
+    }
+
+    [Fact]
+    public void EqualDistances_TheEarliestAnswerIsTheNearest_AndAStationOnAHiddenTileStaysSilent()
+    {
+        using var rig = new TutorialRig();
+        var arrow = new SceneObject("arrow").Transform;
+        var first = TutorialRig.Station(new Vector3(1f, 0f, 0f)).Station;
+        var second = TutorialRig.Station(new Vector3(-1f, 0f, 0f)).Station;
+        var silent = TutorialRig.Station(new Vector3(0.1f, 0f, 0f)).Station;
+        silent.Owner.SetActive(false);
+        rig.World.Frame();
+
+        rig.Tutorial.tutorialIndex = 2;
+        rig.Tutorial.AskSpawnersForInfo(arrow);
+
+        Assert.Equal([first, second], rig.Tutorial.spawners.Select(s => s.spawner));
+        Assert.Same(first, rig.Tutorial.currSpawnerHelper!.spawner);
+        Assert.True(TutorialRig.Shown(first));
+        Assert.False(TutorialRig.Shown(second));
+    }
+
+    [Fact]
+    public void NobodyListening_KeepsTheOldAnswers()
+    {
+        using var rig = new TutorialRig();
+        var (station, _) = TutorialRig.Station(Vector3.Zero);
+        rig.World.Frame();
+        rig.Tutorial.tutorialIndex = 2;
+        rig.Tutorial.AskSpawnersForInfo(new SceneObject("arrow").Transform);
+        var answer = rig.Tutorial.currSpawnerHelper;
+        Assert.NotNull(answer);
+
+        SceneObject.Destroy(station.Owner);
+        rig.World.Frame();
+        rig.Tutorial.AskSpawnersForInfo(new SceneObject("arrow").Transform);
+
+        Assert.Same(answer, rig.Tutorial.currSpawnerHelper);
+        Assert.Single(rig.Tutorial.spawners);
+    }
+
+    [Fact]
+    public void WithSeveralArrows_TheStationShownFollowsTheLastArrow()
+    {
+        var firstArrow = new Vector3(0f, 2f, 0f);
+        var lastArrow = new Vector3(10f, 2f, 0f);
+        using var rig = new TutorialRig(
+            beforeScene: w => w.Preferences.SetInt(Hexanaut.Game.Core.SavedKeys.TutorialIndex, 2),
+            configure: t => t.tutorialConfigs[2].arrowPositions.AddRange([firstArrow, lastArrow]));
+        var byFirst = TutorialRig.Station(firstArrow + new Vector3(0.3f, 0f, 0f));
+        var byLast = TutorialRig.Station(lastArrow + new Vector3(0.3f, 0f, 0f));
+
+        rig.RunToStepShown(2);
+        Assert.False(TutorialRig.Shown(byFirst.Station));
+        Assert.True(TutorialRig.Shown(byLast.Station));
+
+        byFirst.Target.isUnlocked = true;
+        rig.World.Frames(3);
+        Assert.Equal(2, rig.Tutorial.tutorialIndex);
+
+        byLast.Target.isUnlocked = true;
+        rig.World.Frames(2);
+        Assert.Equal(3, rig.Tutorial.tutorialIndex);
+    }
+
+    [Fact]
+    public void AStationStepWithoutArrows_WaitsForever()
+    {
+        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(Hexanaut.Game.Core.SavedKeys.TutorialIndex, 3));
+        var (_, target) = TutorialRig.Station(Vector3.Zero);
+        rig.RunToStepShown(3);
+        target.isUnlocked = true;
+        rig.World.Seconds(1f);
+        Assert.Equal(3, rig.Tutorial.tutorialIndex);
+        Assert.Null(rig.Tutorial.currSpawnerHelper);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Tutorial;
+
+public sealed class TutorialStepTests
+{
+    public enum Goal
+    {
+        Wood,
+        Money,
+        Diamonds,
+        GravityWalk,
+        Station,
+    }
+
+    [Fact]
+    public void FirstStart_PlaysOut_ThenPlacesArrowsAndPlaysIn_ThenTypesTheCaption()
+    {
+        var first = new Vector3(1f, 2f, 3f);
+        var second = new Vector3(-4f, 2f, 6f);
+        using var rig = new TutorialRig(configure: t => t.tutorialConfigs[0].arrowPositions.AddRange([first, second]));
+        rig.RunToStart();
+        var started = Now(rig);
+        Assert.Equal(-1, rig.Tutorial.tutorialIndex);
+
+        Assert.True(rig.World.Until(() => rig.Tutorial.tutorialIndex == 0, 1f));
+        Assert.InRange(Now(rig) - started, 0.04f, 0.08f);
+        Assert.True(rig.BoxAnimator.IsTriggerSet("OUT"));
+        Assert.False(rig.BoxAnimator.IsTriggerSet("IN"));
+        Assert.Equal(0, rig.SavedStep);
+
+        rig.World.Seconds(0.4f);
+        Assert.Empty(rig.Arrows);
+        Assert.False(rig.Box.ActiveSelf);
+
+        rig.World.Seconds(0.07f);
+        Assert.Equal([first, second], rig.ActiveArrows.Select(a => a.Transform.Position));
+        Assert.All(rig.Arrows, a => Assert.Same(rig.Tutorial.Transform, a.Transform.Parent));
+        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.BoxAnimator.IsTriggerSet("IN"));
+        Assert.Equal("", rig.Caption.Text);
+
+        rig.World.Seconds(0.5f);
+        Assert.InRange(rig.Caption.Text.Length, 0, 1);
+        rig.World.Seconds(0.7f);
+        Assert.Equal("Step 0", rig.Caption.Text);
+    }
+
+    [Fact]
+    public void NothingHappens_BeforeTheDataIsLoaded_OrWhileThePlayHasNotStarted()
+    {
+        using var rig = new TutorialRig();
+        rig.World.Seconds(0.3f);
+        Assert.True(rig.Tutorial.canUpdate);
+        Assert.NotEqual(GameState.Started, rig.Game.gameState);
+        Assert.Equal(-1, rig.Tutorial.tutorialIndex);
+        Assert.Equal(0f, rig.Tutorial.skipSecondsCounter);
+
+        rig.RunToStart();
+        rig.Tutorial.canUpdate = false;
+        rig.World.Seconds(0.5f);
+        Assert.Equal(-1, rig.Tutorial.tutorialIndex);
+        Assert.Equal(-99, rig.SavedStep);
+    }
+
+    [Theory]
+    [InlineData(0, Goal.Wood, 2f, 3f)]
+    [InlineData(1, Goal.Wood, 4f, 5f)]
+    [InlineData(2, Goal.Station, 0f, 0f)]
+    [InlineData(3, Goal.Station, 0f, 0f)]
+    [InlineData(4, Goal.GravityWalk, 0f, 1f)]
+    [InlineData(5, Goal.Money, 0.5f, 1f)]
+    [InlineData(6, Goal.Station, 0f, 0f)]
+    [InlineData(7, Goal.Station, 0f, 0f)]
+    [InlineData(8, Goal.Diamonds, 2f, 3f)]
+    [InlineData(9, Goal.Station, 0f, 0f)]
+    [InlineData(10, Goal.Diamonds, 5f, 6f)]
+    [InlineData(11, Goal.Station, 0f, 0f)]
+    [InlineData(12, Goal.Diamonds, 1f, 0f)]
+    public void SavedStep_ResumesThere_AndItsGoalMovesToTheNextStep(int step, Goal goal, float short_, float enough)
+    {
+        var near = new Vector3(10f, 2f, 0f);
+        using var rig = new TutorialRig(
+            beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, step),
+            configure: t => t.tutorialConfigs[step].arrowPositions.Add(near));
+        var (station, target) = TutorialRig.Station(near + new Vector3(0.5f, 0f, 0f));
+        var (farStation, _) = TutorialRig.Station(near + new Vector3(3f, 0f, 0f));
+        rig.World.Seconds(0.2f);
+        Set(rig, goal, short_);
+
+        rig.RunToStepShown(step);
+        Assert.Equal(step, rig.Tutorial.tutorialIndex);
+        Assert.Equal($"Step {step}", rig.Tutorial.tutorialConfigs[rig.Tutorial.tutorialIndex].text);
+        rig.World.Frames(5);
+        Assert.Equal(step, rig.Tutorial.tutorialIndex);
+        if (goal == Goal.Station)
+        {
+            Assert.True(TutorialRig.Shown(station));
+            Assert.Equal(step >= 9, TutorialRig.Shown(farStation));
+            target.isUnlocked = true;
+        }
+        else
+        {
+            Set(rig, goal, enough);
+        }
+
+        rig.World.Frame();
+        Assert.Equal(step + 1, rig.Tutorial.currTutIndex);
+        if (goal == Goal.Station)
+        {
+            Assert.False(TutorialRig.Shown(station));
+            Assert.Null(rig.Tutorial.currSpawnerHelper);
+        }
+
+        rig.World.Frame();
+        Assert.Equal(step + 1, rig.Tutorial.tutorialIndex);
+
+        // A step is saved when it shows; the end of the sequence is saved by the next data save.
+        Assert.Equal(step < 12 ? step + 1 : step, rig.SavedStep);
+    }
+
+    [Fact]
+    public void GoalAlreadyMet_WhenStepZeroShows_StepOneFollowsInTheNextFrame()
+    {
+        using var rig = new TutorialRig();
+        rig.World.Seconds(0.2f);
+        rig.Inventory.woodCount = 3;
+        rig.RunToStart();
+        Assert.True(rig.World.Until(() => rig.Tutorial.tutorialIndex == 0, 1f));
+        Assert.Equal(1, rig.Tutorial.currTutIndex);
+        rig.World.Frame();
+        Assert.Equal(1, rig.Tutorial.tutorialIndex);
+        Assert.Equal(1, rig.SavedStep);
+    }
+
+    [Fact]
+    public void LastGoalMet_EndsTheSequence_HidesTheBox_AndSavesThirteenAtTheNextDataSave()
+    {
+        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 12));
+        rig.World.Seconds(0.2f);
+        rig.Inventory.dimondCount = 1;
+        rig.RunToStepShown(12);
+        Assert.Equal(12, rig.SavedStep);
+        Assert.True(rig.Box.ActiveSelf);
+
+        rig.World.Seconds(1.5f);
+        rig.Inventory.dimondCount = 0;
+        rig.World.Frame();
+        Assert.Equal(13, rig.Tutorial.currTutIndex);
+        var routinesBefore = rig.World.Engine.Scheduler.Count;
+        rig.World.Frame();
+        Assert.Equal(13, rig.Tutorial.tutorialIndex);
+        Assert.Equal(routinesBefore, rig.World.Engine.Scheduler.Count);
+        Assert.True(rig.Box.ActiveSelf);
+        rig.World.Frame();
+        Assert.False(rig.Box.ActiveSelf);
+        Assert.Equal(12, rig.SavedStep);
+
+        rig.Levels.SaveLevel();
+        Assert.Equal(13, rig.SavedStep);
+    }
+
+    [Fact]
+    public void ArrowsAreCloned_OnlyWhenAStepNeedsMoreThanBefore_AndTheSpareOnesAreHidden()
+    {
+        Vector3[] three = [new(1f, 2f, 0f), new(2f, 2f, 0f), new(3f, 2f, 0f)];
+        var one = new Vector3(9f, 2f, 9f);
+        using var rig = new TutorialRig(configure: t =>
+        {
+            t.tutorialConfigs[0].arrowPositions.AddRange(three);
+            t.tutorialConfigs[1].arrowPositions.Add(one);
+        });
+        rig.RunToStepShown(0);
+        var cloned = rig.Arrows.ToList();
+        Assert.Equal(three, cloned.Select(a => a.Transform.Position));
+
+        rig.Inventory.woodCount = 3;
+        rig.RunToStepShown(1);
+        Assert.Equal(cloned, rig.Arrows);
+        Assert.Equal([cloned[0]], rig.ActiveArrows);
+        Assert.Equal(one, cloned[0].Transform.Position);
+    }
+
+    private static float Now(TutorialRig rig) => (float)rig.World.Engine.Clock.Time;
+
+    private static void Set(TutorialRig rig, Goal goal, float value)
+    {
+        var inventory = rig.Inventory;
+        switch (goal)
+        {
+            case Goal.Wood:
+                inventory.woodCount = (int)value;
+                break;
+            case Goal.Money:
+                inventory.money = value;
+                break;
+            case Goal.Diamonds:
+                inventory.dimondCount = (int)value;
+                break;
+            case Goal.GravityWalk:
+                inventory.gravityWalk = value > 0f;
+                break;
+        }
+    }
+}
