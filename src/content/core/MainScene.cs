@@ -1,6 +1,5 @@
 using System.Numerics;
-using Hexanaut.Content.Player;
-using Hexanaut.Content.World;
+using Hexanaut.Content.Play;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
@@ -36,7 +35,6 @@ public static class MainScene
         var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
         tutorial.moveTutorial = Hud.MoveHint(menus);
 
-        WorldContent.BuildLevelManager(engine);
-        PlayerContent.Build(engine, menus);
+        PlayScene.Populate(engine, menus, camera);
     }
 }

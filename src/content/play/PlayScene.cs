@@ -1,0 +1,96 @@
+using System.Numerics;
+using Hexanaut.Content.Effects;
+using Hexanaut.Content.Player;
+using Hexanaut.Content.Resources;
+using Hexanaut.Content.Space;
+using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.Play;
+
+/// <summary>
+/// Everything the main scene plays with, beside its game and menu managers: the levels, the astronaut, the inventory,
+/// the flying pieces, the effects, the follow camera, the water.
+/// </summary>
+public static class PlayScene
+{
+    /// <summary>Oxygen: 10 units lasting 5 s under water; refilled at the same rate above it.</summary>
+    public const float TotalOxygen = 10f;
+    public const float OxygenPerTick = 1f;
+    public const float OxygenTickTime = 0.5f;
+
+    /// <summary>The follow camera's offset from the astronaut: high and behind, looking down on the tiles around it.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 11f, -8f);
+
+    public static void Populate(Engine engine, MenuManager menus, ViewCamera camera)
+    {
+        var levels = WorldContent.BuildLevelManager(engine, Parts(engine));
+        var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : PlayerContent.WaitingPosition;
+
+        var astronaut = PlayerContent.Build(engine, menus);
+        var water = Water.Build(levels);
+
+        var managers = new SceneObject("Play Managers");
+        managers.SetActive(false);
+        var inventory = managers.Add<CharacterController>();
+        AstronautTemplate.ConnectInventory(inventory, astronaut);
+        inventory.crampDamage = 10f;
+        inventory.gunDamage = 15f;
+        inventory.rifleDamage = 25f;
+        inventory.totalOxygen = TotalOxygen;
+        inventory.oxygenChangePerTick = OxygenPerTick;
+        inventory.oxygenTickTime = OxygenTickTime;
+        inventory.waterTransform = water;
+        inventory.upWaterLevel = water.Position.Y;
+        inventory.downWaterLevel = water.Position.Y - 3.5f;
+        inventory.waterLevelTransitionSpeed = 0.5f;
+
+        var pieces = managers.Add<CollactableController>();
+        pieces.playerTransform = astronaut.Transform;
+        pieces.collactableModels = PieceTemplates.All();
+
+        var effects = managers.Add<EffectsManager>();
+        effects.effectModels = EffectTemplates.All();
+        managers.Add<TextEffectManager>();
+        managers.SetActive(true);
+
+        var follow = camera.Owner.Add<CameraController>();
+        follow.target = astronaut.Transform;
+        follow.cameraOffset = CameraOffset;
+        follow.curOffset = CameraOffset;
+        follow.smoothFactor = 0.35f;
+        follow.moveBoundaries = new WorldBoundaries(-200f, 200f, -50f, 100f, -200f, 400f);
+        follow.hasCountdown = false;
+        camera.Transform.Position = start + CameraOffset;
+        camera.Transform.LookAt(start, new Vector3(0f, 1f, 0f));
+    }
+
+    /// <summary>What stands on the tiles: trees and pines alternate, rocks, crystals and the portal.</summary>
+    private static LevelParts Parts(Engine engine)
+    {
+        var tree = CollectableTemplates.Tree();
+        var pine = CollectableTemplates.Pine();
+        var rock = CollectableTemplates.Rock();
+        var crystal = CollectableTemplates.Crystal();
+        var portal = PortalTemplate.Build(5);
+        var trees = 0;
+        _ = engine;
+        return new LevelParts
+        {
+            Tile = TileTemplate.Build(),
+            Collectable = feature => feature switch
+            {
+                MapFeature.Tree => trees++ % 3 == 2 ? pine : tree,
+                MapFeature.Rock => rock,
+                MapFeature.Crystal => crystal,
+                _ => null,
+            },
+            Portal = () => portal,
+        };
+    }
+}
