@@ -43,10 +43,14 @@ public sealed partial class PhysicsWorld
             var rb = b.Native!;
             if (b.IsKinematic && b.KinematicSwept)
             {
-                // The sweep lasts one step; the body rests until the game moves it again.
+                // The sweep lasts one step; the body rests until the game moves it again. The transform keeps the
+                // pose the game gave it exactly (the body reached it up to rounding, which the next sweep absorbs).
                 rb.Velocity = b.KinematicVelocity;
                 rb.AngularVelocity = JVector.Zero;
                 b.KinematicSwept = false;
+                b.RecordPose(b.Transform.Position, b.Transform.Rotation, resetPrevious: false);
+                b.SyncedVersion = b.Transform.Version;
+                continue;
             }
 
             Vector3 pos = rb.Position;

@@ -161,14 +161,18 @@ public sealed class BodyTests
         w.Seconds(1f);
         var restingY = crate.Transform.Position.Y;
 
+        var target = platform.Transform.Position;
         for (var i = 0; i < 50; i++)
         {
-            platform.Transform.Position += new Vector3(0, 0.02f, 0);
+            target += new Vector3(0, 0.02f, 0);
+            platform.Transform.Position = target;
             w.Frame();
         }
 
         w.Seconds(0.5f);
-        Assert.Equal(1f, platform.Transform.Position.Y, tolerance: 1e-3f);
+        // The game's pose stands exactly; the crate rode up with the platform.
+        Assert.Equal(target, platform.Transform.Position);
+        Assert.Equal(1f, target.Y, tolerance: 1e-4f);
         Assert.Equal(restingY + 1f, crate.Transform.Position.Y, tolerance: 0.05f);
     }
 

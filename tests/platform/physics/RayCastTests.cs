@@ -44,6 +44,7 @@ public sealed class RayCastTests
         Assert.False(PhysicsQueries.CastRay(Above, PhysicsScene.Up, out _));
         // A ray that starts inside a collider does not report it.
         Assert.False(PhysicsQueries.CastRay(Vector3.Zero, Vector3.UnitX, out _));
+        Assert.Equal(0, PhysicsQueries.CastRayInto(Vector3.Zero, Vector3.UnitX, new RayHit[2]));
     }
 
     [Theory]
