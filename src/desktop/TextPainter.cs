@@ -28,7 +28,7 @@ internal sealed unsafe class TextPainter : IDisposable
     private readonly Dictionary<int, float> advances = [];
     private readonly bool ownsFont;
     private int[] codepoints = new int[256];
-    private (int Start, int Length, float Width)[] lines = new (int, int, float)[16];
+    private TextLine[] lines = new TextLine[16];
 
     public TextPainter()
     {
@@ -180,59 +180,10 @@ internal sealed unsafe class TextPainter : IDisposable
         return n;
     }
 
-    /// <summary>Splits the decoded text into lines at newlines and, when too wide, at the last space.</summary>
     private int Layout(int count, float size, float maxWidth)
     {
-        var lineCount = 0;
-        var start = 0;
-        while (start <= count)
-        {
-            var end = start;
-            var lastSpace = -1;
-            var width = 0f;
-            while (end < count && codepoints[end] != '\n')
-            {
-                var w = Advance(codepoints[end], size);
-                if (width + w > maxWidth && end > start)
-                {
-                    if (lastSpace > start)
-                    {
-                        end = lastSpace;
-                    }
-
-                    break;
-                }
-
-                if (codepoints[end] == ' ')
-                {
-                    lastSpace = end;
-                }
-
-                width += w;
-                end++;
-            }
-
-            AddLine(ref lineCount, start, end - start, Width(start, end - start, size));
-            if (end >= count)
-            {
-                break;
-            }
-
-            // Skip the newline or the space the line broke at.
-            start = codepoints[end] is '\n' or ' ' ? end + 1 : end;
-        }
-
-        return lineCount;
-    }
-
-    private void AddLine(ref int lineCount, int start, int length, float width)
-    {
-        if (lineCount == lines.Length)
-        {
-            Array.Resize(ref lines, lines.Length * 2);
-        }
-
-        lines[lineCount++] = (start, length, width);
+        var advance = new SizedAdvance(this, size);
+        return TextLayout.Layout(codepoints.AsSpan(0, count), maxWidth, ref advance, ref lines);
     }
 
     private float Width(int start, int length, float size)
@@ -270,5 +221,10 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             Raylib.DrawTextCodepoints(Font, p, length, position, size, Spacing, colour);
         }
+    }
+
+    private readonly struct SizedAdvance(TextPainter painter, float size) : IGlyphAdvance
+    {
+        public float Of(int codepoint) => painter.Advance(codepoint, size);
     }
 }

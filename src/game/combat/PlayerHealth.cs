@@ -32,8 +32,8 @@ public sealed class PlayerHealth : Component
     // The health starts full on the first frame; a hit that comes before it starts from full too.
     private bool filled;
 
-    /// <summary>The health points left.</summary>
-    public int CurrentHealth => currentHealth;
+    /// <summary>The health points left (full until the health has started).</summary>
+    public int CurrentHealth => filled ? currentHealth : maxHealth;
 
     protected override void OnEnabled() => EnemyAI.OnEnemyAttack += OnBeingHit;
 

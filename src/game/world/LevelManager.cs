@@ -100,7 +100,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     {
         var saved = Preferences.GetInt(SavedKeys.WorldIndex, SavedKeys.WorldIndexDefault);
         worldIndex = worldIndexOverride >= 0 ? worldIndexOverride : saved;
-        if (worldIndex >= worldConfigs.Count)
+        // A negative index can only come from a damaged store; it is out of range like a too large one.
+        if (worldIndex >= worldConfigs.Count || worldIndex < 0)
         {
             worldIndex = 0;
         }

@@ -152,6 +152,26 @@ public sealed class ShippedLevelTests
         Assert.False(manager.levelConfigs[0].currLeveleObj.IsSet());
     }
 
+    [Fact]
+    public void GoingBackToLevelZero_OpensItWhole_ReadiesItsPortal_AndRaisesItsBridge()
+    {
+        using var world = new TestWorld();
+        var manager = WorldContent.BuildLevelManager(world.Engine);
+        world.Seconds(0.5f);
+        manager.LevelChange(true);
+        world.Seconds(0.5f);
+
+        manager.LevelChange(false);
+        world.Seconds(2f);
+
+        var level = manager.levelConfigs[0].currLeveleObj!.Get<Level>()!;
+        Assert.All(level.activeHexagons.Where(t => t.state), t => Assert.True(t.isUnlocked));
+        Assert.True(level.nextLevelPortal!.readyToUse);
+        Assert.False(level.bridgeBorder!.Owner.ActiveSelf);
+        var pieces = level.dynamicHexagons[0].miniHexagons;
+        Assert.True(pieces.Count(p => p.Position.Y > 0f) > 1); // the shipped bridge builds piece after piece
+    }
+
     internal static IEnumerable<(int, int)> Neighbours(int r, int c)
     {
         var shift = r % 2 == 0 ? 0 : -1;

@@ -14,6 +14,7 @@ public sealed class LevelManagerTests
     [InlineData(-1, 1, 1, 0)]
     [InlineData(1, 0, 2, 1)]
     [InlineData(4, 1, 2, 0)]
+    [InlineData(-1, -3, 2, 0)]
     public void SetupWorld_SettlesOnAConfiguredWorld_AndWritesItBack(int worldOverride, int saved, int worlds, int expected)
     {
         using var world = new TestWorld();
@@ -30,6 +31,7 @@ public sealed class LevelManagerTests
     [InlineData(3, -1, 0)]
     [InlineData(0, 2, 2)]
     [InlineData(2, 0, 0)]
+    [InlineData(-2, -1, 0)]
     public void DelayedStart_PlaysTheSavedOrForcedLevel_AndWritesItBack(int saved, int levelOverride, int expected)
     {
         using var world = new TestWorld();

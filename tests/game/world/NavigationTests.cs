@@ -63,6 +63,33 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void OnItsFirstFrame_TheBakerTurnsItsDecorationsToAWholeDegreeYaw_AndBuildsTheSurfaces()
+    {
+        using var world = new TestWorld();
+        var obj = new SceneObject("baker");
+        obj.SetActive(false);
+        var surface = obj.Add<NavigationSurface>();
+        surface.BuildWhenEnabled = false;
+        var baker = obj.Add<NavigationBaker>();
+        baker.surfaces.Add(surface);
+        var decorations = Enumerable.Range(0, 40).Select(i => new SceneObject("rock " + i).Transform).ToArray();
+        foreach (var d in decorations)
+        {
+            d.LocalEulerAngles = new Vector3(10f, 0f, 20f);
+        }
+
+        baker.objectsToRotate = [.. decorations, null];
+        obj.SetActive(true);
+        world.Frame();
+
+        var yaws = decorations.Select(d => d.LocalEulerAngles).ToList();
+        Assert.All(yaws, e => Assert.True(float.Abs(e.X) < 1e-3f && float.Abs(e.Z) < 1e-3f, $"turned to {e}"));
+        Assert.All(yaws, e => Assert.True(float.Abs(e.Y - float.Round(e.Y)) < 1e-3f, $"yaw {e.Y}"));
+        Assert.True(yaws.Select(e => float.Round(e.Y)).Distinct().Count() > 20);
+        Assert.Equal(1, surface.RebuildCount);
+    }
+
+    [Fact]
     public void AnAgent_WalksAcrossATileThatWasJustUnlocked()
     {
         using var world = new TestWorld();

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Hexanaut.Content.Combat;
+using Hexanaut.Game.Combat;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Combat;
+
+public sealed class EnemyAITests
+{
+    [Fact]
+    public void ACreature_WaitsHalfASecond_ThenWalksFromWhereItStands_AndTellsEveryFrameThatItDoesNotChase()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -10f));
+        var enemy = CombatScene.Enemy(new Vector3(2f, 0f, 3f));
+        using var channels = new CombatScene.Channels();
+
+        w.Seconds(0.45f);
+        Assert.False(enemy.HasStarted);
+        Assert.Empty(channels.Chases);
+
+        w.Seconds(0.1f);
+        Assert.True(enemy.HasStarted);
+        Assert.Equal(new Vector3(2f, 0f, 3f), enemy.StartPosition);
+        Assert.Equal(MovementType.Walk, enemy.CurrentMovementType);
+        Assert.Equal(0f, enemy.animator!.GetFloat(EnemyAnimations.Walking));
+
+        var before = channels.Chases.Count;
+        w.Frames(10);
+        Assert.Equal(before + 10, channels.Chases.Count);
+        Assert.All(channels.Chases, Assert.Null);
+        Assert.Equal(enemy.CurrentSpeed, enemy.animator.GetFloat(EnemyAnimations.MoveSpeed));
+        Assert.False(enemy.IsChasing);
+        _ = scene;
+    }
+
+    [Theory]
+    [InlineData(5f, 0f, false, true)]
+    [InlineData(5f, 40f, false, true)]
+    [InlineData(5f, 50f, false, false)]
+    [InlineData(5f, 180f, false, false)]
+    [InlineData(5f, 0f, true, false)]
+    [InlineData(9f, 0f, false, false)]
+    public void ACreatureSeesTheAstronaut_OnlyInFront_InClearView_AndWithinReach(float distance, float degreesOff, bool treeBetween, bool sees)
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: CombatScene.Ahead(distance, degreesOff));
+        if (treeBetween)
+        {
+            CombatScene.Block(PhysicsLayers.Collectable, new Vector3(0f, 0.7f, distance / 2f), new Vector3(1f, 2f, 0.4f));
+        }
+
+        // No ground to walk on: the creature stands and looks along +z.
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(1f);
+
+        Assert.Equal(sees, enemy.IsChasing);
+        _ = scene;
+    }
+
+    [Fact]
+    public void AHitFromBehind_StartsTheChase_TakesTheWholePoints_AndShowsBloodAndTheExactDamage()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -3f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(0.6f);
+        Assert.False(enemy.IsChasing);
+
+        enemy.DidGetHit(9.9f);
+
+        Assert.True(enemy.IsChasing);
+        Assert.Equal(EnemyTemplate.Health - 9, enemy.playerHealth!.CurrentHealth);
+        Assert.Equal(1, scene.BloodPlaying());
+        Assert.Equal(["-9.9"], scene.DamageTexts());
+    }
+
+    [Fact]
+    public void TheChaseChannel_CarriesTheChaser_WhileItRuns_AndEmptyOnceItIsCloseEnoughToAttack()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 4f));
+        var enemy = CombatScene.WalkingStraight(Vector3.Zero);
+        using var channels = new CombatScene.Channels();
+        w.Seconds(0.6f);
+        Assert.True(enemy.IsChasing);
+
+        channels.Chases.Clear();
+        w.Frames(5);
+        Assert.Equal(Enumerable.Repeat<Transform?>(enemy.Transform, 5), channels.Chases);
+        Assert.Equal(MovementType.Run, enemy.CurrentMovementType);
+        Assert.Equal(1f, enemy.animator!.GetFloat(EnemyAnimations.Walking));
+
+        // The astronaut steps up to the creature: it stands (speed 0 at once) and the channel says nobody chases.
+        scene.AstronautBody.Position = enemy.Transform.Position + new Vector3(0f, 0f, 0.5f);
+        channels.Chases.Clear();
+        w.Frames(5);
+        Assert.Equal(Enumerable.Repeat<Transform?>(null, 5), channels.Chases);
+        Assert.Equal(MovementType.Idle, enemy.CurrentMovementType);
+    }
+
+    [Fact]
+    public void AnAstronautStandingWithinReach_TakesTheFirstAttackAtOnce_ThenOneEveryIntervalAndABit()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 0.8f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        enemy.attackDamage = 9.9f;
+        using var channels = new CombatScene.Channels();
+
+        w.Seconds(0.5f + (1f / 60f));
+        Assert.True(enemy.IsChasing);
+        Assert.Empty(channels.Attacks);
+
+        w.Frame();
+        Assert.Single(channels.Attacks);
+        w.Seconds(7f);
+
+        Assert.Equal(4, channels.Attacks.Count);
+        Assert.All(channels.Attacks, a => Assert.Equal(9, a.Damage));
+        var gaps = channels.Attacks.Zip(channels.Attacks.Skip(1), (a, b) => b.Time - a.Time).ToArray();
+        Assert.All(gaps, g => Assert.True(g > 2f && g < 2f + (1.5f / 60f), g.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // Every enabled health took every attack: the astronaut's and the creature's own.
+        Assert.Equal(100 - (4 * 9), scene.Health.CurrentHealth);
+        Assert.Equal(EnemyTemplate.Health - (4 * 9), enemy.playerHealth!.CurrentHealth);
+    }
+
+    [Fact]
+    public void AChaseThatLeadsTooFarAway_EndsWithANewGoalAroundTheStart()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 4f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(0.6f);
+        Assert.True(enemy.IsChasing);
+
+        scene.AstronautBody.Position = new Vector3(0f, 0f, (enemy.chaseDistance * 1.5f) - 0.5f);
+        w.Frames(3);
+        Assert.True(enemy.IsChasing);
+
+        scene.AstronautBody.Position = new Vector3(0f, 0f, (enemy.chaseDistance * 1.5f) + 0.5f);
+        w.Frame();
+        Assert.False(enemy.IsChasing);
+        Assert.InRange(Vector3.Distance(enemy.RandomDestination, enemy.StartPosition), 0f, enemy.movementRadius);
+        w.Frame();
+        Assert.Equal(MovementType.Walk, enemy.CurrentMovementType);
+    }
+
+    [Fact]
+    public void EveryWanderingGoal_LiesInTheWanderingArea_AndAtLeastAThirdOfItsRadiusAway()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -30f));
+        // Off any surface the agent reports it has stopped, so the creature draws a new goal every frame.
+        var enemy = CombatScene.Enemy(new Vector3(1f, 0f, 1f));
+        enemy.movementRadius = 10f;
+        w.Seconds(0.6f);
+
+        var goals = new HashSet<Vector3>();
+        for (var i = 0; i < 200; i++)
+        {
+            w.Frame();
+            goals.Add(enemy.RandomDestination);
+        }
+
+        Assert.True(goals.Count > 150);
+        Assert.All(goals, g =>
+        {
+            Assert.InRange(Vector2.Distance(new Vector2(g.X, g.Z), new Vector2(1f, 1f)), 0f, 10f);
+            Assert.True(Vector3.Distance(g, enemy.Transform.Position) >= 3f, $"{g} is too near");
+            Assert.Equal(enemy.Transform.Position.Y, g.Y);
+        });
+        _ = scene;
+    }
+
+    [Fact]
+    public void SpeedChanges_RampOverTheirDuration_StandingStopsAtOnce_AndTheSameTypeAgainChangesNothing()
+    {
+        using var w = new TestWorld();
+        var enemy = CombatScene.WalkingStraight(Vector3.Zero);
+        // Only the ramps write the speed here: the creature's own frames stay out of it.
+        enemy.Enabled = false;
+        enemy.speedChangeDuration = 1f;
+        enemy.ChangeMovementType(MovementType.Idle);
+        Assert.Equal(0f, enemy.CurrentSpeed);
+
+        enemy.ChangeMovementType(MovementType.Run);
+        Assert.Equal(0f, enemy.CurrentSpeed);
+        w.Seconds(0.5f);
+        Assert.InRange(enemy.CurrentSpeed, (enemy.runSpeed * 0.5f) - 0.1f, (enemy.runSpeed * 0.5f) + 0.1f);
+        enemy.ChangeMovementType(MovementType.Run);
+        w.Seconds(0.6f);
+        Assert.Equal(enemy.runSpeed, enemy.CurrentSpeed);
+
+        // Run → walk → run inside a second: two ramps run side by side; the later one has the last word.
+        enemy.ChangeMovementType(MovementType.Walk);
+        w.Seconds(0.3f);
+        enemy.ChangeMovementType(MovementType.Run);
+        w.Seconds(1.05f);
+        Assert.Equal(enemy.runSpeed, enemy.CurrentSpeed);
+    }
+
+    [Fact]
+    public void WithoutANavigationAgent_TheCreatureTurnsTowardItsGoalAndWalksStraight()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(6f, 0f, 0f));
+        var enemy = CombatScene.WalkingStraight(Vector3.Zero);
+        enemy.viewAngle = 180f;
+        w.Seconds(0.55f);
+        Assert.True(enemy.IsChasing);
+
+        w.Seconds(2f);
+
+        Assert.True(enemy.Transform.Position.X > 1f, enemy.Transform.Position.ToString());
+        Assert.True(Vector3.Dot(enemy.Transform.Forward, new Vector3(1f, 0f, 0f)) > 0.7f);
+        _ = scene;
+    }
+
+    [Fact]
+    public void WithANavigationAgent_TheCreatureRunsToTheAstronaut_AndAttacksWhenItArrives()
+    {
+        using var w = new TestWorld();
+        CombatScene.Ground();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 5f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        using var channels = new CombatScene.Channels();
+
+        Assert.True(w.Until(() => channels.Attacks.Count > 0, 6f));
+
+        Assert.InRange(Vector3.Distance(enemy.Transform.Position, scene.AstronautBody.Position), 0f, enemy.attackDistance);
+        Assert.Contains(enemy.Transform, channels.Chases);
+        Assert.Equal(100 - 10, scene.Health.CurrentHealth);
+    }
+
+    [Fact]
+    public void ADyingCreature_FallsOnce_IgnoresFurtherHits_AndIsGoneFourSecondsLater()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 3f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        using var channels = new CombatScene.Channels();
+        w.Seconds(0.6f);
+
+        enemy.DidGetHit(EnemyTemplate.Health - 1);
+        Assert.False(enemy.IsDead);
+        channels.Chases.Clear();
+        enemy.DidGetHit(1f);
+
+        Assert.True(enemy.IsDead);
+        Assert.False(enemy.IsChasing);
+        Assert.Equal([null], channels.Chases);
+        enemy.DidGetHit(100f);
+        Assert.Equal(2, scene.BloodPlaying());
+
+        w.Seconds(1f);
+        Assert.Equal([null], channels.Chases);
+        Assert.True(enemy.animator!.IsInState("Death"));
+        w.Seconds(2.9f);
+        Assert.True(enemy.IsSet());
+        w.Seconds(0.2f);
+        Assert.False(enemy.IsSet());
+        Assert.Empty(channels.Attacks);
+    }
+
+    [Fact]
+    public void AfterOneCreatureDies_TheOthersStillChaseAndHurtTheAstronaut()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 0.8f));
+        var walk = Hexanaut.Tests.Game.Player.PlayerTestScene.Walker(new Vector3(0f, 0f, 0.8f));
+        var doomed = CombatScene.Enemy(new Vector3(5f, 0f, 0f));
+        var biter = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(0.55f);
+        doomed.DidGetHit(1000f);
+        Assert.True(doomed.IsDead);
+
+        w.Seconds(2.5f);
+
+        Assert.True(scene.Health.CurrentHealth < 100);
+        Assert.True(biter.IsChasing);
+        // The biter stands within reach, so it says every frame that nobody runs after the astronaut.
+        Assert.False(walk.isBeingChased);
+        scene.AstronautBody.Position = new Vector3(0f, 0f, 4f);
+        w.Frame();
+        Assert.True(walk.isBeingChased);
+        Assert.Same(biter.Transform, walk.enemyTransform);
+    }
+
+    [Fact]
+    public void AnAstronautThatIsGone_EndsTheChase()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 3f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(0.6f);
+        Assert.True(enemy.IsChasing);
+
+        SceneObject.Destroy(scene.Astronaut.Owner);
+        w.Frames(2);
+
+        Assert.False(enemy.IsChasing);
+        Assert.Equal(MovementType.Walk, enemy.CurrentMovementType);
+    }
+}
