@@ -20,6 +20,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>The font size world labels are rasterised at before they are scaled into the world.</summary>
+    private const float LabelPixels = 48f;
+
     private readonly LitShader shader = new();
     private readonly MeshCache meshes = new();
     private readonly PatternTextures patterns = new();
@@ -145,13 +148,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
         DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
+        DrawLabels(engine, camera, rotation, text);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         End3D();
-
-        DrawLabels(engine, camera, position, rotation, screen, text);
     }
 
     private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth)
@@ -326,37 +328,41 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
+    /// <summary>
+    /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
+    /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
+    /// </summary>
+    private void DrawLabels(Engine engine, ViewCamera camera, Quaternion rotation, TextPainter text)
     {
         labels.Clear();
         engine.Service<UiService>().CollectWorldLabels(labels);
-        var (_, tanY) = camera.HalfTangents(screen);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (!camera.Draws(label.Owner.Layer))
+            var metres = label.WorldFontSize;
+            if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
             {
                 continue;
             }
 
-            var at = camera.WorldToScreenFrom(label.WorldPosition, eye, rotation, screen);
-            if (at.Z <= camera.Near)
-            {
-                continue;
-            }
-
-            // Metres to pixels at the label's distance.
-            var size = label.WorldFontSize / (2f * at.Z * tanY) * screen.Y;
-            if (size < 4f)
-            {
-                continue;
-            }
-
+            // Text pixels (x right, y down) to metres in the camera's plane through the label's point.
+            var k = metres / LabelPixels;
+            var at = label.WorldPosition;
+            var billboard = new Matrix4x4(
+                right.X * k, right.Y * k, right.Z * k, 0f,
+                -up.X * k, -up.Y * k, -up.Z * k, 0f,
+                back.X * k, back.Y * k, back.Z * k, 0f,
+                at.X, at.Y, at.Z, 1f);
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
-            var anchor = new Vector2(at.X, screen.Y - at.Y);
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.Clamp01(label.Colour.A)));
-            text.DrawAt(shown, anchor + new Vector2(2f, 2f), size, label.Alignment, shadow);
-            text.DrawAt(shown, anchor, size, label.Alignment, label.Colour.ToColor());
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf((float*)&billboard);
+            text.DrawAt(shown, new Vector2(LabelPixels * 0.05f, LabelPixels * 0.05f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, Vector2.Zero, LabelPixels, label.Alignment, label.Colour.ToColor());
+            Rlgl.PopMatrix();
         }
 
         labels.Clear();
