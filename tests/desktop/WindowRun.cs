@@ -26,9 +26,19 @@ internal static class WindowRun
     }
 
     /// <summary>Runs the game with the arguments; the exit code and what it printed.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout, params string[] args) =>
+        Run(window, timeout, null, args);
+
+    /// <summary>As <see cref="Run(bool, TimeSpan, string[])"/>, with some environment variables set for the child.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout,
+        IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (window && !HasDisplay && XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;

@@ -76,6 +76,22 @@ public sealed class WindowSmokeTests
         Assert.Contains("Usage: Hexanaut", errors);
     }
 
+    [Fact]
+    public void UnreachableDisplay_EndsWithAMessage_NotACrash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the X display check is Linux's
+        }
+
+        using var temp = new TempFolder();
+        var (code, _, errors) = WindowRun.Run(false, TimeSpan.FromSeconds(60),
+            new Dictionary<string, string> { ["DISPLAY"] = ":917", ["WAYLAND_DISPLAY"] = "" },
+            "--showcase", "--frames", "5", "--data-dir", temp.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("cannot be opened", errors);
+    }
+
     private static bool Near(float hue, Colour target)
     {
         var d = float.Abs(hue - target.ToHsv().Hue) * 360f;
