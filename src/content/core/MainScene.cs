@@ -8,8 +8,8 @@ using Hexanaut.Platform.Rendering;
 namespace Hexanaut.Content.Core;
 
 /// <summary>
-/// The main scene: the game and menu managers with the screen interface, the main camera and the sun. Each
-/// subsystem's content adds its own objects here.
+/// The main scene: the main camera, the sun, the game and menu managers with the screen interface, the tutorial
+/// with its movement hint, then everything the play needs (<see cref="PlayScene"/>).
 /// </summary>
 public static class MainScene
 {

@@ -9,6 +9,7 @@ using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Hosting;
 using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content.Play;
@@ -58,6 +59,11 @@ public static class PlayScene
         effects.effectModels = EffectTemplates.All();
         managers.Add<TextEffectManager>();
         managers.SetActive(true);
+
+        if (engine.HasService<LaunchSettings>() && engine.Service<LaunchSettings>().Autoplay)
+        {
+            SceneObject.CreateWith<AutoPilot>("AutoPilot");
+        }
 
         var follow = camera.Owner.Add<CameraController>();
         follow.target = astronaut.Transform;

@@ -28,12 +28,13 @@ public static class Water
         surface.Add<MeshView>().Show(MeshShapes.Plane(span, span, 24), new Material(Palette.Water, ShaderKind.Water) { Name = "water" });
 
         var maps = WorldContent.LoadLevels();
+        var ground = GroundCells(maps);
         for (var i = 0; i < maps.Count && i < levels.levelConfigs.Count; i++)
         {
             var level = levels.levelConfigs[i].levelObject;
             if (level.IsSet())
             {
-                AddVolumes(level.Transform, maps[i]);
+                AddVolumes(level.Transform, maps[i], ground);
             }
         }
 
@@ -43,8 +44,29 @@ public static class Water
         return surface.Transform;
     }
 
+    /// <summary>Where every level's tiles and bridges stand, in world space: no sea volume may cover them.</summary>
+    private static List<Vector3> GroundCells(IReadOnlyList<LevelMap> maps)
+    {
+        var cells = new List<Vector3>();
+        foreach (var map in maps)
+        {
+            for (var row = 0; row < map.Height; row++)
+            {
+                for (var column = 0; column < map.Width; column++)
+                {
+                    if (map.Cell(row, column).Ground is not (MapGround.Water or MapGround.Hidden))
+                    {
+                        cells.Add(map.Position + HexGrid.CellPosition(row, column, WorldDimensions.TileSize));
+                    }
+                }
+            }
+        }
+
+        return cells;
+    }
+
     /// <summary>Open sea cells (and a ring of them around the map) get a water volume reaching above the astronaut.</summary>
-    private static void AddVolumes(Transform level, LevelMap map)
+    private static void AddVolumes(Transform level, LevelMap map, List<Vector3> ground)
     {
         var holder = new SceneObject("Sea", level);
         var points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, VolumeTop - VolumeBottom);
@@ -52,15 +74,14 @@ public static class Water
         {
             for (var column = -Ring; column < map.Width + Ring; column++)
             {
-                var inside = row >= 0 && row < map.Height && column >= 0 && column < map.Width;
-                if (inside && map.Cell(row, column).Ground is not (MapGround.Water or MapGround.Hidden))
+                var at = HexGrid.CellPosition(row, column, WorldDimensions.TileSize);
+                if (ground.Exists(g => Vector2.Distance(new Vector2(g.X, g.Z), new Vector2(map.Position.X + at.X, map.Position.Z + at.Z)) < WorldDimensions.TileSize))
                 {
                     continue;
                 }
 
                 var cell = new SceneObject($"Sea ({row},{column})", holder.Transform) { Layer = PhysicsLayers.Water };
-                cell.Transform.LocalPosition = HexGrid.CellPosition(row, column, WorldDimensions.TileSize)
-                    + new Vector3(0f, (VolumeTop + VolumeBottom) / 2f, 0f);
+                cell.Transform.LocalPosition = at + new Vector3(0f, (VolumeTop + VolumeBottom) / 2f, 0f);
                 var volume = cell.Add<ConvexCollider>();
                 volume.Points = points;
                 volume.IsTrigger = true;

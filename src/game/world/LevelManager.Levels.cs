@@ -1,8 +1,8 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Storage;
 using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.World;
 
@@ -18,13 +18,14 @@ public sealed partial class LevelManager
         if (currentLevelConfig is null)
         {
             // Every index should have its record; a missing one must not stop the game, so level 0 is played.
-            Log.Warning($"No level configuration for level {level}; level 0 is played instead.");
-            currentLevelConfig = FindLevelConfig(0);
+            currentLevelConfig = level == 0 ? null : FindLevelConfig(0);
             if (currentLevelConfig is null)
             {
-                Log.Warning("No level configuration for level 0 either; no level is played.");
+                Log.Warning($"No level configuration for level {level} nor for level 0; no level is played.");
                 return;
             }
+
+            Log.Warning($"No level configuration for level {level}; level 0 is played instead.");
 
             currentLevel = 0;
             Preferences.SetInt(SavedKeys.LevelIndex, 0);

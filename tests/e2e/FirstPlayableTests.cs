@@ -1,0 +1,132 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Storage;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.E2e;
+
+public sealed class FirstPlayableTests
+{
+    [Fact]
+    public void ScriptedPlayer_ChopsPaysUnlocksMinesAndPaysThePortalIntoLevel1_WithinFiveMinutes()
+    {
+        using var folder = new TempFolder();
+        using (var game = new RealGame(folder.Path, autoplay: true))
+        {
+            Assert.True(game.UntilStarted());
+            var level0 = game.Levels!.levelConfigs[0];
+            var lockedAtStart = CountLocked(game);
+            var sawWood = false;
+            var sawDiamonds = false;
+            var reached = game.Host.RunUntil(() =>
+            {
+                sawWood |= game.Inventory!.woodCount > 0;
+                sawDiamonds |= game.Inventory!.dimondCount > 0;
+                return game.Levels!.currentLevel == 1;
+            }, 300f);
+
+            Assert.True(reached, $"still on level {game.Levels!.currentLevel} after 5 minutes");
+            Assert.True(sawWood && sawDiamonds);
+            Assert.True(CountLocked(game, level0) < lockedAtStart, "a tile of level 0 was unlocked");
+            Assert.Equal(GameState.Started, game.Game!.gameState);
+            Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
+        }
+
+        // What the run leaves on disk: the level reached, level 0 finished, and the reports of the play.
+        var store = new FilePreferenceStore(folder.File("preferences.json"), new EngineLog { EchoToStandardError = false });
+        Assert.Equal(1, store.GetInt("Key_LevelIndex", -1));
+        Assert.Equal(1, store.GetInt("Key_WorldIndex_0_LevelIndex_0_Finished", 0));
+        var events = AnalyticsLog.ReadFile(folder.File("analytics.jsonl")).Select(e => e.Name).ToList();
+        Assert.Equal("ProgressionStart", events[0]);
+        Assert.Contains("ProgressionComplete", events);
+    }
+
+    [Fact]
+    public void QuittingMidLevel_AndStartingAgain_RestoresTheInventoryAndTheUnlockedTiles()
+    {
+        using var folder = new TempFolder();
+        int wood, diamonds, unlocked;
+        using (var game = new RealGame(folder.Path, autoplay: true))
+        {
+            Assert.True(game.UntilStarted());
+            var lockedAtStart = CountLocked(game);
+            Assert.True(game.Host.RunUntil(() => CountLocked(game) < lockedAtStart && game.Inventory!.woodCount > 0, 120f));
+            game.Host.RunSeconds(1f);
+            wood = game.Inventory!.woodCount;
+            diamonds = game.Inventory.dimondCount;
+            unlocked = UnlockedIndices(game).Count;
+        }
+
+        using (var again = new RealGame(folder.Path))
+        {
+            Assert.True(again.UntilStarted());
+            again.Host.RunSeconds(0.5f);
+            Assert.Equal(wood, again.Inventory!.woodCount);
+            Assert.Equal(diamonds, again.Inventory.dimondCount);
+            Assert.Equal(unlocked, UnlockedIndices(again).Count);
+        }
+    }
+
+    [Fact]
+    public void ACorruptPreferenceFile_StartsAFreshGameWithAWarning_AndKeepsTheBadFileAside()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("preferences.json"), "{\"format\": 1, \"ints\": {\"Key_Wood\": 9");
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        Assert.Equal(0, game.Inventory!.woodCount);
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("preferences", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(folder.FileNames(), n => n.StartsWith("preferences.json.corrupt.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WalkingIntoTheSea_DrainsTheOxygenAndEndsThePlay_AndReplayReloadsTheMainScene()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var input = game.Engine.Service<InputService>();
+        input.Source = input.Scripted;
+
+        // The start island of level 0 has open sea to its west: walk that way and keep walking.
+        input.Scripted.MoveLeftStick(new Vector2(-1f, 0f));
+        Assert.True(game.Host.RunUntil(() => game.Inventory!.CurrentOxygen < game.Inventory.totalOxygen, 20f), "under water");
+        Assert.True(game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 30f), "the play is lost");
+        input.Scripted.MoveLeftStick(Vector2.Zero);
+        var menus = game.Engine.FindFirst<MenuManager>()!;
+        Assert.True(menus.gameOverPanel!.ActiveInHierarchy);
+
+        var loads = game.Engine.Scenes.LoadCount;
+        var replay = menus.gameOverPanel.GetAllInChildren<UiButton>().Single(b => b.Bindings.Any(x => x.Method == "ReplayLevel"));
+        replay.Click();
+        Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.LoadCount > loads, 2f));
+        Assert.True(game.UntilStarted());
+        Assert.Equal(game.Inventory!.totalOxygen, game.Inventory.CurrentOxygen);
+    }
+
+    private static int CountLocked(RealGame game, LevelConfig? config = null)
+    {
+        var level = CurrentLevel(game, config);
+        return level?.activeHexagons.Count(h => h.IsSet() && h.state && !h.isUnlocked) ?? 0;
+    }
+
+    private static List<int> UnlockedIndices(RealGame game)
+    {
+        var level = CurrentLevel(game, null)!;
+        return [.. Enumerable.Range(0, level.activeHexagons.Count).Where(i => level.activeHexagons[i].isUnlocked)];
+    }
+
+    private static Level? CurrentLevel(RealGame game, LevelConfig? config)
+    {
+        var levels = game.Levels!;
+        var at = (config ?? levels.levelConfigs[levels.currentLevel]).levelPosition;
+        return levels.Transform.Children.Select(t => t.Owner.Get<Level>()).Where(l => l.IsSet())
+            .OrderBy(l => Vector3.DistanceSquared(l!.Transform.Position, at)).FirstOrDefault();
+    }
+}
