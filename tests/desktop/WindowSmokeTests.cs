@@ -12,7 +12,7 @@ public sealed class WindowSmokeTests
     {
         using var temp = new TempFolder();
         var shot = Path.Combine(temp.Path, "shot.png");
-        var (code, output, errors) = WindowRun.Run(true, TimeSpan.FromSeconds(150),
+        var (code, output, errors) = WindowRun.RunInWindow(TimeSpan.FromSeconds(150),
             "--showcase", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
