@@ -20,6 +20,7 @@ public class PhysicsBenchmarks
 
     private static readonly Vector3 Up = new(0, 1, 0);
     private static readonly Vector3 Down = new(0, -1, 0);
+    private static readonly Quaternion Turn = Quaternion.CreateFromAxisAngle(Up, 0.5f);
 
     private readonly RayHit[] hits = new RayHit[8];
     private readonly Collider?[] found = new Collider?[20];
@@ -154,10 +155,9 @@ public class PhysicsBenchmarks
     public int OverlapBoxInto()
     {
         var n = 0;
-        var turn = Quaternion.CreateFromAxisAngle(Up, 0.5f);
         foreach (var p in probes)
         {
-            n += world.OverlapBoxInto(p, new Vector3(0.5f, 0.5f, 0.75f), turn, found);
+            n += world.OverlapBoxInto(p, new Vector3(0.5f, 0.5f, 0.75f), Turn, found);
         }
 
         return n;
@@ -182,7 +182,7 @@ public class PhysicsBenchmarks
         var n = 0;
         foreach (var p in probes)
         {
-            n += world.OverlapBox(p, new Vector3(0.5f, 0.5f, 0.75f), Quaternion.Identity).Length;
+            n += world.OverlapBox(p, new Vector3(0.5f, 0.5f, 0.75f), Turn).Length;
         }
 
         return n;

@@ -77,4 +77,10 @@ public static class Palette
     public static readonly Colour BridgePlankLight = Colour.FromHex("#D9A066");
     public static readonly Colour BridgePlank = Colour.FromHex("#B9824A");
     public static readonly Colour BridgePlankDark = Colour.FromHex("#8F5E33");
+
+    // Tutorial
+    public static readonly Colour TutorialArrow = Colour.FromHex("#FFD23F");
+    public static readonly Colour TutorialArrowShaft = Colour.FromHex("#FF9F43");
+    public static readonly Colour TutorialHighlight = Colour.FromHex("#FFE98A").WithAlpha(0.8f);
+    public static readonly Colour CaptionBox = Colour.FromHex("#1B2340").WithAlpha(0.85f);
 }

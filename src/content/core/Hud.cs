@@ -47,10 +47,10 @@ public static class Hud
         menus.moneyTxt = Counter(bar.Transform, "Money", "money", Palette.Coin, 0f);
         menus.diamondTxt = Counter(bar.Transform, "Diamond", "diamond", Palette.Crystal, 160f);
 
-        menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSliderHolder", "oxygen", Palette.Oxygen, -112f, out menus.oxygenSlider);
+        menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSlider", "oxygen", Palette.Oxygen, -112f, out menus.oxygenSlider);
         menus.oxygenSlider.Value = 1f;
         menus.oxygenSliderHolder.SetActive(false);
-        menus.waterSliderHolder = Bar(panel.Transform, "WaterSliderHolder", "water", Palette.WaterBar, -156f, out menus.waterSlider);
+        menus.waterSliderHolder = Bar(panel.Transform, "WaterSlider", "water", Palette.WaterBar, -156f, out menus.waterSlider);
         menus.waterSlider.Value = 0f;
         menus.waterSliderHolder.SetActive(false);
 
@@ -97,7 +97,7 @@ public static class Hud
 
     private static SceneObject Bar(Transform panel, string name, string icon, Colour colour, float y, out UiSlider slider)
     {
-        var holder = new SceneObject(name, panel);
+        var holder = new SceneObject(name + "Holder", panel);
         holder.Add<UiRect>().Place(TopLeft, new Vector2(170f, y), new Vector2(300f, 34f));
 
         var image = Ui.Add<UiImage>(holder.Transform, name + "Icon");
@@ -106,7 +106,7 @@ public static class Hud
         image.Colour = colour;
         image.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(34f, 34f));
 
-        slider = Ui.Add<UiSlider>(holder.Transform, name.Replace("Holder", "", StringComparison.Ordinal));
+        slider = Ui.Add<UiSlider>(holder.Transform, name);
         slider.FillColour = colour;
         slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(240f, 20f));
         return holder;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Content.Play;
+using Hexanaut.Content.Tutorial;
 using Hexanaut.Game.Core;
-using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Rendering;
 
@@ -32,8 +32,7 @@ public static class MainScene
         Hud.Build(menus);
         managers.SetActive(true);
 
-        var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
-        tutorial.moveTutorial = Hud.MoveHint(menus);
+        TutorialContent.Build(menus.gamePlayPanel!.Transform.Parent!, menus, Hud.MoveHint(menus));
 
         PlayScene.Populate(engine, menus, camera);
     }

@@ -232,7 +232,7 @@ public static class LevelMapParser
 
             if (i + 1 < line.Length && line[i + 1] != ' ')
             {
-                throw new LevelMapException(file, lineNumber, i + 2, $"expected a space between two cells, found '{line[i + 1]}'");
+                throw new LevelMapException(file, lineNumber, i + 2, $"expected a space between two cells, found {Describe(line[i + 1])}");
             }
 
             if (width >= 0 && cells.Count == width)
@@ -271,7 +271,7 @@ public static class LevelMapParser
             'S' => (MapGround.Unlocked, MapFeature.Start, 0),
             'x' => (MapGround.Hidden, MapFeature.None, 0),
             >= '1' and <= '9' => (MapGround.Bridge, MapFeature.None, ch - '0'),
-            _ => throw new LevelMapException(file, line, column, $"unknown character '{ch}'; expected one of {Legend}"),
+            _ => throw new LevelMapException(file, line, column, $"unknown character {Describe(ch)}; expected one of {Legend}"),
         };
         return new MapCell(row, col, ground, feature, bridge, line, column);
     }
@@ -295,6 +295,9 @@ public static class LevelMapParser
 
         return new Vector3(xyz[0], xyz[1], xyz[2]);
     }
+
+    /// <summary>A character as a designer can find it: control characters such as tabs by their code.</summary>
+    private static string Describe(char ch) => char.IsControl(ch) || char.IsWhiteSpace(ch) ? $"U+{(int)ch:X4}" : $"'{ch}'";
 
     private static bool IsBlankOrComment(string line)
     {

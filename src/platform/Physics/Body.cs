@@ -19,9 +19,10 @@ public sealed class Body : Component
     /// <summary>Keeps the body from turning (characters stay upright); the game may still rotate the transform.</summary>
     public bool LockRotation;
 
-    /// <summary>Fraction of velocity lost per second (0 = none).</summary>
+    /// <summary>How fast the velocity dies away by itself, per second: v·e^(−damping·t) (0 = never).</summary>
     public float LinearDamping;
 
+    /// <summary>The same for the angular velocity.</summary>
     public float AngularDamping = 0.05f;
 
     public float Friction = 0.5f;

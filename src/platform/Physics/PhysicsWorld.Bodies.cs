@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Platform.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -172,8 +173,11 @@ public sealed partial class PhysicsWorld
         a.Valid = true;
     }
 
+    /// <summary>Jitter2 takes damping as the fraction lost per step; ours is a rate per second (v·e^(−rate·t)).</summary>
     private static float PerStep(float perSecond) =>
-        float.IsFinite(perSecond) && perSecond > 0f ? Math.Clamp(1f - float.Exp(-perSecond * 0.01f), 0f, 1f) : 0f;
+        float.IsFinite(perSecond) && perSecond > 0f
+            ? Math.Clamp(1f - float.Exp(-perSecond * EngineClock.FixedStep), 0f, 1f)
+            : 0f;
 
     /// <summary>Mass from the settings; the inertia follows the shapes (or a solid sphere when there are none).</summary>
     private static void ApplyMass(Body b)

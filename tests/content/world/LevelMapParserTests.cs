@@ -56,6 +56,9 @@ public sealed class LevelMapParserTests
 
     [Theory]
     [InlineData("map:\n S q\n", 2, 4, "unknown character 'q'; expected one of '~' water")]
+    [InlineData("map:\n S\tO\n", 2, 3, "expected a space between two cells, found U+0009")]
+    [InlineData("map:\n\tS O\n", 2, 1, "ragged row: row 0 is even")]
+    [InlineData("map:\n S \u00a0 O\n", 2, 4, "unknown character U+00A0")]
     [InlineData("map:\nS O O\n S O\n", 3, 5, "ragged row: row 0 has 2 cells; expected 3 like the first row")]
     [InlineData("map:\n O O\n S O\n", 2, 1, "ragged row: row 1 is odd (counted from the bottom)")]
     [InlineData("map:\nO O\nS O\n", 3, 1, "ragged row: row 0 is even (counted from the bottom)")]

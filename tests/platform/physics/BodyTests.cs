@@ -99,6 +99,22 @@ public sealed class BodyTests
         Assert.Equal(0f, body.Velocity.Y, tolerance: 1e-5f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void LinearDamping_SlowsTheBodyExponentially(float damping)
+    {
+        using var w = PhysicsScene.NewWorld();
+        var body = PhysicsScene.Sphere("ball", Vector3.Zero).WithBody();
+        body.LinearDamping = damping;
+        body.Velocity = new Vector3(1, 0, 0);
+
+        w.Seconds(1f);
+
+        Assert.Equal(float.Exp(-damping), body.Velocity.X, tolerance: 0.02f);
+    }
+
     [Fact]
     public void Gravity_PullsOnlyBodiesThatUseIt_AndNeverKinematicOnes()
     {

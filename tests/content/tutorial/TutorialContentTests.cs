@@ -1,0 +1,91 @@
+using System.Numerics;
+using Hexanaut.Content;
+using Hexanaut.Content.Tutorial;
+using Hexanaut.Content.World;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Animation;
+using Hexanaut.Platform.Core;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Content.Tutorial;
+
+/// <summary>The tutorial of the real main scene, run headless.</summary>
+public sealed class TutorialContentTests
+{
+    private static TestWorld MainScene()
+    {
+        var world = new TestWorld();
+        GameContent.Install(world.Engine);
+        world.Engine.Scenes.LoadNow(GameContent.MainSceneIndex);
+        return world;
+    }
+
+    [Fact]
+    public void TheMainScene_TypesTheFirstCaption_AndPointsAtTheStartTrees()
+    {
+        using var world = MainScene();
+        world.Seconds(3f);
+
+        var tutorial = TutorialManager.instance;
+        Assert.False(TutorialManager.isTemporaryInstance);
+        Assert.Equal(13, tutorial.tutorialConfigs.Count);
+        Assert.All(tutorial.tutorialConfigs, c => Assert.InRange(c.text.Length, 20, 110));
+        Assert.Equal(0, tutorial.tutorialIndex);
+        Assert.True(tutorial.TutorialHolder!.ActiveInHierarchy);
+        Assert.Equal("In", tutorial.TutorialHolder.Get<StateMachine>()!.CurrentStateName);
+        Assert.StartsWith(tutorial.tutText!.Text, tutorial.tutorialConfigs[0].text, StringComparison.Ordinal);
+        Assert.True(tutorial.tutText.Text.Length > 5);
+
+        // The arrows stand over the three trees of the start island.
+        var trees = new List<Vector3>();
+        foreach (var c in world.Engine.Components)
+        {
+            if (c is Hexagon { isUnlocked: true } tile && tile.collactables.IsSet() && tile.collactables.Transform.Children.Count > 0
+                && IsTree(tile.collactables.Transform.Children[0].Owner.Name))
+            {
+                trees.Add(tile.Transform.Position);
+            }
+        }
+
+        var arrows = tutorial.tutHelper.Where(a => a.ActiveInHierarchy).Select(a => a.Transform.Position).ToList();
+        Assert.Equal(3, arrows.Count);
+        Assert.All(arrows, a => Assert.Contains(trees, t => Vector2.Distance(new Vector2(t.X, t.Z), new Vector2(a.X, a.Z)) < 0.01f));
+        Assert.Empty(world.Errors);
+    }
+
+    private static bool IsTree(string name) =>
+        name.Contains("Tree", StringComparison.OrdinalIgnoreCase) || name.Contains("Pine", StringComparison.OrdinalIgnoreCase);
+
+    [Fact]
+    public void EveryStationStep_PointsAtAStationWhoseLockedTileItOpens_InTheOrderOfTheSteps()
+    {
+        using var world = MainScene();
+        world.Seconds(2f);
+        var tutorial = TutorialManager.instance;
+        var level0 = WorldContent.LoadLevels()[0];
+        var arrow = new SceneObject("probe arrow").Transform;
+
+        foreach (var (step, mark) in TutorialSteps.Stations.OrderBy(p => p.Key))
+        {
+            arrow.Position = tutorial.tutorialConfigs[step].arrowPositions[^1];
+            tutorial.tutorialIndex = step;
+            tutorial.AskSpawnersForInfo(arrow);
+
+            var nearest = tutorial.currSpawnerHelper;
+            Assert.NotNull(nearest);
+            Assert.True(nearest.hexagon.IsSet(), $"step {step}: the station by the arrow has no tile to open");
+            Assert.False(nearest.hexagon.isUnlocked, $"step {step}: the tile is open already");
+            var station = TutorialSteps.StationPosition(level0.Position, mark);
+            var centre = level0.Position + HexGrid.CellPosition(mark.Row, mark.Column, WorldDimensions.TileSize);
+            var expected = centre + ((station - centre) * (float.Sqrt(3f) * WorldDimensions.TileSize / TutorialSteps.StationRadius));
+            var tile = nearest.hexagon.Transform.Position;
+            Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Z), new Vector2(tile.X, tile.Z)) < 0.05f, $"step {step}: opens the tile at {tile}, not {expected}");
+            Assert.True(nearest.dist < 1.2f, $"step {step}: the nearest station is {nearest.dist} m away");
+
+            nearest.hexagon.UnlockGround(false);
+            world.Seconds(3f);
+        }
+    }
+}
