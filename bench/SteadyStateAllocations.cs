@@ -42,17 +42,26 @@ internal static class SteadyStateAllocations
             astronaut = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        long main;
+        using (var game = MainSceneFrameBenchmark.Boot())
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrames(Frames);
+            main = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         Console.WriteLine($"control (allocates every frame): {control} bytes over {Frames} frames");
         Report("1,000 objects, 100 routines", busy);
         Report("physics: 100 tiles, 20 bodies, a trigger crossed every second", physics);
         Report("the astronaut walking in circles over 49 tiles", astronaut);
+        Report("the real main scene, world 0 level 0, play started", main);
         if (control < Frames * 24)
         {
             Console.WriteLine("the probe did not see the control's allocations: the figure above cannot be trusted");
             return 1;
         }
 
-        return busy == 0 && physics == 0 && astronaut == 0 ? 0 : 1;
+        return busy == 0 && physics == 0 && astronaut == 0 && main == 0 ? 0 : 1;
     }
 
     private static void Report(string scene, long bytes) =>

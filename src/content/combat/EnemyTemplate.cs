@@ -31,6 +31,9 @@ public static class EnemyTemplate
         root.Add<EnemyController>();
         var health = root.Add<PlayerHealth>();
         health.maxHealth = Health;
+        // Switched off so it does not hear the creatures' attacks (every enabled health takes each one, its own
+        // bite included); blows and bullets still reach it through the creature, and it does not regenerate.
+        health.Enabled = false;
 
         var capsule = root.Add<CapsuleCollider>();
         capsule.Radius = 0.45f;

@@ -123,9 +123,9 @@ public sealed class EnemyAITests
         Assert.All(channels.Attacks, a => Assert.Equal(9, a.Damage));
         var gaps = channels.Attacks.Zip(channels.Attacks.Skip(1), (a, b) => b.Time - a.Time).ToArray();
         Assert.All(gaps, g => Assert.True(g > 2f && g < 2f + (1.5f / 60f), g.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        // Every enabled health took every attack: the astronaut's and the creature's own.
+        // The astronaut's health took every attack; the creature's own, switched off in its template, took none.
         Assert.Equal(100 - (4 * 9), scene.Health.CurrentHealth);
-        Assert.Equal(EnemyTemplate.Health - (4 * 9), enemy.playerHealth!.CurrentHealth);
+        Assert.Equal(EnemyTemplate.Health, enemy.playerHealth!.CurrentHealth);
     }
 
     [Fact]

@@ -130,7 +130,6 @@ public sealed class PlayerHealthTests
         new SceneObject("inventory").Add<Hexanaut.Game.Resources.CharacterController>().playerInputController =
             new SceneObject("astronaut").Add<Hexanaut.Game.Player.PlayerInputController>();
         var attacker = CombatScene.Enemy(new Vector3(0f, 0f, 0.5f));
-        attacker.playerHealth!.Enabled = false;
         using var channels = new CombatScene.Channels();
         w.Seconds(0.6f);
 
