@@ -78,6 +78,18 @@ public sealed class PresentationTests
         Assert.Equal(layer == PhysicsLayers.Player, scaler.playerInside);
     }
 
+    [Fact]
+    public void TriggerScaleChange_WithoutASpeed_SetsTheScaleAtOnceInsteadOfNever()
+    {
+        using var world = new TestWorld(Step);
+        var (scaler, ball) = ScaleRig(PhysicsLayers.Player, Vector3.One);
+        scaler.scaleSpeed = 0f;
+        world.Frames(2);
+        ball.Position = Vector3.Zero;
+        world.Seconds(0.06f);
+        Assert.Equal(new Vector3(2f), scaler.container!.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(UI_Fade_Direction.Width, true, false)]
     [InlineData(UI_Fade_Direction.Height, false, true)]

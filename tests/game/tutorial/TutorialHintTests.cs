@@ -152,6 +152,20 @@ public sealed class TutorialHintTests
         Assert.Equal(TutorialType.None, rig.Tutorial.currentTutorial);
     }
 
+    [Fact]
+    public void TheMoveHint_ShowsWheneverTheGameplayPanelIsShown()
+    {
+        using var rig = new TutorialRig();
+        rig.RunToStart();
+        Assert.True(rig.Tutorial.moveTutorial!.ActiveSelf);
+
+        rig.Tutorial.ToggleTutorial(TutorialType.None, false);
+        rig.Tutorial.moveTutorial.SetActive(false);
+        rig.Menus.TogglePanel(PanelType.GamePlay, true);
+        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.Equal(TutorialType.MoveControls, rig.Tutorial.currentTutorial);
+    }
+
     [Theory]
     [InlineData(TutorialType.MoveControls, true, true)]
     [InlineData(TutorialType.MoveControls, false, false)]

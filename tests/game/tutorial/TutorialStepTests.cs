@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Tutorial;
@@ -181,6 +182,42 @@ public sealed class TutorialStepTests
         Assert.Equal(cloned, rig.Arrows);
         Assert.Equal([cloned[0]], rig.ActiveArrows);
         Assert.Equal(one, cloned[0].Transform.Position);
+    }
+
+    [Fact]
+    public void WithoutAnArrowTemplate_StepsStillShowAndAdvance_WithoutArrows()
+    {
+        using var rig = new TutorialRig(configure: t =>
+        {
+            t.arrowTemplate = null;
+            t.tutorialConfigs[0].arrowPositions.Add(Vector3.One);
+        });
+        rig.RunToStepShown(0);
+        Assert.Empty(rig.Arrows);
+        Assert.True(rig.Box.ActiveSelf);
+        rig.Inventory.woodCount = 3;
+        rig.World.Frames(2);
+        Assert.Equal(1, rig.Tutorial.tutorialIndex);
+        Assert.Empty(rig.World.Errors);
+    }
+
+    [Fact]
+    public void AnArrowDestroyedByTheLevel_IsClonedAgain()
+    {
+        using var rig = new TutorialRig(configure: t =>
+        {
+            t.tutorialConfigs[0].arrowPositions.Add(Vector3.One);
+            t.tutorialConfigs[1].arrowPositions.Add(new Vector3(2f, 2f, 2f));
+        });
+        rig.RunToStepShown(0);
+        var first = Assert.Single(rig.Arrows);
+        SceneObject.Destroy(first);
+        rig.Inventory.woodCount = 3;
+        rig.RunToStepShown(1);
+        var second = Assert.Single(rig.Arrows);
+        Assert.NotSame(first, second);
+        Assert.True(second.ActiveSelf);
+        Assert.Equal(new Vector3(2f, 2f, 2f), second.Transform.Position);
     }
 
     private static float Now(TutorialRig rig) => (float)rig.World.Engine.Clock.Time;
