@@ -1,8 +1,8 @@
 using System.Numerics;
+using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
 using Hexanaut.Content.Player;
 using Hexanaut.Content.Resources;
-using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
@@ -16,7 +16,7 @@ namespace Hexanaut.Content.Play;
 
 /// <summary>
 /// Everything the main scene plays with, beside its game and menu managers: the levels, the astronaut, the inventory,
-/// the flying pieces, the effects, the follow camera, the water.
+/// the flying pieces, the effects, the shooting, the follow camera, the water.
 /// </summary>
 public static class PlayScene
 {
@@ -30,7 +30,7 @@ public static class PlayScene
 
     public static void Populate(Engine engine, MenuManager menus, ViewCamera camera)
     {
-        var levels = WorldContent.BuildLevelManager(engine, Parts(engine));
+        var levels = WorldContent.BuildLevelManager(engine);
         var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : PlayerContent.WaitingPosition;
 
         var astronaut = PlayerContent.Build(engine, menus);
@@ -59,6 +59,7 @@ public static class PlayScene
         effects.effectModels = EffectTemplates.All();
         managers.Add<TextEffectManager>();
         managers.SetActive(true);
+        CombatContent.ArmAstronaut(CombatContent.BuildShootingController(), astronaut);
 
         if (engine.HasService<LaunchSettings>() && engine.Service<LaunchSettings>().Autoplay)
         {
@@ -74,29 +75,5 @@ public static class PlayScene
         follow.hasCountdown = false;
         camera.Transform.Position = start + CameraOffset;
         camera.Transform.LookAt(start, new Vector3(0f, 1f, 0f));
-    }
-
-    /// <summary>What stands on the tiles: trees and pines alternate, rocks, crystals and the portal.</summary>
-    private static LevelParts Parts(Engine engine)
-    {
-        var tree = CollectableTemplates.Tree();
-        var pine = CollectableTemplates.Pine();
-        var rock = CollectableTemplates.Rock();
-        var crystal = CollectableTemplates.Crystal();
-        var portal = PortalTemplate.Build(5);
-        var trees = 0;
-        _ = engine;
-        return new LevelParts
-        {
-            Tile = TileTemplate.Build(),
-            Collectable = feature => feature switch
-            {
-                MapFeature.Tree => trees++ % 3 == 2 ? pine : tree,
-                MapFeature.Rock => rock,
-                MapFeature.Crystal => crystal,
-                _ => null,
-            },
-            Portal = () => portal,
-        };
     }
 }
