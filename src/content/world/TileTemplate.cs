@@ -15,6 +15,14 @@ public static class TileTemplate
 {
     public const string CostLabelName = "Cost";
 
+    /// <summary>Top and bottom of a sunken tile's under-water volume (the astronaut's water test looks at 1.25 to 1.75).</summary>
+    public const float UnderwaterTop = 2.5f;
+
+    public const float UnderwaterBottom = -4f;
+
+    /// <summary>Circumradius of the under-water volume: its sides stand 0.95 m from the centre, 0.35 m inside the tile's edge.</summary>
+    public const float UnderwaterRadius = 1.1f;
+
     public static SceneObject Build()
     {
         var root = Templates.Create("Hexagon");
@@ -41,11 +49,13 @@ public static class TileTemplate
         markerCollider.IsTrigger = true;
         tile.lockedHexagonCollider = marker;
 
-        var underwater = new SceneObject("Underwater", root.Transform) { Layer = PhysicsLayers.Water };
-        var depth = WorldDimensions.WaterSurface + 4f;
-        underwater.Transform.LocalPosition = new Vector3(0f, WorldDimensions.WaterSurface - (depth * 0.5f), 0f);
+        // The under-water volume reaches above the astronaut's head, like the open sea's, so stepping onto a sunken tile
+        // means being under water. It hangs under the marker, which the unlock hides, so a risen tile is dry; it is a
+        // little narrower than the tile, so standing at a station on the shore is not wading.
+        var underwater = new SceneObject("Underwater", marker.Transform) { Layer = PhysicsLayers.Water };
+        underwater.Transform.Position = new Vector3(0f, (UnderwaterTop + UnderwaterBottom) * 0.5f, 0f);
         var water = underwater.Add<ConvexCollider>();
-        water.Points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, depth);
+        water.Points = ConvexShapes.HexagonalPrism(UnderwaterRadius, UnderwaterTop - UnderwaterBottom);
         water.IsTrigger = true;
         tile.underwaterCollider = underwater;
 
