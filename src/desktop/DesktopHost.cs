@@ -33,12 +33,22 @@ internal sealed class DesktopHost
     /// <summary>Runs until the window closes or the frame budget is spent; the process exit code.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Hexanaut");
+        using (var display = DisplayCheck.Try())
+        {
+            if (display.WhyNot is { } why)
+            {
+                Console.Error.WriteLine($"error: the window could not be opened: {why} (run under xvfb-run -a, or use --headless).");
+                return 1;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.Width, options.Height, "Hexanaut");
+        }
+
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: the window could not be opened (is there a display? try xvfb-run -a, or --headless).");
+            Console.Error.WriteLine("error: the window could not be opened (run under xvfb-run -a, or use --headless).");
             return 1;
         }
 

@@ -26,13 +26,25 @@ internal static class WindowRun
     }
 
     /// <summary>Runs the game with the arguments; the exit code and what it printed.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout, params string[] args) =>
+        Run(window, timeout, null, args);
+
+    /// <summary>As <see cref="Run(bool, TimeSpan, string[])"/>, with some environment variables set for the child.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(bool window, TimeSpan timeout,
+        IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (window && !HasDisplay && XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24", "dotnet", ProgramPath })
+            // A random first server number: several test runs on one machine race for the same free display otherwise.
+            var first = Random.Shared.Next(100, 4000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 540x960x24 -noreset", "dotnet", ProgramPath })
             {
                 start.ArgumentList.Add(a);
             }
@@ -59,6 +71,24 @@ internal static class WindowRun
 
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>
+    /// Runs the game in a window, again (up to three tries) when the virtual display went away under it: a server lost
+    /// to another run's race is the machine's trouble, not the game's. Any other failure is returned at once.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunInWindow(TimeSpan timeout, params string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = Run(true, timeout, args);
+            var displayLost = result.Errors.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+                || result.Errors.Contains("cannot be opened", StringComparison.Ordinal);
+            if (result.ExitCode == 0 || !displayLost || attempt == 3)
+            {
+                return result;
+            }
+        }
     }
 
     private static string? FindOnPath(string name)

@@ -12,7 +12,7 @@ public sealed class WindowSmokeTests
     {
         using var temp = new TempFolder();
         var shot = Path.Combine(temp.Path, "shot.png");
-        var (code, output, errors) = WindowRun.Run(true, TimeSpan.FromSeconds(150),
+        var (code, output, errors) = WindowRun.RunInWindow(TimeSpan.FromSeconds(150),
             "--showcase", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(temp.Path, "data"));
 
         Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
@@ -74,6 +74,22 @@ public sealed class WindowSmokeTests
         Assert.Equal(2, code);
         Assert.Contains("error:", errors);
         Assert.Contains("Usage: Hexanaut", errors);
+    }
+
+    [Fact]
+    public void UnreachableDisplay_EndsWithAMessage_NotACrash()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the X display check is Linux's
+        }
+
+        using var temp = new TempFolder();
+        var (code, _, errors) = WindowRun.Run(false, TimeSpan.FromSeconds(60),
+            new Dictionary<string, string> { ["DISPLAY"] = ":917", ["WAYLAND_DISPLAY"] = "" },
+            "--showcase", "--frames", "5", "--data-dir", temp.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("cannot be opened", errors);
     }
 
     private static bool Near(float hue, Colour target)
