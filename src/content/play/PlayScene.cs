@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
 using Hexanaut.Content.Player;
 using Hexanaut.Content.Resources;
@@ -16,7 +17,7 @@ namespace Hexanaut.Content.Play;
 
 /// <summary>
 /// Everything the main scene plays with, beside its game and menu managers: the levels, the astronaut, the inventory,
-/// the flying pieces, the effects, the follow camera, the water.
+/// the flying pieces, the effects, the shooting, the follow camera, the water.
 /// </summary>
 public static class PlayScene
 {
@@ -59,6 +60,7 @@ public static class PlayScene
         effects.effectModels = EffectTemplates.All();
         managers.Add<TextEffectManager>();
         managers.SetActive(true);
+        CombatContent.ArmAstronaut(CombatContent.BuildShootingController(), astronaut);
 
         if (engine.HasService<LaunchSettings>() && engine.Service<LaunchSettings>().Autoplay)
         {
