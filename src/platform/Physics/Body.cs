@@ -117,7 +117,7 @@ public sealed class Body : Component
         get => Native is null ? velocity : Native.Velocity;
         set
         {
-            velocity = Sanitised(value);
+            velocity = Finite.OrZero(value);
             if (Native is not null)
             {
                 Native.Velocity = velocity;
@@ -131,7 +131,7 @@ public sealed class Body : Component
         get => Native is null ? angularVelocity : Native.AngularVelocity;
         set
         {
-            angularVelocity = LockRotation ? Vector3.Zero : Sanitised(value);
+            angularVelocity = LockRotation ? Vector3.Zero : Finite.OrZero(value);
             if (Native is not null)
             {
                 Native.AngularVelocity = angularVelocity;
@@ -169,7 +169,7 @@ public sealed class Body : Component
     /// </summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Continuous)
     {
-        force = Sanitised(force);
+        force = Finite.OrZero(force);
         if (IsKinematic || force == Vector3.Zero)
         {
             return;
@@ -228,7 +228,7 @@ public sealed class Body : Component
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+        if (!Finite.Is(position, rotation))
         {
             return;
         }
@@ -239,9 +239,6 @@ public sealed class Body : Component
             Engine.Service<PhysicsWorld>().TeleportNow(this);
         }
     }
-
-    private static Vector3 Sanitised(Vector3 v) =>
-        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
 
     /// <summary>The settings last handed to Jitter2, so a changed tuning value is applied on the next step.</summary>
     internal struct AppliedSettings

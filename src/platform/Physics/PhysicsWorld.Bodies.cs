@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            ApplySettings(b, force: false);
+            ApplySettings(b);
             var rb = b.Native!;
             if (b.IsKinematic)
             {
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
 
             Vector3 pos = rb.Position;
             Quaternion rot = rb.Orientation;
-            if (!PoseIsFinite(pos, rot))
+            if (!Finite.Is(pos, rot))
             {
                 // A blown-up simulation must not spread into the scene: back to the last good pose, at rest.
                 Engine.Log.Warning($"{b}: its simulated pose stopped being finite; it is put back at rest.");
@@ -127,37 +127,37 @@ public sealed partial class PhysicsWorld
         rb.SetActivationState(true);
     }
 
-    /// <summary>Hands changed tuning values of a body to Jitter2.</summary>
-    private static void ApplySettings(Body b, bool force)
+    /// <summary>Hands changed tuning values of a body to Jitter2 (all of them while <see cref="Body.Applied"/> is not valid).</summary>
+    private static void ApplySettings(Body b)
     {
         var rb = b.Native!;
         ref var a = ref b.Applied;
-        if (force || !a.Valid || a.IsKinematic != b.IsKinematic)
+        if (!a.Valid || a.IsKinematic != b.IsKinematic)
         {
             rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             a.IsKinematic = b.IsKinematic;
         }
 
-        if (force || !a.Valid || a.UseGravity != b.UseGravity)
+        if (!a.Valid || a.UseGravity != b.UseGravity)
         {
             rb.AffectedByGravity = b.UseGravity;
             a.UseGravity = b.UseGravity;
         }
 
-        if (force || !a.Valid || a.LockRotation != b.LockRotation)
+        if (!a.Valid || a.LockRotation != b.LockRotation)
         {
             rb.AllowedMotion = b.LockRotation ? MotionAxes.Linear : MotionAxes.All;
             a.LockRotation = b.LockRotation;
         }
 
-        if (force || !a.Valid || a.LinearDamping != b.LinearDamping || a.AngularDamping != b.AngularDamping)
+        if (!a.Valid || a.LinearDamping != b.LinearDamping || a.AngularDamping != b.AngularDamping)
         {
             rb.Damping = (PerStep(b.LinearDamping), PerStep(b.AngularDamping));
             a.LinearDamping = b.LinearDamping;
             a.AngularDamping = b.AngularDamping;
         }
 
-        if (force || !a.Valid || a.Friction != b.Friction || a.Bounciness != b.Bounciness)
+        if (!a.Valid || a.Friction != b.Friction || a.Bounciness != b.Bounciness)
         {
             rb.Friction = float.IsFinite(b.Friction) ? Math.Max(0f, b.Friction) : 0f;
             rb.Restitution = float.IsFinite(b.Bounciness) ? Math.Clamp(b.Bounciness, 0f, 1f) : 0f;
@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
             a.Bounciness = b.Bounciness;
         }
 
-        if (force || !a.Valid || a.Mass != b.Mass)
+        if (!a.Valid || a.Mass != b.Mass)
         {
             ApplyMass(b);
         }

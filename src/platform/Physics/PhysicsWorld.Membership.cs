@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        ApplySettings(b, force: true);
+        ApplySettings(b);
         var (linear, angular) = b.StoredVelocity;
         rb.Velocity = linear;
         rb.AngularVelocity = angular;
@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld
 
         var pos = b.Transform.Position;
         var rot = b.Transform.Rotation;
-        if (!PoseIsFinite(pos, rot))
+        if (!Finite.Is(pos, rot))
         {
             return;
         }
@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
     private bool BuildShape(Collider c)
     {
         var t = c.Transform;
-        if (!PoseIsFinite(t.Position, t.Rotation) || !IsFinite(t.WorldScale) || !IsFinite(c.Center))
+        if (!Finite.Is(t.Position, t.Rotation) || !Finite.Is(t.WorldScale) || !Finite.Is(c.Center))
         {
             Engine.Log.Warning($"{c}: its position, rotation, scale or centre is not a finite number; it is left out until its tuning changes.");
             return false;

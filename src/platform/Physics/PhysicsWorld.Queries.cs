@@ -178,12 +178,6 @@ public sealed partial class PhysicsWorld
         return CopyFound(results);
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool PoseIsFinite(Vector3 position, Quaternion rotation) =>
-        IsFinite(position) && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z)
-        && float.IsFinite(rotation.W);
-
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
         var l = v.Length();
@@ -199,7 +193,7 @@ public sealed partial class PhysicsWorld
     private bool BeginCast(Vector3 origin, ref Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
     {
         var length = direction.Length();
-        if (IsDisposed || !IsFinite(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f)
+        if (IsDisposed || !Finite.Is(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f)
         {
             return false;
         }
@@ -249,7 +243,7 @@ public sealed partial class PhysicsWorld
     private void CollectSphere(Vector3 center, float radius, LayerSet? layers, QueryTriggers triggers)
     {
         found.Clear();
-        if (IsDisposed || !IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
+        if (IsDisposed || !Finite.Is(center) || !float.IsFinite(radius) || radius < 0f)
         {
             return;
         }
@@ -265,7 +259,7 @@ public sealed partial class PhysicsWorld
     private void CollectBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers, QueryTriggers triggers)
     {
         found.Clear();
-        if (IsDisposed || !IsFinite(center) || !IsFinite(halfExtents) || !float.IsFinite(orientation.LengthSquared())
+        if (IsDisposed || !Finite.Is(center) || !Finite.Is(halfExtents) || !Finite.Is(orientation)
             || orientation.LengthSquared() < 1e-12f)
         {
             return;

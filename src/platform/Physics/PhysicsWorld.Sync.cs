@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 if (c.Holder is not null && c.Transform.Version != c.SyncedVersion
-                    && PoseIsFinite(c.Transform.Position, c.Transform.Rotation))
+                    && Finite.Is(c.Transform.Position, c.Transform.Rotation))
                 {
                     c.Holder.Position = c.Transform.Position;
                     c.Holder.Orientation = c.Transform.Rotation;

@@ -87,8 +87,11 @@ public sealed class AstronautOnTilesTests
         var tree = AstronautRig.Thing("tree", 10, rig.InFront, size: 0.5f).Add<Collactable>();
         tree.collactableStreinght = 100;
         var ends = 0;
+        var hitArguments = new List<SceneObject?>();
         void OnEnd() => ends++;
+        void OnHit(SceneObject? target) => hitArguments.Add(target);
         Hexanaut.Game.Player.CharacterAnimController.DidFinishHitAnim += OnEnd;
+        Hexanaut.Game.Player.CharacterAnimController.DidHitPickable += OnHit;
         try
         {
             Assert.True(w.Until(() => rig.Machine.IsInState("Hit"), 0.5f));
@@ -105,10 +108,12 @@ public sealed class AstronautOnTilesTests
 
             // The tree still stands in front: the next check starts the next blow, which lands again.
             Assert.True(w.Until(() => tree.HitAmount == 2, 1f));
+            Assert.Equal([null, null], hitArguments);
         }
         finally
         {
             Hexanaut.Game.Player.CharacterAnimController.DidFinishHitAnim -= OnEnd;
+            Hexanaut.Game.Player.CharacterAnimController.DidHitPickable -= OnHit;
         }
     }
 }
