@@ -3,7 +3,6 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
 using Hexanaut.Content.Player;
 using Hexanaut.Content.Resources;
-using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
@@ -31,7 +30,7 @@ public static class PlayScene
 
     public static void Populate(Engine engine, MenuManager menus, ViewCamera camera)
     {
-        var levels = WorldContent.BuildLevelManager(engine, Parts(engine));
+        var levels = WorldContent.BuildLevelManager(engine);
         var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : PlayerContent.WaitingPosition;
 
         var astronaut = PlayerContent.Build(engine, menus);
@@ -76,29 +75,5 @@ public static class PlayScene
         follow.hasCountdown = false;
         camera.Transform.Position = start + CameraOffset;
         camera.Transform.LookAt(start, new Vector3(0f, 1f, 0f));
-    }
-
-    /// <summary>What stands on the tiles: trees and pines alternate, rocks, crystals and the portal.</summary>
-    private static LevelParts Parts(Engine engine)
-    {
-        var tree = CollectableTemplates.Tree();
-        var pine = CollectableTemplates.Pine();
-        var rock = CollectableTemplates.Rock();
-        var crystal = CollectableTemplates.Crystal();
-        var portal = PortalTemplate.Build(5);
-        var trees = 0;
-        _ = engine;
-        return new LevelParts
-        {
-            Tile = TileTemplate.Build(),
-            Collectable = feature => feature switch
-            {
-                MapFeature.Tree => trees++ % 3 == 2 ? pine : tree,
-                MapFeature.Rock => rock,
-                MapFeature.Crystal => crystal,
-                _ => null,
-            },
-            Portal = () => portal,
-        };
     }
 }

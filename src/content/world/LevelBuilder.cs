@@ -87,6 +87,15 @@ public static class LevelBuilder
                 }
 
                 break;
+            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle:
+                // They stand on the tile and rise with it; a creature starts to wander once its tile is up.
+                var standing = cell.Feature == MapFeature.Enemy ? parts.Enemy?.Invoke() : parts.Pickup?.Invoke(cell.Feature);
+                if (standing.IsSet())
+                {
+                    tile.objsToFollowMesh.Add(Place(standing, obj.Transform));
+                }
+
+                break;
         }
 
         return tile;

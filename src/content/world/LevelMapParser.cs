@@ -13,7 +13,7 @@ public static class LevelMapParser
     public const int DefaultWoodToUnlock = 5;
 
     private const string Legend = "'~' water, 'o'/'O' tile (locked/unlocked), 't'/'T' tree, 'r'/'R' rock, " +
-        "'c'/'C' crystal, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
+        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
 
     public static LevelMap Parse(string file, string text)
     {
@@ -266,6 +266,12 @@ public static class LevelMapParser
             'R' => (MapGround.Unlocked, MapFeature.Rock, 0),
             'c' => (MapGround.Locked, MapFeature.Crystal, 0),
             'C' => (MapGround.Unlocked, MapFeature.Crystal, 0),
+            'e' => (MapGround.Locked, MapFeature.Enemy, 0),
+            'E' => (MapGround.Unlocked, MapFeature.Enemy, 0),
+            'g' => (MapGround.Locked, MapFeature.Gun, 0),
+            'G' => (MapGround.Unlocked, MapFeature.Gun, 0),
+            'f' => (MapGround.Locked, MapFeature.Rifle, 0),
+            'F' => (MapGround.Unlocked, MapFeature.Rifle, 0),
             'p' => (MapGround.Locked, MapFeature.Portal, 0),
             'P' => (MapGround.Unlocked, MapFeature.Portal, 0),
             'S' => (MapGround.Unlocked, MapFeature.Start, 0),

@@ -3,10 +3,10 @@ using Hexanaut.Platform.Core;
 namespace Hexanaut.Content.World;
 
 /// <summary>
-/// The templates a level is built from. <see cref="Collectable"/> and <see cref="Portal"/> are the hooks through which
-/// the resources and space content place what the map's 't', 'r', 'c' and 'p' cells ask for: given the feature, they
-/// return a template whose root stands at its base (y = 0), which the builder clones onto the tile; when a hook is not
-/// set, or returns nothing, the tile stays bare.
+/// The templates a level is built from. <see cref="Collectable"/>, <see cref="Portal"/>, <see cref="Enemy"/> and
+/// <see cref="Pickup"/> are the hooks through which the resources, space and combat content place what the map's 't',
+/// 'r', 'c', 'p', 'e', 'g' and 'f' cells ask for: they return a template whose root stands at its base (y = 0), which
+/// the builder clones onto the tile; when a hook is not set, or returns nothing, the tile stays bare.
 /// </summary>
 public sealed class LevelParts
 {
@@ -17,4 +17,10 @@ public sealed class LevelParts
 
     /// <summary>The portal template of a level (diamonds needed are the portal's own setting), or null.</summary>
     public Func<SceneObject?>? Portal { get; init; }
+
+    /// <summary>The creature template, or null.</summary>
+    public Func<SceneObject?>? Enemy { get; init; }
+
+    /// <summary>Gun or rifle pickup template for a map feature, or null.</summary>
+    public Func<MapFeature, SceneObject?>? Pickup { get; init; }
 }

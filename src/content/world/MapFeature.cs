@@ -9,4 +9,13 @@ public enum MapFeature
     Crystal,
     Portal,
     Start,
+
+    /// <summary>A creature that wanders the level once its tile is up.</summary>
+    Enemy,
+
+    /// <summary>A gun lying on the tile for the astronaut to pick up.</summary>
+    Gun,
+
+    /// <summary>A rifle lying on the tile for the astronaut to pick up.</summary>
+    Rifle,
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Hexanaut.Content.Combat;
 using Hexanaut.Content.Resources;
 using Hexanaut.Content.Space;
 using Hexanaut.Game.World;
@@ -70,24 +71,34 @@ public static class WorldContent
         manager.nb = baker;
     }
 
-    /// <summary>The shipped tile, with the resources content's trees, rocks and crystals and the space content's portal.</summary>
+    /// <summary>
+    /// The shipped tile, with the resources content's trees (every third one a pine), rocks and crystals, the space
+    /// content's portal and the combat content's creature and guns.
+    /// </summary>
     public static LevelParts ShippedParts()
     {
         var tree = CollectableTemplates.Tree();
+        var pine = CollectableTemplates.Pine();
         var rock = CollectableTemplates.Rock();
         var crystal = CollectableTemplates.Crystal();
         var portal = PortalTemplate.Build();
+        var enemy = EnemyTemplate.Create();
+        var gun = GunPickupTemplates.Gun();
+        var rifle = GunPickupTemplates.Rifle();
+        var trees = 0;
         return new LevelParts
         {
             Tile = TileTemplate.Build(),
             Collectable = feature => feature switch
             {
-                MapFeature.Tree => tree,
+                MapFeature.Tree => trees++ % 3 == 2 ? pine : tree,
                 MapFeature.Rock => rock,
                 MapFeature.Crystal => crystal,
                 _ => null,
             },
             Portal = () => portal,
+            Enemy = () => enemy,
+            Pickup = feature => feature == MapFeature.Rifle ? rifle : gun,
         };
     }
 

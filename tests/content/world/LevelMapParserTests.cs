@@ -45,6 +45,20 @@ public sealed class LevelMapParserTests
         Assert.Equal((6, 4), (map.Tiles[6].Line, map.Tiles[6].LineColumn));
     }
 
+    [Theory]
+    [InlineData('e', MapGround.Locked, MapFeature.Enemy)]
+    [InlineData('E', MapGround.Unlocked, MapFeature.Enemy)]
+    [InlineData('g', MapGround.Locked, MapFeature.Gun)]
+    [InlineData('F', MapGround.Unlocked, MapFeature.Rifle)]
+    [InlineData('R', MapGround.Unlocked, MapFeature.Rock)]
+    [InlineData('x', MapGround.Hidden, MapFeature.None)]
+    public void EachLegendLetter_GivesItsGroundAndWhatStandsOnIt(char letter, MapGround ground, MapFeature feature)
+    {
+        var map = LevelMapParser.Parse("legend.txt", $"map:\n S {letter}\n");
+
+        Assert.Equal((ground, feature), (map.Tiles[1].Ground, map.Tiles[1].Feature));
+    }
+
     [Fact]
     public void Defaults_ApplyWithoutHeaders_AndCrLfLinesAreRead()
     {

@@ -65,6 +65,26 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
+    public void CreaturesAndGuns_StandOnTheirTiles_AndRiseWithThem()
+    {
+        using var world = new TestWorld();
+        var map = Maps[2];
+        var parts = new LevelParts
+        {
+            Tile = TileTemplate.Build(),
+            Enemy = () => Templates.Create("Creature"),
+            Pickup = f => Templates.Create(f.ToString()),
+        };
+
+        var level = LevelBuilder.Build(map, parts).Get<Level>()!;
+
+        var standing = map.Tiles.Select((t, i) => (t.Feature, Names: level.activeHexagons[i].objsToFollowMesh.Select(o => o.Name).ToList()))
+            .Where(x => x.Feature is MapFeature.Enemy or MapFeature.Rifle).ToList();
+        Assert.Equal(3, standing.Count);
+        Assert.All(standing, x => Assert.Equal([x.Feature == MapFeature.Enemy ? "Creature" : "Rifle"], x.Names));
+    }
+
+    [Fact]
     public void LevelZero_StartsWithItsIslandUnlocked_AndStationsFacingExactlyItsLockedNeighbours()
     {
         using var world = new TestWorld();
