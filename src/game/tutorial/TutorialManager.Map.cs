@@ -1,5 +1,6 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.Tutorial;
 
@@ -24,7 +25,7 @@ public sealed partial class TutorialManager
             StopCaptionRoutine();
             SetShown(heightlightRocket, true);
             rockeTut = 2;
-            SaveKey(SavedKeys.RocetTut, 2);
+            Preferences.SetInt(SavedKeys.RocetTut, 2);
             caption = RocketCaption;
         }
         else if (mapTut == 0 && mapBtnTut == -1)
@@ -32,7 +33,7 @@ public sealed partial class TutorialManager
             StopCaptionRoutine();
             SetShown(heightlightMapBtn, true);
             mapBtnTut = 2;
-            SaveKey(SavedKeys.MapBtnTut, 2);
+            Preferences.SetInt(SavedKeys.MapBtnTut, 2);
             var menus = MenuManager.instance;
             if (menus.IsSet())
             {
@@ -55,7 +56,7 @@ public sealed partial class TutorialManager
         mapTutOff = 1;
         SetShown(heightlightRocket, false);
         SetShown(heightlightMapBtn, false);
-        SaveKey(SavedKeys.TutOFF, 1);
+        Preferences.SetInt(SavedKeys.TutOFF, 1);
         DeactivateTutorialHolder();
     }
 
@@ -65,13 +66,5 @@ public sealed partial class TutorialManager
         yield return InSeconds;
         TypeCaption(text);
         yield return TypingSeconds;
-    }
-
-    private static void SetShown(SceneObject? obj, bool shown)
-    {
-        if (obj.IsSet())
-        {
-            obj.SetActive(shown);
-        }
     }
 }

@@ -1,7 +1,6 @@
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.Tutorial;
 
@@ -197,6 +196,4 @@ public sealed partial class TutorialManager
 
         TextEffectManager.instance.ApplyTextEffect(TextEffect.Typewriter, tutText, text, true, TypingSpeed);
     }
-
-    private static void SaveKey(string key, int value) => Preferences.SetInt(key, value);
 }

@@ -140,17 +140,13 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
         if (currentTutorial == TutorialType.MoveControls && Controls.PointerWentDown)
         {
-            if (moveTutorial.IsSet())
-            {
-                moveTutorial.SetActive(false);
-            }
-
+            SetShown(moveTutorial, false);
             currentTutorial = TutorialType.None;
         }
 
-        if (mapTutOff == 1 && TutorialHolder.IsSet())
+        if (mapTutOff == 1)
         {
-            TutorialHolder.SetActive(false);
+            SetShown(TutorialHolder, false);
         }
 
         if (skipSecondsCounter < skipSeconds)
@@ -168,9 +164,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>Shows or hides a hint; the hint given becomes the current one.</summary>
     public void ToggleTutorial(TutorialType tutorialType, bool show)
     {
-        if (tutorialType == TutorialType.MoveControls && moveTutorial.IsSet())
+        if (tutorialType == TutorialType.MoveControls)
         {
-            moveTutorial.SetActive(show);
+            SetShown(moveTutorial, show);
         }
 
         currentTutorial = tutorialType;
@@ -181,11 +177,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     {
         if (state)
         {
-            if (TutorialHolder.IsSet())
-            {
-                TutorialHolder.SetActive(true);
-            }
-
+            SetShown(TutorialHolder, true);
             if (tutHolderAnimator.IsSet())
             {
                 tutHolderAnimator.SetTrigger(HASH_IN_ANIM);
@@ -200,14 +192,17 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>Hides the caption box, unless a map hint holds it.</summary>
     private void DeactivateTutorialHolder()
     {
-        if (mapBtnTut == 2 || rockeTut == 2)
+        if (mapBtnTut != 2 && rockeTut != 2)
         {
-            return;
+            SetShown(TutorialHolder, false);
         }
+    }
 
-        if (TutorialHolder.IsSet())
+    private static void SetShown(SceneObject? obj, bool shown)
+    {
+        if (obj.IsSet())
         {
-            TutorialHolder.SetActive(false);
+            obj.SetActive(shown);
         }
     }
 
