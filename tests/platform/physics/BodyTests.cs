@@ -174,7 +174,10 @@ public sealed class BodyTests
         platform.WithBody(kinematic: true);
         var crate = PhysicsScene.Box("crate", new Vector3(0, 1f, 0));
         crate.WithBody(gravity: true);
-        w.Seconds(1f);
+
+        // Long enough for the crate to fall asleep on the platform.
+        w.Seconds(4f);
+        Assert.False(crate.AttachedBody!.Native!.IsActive);
         var restingY = crate.Transform.Position.Y;
 
         var target = platform.Transform.Position;
