@@ -31,6 +31,7 @@ public static class CaptionBox
         caption.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(470f, 104f));
 
         panel.Owner.Add<StateMachine>().Graph = Graph();
+        panel.Owner.Add<ClearTriggersWhenShown>().triggers.Add(Out);
         holder = panel.Owner;
         holder.SetActive(false);
         return caption;
@@ -51,11 +52,8 @@ public static class CaptionBox
             .Scale("", OutSeconds, Vector3.Zero)
             .Done(), loop: false);
         graph.DefaultState = hidden;
-
-        // "OUT" is tested first: the first step sends it while the box is still hidden, so on showing the box plays
-        // that stale "OUT" for one frame and then the "IN" that came with it.
-        graph.FromAnyState(gone).WhenTrigger(Out).CanTransitionToSelf = true;
         graph.FromAnyState(shown).WhenTrigger(In).CanTransitionToSelf = true;
+        graph.FromAnyState(gone).WhenTrigger(Out).CanTransitionToSelf = true;
         return graph;
     }
 

@@ -55,6 +55,36 @@ public sealed class TutorialContentTests
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public void TheCaptionBox_PopsInOnIn_EvenAfterAnOutWhileHidden_AndShrinksAwayOnOut()
+    {
+        using var world = new TestWorld();
+        var canvas = Hexanaut.Platform.Interface.Ui.Canvas("Canvas");
+        CaptionBox.Build(canvas.Transform, out var box);
+        var animator = box.Get<StateMachine>()!;
+        animator.SetTrigger(CaptionBox.Out);
+        world.Seconds(0.2f);
+
+        box.SetActive(true);
+        animator.SetTrigger(CaptionBox.In);
+        var states = new List<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            world.Frame();
+            states.Add(animator.CurrentStateName);
+        }
+
+        Assert.DoesNotContain("Out", states);
+        Assert.Equal("In", states[^1]);
+        Assert.Equal(Vector3.One, box.Transform.LocalScale);
+
+        animator.SetTrigger(CaptionBox.Out);
+        world.Seconds(CaptionBox.OutSeconds + 0.1f);
+        Assert.Equal("Out", animator.CurrentStateName);
+        Assert.Equal(Vector3.Zero, box.Transform.LocalScale);
+        Assert.True(box.ActiveSelf);
+    }
+
     private static bool IsTree(string name) =>
         name.Contains("Tree", StringComparison.OrdinalIgnoreCase) || name.Contains("Pine", StringComparison.OrdinalIgnoreCase);
 
