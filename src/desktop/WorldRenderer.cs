@@ -87,7 +87,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Begin3D(view, projection);
         var sun = registry.Sun;
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
-        var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White;
+        var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White * SunLight.DefaultIntensity;
         shader.SetScene(lightDirection, light, sun?.Ambient ?? SunLight.DefaultAmbient, (float)engine.Clock.Time);
         var frustum = new Frustum(camera, view, screen);
 

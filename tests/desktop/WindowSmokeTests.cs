@@ -1,4 +1,4 @@
-using Hexanaut.Content.Showcase;
+using Hexanaut.Content;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -36,16 +36,16 @@ public sealed class WindowSmokeTests
                     continue;
                 }
 
-                if (Near(hue, ShowcasePalette.UnlockedTile))
+                if (Near(hue, Palette.Grass))
                 {
                     unlocked++;
                 }
-                else if (Near(hue, ShowcasePalette.LockedTile))
+                else if (Near(hue, Palette.WorldDune))
                 {
                     locked++;
                     lockedY += y;
                 }
-                else if (Near(hue, ShowcasePalette.Crystal))
+                else if (Near(hue, Palette.Mineral))
                 {
                     crystal++;
                     crystalX += x;
@@ -95,6 +95,6 @@ public sealed class WindowSmokeTests
     private static bool Near(float hue, Colour target)
     {
         var d = float.Abs(hue - target.ToHsv().Hue) * 360f;
-        return float.Min(d, 360f - d) < 14f;
+        return float.Min(d, 360f - d) < 8f;
     }
 }

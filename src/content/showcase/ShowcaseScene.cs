@@ -24,7 +24,7 @@ public static class ShowcaseScene
         ArgumentNullException.ThrowIfNull(engine);
         var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
         camera.FieldOfView = 60f;
-        camera.ClearColour = ShowcasePalette.Sky;
+        camera.ClearColour = Palette.Sky;
         camera.Transform.Position = new Vector3(0f, 10.5f, -8.5f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 1.2f));
 
@@ -33,7 +33,7 @@ public static class ShowcaseScene
 
         BuildTiles();
         var water = new SceneObject("Water").Add<MeshView>()
-            .Show(MeshShapes.Plane(40f, 40f, 32), new Material(ShowcasePalette.Water, ShaderKind.Water) { Name = "water" });
+            .Show(MeshShapes.Plane(40f, 40f, 32), new Material(Palette.Water, ShaderKind.Water) { Name = "water" });
         water.Transform.Position = new Vector3(0f, -0.05f, 0f);
 
         var tree = BuildTree(TilePosition(-1, 2) + new Vector3(0f, TileHeight / 2f, 0f));
@@ -74,7 +74,7 @@ public static class ShowcaseScene
             for (var column = -3; column <= 2; column++)
             {
                 var locked = row >= 5 || column == -3 || (column == 2 && row % 2 == 1);
-                var colour = locked ? ShowcasePalette.LockedTile : ShowcasePalette.UnlockedTile;
+                var colour = locked ? Palette.WorldDune : Palette.Grass;
                 var tile = new SceneObject($"Tile {column},{row}", root.Transform).Add<MeshView>()
                     .Show(mesh, new Material(colour) { Name = locked ? "locked tile" : "tile" });
                 tile.Transform.LocalPosition = TilePosition(column, row) + new Vector3(0f, locked ? -0.15f : 0f, 0f);
@@ -87,13 +87,13 @@ public static class ShowcaseScene
         var tree = new SceneObject("Tree");
         tree.Transform.Position = foot;
         var trunk = new SceneObject("Trunk", tree.Transform).Add<MeshView>()
-            .Show(MeshShapes.Cylinder(0.16f, 0.9f, 8), new Material(ShowcasePalette.Trunk));
+            .Show(MeshShapes.Cylinder(0.16f, 0.9f, 8), new Material(Palette.Bark));
         trunk.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var lower = new SceneObject("Leaves", tree.Transform).Add<MeshView>()
-            .Show(MeshShapes.Cone(0.8f, 1.4f, 8), new Material(ShowcasePalette.Leaves));
+            .Show(MeshShapes.Cone(0.8f, 1.4f, 8), new Material(Palette.Leaves));
         lower.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
         var upper = new SceneObject("Top", tree.Transform).Add<MeshView>()
-            .Show(MeshShapes.Cone(0.55f, 1.1f, 8), new Material(ShowcasePalette.Leaves));
+            .Show(MeshShapes.Cone(0.55f, 1.1f, 8), new Material(Palette.Leaves));
         upper.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
         return tree.Transform;
     }
@@ -101,7 +101,7 @@ public static class ShowcaseScene
     private static Transform BuildCrystal(Vector3 centre)
     {
         var crystal = new SceneObject("Crystal").Add<MeshView>()
-            .Show(MeshShapes.Crystal(0.32f, 1.1f, 6), new Material(ShowcasePalette.Crystal) { Emission = 0.25f });
+            .Show(MeshShapes.Crystal(0.32f, 1.1f, 6), new Material(Palette.Mineral) { Emission = 0.25f });
         crystal.Transform.Position = centre;
         return crystal.Transform;
     }
@@ -109,7 +109,7 @@ public static class ShowcaseScene
     private static MeshView BuildArc(Vector3 centre)
     {
         var ring = new SceneObject("Progress ring").Add<MeshView>()
-            .Show(MeshShapes.Ring(0.6f, 0.85f, 64), new Material(ShowcasePalette.Arc, ShaderKind.RadialArc));
+            .Show(MeshShapes.Ring(0.6f, 0.85f, 64), new Material(Palette.PortalArc, ShaderKind.RadialArc));
         ring.Material.SetFloat(Material.Arc, 360f);
         ring.Transform.Position = centre;
         return ring;
@@ -122,13 +122,13 @@ public static class ShowcaseScene
         astronaut.Add<StepInterpolation>();
         astronaut.Add<ShowcaseWalker>();
         var body = new SceneObject("Body", astronaut.Transform).Add<MeshView>()
-            .Show(MeshShapes.Capsule(0.3f, 0.9f, 12, 3), new Material(ShowcasePalette.Astronaut));
+            .Show(MeshShapes.Capsule(0.3f, 0.9f, 12, 3), new Material(Palette.Suit));
         body.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var helmet = new SceneObject("Helmet", astronaut.Transform).Add<MeshView>()
-            .Show(MeshShapes.Sphere(0.32f, 14, 8), new Material(ShowcasePalette.Astronaut));
+            .Show(MeshShapes.Sphere(0.32f, 14, 8), new Material(Palette.Suit));
         helmet.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         var visor = new SceneObject("Visor", astronaut.Transform).Add<MeshView>()
-            .Show(MeshShapes.Box(new Vector3(0.42f, 0.2f, 0.12f)), new Material(ShowcasePalette.Visor) { Emission = 0.2f });
+            .Show(MeshShapes.Box(new Vector3(0.42f, 0.2f, 0.12f)), new Material(Palette.Visor) { Emission = 0.2f });
         visor.Transform.LocalPosition = new Vector3(0f, 1.08f, 0.27f);
     }
 
@@ -146,7 +146,7 @@ public static class ShowcaseScene
         line.SetPositions(points);
         line.Width = 0.12f;
         line.TileTexture = true;
-        line.Material = new Material(ShowcasePalette.Arc, ShaderKind.Unlit) { Pattern = TexturePattern.Stripes };
+        line.Material = new Material(Palette.PortalGlow, ShaderKind.Unlit) { Pattern = TexturePattern.Stripes };
         return line;
     }
 
@@ -157,12 +157,12 @@ public static class ShowcaseScene
         orb.Add<StepInterpolation>();
         var mover = orb.Add<ShowcaseOrbit>();
         mover.Centre = centre;
-        orb.Add<MeshView>().Show(MeshShapes.Sphere(0.12f, 10, 6), new Material(ShowcasePalette.Oxygen, ShaderKind.Unlit));
+        orb.Add<MeshView>().Show(MeshShapes.Sphere(0.12f, 10, 6), new Material(Palette.Oxygen, ShaderKind.Unlit));
         var trail = orb.Add<TrailStrip>();
         trail.Time = 0.6f;
         trail.StartWidth = 0.14f;
-        trail.StartColour = ShowcasePalette.Oxygen;
-        trail.EndColour = ShowcasePalette.Oxygen.WithAlpha(0f);
+        trail.StartColour = Palette.Oxygen;
+        trail.EndColour = Palette.Oxygen.WithAlpha(0f);
     }
 
     private static BurstEffect BuildBurst(Vector3 at)
@@ -170,7 +170,7 @@ public static class ShowcaseScene
         var burst = new SceneObject("Sparkles").Add<BurstEffect>();
         burst.Transform.Position = at;
         burst.Count = 24;
-        burst.StartColour = ShowcasePalette.Crystal;
+        burst.StartColour = Palette.Mineral;
         burst.EndColour = Colour.White.WithAlpha(0f);
         burst.Spread = 70f;
         burst.StartSize = 0.24f;
@@ -186,7 +186,7 @@ public static class ShowcaseScene
         joystick.Rect.Stretch(new Vector2(0f, 0f), new Vector2(1f, 0.75f));
 
         var top = new SceneObject("Top bar", root).Add<UiPanel>();
-        top.Colour = ShowcasePalette.Panel;
+        top.Colour = Palette.HudPanel;
         top.CornerRadius = 18f;
         top.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(508f, 96f));
 
@@ -198,7 +198,7 @@ public static class ShowcaseScene
         driver.Counter = counter;
 
         var oxygen = new SceneObject("Oxygen", top.Transform).Add<UiSlider>();
-        oxygen.FillColour = ShowcasePalette.Oxygen;
+        oxygen.FillColour = Palette.Oxygen;
         oxygen.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 14f), new Vector2(330f, 22f));
         oxygen.NormalizedValue = 0.8f;
         driver.Oxygen = oxygen;
@@ -206,12 +206,12 @@ public static class ShowcaseScene
         var timer = new SceneObject("Timer", top.Transform).Add<UiImage>();
         timer.Shape = UiShape.Circle;
         timer.FillMethod = UiFillMethod.Radial;
-        timer.Colour = ShowcasePalette.Arc;
+        timer.Colour = Palette.Oxygen;
         timer.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(64f, 64f));
         driver.Timer = timer;
 
         var map = new SceneObject("Map button", top.Transform).Add<UiButton>();
-        map.Colour = ShowcasePalette.Button;
+        map.Colour = Palette.Button;
         map.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(80f, 64f));
         map.Bind(driver, nameof(ShowcaseDriver.OnMapPressed));
         var mapText = new SceneObject("Label", map.Transform).Add<UiText>();
@@ -220,7 +220,7 @@ public static class ShowcaseScene
         mapText.Rect.Fill();
 
         var caption = new SceneObject("Caption", root).Add<UiPanel>();
-        caption.Colour = ShowcasePalette.Panel;
+        caption.Colour = Palette.HudPanel;
         caption.CornerRadius = 14f;
         caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 76f));
         var captionText = new SceneObject("Text", caption.Transform).Add<UiText>();

@@ -9,10 +9,13 @@ public sealed class SunLight : Component
 {
     public Colour Colour = Colour.White;
 
-    public float Intensity = 1f;
+    /// <summary>With the default ambient, a face turned straight to the sun shows about its own colour, not brighter.</summary>
+    public const float DefaultIntensity = 0.68f;
+
+    public float Intensity = DefaultIntensity;
 
     /// <summary>The shade's light when the scene has no sun.</summary>
-    public static readonly Colour DefaultAmbient = new(0.45f, 0.47f, 0.55f);
+    public static readonly Colour DefaultAmbient = new(0.42f, 0.44f, 0.5f);
 
     public Colour Ambient = DefaultAmbient;
 
