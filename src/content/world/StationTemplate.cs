@@ -9,8 +9,9 @@ namespace Hexanaut.Content.World;
 
 /// <summary>
 /// The station a tile places on each of its sides: a trigger box that reaches the neighbour's marker and not its own
-/// tile's (see <see cref="WorldDimensions.MarkerRadius"/>), carried by a kinematic body so it meets the static markers
-/// and rides on the rising tile, and a hidden container with a wooden sign and the wood text.
+/// tile's (see <see cref="WorldDimensions.MarkerRadius"/>), and a hidden container with a wooden sign and the wood text.
+/// The box is static (it rides on the rising tile); the markers and the astronaut carry the bodies that trigger contacts
+/// need, so a field of unlocked tiles costs no bodies at all.
 /// </summary>
 public static class StationTemplate
 {
@@ -18,9 +19,6 @@ public static class StationTemplate
     {
         var root = Templates.Create("HexagonSpawnCollider");
         var station = root.Add<HexagonSpawnCollider>();
-        var body = root.Add<Body>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
         var box = root.Add<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(WorldDimensions.StationWidth, WorldDimensions.StationHeight, WorldDimensions.StationWidth);

@@ -47,6 +47,10 @@ public static class TileTemplate
         var markerCollider = marker.Add<ConvexCollider>();
         markerCollider.Points = ConvexShapes.HexagonalPrism(WorldDimensions.MarkerRadius, 2f);
         markerCollider.IsTrigger = true;
+        // Trigger contacts need a body on one side: the marker carries it, so only locked tiles cost one.
+        var markerBody = marker.Add<Body>();
+        markerBody.IsKinematic = true;
+        markerBody.UseGravity = false;
         tile.lockedHexagonCollider = marker;
 
         // The under-water volume reaches above the astronaut's head, like the open sea's, so stepping onto a sunken tile
