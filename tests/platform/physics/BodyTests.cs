@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Xunit;
 
@@ -279,6 +280,31 @@ public sealed class BodyTests
         Assert.Empty(world.Bodies);
         Assert.Empty(world.OverlapSphere(Vector3.Zero, 5f));
         Assert.False(world.CastRay(new Vector3(0, 5, 0), PhysicsScene.Down, out _));
+    }
+
+    [Fact]
+    public void ClonedBodies_CarryTheirOwnColliders_AndKeepTheirTuning()
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(20, 1, 20));
+        var template = Templates.Create("crate");
+        template.Add<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var tuned = template.Add<Body>();
+        tuned.Mass = 3f;
+        tuned.LockRotation = true;
+
+        var a = Templates.Clone(template, new Vector3(-2, 2, 0), Quaternion.Identity).Get<Body>()!;
+        var b = Templates.Clone(template, new Vector3(2, 2, 0), Quaternion.Identity).Get<Body>()!;
+        w.Seconds(2f);
+
+        Assert.Equal(2, PhysicsScene.World.Bodies.Count);
+        Assert.NotSame(a.AttachedColliders[0], b.AttachedColliders[0]);
+        Assert.All([a, b], body =>
+        {
+            Assert.Equal(3f, body.Mass);
+            Assert.Equal(0.75f, body.Position.Y, tolerance: 0.03f);
+        });
+        Assert.False(template.Get<Body>()!.IsInWorld);
     }
 
     [Fact]
