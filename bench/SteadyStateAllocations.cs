@@ -42,6 +42,14 @@ internal static class SteadyStateAllocations
             astronaut = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        long fight;
+        using (var scene = new FightScene(tilesPerSide: 7, creatures: 6))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.RunFrames(Frames);
+            fight = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         long main;
         using (var game = MainSceneFrameBenchmark.Boot())
         {
@@ -54,6 +62,7 @@ internal static class SteadyStateAllocations
         Report("1,000 objects, 100 routines", busy);
         Report("physics: 100 tiles, 20 bodies, a trigger crossed every second", physics);
         Report("the astronaut walking in circles over 49 tiles", astronaut);
+        Report("six creatures fighting the astronaut, who fires free with the gun", fight);
         Report("the real main scene, world 0 level 0, play started", main);
         if (control < Frames * 24)
         {
@@ -61,7 +70,7 @@ internal static class SteadyStateAllocations
             return 1;
         }
 
-        return busy == 0 && physics == 0 && astronaut == 0 && main == 0 ? 0 : 1;
+        return busy == 0 && physics == 0 && astronaut == 0 && fight == 0 && main == 0 ? 0 : 1;
     }
 
     private static void Report(string scene, long bytes) =>

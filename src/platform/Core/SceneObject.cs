@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Hexanaut.Platform.Core;
 
 /// <summary>
@@ -254,57 +256,88 @@ public sealed partial class SceneObject : IEngineObject
         if (now == ActiveInHierarchy)
         {
             // A parent change may still flip descendants.
-            foreach (var child in Transform.Children.ToArray())
-            {
-                child.Owner.RefreshActivity();
-            }
-
+            RefreshChildren();
             return;
         }
 
         ActiveInHierarchy = now;
-        if (now)
+        // Snapshot: a creation moment may add components or children; those run their own moments. The snapshot is
+        // a pooled array, so pooled objects (bullets, effects, pieces) switch on and off without garbage.
+        var snapshot = Snapshot(components, out var count);
+        try
         {
-            // Snapshot: a creation moment may add components or children; those run their own moments.
-            foreach (var c in components.ToArray())
+            if (now)
             {
-                if (c.IsGone || c.Owner != this)
+                for (var i = 0; i < count; i++)
                 {
-                    continue;
-                }
+                    var c = snapshot[i];
+                    if (c.IsGone || c.Owner != this)
+                    {
+                        continue;
+                    }
 
-                if (c.State == LifeState.Dormant)
-                {
-                    c.State = LifeState.Alive;
-                    Engine.Moments.Register(c);
-                    Engine.Moments.Create(c);
+                    if (c.State == LifeState.Dormant)
+                    {
+                        c.State = LifeState.Alive;
+                        Engine.Moments.Register(c);
+                        Engine.Moments.Create(c);
+                        if (!ActiveInHierarchy)
+                        {
+                            return;
+                        }
+                    }
+
+                    RefreshComponentEnabled(c);
                     if (!ActiveInHierarchy)
                     {
                         return;
                     }
                 }
-
-                RefreshComponentEnabled(c);
-                if (!ActiveInHierarchy)
-                {
-                    return;
-                }
             }
-        }
-        else
-        {
-            foreach (var c in components.ToArray())
+            else
             {
-                RefreshComponentEnabled(c);
+                for (var i = 0; i < count; i++)
+                {
+                    RefreshComponentEnabled(snapshot[i]);
+                }
+
+                Engine.Routines.StopAllOf(this);
             }
-
-            Engine.Routines.StopAllOf(this);
         }
-
-        foreach (var child in Transform.Children.ToArray())
+        finally
         {
-            child.Owner.RefreshActivity();
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
+
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        var children = Snapshot(Transform.Children, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                children[i].Owner.RefreshActivity();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = items[i];
+        }
+
+        return copy;
     }
 
     internal void RefreshComponentEnabled(Component c)
