@@ -35,7 +35,8 @@ public static class WorldContent
 
     /// <summary>
     /// Builds the level manager of the main scene (with its navigation surface and baker) from the shipped levels.
-    /// Templates are built once per engine; a bad map throws before anything is built.
+    /// The level templates are built once per engine, from the parts of the first call (the shipped parts when none
+    /// are given), and reused by every reload of the scene; a bad map throws before anything is built.
     /// </summary>
     public static LevelManager BuildLevelManager(Engine engine, LevelParts? parts = null)
     {
