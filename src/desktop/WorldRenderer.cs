@@ -32,7 +32,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Matrix4x4[] translucentModels = new Matrix4x4[64];
     private float[] translucentDepths = new float[64];
     private int[] translucentOrder = new int[64];
-    private readonly FarFirst farFirst = new();
 
     public WorldRenderer()
     {
@@ -120,14 +119,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (translucentCount > 0)
         {
-            for (var i = 0; i < translucentCount; i++)
-            {
-                translucentOrder[i] = i;
-            }
-
-            // Far to near, so nearer glass blends over farther.
-            farFirst.Depths = translucentDepths;
-            Array.Sort(translucentOrder, 0, translucentCount, farFirst);
+            SortFarFirst(translucentCount);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (var k = 0; k < translucentCount; k++)
@@ -393,10 +385,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private sealed class FarFirst : IComparer<int>
+    /// <summary>Far to near, so nearer glass blends over farther (insertion sort: a handful, and no allocation).</summary>
+    private void SortFarFirst(int count)
     {
-        public float[] Depths { get; set; } = [];
+        for (var i = 0; i < count; i++)
+        {
+            var item = i;
+            var j = i - 1;
+            while (j >= 0 && translucentDepths[translucentOrder[j]] < translucentDepths[item])
+            {
+                translucentOrder[j + 1] = translucentOrder[j];
+                j--;
+            }
 
-        public int Compare(int x, int y) => Depths[y].CompareTo(Depths[x]);
+            translucentOrder[j + 1] = item;
+        }
     }
 }
