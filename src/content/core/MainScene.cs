@@ -20,6 +20,9 @@ public static class MainScene
         camera.Transform.Position = new Vector3(0f, 12f, -10f);
         camera.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
 
+        // The follow camera moves in physics steps, like the astronaut: both are drawn between their step poses.
+        camera.Owner.Add<StepInterpolation>();
+
         var sun = new SceneObject("Sun").Add<SunLight>();
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 

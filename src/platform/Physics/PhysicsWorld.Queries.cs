@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld
     private uint queryLayers;
     private bool queryTriggers;
 
+    /// <summary>How many queries (casts and overlaps of every form) have been asked, for tests and frame budgets.</summary>
+    public long QueryCount { get; private set; }
+
     /// <summary>
     /// The first collider along a ray from <paramref name="origin"/> (colliders that contain the origin are not hit).
     /// The direction need not be unit length; distances are in metres.
@@ -30,6 +33,7 @@ public sealed partial class PhysicsWorld
     public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         hit = default;
         if (!BeginCast(origin, ref direction, maxDistance, layers, triggers))
         {
@@ -56,6 +60,7 @@ public sealed partial class PhysicsWorld
     public int CastRayInto(Vector3 origin, Vector3 direction, Span<RayHit> hits, float maxDistance = float.PositiveInfinity,
         LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         var count = 0;
         if (BeginCast(origin, ref direction, maxDistance, layers, triggers))
         {
@@ -104,6 +109,7 @@ public sealed partial class PhysicsWorld
     public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit,
         float maxDistance = float.PositiveInfinity, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         hit = default;
         if (!float.IsFinite(radius) || radius < 0f || !BeginCast(origin, ref direction, maxDistance, layers, triggers))
         {
@@ -143,6 +149,7 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 center, float radius, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         CollectSphere(center, radius, layers, triggers);
         return TakeFound();
     }
@@ -154,6 +161,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphereInto(Vector3 center, float radius, Span<Collider?> results, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         CollectSphere(center, radius, layers, triggers);
         return CopyFound(results);
     }
@@ -162,6 +170,7 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         CollectBox(center, halfExtents, orientation, layers, triggers);
         return TakeFound();
     }
@@ -174,6 +183,7 @@ public sealed partial class PhysicsWorld
     public int OverlapBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
         LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
+        QueryCount++;
         CollectBox(center, halfExtents, orientation, layers, triggers);
         return CopyFound(results);
     }

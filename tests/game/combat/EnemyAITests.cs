@@ -14,7 +14,7 @@ public sealed class EnemyAITests
     public void ACreature_WaitsHalfASecond_ThenWalksFromWhereItStands_AndTellsEveryFrameThatItDoesNotChase()
     {
         using var w = new TestWorld();
-        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -10f));
+        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, -10f));
         var enemy = CombatScene.Enemy(new Vector3(2f, 0f, 3f));
         using var channels = new CombatScene.Channels();
 
@@ -34,7 +34,6 @@ public sealed class EnemyAITests
         Assert.All(channels.Chases, Assert.Null);
         Assert.Equal(enemy.CurrentSpeed, enemy.animator.GetFloat(EnemyAnimations.MoveSpeed));
         Assert.False(enemy.IsChasing);
-        _ = scene;
     }
 
     [Theory]
@@ -47,7 +46,7 @@ public sealed class EnemyAITests
     public void ACreatureSeesTheAstronaut_OnlyInFront_InClearView_AndWithinReach(float distance, float degreesOff, bool treeBetween, bool sees)
     {
         using var w = new TestWorld();
-        var scene = new CombatScene(astronautAt: CombatScene.Ahead(distance, degreesOff));
+        _ = new CombatScene(astronautAt: CombatScene.Ahead(distance, degreesOff));
         if (treeBetween)
         {
             CombatScene.Block(PhysicsLayers.Collectable, new Vector3(0f, 0.7f, distance / 2f), new Vector3(1f, 2f, 0.4f));
@@ -58,11 +57,13 @@ public sealed class EnemyAITests
         w.Seconds(1f);
 
         Assert.Equal(sees, enemy.IsChasing);
-        _ = scene;
     }
 
-    [Fact]
-    public void AHitFromBehind_StartsTheChase_TakesTheWholePoints_AndShowsBloodAndTheExactDamage()
+    [Theory]
+    [InlineData(9.9f, 9, "9.9")]
+    [InlineData(10f, 10, "10")]
+    [InlineData(12.5f, 12, "12.5")]
+    public void AHitFromBehind_StartsTheChase_TakesTheWholePoints_AndShowsBloodAndTheExactDamage(float damage, int taken, string shown)
     {
         using var w = new TestWorld();
         var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -3f));
@@ -70,12 +71,12 @@ public sealed class EnemyAITests
         w.Seconds(0.6f);
         Assert.False(enemy.IsChasing);
 
-        enemy.DidGetHit(9.9f);
+        enemy.DidGetHit(damage);
 
         Assert.True(enemy.IsChasing);
-        Assert.Equal(EnemyTemplate.Health - 9, enemy.playerHealth!.CurrentHealth);
+        Assert.Equal(EnemyTemplate.Health - taken, enemy.playerHealth!.CurrentHealth);
         Assert.Equal(1, scene.BloodPlaying());
-        Assert.Equal(["-9.9"], scene.DamageTexts());
+        Assert.Equal(["-" + shown], scene.DamageTexts());
     }
 
     [Fact]
@@ -153,7 +154,7 @@ public sealed class EnemyAITests
     public void EveryWanderingGoal_LiesInTheWanderingArea_AndAtLeastAThirdOfItsRadiusAway()
     {
         using var w = new TestWorld();
-        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -30f));
+        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, -30f));
         // Off any surface the agent reports it has stopped, so the creature draws a new goal every frame.
         var enemy = CombatScene.Enemy(new Vector3(1f, 0f, 1f));
         enemy.movementRadius = 10f;
@@ -173,7 +174,6 @@ public sealed class EnemyAITests
             Assert.True(Vector3.Distance(g, enemy.Transform.Position) >= 3f, $"{g} is too near");
             Assert.Equal(enemy.Transform.Position.Y, g.Y);
         });
-        _ = scene;
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public sealed class EnemyAITests
     public void WithoutANavigationAgent_TheCreatureTurnsTowardItsGoalAndWalksStraight()
     {
         using var w = new TestWorld();
-        var scene = new CombatScene(astronautAt: new Vector3(6f, 0f, 0f));
+        _ = new CombatScene(astronautAt: new Vector3(6f, 0f, 0f));
         var enemy = CombatScene.WalkingStraight(Vector3.Zero);
         enemy.viewAngle = 180f;
         w.Seconds(0.55f);
@@ -217,7 +217,6 @@ public sealed class EnemyAITests
 
         Assert.True(enemy.Transform.Position.X > 1f, enemy.Transform.Position.ToString());
         Assert.True(Vector3.Dot(enemy.Transform.Forward, new Vector3(1f, 0f, 0f)) > 0.7f);
-        _ = scene;
     }
 
     [Fact]

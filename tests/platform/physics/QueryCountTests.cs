@@ -1,0 +1,37 @@
+using System.Numerics;
+using Hexanaut.Platform.Physics;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Physics;
+
+public sealed class QueryCountTests
+{
+    public static TheoryData<string> Queries() =>
+        ["ray", "ray into", "sphere cast", "overlap sphere", "overlap sphere into", "overlap box", "overlap box into", "bad ray"];
+
+    [Theory]
+    [MemberData(nameof(Queries))]
+    public void EveryQuery_CountsOnce_HitOrMiss(string query)
+    {
+        using var w = PhysicsScene.NewWorld();
+        PhysicsScene.Box("box", Vector3.Zero);
+        var world = PhysicsScene.World;
+        var before = world.QueryCount;
+        var hits = new RayHit[2];
+        var found = new Collider?[2];
+
+        _ = query switch
+        {
+            "ray" => PhysicsQueries.CastRay(new Vector3(0, 5, 0), PhysicsScene.Down, out _) ? 1 : 0,
+            "ray into" => PhysicsQueries.CastRayInto(new Vector3(0, 5, 0), PhysicsScene.Down, hits),
+            "sphere cast" => PhysicsQueries.CastSphere(new Vector3(9, 5, 0), 0.2f, PhysicsScene.Down, out _) ? 1 : 0,
+            "overlap sphere" => PhysicsQueries.OverlapSphere(Vector3.Zero, 1f).Length,
+            "overlap sphere into" => PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, found),
+            "overlap box" => PhysicsQueries.OverlapBox(Vector3.Zero, Vector3.One, Quaternion.Identity).Length,
+            "overlap box into" => PhysicsQueries.OverlapBoxInto(new Vector3(9, 0, 0), Vector3.One, Quaternion.Identity, found),
+            _ => PhysicsQueries.CastRay(Vector3.Zero, Vector3.Zero, out _) ? 1 : 0,
+        };
+
+        Assert.Equal(before + 1, world.QueryCount);
+    }
+}
