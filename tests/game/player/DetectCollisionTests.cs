@@ -349,4 +349,37 @@ public sealed class DetectCollisionTests
             DetectCollision._OnOxygenUpdate -= Listen;
         }
     }
+
+    [Fact]
+    public void WhileNothingListens_NoUnderWaterTestRuns()
+    {
+        using var w = new TestWorld();
+        var rig = new AstronautRig();
+        // Only the detection queries here: no walk, no interaction check, no inventory listening to the water.
+        rig.Input.Enabled = false;
+        rig.Inventory.Enabled = false;
+        rig.Detect.checkDelay = float.MaxValue;
+        AstronautRig.Thing("water", PhysicsLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
+        var world = PhysicsQueries.World;
+        w.Frames(2);
+
+        var before = world.QueryCount;
+        w.Frames(10);
+        Assert.Equal(before, world.QueryCount);
+
+        var heard = 0;
+        void Listen(bool underWater) => heard++;
+        DetectCollision._OnOxygenUpdate += Listen;
+        try
+        {
+            before = world.QueryCount;
+            w.Frames(10);
+            Assert.Equal(before + 10, world.QueryCount);
+            Assert.Equal(10, heard);
+        }
+        finally
+        {
+            DetectCollision._OnOxygenUpdate -= Listen;
+        }
+    }
 }
