@@ -172,7 +172,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.SetMaterial(look.Colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Colour.ToColor();
+
+        // A mirrored object (a negative scale) turns its triangles' winding round: cull the other side for it.
+        var mirrored = model.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+
         DrawnMeshes++;
     }
 

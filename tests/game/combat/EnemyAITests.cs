@@ -236,6 +236,22 @@ public sealed class EnemyAITests
     }
 
     [Fact]
+    public void ACreatureKilledOnTheRun_StaysWhereItFell()
+    {
+        using var w = new TestWorld();
+        CombatScene.Ground();
+        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, 7f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        Assert.True(w.Until(() => enemy.Transform.Position.Z > 2f, 4f));
+
+        enemy.DidGetHit(1000f);
+        var fell = enemy.Transform.Position;
+        w.Seconds(1f);
+
+        Assert.True(Vector3.Distance(fell, enemy.Transform.Position) < 0.05f, enemy.Transform.Position.ToString());
+    }
+
+    [Fact]
     public void ADyingCreature_FallsOnce_IgnoresFurtherHits_AndIsGoneFourSecondsLater()
     {
         using var w = new TestWorld();

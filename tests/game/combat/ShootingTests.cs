@@ -159,6 +159,44 @@ public sealed class ShootingTests
         Assert.Equal(10, range.Shooting.BulletsInPool);
     }
 
+    /// <summary>Asks for one aimed shot from its frame, as the astronaut's detection does, before the bullets' own frames.</summary>
+    private sealed class Shooter : Component
+    {
+        public Transform? Target;
+
+        protected override void OnFrame()
+        {
+            if (Target is not null)
+            {
+                ShootingController.instance.ShootAtTarget(Target);
+                Target = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void AnAimedShotAtATargetRightUnderTheMuzzle_LandsAtOnce_InTheFrameItIsFired()
+    {
+        using var w = new TestWorld();
+        var shooter = new SceneObject("shooter").Add<Shooter>();
+        var range = new Range(poolSize: 1);
+        var post = new SceneObject("post");
+        post.Transform.Position = new Vector3(0f, -3f, 3f);
+        w.Frame();
+        // A first shot, so the one bullet has flown before and takes part in the frames at once when launched again.
+        shooter.Target = post.Transform;
+        var bullet = range.Bullets.Single();
+        Assert.True(w.Until(() => range.Shooting.BulletsInPool == 1 && !bullet.Owner.ActiveSelf, 2f));
+        post.Transform.Position = new Vector3(0f, -3f, 0f);
+
+        shooter.Target = post.Transform;
+        w.Frame();
+
+        Assert.False(bullet.Owner.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 1f, 0f), bullet.Transform.Position);
+        Assert.Equal(1, range.Shooting.BulletsInPool);
+    }
+
     [Fact]
     public void AnEmptyPool_MeansNoShot_UntilABulletComesBack()
     {
