@@ -67,8 +67,9 @@ public static class TileTemplate
         cost.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop + 0.4f, 0f);
         var label = cost.Add<WorldLabel>();
         label.Text = tile.woodCountToUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        label.Colour = Palette.WoodText;
-        label.FontSize = 0.6f;
+        // Every sunken tile shows its price: kept small and soft so that a field of them does not hide the island.
+        label.Colour = Palette.WoodText.WithAlpha(0.7f);
+        label.FontSize = 0.38f;
         tile.cloudUI = cost;
 
         tile.cloud = Cloud(root.Transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
@@ -381,5 +382,28 @@ public sealed class DetectCollisionTests
         {
             DetectCollision._OnOxygenUpdate -= Listen;
         }
+    }
+
+    [Theory]
+    [InlineData(GameState.Started, 10)]
+    [InlineData(GameState.NotStarted, 0)]
+    [InlineData(GameState.GameOver, 0)]
+    public void TheInteractionBox_IsLookedIntoOnceEveryCheckDelay_OnlyWhileThePlayRuns(GameState state, int checks)
+    {
+        // Frames of 0.03 s: the timer passes 0.1 on every fourth frame.
+        using var w = new TestWorld(frameTime: 0.03f);
+        var rig = new AstronautRig(state: state);
+        rig.Input.Enabled = false;
+        rig.Inventory.Enabled = false;
+        var world = PhysicsQueries.World;
+        w.Frames(4);
+        // The game manager's own start, 0.5 s after its first frame, would change the state under the test.
+        rig.Game.CancelCallLater("StartGame");
+        rig.Detect.currCheckTimer = 0f;
+
+        var before = world.QueryCount;
+        w.Frames(40);
+
+        Assert.Equal(before + checks, world.QueryCount);
     }
 }

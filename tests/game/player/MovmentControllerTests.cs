@@ -352,4 +352,26 @@ public sealed class MovmentControllerTests
         var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, PlayerTestScene.Up), 1f / 60f);
         Assert.True(MathX.Angle(expected, walk.Transform.Rotation) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(false, false, 16)]
+    [InlineData(true, false, 12)]
+    [InlineData(false, true, 17)]
+    [InlineData(true, true, 13)]
+    public void EachStep_CastsTwoSpheresPerProbeDirection_PlusOneWallRayWhileTheWaterMoves(bool sideways, bool gravityWalk,
+        int queries)
+    {
+        using var w = new TestWorld();
+        PlayerTestScene.Inventory(gravityWalk);
+        PlayerTestScene.Ground(top: 1f);
+        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        w.Frame();
+        walk.isSideways = sideways;
+        var world = Hexanaut.Platform.Physics.PhysicsQueries.World;
+        var before = world.QueryCount;
+
+        walk.Movement(new Vector3(0f, 1f, 0f));
+
+        Assert.Equal(before + queries, world.QueryCount);
+    }
 }
