@@ -45,7 +45,11 @@ public static class CombatContent
         shooting.rifleTip = Muzzle(mesh, RifleTipName, new Vector3(0.43f, 0.95f, 0.9f));
 
         var health = astronaut.Owner.Get<PlayerHealth>() ?? astronaut.Owner.Add<PlayerHealth>();
-        HealthBars.Attach(health, astronaut.Transform, AstronautBarHeight);
+        if (!health.healthBarParent.IsSet())
+        {
+            HealthBars.Attach(health, astronaut.Transform, AstronautBarHeight);
+        }
+
         return health;
     }
 

@@ -42,8 +42,6 @@ public sealed class Bullet : Component
 
     public Transform? TargetTransform => targetTransform;
 
-    public float Damage => damage;
-
     /// <summary>Called once when the bullet is made for the pool.</summary>
     public void OnInitConfig(ShootingController sc)
     {
