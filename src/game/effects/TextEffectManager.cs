@@ -74,7 +74,7 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
             return;
         }
 
-        entry.textComponent.Text = entry.targetText;
+        Show(entry.textComponent, entry.targetText, -1);
         entry.textComponent.Transform.LocalPosition = new Vector3(0f, 0.1f * MathF.Sin(2f * Instance().effectSpeed * Clock.Time), 0f);
     }
 
@@ -85,7 +85,7 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
             return;
         }
 
-        entry.textComponent.Text = entry.targetText;
+        Show(entry.textComponent, entry.targetText, -1);
         var x = Clock.Time * Instance().effectSpeed;
         var m = Math.Clamp(x - (2f * MathF.Floor(x / 2f)), 0f, 2f);
         var hue = 1f - MathF.Abs(m - 1f);
@@ -94,7 +94,10 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
 
     private static TextEffectManager Instance() => instance;
 
-    /// <summary>Shows the first characters of a text, rewriting the label only when the count changes.</summary>
+    /// <summary>
+    /// Shows the first characters of a text: the label holds the whole text and draws only that many, so typing a
+    /// caption creates no strings.
+    /// </summary>
     private static void Show(TextLabel? label, string text, int count)
     {
         if (!label.IsSet())
@@ -102,13 +105,12 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
             return;
         }
 
-        var current = label.Text;
-        if (current.Length == count && string.CompareOrdinal(current, 0, text, 0, count) == 0)
+        if (!ReferenceEquals(label.Text, text))
         {
-            return;
+            label.Text = text;
         }
 
-        label.Text = count == 0 ? "" : count >= text.Length ? text : text[..count];
+        label.VisibleCharacters = count;
     }
 
     private static void ResetText(TextLabel text)
@@ -119,6 +121,7 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
         }
 
         text.Text = "";
+        text.VisibleCharacters = -1;
         text.Colour = new Colour(1f, 1f, 1f, 1f);
     }
 

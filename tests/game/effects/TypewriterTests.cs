@@ -23,13 +23,13 @@ public sealed class TypewriterTests
         while (world.Engine.Clock.Time < 3.2f)
         {
             world.Frame();
-            lengths.Add(((float)world.Engine.Clock.Time, label.Text.Length));
+            lengths.Add(((float)world.Engine.Clock.Time, label.ShownCharacters));
         }
 
         int At(float t) => lengths.Last(l => l.Time <= t + 1e-4f).Length;
         Assert.InRange(At(0.12f), 1, 2);
         Assert.InRange(At(2.92f), 29, 30);
-        Assert.Equal(caption, label.Text);
+        Assert.Equal(caption, label.Text[..label.ShownCharacters]);
         Assert.Empty(manager.activeTextEffects);
         var done = lengths.First(l => l.Length == 30).Time;
         Assert.InRange(done, 2.85f, 3.05f);

@@ -32,9 +32,9 @@ public sealed class TutorialHintTests
         Assert.True(rig.BoxAnimator.IsTriggerSet("IN"));
 
         rig.World.Seconds(0.52f);
-        Assert.True(rig.Caption.Text.Length <= 1);
+        Assert.True(rig.Caption.ShownCharacters <= 1);
         rig.World.Seconds(caption.Length / 10f + 0.3f);
-        Assert.Equal(caption, rig.Caption.Text);
+        Assert.Equal(caption, rig.Caption.Text[..rig.Caption.ShownCharacters]);
 
         highlight.SetActive(false);
         rig.Menus.mapButton.SetActive(false);
@@ -43,7 +43,7 @@ public sealed class TutorialHintTests
         rig.World.Seconds(2f);
         Assert.False(highlight.ActiveSelf);
         Assert.False(rig.Menus.mapButton.ActiveSelf);
-        Assert.Equal("other", rig.Caption.Text);
+        Assert.Equal("other", rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public sealed class TutorialHintTests
         rig.Tutorial.MapTutorialHandler(1);
         rig.World.Seconds(RocketCaption.Length / 10f + 1f);
         Assert.Empty(rig.Arrows);
-        Assert.Equal(RocketCaption, rig.Caption.Text);
+        Assert.Equal(RocketCaption, rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 
     [Fact]

@@ -41,12 +41,12 @@ public sealed class TutorialStepTests
         Assert.All(rig.Arrows, a => Assert.Same(rig.Tutorial.Transform, a.Transform.Parent));
         Assert.True(rig.Box.ActiveSelf);
         Assert.True(rig.BoxAnimator.IsTriggerSet("IN"));
-        Assert.Equal("", rig.Caption.Text);
+        Assert.Equal("", rig.Caption.Text[..rig.Caption.ShownCharacters]);
 
         rig.World.Seconds(0.5f);
-        Assert.InRange(rig.Caption.Text.Length, 0, 1);
+        Assert.InRange(rig.Caption.ShownCharacters, 0, 1);
         rig.World.Seconds(0.7f);
-        Assert.Equal("Step 0", rig.Caption.Text);
+        Assert.Equal("Step 0", rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 
     [Fact]
