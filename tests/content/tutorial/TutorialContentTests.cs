@@ -35,8 +35,8 @@ public sealed class TutorialContentTests
         Assert.Equal(0, tutorial.tutorialIndex);
         Assert.True(tutorial.TutorialHolder!.ActiveInHierarchy);
         Assert.Equal("In", tutorial.TutorialHolder.Get<StateMachine>()!.CurrentStateName);
-        Assert.StartsWith(tutorial.tutText!.Text, tutorial.tutorialConfigs[0].text, StringComparison.Ordinal);
-        Assert.True(tutorial.tutText.Text.Length > 5);
+        Assert.Equal(tutorial.tutorialConfigs[0].text, tutorial.tutText!.Text);
+        Assert.InRange(tutorial.tutText.ShownCharacters, 5, tutorial.tutText.Text.Length - 1);
 
         // The arrows stand over the three trees of the start island.
         var trees = new List<Vector3>();
