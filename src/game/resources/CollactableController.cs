@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Mathematics;
 using MyMathStuff;
 
@@ -48,21 +49,20 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
                 continue;
             }
 
+            // Each type is listed once; a second template of a type is a level-data slip: the first one is kept.
+            if (spawnedCollactables.ContainsKey(model.collactableType))
+            {
+                Log.Error($"CollactableController: a second template for {model.collactableType} ('{model.obj.Name}') is ignored; the first one is used.");
+                continue;
+            }
+
             var pool = new List<CollactableModel>(collactablePerType);
             for (var i = 0; i < collactablePerType; i++)
             {
                 pool.Add(new CollactableModel(model.collactableType, MakeClone(model.obj)));
             }
 
-            // Each type is listed once; should it appear twice, the later pool adds to the earlier one.
-            if (spawnedCollactables.TryGetValue(model.collactableType, out var existing))
-            {
-                existing.AddRange(pool);
-            }
-            else
-            {
-                spawnedCollactables[model.collactableType] = pool;
-            }
+            spawnedCollactables[model.collactableType] = pool;
         }
     }
 

@@ -122,6 +122,25 @@ public sealed class FlightTests
     }
 
     [Fact]
+    public void ASecondTemplateOfAType_IsIgnoredWithAnError_AndThePoolsStillBuild()
+    {
+        using var world = new TestWorld();
+        var templates = Templates.Create("piece templates");
+        var obj = new SceneObject("pieces");
+        obj.SetActive(false);
+        var controller = obj.Add<CollactableController>();
+        controller.collactableModels.Add(new CollactableModel(CollactableType.wood, new SceneObject("log", templates.Transform)));
+        controller.collactableModels.Add(new CollactableModel(CollactableType.wood, new SceneObject("plank", templates.Transform)));
+        controller.collactableModels.Add(new CollactableModel(CollactableType.krystal, new SceneObject("gem", templates.Transform)));
+        obj.SetActive(true);
+        world.Frame();
+        Assert.Equal(3, controller.PoolSize(CollactableType.wood));
+        Assert.Equal(3, controller.PoolSize(CollactableType.krystal));
+        Assert.All(controller.Transform.Children, c => Assert.NotEqual("plank", c.Owner.Name));
+        Assert.Single(world.Errors);
+    }
+
+    [Fact]
     public void TypeWithoutAPool_YieldsNoPiece()
     {
         using var f = new Flights();
