@@ -42,6 +42,7 @@ public sealed class FirstPlayableTests
         var store = new FilePreferenceStore(folder.File("preferences.json"), new EngineLog { EchoToStandardError = false });
         Assert.Equal(1, store.GetInt("Key_LevelIndex", -1));
         Assert.Equal(1, store.GetInt("Key_WorldIndex_0_LevelIndex_0_Finished", 0));
+        Assert.Equal((byte)'{', File.ReadAllBytes(folder.File("analytics.jsonl"))[0]);
         var events = AnalyticsLog.ReadFile(folder.File("analytics.jsonl")).Select(e => e.Name).ToList();
         Assert.Equal("ProgressionStart", events[0]);
         Assert.Contains("ProgressionComplete", events);

@@ -9,6 +9,9 @@ namespace Hexanaut.Platform.Diagnostics;
 /// </summary>
 public sealed class AnalyticsLog
 {
+    // JSON lines without a byte-order mark, so every line of the file is one JSON object for any reader.
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly List<AnalyticsEvent> events = [];
 
     /// <param name="filePath">The JSON-lines file to append to, or null to keep events in memory only.</param>
@@ -38,7 +41,7 @@ public sealed class AnalyticsLog
                 Directory.CreateDirectory(dir);
             }
 
-            File.AppendAllText(FilePath, ToJsonLine(e) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(e) + "\n", NoMark);
         }
         catch (IOException ex)
         {
