@@ -124,7 +124,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
         Transform.Position = MathX.SmoothDamp(Transform.Position, desired, ref followVel, smoothFactor, dt);
         if (lookAtTarget)
         {
-            Transform.LookAt(target.Position, Vector3.UnitY);
+            Transform.LookAt(target.Position, new Vector3(0f, 1f, 0f));
         }
     }
 
