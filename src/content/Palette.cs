@@ -83,4 +83,15 @@ public static class Palette
     public static readonly Colour TutorialArrowShaft = Colour.FromHex("#FF9F43");
     public static readonly Colour TutorialHighlight = Colour.FromHex("#FFE98A").WithAlpha(0.8f);
     public static readonly Colour CaptionBox = Colour.FromHex("#1B2340").WithAlpha(0.85f);
+
+    // Space map
+    public static readonly Colour Star = Colour.FromHex("#FFF8E1");
+    public static readonly Colour StarFaint = Colour.FromHex("#9FB3FF");
+    public static readonly Colour PlanetRing = Colour.FromHex("#F2E6C9");
+    public static readonly Colour Moon = Colour.FromHex("#C9CED6");
+    public static readonly Colour RocketBody = Colour.FromHex("#F1F4F8");
+    public static readonly Colour RocketFin = Colour.FromHex("#E8503A");
+    public static readonly Colour RocketFlame = Colour.FromHex("#FFB23F");
+    public static readonly Colour MapMarker = Colour.FromHex("#FF9F43");
+    public static readonly Colour Fade = Colour.FromHex("#05081A");
 }

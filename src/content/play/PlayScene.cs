@@ -3,6 +3,7 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
 using Hexanaut.Content.Player;
 using Hexanaut.Content.Resources;
+using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
@@ -66,6 +67,8 @@ public static class PlayScene
             SceneObject.CreateWith<AutoPilot>("AutoPilot");
         }
 
+        // The planet transition goes on the camera first: the follow camera finds it there at creation.
+        SpaceMap.Build(engine, menus, camera);
         var follow = camera.Owner.Add<CameraController>();
         follow.target = astronaut.Transform;
         follow.cameraOffset = CameraOffset;

@@ -85,7 +85,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>Starts the whole run afresh: every saved key is erased except the tutorial's step.</summary>
-    internal void RestartAllLevels()
+    public void RestartAllLevels()
     {
         var tutorialIndex = Preferences.GetInt(SavedKeys.TutorialIndex, SavedKeys.TutorialIndexRestartDefault);
         Preferences.DeleteAll();

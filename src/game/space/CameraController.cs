@@ -30,6 +30,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
     public RoutineHandle countDownCor;
     public TextLabel? countDownText;
     public bool hasCountdown = true;
+    public CameraTransitionController? cameraTransitionController;
 
     public override void Init()
     {
@@ -37,7 +38,11 @@ public sealed class CameraController : MonoSingleton<CameraController>
         base.Init();
     }
 
-    protected override void OnCreate() => curOffset = cameraOffset;
+    protected override void OnCreate()
+    {
+        curOffset = cameraOffset;
+        cameraTransitionController = Owner.TryGet<CameraTransitionController>(out var transition) ? transition : null;
+    }
 
     protected override void OnPhysicsStep()
     {
@@ -64,6 +69,30 @@ public sealed class CameraController : MonoSingleton<CameraController>
         if (isInit)
         {
             Transform.Position = moveBoundaries.Clamp(newOffset);
+        }
+    }
+
+    /// <summary>The player picked a planet on the map: the astronaut flies there, then the rocket or the way back to play.</summary>
+    public void ChangeCameraToGameplay(Planet currPlanet, Planet targetPlanet)
+    {
+        if (cameraTransitionController.IsSet())
+        {
+            cameraTransitionController.ChangeCamera(true, currPlanet, targetPlanet);
+        }
+    }
+
+    /// <summary>Button handler of the map control: the current world's marker and fresh labels, then the fade to the map.</summary>
+    public void ChangeCameraToMap()
+    {
+        var map = PlanetsController.instance;
+        if (map.IsSet())
+        {
+            map.UpdateMapUI(-1);
+        }
+
+        if (cameraTransitionController.IsSet())
+        {
+            cameraTransitionController.ChangeCamera(false, null, null);
         }
     }
 
@@ -95,7 +124,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
         Transform.Position = MathX.SmoothDamp(Transform.Position, desired, ref followVel, smoothFactor, dt);
         if (lookAtTarget)
         {
-            Transform.LookAt(target.Position, Vector3.UnitY);
+            Transform.LookAt(target.Position, new Vector3(0f, 1f, 0f));
         }
     }
 

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Hexanaut.Content.Tutorial;
+using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Space;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.Space;
+
+/// <summary>
+/// The space map: far above the levels, seen only by its own camera, every world is a planet on a starfield and the
+/// rocket waits at the top. The map's object is kept across scene loads with its planets, so every main scene after
+/// the first reuses it; each scene brings its own location markers (in the map-time panel) and fade image.
+/// </summary>
+public static class SpaceMap
+{
+    /// <summary>The drawing layer of the map: the map camera sees only it, the gameplay camera everything else.</summary>
+    public const int Layer = 20;
+
+    public const string RootName = "Space Map";
+
+    /// <summary>Where the map hangs: high above every level, so nothing else is near its camera's rays.</summary>
+    public static readonly Vector3 Origin = new(0f, 1000f, 0f);
+
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -16f);
+
+    /// <summary>
+    /// Adds the planet transition to the gameplay camera (before the follow camera, which finds it at creation),
+    /// builds or reuses the map, and binds the map control to it.
+    /// </summary>
+    public static CameraTransitionController Build(Engine engine, MenuManager menus, ViewCamera gameplayCamera)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(menus);
+        ArgumentNullException.ThrowIfNull(gameplayCamera);
+        gameplayCamera.CullingMask &= ~(1 << Layer);
+
+        var kept = engine.FindFirst<PlanetsController>();
+        var map = kept.IsSet() ? kept : BuildMap();
+        var mapCamera = map.Transform.Find("Map Camera")!.Owner.Get<ViewCamera>()!;
+
+        var transition = gameplayCamera.Owner.Add<CameraTransitionController>();
+        transition.gameplayCamera = gameplayCamera;
+        transition.mapCamera = mapCamera;
+        transition.astronaut = map.Transform.Find("Astronaut");
+        transition.selfSpinSpeed = 360f;
+        transition.astronautTransitionDuration = 2f;
+        transition.fadeInDelay = 0.1f;
+        transition.fadeInDuration = 0.45f;
+        transition.fadeOutDelay = 0.25f;
+        transition.fadeOutDuration = 0.45f;
+
+        map.uiLocationPlanets = Markers(menus, map.planets.Count);
+        var canvas = menus.gamePlayPanel!.Transform.Parent!;
+        transition.fadeImage = FadeImage(canvas);
+
+        var tutorial = engine.FindFirst<TutorialManager>();
+        if (tutorial.IsSet())
+        {
+            tutorial.heightlightRocket = map.Transform.Find("Rocket/RocketHighlight")?.Owner;
+        }
+
+        menus.mapButton?.Get<UiButton>()?.Bind(transition, nameof(CameraTransitionController.ChangeToMap));
+        if (kept.IsSet())
+        {
+            kept.SceneReloaded();
+        }
+
+        return transition;
+    }
+
+    private static PlanetsController BuildMap()
+    {
+        var root = new SceneObject(RootName);
+        root.SetActive(false);
+        root.Transform.Position = Origin;
+        var controller = root.Add<PlanetsController>();
+
+        var camera = new SceneObject("Map Camera", root.Transform).Add<ViewCamera>();
+        camera.Transform.LocalPosition = CameraPosition;
+        camera.ClearColour = Palette.Space;
+        camera.CullingMask = 1 << Layer;
+        camera.FieldOfView = 60f;
+        camera.Enabled = false;
+
+        new SceneObject("Map Light", root.Transform).Add<SunLight>().Transform.EulerAngles = new Vector3(35f, 30f, 0f);
+        SpaceMapParts.Stars(root.Transform, 110, 18f, 15f, 21f);
+
+        var colours = WorldContent.WorldColours;
+        var places = new[] { new Vector3(-2.4f, -5.6f, 0f), new Vector3(2.3f, -2.0f, 0f), new Vector3(-2.1f, 1.6f, 0f) };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var place = i < places.Length ? places[i] : new Vector3(i % 2 == 0 ? -2.2f : 2.2f, -5.6f + (3.6f * i), 0f);
+            var planet = i == 0
+                ? SpaceMapParts.Planet(root.Transform, i, colours[i], place)
+                : SpaceMapParts.Planet(root.Transform, i, colours[i], place, (i - 1, 3));
+            controller.planets.Add(planet);
+        }
+
+        var rocket = SpaceMapParts.Rocket(root.Transform, colours.Length, new Vector3(2.2f, 5.4f, 0f), (colours.Length - 1, 3));
+        controller.planets.Add(rocket);
+        // Tilted towards the map camera, so the turning ring reads as a ring and not as a line.
+        TutorialContent.RocketHighlight(rocket.Transform).Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
+
+        SpaceMapParts.Astronaut(root.Transform);
+        SetLayer(root.Transform, Layer);
+        root.SetActive(true);
+        return controller;
+    }
+
+    /// <summary>One "you are here" marker per map entry, in the map-time panel; the map places and shows them.</summary>
+    private static List<SceneObject> Markers(MenuManager menus, int count)
+    {
+        var markers = new List<SceneObject>(count);
+        for (var i = 0; i < count && menus.menuPanel.IsSet(); i++)
+        {
+            var pin = Ui.Add<UiImage>(menus.menuPanel.Transform, "LocationMarker " + i);
+            pin.Shape = UiShape.Circle;
+            pin.Colour = Palette.MapMarker;
+            pin.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f));
+
+            // The pivot lies under the pin, so the pin stands above the planet it is placed on.
+            pin.Rect.Pivot = new Vector2(0.5f, -1.3f);
+            var text = Ui.Add<UiText>(pin.Transform, "Text");
+            text.Text = "YOU";
+            text.FontSize = 20f;
+            text.Colour = Palette.HudText;
+            text.Rect.Fill();
+            pin.Owner.SetActive(false);
+            markers.Add(pin.Owner);
+        }
+
+        return markers;
+    }
+
+    /// <summary>The full-screen image the transitions fade; last on the canvas, so it covers everything.</summary>
+    private static UiImage FadeImage(Transform canvas)
+    {
+        var fade = Ui.Add<UiImage>(canvas, "FadeImage");
+        fade.Rect.Fill();
+        fade.Colour = Palette.Fade.WithAlpha(0f);
+        fade.Enabled = false;
+        return fade;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        foreach (var child in t.Children)
+        {
+            SetLayer(child, layer);
+        }
+    }
+}

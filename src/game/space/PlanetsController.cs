@@ -1,0 +1,163 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Storage;
+
+namespace Hexanaut.Game.Space;
+
+/// <summary>
+/// The space map: every world as a planet with a location marker over it, taps on the planets through the map
+/// camera, and the start of the flight to a planet the player may reach. Its object outlives scene loads.
+/// </summary>
+public sealed class PlanetsController : MonoSingleton<PlanetsController>
+{
+    public List<Planet> planets = [];
+    public List<SceneObject> uiLocationPlanets = [];
+    public bool isMapOn;
+    public bool isSpaceShipMoving;
+    public ViewCamera? mapCam;
+    public int currPlanetIndex;
+
+    protected override void OnFirstFrame()
+    {
+        var camera = CameraController.instance;
+        mapCam = camera.IsSet() && camera.cameraTransitionController.IsSet() ? camera.cameraTransitionController.mapCamera : null;
+        SettleInScene();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isMapOn || isSpaceShipMoving || !Controls.PointerWentDown || !mapCam.IsSet() || TransitionRunning())
+        {
+            return;
+        }
+
+        var ray = mapCam.ScreenPointToRay(Controls.PointerPosition);
+        if (!PhysicsQueries.CastRay(ray.Origin, ray.Direction, out var hit))
+        {
+            return;
+        }
+
+        var planet = hit.Collider.IsSet() && hit.Collider.Owner.TryGet<Planet>(out var found) ? found : null;
+        var tutorial = TutorialManager.instance;
+        if (tutorial.IsSet())
+        {
+            tutorial.UpdateMapTut();
+        }
+
+        if (!planet.IsSet() || !planets.Contains(planet) || !planet.CanGoToPlanet())
+        {
+            return;
+        }
+
+        currPlanetIndex = planet.planetIndex;
+        UpdateMapUI(planet, false);
+        var world = CurrentWorld();
+
+        // Without a planet for the current world the flight starts where it ends.
+        var start = world >= 0 && world < planets.Count ? planets[world] : planet;
+        var cameraController = CameraController.instance;
+        if (cameraController.IsSet())
+        {
+            cameraController.ChangeCameraToGameplay(start, planet);
+        }
+
+        isSpaceShipMoving = planet.isSpaceShip;
+    }
+
+    /// <summary>
+    /// The main scene was loaded again around this kept map: the map closes, a rocket that flew comes back, every
+    /// planet reads its saved state again (a full restart erased it) and the map control follows the new world.
+    /// </summary>
+    public void SceneReloaded()
+    {
+        isMapOn = false;
+        isSpaceShipMoving = false;
+        foreach (var planet in planets)
+        {
+            if (planet.IsSet())
+            {
+                planet.LoadUnlockState();
+                planet.ReturnHome();
+            }
+        }
+
+        SettleInScene();
+    }
+
+    /// <summary>Places every marker over its planet, shows the current one and refreshes every planet.</summary>
+    public void UpdateAllPlanetsUIPos()
+    {
+        foreach (var planet in planets)
+        {
+            UpdateMapUI(planet, false);
+        }
+    }
+
+    /// <summary>Places the planet's marker over it on the map camera's screen, then refreshes the map.</summary>
+    public void UpdateMapUI(Planet pl, bool dontChangeActive)
+    {
+        if (pl.IsSet() && mapCam.IsSet() && pl.planetIndex >= 0 && pl.planetIndex < uiLocationPlanets.Count)
+        {
+            var marker = uiLocationPlanets[pl.planetIndex];
+            if (marker.IsSet() && marker.TryGet<UiRect>(out var rect))
+            {
+                var screen = mapCam.WorldToScreen(pl.Transform.Position);
+                rect.ScreenPosition = new Vector2(screen.X, screen.Y);
+            }
+        }
+
+        UpdateMapUI(currPlanetIndex);
+    }
+
+    /// <summary>Shows only the marker of one planet (the current world's for -1), then refreshes every planet.</summary>
+    public void UpdateMapUI(int overrideWorlIndex)
+    {
+        var shown = overrideWorlIndex == -1 ? CurrentWorld() : overrideWorlIndex;
+        for (var i = 0; i < uiLocationPlanets.Count; i++)
+        {
+            if (uiLocationPlanets[i].IsSet())
+            {
+                uiLocationPlanets[i].SetActive(i == shown);
+            }
+        }
+
+        foreach (var planet in planets)
+        {
+            if (planet.IsSet())
+            {
+                planet.UpdateUI();
+            }
+        }
+    }
+
+    private void SettleInScene()
+    {
+        currPlanetIndex = CurrentWorld();
+        var have = Preferences.GetInt(SavedKeys.WorldSpecialCollactable(currPlanetIndex), SavedKeys.WorldSpecialCollactableDefault);
+        var menus = MenuManager.instance;
+        if (menus.IsSet())
+        {
+            menus.ToggleMapBtn(have != 0 || currPlanetIndex != 0);
+        }
+    }
+
+    /// <summary>Taps wait until the way to the map is over: a flight asked for during it would be dropped.</summary>
+    private static bool TransitionRunning()
+    {
+        var camera = CameraController.instance;
+        return camera.IsSet() && camera.cameraTransitionController.IsSet() && camera.cameraTransitionController.isTransitioning;
+    }
+
+    private static int CurrentWorld()
+    {
+        var levels = LevelManager.instance;
+        return levels.IsSet() ? levels.worldIndex : SavedKeys.WorldIndexDefault;
+    }
+}

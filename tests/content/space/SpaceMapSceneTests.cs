@@ -1,0 +1,119 @@
+using System.Numerics;
+using Hexanaut.Content;
+using Hexanaut.Content.Space;
+using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Rendering;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Content.Space;
+
+/// <summary>The real main scene, headless: the map control opens the space map, and a tap on a planet travels there.</summary>
+public sealed class SpaceMapSceneTests
+{
+    private static TestWorld Play()
+    {
+        var world = new TestWorld();
+        GameContent.Install(world.Engine);
+        world.Engine.Scenes.LoadNow(GameContent.BootSceneIndex);
+        Assert.True(world.Until(() => world.Engine.Scenes.ActiveIndex == GameContent.MainSceneIndex, 5f));
+        world.Seconds(1f);
+        return world;
+    }
+
+    private static ScriptedInput Scripted => Engine.Current.Service<InputService>().Scripted;
+
+    private static void Tap(TestWorld world, ViewCamera camera, Vector3 point)
+    {
+        var screen = camera.WorldToScreen(point);
+        Scripted.PressPointer(new Vector2(screen.X, screen.Y));
+        world.Frame();
+        Scripted.ReleasePointer();
+        world.Frame();
+    }
+
+    private static void PressMapButton(TestWorld world)
+    {
+        var button = MenuManager.instance.mapButton!;
+        Assert.True(button.ActiveInHierarchy);
+        var centre = button.Get<UiRect>()!.ScreenRect.Centre;
+        Scripted.PressPointer(centre);
+        world.Frame();
+        Scripted.ReleasePointer();
+        world.Frame();
+    }
+
+    [Fact]
+    public void TheMapButton_FadesToTheMapCamera_WithTheMenuPanelAndTheMarkerOverTheHomePlanet()
+    {
+        using var world = Play();
+        var gameplay = ViewCamera.Main!;
+        var map = PlanetsController.instance;
+        Assert.Equal(GameContent.MainSceneIndex, world.Engine.Scenes.ActiveIndex);
+        Assert.False(map.mapCam!.Enabled);
+        Assert.False(gameplay.Draws(SpaceMap.Layer));
+        Assert.Equal(WorldContent.WorldColours.Length + 1, map.planets.Count);
+        Assert.True(map.planets[^1].isSpaceShip);
+
+        CharacterController.instance.worldSpecialCollactable = 2;
+        MenuManager.instance.ToggleMapBtn(true);
+        PressMapButton(world);
+        world.Seconds(3f);
+
+        Assert.True(map.isMapOn);
+        Assert.True(map.mapCam.Enabled);
+        Assert.False(gameplay.Enabled);
+        Assert.True(MenuManager.instance.menuPanel!.ActiveInHierarchy);
+        Assert.False(MenuManager.instance.gamePlayPanel!.ActiveInHierarchy);
+        var marker = map.uiLocationPlanets[0];
+        Assert.True(marker.ActiveInHierarchy);
+        var home = map.mapCam.WorldToScreen(map.planets[0].Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(home.X, home.Y), marker.Get<UiRect>()!.ScreenPosition) < 0.5f);
+        Assert.Equal("2/3", map.planets[1].planetStatsList[0].text!.Text);
+        Assert.All(map.planets, p => Assert.True(p.Owner.Layer == SpaceMap.Layer && map.mapCam.Draws(p.Owner.Layer)));
+        Assert.Empty(world.Engine.Log.Entries.Where(e => e.Level is LogLevel.Warning or LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void TravellingToTheNextPlanet_ReloadsTheSceneOnThatWorld_WithTheSameMapAndItsControlShown()
+    {
+        using var world = Play();
+        var map = PlanetsController.instance;
+        CharacterController.instance.worldSpecialCollactable = 3;
+        MenuManager.instance.ToggleMapBtn(true);
+        PressMapButton(world);
+        world.Seconds(3f);
+
+        Tap(world, map.mapCam!, map.planets[1].Transform.Position);
+        Assert.True(map.planets[1].isUnlocked == 1);
+        var loads = world.Engine.Scenes.LoadCount;
+        Assert.True(world.Until(() => world.Engine.Scenes.LoadCount > loads, 10f));
+        world.Seconds(1f);
+
+        Assert.Equal(1, LevelManager.instance.worldIndex);
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.WorldIndex));
+        Assert.Same(map, PlanetsController.instance);
+        var maps = new List<PlanetsController>();
+        world.Engine.FindAll(maps);
+        Assert.Single(maps);
+        Assert.True(MenuManager.instance.mapButton!.ActiveSelf);
+        Assert.True(ViewCamera.Main!.Enabled);
+        Assert.False(map.mapCam!.Enabled);
+
+        // The kept map works in the new scene: its markers are the new scene's, and it opens again.
+        Assert.All(map.uiLocationPlanets, m => Assert.True(m.IsSet()));
+        PressMapButton(world);
+        world.Seconds(3f);
+        Assert.True(map.mapCam!.Enabled);
+        Assert.True(map.uiLocationPlanets[1].ActiveInHierarchy);
+        Assert.Equal(GameState.Started, GameManager.instance.gameState);
+    }
+}
