@@ -135,7 +135,7 @@ public sealed class PlayerMovement : Component
             }
         }
 
-        return NormalizedOrZero(n);
+        return MathX.NormalizedOrZero(n);
     }
 
     /// <summary>Tilts the up axis part of the way toward <paramref name="Direction"/>.</summary>
@@ -159,7 +159,7 @@ public sealed class PlayerMovement : Component
         var h = Controls.Axis("Horizontal");
         var v = Controls.Axis("Vertical");
         var body = Transform;
-        var dir = NormalizedOrZero((body.Forward * v) + (body.Right * h));
+        var dir = MathX.NormalizedOrZero((body.Forward * v) + (body.Right * h));
         var moving = h != 0f || v != 0f;
         if (!moving || dir.LengthSquared() < 1e-10f)
         {
@@ -181,7 +181,7 @@ public sealed class PlayerMovement : Component
         else
         {
             var f = body.Forward;
-            MovDirection = f + ((NormalizedOrZero(w) - f) * MathX.Clamp01(12f * d));
+            MovDirection = f + ((MathX.NormalizedOrZero(w) - f) * MathX.Clamp01(12f * d));
             speed *= 0.8f;
         }
 
@@ -197,7 +197,7 @@ public sealed class PlayerMovement : Component
 
         // Without a camera pivot (no main camera in the scene) the body's own axes steer.
         var steer = CamY.IsSet() ? CamY : Cam.IsSet() ? Cam : body;
-        var dir = NormalizedOrZero((steer.Forward * v) + (steer.Right * h));
+        var dir = MathX.NormalizedOrZero((steer.Forward * v) + (steer.Right * h));
         if (h == 0f && v == 0f)
         {
             dir = body.Forward;
@@ -222,18 +222,14 @@ public sealed class PlayerMovement : Component
     public IEnumerator JumpUp(float UpwardsAmt)
     {
         HasJumped = true;
+        States = WorldState.InAir;
         if (Rigid.IsSet())
         {
             Rigid.Velocity = Vector3.Zero;
-            States = WorldState.InAir;
             if (UpwardsAmt != 0f)
             {
                 Rigid.AddForce(Transform.Up * UpwardsAmt, ForceKind.Impulse);
             }
-        }
-        else
-        {
-            States = WorldState.InAir;
         }
 
         ActGravAmt = 0f;
@@ -243,10 +239,4 @@ public sealed class PlayerMovement : Component
 
     // Without the surroundings detection on the body there is no ground sphere: the character counts as flying.
     private bool CheckGround() => Colli.IsSet() && Colli.CheckGround(-GroundDir);
-
-    private static Vector3 NormalizedOrZero(Vector3 v)
-    {
-        var length = v.Length();
-        return length > 0.00001f ? v / length : Vector3.Zero;
-    }
 }

@@ -162,8 +162,8 @@ public sealed class SpiderProceduralAnimation : Component
         var q = target + ahead;
 
         var parentUp = Transform.Parent is { } parent ? parent.Up : new Vector3(0f, 1f, 0f);
-        var forward = MatchToSurfaceFromAbove(q, raycastRange, NormalizedOrZero(parentUp - (v * 100f)));
-        var backward = MatchToSurfaceFromAbove(q, raycastRange * (1f + v.Length()), NormalizedOrZero(parentUp + (v * 75f)));
+        var forward = MatchToSurfaceFromAbove(q, raycastRange, MathX.NormalizedOrZero(parentUp - (v * 100f)));
+        var backward = MatchToSurfaceFromAbove(q, raycastRange * (1f + v.Length()), MathX.NormalizedOrZero(parentUp + (v * 75f)));
         legMoving[0] = true;
         var landing = forward.normal.LengthSquared() >= 1e-10f ? forward.point : backward.point;
         StartRoutine(PerformStep(index, landing));
@@ -218,17 +218,11 @@ public sealed class SpiderProceduralAnimation : Component
 
         var a = f0.Position - f1.Position;
         var b = f2.Position - f3.Position;
-        var n = NormalizedOrZero(Vector3.Cross(a, b));
+        var n = MathX.NormalizedOrZero(Vector3.Cross(a, b));
         var t = MathX.Clamp01(1f / (Smoothness + 1f));
         var up = lastBodyUp + ((n - lastBodyUp) * t);
         var parentForward = Transform.Parent is { } parent ? parent.Forward : new Vector3(0f, 0f, 1f);
         Transform.Rotation = MathX.LookRotation(parentForward, up);
         lastBodyUp = Transform.Up;
-    }
-
-    private static Vector3 NormalizedOrZero(Vector3 v)
-    {
-        var length = v.Length();
-        return length > 0.00001f ? v / length : Vector3.Zero;
     }
 }
