@@ -150,6 +150,23 @@ public sealed class MapTapTests
         Assert.DoesNotContain(true, rig.Map.uiLocationPlanets.Select(m => m.ActiveSelf));
     }
 
+    [Fact]
+    public void WhenTheCurrentWorldHasNoPlanetOrMarker_TheFlightStartsAtTheChosenPlanet_InsteadOfFailing()
+    {
+        using var rig = OnTheMap(world: 2);
+        rig.World.Preferences.SetInt(SavedKeys.PlanetIndex(1), 1);
+        rig.Planet(1).LoadUnlockState();
+        rig.Map.planets.RemoveRange(2, 2);
+        rig.Map.uiLocationPlanets.RemoveRange(1, 3);
+
+        rig.Tap(1);
+
+        Assert.True(rig.Transition.isTransitioning);
+        Assert.Equal(1, rig.Map.currPlanetIndex);
+        Assert.Equal(rig.Planet(1).Transform.LocalPosition, rig.Astronaut.LocalPosition);
+        Assert.True(rig.World.Until(() => rig.World.Preferences.GetInt(SavedKeys.WorldIndex) == 1, 5f));
+    }
+
     private static Transform Block(MapRig rig, Vector3 local)
     {
         var obj = new SceneObject("block", rig.Map.Transform);
