@@ -130,8 +130,9 @@ public static class Hud
         var caption = Ui.Add<UiPanel>(panel.Transform, "Caption");
         caption.Colour = Palette.HudPanel;
         caption.CornerRadius = 18f;
-        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(460f, 90f));
-        Label(caption.Transform, "Text", "Tap a planet to travel", 30f, Vector2.Zero, new Vector2(440f, 60f));
+        // At the top: the bottom of the screen belongs to the tutorial's captions, and the planets fill the middle.
+        caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(440f, 64f));
+        Label(caption.Transform, "Text", "Tap a planet to travel", 28f, Vector2.Zero, new Vector2(420f, 52f));
         return panel.Owner;
     }
 

@@ -90,17 +90,17 @@ public static class SpaceMap
         SpaceMapParts.Stars(root.Transform, 110, 18f, 15f, 21f);
 
         var colours = WorldContent.WorldColours;
-        var places = new[] { new Vector3(-2.4f, -5.6f, 0f), new Vector3(2.3f, -2.0f, 0f), new Vector3(-2.1f, 1.6f, 0f) };
+        var places = new[] { new Vector3(-2.3f, -4.0f, 0f), new Vector3(2.3f, -1.2f, 0f), new Vector3(-2.1f, 1.6f, 0f) };
         for (var i = 0; i < colours.Length; i++)
         {
-            var place = i < places.Length ? places[i] : new Vector3(i % 2 == 0 ? -2.2f : 2.2f, -5.6f + (3.6f * i), 0f);
+            var place = i < places.Length ? places[i] : new Vector3(i % 2 == 0 ? -2.2f : 2.2f, -4.0f + (2.8f * i), 0f);
             var planet = i == 0
                 ? SpaceMapParts.Planet(root.Transform, i, colours[i], place)
                 : SpaceMapParts.Planet(root.Transform, i, colours[i], place, (i - 1, 3));
             controller.planets.Add(planet);
         }
 
-        var rocket = SpaceMapParts.Rocket(root.Transform, colours.Length, new Vector3(2.2f, 5.4f, 0f), (colours.Length - 1, 3));
+        var rocket = SpaceMapParts.Rocket(root.Transform, colours.Length, new Vector3(2.2f, 4.4f, 0f), (colours.Length - 1, 3));
         controller.planets.Add(rocket);
         // Tilted towards the map camera, so the turning ring reads as a ring and not as a line.
         TutorialContent.RocketHighlight(rocket.Transform).Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
