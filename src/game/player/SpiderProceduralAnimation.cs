@@ -99,7 +99,7 @@ public sealed class SpiderProceduralAnimation : Component
             }
         }
 
-        if (index != -1 && !legMoving[0] && legTargets[index].IsSet())
+        if (index != -1 && !legMoving[0])
         {
             StartStep(index, v);
         }
@@ -128,7 +128,7 @@ public sealed class SpiderProceduralAnimation : Component
         return result;
     }
 
-    // The foot whose horizontal lag (seen along the body's up axis) is the largest beyond stepSize; -1 if none.
+    // The foot whose lag across the body's up axis is the largest beyond stepSize; -1 if none.
     private int ChooseFoot(Vector3 up, Vector3 v)
     {
         var best = stepSize;
@@ -136,6 +136,12 @@ public sealed class SpiderProceduralAnimation : Component
         var upSq = up.LengthSquared();
         for (var i = 0; i < nbLegs; i++)
         {
+            // A foot that is gone can never land, so it must not hold up the others.
+            if (!legTargets[i].IsSet())
+            {
+                continue;
+            }
+
             var e = desiredPositions[i] + (v * velocityMultiplier) - lastLegPositions[i];
             if (upSq > 0f)
             {

@@ -258,6 +258,45 @@ public sealed class GravityBodyTests
         Assert.Equal(PlayerMovement.WorldState.InAir, rig.Movement.States);
     }
 
+    [Fact]
+    public void WithoutItsRigidBodyDetectionOrCamera_TheCharacterStaysPut_AndNothingFails()
+    {
+        using var world = new TestWorld(frameTime: Step);
+        var body = new SceneObject("bare character");
+        body.Transform.Position = new Vector3(1f, 2f, 3f);
+        var m = body.Add<PlayerMovement>();
+        var input = Input(world);
+        input.Hold(Key.Space);
+        input.Hold(Key.W);
+        world.Frames(30);
+
+        Assert.Empty(world.Errors);
+        Assert.Null(m.Rigid);
+        Assert.Null(m.Cam);
+        Assert.False(m.HasJumped);
+        Assert.Equal(new Vector3(1f, 2f, 3f), body.Transform.Position);
+    }
+
+    [Fact]
+    public void WithoutACamera_TheBodysOwnAxesSteerInTheAir()
+    {
+        using var world = new TestWorld();
+        var rig = Build(new Vector3(0f, 3f, 0f), MathX.AngleAxis(90f, Up));
+        SceneObject.Destroy(rig.Pivot.Parent!.Owner);
+        world.Frame();
+        var m = rig.Movement;
+        m.Enabled = false;
+        m.Cam = null;
+        m.CamY = null;
+        Input(world).Hold(Key.W);
+        world.Frame();
+
+        m.FallingCtrl(Step, 4f);
+
+        // The body faces +x: forward input flies along +x, with gravity 5 along -y.
+        AssertNear(new Vector3(0.08f, -0.4f, 0f), rig.Rigid.Velocity);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 }

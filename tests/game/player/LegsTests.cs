@@ -190,6 +190,37 @@ public sealed class LegsTests
         }
     }
 
+    [Fact]
+    public void AFootThatIsGone_IsLeftOut_AndTheOthersKeepStepping()
+    {
+        using var world = StepWorld();
+        var spider = Build(tune: s => s.bodyOrientation = false);
+        var gone = spider.Foot(0);
+        world.Frame();
+        SceneObject.Destroy(gone.Owner);
+        world.Host.BeforeFrame += _ => spider.Mover.Transform.Position += new Vector3(0f, 0f, 0.02f);
+        world.Frames(80);
+
+        Assert.Empty(world.Errors);
+        for (var i = 1; i < 4; i++)
+        {
+            Assert.True(spider.Foot(i).Position.Z > 1f, $"foot {i} stayed behind");
+        }
+    }
+
+    [Fact]
+    public void ABodyWithoutFeet_DoesNothing()
+    {
+        using var world = StepWorld();
+        var spider = Build(legs: 0);
+        spider.Mover.Transform.Position += new Vector3(0f, 0f, 1f);
+        world.Frames(5);
+
+        Assert.Empty(world.Errors);
+        Assert.Equal(0, spider.Legs.nbLegs);
+        Assert.Equal(Quaternion.Identity, spider.Legs.Transform.Rotation);
+    }
+
     public static TheoryData<int, bool, bool> Tilts => new()
     {
         { 4, true, true },
