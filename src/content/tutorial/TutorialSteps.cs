@@ -26,6 +26,8 @@ public static class TutorialSteps
     /// <summary>Trees and crystals of level 0 that the early steps point at, as (row, column) of its map.</summary>
     private static readonly (int Row, int Column)[] StartTrees = [(4, 3), (3, 4), (2, 2)];
     private static readonly (int Row, int Column)[] FirstCrystals = [(3, 6), (1, 4)];
+    private static readonly (int Row, int Column)[] GravityMachine = [(4, 2)];
+    private static readonly (int Row, int Column)[] Chest = [(2, 3)];
 
     /// <summary>The sides of a tile, by the station that stands there (counter-clockwise from +x, seen from above).</summary>
     public enum Side
@@ -63,8 +65,8 @@ public static class TutorialSteps
             Step("Nice chopping! Trees grow back after a while. Keep going until you hold 5 wood.", Over(origin, StartTrees)),
             Step("See the glowing station at the edge? Stand in it: it takes your wood and raises the next tile.", AtStation(origin, 2)),
             Step("A new tile rose from the water! Open one more through the station the arrow shows.", AtStation(origin, 3)),
-            Step("Wood also powers a gravity machine. Feed it to lower the water, then walk down the walls of the tiles.", []),
-            Step("Treasure chests hide coins. Find a chest and open it to get your first coin.", []),
+            Step("Wood also powers a gravity machine. Feed it to lower the water, then walk down the walls of the tiles.", Over(origin, GravityMachine)),
+            Step("Treasure chests hide coins. Find a chest and open it to get your first coin.", Over(origin, Chest)),
             Step("Let's head for the portal. Open the tile the arrow points at.", AtStation(origin, 6)),
             Step("There is a second crystal to the south. Open its tile through the station.", AtStation(origin, 7)),
             Step("Crystals give diamonds. Hit the crystals until you hold 3 diamonds.", Over(origin, FirstCrystals)),

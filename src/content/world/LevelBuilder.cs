@@ -87,7 +87,7 @@ public static class LevelBuilder
                 }
 
                 break;
-            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle:
+            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle or MapFeature.Machine or MapFeature.Chest:
                 // They stand on the tile and rise with it; a creature starts to wander once its tile is up.
                 var standing = cell.Feature == MapFeature.Enemy ? parts.Enemy?.Invoke() : parts.Pickup?.Invoke(cell.Feature);
                 if (standing.IsSet())

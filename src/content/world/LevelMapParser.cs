@@ -13,7 +13,7 @@ public static class LevelMapParser
     public const int DefaultWoodToUnlock = 5;
 
     private const string Legend = "'~' water, 'o'/'O' tile (locked/unlocked), 't'/'T' tree, 'r'/'R' rock, " +
-        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
+        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'm'/'M' gravity machine, 'h'/'H' chest, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
 
     public static LevelMap Parse(string file, string text)
     {
@@ -272,6 +272,10 @@ public static class LevelMapParser
             'G' => (MapGround.Unlocked, MapFeature.Gun, 0),
             'f' => (MapGround.Locked, MapFeature.Rifle, 0),
             'F' => (MapGround.Unlocked, MapFeature.Rifle, 0),
+            'm' => (MapGround.Locked, MapFeature.Machine, 0),
+            'M' => (MapGround.Unlocked, MapFeature.Machine, 0),
+            'h' => (MapGround.Locked, MapFeature.Chest, 0),
+            'H' => (MapGround.Unlocked, MapFeature.Chest, 0),
             'p' => (MapGround.Locked, MapFeature.Portal, 0),
             'P' => (MapGround.Unlocked, MapFeature.Portal, 0),
             'S' => (MapGround.Unlocked, MapFeature.Start, 0),

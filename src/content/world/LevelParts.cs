@@ -21,6 +21,6 @@ public sealed class LevelParts
     /// <summary>The creature template, or null.</summary>
     public Func<SceneObject?>? Enemy { get; init; }
 
-    /// <summary>Gun or rifle pickup template for a map feature, or null.</summary>
+    /// <summary>Gun or rifle pickup, gravity machine or chest template for a map feature, or null.</summary>
     public Func<MapFeature, SceneObject?>? Pickup { get; init; }
 }

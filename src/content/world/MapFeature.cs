@@ -18,4 +18,10 @@ public enum MapFeature
 
     /// <summary>A rifle lying on the tile for the astronaut to pick up.</summary>
     Rifle,
+
+    /// <summary>A gravity machine that lowers the water when it is fed wood.</summary>
+    Machine,
+
+    /// <summary>A treasure chest holding a coin.</summary>
+    Chest,
 }

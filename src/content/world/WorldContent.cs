@@ -82,7 +82,9 @@ public static class WorldContent
         var pine = CollectableTemplates.Pine();
         var rock = CollectableTemplates.Rock();
         var crystal = CollectableTemplates.Crystal();
-        var portal = PortalTemplate.Build();
+        var portal = PortalTemplate.Build(6);
+        var machine = MachineTemplates.GravityMachine();
+        var chest = MachineTemplates.Chest();
         var enemy = EnemyTemplate.Create();
         var gun = GunPickupTemplates.Gun();
         var rifle = GunPickupTemplates.Rifle();
@@ -99,7 +101,13 @@ public static class WorldContent
             },
             Portal = () => portal,
             Enemy = () => enemy,
-            Pickup = feature => feature == MapFeature.Rifle ? rifle : gun,
+            Pickup = feature => feature switch
+            {
+                MapFeature.Rifle => rifle,
+                MapFeature.Machine => machine,
+                MapFeature.Chest => chest,
+                _ => gun,
+            },
         };
     }
 

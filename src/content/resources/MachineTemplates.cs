@@ -1,0 +1,81 @@
+using System.Numerics;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Physics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Content.Resources;
+
+/// <summary>The things that stand on a tile and take or give: the gravity machine and the treasure chest.</summary>
+public static class MachineTemplates
+{
+    /// <summary>
+    /// A squat machine with a glowing core. Standing on its tile feeds it wood (after 5 s, then one every 2 s); its popup
+    /// shows "count/quota" and a ring that closes, and at the quota the sea drops for a while.
+    /// </summary>
+    public static SceneObject GravityMachine(int quota = 5)
+    {
+        var root = Templates.Create("Gravity Machine");
+        var volume = root.Add<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2.4f, 2f, 2.4f);
+        volume.Center = new Vector3(0f, 1f, 0f);
+        var machine = root.Add<GravityMachine>();
+        machine.numberOfWoodToActivateGravityMachine = quota;
+
+        Shapes.Part(root.Transform, "base", MeshShapes.Cylinder(0.6f, 0.35f, 8), Palette.MetalDark, new Vector3(0f, 0.18f, 0f));
+        Shapes.Part(root.Transform, "column", MeshShapes.Cylinder(0.32f, 0.9f, 8), Palette.Metal, new Vector3(0f, 0.8f, 0f));
+        Shapes.Part(root.Transform, "core", MeshShapes.Sphere(0.3f, 10, 7), Palette.Crystal, new Vector3(0f, 1.45f, 0f), kind: ShaderKind.Unlit);
+        Shapes.Part(root.Transform, "halo", MeshShapes.Torus(0.5f, 0.06f, 20, 6), Palette.MetalDark, new Vector3(0f, 1.45f, 0f));
+
+        var popup = new SceneObject("PopUp", root.Transform);
+        popup.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        var ring = Shapes.Part(popup.Transform, "ring", MeshShapes.Ring(0.42f, 0.55f, 40), Palette.Crystal, Vector3.Zero,
+            new Vector3(-90f, 0f, 0f), kind: ShaderKind.RadialArc).Get<MeshView>()!;
+        ring.Material.SetFloat("_Arc2", 360f);
+        var label = new SceneObject("count", popup.Transform).Add<WorldLabel>();
+        label.FontSize = 0.45f;
+        label.Colour = Palette.HudText;
+        label.Text = $"0/{quota}";
+        popup.SetActive(false);
+        machine.gravityMachinePopUp = popup;
+        machine.gravityMachineText = label;
+        machine.radialMeshRenderer = ring;
+        return root;
+    }
+
+    /// <summary>A wooden chest: walking into it swings the lid open and a coin grows out of it and flies to the astronaut.</summary>
+    public static SceneObject Chest()
+    {
+        var root = Templates.Create("Chest");
+        root.Layer = PhysicsLayers.Chest;
+        var volume = root.Add<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1.3f, 1.2f, 1.1f);
+        volume.Center = new Vector3(0f, 0.6f, 0f);
+        var chest = root.Add<Treasure>();
+        chest.isCoine = true;
+        chest.openRotation = new Vector3(-110f, 0f, 0f);
+        chest.openSpeed = 1.4f;
+        chest.scaleUpTime = 0.8f;
+
+        Shapes.Part(root.Transform, "box", MeshShapes.Box(new Vector3(0.9f, 0.5f, 0.6f)), Palette.Bark, new Vector3(0f, 0.25f, 0f));
+        Shapes.Part(root.Transform, "band", MeshShapes.Box(new Vector3(0.94f, 0.08f, 0.64f)), Palette.Coin, new Vector3(0f, 0.38f, 0f));
+        var lid = new SceneObject("Lid", root.Transform);
+        lid.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.3f);
+        Shapes.Part(lid.Transform, "lid", MeshShapes.Box(new Vector3(0.92f, 0.16f, 0.62f)), Palette.Wood, new Vector3(0f, 0.08f, 0.3f));
+        chest.door = lid;
+
+        var coin = Shapes.Part(root.Transform, "Coin", MeshShapes.Cylinder(0.2f, 0.05f, 14), Palette.Coin, new Vector3(0f, 0.75f, 0f),
+            new Vector3(90f, 0f, 0f), new Vector3(0.2f));
+        chest.objectToScale = coin;
+        chest.scale = 1f;
+
+        var sparkle = new SceneObject("Sparkle", root.Transform);
+        sparkle.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        Shapes.Part(sparkle.Transform, "glint", MeshShapes.Sphere(0.08f, 6, 4), Palette.Sparkle, Vector3.Zero, kind: ShaderKind.Unlit);
+        chest.effect = sparkle;
+        return root;
+    }
+}
