@@ -68,7 +68,7 @@ internal sealed class PhysicsBusyScene : IDisposable
     {
         protected override void OnPhysicsStep()
         {
-            var x = 4f + (3f * MathF.Sin((float)Engine.Clock.Time * MathF.PI * 2f));
+            var x = 4f + (3f * float.Sin((float)Engine.Clock.Time * float.Pi * 2f));
             Transform.Position = new Vector3(x, 1.5f, 4f);
         }
     }

@@ -34,9 +34,9 @@ internal static class Shapes
         var points = new Vector3[sides * 2];
         for (var i = 0; i < sides; i++)
         {
-            var a = i * MathF.Tau / sides;
-            var x = radius * MathF.Cos(a);
-            var z = radius * MathF.Sin(a);
+            var a = i * float.Tau / sides;
+            var x = radius * float.Cos(a);
+            var z = radius * float.Sin(a);
             points[i] = new Vector3(x, baseY, z);
             points[i + sides] = new Vector3(x, baseY + height, z);
         }

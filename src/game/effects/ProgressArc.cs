@@ -10,7 +10,7 @@ public static class ProgressArc
     public static float Degrees(int paid, int needed)
     {
         var fraction = (float)paid / needed;
-        return fraction < 0f ? 360f : 360f - (MathF.Min(fraction, 1f) * 360f);
+        return fraction < 0f ? 360f : 360f - (float.Min(fraction, 1f) * 360f);
     }
 
     public static void Show(Renderer? ring, int paid, int needed)

@@ -56,7 +56,7 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
         if (entry.reverse)
         {
             var length = entry.targetText.Length;
-            var visible = Math.Clamp(length - (int)MathF.Floor(entry.effectTimer), 0, length);
+            var visible = Math.Clamp(length - (int)float.Floor(entry.effectTimer), 0, length);
             Show(entry.textComponent, entry.targetText, visible);
             entry.effectTimer -= Clock.Delta * effectSpeed;
         }
@@ -75,7 +75,7 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
         }
 
         Show(entry.textComponent, entry.targetText, -1);
-        entry.textComponent.Transform.LocalPosition = new Vector3(0f, 0.1f * MathF.Sin(2f * Instance().effectSpeed * Clock.Time), 0f);
+        entry.textComponent.Transform.LocalPosition = new Vector3(0f, 0.1f * float.Sin(2f * Instance().effectSpeed * Clock.Time), 0f);
     }
 
     private static void ColourCycle(TextEffectData entry)
@@ -87,8 +87,8 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
 
         Show(entry.textComponent, entry.targetText, -1);
         var x = Clock.Time * Instance().effectSpeed;
-        var m = Math.Clamp(x - (2f * MathF.Floor(x / 2f)), 0f, 2f);
-        var hue = 1f - MathF.Abs(m - 1f);
+        var m = Math.Clamp(x - (2f * float.Floor(x / 2f)), 0f, 2f);
+        var hue = 1f - float.Abs(m - 1f);
         entry.textComponent.Colour = Colour.FromHsv(hue, 1f, 1f);
     }
 

@@ -56,7 +56,7 @@ public sealed class Collactable : Component
             return;
         }
 
-        var index = (int)MathF.Ceiling(MathX.Clamp01((float)hitAmount / n) * n);
+        var index = (int)float.Ceiling(MathX.Clamp01((float)hitAmount / n) * n);
         if (index >= n)
         {
             index = n - 1;

@@ -29,6 +29,6 @@ public static class MathUlitily
         var r0 = Vector3.Lerp(q0, q1, u);
         var r1 = Vector3.Lerp(q1, q2, u);
         var b = Vector3.Lerp(r0, r1, u);
-        return b + new Vector3(0f, curveHeight * MathF.Sin(t * Pi), 0f);
+        return b + new Vector3(0f, curveHeight * float.Sin(t * Pi), 0f);
     }
 }

@@ -83,13 +83,13 @@ public sealed class Transform : IEngineObject
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = MathX.LookRotation(value, Vector3.UnitY);
+        set => Rotation = MathX.LookRotation(value, new Vector3(0f, 1f, 0f));
     }
 
     public Vector3 Up
     {
-        get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = MathX.FromToRotation(Vector3.UnitY, value) * Rotation;
+        get => Vector3.Transform(new Vector3(0f, 1f, 0f), Rotation);
+        set => Rotation = MathX.FromToRotation(new Vector3(0f, 1f, 0f), value) * Rotation;
     }
 
     public Vector3 Right
@@ -139,7 +139,7 @@ public sealed class Transform : IEngineObject
             return;
         }
 
-        Rotation = MathX.LookRotation(dir, worldUp ?? Vector3.UnitY);
+        Rotation = MathX.LookRotation(dir, worldUp ?? new Vector3(0f, 1f, 0f));
     }
 
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);

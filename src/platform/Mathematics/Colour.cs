@@ -53,9 +53,9 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
             return new Colour(value, value, value, alpha);
         }
 
-        var h = (hue - MathF.Floor(hue)) * 6f;
-        var sector = (int)MathF.Floor(h) % 6;
-        var f = h - MathF.Floor(h);
+        var h = (hue - float.Floor(hue)) * 6f;
+        var sector = (int)float.Floor(h) % 6;
+        var f = h - float.Floor(h);
         var p = value * (1f - saturation);
         var q = value * (1f - (saturation * f));
         var t = value * (1f - (saturation * (1f - f)));
@@ -73,8 +73,8 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
     /// <summary>Hue, saturation and value (each 0..1) of the colour.</summary>
     public (float Hue, float Saturation, float Value) ToHsv()
     {
-        var max = MathF.Max(R, MathF.Max(G, B));
-        var min = MathF.Min(R, MathF.Min(G, B));
+        var max = float.Max(R, float.Max(G, B));
+        var min = float.Min(R, float.Min(G, B));
         var d = max - min;
         var h = 0f;
         if (d > 0f)

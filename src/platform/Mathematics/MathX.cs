@@ -8,8 +8,8 @@ namespace Hexanaut.Platform.Mathematics;
 /// </summary>
 public static class MathX
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float Deg2Rad = float.Pi / 180f;
+    public const float Rad2Deg = 180f / float.Pi;
     public const float Epsilon = 1e-6f;
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
@@ -28,10 +28,10 @@ public static class MathX
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
     public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1.1754944e-38f * 8f);
+        float.Abs(b - a) < float.Max(1e-6f * float.Max(float.Abs(a), float.Abs(b)), 1.1754944e-38f * 8f);
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+        float.Abs(target - current) <= maxDelta ? target : current + (float.Sign(target - current) * maxDelta);
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
@@ -41,12 +41,12 @@ public static class MathX
     }
 
     /// <summary>Wraps <paramref name="t"/> into 0..length.</summary>
-    public static float Repeat(float t, float length) => Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
+    public static float Repeat(float t, float length) => Clamp(t - (float.Floor(t / length) * length), 0f, length);
 
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);
-        return length - MathF.Abs(t - length);
+        return length - float.Abs(t - length);
     }
 
     /// <summary>The shortest signed difference between two angles in degrees (-180..180].</summary>
@@ -67,7 +67,7 @@ public static class MathX
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
+        smoothTime = float.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
@@ -92,7 +92,7 @@ public static class MathX
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
+        smoothTime = float.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
@@ -102,7 +102,7 @@ public static class MathX
         var sq = change.LengthSquared();
         if (sq > maxChange * maxChange)
         {
-            change = change / MathF.Sqrt(sq) * maxChange;
+            change = change / float.Sqrt(sq) * maxChange;
         }
 
         target = current - change;
@@ -124,7 +124,7 @@ public static class MathX
     public static Quaternion FromEuler(float pitch, float yaw, float roll)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(new Vector3(0f, 1f, 0f), yaw * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }
@@ -136,17 +136,17 @@ public static class MathX
         float x = q.X, y = q.Y, z = q.Z, w = q.W;
         var r12 = 2f * ((y * z) - (w * x));
         float pitch, yaw, roll;
-        if (MathF.Abs(r12) < 0.999999f)
+        if (float.Abs(r12) < 0.999999f)
         {
-            pitch = MathF.Asin(-r12);
-            yaw = MathF.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
-            roll = MathF.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
+            pitch = float.Asin(-r12);
+            yaw = float.Atan2(2f * ((x * z) + (w * y)), 1f - (2f * ((x * x) + (y * y))));
+            roll = float.Atan2(2f * ((x * y) + (w * z)), 1f - (2f * ((x * x) + (z * z))));
         }
         else
         {
             // Looking straight up or down: yaw and roll share an axis; all of it goes into yaw.
-            pitch = r12 < 0f ? MathF.PI / 2f : -MathF.PI / 2f;
-            yaw = MathF.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
+            pitch = r12 < 0f ? float.Pi / 2f : -float.Pi / 2f;
+            yaw = float.Atan2(-2f * ((x * z) - (w * y)), 1f - (2f * ((y * y) + (z * z))));
             roll = 0f;
         }
 
@@ -177,7 +177,7 @@ public static class MathX
             return Quaternion.Identity;
         }
 
-        var f = forward / MathF.Sqrt(lenSq);
+        var f = forward / float.Sqrt(lenSq);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
         {
@@ -195,7 +195,7 @@ public static class MathX
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, new Vector3(0f, 1f, 0f));
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
@@ -218,10 +218,10 @@ public static class MathX
             var axis = Vector3.Cross(Vector3.UnitX, a);
             if (axis.LengthSquared() < 1e-6f)
             {
-                axis = Vector3.Cross(Vector3.UnitY, a);
+                axis = Vector3.Cross(new Vector3(0f, 1f, 0f), a);
             }
 
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), float.Pi);
         }
 
         var c = Vector3.Cross(a, b);
@@ -240,26 +240,26 @@ public static class MathX
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
+        return angle == 0f ? to : SlerpUnclamped(from, to, float.Min(1f, maxDegrees / angle));
     }
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.9999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+        var dot = float.Min(float.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return dot > 0.9999999f ? 0f : float.Acos(dot) * 2f * Rad2Deg;
     }
 
     /// <summary>The unsigned angle in degrees between two directions (0 when either is zero).</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
-        var denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        var denom = float.Sqrt(a.LengthSquared() * b.LengthSquared());
         if (denom < 1e-15f)
         {
             return 0f;
         }
 
-        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Rad2Deg;
+        return float.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Rad2Deg;
     }
 
     /// <summary>The angle from <paramref name="a"/> to <paramref name="b"/> about <paramref name="axis"/>, signed by the turn (degrees).</summary>
@@ -286,18 +286,18 @@ public static class MathX
     public static Vector3 NormalizedOrZero(Vector3 v)
     {
         var sq = v.LengthSquared();
-        return sq < 1e-10f ? Vector3.Zero : v / MathF.Sqrt(sq);
+        return sq < 1e-10f ? Vector3.Zero : v / float.Sqrt(sq);
     }
 
     public static Vector2 NormalizedOrZero(Vector2 v)
     {
         var sq = v.LengthSquared();
-        return sq < 1e-10f ? Vector2.Zero : v / MathF.Sqrt(sq);
+        return sq < 1e-10f ? Vector2.Zero : v / float.Sqrt(sq);
     }
 
     public static Vector3 ClampLength(Vector3 v, float max)
     {
         var sq = v.LengthSquared();
-        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
+        return sq > max * max ? v / float.Sqrt(sq) * max : v;
     }
 }

@@ -78,7 +78,7 @@ public sealed class RandomSource
             var sq = p.LengthSquared();
             if (sq > 1e-6f)
             {
-                return p / MathF.Sqrt(sq);
+                return p / float.Sqrt(sq);
             }
         }
     }
@@ -86,10 +86,10 @@ public sealed class RandomSource
     /// <summary>A uniformly distributed rotation.</summary>
     public Quaternion Rotation()
     {
-        float u1 = Value, u2 = Value * MathF.PI * 2f, u3 = Value * MathF.PI * 2f;
-        var a = MathF.Sqrt(1f - u1);
-        var b = MathF.Sqrt(u1);
-        return new Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3));
+        float u1 = Value, u2 = Value * float.Pi * 2f, u3 = Value * float.Pi * 2f;
+        var a = float.Sqrt(1f - u1);
+        var b = float.Sqrt(u1);
+        return new Quaternion(a * float.Sin(u2), a * float.Cos(u2), b * float.Sin(u3), b * float.Cos(u3));
     }
 
     public uint NextUInt()

@@ -155,7 +155,7 @@ public sealed class FlightTests
         { Vector3.Zero, Vector3.Zero, new(4, 0, 0), new(4, 0, 0), 0.5f, 2f, new(2, 2, 0) },
         { Vector3.Zero, Vector3.Zero, new(4, 0, 0), new(4, 0, 0), 0.25f, 0f, new(0.625f, 0, 0) },
         { new(0, 0, 0), new(0, 4, 0), new(4, 4, 0), new(4, 0, 0), 0.5f, 0f, new(2, 3, 0) },
-        { Vector3.Zero, Vector3.Zero, new(4, 0, 0), new(4, 0, 0), 1.1f, 2f, new(4, 2f * MathF.Sin(1.1f * 3.1415927f), 0) },
+        { Vector3.Zero, Vector3.Zero, new(4, 0, 0), new(4, 0, 0), 1.1f, 2f, new(4, 2f * float.Sin(1.1f * 3.1415927f), 0) },
     };
 
     [Theory]

@@ -7,8 +7,8 @@ namespace Hexanaut.Tests.Platform.Mathematics;
 public sealed class ColourTests
 {
     private static void Near(Colour expected, Colour actual, float tolerance = 1e-5f) =>
-        Assert.True(MathF.Abs(expected.R - actual.R) < tolerance && MathF.Abs(expected.G - actual.G) < tolerance
-            && MathF.Abs(expected.B - actual.B) < tolerance && MathF.Abs(expected.A - actual.A) < tolerance,
+        Assert.True(float.Abs(expected.R - actual.R) < tolerance && float.Abs(expected.G - actual.G) < tolerance
+            && float.Abs(expected.B - actual.B) < tolerance && float.Abs(expected.A - actual.A) < tolerance,
             $"expected {expected}, got {actual}");
 
     public static TheoryData<float, float, float, Colour> Hsv => new()

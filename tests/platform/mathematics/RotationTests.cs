@@ -8,7 +8,7 @@ namespace Hexanaut.Tests.Platform.Mathematics;
 public sealed class RotationTests
 {
     private const float Tolerance = 1e-5f;
-    private static readonly float S45 = MathF.Sqrt(0.5f);
+    private static readonly float S45 = float.Sqrt(0.5f);
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = Tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
@@ -19,17 +19,17 @@ public sealed class RotationTests
 
     private static Vector3 Forward(Quaternion q) => Vector3.Transform(Vector3.UnitZ, q);
 
-    private static Vector3 Up(Quaternion q) => Vector3.Transform(Vector3.UnitY, q);
+    private static Vector3 Up(Quaternion q) => Vector3.Transform(new Vector3(0f, 1f, 0f), q);
 
     public static TheoryData<Vector3, Vector3, Quaternion> HandLookRotations => new()
     {
         // forward, up, rotation
-        { new(0f, 0f, 1f), Vector3.UnitY, Quaternion.Identity },
-        { new(3f, 0f, 0f), Vector3.UnitY, new Quaternion(0f, S45, 0f, S45) },       // a quarter turn right
-        { new(0f, 0f, -2f), Vector3.UnitY, new Quaternion(0f, 1f, 0f, 0f) },        // turned round
+        { new(0f, 0f, 1f), new Vector3(0f, 1f, 0f), Quaternion.Identity },
+        { new(3f, 0f, 0f), new Vector3(0f, 1f, 0f), new Quaternion(0f, S45, 0f, S45) },       // a quarter turn right
+        { new(0f, 0f, -2f), new Vector3(0f, 1f, 0f), new Quaternion(0f, 1f, 0f, 0f) },        // turned round
         { new(0f, 0f, 1f), Vector3.UnitX, new Quaternion(0f, 0f, -S45, S45) },      // rolled so up points right
         { new(0f, -1f, 0f), Vector3.UnitZ, new Quaternion(S45, 0f, 0f, S45) },      // looking straight down
-        { Vector3.Zero, Vector3.UnitY, Quaternion.Identity },
+        { Vector3.Zero, new Vector3(0f, 1f, 0f), Quaternion.Identity },
     };
 
     [Theory]
@@ -39,11 +39,11 @@ public sealed class RotationTests
 
     public static TheoryData<Vector3, Vector3> LookCases => new()
     {
-        { new(1f, 1f, 0f), Vector3.UnitY },
-        { new(-2f, 0.5f, 3f), Vector3.UnitY },
+        { new(1f, 1f, 0f), new Vector3(0f, 1f, 0f) },
+        { new(-2f, 0.5f, 3f), new Vector3(0f, 1f, 0f) },
         { new(0.3f, -4f, 0.1f), new(0f, 1f, 1f) },
-        { new(0f, 5f, 0f), Vector3.UnitY },   // up along forward: forward still exact
-        { new(0f, -1f, 0f), Vector3.UnitY },
+        { new(0f, 5f, 0f), new Vector3(0f, 1f, 0f) },   // up along forward: forward still exact
+        { new(0f, -1f, 0f), new Vector3(0f, 1f, 0f) },
         { new(1f, 0f, 0f), new(-7f, 0f, 0f) },
     };
 
@@ -119,15 +119,15 @@ public sealed class RotationTests
     [InlineData(-1f, 0f)]
     public void Slerp_ClampsItsFactor(float t, float expectedDegrees)
     {
-        var to = MathX.AngleAxis(90f, Vector3.UnitY);
-        SameRotation(MathX.AngleAxis(expectedDegrees, Vector3.UnitY), MathX.Slerp(Quaternion.Identity, to, t));
+        var to = MathX.AngleAxis(90f, new Vector3(0f, 1f, 0f));
+        SameRotation(MathX.AngleAxis(expectedDegrees, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, to, t));
     }
 
     [Fact]
     public void Slerp_TakesTheShortWayRound_AndUnclampedGoesBeyond()
     {
-        SameRotation(MathX.AngleAxis(-45f, Vector3.UnitY), MathX.Slerp(Quaternion.Identity, MathX.AngleAxis(270f, Vector3.UnitY), 0.5f));
-        SameRotation(MathX.AngleAxis(120f, Vector3.UnitY), MathX.SlerpUnclamped(Quaternion.Identity, MathX.AngleAxis(60f, Vector3.UnitY), 2f));
+        SameRotation(MathX.AngleAxis(-45f, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, MathX.AngleAxis(270f, new Vector3(0f, 1f, 0f)), 0.5f));
+        SameRotation(MathX.AngleAxis(120f, new Vector3(0f, 1f, 0f)), MathX.SlerpUnclamped(Quaternion.Identity, MathX.AngleAxis(60f, new Vector3(0f, 1f, 0f)), 2f));
         SameRotation(MathX.AngleAxis(30f, Vector3.UnitX), MathX.RotateTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 30f));
         SameRotation(MathX.AngleAxis(90f, Vector3.UnitX), MathX.RotateTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 200f));
     }
@@ -156,19 +156,19 @@ public sealed class RotationTests
     {
         Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitZ)), 3);
         Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.AngleAxis(270f, Vector3.UnitZ)), 3);
-        Assert.Equal(0f, MathX.Angle(MathX.AngleAxis(30f, Vector3.UnitY), MathX.AngleAxis(30f, Vector3.UnitY)));
+        Assert.Equal(0f, MathX.Angle(MathX.AngleAxis(30f, new Vector3(0f, 1f, 0f)), MathX.AngleAxis(30f, new Vector3(0f, 1f, 0f))));
         Assert.Equal(90f, MathX.Angle(Vector3.UnitX, new Vector3(0f, 3f, 0f)), 4);
         Assert.Equal(180f, MathX.Angle(Vector3.UnitX, -Vector3.UnitX), 4);
         Assert.Equal(45f, MathX.Angle(new Vector3(1f, 1f, 0f), Vector3.UnitX), 3);
         Assert.Equal(0f, MathX.Angle(Vector3.Zero, Vector3.UnitX));
         // In the left-handed world, turning from right to forward about up is a turn to the left: negative.
-        Assert.Equal(-90f, MathX.SignedAngle(Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY), 4);
-        Assert.Equal(90f, MathX.SignedAngle(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), 4);
+        Assert.Equal(-90f, MathX.SignedAngle(Vector3.UnitX, Vector3.UnitZ, new Vector3(0f, 1f, 0f)), 4);
+        Assert.Equal(90f, MathX.SignedAngle(Vector3.UnitZ, Vector3.UnitX, new Vector3(0f, 1f, 0f)), 4);
     }
 
     public static TheoryData<Vector3, Vector3> FromToCases => new()
     {
-        { Vector3.UnitX, Vector3.UnitY },
+        { Vector3.UnitX, new Vector3(0f, 1f, 0f) },
         { new(1f, 2f, 3f), new(-3f, 0.5f, 2f) },
         { Vector3.UnitZ, -Vector3.UnitZ },
         { Vector3.UnitX, -Vector3.UnitX },
