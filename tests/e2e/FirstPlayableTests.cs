@@ -102,6 +102,9 @@ public sealed class FirstPlayableTests
         input.Scripted.MoveLeftStick(Vector2.Zero);
         var menus = game.Engine.FindFirst<MenuManager>()!;
         Assert.True(menus.gameOverPanel!.ActiveInHierarchy);
+        var drawn = new List<UiElement>();
+        game.Engine.Service<UiService>().CollectVisible(drawn);
+        Assert.True(drawn[^1].Transform.IsChildOf(menus.gameOverPanel.Transform), "the game-over panel is drawn over everything");
 
         var loads = game.Engine.Scenes.LoadCount;
         var replay = menus.gameOverPanel.GetAllInChildren<UiButton>().Single(b => b.Bindings.Any(x => x.Method == "ReplayLevel"));

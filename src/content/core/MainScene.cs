@@ -35,8 +35,25 @@ public static class MainScene
         Hud.Build(menus);
         managers.SetActive(true);
 
-        TutorialContent.Build(menus.gamePlayPanel!.Transform.Parent!, menus, Hud.MoveHint(menus));
+        var uiRoot = menus.gamePlayPanel!.Transform.Parent!;
+        TutorialContent.Build(uiRoot, menus, Hud.MoveHint(menus));
+
+        // The end-of-play panels cover everything, the tutorial's caption box included: they are drawn last.
+        BringToFront(menus.gameOverPanel, uiRoot);
+        BringToFront(menus.gameFinishedPanel, uiRoot);
 
         PlayScene.Populate(engine, menus, camera);
+    }
+
+    /// <summary>Moves a panel to the end of its parent's children, so it is drawn over its earlier siblings.</summary>
+    private static void BringToFront(SceneObject? panel, Transform parent)
+    {
+        if (!panel.IsSet())
+        {
+            return;
+        }
+
+        panel.Transform.SetParent(null, keepWorldPose: false);
+        panel.Transform.SetParent(parent, keepWorldPose: false);
     }
 }
