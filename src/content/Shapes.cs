@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
 
@@ -26,6 +27,26 @@ internal static class Shapes
 
         obj.Add<MeshView>().Show(mesh, new Material(colour, kind));
         return obj;
+    }
+
+    /// <summary>A flat ring facing up, drawn as a radial arc whose "_Arc2" starts full (nothing paid yet).</summary>
+    public static MeshView ProgressRing(Transform parent, float inner, float outer, Colour colour, Vector3 position)
+    {
+        var ring = Part(parent, "ring", MeshShapes.Ring(inner, outer, 48), colour, position, new Vector3(-90f, 0f, 0f),
+            kind: ShaderKind.RadialArc).Get<MeshView>()!;
+        ring.Material.SetFloat(Material.Arc, 360f);
+        return ring;
+    }
+
+    /// <summary>The "paid/needed" label above a machine, reading 0 paid.</summary>
+    public static WorldLabel CountLabel(Transform parent, Vector3 position, float fontSize, int needed)
+    {
+        var label = new SceneObject("count", parent).Add<WorldLabel>();
+        label.Transform.LocalPosition = position;
+        label.FontSize = fontSize;
+        label.Colour = Palette.HudText;
+        label.Text = $"0/{needed}";
+        return label;
     }
 
     /// <summary>The points of an upright cylinder (a convex collider for trunks, rocks and crystals).</summary>

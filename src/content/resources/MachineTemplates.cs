@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 
@@ -31,13 +30,8 @@ public static class MachineTemplates
 
         var popup = new SceneObject("PopUp", root.Transform);
         popup.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
-        var ring = Shapes.Part(popup.Transform, "ring", MeshShapes.Ring(0.42f, 0.55f, 40), Palette.Crystal, Vector3.Zero,
-            new Vector3(-90f, 0f, 0f), kind: ShaderKind.RadialArc).Get<MeshView>()!;
-        ring.Material.SetFloat("_Arc2", 360f);
-        var label = new SceneObject("count", popup.Transform).Add<WorldLabel>();
-        label.FontSize = 0.45f;
-        label.Colour = Palette.HudText;
-        label.Text = $"0/{quota}";
+        var ring = Shapes.ProgressRing(popup.Transform, 0.42f, 0.55f, Palette.Crystal, Vector3.Zero);
+        var label = Shapes.CountLabel(popup.Transform, Vector3.Zero, 0.45f, quota);
         popup.SetActive(false);
         machine.gravityMachinePopUp = popup;
         machine.gravityMachineText = label;

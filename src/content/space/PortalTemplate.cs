@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 
@@ -28,17 +27,8 @@ public static class PortalTemplate
         Shapes.Part(root.Transform, "glow", MeshShapes.Cylinder(0.7f, 0.02f, 18), Palette.PortalGlow, new Vector3(0f, 0.17f, 0f), kind: ShaderKind.Unlit);
         Shapes.Part(root.Transform, "arch left", MeshShapes.Box(new Vector3(0.14f, 2f, 0.14f)), Palette.Metal, new Vector3(-0.85f, 1f, 0f));
         Shapes.Part(root.Transform, "arch right", MeshShapes.Box(new Vector3(0.14f, 2f, 0.14f)), Palette.Metal, new Vector3(0.85f, 1f, 0f));
-        var ring = Shapes.Part(root.Transform, "ring", MeshShapes.Ring(0.55f, 0.72f, 48), Palette.PortalArc, new Vector3(0f, 1.2f, 0f),
-            new Vector3(-90f, 0f, 0f), kind: ShaderKind.RadialArc).Get<MeshView>()!;
-        ring.Material.SetFloat("_Arc2", 360f);
-        portal.radialMeshRenderer = ring;
-
-        var label = new SceneObject("count", root.Transform).Add<WorldLabel>();
-        label.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
-        label.FontSize = 0.55f;
-        label.Colour = Palette.HudText;
-        label.Text = $"0/{diamondsNeeded}";
-        portal.teleportMachineText = label;
+        portal.radialMeshRenderer = Shapes.ProgressRing(root.Transform, 0.55f, 0.72f, Palette.PortalArc, new Vector3(0f, 1.2f, 0f));
+        portal.teleportMachineText = Shapes.CountLabel(root.Transform, new Vector3(0f, 2.5f, 0f), 0.55f, diamondsNeeded);
         return root;
     }
 }
