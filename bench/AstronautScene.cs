@@ -49,7 +49,7 @@ internal sealed class AstronautScene : IDisposable
         // Past the game's start and the first lap, so every pool and buffer has its working size.
         var from = astronaut.Transform.Position;
         RunFrames(600);
-        if (Vector3.Distance(from, astronaut.Transform.Position) < 0.5f || !astronaut.Get<Hexanaut.Game.Player.DetectCollision>()!.IsActiveAndEnabled)
+        if (Vector3.Distance(from, astronaut.Transform.Position) < 0.5f || !astronaut.Get<Hexanaut.Game.Player.DetectCollision>()!.IsLive)
         {
             throw new InvalidOperationException("The astronaut did not walk: the scene would not measure its frame.");
         }

@@ -362,7 +362,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 back.X * k, back.Y * k, back.Z * k, 0f,
                 at.X, at.Y, at.Z, 1f);
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
-            var shadow = new Color(0, 0, 0, (int)(160 * MathX.Clamp01(label.Colour.A)));
+            var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);
             text.DrawAt(shown, new Vector2(LabelPixels * 0.05f, LabelPixels * 0.05f), LabelPixels, label.Alignment, shadow);

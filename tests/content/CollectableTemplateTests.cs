@@ -39,7 +39,7 @@ public sealed class CollectableTemplateTests
         Assert.Same(c.collactableMesh[0], c.CurrentStage);
         world.Seconds(0.5f);
         Assert.Same(c.collactableMesh[1], c.CurrentStage);
-        Assert.Single(c.collactableMesh, s => s.ActiveSelf);
+        Assert.Single(c.collactableMesh, s => s.ActiveFlag);
         Assert.Equal(Vector3.One, c.CurrentStage!.Transform.LocalScale);
         var errors = string.Join("\n", world.Errors);
         Assert.True(errors.Length == 0, errors);
@@ -57,7 +57,7 @@ public sealed class CollectableTemplateTests
         Assert.True(c.IsGrowing);
         Assert.True(world.Until(() => !c.IsGrowing, 5.5f));
         var whole = c.collactableMesh[0];
-        Assert.True(whole.ActiveSelf);
+        Assert.True(whole.ActiveFlag);
         Assert.True(whole.Transform.LocalScale.X < 0.2f, "the grow-in starts from nothing");
         world.Seconds(0.8f);
         Assert.Equal(Vector3.One, whole.Transform.LocalScale);
@@ -68,19 +68,19 @@ public sealed class CollectableTemplateTests
     {
         using var world = new TestWorld(frameTime: 1f / 60f);
         var obj = new SceneObject("effects");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var manager = obj.Add<EffectsManager>();
         manager.effectModels = EffectTemplates.All();
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         foreach (var kind in Enum.GetValues<EffectType>())
         {
             Assert.Equal(3, manager.PoolSize(kind));
             manager.RequestEffect(kind, Vector3.Zero, Vector3.Zero, null, kind == EffectType.HealthDamage ? "7" : null);
         }
 
-        Assert.Equal(8, obj.Transform.Children.Count(t => t.Owner.ActiveSelf));
+        Assert.Equal(8, obj.Transform.Children.Count(t => t.Owner.ActiveFlag));
         world.Seconds(2f);
-        Assert.Equal(0, obj.Transform.Children.Count(t => t.Owner.ActiveSelf));
+        Assert.Equal(0, obj.Transform.Children.Count(t => t.Owner.ActiveFlag));
         Assert.Empty(world.Errors);
     }
 

@@ -35,7 +35,7 @@ public sealed class DeterminismTests
         foreach (var t in pieces.Transform.Children)
         {
             hash.Add(t.Position.GetHashCode());
-            hash.Add(t.Owner.ActiveSelf);
+            hash.Add(t.Owner.ActiveFlag);
         }
 
         return $"{astronaut.Position} {astronaut.Rotation} wood {inventory.woodCount} diamonds {inventory.dimondCount} " +

@@ -101,7 +101,7 @@ public sealed class FirstPlayableTests
         Assert.True(game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 30f), "the play is lost");
         input.Scripted.MoveLeftStick(Vector2.Zero);
         var menus = game.Engine.FindFirst<MenuManager>()!;
-        Assert.True(menus.gameOverPanel!.ActiveInHierarchy);
+        Assert.True(menus.gameOverPanel!.IsActiveInTree);
         var drawn = new List<UiElement>();
         game.Engine.Service<UiService>().CollectVisible(drawn);
         Assert.True(drawn[^1].Transform.IsChildOf(menus.gameOverPanel.Transform), "the game-over panel is drawn over everything");

@@ -21,14 +21,14 @@ public static class CombatContent
     public static ShootingController BuildShootingController(Transform? parent = null)
     {
         var obj = parent is null ? new SceneObject(ShootingName) : new SceneObject(ShootingName, parent);
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var shooting = obj.Add<ShootingController>();
         shooting.bulletTemplate = BulletTemplate.Create();
         shooting.bulletPoolSize = 10;
         shooting.bulletLifespan = 2f;
         shooting.gunConfigurations = [ShootingSettings.Gun, ShootingSettings.Rifle];
         shooting.shootAllTheTime = true;
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return shooting;
     }
 

@@ -48,6 +48,6 @@ public static class HealthBars
         health.healthBarParent = bar;
         health.fillImage = image;
         health.healthBarColorGradient = Colours();
-        bar.SetActive(false);
+        bar.SetActiveFlag(false);
     }
 }

@@ -15,9 +15,9 @@ public static class BootScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
         var holder = new SceneObject("SessionManager");
-        holder.SetActive(false);
+        holder.SetActiveFlag(false);
         var session = holder.Add<SessionManager>();
         session.shouldUseSDK = true;
-        holder.SetActive(true);
+        holder.SetActiveFlag(true);
     }
 }

@@ -27,7 +27,7 @@ public static class Hud
         menus.gameFinishedPanel = GameFinishedPanel(root, menus);
         foreach (var panel in new[] { menus.gamePlayPanel, menus.gameOverPanel, menus.menuPanel, menus.gameFinishedPanel })
         {
-            panel.SetActive(false);
+            panel.SetActiveFlag(false);
         }
     }
 
@@ -49,10 +49,10 @@ public static class Hud
 
         menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSlider", "oxygen", Palette.Oxygen, -112f, out menus.oxygenSlider);
         menus.oxygenSlider.Value = 1f;
-        menus.oxygenSliderHolder.SetActive(false);
+        menus.oxygenSliderHolder.SetActiveFlag(false);
         menus.waterSliderHolder = Bar(panel.Transform, "WaterSlider", "water", Palette.WaterBar, -156f, out menus.waterSlider);
         menus.waterSlider.Value = 0f;
-        menus.waterSliderHolder.SetActive(false);
+        menus.waterSliderHolder.SetActiveFlag(false);
 
         var map = Ui.Add<UiButton>(panel.Transform, "MapButton");
         map.Colour = Palette.Button;
@@ -61,7 +61,7 @@ public static class Hud
         map.Rect.Place(TopRight, new Vector2(-58f, -140f), new Vector2(84f, 84f));
         Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
         menus.mapButton = map.Owner;
-        menus.mapButton.SetActive(false);
+        menus.mapButton.SetActiveFlag(false);
         return panel;
     }
 
@@ -78,7 +78,7 @@ public static class Hud
         hand.Colour = Palette.HudText;
         hand.Rect.Place(Centre, new Vector2(0f, 26f), new Vector2(56f, 56f));
         Label(hint.Transform, "Text", "Drag to move", 30f, new Vector2(0f, -40f), new Vector2(340f, 44f));
-        hint.Owner.SetActive(false);
+        hint.Owner.SetActiveFlag(false);
         return hint.Owner;
     }
 

@@ -27,13 +27,13 @@ public static class MainScene
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         var managers = new SceneObject("GameManager");
-        managers.SetActive(false);
+        managers.SetActiveFlag(false);
         var game = managers.Add<GameManager>();
         game.mainSceneId = GameContent.MainSceneIndex;
         game.deleteData = false;
         var menus = managers.Add<MenuManager>();
         Hud.Build(menus);
-        managers.SetActive(true);
+        managers.SetActiveFlag(true);
 
         var uiRoot = menus.gamePlayPanel!.Transform.Parent!;
         TutorialContent.Build(uiRoot, menus, Hud.MoveHint(menus));

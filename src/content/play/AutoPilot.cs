@@ -211,7 +211,7 @@ public sealed class AutoPilot : Component
         foreach (var t in levels.Transform.Children)
         {
             var level = t.Owner.Get<Level>();
-            if (level.IsSet() && t.Owner.ActiveInHierarchy && Vector3.DistanceSquared(t.Position, at) is var d && d < bestDist)
+            if (level.IsSet() && t.Owner.IsActiveInTree && Vector3.DistanceSquared(t.Position, at) is var d && d < bestDist)
             {
                 best = level;
                 bestDist = d;
@@ -249,11 +249,11 @@ public sealed class AutoPilot : Component
         var now = Clock.Time;
         collectables.RemoveAll(c => !Usable(c, now) || c.IsGrowing || c.Owner.Layer != Collactable.CollectableLayer || !OnUnlockedTile(c));
         stations.RemoveAll(s => !Usable(s, now) || !s.canBeUsed || !s.hexagonToUnlock.IsSet() || s.hexagonToUnlock.isUnlocked);
-        portals.RemoveAll(p => !Usable(p, now) || p.readyToUse || !OnUnlockedTile(p) || !p.Owner.ActiveInHierarchy);
+        portals.RemoveAll(p => !Usable(p, now) || p.readyToUse || !OnUnlockedTile(p) || !p.Owner.IsActiveInTree);
     }
 
     private bool Usable(Component c, float now) =>
-        c.IsSet() && c.Owner.ActiveInHierarchy && (!avoidUntil.TryGetValue(c, out var until) || now >= until);
+        c.IsSet() && c.Owner.IsActiveInTree && (!avoidUntil.TryGetValue(c, out var until) || now >= until);
 
     private static bool OnUnlockedTile(Component c)
     {

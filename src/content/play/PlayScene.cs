@@ -38,7 +38,7 @@ public static class PlayScene
         var water = Water.Build(levels);
 
         var managers = new SceneObject("Play Managers");
-        managers.SetActive(false);
+        managers.SetActiveFlag(false);
         var inventory = managers.Add<CharacterController>();
         AstronautTemplate.ConnectInventory(inventory, astronaut);
         inventory.crampDamage = 10f;
@@ -59,7 +59,7 @@ public static class PlayScene
         var effects = managers.Add<EffectsManager>();
         effects.effectModels = EffectTemplates.All();
         managers.Add<TextEffectManager>();
-        managers.SetActive(true);
+        managers.SetActiveFlag(true);
         CombatContent.ArmAstronaut(CombatContent.BuildShootingController(), astronaut);
 
         if (engine.HasService<LaunchSettings>() && engine.Service<LaunchSettings>().Autoplay)

@@ -147,7 +147,7 @@ public static class AstronautTemplate
         var gun = Part("Gun", hand, Vector3.Zero);
         Shape("Grip", gun, new Vector3(0f, 0.02f, 0.02f), MeshShapes.Box(new Vector3(0.07f, 0.14f, 0.08f)), metal);
         Shape("Barrel", gun, new Vector3(0f, 0.1f, 0.14f), MeshShapes.Box(new Vector3(0.09f, 0.09f, 0.3f)), accent);
-        gun.Owner.SetActive(false);
+        gun.Owner.SetActiveFlag(false);
 
         var rifle = Part("Rifle", hand, Vector3.Zero);
         Shape("Stock", rifle, new Vector3(0f, 0.06f, -0.1f), MeshShapes.Box(new Vector3(0.08f, 0.12f, 0.3f)), new Material(Palette.MetalDark));
@@ -155,7 +155,7 @@ public static class AstronautTemplate
             rotation: MathX.FromEuler(90f, 0f, 0f));
         Shape("Scope", rifle, new Vector3(0f, 0.17f, 0.12f), MeshShapes.Cylinder(0.03f, 0.16f), accent,
             rotation: MathX.FromEuler(90f, 0f, 0f));
-        rifle.Owner.SetActive(false);
+        rifle.Owner.SetActiveFlag(false);
         return anim;
     }
 

@@ -76,13 +76,13 @@ public sealed class ShowcaseDriver : Component
             return;
         }
 
-        if (Burst.Owner.ActiveSelf)
+        if (Burst.Owner.ActiveFlag)
         {
             Burst.Play();
         }
         else
         {
-            Burst.Owner.SetActive(true);
+            Burst.Owner.SetActiveFlag(true);
         }
     }
 }

@@ -75,7 +75,7 @@ public static class SpaceMap
     private static PlanetsController BuildMap()
     {
         var root = new SceneObject(RootName);
-        root.SetActive(false);
+        root.SetActiveFlag(false);
         root.Transform.Position = Origin;
         var controller = root.Add<PlanetsController>();
 
@@ -107,7 +107,7 @@ public static class SpaceMap
 
         SpaceMapParts.Astronaut(root.Transform);
         SetLayer(root.Transform, Layer);
-        root.SetActive(true);
+        root.SetActiveFlag(true);
         return controller;
     }
 
@@ -129,7 +129,7 @@ public static class SpaceMap
             text.FontSize = 20f;
             text.Colour = Palette.HudText;
             text.Rect.Fill();
-            pin.Owner.SetActive(false);
+            pin.Owner.SetActiveFlag(false);
             markers.Add(pin.Owner);
         }
 

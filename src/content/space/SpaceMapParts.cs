@@ -63,7 +63,7 @@ internal static class SpaceMapParts
         Shapes.Part(obj.Transform, "fin right", MeshShapes.Box(new Vector3(0.5f, 0.7f, 0.1f)), Palette.RocketFin, new Vector3(0.55f, -0.75f, 0f));
         var flame = Shapes.Part(obj.Transform, "flame", MeshShapes.Cone(0.35f, 1.1f, 10), Palette.RocketFlame, new Vector3(0f, -1f, 0f),
             new Vector3(180f, 0f, 0f), kind: ShaderKind.Unlit);
-        flame.SetActive(false);
+        flame.SetActiveFlag(false);
         rocket.effect = flame;
 
         for (var i = 0; i < requirements.Length; i++)
@@ -121,7 +121,7 @@ internal static class SpaceMapParts
         Shapes.Part(figure.Transform, "visor", MeshShapes.Sphere(0.2f, 8, 5), Palette.Visor, new Vector3(0f, 0.08f, -0.24f),
             scale: new Vector3(1.2f, 0.8f, 0.6f));
         Shapes.Part(figure.Transform, "pack", MeshShapes.Box(new Vector3(0.36f, 0.4f, 0.2f)), Palette.SuitAccent, new Vector3(0f, 0f, 0.33f));
-        figure.SetActive(false);
+        figure.SetActiveFlag(false);
         return figure.Transform;
     }
 

@@ -33,7 +33,7 @@ public static class CaptionBox
         panel.Owner.Add<StateMachine>().Graph = Graph();
         panel.Owner.Add<ClearTriggersWhenShown>().triggers.Add(Out);
         holder = panel.Owner;
-        holder.SetActive(false);
+        holder.SetActiveFlag(false);
         return caption;
     }
 

@@ -28,7 +28,7 @@ public static class TutorialContent
         ArgumentNullException.ThrowIfNull(uiRoot);
         ArgumentNullException.ThrowIfNull(menus);
         var obj = new SceneObject(ManagerName);
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var tutorial = obj.Add<TutorialManager>();
         tutorial.arrowTemplate = ArrowTemplate.Build();
         tutorial.tutText = CaptionBox.Build(uiRoot, out var holder);
@@ -37,7 +37,7 @@ public static class TutorialContent
         tutorial.tutorialConfigs = TutorialSteps.World0(WorldContent.LoadLevels()[0]);
         tutorial.heightlightMapBtn = menus.mapButton.IsSet() ? MapButtonHighlight(menus.mapButton.Transform) : null;
         tutorial.heightlightRocket = rocket is null ? null : RocketHighlight(rocket);
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return tutorial;
     }
 
@@ -56,7 +56,7 @@ public static class TutorialContent
         var graph = new AnimationGraph();
         graph.DefaultState = graph.State("Pulse", pulse);
         glow.Owner.Add<StateMachine>().Graph = graph;
-        glow.Owner.SetActive(false);
+        glow.Owner.SetActiveFlag(false);
         return glow.Owner;
     }
 
@@ -68,7 +68,7 @@ public static class TutorialContent
         var spin = ring.Add<SpinObj>();
         spin.direction = new Vector3(0f, 1f, 0f);
         spin.spinSpeed = 45f;
-        ring.SetActive(false);
+        ring.SetActiveFlag(false);
         return ring;
     }
 }

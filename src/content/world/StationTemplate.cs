@@ -26,7 +26,7 @@ public static class StationTemplate
         station._boxCollider = box;
 
         var container = new SceneObject("Container", root.Transform);
-        container.SetActive(false);
+        container.SetActiveFlag(false);
         var sign = new SceneObject("Sign", container.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, -1.15f, 0f);
         sign.Add<MeshView>().Show(MeshShapes.Cylinder(0.35f, 0.1f, 12), new Material(Palette.StationSign));

@@ -29,7 +29,7 @@ public static class TerrainDesignScene
     {
         ArgumentNullException.ThrowIfNull(engine);
         var obj = new SceneObject("LevelManager");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
         manager.generateTerrain = true;
         manager.width = width;
@@ -46,7 +46,7 @@ public static class TerrainDesignScene
         manager.hexagonEmptyTemplate = border;
         manager.hexagonHolder = new SceneObject("Hexagons", obj.Transform).Transform;
         WorldContent.AddNavigation(manager);
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
 
         var centre = HexGrid.CellPosition(height / 2, width / 2, WorldDimensions.TileSize);
         var span = float.Max(width * WorldDimensions.TileSize * HexGrid.Sqrt3, height * 1.5f * WorldDimensions.TileSize);

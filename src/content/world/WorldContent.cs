@@ -43,7 +43,7 @@ public static class WorldContent
         ArgumentNullException.ThrowIfNull(engine);
         var templates = TemplatesByEngine.GetValue(engine, _ => new WorldTemplates(LoadLevels(), parts));
         var obj = new SceneObject("LevelManager");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
         manager.hexagonNearCheckerTemplate = templates.Station;
         manager.worldIndexOverride = -1;
@@ -58,7 +58,7 @@ public static class WorldContent
         }
 
         AddNavigation(manager);
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return manager;
     }
 

@@ -46,7 +46,7 @@ public sealed class Bullet : Component
     public void OnInitConfig(ShootingController sc)
     {
         trailRenderer = Get<TrailStrip>();
-        Owner.SetActive(false);
+        Owner.SetActiveFlag(false);
         shootingController = sc;
         returned = true;
     }
@@ -60,7 +60,7 @@ public sealed class Bullet : Component
         lifespan = bulletLifespan;
         damage = bulletDamage;
         returned = false;
-        Owner.SetActive(true);
+        Owner.SetActiveFlag(true);
         if (trailRenderer.IsSet())
         {
             trailRenderer.Clear();
@@ -165,7 +165,7 @@ public sealed class Bullet : Component
         age = 0f;
         moveWithTarget = false;
         targetTransform = null;
-        Owner.SetActive(false);
+        Owner.SetActiveFlag(false);
         if (trailRenderer.IsSet())
         {
             trailRenderer.Enabled = false;

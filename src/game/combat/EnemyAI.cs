@@ -222,7 +222,7 @@ public sealed class EnemyAI : Component
         var time = 0f;
         while (time < speedChangeDuration)
         {
-            currentSpeed = startSpeed + ((targetSpeed - startSpeed) * MathX.Clamp01(time / speedChangeDuration));
+            currentSpeed = startSpeed + ((targetSpeed - startSpeed) * MathX.ClampUnit(time / speedChangeDuration));
             time += Clock.Delta;
             yield return 0f;
         }

@@ -43,7 +43,7 @@ public sealed class HealthBarController : Component
             return;
         }
 
-        var f = maxHealth > 0f ? MathX.Clamp01(currentHealth / maxHealth) : 0f;
+        var f = maxHealth > 0f ? MathX.ClampUnit(currentHealth / maxHealth) : 0f;
         if (healthBar.IsSet())
         {
             healthBar.Value = f;
@@ -67,7 +67,7 @@ public sealed class HealthBarController : Component
         isInited = false;
         if (healthBar.IsSet())
         {
-            healthBar.Owner.SetActive(false);
+            healthBar.Owner.SetActiveFlag(false);
         }
     }
 }

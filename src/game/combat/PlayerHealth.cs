@@ -115,7 +115,7 @@ public sealed class PlayerHealth : Component
 
     private void UpdateHealthBar()
     {
-        var f = maxHealth > 0 ? MathX.Clamp01((float)currentHealth / maxHealth) : 0f;
+        var f = maxHealth > 0 ? MathX.ClampUnit((float)currentHealth / maxHealth) : 0f;
         if (healthBar.IsSet())
         {
             healthBar.Value = f;
@@ -136,7 +136,7 @@ public sealed class PlayerHealth : Component
         }
     }
 
-    private void ShowHealthBar() => healthBarParent?.SetActive(true);
+    private void ShowHealthBar() => healthBarParent?.SetActiveFlag(true);
 
-    private void HideHealthBar() => healthBarParent?.SetActive(false);
+    private void HideHealthBar() => healthBarParent?.SetActiveFlag(false);
 }

@@ -71,7 +71,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
 
         if (panel.IsSet())
         {
-            panel.SetActive(show);
+            panel.SetActiveFlag(show);
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     {
         if (mapButton.IsSet())
         {
-            mapButton.SetActive(status);
+            mapButton.SetActiveFlag(status);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     {
         if (waterSliderHolder.IsSet())
         {
-            waterSliderHolder.SetActive(value > 0f);
+            waterSliderHolder.SetActiveFlag(value > 0f);
         }
 
         if (waterSlider.IsSet())
@@ -102,7 +102,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     {
         if (oxygenSliderHolder.IsSet())
         {
-            oxygenSliderHolder.SetActive(value < 0.99f);
+            oxygenSliderHolder.SetActiveFlag(value < 0.99f);
         }
 
         if (oxygenSlider.IsSet())
@@ -130,7 +130,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     {
         if (target.IsSet() && !ReferenceEquals(target, except))
         {
-            target.SetActive(value);
+            target.SetActiveFlag(value);
         }
     }
 

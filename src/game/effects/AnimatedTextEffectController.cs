@@ -25,7 +25,7 @@ public sealed class AnimatedTextEffectController : Component
 
         if (!tmp.IsSet())
         {
-            Transform.Parent?.Owner.SetActive(false);
+            Transform.Parent?.Owner.SetActiveFlag(false);
             return;
         }
 
@@ -49,7 +49,7 @@ public sealed class AnimatedTextEffectController : Component
             tmp.Text = $"-{textValue}";
         }
 
-        if (Owner.ActiveInHierarchy)
+        if (Owner.IsActiveInTree)
         {
             Restart();
         }
@@ -82,7 +82,7 @@ public sealed class AnimatedTextEffectController : Component
         while (true)
         {
             t += Clock.Delta * animSpeed;
-            var u = MathX.Clamp01(t);
+            var u = MathX.ClampUnit(t);
             tmp.Colour = Colour.Lerp(initCol, tarCol, u);
             Transform.Position = Vector3.Lerp(initPos, tarPos, u);
             Transform.LocalScale = Vector3.Lerp(initScale, tarScale, u);
@@ -93,7 +93,7 @@ public sealed class AnimatedTextEffectController : Component
             }
         }
 
-        Owner.SetActive(false);
+        Owner.SetActiveFlag(false);
         tmp.Colour = initCol;
         Transform.LocalScale = Vector3.One;
         playOnActivation = false;

@@ -52,7 +52,7 @@ public sealed class EffectsManager : Component
         EffectModel? free = null;
         foreach (var m in pool)
         {
-            if (m.obj.IsSet() && !m.obj.ActiveInHierarchy)
+            if (m.obj.IsSet() && !m.obj.IsActiveInTree)
             {
                 free = m;
                 break;
@@ -78,7 +78,7 @@ public sealed class EffectsManager : Component
             t.SetParent(parent, keepWorldPose: true);
         }
 
-        free.obj.SetActive(true);
+        free.obj.SetActiveFlag(true);
         if (!string.IsNullOrEmpty(textValue) && type == EffectType.HealthDamage
             && free.effectController is AnimatedTextEffectController text)
         {
@@ -132,7 +132,7 @@ public sealed class EffectsManager : Component
     private EffectModel MakeCopy(EffectModel template)
     {
         var copy = Templates.Clone(template.obj!, Transform);
-        copy.SetActive(false);
+        copy.SetActiveFlag(false);
         return new EffectModel(template.effectType, copy, FirstBehaviour(copy));
     }
 

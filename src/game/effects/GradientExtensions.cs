@@ -32,7 +32,7 @@ public static class GradientExtensions
             AddTimes(times, b.AlphaKeys, static k => k.Time);
         }
 
-        t = MathX.Clamp01(t);
+        t = MathX.ClampUnit(t);
         var blended = new Gradient();
         foreach (var time in times)
         {

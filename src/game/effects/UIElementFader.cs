@@ -34,7 +34,7 @@ public sealed class UIElementFader : Component
         var timer = 0f;
         while (timer < fadeDuration)
         {
-            Resize(objectsToFade, recorded, 1f - MathX.Clamp01(timer / fadeDuration), fadeUIFadeDirection);
+            Resize(objectsToFade, recorded, 1f - MathX.ClampUnit(timer / fadeDuration), fadeUIFadeDirection);
             timer += Clock.Delta;
             yield return null;
         }
@@ -47,7 +47,7 @@ public sealed class UIElementFader : Component
         timer = 0f;
         while (timer < fadeDuration)
         {
-            Resize(objectsToFade, recorded, MathX.Clamp01(timer / fadeDuration), fadeUIFadeDirection);
+            Resize(objectsToFade, recorded, MathX.ClampUnit(timer / fadeDuration), fadeUIFadeDirection);
             timer += Clock.Delta;
             yield return null;
         }

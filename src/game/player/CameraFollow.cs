@@ -90,7 +90,7 @@ public sealed class CameraFollow : Component
         if (camForwardHelper.IsSet() && target.IsSet())
         {
             var u = camForwardHelper.Up;
-            var next = u + ((target.Up - u) * MathX.Clamp01(FollowRotSpeed * d));
+            var next = u + ((target.Up - u) * MathX.ClampUnit(FollowRotSpeed * d));
             camForwardHelper.Rotation = MathX.FromToRotation(u, next) * camForwardHelper.Rotation;
         }
     }
@@ -101,8 +101,8 @@ public sealed class CameraFollow : Component
         if (turnSmoothing > 0f)
         {
             var step = Clock.Delta;
-            smoothY = MathX.SmoothDamp(smoothY, v, ref smoothYvelocity, turnSmoothing, step);
-            smoothX = MathX.SmoothDamp(smoothX, h, ref smoothXvelocity, turnSmoothing, step);
+            smoothY = MathX.DampedFollow(smoothY, v, ref smoothYvelocity, turnSmoothing, step);
+            smoothX = MathX.DampedFollow(smoothX, h, ref smoothXvelocity, turnSmoothing, step);
         }
         else
         {
@@ -125,7 +125,7 @@ public sealed class CameraFollow : Component
     /// <summary>Eases the camera along the pivot's z axis toward <see cref="DistanceFromPlayer"/>.</summary>
     public void handlePivotPosition()
     {
-        CurrentDis += (DistanceFromPlayer - CurrentDis) * MathX.Clamp01(DistanceEaseRate * delta);
+        CurrentDis += (DistanceFromPlayer - CurrentDis) * MathX.ClampUnit(DistanceEaseRate * delta);
         if (camTransform.IsSet())
         {
             camTransform.LocalPosition = new Vector3(0f, 0f, CurrentDis);

@@ -45,12 +45,12 @@ public sealed class CameraMovement : Component
         if (Controls.IsMouseButtonHeld((int)PointerButton.Middle))
         {
             var dt = Clock.Delta;
-            body.Translate(new Vector3(-Controls.AxisRaw("Mouse X") * dt * dragSpeed, -Controls.AxisRaw("Mouse Y") * dt * dragSpeed, 0f));
+            body.Translate(new Vector3(-Controls.AxisUnsmoothed("Mouse X") * dt * dragSpeed, -Controls.AxisUnsmoothed("Mouse Y") * dt * dragSpeed, 0f));
         }
 
         if (Controls.IsMouseButtonHeld((int)PointerButton.Right))
         {
-            body.Translate(new Vector3(0f, 0f, Controls.AxisRaw("Mouse X") * zoomSpeed * DragDollyFactor));
+            body.Translate(new Vector3(0f, 0f, Controls.AxisUnsmoothed("Mouse X") * zoomSpeed * DragDollyFactor));
         }
 
         body.Translate(new Vector3(0f, 0f, Controls.Axis("Mouse ScrollWheel") * zoomSpeed));

@@ -61,7 +61,7 @@ public sealed partial class DetectCollision
                 inventory.ChangeTool(ToolsType.cramp);
             }
 
-            other.SetActive(false);
+            other.SetActiveFlag(false);
         }
 
         isInterecting = false;

@@ -71,7 +71,7 @@ public sealed class PlayerMovement : Component
         }
 
         Transform.Position = Rigid.Position;
-        if (States == WorldState.Grounded && Controls.ButtonWentDown("Jump") && !HasJumped)
+        if (States == WorldState.Grounded && Controls.ButtonPressedNow("Jump") && !HasJumped)
         {
             StartRoutine(JumpUp(JumpAmt));
         }
@@ -142,7 +142,7 @@ public sealed class PlayerMovement : Component
     public void RotateSelf(Vector3 Direction, float d, float GravitySpd)
     {
         var u = Transform.Up;
-        var next = u + ((Direction - u) * MathX.Clamp01(d * GravitySpd));
+        var next = u + ((Direction - u) * MathX.ClampUnit(d * GravitySpd));
         Transform.Rotation = MathX.FromToRotation(u, next) * Transform.Rotation;
     }
 
@@ -168,7 +168,7 @@ public sealed class PlayerMovement : Component
 
         targetDir = dir;
         var floor = FloorAngleCheck();
-        GroundDir += (floor - GroundDir) * MathX.Clamp01(GravityRotationSpeed * d);
+        GroundDir += (floor - GroundDir) * MathX.ClampUnit(GravityRotationSpeed * d);
         RotateSelf(floor, d, GravityRotationSpeed);
         RotateMesh(d, targetDir, turnSpeed);
 
@@ -181,11 +181,11 @@ public sealed class PlayerMovement : Component
         else
         {
             var f = body.Forward;
-            MovDirection = f + ((MathX.NormalizedOrZero(w) - f) * MathX.Clamp01(12f * d));
+            MovDirection = f + ((MathX.NormalizedOrZero(w) - f) * MathX.ClampUnit(12f * d));
             speed *= 0.8f;
         }
 
-        Rigid.Velocity = w + (((MovDirection * speed) - (floor * DownwardPush) - w) * MathX.Clamp01(d * Accel));
+        Rigid.Velocity = w + (((MovDirection * speed) - (floor * DownwardPush) - w) * MathX.ClampUnit(d * Accel));
     }
 
     /// <summary>Falling: steering is relative to the camera pivot, the up axis follows the smoothed floor normal.</summary>
@@ -205,17 +205,17 @@ public sealed class PlayerMovement : Component
 
         targetDir = dir;
         var floor = FloorAngleCheck();
-        GroundDir += (floor - GroundDir) * MathX.Clamp01(GravityRotationSpeed * d);
+        GroundDir += (floor - GroundDir) * MathX.ClampUnit(GravityRotationSpeed * d);
         RotateSelf(GroundDir, d, GravityRotationSpeed);
         RotateMesh(d, body.Forward, turnSpeed);
         MovDirection = targetDir;
         if (ActGravAmt < GravityAmt - 0.5f)
         {
-            ActGravAmt += (GravityAmt - ActGravAmt) * MathX.Clamp01(GravityBuildSpeed * d);
+            ActGravAmt += (GravityAmt - ActGravAmt) * MathX.ClampUnit(GravityBuildSpeed * d);
         }
 
         var w = Rigid!.Velocity;
-        Rigid.Velocity = w + ((MovDirection - (GroundDir * ActGravAmt) - w) * MathX.Clamp01(d * Accel));
+        Rigid.Velocity = w + ((MovDirection - (GroundDir * ActGravAmt) - w) * MathX.ClampUnit(d * Accel));
     }
 
     /// <summary>Leaves the floor with an impulse along the body's up axis; the air gravity starts again from nothing.</summary>

@@ -87,7 +87,7 @@ public sealed class SpiderProceduralAnimation : Component
 
         for (var i = 0; i < nbLegs; i++)
         {
-            desiredPositions[i] = body.TransformPoint(defaultLegPositions[i]);
+            desiredPositions[i] = body.ToWorldPoint(defaultLegPositions[i]);
         }
 
         var index = ChooseFoot(body.Up, v);
@@ -189,7 +189,7 @@ public sealed class SpiderProceduralAnimation : Component
                 yield break;
             }
 
-            var k = MathX.Clamp01(i / (steps + 1f));
+            var k = MathX.ClampUnit(i / (steps + 1f));
             var arc = float.Sin(float.Pi * i / (steps + 1f)) * stepHeight;
             leg.Position = startPos + ((targetPoint - startPos) * k) + (Transform.Up * arc);
 
@@ -225,7 +225,7 @@ public sealed class SpiderProceduralAnimation : Component
         var a = f0.Position - f1.Position;
         var b = f2.Position - f3.Position;
         var n = MathX.NormalizedOrZero(Vector3.Cross(a, b));
-        var t = MathX.Clamp01(1f / (Smoothness + 1f));
+        var t = MathX.ClampUnit(1f / (Smoothness + 1f));
         var up = lastBodyUp + ((n - lastBodyUp) * t);
         var parentForward = Transform.Parent is { } parent ? parent.Forward : new Vector3(0f, 0f, 1f);
         Transform.Rotation = MathX.LookRotation(parentForward, up);

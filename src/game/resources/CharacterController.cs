@@ -299,7 +299,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
             t += Clock.Delta * waterLevelTransitionSpeed;
             if (waterTransform.IsSet())
             {
-                waterTransform.Position = Vector3.Lerp(currPos, targetPos, MathX.Clamp01(t));
+                waterTransform.Position = Vector3.Lerp(currPos, targetPos, MathX.ClampUnit(t));
             }
 
             yield return 0f;
@@ -322,7 +322,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
                     tt += 2f;
                 }
 
-                Menu()?.UpdateWaterSliderValue(1f - MathX.Clamp01(tt));
+                Menu()?.UpdateWaterSliderValue(1f - MathX.ClampUnit(tt));
                 yield return 0f;
             }
 
@@ -355,24 +355,24 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
         switch (toolsType)
         {
             case ToolsType.cramp:
-                gun?.SetActive(false);
-                rifle?.SetActive(false);
-                cramp?.SetActive(true);
+                gun?.SetActiveFlag(false);
+                rifle?.SetActiveFlag(false);
+                cramp?.SetActiveFlag(true);
                 playerAnim?.ChangePlayerWalkAnim(false);
                 Animation()?.HittingAnimationState(true);
                 break;
             case ToolsType.gun:
-                gun?.SetActive(true);
-                rifle?.SetActive(false);
-                cramp?.SetActive(false);
+                gun?.SetActiveFlag(true);
+                rifle?.SetActiveFlag(false);
+                cramp?.SetActiveFlag(false);
                 playerAnim?.ChangePlayerWalkAnim(true);
                 playerAnim?.GunState(false);
                 ShootingController.instance.ChanegGunType(ToolsType.gun);
                 break;
             case ToolsType.rifle:
-                gun?.SetActive(false);
-                cramp?.SetActive(false);
-                rifle?.SetActive(true);
+                gun?.SetActiveFlag(false);
+                cramp?.SetActiveFlag(false);
+                rifle?.SetActiveFlag(true);
                 playerAnim?.ChangePlayerWalkAnim(true);
                 playerAnim?.GunState(true);
                 ShootingController.instance.ChanegGunType(ToolsType.rifle);

@@ -56,7 +56,7 @@ public sealed class Collactable : Component
             return;
         }
 
-        var index = (int)float.Ceiling(MathX.Clamp01((float)hitAmount / n) * n);
+        var index = (int)float.Ceiling(MathX.ClampUnit((float)hitAmount / n) * n);
         if (index >= n)
         {
             index = n - 1;
@@ -73,11 +73,11 @@ public sealed class Collactable : Component
             if (i == index)
             {
                 currMesh = stage;
-                stage.SetActive(true);
+                stage.SetActiveFlag(true);
             }
             else
             {
-                stage.SetActive(false);
+                stage.SetActiveFlag(false);
             }
         }
 
@@ -131,7 +131,7 @@ public sealed class Collactable : Component
 
         if (!canGrow)
         {
-            Owner.SetActive(false);
+            Owner.SetActiveFlag(false);
             return;
         }
 

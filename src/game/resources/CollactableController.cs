@@ -80,7 +80,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         SceneObject? piece = null;
         foreach (var m in pool)
         {
-            if (m.obj.IsSet() && !m.obj.ActiveInHierarchy)
+            if (m.obj.IsSet() && !m.obj.IsActiveInTree)
             {
                 piece = m.obj;
                 break;
@@ -110,7 +110,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
 
         piece.Transform.Position = atPos;
         piece.Transform.EulerAngles = MathUlitily.GetRandomRotation();
-        piece.SetActive(true);
+        piece.SetActiveFlag(true);
         return piece;
     }
 
@@ -124,7 +124,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         }
 
         piece.Transform.Position = initialPosition;
-        piece.SetActive(true);
+        piece.SetActiveFlag(true);
         MoveCollactable(piece, type, initialPosition, targetTransform);
     }
 
@@ -192,7 +192,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
             while (t < 1f);
         }
 
-        targetObj.SetActive(false);
+        targetObj.SetActiveFlag(false);
         if (comeBackToPlayer || type is CollactableType.coin or CollactableType.worldSpecial)
         {
             OnCollactableTransitionFinish?.Invoke(type, 1, true);
@@ -203,7 +203,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
     public Vector3 GetCurvePoint(Vector3 startPos, Vector3 endPos, float t)
     {
         var control = ((startPos + endPos) / 2f) + new Vector3(0f, curveHeight, 0f);
-        var u = MathX.Clamp01(t);
+        var u = MathX.ClampUnit(t);
         return Vector3.Lerp(Vector3.Lerp(startPos, control, u), Vector3.Lerp(control, endPos, u), u);
     }
 
@@ -212,7 +212,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
     private SceneObject MakeClone(SceneObject template)
     {
         var clone = Templates.Clone(template, Transform);
-        clone.SetActive(false);
+        clone.SetActiveFlag(false);
         return clone;
     }
 }

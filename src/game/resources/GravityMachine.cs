@@ -48,7 +48,7 @@ public sealed class GravityMachine : Component
     /// <summary>Shows or hides the popup and refreshes the counter and the ring.</summary>
     public void OnGravityMachineInterect_PopUp_Update(bool status)
     {
-        gravityMachinePopUp?.SetActive(status);
+        gravityMachinePopUp?.SetActiveFlag(status);
         Refresh();
     }
 

@@ -22,7 +22,7 @@ public static class MathUlitily
     /// </summary>
     public static Vector3 CalculateBezierPoint(Vector3 startPoint, Vector3 pointA, Vector3 pointB, Vector3 endPoint, float t, float curveHeight)
     {
-        var u = MathX.Clamp01(t);
+        var u = MathX.ClampUnit(t);
         var q0 = Vector3.Lerp(startPoint, pointA, u);
         var q1 = Vector3.Lerp(pointA, pointB, u);
         var q2 = Vector3.Lerp(pointB, endPoint, u);

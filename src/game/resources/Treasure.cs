@@ -39,8 +39,8 @@ public sealed class Treasure : Component
             initialRotation = door.Transform.LocalRotation;
         }
 
-        objectToScale?.SetActive(false);
-        specialObj?.SetActive(false);
+        objectToScale?.SetActiveFlag(false);
+        specialObj?.SetActiveFlag(false);
     }
 
     /// <summary>The astronaut touched the chest: the lid swings open (again from where it is).</summary>
@@ -58,7 +58,7 @@ public sealed class Treasure : Component
     public IEnumerator OpenRoutine()
     {
         var content = isSpecial ? specialObj : objectToScale;
-        content?.SetActive(false);
+        content?.SetActiveFlag(false);
         if (!door.IsSet())
         {
             yield break;
@@ -76,7 +76,7 @@ public sealed class Treasure : Component
             door.Transform.LocalRotation = MathX.Slerp(initialRotation, target, s);
             if (content.IsSet() && s >= 0.7f && !isHalfOpened)
             {
-                content.SetActive(true);
+                content.SetActiveFlag(true);
                 isHalfOpened = true;
                 StartRoutine(ScaleUpRoutine());
             }
@@ -112,7 +112,7 @@ public sealed class Treasure : Component
         while (timer < scaleUpTime)
         {
             timer += Clock.Delta;
-            content.Transform.LocalScale = Vector3.Lerp(from, to, MathX.Clamp01(timer / scaleUpTime));
+            content.Transform.LocalScale = Vector3.Lerp(from, to, MathX.ClampUnit(timer / scaleUpTime));
             yield return null;
         }
 
@@ -121,7 +121,7 @@ public sealed class Treasure : Component
         if (kind is null)
         {
             yield return Wait.Seconds(0.5f);
-            effect?.SetActive(false);
+            effect?.SetActiveFlag(false);
             yield break;
         }
 
@@ -134,6 +134,6 @@ public sealed class Treasure : Component
         }
 
         yield return Wait.Seconds(0.5f);
-        effect?.SetActive(false);
+        effect?.SetActiveFlag(false);
     }
 }

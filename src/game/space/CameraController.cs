@@ -121,7 +121,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
         }
 
         var desired = moveBoundaries.Clamp(target.Position + curOffset);
-        Transform.Position = MathX.SmoothDamp(Transform.Position, desired, ref followVel, smoothFactor, dt);
+        Transform.Position = MathX.DampedFollow(Transform.Position, desired, ref followVel, smoothFactor, dt);
         if (lookAtTarget)
         {
             Transform.LookAt(target.Position, new Vector3(0f, 1f, 0f));
@@ -135,7 +135,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
         {
             var seconds = waitTime;
             ShowCount(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            countDownText?.Owner.SetActive(true);
+            countDownText?.Owner.SetActiveFlag(true);
             var secondTimer = 0f;
             var t = 0f;
             var speed = 1f / waitTime;
@@ -143,7 +143,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
             {
                 var dt = Clock.Delta;
                 t += dt * speed;
-                var u = MathX.Clamp01(t);
+                var u = MathX.ClampUnit(t);
                 Transform.Position = Vector3.Lerp(startInitPos, startEndPos, u);
                 Transform.EulerAngles = Vector3.Lerp(startInitRot, startEndRot, u);
                 secondTimer += dt;
@@ -167,7 +167,7 @@ public sealed class CameraController : MonoSingleton<CameraController>
         Transform.EulerAngles = startEndRot;
         GameManager.instance?.StartGame();
         yield return Wait.Seconds(0.5f);
-        countDownText?.Owner.SetActive(false);
+        countDownText?.Owner.SetActiveFlag(false);
         yield return Wait.Seconds(3f);
     }
 

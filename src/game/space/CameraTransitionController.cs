@@ -89,7 +89,7 @@ public sealed class CameraTransitionController : Component
             var startPos = startPlanet.Transform.LocalPosition;
             var targetPosition = targetPlanet.Transform.LocalPosition;
             astronaut.LocalPosition = startPos;
-            astronaut.Owner.SetActive(true);
+            astronaut.Owner.SetActiveFlag(true);
 
             var dist = Vector3.Distance(startPos, targetPosition);
             var direction = dist > 0.00001f ? (targetPosition - startPos) / dist : Vector3.Zero;
@@ -113,7 +113,7 @@ public sealed class CameraTransitionController : Component
                 yield return null;
             }
 
-            astronaut.Owner.SetActive(false);
+            astronaut.Owner.SetActiveFlag(false);
         }
 
         if (targetPlanet.IsSet() && targetPlanet.isSpaceShip)
@@ -141,7 +141,7 @@ public sealed class CameraTransitionController : Component
         var timer = 0f;
         while (timer < fadeInDuration)
         {
-            SetAlpha(colour, targetAlpha * MathX.Clamp01(timer / fadeInDuration));
+            SetAlpha(colour, targetAlpha * MathX.ClampUnit(timer / fadeInDuration));
             timer += Clock.Delta;
             yield return null;
         }

@@ -47,7 +47,7 @@ public sealed class Planet : Component
 
         if (effect.IsSet())
         {
-            effect.SetActive(false);
+            effect.SetActiveFlag(false);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class Planet : Component
                 var visual = stats.text.IsSet() ? stats.text.Transform.Parent : null;
                 if (visual.IsSet())
                 {
-                    visual.Owner.SetActive(false);
+                    visual.Owner.SetActiveFlag(false);
                 }
             }
 
@@ -120,7 +120,7 @@ public sealed class Planet : Component
     {
         if (effect.IsSet())
         {
-            effect.SetActive(true);
+            effect.SetActiveFlag(true);
         }
 
         Engine.Scheduler.Start(MoveSpaceshipRoutine());

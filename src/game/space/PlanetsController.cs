@@ -124,7 +124,7 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
         {
             if (uiLocationPlanets[i].IsSet())
             {
-                uiLocationPlanets[i].SetActive(i == shown);
+                uiLocationPlanets[i].SetActiveFlag(i == shown);
             }
         }
 

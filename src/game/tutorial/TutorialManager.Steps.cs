@@ -137,7 +137,7 @@ public sealed partial class TutorialManager
         {
             if (arrow.IsSet())
             {
-                arrow.SetActive(false);
+                arrow.SetActiveFlag(false);
             }
         }
 
@@ -149,7 +149,7 @@ public sealed partial class TutorialManager
                 break;
             }
 
-            arrow.SetActive(true);
+            arrow.SetActiveFlag(true);
             arrow.Transform.Position = config.arrowPositions[i];
             AskSpawnersForInfo(arrow.Transform);
         }

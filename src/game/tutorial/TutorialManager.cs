@@ -202,7 +202,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     {
         if (obj.IsSet())
         {
-            obj.SetActive(shown);
+            obj.SetActiveFlag(shown);
         }
     }
 

@@ -89,7 +89,7 @@ public sealed class Hexagon : Component
 
         if (!state)
         {
-            Owner.SetActive(false);
+            Owner.SetActiveFlag(false);
             return;
         }
 
@@ -100,7 +100,7 @@ public sealed class Hexagon : Component
 
         if (hexagonMesh.IsSet())
         {
-            hexagonMesh.SetActive(false);
+            hexagonMesh.SetActiveFlag(false);
             FollowMesh(collactables);
             foreach (var obj in objsToFollowMesh)
             {
@@ -123,7 +123,7 @@ public sealed class Hexagon : Component
         PlaceStations();
         if (cloud.IsSet())
         {
-            cloud.SetActive(false);
+            cloud.SetActiveFlag(false);
         }
     }
 
@@ -134,12 +134,12 @@ public sealed class Hexagon : Component
     {
         if (underwaterCollider.IsSet())
         {
-            underwaterCollider.SetActive(state);
+            underwaterCollider.SetActiveFlag(state);
         }
 
         if (lockedHexagonCollider.IsSet())
         {
-            lockedHexagonCollider.SetActive(true);
+            lockedHexagonCollider.SetActiveFlag(true);
         }
     }
 
@@ -154,12 +154,12 @@ public sealed class Hexagon : Component
         isUnlocked = true;
         if (cloudUI.IsSet())
         {
-            cloudUI.SetActive(false);
+            cloudUI.SetActiveFlag(false);
         }
 
         if (lockedHexagonCollider.IsSet())
         {
-            lockedHexagonCollider.SetActive(false);
+            lockedHexagonCollider.SetActiveFlag(false);
         }
 
         var manager = LevelManager.instance;
@@ -180,17 +180,17 @@ public sealed class Hexagon : Component
             meshRenderer.Enabled = true;
         }
 
-        hexagonMesh.SetActive(true);
+        hexagonMesh.SetActiveFlag(true);
         if (collactables.IsSet())
         {
-            collactables.SetActive(true);
+            collactables.SetActiveFlag(true);
         }
 
         foreach (var obj in objsToFollowMesh)
         {
             if (obj.IsSet())
             {
-                obj.SetActive(true);
+                obj.SetActiveFlag(true);
             }
         }
 
@@ -348,7 +348,7 @@ public sealed class Hexagon : Component
         }
 
         obj.Transform.SetParent(hexagonMesh!.Transform, keepWorldPose: true);
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
     }
 
     private void SetColour(Colour colour)

@@ -48,7 +48,7 @@ public sealed class HexagonSpawnCollider : Component
         // A contact that arrived before this first frame may already have made the station usable: keep it shown then.
         if (container.IsSet() && !canBeUsed)
         {
-            container.SetActive(false);
+            container.SetActiveFlag(false);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class HexagonSpawnCollider : Component
         canBeUsed = usable;
         if (container.IsSet())
         {
-            container.SetActive(usable);
+            container.SetActiveFlag(usable);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed class HexagonSpawnCollider : Component
         canBeUsed = true;
         if (container.IsSet())
         {
-            container.SetActive(true);
+            container.SetActiveFlag(true);
         }
 
         CheckIfShouldShow();
@@ -150,7 +150,7 @@ public sealed class HexagonSpawnCollider : Component
     {
         if (container.IsSet())
         {
-            container.SetActive(status);
+            container.SetActiveFlag(status);
         }
     }
 

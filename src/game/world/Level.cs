@@ -62,7 +62,7 @@ public sealed class Level : Component
 
         if (bridgeBorder.IsSet())
         {
-            bridgeBorder.Owner.SetActive(false);
+            bridgeBorder.Owner.SetActiveFlag(false);
         }
 
         var bridge = dynamicHexagons[bridgeIndex];

@@ -90,7 +90,7 @@ public sealed partial class StateMachine
         if (clip is not null)
         {
             FireEvents(clip, state.Loop, from, to, includeStart, entry);
-            if (entry == entries && Owner.ActiveInHierarchy)
+            if (entry == entries && Owner.IsActiveInTree)
             {
                 Pose(clip, LocalTime(clip, state.Loop, stateTime));
             }
@@ -261,7 +261,7 @@ public sealed partial class StateMachine
             }
 
             Owner.CallOnComponents(e.Method, e.Argument);
-            if (entry != entries || !Owner.ActiveInHierarchy || IsGone)
+            if (entry != entries || !Owner.IsActiveInTree || IsGone)
             {
                 return false;
             }

@@ -5,7 +5,7 @@ public static class Clock
 {
     public static float Delta => Engine.Current.Clock.Delta;
 
-    public static float UnscaledDelta => Engine.Current.Clock.UnscaledDelta;
+    public static float RealDelta => Engine.Current.Clock.RealDelta;
 
     public static float FixedDelta => EngineClock.FixedStep;
 

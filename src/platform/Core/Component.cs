@@ -47,7 +47,7 @@ public abstract class Component : IEngineObject
     }
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => IsEnabledNow;
+    public bool IsLive => IsEnabledNow;
 
     public Engine Engine => Owner.Engine;
 

@@ -22,7 +22,7 @@ public sealed class ComponentRoutines
 
     internal RoutineHandle Start(Component owner, IEnumerator routine)
     {
-        if (!owner.IsSet() || !owner.Owner.ActiveInHierarchy)
+        if (!owner.IsSet() || !owner.Owner.IsActiveInTree)
         {
             engine.Log.Warning($"A routine cannot start on '{owner.Owner?.Name}': its object is not active.");
             return default;

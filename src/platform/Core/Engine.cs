@@ -209,7 +209,7 @@ public sealed partial class Engine : IDisposable
     {
         foreach (var c in Moments.All)
         {
-            if (c is T t && c.State == LifeState.Alive && c.Owner.ActiveInHierarchy)
+            if (c is T t && c.State == LifeState.Alive && c.Owner.IsActiveInTree)
             {
                 return t;
             }
@@ -223,7 +223,7 @@ public sealed partial class Engine : IDisposable
     {
         foreach (var c in Moments.All)
         {
-            if (c is T t && c.State == LifeState.Alive && c.Owner.ActiveInHierarchy)
+            if (c is T t && c.State == LifeState.Alive && c.Owner.IsActiveInTree)
             {
                 results.Add(t);
             }

@@ -27,7 +27,7 @@ public sealed class EngineClock
     /// </summary>
     public float Delta => InPhysicsStep ? FixedStep : frameDelta;
 
-    public float UnscaledDelta { get; internal set; }
+    public float RealDelta { get; internal set; }
 
     public float FixedDelta => FixedStep;
 
@@ -51,7 +51,7 @@ public sealed class EngineClock
     internal void BeginFrame(float realDelta)
     {
         var clamped = Math.Clamp(realDelta, 0f, MaxFrameDelta);
-        UnscaledDelta = clamped;
+        RealDelta = clamped;
         frameDelta = clamped * scale;
         Time += frameDelta;
         RealTime += Math.Max(0f, realDelta);

@@ -55,7 +55,7 @@ public sealed partial class SceneObject
     /// <summary>The first component of the class on this object or its descendants (depth first).</summary>
     public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
+        if (!includeInactive && !IsActiveInTree && !IsTemplate)
         {
             return null;
         }
@@ -69,7 +69,7 @@ public sealed partial class SceneObject
         foreach (var child in Transform.Children)
         {
             var o = child.Owner;
-            if (!includeInactive && !o.activeSelf)
+            if (!includeInactive && !o.activeFlag)
             {
                 continue;
             }
@@ -94,7 +94,7 @@ public sealed partial class SceneObject
 
     public void GetAllInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeSelf)
+        if (!includeInactive && !activeFlag)
         {
             return;
         }

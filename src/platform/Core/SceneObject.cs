@@ -9,7 +9,7 @@ namespace Hexanaut.Platform.Core;
 public sealed partial class SceneObject : IEngineObject
 {
     private readonly List<Component> components = [];
-    private bool activeSelf = true;
+    private bool activeFlag = true;
     private int layer;
 
     /// <summary>Builds an active root object in the current engine's scene.</summary>
@@ -42,7 +42,7 @@ public sealed partial class SceneObject : IEngineObject
 
     public Engine Engine { get; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = "";
 
     internal long Serial { get; }
 
@@ -73,24 +73,24 @@ public sealed partial class SceneObject : IEngineObject
         }
     }
 
-    public bool ActiveSelf => activeSelf;
+    public bool ActiveFlag => activeFlag;
 
     /// <summary>It and every ancestor are active, and it is in the scene.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool IsActiveInTree { get; private set; }
 
     public IReadOnlyList<Component> Components => components;
 
-    public bool CompareTag(string tag) => Tag == tag;
+    public bool HasTag(string tag) => Tag == tag;
 
     /// <summary>Activates or deactivates the object; its components' when-enabled / when-disabled moments run at once.</summary>
-    public void SetActive(bool value)
+    public void SetActiveFlag(bool value)
     {
-        if (activeSelf == value || IsGone)
+        if (activeFlag == value || IsGone)
         {
             return;
         }
 
-        activeSelf = value;
+        activeFlag = value;
         RefreshActivity();
     }
 
@@ -150,9 +150,9 @@ public sealed partial class SceneObject : IEngineObject
         }
 
         // Leave the scene first so every component sees when-disabled exactly as on deactivation.
-        if (ActiveInHierarchy)
+        if (IsActiveInTree)
         {
-            activeSelf = false;
+            activeFlag = false;
             RefreshActivity();
         }
 
@@ -240,27 +240,27 @@ public sealed partial class SceneObject : IEngineObject
 
     private bool ComputeActiveInHierarchy()
     {
-        if (!activeSelf || IsTemplate || State == LifeState.Gone)
+        if (!activeFlag || IsTemplate || State == LifeState.Gone)
         {
             return false;
         }
 
         var parent = Transform.Parent;
-        return parent is null || parent.Owner.ActiveInHierarchy;
+        return parent is null || parent.Owner.IsActiveInTree;
     }
 
     /// <summary>Recomputes activity for this hierarchy and runs the moments of every change, parents first.</summary>
     internal void RefreshActivity()
     {
         var now = ComputeActiveInHierarchy();
-        if (now == ActiveInHierarchy)
+        if (now == IsActiveInTree)
         {
             // A parent change may still flip descendants.
             RefreshChildren();
             return;
         }
 
-        ActiveInHierarchy = now;
+        IsActiveInTree = now;
         // Snapshot: a creation moment may add components or children; those run their own moments. The snapshot is
         // a pooled array, so pooled objects (bullets, effects, pieces) switch on and off without garbage.
         var snapshot = Snapshot(components, out var count);
@@ -281,14 +281,14 @@ public sealed partial class SceneObject : IEngineObject
                         c.State = LifeState.Alive;
                         Engine.Moments.Register(c);
                         Engine.Moments.Create(c);
-                        if (!ActiveInHierarchy)
+                        if (!IsActiveInTree)
                         {
                             return;
                         }
                     }
 
                     RefreshComponentEnabled(c);
-                    if (!ActiveInHierarchy)
+                    if (!IsActiveInTree)
                     {
                         return;
                     }
@@ -347,7 +347,7 @@ public sealed partial class SceneObject : IEngineObject
             return;
         }
 
-        var should = c.Enabled && ActiveInHierarchy;
+        var should = c.Enabled && IsActiveInTree;
         if (should == c.IsEnabledNow)
         {
             return;
@@ -369,7 +369,7 @@ public sealed partial class SceneObject : IEngineObject
         c.Owner = this;
         c.Serial = Engine.NextSerial();
         components.Add(c);
-        if (ActiveInHierarchy)
+        if (IsActiveInTree)
         {
             c.State = LifeState.Alive;
             Engine.Moments.Register(c);

@@ -77,9 +77,9 @@ public static class Templates
             Layer = source.Layer,
             Tag = source.Tag,
         };
-        if (!source.ActiveSelf)
+        if (!source.ActiveFlag)
         {
-            copy.SetActive(false);
+            copy.SetActiveFlag(false);
         }
 
         if (parentCopy is not null)
@@ -135,7 +135,7 @@ public static class Templates
             return;
         }
 
-        copy.Transform.LocalPosition = parent.InverseTransformPoint(position);
+        copy.Transform.LocalPosition = parent.ToLocalPoint(position);
         copy.Transform.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
     }
 

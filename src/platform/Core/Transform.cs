@@ -61,8 +61,8 @@ public sealed class Transform : IEngineObject
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get => Parent is null ? localPosition : Parent.ToWorldPoint(localPosition);
+        set => LocalPosition = Parent is null ? value : Parent.ToLocalPoint(value);
     }
 
     public Quaternion Rotation
@@ -109,15 +109,15 @@ public sealed class Transform : IEngineObject
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local)
+    public Vector3 ToWorldPoint(Vector3 local)
     {
         var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
-        return Parent is null ? p : Parent.TransformPoint(p);
+        return Parent is null ? p : Parent.ToWorldPoint(p);
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 ToLocalPoint(Vector3 world)
     {
-        var p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        var p = Parent is null ? world : Parent.ToLocalPoint(world);
         p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
         return new Vector3(
             localScale.X == 0 ? 0 : p.X / localScale.X,
@@ -126,9 +126,9 @@ public sealed class Transform : IEngineObject
     }
 
     /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 ToWorldDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 ToLocalDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Turns the forward axis toward a point, keeping the up axis as close to <paramref name="worldUp"/> as it allows.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
@@ -193,7 +193,7 @@ public sealed class Transform : IEngineObject
     /// <summary>Moves by an offset, in local axes (default) or world axes.</summary>
     public void Translate(Vector3 offset, RelativeTo space = RelativeTo.Local)
     {
-        Position += space == RelativeTo.Local ? TransformDirection(offset) : offset;
+        Position += space == RelativeTo.Local ? ToWorldDirection(offset) : offset;
     }
 
     /// <summary>Moves the transform under a new parent (or to the root). Keeps the world pose unless told otherwise.</summary>
@@ -215,7 +215,7 @@ public sealed class Transform : IEngineObject
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = WorldScale;
-        var wasActive = Owner.ActiveInHierarchy;
+        var wasActive = Owner.IsActiveInTree;
 
         Parent?.children.Remove(this);
         Parent = parent;
@@ -231,7 +231,7 @@ public sealed class Transform : IEngineObject
             }
             else
             {
-                localPosition = parent.InverseTransformPoint(worldPos);
+                localPosition = parent.ToLocalPoint(worldPos);
                 localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
                 var ps = parent.WorldScale;
                 localScale = new Vector3(

@@ -10,11 +10,11 @@ public static class Controls
 
     public static float Axis(string name) => Service.Axis(name);
 
-    public static float AxisRaw(string name) => Service.AxisRaw(name);
+    public static float AxisUnsmoothed(string name) => Service.AxisUnsmoothed(name);
 
     public static bool IsButtonHeld(string name) => Service.IsButtonHeld(name);
 
-    public static bool ButtonWentDown(string name) => Service.ButtonWentDown(name);
+    public static bool ButtonPressedNow(string name) => Service.ButtonPressedNow(name);
 
     public static bool ButtonWentUp(string name) => Service.ButtonWentUp(name);
 

@@ -86,7 +86,7 @@ public sealed class InputService : EngineService
     {
         get
         {
-            var v = new Vector2(AxisRaw("Horizontal"), AxisRaw("Vertical"));
+            var v = new Vector2(AxisUnsmoothed("Horizontal"), AxisUnsmoothed("Vertical"));
             var length = v.Length();
             return length > 1f ? v / length : v;
         }
@@ -110,10 +110,10 @@ public sealed class InputService : EngineService
     public bool MouseButtonWentUp(PointerButton button) =>
         !current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button];
 
-    /// <summary>A named button is held: "Jump" (Space, pad South), "Fire1" (left mouse, left Control), "Cancel" (Escape, pad East).</summary>
+    /// <summary>A named button is held: "Jump" (Space, pad South).</summary>
     public bool IsButtonHeld(string name) => ButtonIn(current, name);
 
-    public bool ButtonWentDown(string name) => ButtonIn(current, name) && !(hasPrevious && ButtonIn(previous, name));
+    public bool ButtonPressedNow(string name) => ButtonIn(current, name) && !(hasPrevious && ButtonIn(previous, name));
 
     public bool ButtonWentUp(string name) => !ButtonIn(current, name) && hasPrevious && ButtonIn(previous, name);
 
@@ -127,11 +127,11 @@ public sealed class InputService : EngineService
     {
         "Horizontal" => Combine(smoothHorizontal, DeadZone(current.LeftStick.X)),
         "Vertical" => Combine(smoothVertical, DeadZone(current.LeftStick.Y)),
-        _ => AxisRaw(name),
+        _ => AxisUnsmoothed(name),
     };
 
     /// <summary>A named axis without smoothing: keys give -1, 0 or 1.</summary>
-    public float AxisRaw(string name)
+    public float AxisUnsmoothed(string name)
     {
         switch (name)
         {
@@ -179,7 +179,7 @@ public sealed class InputService : EngineService
         current.Clear();
         Source.Fill(current);
 
-        var dt = Engine.Clock.UnscaledDelta;
+        var dt = Engine.Clock.RealDelta;
         smoothHorizontal = Smooth(smoothHorizontal, KeyAxis(Key.LeftArrow, Key.A, Key.RightArrow, Key.D), dt);
         smoothVertical = Smooth(smoothVertical, KeyAxis(Key.DownArrow, Key.S, Key.UpArrow, Key.W), dt);
 
@@ -249,8 +249,6 @@ public sealed class InputService : EngineService
     private static bool ButtonIn(InputSnapshot s, string name) => name switch
     {
         "Jump" => s.IsHeld(Key.Space) || s.PadButtons[(int)PadButton.South],
-        "Fire1" => s.MouseButtons[(int)PointerButton.Left] || s.IsHeld(Key.LeftControl),
-        "Cancel" => s.IsHeld(Key.Escape) || s.PadButtons[(int)PadButton.East],
         _ => false,
     };
 }

@@ -33,7 +33,7 @@ public abstract class UiElement : Component
     }
 
     /// <summary>Shown on the screen this frame.</summary>
-    public bool IsVisible => IsActiveAndEnabled && !Owner.IsTemplate;
+    public bool IsVisible => IsLive && !Owner.IsTemplate;
 
     public ScreenRect ScreenRect => Rect.ScreenRect;
 

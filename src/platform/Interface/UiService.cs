@@ -178,7 +178,7 @@ public sealed class UiService : EngineService
 
     private static void Collect(SceneObject obj, List<UiElement>? elements, List<WorldLabel>? labels)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActiveInTree)
         {
             return;
         }

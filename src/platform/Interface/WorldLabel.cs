@@ -48,7 +48,7 @@ public sealed class WorldLabel : Component, ITextLabel
     /// <summary>The label's size also follows its object's world scale (y), so scaling clips shrink it.</summary>
     public float WorldFontSize => FontSize * float.Abs(Transform.WorldScale.Y);
 
-    public bool IsVisible => IsActiveAndEnabled && !Owner.IsTemplate;
+    public bool IsVisible => IsLive && !Owner.IsTemplate;
 
     Colour ITextLabel.Colour
     {

@@ -19,7 +19,7 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
     /// <summary>Linear blend with the factor clamped to 0..1.</summary>
     public static Colour Lerp(Colour a, Colour b, float t)
     {
-        t = MathX.Clamp01(t);
+        t = MathX.ClampUnit(t);
         return new Colour(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     }
 

@@ -23,7 +23,7 @@ public sealed class Gradient
     /// <summary>The colour at <paramref name="time"/> (clamped to 0..1); no colour keys give white, no alpha keys give 1.</summary>
     public Colour Evaluate(float time)
     {
-        time = MathX.Clamp01(time);
+        time = MathX.ClampUnit(time);
         var r = 1f;
         var g = 1f;
         var b = 1f;

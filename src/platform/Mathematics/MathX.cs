@@ -12,20 +12,20 @@ public static class MathX
     public const float Rad2Deg = 180f / float.Pi;
     public const float Epsilon = 1e-6f;
 
-    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+    public static float ClampUnit(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
     /// <summary>Linear interpolation with the factor clamped to 0..1.</summary>
-    public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
+    public static float Lerp(float a, float b, float t) => a + ((b - a) * ClampUnit(t));
 
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
+    public static float LerpExtended(float a, float b, float t) => a + ((b - a) * t);
 
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + ((b - a) * Clamp01(t));
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + ((b - a) * ClampUnit(t));
 
-    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + ((b - a) * Clamp01(t));
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + ((b - a) * ClampUnit(t));
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
+    public static float FractionBetween(float a, float b, float v) => a == b ? 0f : ClampUnit((v - a) / (b - a));
 
     public static bool Approximately(float a, float b) =>
         float.Abs(b - a) < float.Max(1e-6f * float.Max(float.Abs(a), float.Abs(b)), 1.1754944e-38f * 8f);
@@ -43,14 +43,14 @@ public static class MathX
     /// <summary>Wraps <paramref name="t"/> into 0..length.</summary>
     public static float Repeat(float t, float length) => Clamp(t - (float.Floor(t / length) * length), 0f, length);
 
-    public static float PingPong(float t, float length)
+    public static float Bounce(float t, float length)
     {
         t = Repeat(t, length * 2f);
         return length - float.Abs(t - length);
     }
 
     /// <summary>The shortest signed difference between two angles in degrees (-180..180].</summary>
-    public static float DeltaAngle(float current, float target)
+    public static float ShortestTurn(float current, float target)
     {
         var d = Repeat(target - current, 360f);
         return d > 180f ? d - 360f : d;
@@ -58,13 +58,13 @@ public static class MathX
 
     public static float SmoothStep(float from, float to, float t)
     {
-        t = Clamp01(t);
+        t = ClampUnit(t);
         t = (-2f * t * t * t) + (3f * t * t);
         return (to * t) + (from * (1f - t));
     }
 
     /// <summary>Critically damped smoothing toward a target; <paramref name="velocity"/> is carried between calls.</summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+    public static float DampedFollow(float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = float.Max(0.0001f, smoothTime);
@@ -89,7 +89,7 @@ public static class MathX
     }
 
     /// <summary>Critically damped smoothing of a point; <paramref name="velocity"/> is carried between calls.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
+    public static Vector3 DampedFollow(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = float.Max(0.0001f, smoothTime);
@@ -232,7 +232,7 @@ public static class MathX
         axis.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
     /// <summary>Spherical interpolation with the factor clamped to 0..1.</summary>
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, Clamp01(t)));
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, ClampUnit(t)));
 
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
 

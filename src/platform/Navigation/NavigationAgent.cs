@@ -213,7 +213,7 @@ public sealed class NavigationAgent : Component
             return;
         }
 
-        if (!surface.IsSet() || !surface.IsActiveAndEnabled || surfaceBuild != surface.RebuildCount || WasDisplaced())
+        if (!surface.IsSet() || !surface.IsLive || surfaceBuild != surface.RebuildCount || WasDisplaced())
         {
             Plan();
         }

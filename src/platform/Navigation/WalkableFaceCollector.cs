@@ -27,7 +27,7 @@ internal static class WalkableFaceCollector
         var corners = new List<Vector3>();
         foreach (var collider in colliders)
         {
-            if (!collider.IsActiveAndEnabled || collider.IsTrigger || !surface.Layers.Contains(collider.Owner.Layer))
+            if (!collider.IsLive || collider.IsTrigger || !surface.Layers.Contains(collider.Owner.Layer))
             {
                 continue;
             }
@@ -54,14 +54,14 @@ internal static class WalkableFaceCollector
                         (i & 1) == 0 ? -half.X : half.X,
                         (i & 2) == 0 ? -half.Y : half.Y,
                         (i & 4) == 0 ? -half.Z : half.Z);
-                    corners.Add(transform.TransformPoint(box.Center + corner));
+                    corners.Add(transform.ToWorldPoint(box.Center + corner));
                 }
 
                 return true;
             case ConvexCollider convex when convex.Points is { Length: >= 3 }:
                 foreach (var point in convex.Points)
                 {
-                    corners.Add(transform.TransformPoint(convex.Center + point));
+                    corners.Add(transform.ToWorldPoint(convex.Center + point));
                 }
 
                 return true;

@@ -83,7 +83,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape after its tuning values (for example the points of a convex collider) were changed in place.</summary>
     public void Refresh()
     {
-        if (IsActiveAndEnabled)
+        if (IsLive)
         {
             Engine.Service<PhysicsWorld>().Rebuild(this);
         }

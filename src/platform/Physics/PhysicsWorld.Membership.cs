@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
     internal void Rebuild(Collider c)
     {
         Remove(c);
-        if (c.IsActiveAndEnabled && !c.IsGone)
+        if (c.IsLive && !c.IsGone)
         {
             Add(c);
         }
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
         // Its colliders stay in the world as static ones while they are enabled.
         foreach (var c in moved)
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsLive)
             {
                 Add(c);
             }

@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
             if (c.TuningChanged() || c.Transform.Version != c.SyncedVersion)
             {
                 waiting.RemoveAt(i);
-                if (c.IsActiveAndEnabled && !c.IsGone)
+                if (c.IsLive && !c.IsGone)
                 {
                     Add(c);
                 }

@@ -74,7 +74,7 @@ public sealed class BurstEffect : Component
     public Vector3 ParticlePosition(int i) => positions[i];
 
     /// <summary>How far the particle is through its life, 0..1.</summary>
-    public float ParticleAge(int i) => lifetimes[i] > 0f ? MathX.Clamp01(ages[i] / lifetimes[i]) : 1f;
+    public float ParticleAge(int i) => lifetimes[i] > 0f ? MathX.ClampUnit(ages[i] / lifetimes[i]) : 1f;
 
     public Colour ParticleColour(int i) => Colour.Lerp(StartColour, EndColour, ParticleAge(i));
 
@@ -172,7 +172,7 @@ public sealed class BurstEffect : Component
         IsPlaying = false;
         if (DeactivateWhenDone)
         {
-            Owner.SetActive(false);
+            Owner.SetActiveFlag(false);
         }
     }
 

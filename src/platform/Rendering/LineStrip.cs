@@ -92,6 +92,6 @@ public sealed class LineStrip : Drawable
     public Vector3 WorldPosition(int index)
     {
         var p = GetPosition(index);
-        return WorldSpace ? p : Transform.TransformPoint(p);
+        return WorldSpace ? p : Transform.ToWorldPoint(p);
     }
 }

@@ -65,7 +65,7 @@ public sealed class RenderRegistry : EngineService
     {
         var world = transform.LocalToWorld;
         var smoothing = transform.Owner.GetInAncestors<StepInterpolation>();
-        if (smoothing is null || !smoothing.IsActiveAndEnabled)
+        if (smoothing is null || !smoothing.IsLive)
         {
             return world;
         }
@@ -86,7 +86,7 @@ public sealed class RenderRegistry : EngineService
     public (Vector3 Position, Quaternion Rotation) DrawPose(Transform transform)
     {
         var smoothing = transform.Owner.GetInAncestors<StepInterpolation>();
-        if (smoothing is null || !smoothing.IsActiveAndEnabled)
+        if (smoothing is null || !smoothing.IsLive)
         {
             return (transform.Position, transform.Rotation);
         }

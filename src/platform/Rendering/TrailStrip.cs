@@ -42,7 +42,7 @@ public sealed class TrailStrip : Drawable
     public float GetAge(int index)
     {
         var t = (float)(Owner.Engine.Clock.Time - born[(first + index) % Capacity]);
-        return Time > 0f ? MathX.Clamp01(t / Time) : 1f;
+        return Time > 0f ? MathX.ClampUnit(t / Time) : 1f;
     }
 
     /// <summary>Drops every point (a pooled bullet does it before each shot).</summary>

@@ -37,6 +37,6 @@ public sealed class GunPickupTests
         var settings = type == ToolsType.gun ? ShootingSettings.Gun : ShootingSettings.Rifle;
         Assert.Equal((settings.bulletSpeed, settings.bulletDamage, settings.timeBetweenShots),
             (shooting.bulletSpeed, shooting.bulletDamage, shooting.timeBetweenShots));
-        Assert.True(w.Until(() => !pickup.ActiveSelf, 8f));
+        Assert.True(w.Until(() => !pickup.ActiveFlag, 8f));
     }
 }

@@ -25,7 +25,7 @@ public sealed class LevelCreatureTests
         Assert.True(index >= 0, "the level has a creature");
         var tile = level.activeHexagons[index];
         var creature = tile.Owner.GetInChildren<EnemyAI>(includeInactive: true)!;
-        Assert.False(creature.Owner.ActiveInHierarchy);
+        Assert.False(creature.Owner.IsActiveInTree);
         Assert.Equal(PhysicsLayers.Enemy, creature.Owner.Layer);
 
         level.UnlockHexagon(index);
@@ -43,7 +43,7 @@ public sealed class LevelCreatureTests
             Assert.Equal(top, at.Y, 1);
         }
 
-        Assert.True(creature.Owner.ActiveInHierarchy);
+        Assert.True(creature.Owner.IsActiveInTree);
         Assert.False(creature.IsChasing);
         Assert.True(creature.navigationAgent!.IsOnSurface);
         Assert.True(furthest > 0.5f, "it walked");

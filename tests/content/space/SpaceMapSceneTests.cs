@@ -43,7 +43,7 @@ public sealed class SpaceMapSceneTests
     private static void PressMapButton(TestWorld world)
     {
         var button = MenuManager.instance.mapButton!;
-        Assert.True(button.ActiveInHierarchy);
+        Assert.True(button.IsActiveInTree);
         var centre = button.Get<UiRect>()!.ScreenRect.Centre;
         Scripted.PressPointer(centre);
         world.Frame();
@@ -71,10 +71,10 @@ public sealed class SpaceMapSceneTests
         Assert.True(map.isMapOn);
         Assert.True(map.mapCam.Enabled);
         Assert.False(gameplay.Enabled);
-        Assert.True(MenuManager.instance.menuPanel!.ActiveInHierarchy);
-        Assert.False(MenuManager.instance.gamePlayPanel!.ActiveInHierarchy);
+        Assert.True(MenuManager.instance.menuPanel!.IsActiveInTree);
+        Assert.False(MenuManager.instance.gamePlayPanel!.IsActiveInTree);
         var marker = map.uiLocationPlanets[0];
-        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(marker.IsActiveInTree);
         var home = map.mapCam.WorldToScreen(map.planets[0].Transform.Position);
         Assert.True(Vector2.Distance(new Vector2(home.X, home.Y), marker.Get<UiRect>()!.ScreenPosition) < 0.5f);
         Assert.Equal("2/3", map.planets[1].planetStatsList[0].text!.Text);
@@ -104,7 +104,7 @@ public sealed class SpaceMapSceneTests
         var maps = new List<PlanetsController>();
         world.Engine.FindAll(maps);
         Assert.Single(maps);
-        Assert.True(MenuManager.instance.mapButton!.ActiveSelf);
+        Assert.True(MenuManager.instance.mapButton!.ActiveFlag);
         Assert.True(ViewCamera.Main!.Enabled);
         Assert.False(map.mapCam!.Enabled);
 
@@ -113,7 +113,7 @@ public sealed class SpaceMapSceneTests
         PressMapButton(world);
         world.Seconds(3f);
         Assert.True(map.mapCam!.Enabled);
-        Assert.True(map.uiLocationPlanets[1].ActiveInHierarchy);
+        Assert.True(map.uiLocationPlanets[1].IsActiveInTree);
         Assert.Equal(GameState.Started, GameManager.instance.gameState);
     }
 }

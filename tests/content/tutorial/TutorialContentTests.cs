@@ -33,7 +33,7 @@ public sealed class TutorialContentTests
         Assert.Equal(13, tutorial.tutorialConfigs.Count);
         Assert.All(tutorial.tutorialConfigs, c => Assert.InRange(c.text.Length, 20, 110));
         Assert.Equal(0, tutorial.tutorialIndex);
-        Assert.True(tutorial.TutorialHolder!.ActiveInHierarchy);
+        Assert.True(tutorial.TutorialHolder!.IsActiveInTree);
         Assert.Equal("In", tutorial.TutorialHolder.Get<StateMachine>()!.CurrentStateName);
         Assert.Equal(tutorial.tutorialConfigs[0].text, tutorial.tutText!.Text);
         Assert.InRange(tutorial.tutText.ShownCharacters, 5, tutorial.tutText.Text.Length - 1);
@@ -49,7 +49,7 @@ public sealed class TutorialContentTests
             }
         }
 
-        var arrows = tutorial.tutHelper.Where(a => a.ActiveInHierarchy).Select(a => a.Transform.Position).ToList();
+        var arrows = tutorial.tutHelper.Where(a => a.IsActiveInTree).Select(a => a.Transform.Position).ToList();
         Assert.Equal(3, arrows.Count);
         Assert.All(arrows, a => Assert.Contains(trees, t => Vector2.Distance(new Vector2(t.X, t.Z), new Vector2(a.X, a.Z)) < 0.01f));
         Assert.Empty(world.Errors);
@@ -65,7 +65,7 @@ public sealed class TutorialContentTests
         animator.SetTrigger(CaptionBox.Out);
         world.Seconds(0.2f);
 
-        box.SetActive(true);
+        box.SetActiveFlag(true);
         animator.SetTrigger(CaptionBox.In);
         var states = new List<string>();
         for (var i = 0; i < 40; i++)
@@ -82,7 +82,7 @@ public sealed class TutorialContentTests
         world.Seconds(CaptionBox.OutSeconds + 0.1f);
         Assert.Equal("Out", animator.CurrentStateName);
         Assert.Equal(Vector3.Zero, box.Transform.LocalScale);
-        Assert.True(box.ActiveSelf);
+        Assert.True(box.ActiveFlag);
     }
 
     private static bool IsTree(string name) =>

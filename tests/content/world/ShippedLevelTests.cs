@@ -115,7 +115,7 @@ public sealed class ShippedLevelTests
             Assert.Equal(6, stations.Count);
             Assert.Equal(lockedNeighbours, stations.Where(s => s.hexagonToUnlock.IsSet()).Select(s => s.hexagonToUnlock!).ToHashSet());
             Assert.All(stations, s => Assert.Equal(s.hexagonToUnlock.IsSet(), s.canBeUsed));
-            Assert.All(stations, s => Assert.Equal(s.canBeUsed, s.container!.ActiveSelf));
+            Assert.All(stations, s => Assert.Equal(s.canBeUsed, s.container!.ActiveFlag));
             Assert.All(stations.Where(s => s.canBeUsed), s => Assert.Equal("0/5", s.woodText!.Text));
         }
     }
@@ -167,7 +167,7 @@ public sealed class ShippedLevelTests
         var level = manager.levelConfigs[1].currLeveleObj!.Get<Level>()!;
         Assert.True(level.nextLevelPortal.IsSet());
         Assert.Same(level, level.nextLevelPortal.level);
-        Assert.False(level.nextLevelPortal.Owner.ActiveInHierarchy); // it stands on a locked tile
+        Assert.False(level.nextLevelPortal.Owner.IsActiveInTree); // it stands on a locked tile
         Assert.Single(level.dynamicHexagons);
         Assert.False(manager.levelConfigs[0].currLeveleObj.IsSet());
     }
@@ -187,7 +187,7 @@ public sealed class ShippedLevelTests
         var level = manager.levelConfigs[0].currLeveleObj!.Get<Level>()!;
         Assert.All(level.activeHexagons.Where(t => t.state), t => Assert.True(t.isUnlocked));
         Assert.True(level.nextLevelPortal!.readyToUse);
-        Assert.False(level.bridgeBorder!.Owner.ActiveSelf);
+        Assert.False(level.bridgeBorder!.Owner.ActiveFlag);
         var pieces = level.dynamicHexagons[0].miniHexagons;
         Assert.True(pieces.Count(p => p.Position.Y > 0f) > 1); // the shipped bridge builds piece after piece
     }

@@ -18,8 +18,8 @@ public sealed class TerrainDesignSceneTests
         var manager = LevelManager.instance;
         var tiles = manager.hexagonHolder!.Children.Select(c => c.Owner.Get<Hexagon>()!).ToList();
         Assert.Equal(20, tiles.Count);
-        Assert.Equal(6, tiles.Count(t => t.isUnlocked && t.Owner.ActiveSelf));
-        Assert.Equal(14, tiles.Count(t => !t.state && !t.Owner.ActiveSelf));
+        Assert.Equal(6, tiles.Count(t => t.isUnlocked && t.Owner.ActiveFlag));
+        Assert.Equal(14, tiles.Count(t => !t.state && !t.Owner.ActiveFlag));
         Assert.All(manager.levelConfigs, c => Assert.False(c.levelIsLodede));
     }
 

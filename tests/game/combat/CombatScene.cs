@@ -40,10 +40,10 @@ internal sealed class CombatScene
         if (withEffects)
         {
             var effects = new SceneObject("effects");
-            effects.SetActive(false);
+            effects.SetActiveFlag(false);
             Effects = effects.Add<EffectsManager>();
             Effects.effectModels = EffectTemplates.All();
-            effects.SetActive(true);
+            effects.SetActiveFlag(true);
         }
     }
 
@@ -94,7 +94,7 @@ internal sealed class CombatScene
     {
         var labels = new List<WorldLabel>();
         Effects!.Owner.GetAllInChildren(labels);
-        return labels.Where(l => l.Owner.ActiveInHierarchy).Select(l => l.Text).ToList();
+        return labels.Where(l => l.Owner.IsActiveInTree).Select(l => l.Text).ToList();
     }
 
     /// <summary>Blood bursts playing now.</summary>
@@ -102,7 +102,7 @@ internal sealed class CombatScene
     {
         var bursts = new List<BurstEffect>();
         Effects!.Owner.GetAllInChildren(bursts);
-        return bursts.Count(b => b.Owner.ActiveInHierarchy && b.Owner.Name.StartsWith("Blood", StringComparison.Ordinal));
+        return bursts.Count(b => b.Owner.IsActiveInTree && b.Owner.Name.StartsWith("Blood", StringComparison.Ordinal));
     }
 
     /// <summary>Records every value the two enemy channels carry while it lives.</summary>

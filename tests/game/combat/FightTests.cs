@@ -18,9 +18,9 @@ public sealed class FightTests
         using var w = new TestWorld();
         CombatScene.Ground(top: 1f);
         var effects = new SceneObject("effects");
-        effects.SetActive(false);
+        effects.SetActiveFlag(false);
         effects.Add<EffectsManager>().effectModels = EffectTemplates.All();
-        effects.SetActive(true);
+        effects.SetActiveFlag(true);
         var rig = new AstronautRig(position: new Vector3(0f, 1f, 0f));
         rig.Inventory.playerInputController = rig.Input;
         rig.Inventory.crampDamage = 10f;

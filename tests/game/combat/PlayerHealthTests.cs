@@ -27,13 +27,13 @@ public sealed class PlayerHealthTests
         using var w = new TestWorld();
         var health = WithBar();
         w.Frame();
-        Assert.False(health.healthBarParent!.ActiveSelf);
+        Assert.False(health.healthBarParent!.ActiveFlag);
 
         health.OnBeingHit(10, out var died);
 
         Assert.False(died);
         Assert.Equal(90, health.CurrentHealth);
-        Assert.True(health.healthBarParent.ActiveSelf);
+        Assert.True(health.healthBarParent.ActiveFlag);
         Assert.Equal(0.9f, health.healthBar!.Value, 4);
         Assert.Equal(health.healthBarColorGradient!.Evaluate(0.9f), health.fillImage!.Colour);
 
@@ -43,10 +43,10 @@ public sealed class PlayerHealthTests
         Assert.Equal(91, health.CurrentHealth);
         w.Seconds(8.5f);
         Assert.InRange(health.CurrentHealth, 98, 99);
-        Assert.True(health.healthBarParent.ActiveSelf);
+        Assert.True(health.healthBarParent.ActiveFlag);
         w.Seconds(1.6f);
         Assert.Equal(100, health.CurrentHealth);
-        Assert.False(health.healthBarParent.ActiveSelf);
+        Assert.False(health.healthBarParent.ActiveFlag);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class PlayerHealthTests
 
         Assert.Equal(left, health.CurrentHealth);
         Assert.Equal(dies, died);
-        Assert.Equal(left < 100, health.healthBarParent!.ActiveSelf);
+        Assert.Equal(left < 100, health.healthBarParent!.ActiveFlag);
     }
 
     [Fact]
@@ -182,9 +182,9 @@ public sealed class PlayerHealthTests
         bar.UpdateHealthUI(0.4f);
         Assert.True(bar.IsCallPending(nameof(HealthBarController.DeactivateHealthBar)));
         w.Seconds(0.45f);
-        Assert.True(bar.healthBar.Owner.ActiveSelf);
+        Assert.True(bar.healthBar.Owner.ActiveFlag);
         w.Seconds(0.1f);
-        Assert.False(bar.healthBar.Owner.ActiveSelf);
+        Assert.False(bar.healthBar.Owner.ActiveFlag);
 
         // Once hidden it is set up afresh by the next start.
         bar.InitHealthBar(20f, 5);

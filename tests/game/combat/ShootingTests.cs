@@ -24,7 +24,7 @@ public sealed class ShootingTests
             var rifleMuzzle = new SceneObject("RifleTip", Scene.AstronautBody);
             rifleMuzzle.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.3f);
             var obj = new SceneObject("shooting");
-            obj.SetActive(false);
+            obj.SetActiveFlag(false);
             Shooting = obj.Add<ShootingController>();
             Shooting.bulletTemplate = BulletTemplate.Create();
             Shooting.bulletPoolSize = poolSize;
@@ -32,7 +32,7 @@ public sealed class ShootingTests
             Shooting.rifleTip = rifleMuzzle.Transform;
             Shooting.shootAllTheTime = freeFire;
             Shooting.gunConfigurations = [ShootingSettings.Gun, ShootingSettings.Rifle];
-            obj.SetActive(true);
+            obj.SetActiveFlag(true);
         }
 
         public CombatScene Scene { get; }
@@ -41,7 +41,7 @@ public sealed class ShootingTests
 
         public List<Bullet> Bullets => Shooting.Owner.GetAllInChildren<Bullet>(includeInactive: true);
 
-        public int InFlight => Bullets.Count(b => b.Owner.ActiveSelf);
+        public int InFlight => Bullets.Count(b => b.Owner.ActiveFlag);
     }
 
     private static EnemyAI Target(Vector3 at)
@@ -100,7 +100,7 @@ public sealed class ShootingTests
         }
 
         Assert.InRange(shots, 4, 5);
-        var flying = range.Bullets.First(b => b.Owner.ActiveSelf);
+        var flying = range.Bullets.First(b => b.Owner.ActiveFlag);
         Assert.False(flying.IsHoming);
         Assert.True(flying.Transform.Position.X > 0.5f);
         Assert.Equal(1f, flying.Transform.Position.Y, 3);
@@ -145,14 +145,14 @@ public sealed class ShootingTests
         w.Frame();
 
         range.Shooting.ShootAtTarget(post.Transform);
-        var bullet = range.Bullets.Single(b => b.Owner.ActiveSelf);
+        var bullet = range.Bullets.Single(b => b.Owner.ActiveFlag);
         Assert.True(bullet.IsHoming);
         Assert.Equal(9, range.Shooting.BulletsInPool);
         var landed = Vector3.Zero;
         Assert.True(w.Until(() =>
         {
             landed = bullet.Transform.Position;
-            return !bullet.Owner.ActiveSelf;
+            return !bullet.Owner.ActiveFlag;
         }, 2f));
 
         Assert.Equal(new Vector3(4f, 1f, 3f), landed);
@@ -186,13 +186,13 @@ public sealed class ShootingTests
         // A first shot, so the one bullet has flown before and takes part in the frames at once when launched again.
         shooter.Target = post.Transform;
         var bullet = range.Bullets.Single();
-        Assert.True(w.Until(() => range.Shooting.BulletsInPool == 1 && !bullet.Owner.ActiveSelf, 2f));
+        Assert.True(w.Until(() => range.Shooting.BulletsInPool == 1 && !bullet.Owner.ActiveFlag, 2f));
         post.Transform.Position = new Vector3(0f, -3f, 0f);
 
         shooter.Target = post.Transform;
         w.Frame();
 
-        Assert.False(bullet.Owner.ActiveSelf);
+        Assert.False(bullet.Owner.ActiveFlag);
         Assert.Equal(new Vector3(0f, 1f, 0f), bullet.Transform.Position);
         Assert.Equal(1, range.Shooting.BulletsInPool);
     }
@@ -370,7 +370,7 @@ public sealed class ShootingTests
         w.Frame();
         Scripted.ReleasePointer();
 
-        var bullet = range.Bullets.Single(b => b.Owner.ActiveSelf);
+        var bullet = range.Bullets.Single(b => b.Owner.ActiveFlag);
         var furthest = 0f;
         for (var i = 0; i < 180; i++)
         {
@@ -413,9 +413,9 @@ public sealed class ShootingTests
         post.Transform.Position = new Vector3(0f, 0f, 30f);
         w.Frame();
         range.Shooting.ShootAtTarget(post.Transform);
-        var bullet = range.Bullets.Single(b => b.Owner.ActiveSelf);
+        var bullet = range.Bullets.Single(b => b.Owner.ActiveFlag);
         w.Frames(2);
-        Assert.True(bullet.Owner.ActiveSelf);
+        Assert.True(bullet.Owner.ActiveFlag);
 
         SceneObject.Destroy(post);
         w.Frame();
@@ -423,7 +423,7 @@ public sealed class ShootingTests
         w.Frame();
         Assert.True(bullet.Transform.Position.Z > at.Z);
 
-        Assert.True(w.Until(() => !bullet.Owner.ActiveSelf, 2.5f));
+        Assert.True(w.Until(() => !bullet.Owner.ActiveFlag, 2.5f));
         Assert.Equal(10, range.Shooting.BulletsInPool);
     }
 }

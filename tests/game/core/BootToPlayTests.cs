@@ -35,12 +35,12 @@ public sealed class BootToPlayTests
         Assert.Equal(GameContent.MainSceneIndex, world.Engine.Scenes.ActiveIndex);
         Assert.Equal(GameState.Started, GameManager.instance.gameState);
         var menus = MenuManager.instance;
-        Assert.True(menus.gamePlayPanel!.ActiveInHierarchy);
-        Assert.False(menus.gameOverPanel!.ActiveInHierarchy);
-        Assert.False(menus.menuPanel!.ActiveInHierarchy);
-        Assert.False(menus.gameFinishedPanel!.ActiveInHierarchy);
+        Assert.True(menus.gamePlayPanel!.IsActiveInTree);
+        Assert.False(menus.gameOverPanel!.IsActiveInTree);
+        Assert.False(menus.menuPanel!.IsActiveInTree);
+        Assert.False(menus.gameFinishedPanel!.IsActiveInTree);
         Assert.True(menus.woodTxt!.IsVisible);
-        Assert.True(Hexanaut.Game.Tutorial.TutorialManager.instance.moveTutorial!.ActiveInHierarchy);
+        Assert.True(Hexanaut.Game.Tutorial.TutorialManager.instance.moveTutorial!.IsActiveInTree);
         var start = Assert.Single(world.Engine.Analytics.Events);
         Assert.Equal("ProgressionStart", start.Name);
         Assert.Equal(0, start["money"]);
@@ -62,7 +62,7 @@ public sealed class BootToPlayTests
         world.Seconds(0.4f);
 
         Assert.Equal(GameState.NotStarted, GameManager.instance.gameState);
-        Assert.False(MenuManager.instance.gamePlayPanel!.ActiveInHierarchy);
+        Assert.False(MenuManager.instance.gamePlayPanel!.IsActiveInTree);
         Assert.Empty(world.Engine.Analytics.Events);
     }
 

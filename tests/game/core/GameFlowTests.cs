@@ -61,12 +61,12 @@ public sealed class GameFlowTests
 
         play.World.Seconds(0.45f);
         Assert.Equal(GameState.NotStarted, play.Game.gameState);
-        Assert.False(play.Menus.gamePlayPanel!.ActiveSelf);
+        Assert.False(play.Menus.gamePlayPanel!.ActiveFlag);
 
         play.World.Seconds(0.1f);
         Assert.Equal(GameState.Started, play.Game.gameState);
-        Assert.True(play.Menus.gamePlayPanel.ActiveSelf);
-        Assert.False(play.Menus.menuPanel!.ActiveSelf);
+        Assert.True(play.Menus.gamePlayPanel.ActiveFlag);
+        Assert.False(play.Menus.menuPanel!.ActiveFlag);
         Assert.Equal([Start], play.ReportNames);
     }
 
@@ -79,10 +79,10 @@ public sealed class GameFlowTests
         play.Game.GameOver();
 
         var menus = play.Menus;
-        Assert.True(menus.gameOverPanel!.ActiveSelf);
-        Assert.False(menus.gamePlayPanel!.ActiveSelf);
-        Assert.False(menus.menuPanel!.ActiveSelf);
-        Assert.False(menus.gameFinishedPanel!.ActiveSelf);
+        Assert.True(menus.gameOverPanel!.ActiveFlag);
+        Assert.False(menus.gamePlayPanel!.ActiveFlag);
+        Assert.False(menus.menuPanel!.ActiveFlag);
+        Assert.False(menus.gameFinishedPanel!.ActiveFlag);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class GameFlowTests
         first.GameFinished();
         play.World.Seconds(0.07f);
         Assert.Equal(loads, play.World.Engine.Scenes.LoadCount);
-        Assert.False(play.Menus.gameFinishedPanel!.ActiveSelf);
+        Assert.False(play.Menus.gameFinishedPanel!.ActiveFlag);
 
         play.World.Seconds(0.07f);
         Assert.Equal(loads + 1, play.World.Engine.Scenes.LoadCount);
@@ -180,10 +180,10 @@ public sealed class GameFlowTests
         world.Engine.Scenes.Register(1, "play", _ =>
         {
             var o = new SceneObject("game");
-            o.SetActive(false);
+            o.SetActiveFlag(false);
             o.Add<GameManager>().deleteData = deleteData;
             Assert.Equal(2, store.Keys.Count);
-            o.SetActive(true);
+            o.SetActiveFlag(true);
         });
 
         world.Engine.Scenes.LoadNow(1);
@@ -253,6 +253,6 @@ public sealed class GameFlowTests
         Assert.True(inventory.CurrentOxygen < 0f);
         Assert.Equal(GameState.GameOver, play.Game.gameState);
         Assert.Equal([Start, Failed], play.ReportNames);
-        Assert.True(play.Menus.gameOverPanel!.ActiveSelf);
+        Assert.True(play.Menus.gameOverPanel!.ActiveFlag);
     }
 }

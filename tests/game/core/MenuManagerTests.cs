@@ -29,14 +29,14 @@ public sealed class MenuManagerTests
         var menus = play.Menus;
         foreach (var p in AllPanels)
         {
-            PanelOf(menus, p).SetActive(true);
+            PanelOf(menus, p).SetActiveFlag(true);
         }
 
         menus.TogglePanel(shown, true);
 
         foreach (var p in AllPanels)
         {
-            Assert.Equal(p == shown, PanelOf(menus, p).ActiveSelf);
+            Assert.Equal(p == shown, PanelOf(menus, p).ActiveFlag);
         }
     }
 
@@ -51,14 +51,14 @@ public sealed class MenuManagerTests
         var menus = play.Menus;
         foreach (var p in AllPanels)
         {
-            PanelOf(menus, p).SetActive(true);
+            PanelOf(menus, p).SetActiveFlag(true);
         }
 
         menus.TogglePanel(hidden, false);
 
         foreach (var p in AllPanels)
         {
-            Assert.Equal(p != hidden, PanelOf(menus, p).ActiveSelf);
+            Assert.Equal(p != hidden, PanelOf(menus, p).ActiveFlag);
         }
     }
 
@@ -67,11 +67,11 @@ public sealed class MenuManagerTests
     {
         using var play = new PlayFixture();
         var menus = play.Menus;
-        var before = AllPanels.Select(p => PanelOf(menus, p).ActiveSelf).ToArray();
+        var before = AllPanels.Select(p => PanelOf(menus, p).ActiveFlag).ToArray();
 
         menus.TogglePanel((PanelType)7, true);
 
-        Assert.Equal(before, AllPanels.Select(p => PanelOf(menus, p).ActiveSelf).ToArray());
+        Assert.Equal(before, AllPanels.Select(p => PanelOf(menus, p).ActiveFlag).ToArray());
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public sealed class MenuManagerTests
 
         play.Menus.UpdateOxygenSliderValue(value);
 
-        Assert.Equal(shown, play.Menus.oxygenSliderHolder!.ActiveSelf);
+        Assert.Equal(shown, play.Menus.oxygenSliderHolder!.ActiveFlag);
         Assert.Equal(value, play.Menus.oxygenSlider!.Value);
     }
 
@@ -100,7 +100,7 @@ public sealed class MenuManagerTests
 
         play.Menus.UpdateWaterSliderValue(value);
 
-        Assert.Equal(shown, play.Menus.waterSliderHolder!.ActiveSelf);
+        Assert.Equal(shown, play.Menus.waterSliderHolder!.ActiveFlag);
         Assert.Equal(value, play.Menus.waterSlider!.Value);
     }
 
@@ -137,11 +137,11 @@ public sealed class MenuManagerTests
     public void MapButton_FollowsItsStatus(bool status)
     {
         using var play = new PlayFixture();
-        play.Menus.mapButton!.SetActive(!status);
+        play.Menus.mapButton!.SetActiveFlag(!status);
 
         play.Menus.ToggleMapBtn(status);
 
-        Assert.Equal(status, play.Menus.mapButton.ActiveSelf);
+        Assert.Equal(status, play.Menus.mapButton.ActiveFlag);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class MenuManagerTests
         button.Click();
 
         Assert.Equal(GameState.Started, play.Game.gameState);
-        Assert.True(play.Menus.gamePlayPanel!.ActiveSelf);
+        Assert.True(play.Menus.gamePlayPanel!.ActiveFlag);
     }
 
     [Fact]
@@ -194,16 +194,16 @@ public sealed class MenuManagerTests
         var hint = play.Tutorial.moveTutorial!;
 
         play.Menus.TogglePanel(PanelType.GamePlay, true);
-        Assert.True(hint.ActiveSelf);
+        Assert.True(hint.ActiveFlag);
         Assert.Equal(TutorialType.MoveControls, play.Tutorial.currentTutorial);
 
         play.Tutorial.ToggleTutorial(TutorialType.None, false);
-        hint.SetActive(false);
+        hint.SetActiveFlag(false);
         play.Menus.TogglePanel(PanelType.Menu, true);
-        Assert.False(hint.ActiveSelf);
+        Assert.False(hint.ActiveFlag);
         play.Menus.TogglePanel(PanelType.GamePlay, true);
 
-        Assert.True(hint.ActiveSelf);
+        Assert.True(hint.ActiveFlag);
         Assert.Equal(TutorialType.MoveControls, play.Tutorial.currentTutorial);
     }
 
@@ -217,7 +217,7 @@ public sealed class MenuManagerTests
         play.World.Frame();
         inventory.OnOxygenUpdate(true);
         Assert.Equal(0.6f, play.Menus.oxygenSlider!.Value, 4);
-        Assert.True(play.Menus.oxygenSliderHolder!.ActiveSelf);
+        Assert.True(play.Menus.oxygenSliderHolder!.ActiveFlag);
 
         play.Menus.Enabled = false;
         play.World.Frame();

@@ -147,7 +147,7 @@ public sealed class MonoSingletonTests
         var second = world.Spawn<OwnCreationManager>("second");
         Assert.Same(first, OwnCreationManager.instance);
 
-        first.Owner.SetActive(false);
+        first.Owner.SetActiveFlag(false);
         Assert.Same(first, OwnCreationManager.instance);
 
         world.Engine.Quit();

@@ -23,13 +23,13 @@ public sealed class PlayFixture : IDisposable
         if (withSession)
         {
             var boot = new SceneObject("session");
-            boot.SetActive(false);
+            boot.SetActiveFlag(false);
             Session = boot.Add<SessionManager>();
             Session.shouldUseSDK = true;
 
             // It reports, but does not open the main scene by itself: the tests do.
             Session.Enabled = false;
-            boot.SetActive(true);
+            boot.SetActiveFlag(true);
         }
 
         World.Engine.Scenes.Register(1, "play", _ => Build(deleteData));
@@ -64,9 +64,9 @@ public sealed class PlayFixture : IDisposable
         inventory.oxygenChangePerTick = 4f;
         var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
         tutorial.moveTutorial = new SceneObject("moveTutorial");
-        tutorial.moveTutorial.SetActive(false);
+        tutorial.moveTutorial.SetActiveFlag(false);
         var managers = new SceneObject("managers");
-        managers.SetActive(false);
+        managers.SetActiveFlag(false);
         var game = managers.Add<GameManager>();
         game.deleteData = deleteData;
         var menus = managers.Add<MenuManager>();
@@ -76,7 +76,7 @@ public sealed class PlayFixture : IDisposable
         menus.gameFinishedPanel = new SceneObject("gameFinishedPanel");
         foreach (var panel in new[] { menus.gamePlayPanel, menus.gameOverPanel, menus.gameFinishedPanel })
         {
-            panel.SetActive(false);
+            panel.SetActiveFlag(false);
         }
 
         menus.woodTxt = new SceneObject("woodTxt").Add<UiText>();
@@ -87,8 +87,8 @@ public sealed class PlayFixture : IDisposable
         menus.waterSliderHolder = new SceneObject("waterSliderHolder");
         menus.waterSlider = new SceneObject("waterSlider", menus.waterSliderHolder.Transform).Add<UiSlider>();
         menus.mapButton = new SceneObject("mapButton");
-        menus.mapButton.SetActive(false);
-        managers.SetActive(true);
+        menus.mapButton.SetActiveFlag(false);
+        managers.SetActiveFlag(true);
     }
 
     public void Dispose() => World.Dispose();

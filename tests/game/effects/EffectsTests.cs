@@ -22,7 +22,7 @@ public sealed class EffectsTests
             age += Clock.Delta;
             if (age >= Lifetime)
             {
-                Owner.SetActive(false);
+                Owner.SetActiveFlag(false);
             }
         }
     }
@@ -31,7 +31,7 @@ public sealed class EffectsTests
     {
         var templates = Templates.Create("effect templates");
         var obj = new SceneObject("effects");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var manager = obj.Add<EffectsManager>();
         foreach (var kind in kinds)
         {
@@ -49,7 +49,7 @@ public sealed class EffectsTests
             manager.effectModels.Add(new EffectModel(kind, t));
         }
 
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return manager;
     }
 
@@ -104,7 +104,7 @@ public sealed class EffectsTests
         using var world = new TestWorld(frameTime: 0.05f);
         var m = Manager(EffectType.HealthDamage);
         m.RequestEffect(EffectType.HealthDamage, new Vector3(0f, 1f, 0f), Vector3.Zero, null, "10");
-        var copy = m.Transform.Children.First(c => c.Owner.ActiveSelf);
+        var copy = m.Transform.Children.First(c => c.Owner.ActiveFlag);
         var label = copy.Owner.GetInChildren<WorldLabel>()!;
         Assert.Equal("-10", label.Text);
         world.Seconds(0.5f);
@@ -112,13 +112,13 @@ public sealed class EffectsTests
         Assert.InRange(label.Colour.A, 0.4f, 0.6f);
         Assert.InRange(copy.LocalScale.X, 0.4f, 0.6f);
         world.Seconds(0.6f);
-        Assert.False(copy.Owner.ActiveSelf);
+        Assert.False(copy.Owner.ActiveFlag);
         Assert.Equal(Vector3.One, copy.LocalScale);
         Assert.Equal(1f, label.Colour.A);
 
         m.RequestEffect(EffectType.HealthDamage, Vector3.Zero, Vector3.Zero);
         Assert.Equal("-10", label.Text);
-        Assert.True(copy.Owner.ActiveSelf);
+        Assert.True(copy.Owner.ActiveFlag);
     }
 
     [Fact]
@@ -128,13 +128,13 @@ public sealed class EffectsTests
         var obj = new SceneObject("number");
         var label = new SceneObject("label", obj.Transform).Add<WorldLabel>();
         var number = obj.Add<AnimatedTextEffectController>();
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         number.InitText("5");
         Assert.Equal("-5", label.Text);
         Assert.True(number.playOnActivation);
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         world.Seconds(1.1f);
-        Assert.False(obj.ActiveSelf);
+        Assert.False(obj.ActiveFlag);
         Assert.False(number.playOnActivation);
     }
 
@@ -144,6 +144,6 @@ public sealed class EffectsTests
         using var world = new TestWorld();
         var parent = new SceneObject("holder");
         new SceneObject("number", parent.Transform).Add<AnimatedTextEffectController>();
-        Assert.False(parent.ActiveSelf);
+        Assert.False(parent.ActiveFlag);
     }
 }

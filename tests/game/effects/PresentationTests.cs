@@ -242,7 +242,7 @@ public sealed class PresentationTests
 
         Assert.Equal([0f, 1f, 0.5f, 0.3f], blended.ColourKeys.Select(k => k.Time));
         Assert.Equal([0f, 1f, 0.5f, 0.3f], blended.AlphaKeys.Select(k => k.Time));
-        var k = MathX.Clamp01(t);
+        var k = MathX.ClampUnit(t);
         foreach (var time in new[] { 0f, 0.3f, 0.5f, 1f })
         {
             var expected = Colour.Lerp(a.Evaluate(time), b.Evaluate(time), k);

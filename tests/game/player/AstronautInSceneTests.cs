@@ -61,16 +61,16 @@ public sealed class AstronautInSceneTests
         rig.Inventory.ChangeTool(ToolsType.rifle);
         w.Seconds(0.5f);
 
-        Assert.True(rifle.ActiveSelf);
-        Assert.False(gun.ActiveSelf);
-        Assert.False(cramp.ActiveSelf);
+        Assert.True(rifle.ActiveFlag);
+        Assert.False(gun.ActiveFlag);
+        Assert.False(cramp.ActiveFlag);
         Assert.Equal("RifleIdle", rig.Machine.CurrentStateName);
 
         rig.Inventory.ChangeTool(ToolsType.cramp);
         w.Frames(2);
 
-        Assert.True(cramp.ActiveSelf);
-        Assert.False(rifle.ActiveSelf);
+        Assert.True(cramp.ActiveFlag);
+        Assert.False(rifle.ActiveFlag);
         Assert.True(rig.Machine.GetBool("CanHit"));
         Assert.False(rig.Machine.GetBool("HasGun"));
         // "isRifle" is left as it was: HasGun tells the cramp apart.

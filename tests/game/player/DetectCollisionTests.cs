@@ -237,7 +237,7 @@ public sealed class DetectCollisionTests
         Assert.False(rig.Detect.isInterecting);
         Assert.Equal(toolAfter, rig.Inventory.currToolType);
         Assert.Equal(layer == 15, volume.Transform.Position != start);
-        Assert.Equal(stillThere, volume.ActiveSelf);
+        Assert.Equal(stillThere, volume.ActiveFlag);
         Assert.Equal(opened == 1, chest.door.Transform.LocalRotation != System.Numerics.Quaternion.Identity);
     }
 

@@ -184,7 +184,7 @@ public sealed class LegsTests
         // After 3 m of travel no foot is left behind: each stays within a stride of its rest spot.
         for (var i = 0; i < 4; i++)
         {
-            var rest = spider.Legs.Transform.TransformPoint(Feet[i]);
+            var rest = spider.Legs.Transform.ToWorldPoint(Feet[i]);
             Assert.True(Vector3.Distance(rest, spider.Foot(i).Position) < 1.5f, $"foot {i} is left behind");
             Assert.Equal(0f, spider.Legs.lastLegPositions[i].Y, 1e-3f);
         }

@@ -34,7 +34,7 @@ public sealed class OrbitCameraTests
         var holder = new SceneObject("holder");
         holder.Transform.Position = new Vector3(-4f, 0f, 0f);
         var root = new SceneObject("rig", holder.Transform);
-        root.SetActive(false);
+        root.SetActiveFlag(false);
         var pivot = new SceneObject("pivot", root.Transform);
         var camera = new SceneObject("camera", pivot.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
@@ -51,7 +51,7 @@ public sealed class OrbitCameraTests
         follow.target = withTarget ? character.Transform : null;
         follow.DistanceFromPlayer = -6f;
         tune?.Invoke(follow);
-        root.SetActive(true);
+        root.SetActiveFlag(true);
         return new Orbit
         {
             Follow = follow, Pivot = pivot.Transform, Camera = camera.Transform, Helper = helper.Transform,

@@ -21,7 +21,7 @@ public sealed class CollactableTests
         {
             var obj = new SceneObject("tree") { Layer = Collactable.CollectableLayer };
             obj.Transform.Position = new Vector3(2f, 0f, 3f);
-            obj.SetActive(false);
+            obj.SetActiveFlag(false);
             Target = obj.Add<Collactable>();
             Target.type = type;
             Target.collactableStreinght = strength;
@@ -34,12 +34,12 @@ public sealed class CollactableTests
                 Target.collactableMesh.Add(stage);
             }
 
-            obj.SetActive(true);
+            obj.SetActiveFlag(true);
             Collactable.DidCollect += OnCollect;
             World.Frame();
         }
 
-        public int ShownStage => Target.collactableMesh.FindIndex(s => s.ActiveSelf);
+        public int ShownStage => Target.collactableMesh.FindIndex(s => s.ActiveFlag);
 
         private void OnCollect(CollactableType type, Vector3 at) => Pieces.Add((type, at));
 
@@ -67,7 +67,7 @@ public sealed class CollactableTests
         if (strength == 1)
         {
             Assert.False(c.Target.IsGrowing);
-            Assert.True(c.Target.Owner.ActiveSelf);
+            Assert.True(c.Target.Owner.ActiveFlag);
         }
         else if (canGrow)
         {
@@ -76,7 +76,7 @@ public sealed class CollactableTests
         }
         else
         {
-            Assert.False(c.Target.Owner.ActiveSelf);
+            Assert.False(c.Target.Owner.ActiveFlag);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed class CollactableTests
         Assert.True(c.Target.collactableMesh[0].Get<StateMachine>()!.IsTriggerSet("DidHit"));
         c.Target.DidHit();
         Assert.Empty(c.Pieces);
-        Assert.False(c.Target.Owner.ActiveSelf);
+        Assert.False(c.Target.Owner.ActiveFlag);
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class CollactableTests
         Assert.Equal(Vector3.Zero, tree3.Transform.LocalScale);
         Assert.True(anim.IsTriggerSet("Spawn"));
         anim.ResetTrigger("Spawn");
-        tree3.SetActive(false);
+        tree3.SetActiveFlag(false);
         tree3.Transform.LocalScale = Vector3.One;
         c.Target.CheckCorrectObjectToShow();
         Assert.True(anim.IsTriggerSet("Spawn"));

@@ -81,10 +81,10 @@ public sealed class FlightTests
         f.Player.Position = new Vector3(4f, 1f, 4f);
         f.World.Seconds(1.9f);
         Assert.Empty(f.Landed);
-        Assert.True(piece.ActiveSelf);
+        Assert.True(piece.ActiveFlag);
         f.World.Seconds(0.3f);
         Assert.Equal([(CollactableType.wood, 1, true)], f.Landed);
-        Assert.False(piece.ActiveSelf);
+        Assert.False(piece.ActiveFlag);
         Assert.True(Vector3.Distance(new Vector3(4f, 1f, 4f), piece.Transform.Position) < 1e-3f);
     }
 
@@ -127,12 +127,12 @@ public sealed class FlightTests
         using var world = new TestWorld();
         var templates = Templates.Create("piece templates");
         var obj = new SceneObject("pieces");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var controller = obj.Add<CollactableController>();
         controller.collactableModels.Add(new CollactableModel(CollactableType.wood, new SceneObject("log", templates.Transform)));
         controller.collactableModels.Add(new CollactableModel(CollactableType.wood, new SceneObject("plank", templates.Transform)));
         controller.collactableModels.Add(new CollactableModel(CollactableType.krystal, new SceneObject("gem", templates.Transform)));
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         world.Frame();
         Assert.Equal(3, controller.PoolSize(CollactableType.wood));
         Assert.Equal(3, controller.PoolSize(CollactableType.krystal));

@@ -30,7 +30,7 @@ public sealed class InventoryTests
             Water = new SceneObject("water").Transform;
             Water.Position = new Vector3(0f, 0.5f, 0f);
             var holder = new SceneObject("inventory");
-            holder.SetActive(false);
+            holder.SetActiveFlag(false);
             Controller = holder.Add<CharacterController>();
             Controller.playerInputController = input;
             Controller.playerAnim = input.characterAnimController;
@@ -44,7 +44,7 @@ public sealed class InventoryTests
             Controller.totalOxygen = 10f;
             Controller.oxygenChangePerTick = 1f;
             Controller.oxygenTickTime = 0.5f;
-            holder.SetActive(true);
+            holder.SetActiveFlag(true);
             World.Frame();
         }
 
@@ -102,9 +102,9 @@ public sealed class InventoryTests
         using var inv = new Inventory();
         inv.Controller.ChangeTool(tool);
         Assert.Equal(tool, inv.Controller.currToolType);
-        Assert.Equal(cramp, inv.Controller.cramp!.ActiveSelf);
-        Assert.Equal(gun, inv.Controller.gun!.ActiveSelf);
-        Assert.Equal(rifle, inv.Controller.rifle!.ActiveSelf);
+        Assert.Equal(cramp, inv.Controller.cramp!.ActiveFlag);
+        Assert.Equal(gun, inv.Controller.gun!.ActiveFlag);
+        Assert.Equal(rifle, inv.Controller.rifle!.ActiveFlag);
         Assert.Equal(tool == ToolsType.cramp ? inv.Controller.crampDamage : inv.Controller.gunDamage, inv.Controller.GetCurrToolDamage());
     }
 

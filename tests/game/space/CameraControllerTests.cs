@@ -13,14 +13,14 @@ public sealed class CameraControllerTests
     {
         var target = new SceneObject("astronaut").Transform;
         var obj = new SceneObject("camera");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var cam = obj.Add<CameraController>();
         cam.target = target;
         cam.cameraOffset = new Vector3(0f, 10f, -8f);
         cam.onlyOnLate = onlyOnLate;
         cam.didFinish = didFinish;
         cam.moveBoundaries = box ?? new WorldBoundaries(-100, 100, -100, 100, -100, 100);
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return (cam, target);
     }
 
@@ -99,7 +99,7 @@ public sealed class CameraControllerTests
         cam.startInitRot = new Vector3(80f, 0f, 0f);
         cam.startEndRot = new Vector3(45f, 10f, 0f);
         var label = new SceneObject("countdown").Add<UiText>();
-        label.Owner.SetActive(false);
+        label.Owner.SetActiveFlag(false);
         cam.countDownText = label;
         return (cam, label, game);
     }
@@ -113,7 +113,7 @@ public sealed class CameraControllerTests
         var (cam, label, game) = Countdown(3);
         cam.StartCountDown();
         var seen = new List<string> { label.Text };
-        Assert.True(label.Owner.ActiveSelf);
+        Assert.True(label.Owner.ActiveFlag);
         for (var i = 0; i < fps * 4 && seen[^1] != "GO!"; i++)
         {
             world.Frame();
@@ -128,12 +128,12 @@ public sealed class CameraControllerTests
         Assert.True(Vector3.Distance(new Vector3(45f, 10f, 0f), cam.Transform.EulerAngles) < 1e-3f);
         Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
         world.Seconds(0.45f);
-        Assert.True(label.Owner.ActiveSelf);
+        Assert.True(label.Owner.ActiveFlag);
         world.Seconds(0.1f);
-        Assert.False(label.Owner.ActiveSelf);
+        Assert.False(label.Owner.ActiveFlag);
 
         cam.StartCountDown();
-        Assert.False(label.Owner.ActiveSelf);
+        Assert.False(label.Owner.ActiveFlag);
         Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
     }
 
@@ -148,7 +148,7 @@ public sealed class CameraControllerTests
         cam.StartCountDown();
         Assert.Equal(new Vector3(0f, 10f, -8f), cam.Transform.Position);
         Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
-        Assert.False(label.Owner.ActiveSelf);
+        Assert.False(label.Owner.ActiveFlag);
         world.Seconds(1f);
         Assert.Equal(Hexanaut.Game.Core.GameState.Started, game.gameState);
     }

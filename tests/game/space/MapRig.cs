@@ -95,23 +95,23 @@ public sealed class MapRig : IDisposable
         KeysAtLastBuild = World.Preferences.Keys.ToArray();
 
         var levelObj = new SceneObject("LevelManager");
-        levelObj.SetActive(false);
+        levelObj.SetActiveFlag(false);
         Levels = levelObj.Add<LevelManager>();
         for (var i = 0; i < 3; i++)
         {
             Levels.worldConfigs.Add(new WorldConfig());
         }
 
-        levelObj.SetActive(true);
+        levelObj.SetActiveFlag(true);
 
         var tutorial = new SceneObject("TutorialManager").Add<TutorialManager>();
         tutorial.moveTutorial = new SceneObject("moveTutorial");
-        tutorial.moveTutorial.SetActive(false);
+        tutorial.moveTutorial.SetActiveFlag(false);
         tutorial.heightlightMapBtn = new SceneObject("map button highlight");
         tutorial.heightlightRocket = new SceneObject("rocket highlight");
 
         var managers = new SceneObject("managers");
-        managers.SetActive(false);
+        managers.SetActiveFlag(false);
         var game = managers.Add<GameManager>();
         game.mainSceneId = 1;
         Menus = managers.Add<MenuManager>();
@@ -120,11 +120,11 @@ public sealed class MapRig : IDisposable
         Menus.gameOverPanel = new SceneObject("gameOverPanel");
         Menus.gameFinishedPanel = new SceneObject("gameFinishedPanel");
         Menus.mapButton = new SceneObject("mapButton");
-        Menus.menuPanel.SetActive(false);
-        Menus.mapButton.SetActive(false);
+        Menus.menuPanel.SetActiveFlag(false);
+        Menus.mapButton.SetActiveFlag(false);
         Inventory = managers.Add<CharacterController>();
         Inventory.totalOxygen = 10f;
-        managers.SetActive(true);
+        managers.SetActiveFlag(true);
 
         var kept = World.Engine.FindFirst<PlanetsController>();
         Map = kept.IsSet() ? kept : BuildMap();
@@ -149,7 +149,7 @@ public sealed class MapRig : IDisposable
         for (var i = 0; i < Map.planets.Count; i++)
         {
             var marker = Ui.Add<UiImage>(canvas, "marker " + i).Owner;
-            marker.SetActive(false);
+            marker.SetActiveFlag(false);
             Map.uiLocationPlanets.Add(marker);
         }
 
@@ -164,13 +164,13 @@ public sealed class MapRig : IDisposable
     private static PlanetsController BuildMap()
     {
         var root = new SceneObject("map");
-        root.SetActive(false);
+        root.SetActiveFlag(false);
         root.Transform.Position = MapOrigin;
         var map = root.Add<PlanetsController>();
         var camera = new SceneObject("map camera", root.Transform).Add<ViewCamera>();
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -20f);
         camera.Enabled = false;
-        new SceneObject("astronaut", root.Transform).SetActive(false);
+        new SceneObject("astronaut", root.Transform).SetActiveFlag(false);
 
         // World 0 asks nothing, world 1 three minerals of world 0, world 2 three of world 1, the rocket two of world 2.
         map.planets.Add(PlanetAt(root.Transform, 0, new Vector3(-6f, 0f, 0f)));
@@ -180,9 +180,9 @@ public sealed class MapRig : IDisposable
         rocket.isSpaceShip = true;
         rocket.moveDirection = new Vector3(0f, 1f, 0f);
         rocket.effect = new SceneObject("exhaust", rocket.Transform);
-        rocket.effect.SetActive(false);
+        rocket.effect.SetActiveFlag(false);
         map.planets.Add(rocket);
-        root.SetActive(true);
+        root.SetActiveFlag(true);
         return map;
     }
 

@@ -24,7 +24,7 @@ public sealed class MapTapTests
     {
         using var rig = OnTheMap(held: 3);
         Assert.True(rig.Map.isMapOn);
-        Assert.True(rig.Map.uiLocationPlanets[0].ActiveSelf);
+        Assert.True(rig.Map.uiLocationPlanets[0].ActiveFlag);
 
         rig.Tap(1);
 
@@ -34,8 +34,8 @@ public sealed class MapTapTests
         Assert.False(rig.Map.isMapOn);
         Assert.True(rig.Transition.isTransitioning);
         Assert.False(rig.Map.isSpaceShipMoving);
-        Assert.Equal([false, true, false, false], rig.Map.uiLocationPlanets.Select(m => m.ActiveSelf));
-        Assert.True(rig.Astronaut.Owner.ActiveSelf);
+        Assert.Equal([false, true, false, false], rig.Map.uiLocationPlanets.Select(m => m.ActiveFlag));
+        Assert.True(rig.Astronaut.Owner.ActiveFlag);
 
         // The flight left from the planet of the current world.
         Assert.True(Vector3.Distance(rig.Astronaut.LocalPosition, rig.Planet(0).Transform.LocalPosition) < 1f);
@@ -120,7 +120,7 @@ public sealed class MapTapTests
         using var rig = new MapRig(world, held);
         rig.World.Frames(2);
 
-        Assert.Equal(shown, rig.Menus.mapButton!.ActiveSelf);
+        Assert.Equal(shown, rig.Menus.mapButton!.ActiveFlag);
         Assert.Equal(world, rig.Map.currPlanetIndex);
         Assert.Same(rig.MapCamera, rig.Map.mapCam);
     }
@@ -138,16 +138,16 @@ public sealed class MapTapTests
             var marker = rig.Map.uiLocationPlanets[i].Get<UiRect>()!;
             var screen = rig.MapCamera.WorldToScreen(rig.Planet(i).Transform.Position);
             Assert.True(Vector2.Distance(new Vector2(screen.X, screen.Y), marker.ScreenPosition) < 0.01f, "marker " + i);
-            Assert.Equal(i == 2, rig.Map.uiLocationPlanets[i].ActiveSelf);
+            Assert.Equal(i == 2, rig.Map.uiLocationPlanets[i].ActiveFlag);
         }
 
         // The index form shows the current world's marker for -1, another one when told, none outside the list.
         rig.Map.UpdateMapUI(-1);
-        Assert.True(rig.Map.uiLocationPlanets[2].ActiveSelf);
+        Assert.True(rig.Map.uiLocationPlanets[2].ActiveFlag);
         rig.Map.UpdateMapUI(1);
-        Assert.Equal([false, true, false, false], rig.Map.uiLocationPlanets.Select(m => m.ActiveSelf));
+        Assert.Equal([false, true, false, false], rig.Map.uiLocationPlanets.Select(m => m.ActiveFlag));
         rig.Map.UpdateMapUI(7);
-        Assert.DoesNotContain(true, rig.Map.uiLocationPlanets.Select(m => m.ActiveSelf));
+        Assert.DoesNotContain(true, rig.Map.uiLocationPlanets.Select(m => m.ActiveFlag));
     }
 
     [Fact]

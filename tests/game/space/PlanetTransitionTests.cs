@@ -31,7 +31,7 @@ public sealed class PlanetTransitionTests
         for (var t = 0.01f; t < 4.3f; t += 0.01f)
         {
             rig.World.Frame();
-            samples.Add((t, fade.Colour.A, rig.MapCamera.Enabled, rig.GameplayCamera.Enabled, rig.Menus.menuPanel!.ActiveSelf));
+            samples.Add((t, fade.Colour.A, rig.MapCamera.Enabled, rig.GameplayCamera.Enabled, rig.Menus.menuPanel!.ActiveFlag));
         }
 
         float AlphaAt(float t) => samples.First(s => s.T >= t - 0.001f).Alpha;
@@ -60,7 +60,7 @@ public sealed class PlanetTransitionTests
         rig.Transition.ChangeCamera(true, rig.Planet(0), rig.Planet(1));
 
         Assert.True(rig.Map.isMapOn);
-        Assert.False(rig.Astronaut.Owner.ActiveSelf);
+        Assert.False(rig.Astronaut.Owner.ActiveFlag);
         rig.World.Until(() => !rig.Transition.isTransitioning, 10f);
         Assert.True(rig.MapCamera.Enabled);
         Assert.Equal(-1, rig.World.Preferences.GetInt(SavedKeys.PlanetIndex(1), -1));
@@ -77,7 +77,7 @@ public sealed class PlanetTransitionTests
 
         rig.Tap(1);
         var path = new List<Vector3>();
-        while (rig.Astronaut.Owner.ActiveSelf && path.Count < 500)
+        while (rig.Astronaut.Owner.ActiveFlag && path.Count < 500)
         {
             path.Add(rig.Astronaut.LocalPosition);
             rig.World.Frame();
@@ -112,7 +112,7 @@ public sealed class PlanetTransitionTests
         var loads = rig.World.Engine.Scenes.LoadCount;
 
         rig.Tap(1);
-        Assert.False(rig.Astronaut.Owner.ActiveSelf);
+        Assert.False(rig.Astronaut.Owner.ActiveFlag);
         Assert.Equal(rig.Planet(1).Transform.LocalPosition, rig.Astronaut.LocalPosition);
         Assert.True(rig.Transition.fadeImage!.Enabled);
 
@@ -120,8 +120,8 @@ public sealed class PlanetTransitionTests
         Assert.Equal(loads, rig.World.Engine.Scenes.LoadCount);
         Assert.True(rig.GameplayCamera.Enabled);
         Assert.False(rig.MapCamera.Enabled);
-        Assert.True(rig.Menus.gamePlayPanel!.ActiveSelf);
-        Assert.False(rig.Menus.menuPanel!.ActiveSelf);
+        Assert.True(rig.Menus.gamePlayPanel!.ActiveFlag);
+        Assert.False(rig.Menus.menuPanel!.ActiveFlag);
     }
 
     [Fact]
@@ -142,8 +142,8 @@ public sealed class PlanetTransitionTests
 
         rig.Tap(3);
         Assert.True(rig.Map.isSpaceShipMoving);
-        rig.World.Until(() => !rig.Astronaut.Owner.ActiveSelf, 5f);
-        Assert.True(rocket.effect!.ActiveSelf);
+        rig.World.Until(() => !rig.Astronaut.Owner.ActiveFlag, 5f);
+        Assert.True(rocket.effect!.ActiveFlag);
         var highest = rocket.Transform.Position;
         var fadeSeen = false;
         while (rig.Builds == buildsBefore && !fadeSeen)
@@ -182,10 +182,10 @@ public sealed class PlanetTransitionTests
         Assert.Single(maps);
         Assert.False(map.isSpaceShipMoving);
         Assert.Equal(home, rig.Planet(3).Transform.LocalPosition);
-        Assert.False(rig.Planet(3).effect!.ActiveSelf);
+        Assert.False(rig.Planet(3).effect!.ActiveFlag);
         Assert.Equal(-1, rig.Planet(1).isUnlocked);
         Assert.Equal(0, map.currPlanetIndex);
-        Assert.False(rig.Menus.mapButton!.ActiveSelf);
+        Assert.False(rig.Menus.mapButton!.ActiveFlag);
 
         rig.OpenMap();
         rig.Tap(0);

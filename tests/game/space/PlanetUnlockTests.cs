@@ -17,7 +17,7 @@ public sealed class PlanetUnlockTests
 
     private static string Label(Planet planet, int requirement = 0) => planet.planetStatsList[requirement].text!.Text;
 
-    private static bool Shown(Planet planet, int requirement = 0) => planet.planetStatsList[requirement].text!.Transform.Parent!.Owner.ActiveSelf;
+    private static bool Shown(Planet planet, int requirement = 0) => planet.planetStatsList[requirement].text!.Transform.Parent!.Owner.ActiveFlag;
 
     [Fact]
     public void TwoOfThree_IsRefused_ThenTheThirdUnlocksAndPaysEverything()

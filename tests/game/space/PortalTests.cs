@@ -13,7 +13,7 @@ public sealed class PortalTests
     private static (Portal Portal, WorldLabel Label, MeshView Ring, Level Level, SceneObject Border) Build(int needed = 5, bool ready = false, bool next = false)
     {
         var obj = new SceneObject("portal");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var portal = obj.Add<Portal>();
         var label = new SceneObject("label", obj.Transform).Add<WorldLabel>();
         var ring = new SceneObject("ring", obj.Transform).Add<MeshView>();
@@ -27,7 +27,7 @@ public sealed class PortalTests
         portal.numberOfKrystalsToActivateTeleport = needed;
         portal.readyToUse = ready;
         portal.nextLevelPortal = next;
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         SceneObject.CreateWith<LevelManager>("levels");
         return (portal, label, ring, level, border);
     }
@@ -63,7 +63,7 @@ public sealed class PortalTests
         Assert.Equal(0f, ring.Material.GetFloat("_Arc2"));
         Assert.True(portal.readyToUse);
         Assert.Equal(1, saves);
-        Assert.False(border.ActiveSelf);
+        Assert.False(border.ActiveFlag);
 
         inv.Controller.dimondCount = 1;
         portal.OnTeleportMachineCollision(portal.Transform);
@@ -80,7 +80,7 @@ public sealed class PortalTests
         inv.Controller.dimondCount = 9;
         portal.OnTeleportMachineCollision(portal.Transform);
         Assert.Equal(9, inv.Controller.dimondCount);
-        Assert.True(border.ActiveSelf);
+        Assert.True(border.ActiveFlag);
     }
 
     [Theory]

@@ -24,11 +24,11 @@ public sealed class TutorialHintTests
         var other = mapTut == 0 ? rig.Tutorial.heightlightRocket! : rig.Tutorial.heightlightMapBtn!;
 
         rig.Tutorial.MapTutorialHandler(mapTut);
-        Assert.True(highlight.ActiveSelf);
-        Assert.False(other.ActiveSelf);
-        Assert.Equal(mapTut == 0, rig.Menus.mapButton!.ActiveSelf);
+        Assert.True(highlight.ActiveFlag);
+        Assert.False(other.ActiveFlag);
+        Assert.Equal(mapTut == 0, rig.Menus.mapButton!.ActiveFlag);
         Assert.Equal(2, rig.World.Preferences.GetInt(key, -1));
-        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.Box.ActiveFlag);
         Assert.True(rig.BoxAnimator.IsTriggerSet("IN"));
 
         rig.World.Seconds(0.52f);
@@ -36,13 +36,13 @@ public sealed class TutorialHintTests
         rig.World.Seconds(caption.Length / 10f + 0.3f);
         Assert.Equal(caption, rig.Caption.Text[..rig.Caption.ShownCharacters]);
 
-        highlight.SetActive(false);
-        rig.Menus.mapButton.SetActive(false);
+        highlight.SetActiveFlag(false);
+        rig.Menus.mapButton.SetActiveFlag(false);
         rig.Caption.Text = "other";
         rig.Tutorial.MapTutorialHandler(mapTut);
         rig.World.Seconds(2f);
-        Assert.False(highlight.ActiveSelf);
-        Assert.False(rig.Menus.mapButton.ActiveSelf);
+        Assert.False(highlight.ActiveFlag);
+        Assert.False(rig.Menus.mapButton.ActiveFlag);
         Assert.Equal("other", rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 
@@ -61,9 +61,9 @@ public sealed class TutorialHintTests
         rig.RunToStart();
         rig.Tutorial.MapTutorialHandler(mapTut);
         rig.World.Seconds(1.5f);
-        Assert.False(rig.Tutorial.heightlightMapBtn!.ActiveSelf);
-        Assert.False(rig.Tutorial.heightlightRocket!.ActiveSelf);
-        Assert.False(rig.Menus.mapButton!.ActiveSelf);
+        Assert.False(rig.Tutorial.heightlightMapBtn!.ActiveFlag);
+        Assert.False(rig.Tutorial.heightlightRocket!.ActiveFlag);
+        Assert.False(rig.Menus.mapButton!.ActiveFlag);
         Assert.DoesNotContain("MAP", rig.Caption.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("rocket", rig.Caption.Text, StringComparison.Ordinal);
     }
@@ -74,8 +74,8 @@ public sealed class TutorialHintTests
         using var rig = new TutorialRig();
         rig.RunToStart();
         rig.Inventory.Add_Sub_Collactabel(CollactableType.worldSpecial, 1, true);
-        Assert.True(rig.Menus.mapButton!.ActiveSelf);
-        Assert.True(rig.Tutorial.heightlightMapBtn!.ActiveSelf);
+        Assert.True(rig.Menus.mapButton!.ActiveFlag);
+        Assert.True(rig.Tutorial.heightlightMapBtn!.ActiveFlag);
         Assert.Equal(1, rig.Inventory.worldSpecialCollactable);
     }
 
@@ -102,18 +102,18 @@ public sealed class TutorialHintTests
 
         rig.Tutorial.MapTutorialHandler(1);
         rig.World.Seconds(0.5f);
-        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.Box.ActiveFlag);
 
         rig.Tutorial.UpdateMapTut();
-        Assert.False(rig.Tutorial.heightlightRocket!.ActiveSelf);
-        Assert.False(rig.Tutorial.heightlightMapBtn!.ActiveSelf);
+        Assert.False(rig.Tutorial.heightlightRocket!.ActiveFlag);
+        Assert.False(rig.Tutorial.heightlightMapBtn!.ActiveFlag);
         Assert.Equal(1, rig.World.Preferences.GetInt(SavedKeys.TutOFF, -1));
         rig.World.Frame();
-        Assert.False(rig.Box.ActiveSelf);
+        Assert.False(rig.Box.ActiveFlag);
 
-        rig.Box.SetActive(true);
+        rig.Box.SetActiveFlag(true);
         rig.World.Frame();
-        Assert.False(rig.Box.ActiveSelf);
+        Assert.False(rig.Box.ActiveFlag);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class TutorialHintTests
         rig.RunToStart();
         rig.World.Seconds(1.2f);
         Assert.Equal(0, rig.Tutorial.tutorialIndex);
-        Assert.False(rig.Box.ActiveSelf);
+        Assert.False(rig.Box.ActiveFlag);
     }
 
     [Fact]
@@ -132,23 +132,23 @@ public sealed class TutorialHintTests
         using var rig = new TutorialRig();
         var input = rig.World.Engine.Service<InputService>().Scripted;
         rig.Tutorial.ToggleTutorial(TutorialType.MoveControls, true);
-        Assert.True(rig.Tutorial.moveTutorial!.ActiveSelf);
+        Assert.True(rig.Tutorial.moveTutorial!.ActiveFlag);
 
         input.PressPointer(new Vector2(100f, 100f));
         rig.World.Frame();
         input.ReleasePointer();
         rig.World.Frame();
-        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.True(rig.Tutorial.moveTutorial.ActiveFlag);
 
         rig.RunToStart();
-        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.True(rig.Tutorial.moveTutorial.ActiveFlag);
         Assert.Equal(TutorialType.MoveControls, rig.Tutorial.currentTutorial);
         rig.World.Frames(3);
-        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.True(rig.Tutorial.moveTutorial.ActiveFlag);
 
         input.PressPointer(new Vector2(100f, 100f));
         rig.World.Frame();
-        Assert.False(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.False(rig.Tutorial.moveTutorial.ActiveFlag);
         Assert.Equal(TutorialType.None, rig.Tutorial.currentTutorial);
     }
 
@@ -157,12 +157,12 @@ public sealed class TutorialHintTests
     {
         using var rig = new TutorialRig();
         rig.RunToStart();
-        Assert.True(rig.Tutorial.moveTutorial!.ActiveSelf);
+        Assert.True(rig.Tutorial.moveTutorial!.ActiveFlag);
 
         rig.Tutorial.ToggleTutorial(TutorialType.None, false);
-        rig.Tutorial.moveTutorial.SetActive(false);
+        rig.Tutorial.moveTutorial.SetActiveFlag(false);
         rig.Menus.TogglePanel(PanelType.GamePlay, true);
-        Assert.True(rig.Tutorial.moveTutorial.ActiveSelf);
+        Assert.True(rig.Tutorial.moveTutorial.ActiveFlag);
         Assert.Equal(TutorialType.MoveControls, rig.Tutorial.currentTutorial);
     }
 
@@ -174,7 +174,7 @@ public sealed class TutorialHintTests
     {
         using var rig = new TutorialRig();
         rig.Tutorial.ToggleTutorial(type, show);
-        Assert.Equal(shown, rig.Tutorial.moveTutorial!.ActiveSelf);
+        Assert.Equal(shown, rig.Tutorial.moveTutorial!.ActiveFlag);
         Assert.Equal(type, rig.Tutorial.currentTutorial);
     }
 }

@@ -33,10 +33,10 @@ internal sealed class TutorialRig : IDisposable
         SceneObject.CreateWith<TextEffectManager>("text effects");
 
         var holder = new SceneObject("tutorial");
-        holder.SetActive(false);
+        holder.SetActiveFlag(false);
         Tutorial = holder.Add<TutorialManager>();
         Box = new SceneObject("TutorialHolder");
-        Box.SetActive(false);
+        Box.SetActiveFlag(false);
         BoxAnimator = Box.Add<StateMachine>();
         BoxAnimator.Graph = new AnimationGraph().Trigger("IN").Trigger("OUT");
         Caption = new SceneObject("caption", Box.Transform).Add<UiText>();
@@ -44,18 +44,18 @@ internal sealed class TutorialRig : IDisposable
         Tutorial.tutText = Caption;
         Tutorial.arrowTemplate = Templates.Create("arrow");
         Tutorial.moveTutorial = new SceneObject("move hint");
-        Tutorial.moveTutorial.SetActive(false);
+        Tutorial.moveTutorial.SetActiveFlag(false);
         Tutorial.heightlightRocket = new SceneObject("rocket highlight");
-        Tutorial.heightlightRocket.SetActive(false);
+        Tutorial.heightlightRocket.SetActiveFlag(false);
         Tutorial.heightlightMapBtn = new SceneObject("map button highlight");
-        Tutorial.heightlightMapBtn.SetActive(false);
+        Tutorial.heightlightMapBtn.SetActiveFlag(false);
         for (var i = 0; i < 13; i++)
         {
             Tutorial.tutorialConfigs.Add(new TutorialConfig { text = "Step " + i });
         }
 
         configure?.Invoke(Tutorial);
-        holder.SetActive(true);
+        holder.SetActiveFlag(true);
     }
 
     public TestWorld World { get; }
@@ -81,7 +81,7 @@ internal sealed class TutorialRig : IDisposable
     /// <summary>The arrows cloned so far (children of the tutorial's object).</summary>
     public List<SceneObject> Arrows => Tutorial.tutHelper;
 
-    public List<SceneObject> ActiveArrows => Tutorial.tutHelper.Where(a => a.ActiveSelf).ToList();
+    public List<SceneObject> ActiveArrows => Tutorial.tutHelper.Where(a => a.ActiveFlag).ToList();
 
     /// <summary>Runs until the play has started and the tutorial runs (0.5 s into the scene).</summary>
     public void RunToStart()
@@ -105,7 +105,7 @@ internal sealed class TutorialRig : IDisposable
         var station = obj.Add<HexagonSpawnCollider>();
         station.container = new SceneObject("container", obj.Transform);
         var tileObject = new SceneObject("target");
-        tileObject.SetActive(false);
+        tileObject.SetActiveFlag(false);
         var target = tileObject.Add<Hexagon>();
         target.isUnlocked = targetUnlocked;
         if (withTarget)
@@ -116,18 +116,18 @@ internal sealed class TutorialRig : IDisposable
         return (station, target);
     }
 
-    public static bool Shown(HexagonSpawnCollider station) => station.container!.ActiveSelf;
+    public static bool Shown(HexagonSpawnCollider station) => station.container!.ActiveFlag;
 
     private static MenuManager BuildMenus()
     {
         var obj = new SceneObject("menus");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var menus = obj.Add<MenuManager>();
         menus.gamePlayPanel = new SceneObject("gamePlayPanel");
-        menus.gamePlayPanel.SetActive(false);
+        menus.gamePlayPanel.SetActiveFlag(false);
         menus.mapButton = new SceneObject("mapButton");
-        menus.mapButton.SetActive(false);
-        obj.SetActive(true);
+        menus.mapButton.SetActiveFlag(false);
+        obj.SetActiveFlag(true);
         return menus;
     }
 

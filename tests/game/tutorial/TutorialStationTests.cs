@@ -52,7 +52,7 @@ public sealed class TutorialStationTests
         var first = TutorialRig.Station(new Vector3(1f, 0f, 0f)).Station;
         var second = TutorialRig.Station(new Vector3(-1f, 0f, 0f)).Station;
         var silent = TutorialRig.Station(new Vector3(0.1f, 0f, 0f)).Station;
-        silent.Owner.SetActive(false);
+        silent.Owner.SetActiveFlag(false);
         rig.World.Frame();
 
         rig.Tutorial.tutorialIndex = 2;

@@ -34,12 +34,12 @@ public sealed class TutorialStepTests
 
         rig.World.Seconds(0.4f);
         Assert.Empty(rig.Arrows);
-        Assert.False(rig.Box.ActiveSelf);
+        Assert.False(rig.Box.ActiveFlag);
 
         rig.World.Seconds(0.07f);
         Assert.Equal([first, second], rig.ActiveArrows.Select(a => a.Transform.Position));
         Assert.All(rig.Arrows, a => Assert.Same(rig.Tutorial.Transform, a.Transform.Parent));
-        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.Box.ActiveFlag);
         Assert.True(rig.BoxAnimator.IsTriggerSet("IN"));
         Assert.Equal("", rig.Caption.Text[..rig.Caption.ShownCharacters]);
 
@@ -144,7 +144,7 @@ public sealed class TutorialStepTests
         rig.Inventory.dimondCount = 1;
         rig.RunToStepShown(12);
         Assert.Equal(12, rig.SavedStep);
-        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.Box.ActiveFlag);
 
         rig.World.Seconds(1.5f);
         rig.Inventory.dimondCount = 0;
@@ -154,9 +154,9 @@ public sealed class TutorialStepTests
         rig.World.Frame();
         Assert.Equal(13, rig.Tutorial.tutorialIndex);
         Assert.Equal(routinesBefore, rig.World.Engine.Scheduler.Count);
-        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.Box.ActiveFlag);
         rig.World.Frame();
-        Assert.False(rig.Box.ActiveSelf);
+        Assert.False(rig.Box.ActiveFlag);
         Assert.Equal(12, rig.SavedStep);
 
         rig.Levels.SaveLevel();
@@ -194,7 +194,7 @@ public sealed class TutorialStepTests
         });
         rig.RunToStepShown(0);
         Assert.Empty(rig.Arrows);
-        Assert.True(rig.Box.ActiveSelf);
+        Assert.True(rig.Box.ActiveFlag);
         rig.Inventory.woodCount = 3;
         rig.World.Frames(2);
         Assert.Equal(1, rig.Tutorial.tutorialIndex);
@@ -216,7 +216,7 @@ public sealed class TutorialStepTests
         rig.RunToStepShown(1);
         var second = Assert.Single(rig.Arrows);
         Assert.NotSame(first, second);
-        Assert.True(second.ActiveSelf);
+        Assert.True(second.ActiveFlag);
         Assert.Equal(new Vector3(2f, 2f, 2f), second.Transform.Position);
     }
 

@@ -148,10 +148,10 @@ public sealed class DynamicHexagonTests
         world.Frame();
 
         level.BuildBridge();
-        Assert.False(border.ActiveSelf);
-        border.SetActive(true);
+        Assert.False(border.ActiveFlag);
+        border.SetActiveFlag(true);
         level.BuildBridge();
 
-        Assert.True(border.ActiveSelf);
+        Assert.True(border.ActiveFlag);
     }
 }

@@ -11,7 +11,7 @@ public sealed class GenerateTerrainTests
     private static LevelManager DesignManager(int width, int height, float size, Vector3 holderPosition = default, Vector3 holderRotation = default)
     {
         var obj = new SceneObject("LevelManager");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
         manager.generateTerrain = true;
         manager.width = width;
@@ -23,7 +23,7 @@ public sealed class GenerateTerrainTests
         manager.hexagonHolderPosition = holderPosition;
         manager.hexagonHolderRotation = holderRotation;
         manager.levelConfigs.Add(new LevelConfig { levelObject = Templates.Create("level") });
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return manager;
     }
 

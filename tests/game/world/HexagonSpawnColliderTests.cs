@@ -161,21 +161,21 @@ public sealed class HexagonSpawnColliderTests
         var field = Build(world, 0, (1, 0, true), (2, 0, true), (1, 1, false), (1, 2, false));
         var target = field.Tiles[(1, 1)];
         var aimed = new[] { field.StationOf(field.Tiles[(1, 0)], target), field.StationOf(field.Tiles[(2, 0)], target) };
-        Assert.All(aimed, s => Assert.True(s.canBeUsed && s.container!.ActiveSelf));
+        Assert.All(aimed, s => Assert.True(s.canBeUsed && s.container!.ActiveFlag));
 
         for (var i = 0; i < 5; i++)
         {
             target.SubWoodCountForUnlock();
         }
 
-        Assert.All(aimed, s => Assert.False(s.canBeUsed || s.container!.ActiveSelf));
+        Assert.All(aimed, s => Assert.False(s.canBeUsed || s.container!.ActiveFlag));
         world.Seconds(1.6f);
 
         var onNewTile = target.hexagonMesh!.GetAllInChildren<HexagonSpawnCollider>();
         Assert.Equal(6, onNewTile.Count);
         var towardLocked = Assert.Single(onNewTile, s => s.hexagonToUnlock.IsSet());
         Assert.Same(field.Tiles[(1, 2)], towardLocked.hexagonToUnlock);
-        Assert.True(towardLocked.canBeUsed && towardLocked.container!.ActiveSelf);
+        Assert.True(towardLocked.canBeUsed && towardLocked.container!.ActiveFlag);
         Assert.Equal("0/5", towardLocked.woodText!.Text);
     }
 
@@ -187,7 +187,7 @@ public sealed class HexagonSpawnColliderTests
         var locked = field.Tiles[(1, 1)].hexagonMesh!.GetAllInChildren<HexagonSpawnCollider>(includeInactive: true);
         var open = field.Tiles[(1, 0)].hexagonMesh!.GetAllInChildren<HexagonSpawnCollider>();
 
-        Assert.All(locked, s => Assert.False(s.IsActiveAndEnabled));
-        Assert.Equal(5, open.Count(s => !s.hexagonToUnlock.IsSet() && !s.canBeUsed && !s.container!.ActiveSelf));
+        Assert.All(locked, s => Assert.False(s.IsLive));
+        Assert.Equal(5, open.Count(s => !s.hexagonToUnlock.IsSet() && !s.canBeUsed && !s.container!.ActiveFlag));
     }
 }

@@ -53,7 +53,7 @@ public sealed class HexagonTests
         tile.PlayerSightReached(true);
         world.Frames(3);
 
-        Assert.False(tile.Owner.ActiveSelf);
+        Assert.False(tile.Owner.ActiveFlag);
         Assert.False(tile.isUnlocked);
     }
 
@@ -67,17 +67,17 @@ public sealed class HexagonTests
         world.Frame();
 
         Assert.True(tile.isUnlocked);
-        Assert.True(tile.hexagonMesh!.ActiveSelf);
+        Assert.True(tile.hexagonMesh!.ActiveFlag);
         Assert.True(tile.meshRenderer!.Enabled);
         Assert.Equal(0.5f, tile.hexagonMesh.Transform.LocalPosition.Y);
         Assert.Equal(WorldScene.WorldColour, tile.meshRenderer.Material.Colour);
-        Assert.False(tile.lockedHexagonCollider!.ActiveSelf);
-        Assert.False(tile.cloudUI!.ActiveSelf);
-        Assert.False(tile.cloud!.ActiveSelf);
-        Assert.True(tile.collactables!.ActiveInHierarchy);
+        Assert.False(tile.lockedHexagonCollider!.ActiveFlag);
+        Assert.False(tile.cloudUI!.ActiveFlag);
+        Assert.False(tile.cloud!.ActiveFlag);
+        Assert.True(tile.collactables!.IsActiveInTree);
         var stations = Stations(tile);
         Assert.Equal(6, stations.Count);
-        Assert.All(stations, s => Assert.True(s.IsActiveAndEnabled));
+        Assert.All(stations, s => Assert.True(s.IsLive));
     }
 
     [Fact]
@@ -91,16 +91,16 @@ public sealed class HexagonTests
 
         world.Frame();
 
-        Assert.False(tile.hexagonMesh!.ActiveSelf);
+        Assert.False(tile.hexagonMesh!.ActiveFlag);
         Assert.False(tile.meshRenderer!.Enabled);
         Assert.Equal(WorldScene.LockedColour, tile.meshRenderer.Material.Colour);
         Assert.Same(tile.hexagonMesh.Transform, tree.Transform.Parent);
         Assert.Same(tile.hexagonMesh.Transform, tile.collactables!.Transform.Parent);
-        Assert.False(tree.ActiveInHierarchy);
-        Assert.True(tile.lockedHexagonCollider!.ActiveSelf);
+        Assert.False(tree.IsActiveInTree);
+        Assert.True(tile.lockedHexagonCollider!.ActiveFlag);
         Assert.Equal(Hexagon.LockedTileLayer, tile.lockedHexagonCollider.Layer);
-        Assert.True(tile.underwaterCollider!.ActiveSelf);
-        Assert.All(Stations(tile), s => Assert.False(s.IsActiveAndEnabled));
+        Assert.True(tile.underwaterCollider!.ActiveFlag);
+        Assert.All(Stations(tile), s => Assert.False(s.IsLive));
     }
 
     [Fact]
@@ -139,11 +139,11 @@ public sealed class HexagonTests
         world.Frames(2);
 
         Assert.True(tile.isUnlocked);
-        Assert.True(tile.hexagonMesh!.ActiveSelf);
+        Assert.True(tile.hexagonMesh!.ActiveFlag);
         Assert.True(tile.meshRenderer!.Enabled);
         Assert.Equal(0.5f, tile.hexagonMesh.Transform.LocalPosition.Y);
         Assert.Equal(WorldScene.WorldColour, tile.meshRenderer.Material.Colour);
-        Assert.False(tile.lockedHexagonCollider!.ActiveSelf);
+        Assert.False(tile.lockedHexagonCollider!.ActiveFlag);
     }
 
     [Fact]

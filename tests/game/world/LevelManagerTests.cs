@@ -90,7 +90,7 @@ public sealed class LevelManagerTests
         Assert.Equal(1, manager.currentLevel);
         Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
         Assert.True(manager.levelConfigs[1].currLeveleObj.IsSet());
-        Assert.True(level0.Owner.ActiveInHierarchy); // earlier levels stay in place
+        Assert.True(level0.Owner.IsActiveInTree); // earlier levels stay in place
     }
 
     [Fact]

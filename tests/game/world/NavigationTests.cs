@@ -67,7 +67,7 @@ public sealed class NavigationTests
     {
         using var world = new TestWorld();
         var obj = new SceneObject("baker");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var surface = obj.Add<NavigationSurface>();
         surface.BuildWhenEnabled = false;
         var baker = obj.Add<NavigationBaker>();
@@ -79,7 +79,7 @@ public sealed class NavigationTests
         }
 
         baker.objectsToRotate = [.. decorations, null];
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         world.Frame();
 
         var yaws = decorations.Select(d => d.LocalEulerAngles).ToList();

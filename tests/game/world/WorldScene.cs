@@ -54,7 +54,7 @@ internal static class WorldScene
         int overrideLevelIndex = -1, SceneObject? stationTemplate = null)
     {
         var obj = new SceneObject("LevelManager");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
         manager.worldIndexOverride = worldIndexOverride;
         manager.overrideLevelIndex = overrideLevelIndex;
@@ -69,7 +69,7 @@ internal static class WorldScene
             manager.levelConfigs.Add(new LevelConfig { levelIndex = l, levelObject = levels[l], levelPosition = new Vector3(100f * l, 0f, 0f) });
         }
 
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         return manager;
     }
 

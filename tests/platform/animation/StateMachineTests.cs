@@ -317,10 +317,10 @@ public sealed class StateMachineTests
         world.Seconds(0.1f);
         Assert.Equal("Hit", machine.CurrentStateName);
 
-        machine.Owner.SetActive(false);
+        machine.Owner.SetActiveFlag(false);
         world.Seconds(1f);
         machine.SetBool("CanHit", false);
-        machine.Owner.SetActive(true);
+        machine.Owner.SetActiveFlag(true);
         Assert.Equal("Idle", machine.CurrentStateName);
         world.Seconds(1f);
 
@@ -340,10 +340,10 @@ public sealed class StateMachineTests
 
         world.Seconds(0.5f);
 
-        Assert.False(machine.Owner.ActiveSelf);
+        Assert.False(machine.Owner.ActiveFlag);
         Assert.Equal(0, recorder.Count("Tick"));
         Assert.Empty(world.Errors);
-        machine.Owner.SetActive(true);
+        machine.Owner.SetActiveFlag(true);
         Assert.Equal("Hit", machine.CurrentStateName);
     }
 
@@ -365,7 +365,7 @@ public sealed class StateMachineTests
 
     private sealed class Hider : Component
     {
-        public void Hide() => Owner.SetActive(false);
+        public void Hide() => Owner.SetActiveFlag(false);
     }
 
     private sealed class Switcher : Component

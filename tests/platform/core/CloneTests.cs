@@ -128,9 +128,9 @@ public sealed class CloneTests
         Assert.Equal(new Vector3(2f, 0f, 5f), copy.Transform.LocalPosition);
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Equal(at + new Vector3(0f, 1f, 0f), copy.Transform.Find("gun")!.Owner.Get<Part>()!.PoseAtCreation);
-        Assert.True(copy.Owner.ActiveInHierarchy);
+        Assert.True(copy.Owner.IsActiveInTree);
 
-        Assert.False(f.Template.ActiveInHierarchy);
+        Assert.False(f.Template.IsActiveInTree);
         Assert.DoesNotContain(f.Template, world.Engine.Roots);
         Assert.DoesNotContain(f.Root, world.Engine.Components);
     }
@@ -141,21 +141,21 @@ public sealed class CloneTests
         using var world = new TestWorld();
         var template = Templates.Create("t");
         var off = new SceneObject("off", template.Transform);
-        off.SetActive(false);
+        off.SetActiveFlag(false);
         var hidden = off.Add<Part>();
         var disabled = template.Add<Part>();
         disabled.Enabled = false;
 
         var copy = Templates.Clone(template);
         var copyHidden = copy.Transform.Find("off")!.Owner.Get<Part>()!;
-        Assert.False(copyHidden.Owner.ActiveSelf);
+        Assert.False(copyHidden.Owner.ActiveFlag);
         Assert.Equal(Vector3.Zero, copyHidden.PoseAtCreation);
         Assert.False(copy.Get<Part>()!.Enabled);
-        Assert.False(copy.Get<Part>()!.IsActiveAndEnabled);
+        Assert.False(copy.Get<Part>()!.IsLive);
         Assert.NotSame(hidden, copyHidden);
 
         copyHidden.Owner.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
-        copyHidden.Owner.SetActive(true);
+        copyHidden.Owner.SetActiveFlag(true);
         Assert.Equal(new Vector3(3f, 0f, 0f), copyHidden.PoseAtCreation);
     }
 }

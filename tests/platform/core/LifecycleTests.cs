@@ -13,18 +13,18 @@ public sealed class LifecycleTests
     {
         using var world = new TestWorld(frameTime: 0.02f);
         var parent = new SceneObject("p");
-        parent.SetActive(false);
+        parent.SetActiveFlag(false);
         MomentJournal.Entries.Clear();
         parent.Add<MomentJournal>();
         MomentJournal.On("c", parent.Transform);
         world.Frame();
         Assert.Empty(MomentJournal.Entries);
 
-        parent.SetActive(true);
+        parent.SetActiveFlag(true);
         Assert.Equal(["p:create", "p:enabled", "c:create", "c:enabled"], MomentJournal.Entries);
         MomentJournal.Entries.Clear();
-        parent.SetActive(false);
-        parent.SetActive(true);
+        parent.SetActiveFlag(false);
+        parent.SetActiveFlag(true);
         Assert.Equal(["p:disabled", "c:disabled", "p:enabled", "c:enabled"], MomentJournal.Entries);
 
         MomentJournal.Entries.Clear();
@@ -58,11 +58,11 @@ public sealed class LifecycleTests
     {
         using var world = new TestWorld(frameTime: 0.02f);
         var obj = new SceneObject("r");
-        obj.SetActive(false);
+        obj.SetActiveFlag(false);
         var r = obj.Add<MomentJournal>();
         r.Enabled = false;
         MomentJournal.Entries.Clear();
-        obj.SetActive(true);
+        obj.SetActiveFlag(true);
         world.Frames(2);
         Assert.Equal(["r:create"], MomentJournal.Entries);
 

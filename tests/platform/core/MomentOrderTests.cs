@@ -49,8 +49,8 @@ public sealed class MomentOrderTests
         var r = world.Spawn<Recorder>();
         world.Frame();
         Recorder.Journal.Clear();
-        r.Owner.SetActive(false);
-        r.Owner.SetActive(true);
+        r.Owner.SetActiveFlag(false);
+        r.Owner.SetActiveFlag(true);
         SceneObject.Destroy(r.Owner);
         Assert.True(r.IsSet());
         world.Frame();
@@ -85,7 +85,7 @@ public sealed class MomentOrderTests
         Assert.Same(outside, cb.Other);
         Assert.Equal("b", cb.Label);
         Assert.Equal(["a:create", "a:enabled", "b:create", "b:enabled"], Recorder.Journal);
-        Assert.False(template.ActiveInHierarchy);
+        Assert.False(template.IsActiveInTree);
     }
 
     internal sealed class Waiter : Component

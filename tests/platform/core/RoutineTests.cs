@@ -154,9 +154,9 @@ public sealed class RoutineTests
 
         host.StopAllRoutines();
         var c = host.StartRoutine(host.Steps(null, "c", times: 100));
-        host.Owner.SetActive(false);
+        host.Owner.SetActiveFlag(false);
         Assert.False(routines.IsRunning(c));
-        host.Owner.SetActive(true);
+        host.Owner.SetActiveFlag(true);
         var d = host.StartRoutine(host.Steps(null, "d", times: 100));
         SceneObject.Destroy(host.Owner);
         world.Frames(3);
@@ -172,7 +172,7 @@ public sealed class RoutineTests
     {
         using var world = new TestWorld();
         var host = world.Spawn<Host>();
-        host.Owner.SetActive(false);
+        host.Owner.SetActiveFlag(false);
         var handle = host.StartRoutine(host.Steps(null, "x"));
         Assert.True(handle.IsNone);
         Assert.Empty(host.Log);

@@ -15,7 +15,7 @@ public sealed class InputServiceTests
         input.Scripted.Hold(Key.D);
 
         world.Frame();
-        Assert.Equal(1f, input.AxisRaw("Horizontal"));
+        Assert.Equal(1f, input.AxisUnsmoothed("Horizontal"));
         Assert.Equal(0.15f, input.Axis("Horizontal"), 4);
         world.Frames(10);
         Assert.Equal(1f, input.Axis("Horizontal"));
@@ -23,12 +23,12 @@ public sealed class InputServiceTests
         input.Scripted.Release(Key.D);
         input.Scripted.Hold(Key.LeftArrow);
         world.Frame();
-        Assert.Equal(-1f, input.AxisRaw("Horizontal"));
+        Assert.Equal(-1f, input.AxisUnsmoothed("Horizontal"));
         Assert.Equal(-0.15f, input.Axis("Horizontal"), 4); // reversing snaps through zero
 
         input.Scripted.ReleaseAll();
         world.Frame();
-        Assert.Equal(0f, input.AxisRaw("Horizontal"));
+        Assert.Equal(0f, input.AxisUnsmoothed("Horizontal"));
         Assert.Equal(0f, input.Axis("Horizontal"), 4);
     }
 
@@ -71,17 +71,17 @@ public sealed class InputServiceTests
 
         input.Scripted.Hold(Key.Space);
         world.Frame();
-        Assert.True(input.ButtonWentDown("Jump"));
+        Assert.True(input.ButtonPressedNow("Jump"));
         Assert.True(input.KeyWentDown(Key.Space));
         world.Frame();
-        Assert.False(input.ButtonWentDown("Jump"));
+        Assert.False(input.ButtonPressedNow("Jump"));
         Assert.True(input.IsButtonHeld("Jump"));
 
         input.Scripted.Release(Key.Space);
         input.Scripted.SetPadButton(PadButton.South, true);
         world.Frame();
         Assert.True(input.IsButtonHeld("Jump"));  // the pad's A holds it on
-        Assert.False(input.ButtonWentDown("Jump"));
+        Assert.False(input.ButtonPressedNow("Jump"));
         Assert.True(input.KeyWentUp(Key.Space));
     }
 
@@ -99,7 +99,7 @@ public sealed class InputServiceTests
         input.Scripted.SetMouseButton(PointerButton.Middle, true);
         world.Frame();
         Assert.Equal(3f, input.Axis("Mouse X"), 4);
-        Assert.Equal(-2f, input.AxisRaw("Mouse Y"), 4);
+        Assert.Equal(-2f, input.AxisUnsmoothed("Mouse Y"), 4);
         Assert.Equal(0.2f, input.Axis("Mouse ScrollWheel"), 4);
         Assert.True(input.IsKeyHeld(Key.LeftAlt));
         Assert.True(input.IsMouseButtonHeld(2));
@@ -117,7 +117,7 @@ public sealed class InputServiceTests
         world.Frame();
 
         Assert.Equal(0f, input.Axis("Horizontl"));
-        Assert.Equal(0f, input.AxisRaw("Horizontl"));
+        Assert.Equal(0f, input.AxisUnsmoothed("Horizontl"));
         Assert.Single(world.Engine.Log.Entries, e => e.Message.Contains("Horizontl", StringComparison.Ordinal));
     }
 

@@ -119,7 +119,7 @@ public sealed class PointerRoutingTests
         using var world = new TestWorld();
         var hud = new Hud(world);
         hud.Button.Interactable = interactable;
-        hud.Button.Owner.SetActive(active);
+        hud.Button.Owner.SetActiveFlag(active);
 
         hud.Input.PressPointer(OnButton);
         world.Frame();
@@ -191,7 +191,7 @@ public sealed class PointerRoutingTests
         hud.Input.MovePointer(new Vector2(260f, 300f));
         world.Frame();
 
-        hud.Stick.Owner.SetActive(false);
+        hud.Stick.Owner.SetActiveFlag(false);
         world.Frame();
 
         Assert.False(hud.Stick.IsHeld);
@@ -257,7 +257,7 @@ public sealed class PointerRoutingTests
         Assert.Equal(new UiElement[] { hud.Stick, label, hud.Button, panel, image }, list);
 
         image.Enabled = false;
-        hud.Stick.Owner.SetActive(false);
+        hud.Stick.Owner.SetActiveFlag(false);
         list.Clear();
         ui.CollectVisible(list);
         Assert.Equal(new UiElement[] { hud.Button, panel }, list);

@@ -141,7 +141,7 @@ public sealed class RotationTests
     [InlineData(30f, -330f, 0f)]
     [InlineData(-720f, 45f, 45f)]
     public void DeltaAngle_IsTheShortestSignedTurn(float from, float to, float expected) =>
-        Assert.Equal(expected, MathX.DeltaAngle(from, to), 4);
+        Assert.Equal(expected, MathX.ShortestTurn(from, to), 4);
 
     [Theory]
     [InlineData(-90f, 270f)]

@@ -246,14 +246,14 @@ public sealed class NavigationAgentTests
         // Two halves joined only through the tile at column 2 of row 0, which is locked (inactive) at first.
         var field = new HexField(5, 1, (c, _) => c == 2);
         var bridge = field.AddTile(2, 0);
-        bridge.SetActive(false);
+        bridge.SetActiveFlag(false);
         var agent = field.AddAgent(0, 0);
         world.Frame();
         var goal = HexField.Centre(4, 0);
         Assert.False(agent.SetDestination(goal));
         Assert.Equal(NavigationAgentStatus.NoPath, agent.Status);
 
-        bridge.SetActive(true);
+        bridge.SetActiveFlag(true);
         field.Surface.Rebuild();
         world.Frame();
         Assert.True(world.Until(() => agent.HasStopped, 10f));

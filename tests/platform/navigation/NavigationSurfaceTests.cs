@@ -169,7 +169,7 @@ public sealed class NavigationSurfaceTests
                 box.Size = new Vector3(2f, 1f, 2f);
                 box.IsTrigger = ground == Ground.TriggerBox;
                 box.Enabled = ground != Ground.DisabledBox;
-                thing.SetActive(ground != Ground.BoxOnInactiveObject);
+                thing.SetActiveFlag(ground != Ground.BoxOnInactiveObject);
                 var tilt = ground switch
                 {
                     Ground.BoxTiltedWithinSlope => 30f,

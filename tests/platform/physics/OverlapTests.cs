@@ -115,9 +115,9 @@ public sealed class OverlapTests
         child.Enabled = false;
         Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 3, 0), 0.4f));
         child.Enabled = true;
-        box.Owner.SetActive(false);
+        box.Owner.SetActiveFlag(false);
         Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f));
-        box.Owner.SetActive(true);
+        box.Owner.SetActiveFlag(true);
         Assert.Equal(2, PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f).Length);
 
         SceneObject.Destroy(box.Owner);

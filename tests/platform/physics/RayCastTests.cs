@@ -130,9 +130,9 @@ public sealed class RayCastTests
         box.Enabled = false;
         Assert.False(PhysicsQueries.CastRay(over, Down, out _, layers: ground));
         box.Enabled = true;
-        box.Owner.SetActive(false);
+        box.Owner.SetActiveFlag(false);
         Assert.False(PhysicsQueries.CastRay(over, Down, out _, layers: ground));
-        box.Owner.SetActive(true);
+        box.Owner.SetActiveFlag(true);
         Assert.True(PhysicsQueries.CastRay(over, Down, out _, layers: ground));
     }
 

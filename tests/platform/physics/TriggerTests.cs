@@ -71,8 +71,8 @@ public sealed class TriggerTests
         {
             case "disable the trigger": zone.Enabled = false; break;
             case "disable the walker's collider": walker.Enabled = false; break;
-            case "deactivate the zone": zone.Owner.SetActive(false); break;
-            case "deactivate the walker": walker.Owner.SetActive(false); break;
+            case "deactivate the zone": zone.Owner.SetActiveFlag(false); break;
+            case "deactivate the walker": walker.Owner.SetActiveFlag(false); break;
             case "disable the walker's body": walker.Owner.Get<Body>()!.Enabled = false; break;
             default: Component.DestroyNow(walker); break;
         }

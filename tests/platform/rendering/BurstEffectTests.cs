@@ -28,16 +28,16 @@ public sealed class BurstEffectTests
         Assert.Contains(burst, world.Engine.Service<RenderRegistry>().Bursts);
 
         world.Seconds(0.4f);
-        Assert.True(burst.Owner.ActiveSelf, "still flying before its longest lifetime");
+        Assert.True(burst.Owner.ActiveFlag, "still flying before its longest lifetime");
         Assert.True(burst.AliveCount > 0);
 
         world.Seconds(0.2f);
-        Assert.False(burst.Owner.ActiveSelf);
+        Assert.False(burst.Owner.ActiveFlag);
         Assert.False(burst.IsPlaying);
         Assert.DoesNotContain(burst, world.Engine.Service<RenderRegistry>().Bursts);
 
         // A pool activates it again: it plays a fresh burst.
-        burst.Owner.SetActive(true);
+        burst.Owner.SetActiveFlag(true);
         Assert.True(burst.IsPlaying);
         Assert.Equal(12, burst.AliveCount);
     }

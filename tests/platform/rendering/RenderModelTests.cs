@@ -63,7 +63,7 @@ public sealed class RenderModelTests
         Assert.Contains(trail, registry.Trails);
 
         mesh.Enabled = false;
-        line.Owner.SetActive(false);
+        line.Owner.SetActiveFlag(false);
         SceneObject.Destroy(trail.Owner);
         world.Frame();
         Assert.Empty(registry.Meshes);

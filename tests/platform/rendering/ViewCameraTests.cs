@@ -114,7 +114,7 @@ public sealed class ViewCameraTests
 
         off.Enabled = true;
         Assert.Same(off, ViewCamera.Main);
-        late.Owner.SetActive(false);
+        late.Owner.SetActiveFlag(false);
         Assert.Equal([early, off], registry.Cameras);
     }
 }
