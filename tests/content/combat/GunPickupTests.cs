@@ -3,7 +3,6 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Content.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
-using Hexanaut.Tests.Game.Player;
 using Hexanaut.Tests.Support;
 using Xunit;
 

@@ -3,7 +3,6 @@ using Hexanaut.Content.World;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
-using Hexanaut.Tests.Game.World;
 using Hexanaut.Tests.Support;
 using Xunit;
 

@@ -3,7 +3,6 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
-using Hexanaut.Tests.Game.Player;
 using Hexanaut.Tests.Support;
 using Xunit;
 

@@ -1,7 +1,8 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Core;

@@ -5,7 +5,6 @@ using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
-using Hexanaut.Tests.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Player;
 using Hexanaut.Platform.Core;
-using Hexanaut.Tests.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 

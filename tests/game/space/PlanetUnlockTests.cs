@@ -1,5 +1,6 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Space;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Space;

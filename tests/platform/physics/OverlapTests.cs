@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
