@@ -58,12 +58,13 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         var engine = session.Engine;
-        engine.Service<InputService>().Source = new RaylibInput();
+        var input = new RaylibInput();
+        engine.Service<InputService>().Source = input;
         var exitCode = 0;
         using (var text = new TextPainter())
         using (var world = new WorldRenderer())
         {
-            exitCode = Loop(engine, world, new UiRenderer(), text);
+            exitCode = Loop(engine, input, world, new UiRenderer(), text);
             engine.Quit();
         }
 
@@ -71,7 +72,7 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
-    private int Loop(Engine engine, WorldRenderer world, UiRenderer ui, TextPainter text)
+    private int Loop(Engine engine, RaylibInput input, WorldRenderer world, UiRenderer ui, TextPainter text)
     {
         var registry = engine.Service<RenderRegistry>();
         var last = Stopwatch.GetTimestamp();
@@ -86,7 +87,7 @@ internal sealed class DesktopHost
             var dt = frames == 0 ? (float)TargetFrame : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (input.TakeKeyPress(KeyboardKey.Escape))
             {
                 userPaused = !userPaused;
             }
@@ -98,6 +99,10 @@ internal sealed class DesktopHost
             var minimised = Raylib.IsWindowMinimized();
             var paused = userPaused || minimised || (everFocused && !focused);
             engine.SetPaused(paused);
+            if (paused)
+            {
+                input.ForgetEdges();
+            }
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             registry.ScreenSize = screen;
@@ -119,7 +124,7 @@ internal sealed class DesktopHost
                     text.DrawAt("Paused — Esc to go on", screen / 2f, float.Max(20f, screen.Y / 24f), TextAlignment.Centre, Color.White);
                 }
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F2))
+                if (input.TakeKeyPress(KeyboardKey.F2))
                 {
                     SaveNumberedScreenshot();
                 }
@@ -131,6 +136,7 @@ internal sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            input.KeepEdges();
             if (!paused)
             {
                 engine.EndFrame();
@@ -146,7 +152,7 @@ internal sealed class DesktopHost
             var spare = TargetFrame - FrameStats.Seconds(start);
             if (spare > 0)
             {
-                Raylib.WaitTime(spare);
+                input.WaitPolling(spare);
             }
         }
 

@@ -8,10 +8,74 @@ namespace Hexanaut.Desktop.Input;
 /// Reads the window's devices into the input service's snapshot: keyboard, mouse (the primary pointer), touches
 /// where the system reports real ones, and the first gamepad. Window coordinates (top-left, y down) are turned into
 /// screen points (bottom-left, y up).
+/// The library keeps only the state at the end of each poll of the window system, so a click shorter than the
+/// time between two polls would vanish: the host polls often while it waits for the next frame
+/// (<see cref="WaitPolling"/>), and every poll's presses are kept until the next snapshot, where a button that went
+/// down and is up again reads as tapped. Key presses and wheel turns are kept the same way.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    /// <summary>Seconds between two polls while the host waits for the next frame.</summary>
+    private const double PollInterval = 0.001;
+
+    private const int KeyCodeLimit = 400;
+
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly bool[] buttonWentDown = new bool[3];
+    private readonly bool[] keyWentDown = new bool[KeyCodeLimit];
+    private Vector2 scroll;
+
+    /// <summary>Waits that many seconds, polling the window system all along so no press between frames is lost.</summary>
+    public void WaitPolling(double seconds)
+    {
+        var end = Raylib.GetTime() + seconds;
+        for (var left = seconds; left > 0; left = end - Raylib.GetTime())
+        {
+            Raylib.WaitTime(double.Min(left, PollInterval));
+            Raylib.PollInputEvents();
+            KeepEdges();
+        }
+    }
+
+    /// <summary>Keeps the presses and wheel turns of the poll just done (call once after each poll, also after EndDrawing's own).</summary>
+    public void KeepEdges()
+    {
+        for (var b = 0; b < Buttons.Length; b++)
+        {
+            buttonWentDown[b] |= Raylib.IsMouseButtonPressed(Buttons[b]);
+        }
+
+        scroll += Raylib.GetMouseWheelMoveV();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key > 0 && key < KeyCodeLimit)
+            {
+                keyWentDown[key] = true;
+            }
+        }
+    }
+
+    /// <summary>Whether the key went down since the last time the host asked; asking forgets it.</summary>
+    public bool TakeKeyPress(KeyboardKey key)
+    {
+        var i = (int)key;
+        if (i <= 0 || i >= KeyCodeLimit || !keyWentDown[i])
+        {
+            return false;
+        }
+
+        keyWentDown[i] = false;
+        return true;
+    }
+
+    /// <summary>Forgets the kept presses and wheel turns (while the game is paused they must not act on resume).</summary>
+    public void ForgetEdges()
+    {
+        Array.Clear(buttonWentDown);
+        scroll = Vector2.Zero;
+    }
 
     public void Fill(InputSnapshot snapshot)
     {
@@ -24,10 +88,15 @@ internal sealed class RaylibInput : IInputSource
 
         var mouse = Raylib.GetMousePosition();
         snapshot.MousePosition = new Vector2(mouse.X, height - mouse.Y);
-        snapshot.MouseButtons[(int)PointerButton.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        snapshot.MouseButtons[(int)PointerButton.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        snapshot.MouseButtons[(int)PointerButton.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        snapshot.Scroll = Raylib.GetMouseWheelMoveV();
+        for (var b = 0; b < Buttons.Length; b++)
+        {
+            var held = Raylib.IsMouseButtonDown(Buttons[b]);
+            snapshot.MouseButtons[b] = held;
+            snapshot.MouseButtonsTapped[b] = buttonWentDown[b] && !held;
+        }
+
+        snapshot.Scroll = scroll;
+        ForgetEdges();
 
         // On the desktop the library mirrors a held mouse button as touch 0; only fingers beside the mouse are real.
         var mouseHeld = snapshot.MouseButtons[0] || snapshot.MouseButtons[1] || snapshot.MouseButtons[2];

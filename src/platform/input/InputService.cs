@@ -28,6 +28,7 @@ public sealed class InputService : EngineService
     private float smoothVertical;
     private bool pointerHeld;
     private bool pointerWasHeld;
+    private bool pointerTapped;
     private Vector2 pointerPosition;
     private Vector2 pointerDelta;
     private bool joystickHeld;
@@ -64,11 +65,14 @@ public sealed class InputService : EngineService
     /// <summary>The primary pointer (a touch or the left mouse button) is held.</summary>
     public bool PointerHeld => pointerHeld;
 
-    /// <summary>The primary pointer went down in this frame.</summary>
-    public bool PointerWentDown => pointerHeld && !pointerWasHeld;
+    /// <summary>The primary pointer went down in this frame (also when it came up again within the frame).</summary>
+    public bool PointerWentDown => (pointerHeld && !pointerWasHeld) || pointerTapped;
 
-    /// <summary>The primary pointer went up in this frame.</summary>
-    public bool PointerWentUp => !pointerHeld && pointerWasHeld;
+    /// <summary>The primary pointer went up in this frame (also when it went down within the frame).</summary>
+    public bool PointerWentUp => (!pointerHeld && pointerWasHeld) || pointerTapped;
+
+    /// <summary>The primary pointer went down and up again since the last frame: a tap shorter than a frame.</summary>
+    public bool PointerTapped => pointerTapped;
 
     /// <summary>Wheel movement of this frame in notches.</summary>
     public Vector2 Scroll => current.Scroll;
@@ -108,10 +112,12 @@ public sealed class InputService : EngineService
     public bool IsMouseButtonHeld(PointerButton button) => IsMouseButtonHeld((int)button);
 
     public bool MouseButtonWentDown(PointerButton button) =>
-        current.MouseButtons[(int)button] && !(hasPrevious && previous.MouseButtons[(int)button]);
+        (current.MouseButtons[(int)button] && !(hasPrevious && previous.MouseButtons[(int)button]))
+        || current.MouseButtonsTapped[(int)button];
 
     public bool MouseButtonWentUp(PointerButton button) =>
-        !current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button];
+        (!current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button])
+        || current.MouseButtonsTapped[(int)button];
 
     /// <summary>A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select).</summary>
     public bool IsButtonHeld(string name) => ButtonIn(current, name);
@@ -198,6 +204,8 @@ public sealed class InputService : EngineService
             pointerHeld = current.MouseButtons[(int)PointerButton.Left];
             pointerPosition = current.MousePosition;
         }
+
+        pointerTapped = !pointerHeld && current.TouchCount == 0 && current.MouseButtonsTapped[(int)PointerButton.Left];
 
         // A finger that just landed has not moved; neither has the pointer on the very first frame.
         var jumped = first || (current.TouchCount > 0 && !pointerWasHeld);

@@ -19,6 +19,12 @@ public sealed class InputSnapshot
     /// <summary>Held mouse buttons, indexed by <see cref="PointerButton"/>.</summary>
     public bool[] MouseButtons { get; } = new bool[3];
 
+    /// <summary>
+    /// Mouse buttons pressed and let go again since the last snapshot, too quickly to be seen held: a tap shorter
+    /// than a frame. Indexed by <see cref="PointerButton"/>.
+    /// </summary>
+    public bool[] MouseButtonsTapped { get; } = new bool[3];
+
     /// <summary>Held gamepad buttons, indexed by <see cref="PadButton"/>.</summary>
     public bool[] PadButtons { get; } = new bool[(int)PadButton.Count];
 
@@ -58,6 +64,7 @@ public sealed class InputSnapshot
     {
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
+        Array.Clear(MouseButtonsTapped);
         Array.Clear(PadButtons);
         Scroll = Vector2.Zero;
         LeftStick = Vector2.Zero;
@@ -69,6 +76,7 @@ public sealed class InputSnapshot
     {
         Array.Copy(other.Keys, Keys, Keys.Length);
         Array.Copy(other.MouseButtons, MouseButtons, MouseButtons.Length);
+        Array.Copy(other.MouseButtonsTapped, MouseButtonsTapped, MouseButtonsTapped.Length);
         Array.Copy(other.PadButtons, PadButtons, PadButtons.Length);
         MousePosition = other.MousePosition;
         Scroll = other.Scroll;

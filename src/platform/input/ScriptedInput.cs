@@ -4,7 +4,7 @@ namespace Hexanaut.Platform.Input;
 
 /// <summary>
 /// Input set by code, for the headless host, tests and the scripted player: whatever is held stays held until
-/// released; the scroll is used by one frame only.
+/// released; the scroll and a tap are used by one frame only.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -48,6 +48,17 @@ public sealed class ScriptedInput : IInputSource
         state.MouseButtons[(int)PointerButton.Left] = true;
     }
 
+    /// <summary>
+    /// Moves the pointer there and presses and lets go of the primary button before the next frame, as a tap
+    /// shorter than a frame does. The button is not held afterwards.
+    /// </summary>
+    public void TapPointer(Vector2 screenPoint)
+    {
+        state.MousePosition = screenPoint;
+        state.MouseButtons[(int)PointerButton.Left] = false;
+        state.MouseButtonsTapped[(int)PointerButton.Left] = true;
+    }
+
     /// <summary>Lets go of the primary button.</summary>
     public void ReleasePointer() => state.MouseButtons[(int)PointerButton.Left] = false;
 
@@ -66,5 +77,6 @@ public sealed class ScriptedInput : IInputSource
     {
         snapshot.CopyFrom(state);
         state.Scroll = Vector2.Zero;
+        Array.Clear(state.MouseButtonsTapped);
     }
 }

@@ -68,6 +68,44 @@ public sealed class PointerRoutingTests
         Assert.False(hud.Stick.IsHeld);
     }
 
+    [Fact]
+    public void TapShorterThanAFrame_OverButton_StillClicksIt_AndLeavesNothingHeld()
+    {
+        using var world = new TestWorld();
+        var hud = new Hud(world);
+        world.Frame();
+
+        hud.Input.TapPointer(OnButton);
+        world.Frame();
+
+        Assert.Equal(["ChangeToMap", "Pick 3"], hud.Handler.Calls);
+        Assert.False(hud.Button.IsPressed);
+        Assert.False(hud.Stick.IsHeld);
+        world.Frames(3);
+        Assert.Equal(2, hud.Handler.Calls.Count);
+    }
+
+    [Fact]
+    public void TapShorterThanAFrame_AwayFromButtons_LeavesTheJoystickAtRest()
+    {
+        using var world = new TestWorld();
+        var hud = new Hud(world);
+        var input = world.Engine.Service<InputService>();
+        world.Frame();
+
+        hud.Input.TapPointer(new Vector2(200f, 300f));
+        world.Frame();
+
+        Assert.True(input.PointerWentDown);
+        Assert.True(input.PointerWentUp);
+        Assert.False(input.PointerHeld);
+        Assert.False(hud.Stick.IsHeld);
+        Assert.Equal(Vector2.Zero, input.MoveDirection);
+        world.Frame();
+        Assert.False(input.PointerWentDown);
+        Assert.Empty(hud.Handler.Calls);
+    }
+
     private sealed class LateService : EngineService
     {
     }
