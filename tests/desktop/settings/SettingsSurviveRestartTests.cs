@@ -1,4 +1,4 @@
-using Hexanaut.Desktop;
+using Hexanaut.Desktop.Hosting;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Hosting;
