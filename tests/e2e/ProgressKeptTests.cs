@@ -1,4 +1,8 @@
+using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Storage;
 using Hexanaut.Game.Space;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -38,6 +42,49 @@ public sealed class ProgressKeptTests
         Assert.Equal(3, again.teleportMachineKrystalCount);
         Assert.Equal($"3/{needed}", again.teleportMachineText!.Text);
         Assert.Equal(2, game.Inventory!.dimondCount);
+    }
+
+    [Fact]
+    public void PiecesStillFlyingWhenThePlayerQuits_AreCreditedAndSaved()
+    {
+        using var folder = new TempFolder();
+        int wood, diamonds;
+        using (var game = new RealGame(folder.Path))
+        {
+            Assert.True(game.UntilStarted());
+            var inventory = game.Inventory!;
+            wood = inventory.woodCount;
+            diamonds = inventory.dimondCount;
+            var from = inventory.playerInputController!.Transform.Position + new Vector3(2f, 1f, 0f);
+            inventory.StartCollecting(CollactableType.wood, from);
+            inventory.StartCollecting(CollactableType.wood, from);
+            inventory.StartCollecting(CollactableType.krystal, from);
+            game.Host.RunSeconds(1f); // in the air: a piece takes seconds to land
+            Assert.Equal(wood, inventory.woodCount);
+        }
+
+        var store = new FilePreferenceStore(folder.File("preferences.json"), new EngineLog { EchoToStandardError = false });
+        Assert.Equal(wood + 2, store.GetInt(SavedKeys.Wood, -1));
+        Assert.Equal(diamonds + 1, store.GetInt(SavedKeys.Diamonds, -1));
+    }
+
+    [Fact]
+    public void APieceThatLandedBeforeTheQuit_IsCreditedOnce()
+    {
+        using var folder = new TempFolder();
+        int wood;
+        using (var game = new RealGame(folder.Path))
+        {
+            Assert.True(game.UntilStarted());
+            var inventory = game.Inventory!;
+            wood = inventory.woodCount;
+            inventory.StartCollecting(CollactableType.wood, inventory.playerInputController!.Transform.Position + Vector3.UnitX);
+            Assert.True(game.Host.RunUntil(() => inventory.woodCount == wood + 1, 10f));
+            game.Host.RunSeconds(1f);
+        }
+
+        var store = new FilePreferenceStore(folder.File("preferences.json"), new EngineLog { EchoToStandardError = false });
+        Assert.Equal(wood + 1, store.GetInt(SavedKeys.Wood, -1));
     }
 
     private static Portal CurrentPortal(RealGame game) => game.Levels!.CurrentLevelScript!.nextLevelPortal!;
