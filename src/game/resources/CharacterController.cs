@@ -97,7 +97,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
 
     public void AddMoney(float moneyToAdd)
     {
-        money += moneyToAdd;
+        money = SavedValues.Add(money, moneyToAdd);
         Menu()?.UpdateMoneyText(money);
     }
 
@@ -122,7 +122,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
 
     public void AddWoods(int woodToAdd)
     {
-        woodCount += woodToAdd;
+        woodCount = SavedValues.Add(woodCount, woodToAdd);
         Menu()?.UpdateWoodText(woodCount);
     }
 
@@ -146,7 +146,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
 
     public void AddDimons(int dimondToAdd)
     {
-        dimondCount += dimondToAdd;
+        dimondCount = SavedValues.Add(dimondCount, dimondToAdd);
         Menu()?.UpdateDiamondText(dimondCount);
     }
 
@@ -205,7 +205,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
                 if (Add)
                 {
                     TutorialManager.instance.MapTutorialHandler(0);
-                    worldSpecialCollactable += amount;
+                    worldSpecialCollactable = SavedValues.Add(worldSpecialCollactable, amount);
                     return true;
                 }
 
@@ -463,16 +463,24 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
 
     public void LoadData()
     {
-        money = Preferences.GetFloat(SavedKeys.Money, SavedKeys.MoneyDefault);
-        woodCount = Preferences.GetInt(SavedKeys.Wood, SavedKeys.WoodDefault);
-        dimondCount = Preferences.GetInt(SavedKeys.Diamonds, SavedKeys.DiamondsDefault);
-        worldSpecialCollactable = Preferences.GetInt(SavedKeys.WorldSpecialCollactable(CurrentWorld()), SavedKeys.WorldSpecialCollactableDefault);
+        money = SavedValues.Money(SavedKeys.Money, SavedKeys.MoneyDefault);
+        woodCount = SavedValues.Count(SavedKeys.Wood, SavedKeys.WoodDefault);
+        dimondCount = SavedValues.Count(SavedKeys.Diamonds, SavedKeys.DiamondsDefault);
+        worldSpecialCollactable = SavedValues.Count(SavedKeys.WorldSpecialCollactable(CurrentWorld()), SavedKeys.WorldSpecialCollactableDefault);
         var menu = Menu();
         menu?.UpdateMoneyText(money);
         menu?.UpdateWoodText(woodCount);
         menu?.UpdateDiamondText(dimondCount);
-        ChangeTool((ToolsType)Preferences.GetInt(SavedKeys.ToolType, SavedKeys.ToolTypeDefault));
+        ChangeTool(SavedTool(Preferences.GetInt(SavedKeys.ToolType, SavedKeys.ToolTypeDefault)));
     }
+
+    /// <summary>The saved tool; a number that is no tool (a damaged or edited store) gives the cramp, so the astronaut can still chop.</summary>
+    private static ToolsType SavedTool(int saved) => saved switch
+    {
+        (int)ToolsType.gun => ToolsType.gun,
+        (int)ToolsType.rifle => ToolsType.rifle,
+        _ => ToolsType.cramp,
+    };
 
     private static int CurrentWorld()
     {
