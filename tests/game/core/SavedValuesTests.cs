@@ -4,7 +4,6 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Storage;
-using Hexanaut.Tests.Game.World;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -22,9 +21,9 @@ public sealed class SavedValuesTests
         {
             World = new TestWorld();
             seed(World.Preferences);
-            Levels = WorldScene.Manager([WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2)], worlds: 3);
+            Levels = TileParts.Manager([TileParts.LevelTemplate(2), TileParts.LevelTemplate(2), TileParts.LevelTemplate(2)], worlds: 3);
             Inventory = SceneObject.CreateWith<CharacterController>("inventory");
-            WorldScene.Start(World, Levels);
+            TileParts.Start(World, Levels);
         }
 
         public TestWorld World { get; }
