@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hexanaut.Desktop.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Interface;
@@ -57,10 +58,11 @@ internal sealed class DesktopHost
         var engine = session.Engine;
         engine.Service<InputService>().Source = new RaylibInput();
         var exitCode = 0;
+        using (var audio = new GameAudio(useDevice: true, options.AudioOut))
         using (var text = new TextPainter())
         using (var world = new WorldRenderer())
         {
-            exitCode = Loop(engine, world, new UiRenderer(), text);
+            exitCode = Loop(engine, world, new UiRenderer(), text, audio);
             engine.Quit();
         }
 
@@ -68,7 +70,7 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
-    private int Loop(Engine engine, WorldRenderer world, UiRenderer ui, TextPainter text)
+    private int Loop(Engine engine, WorldRenderer world, UiRenderer ui, TextPainter text, GameAudio audio)
     {
         var registry = engine.Service<RenderRegistry>();
         var last = Stopwatch.GetTimestamp();
@@ -131,6 +133,7 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 engine.EndFrame();
+                audio.AfterFrame(engine, dt);
             }
 
             var busy = FrameStats.Seconds(start);

@@ -1,5 +1,7 @@
 using Hexanaut.Content;
 using Hexanaut.Content.World;
+using Hexanaut.Desktop.Audio;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Hosting;
@@ -39,6 +41,7 @@ internal sealed class GameSession : IDisposable
 
         var seed = options.Seed ?? DefaultSeed;
         var engine = new Engine(store, seed, log, new AnalyticsLog(folder.AnalyticsPath));
+        KeepSoundSettings(engine.Service<SoundService>().Levels, new PreferenceSoundSettings(store));
         var launch = engine.Service<LaunchSettings>();
         launch.Autoplay = options.Autoplay;
         launch.Headless = options.Headless;
@@ -63,4 +66,11 @@ internal sealed class GameSession : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
+
+    /// <summary>The remembered volumes apply from the start, and every change is remembered.</summary>
+    private static void KeepSoundSettings(SoundLevels levels, ISoundSettingsKeeper keeper)
+    {
+        keeper.LoadInto(levels);
+        levels.Changed += () => keeper.Save(levels);
+    }
 }

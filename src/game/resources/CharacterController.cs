@@ -5,6 +5,7 @@ using Hexanaut.Game.Player;
 using Hexanaut.Game.Space;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Storage;
@@ -226,7 +227,15 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
         }
     }
 
-    public void OnCollactableTransitionFinish(CollactableType type, int amount, bool Add) => Add_Sub_Collactabel(type, amount, Add);
+    public void OnCollactableTransitionFinish(CollactableType type, int amount, bool Add)
+    {
+        if (Add)
+        {
+            Sound.Play(SoundCues.PieceLanded, 0.6f);
+        }
+
+        Add_Sub_Collactabel(type, amount, Add);
+    }
 
     /// <summary>Sends one piece from the astronaut to an object (for show: the unit was already taken).</summary>
     public void GiveCollactableToObject(CollactableType type, Transform obj)
@@ -246,6 +255,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
         }
 
         GiveCollactableToObject(CollactableType.wood, obj);
+        Sound.PlayAt(SoundCues.WoodPaid, obj.Position);
         return true;
     }
 
@@ -260,6 +270,7 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
             && Add_Sub_Collactabel(CollactableType.wood, 1, false))
         {
             GiveCollactableToObject(CollactableType.wood, gravityMachine.Transform);
+            Sound.PlayAt(SoundCues.WoodPaid, gravityMachine.Transform.Position);
             count++;
         }
 
@@ -275,6 +286,12 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
             isWaterDown = makeWaterDown;
             if (waterTransform.IsSet())
             {
+                if (makeWaterDown)
+                {
+                    Sound.PlayAt(SoundCues.GravityMachine, gravityMachine.Transform.Position);
+                }
+
+                Sound.Play(SoundCues.Water, 0.8f);
                 var currPos = waterTransform.Position;
                 var targetPos = new Vector3(currPos.X, targetHeight, currPos.Z);
                 Engine.Scheduler.Start(WaterLevelTransition(currPos, targetPos, gravityMachine));
@@ -396,6 +413,9 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
         }
     }
 
+    /// <summary>Below this share of the oxygen every breath lost under water sounds the warning.</summary>
+    private const float OxygenWarningFraction = 0.6f;
+
     public float GetCurrToolDamage() => currToolType == ToolsType.cramp ? crampDamage : gunDamage;
 
     // ---- oxygen, level and saving ------------------------------------------------------------------------------
@@ -413,6 +433,10 @@ public sealed class CharacterController : MonoSingleton<CharacterController>
             {
                 currentOxygen -= oxygenChangePerTick;
                 currOxygenTime = 0f;
+                if (totalOxygen > 0f && currentOxygen < totalOxygen * OxygenWarningFraction)
+                {
+                    Sound.Play(SoundCues.OxygenWarning);
+                }
             }
         }
         else if (currOxygenTime > oxygenTickTime && currentOxygen <= totalOxygen)
