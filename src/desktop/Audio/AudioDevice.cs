@@ -27,6 +27,7 @@ internal sealed unsafe class AudioDevice : IDisposable
     public static AudioDevice? TryOpen(out string? whyNot)
     {
         // The library would print its own lines about a missing card; the caller prints one.
+        AlsaMessages.Hush();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
