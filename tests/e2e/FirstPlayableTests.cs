@@ -4,7 +4,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -87,7 +87,7 @@ public sealed class FirstPlayableTests
     }
 
     [Fact]
-    public void WalkingIntoTheSea_DrainsTheOxygenAndEndsThePlay_AndReplayReloadsTheMainScene()
+    public void WalkingIntoTheSea_DrainsTheOxygenAndEndsThePlay_AndATapOnReplayReloadsTheMainScene()
     {
         using var folder = new TempFolder();
         using var game = new RealGame(folder.Path);
@@ -108,7 +108,9 @@ public sealed class FirstPlayableTests
 
         var loads = game.Engine.Scenes.LoadCount;
         var replay = menus.gameOverPanel.GetAllInChildren<UiButton>().Single(b => b.Bindings.Any(x => x.Method == "ReplayLevel"));
-        replay.Click();
+        // A quick tap, pressed and let go between two frames, as a 12 ms click on a 60 Hz screen is.
+        game.Host.RunFrames(2);
+        input.Scripted.TapPointer(replay.ScreenRect.Centre);
         Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.LoadCount > loads, 2f));
         Assert.True(game.UntilStarted());
         Assert.Equal(game.Inventory!.totalOxygen, game.Inventory.CurrentOxygen);

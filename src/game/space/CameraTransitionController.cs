@@ -5,7 +5,7 @@ using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
 using MyMathStuff;

@@ -4,7 +4,7 @@ using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 using Hexanaut.Platform.Storage;

@@ -4,7 +4,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
-using Label = Hexanaut.Platform.Interface.WorldLabel;
+using Label = Hexanaut.Platform.Ui.WorldLabel;
 using Renderer = Hexanaut.Platform.Rendering.MeshView;
 
 namespace Hexanaut.Game.Space;

@@ -3,7 +3,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.Tutorial;

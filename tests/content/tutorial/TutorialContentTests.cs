@@ -6,6 +6,7 @@ using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -59,7 +60,7 @@ public sealed class TutorialContentTests
     public void TheCaptionBox_PopsInOnIn_EvenAfterAnOutWhileHidden_AndShrinksAwayOnOut()
     {
         using var world = new TestWorld();
-        var canvas = Hexanaut.Platform.Interface.Ui.Canvas("Canvas");
+        var canvas = UiBuilder.Canvas("Canvas");
         CaptionBox.Build(canvas.Transform, out var box);
         var animator = box.Get<StateMachine>()!;
         animator.SetTrigger(CaptionBox.Out);
