@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Platform.Mathematics;
@@ -107,6 +108,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
         currWorld = worldIndex < worldConfigs.Count ? worldConfigs[worldIndex] : null;
         Preferences.SetInt(SavedKeys.WorldIndex, worldIndex);
+        Sound.PlayMusic(SoundCues.PlanetMusic(worldIndex));
     }
 
     /// <summary>The colour of unlocked tiles in the current world (white when no world is configured).</summary>
