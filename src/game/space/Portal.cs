@@ -2,6 +2,7 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Game.Effects;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
 using Label = Hexanaut.Platform.Ui.WorldLabel;
@@ -60,6 +61,7 @@ public sealed class Portal : Component
             {
                 teleportMachineKrystalCount++;
                 inventory.GiveCollactableToObject(CollactableType.krystal, obj);
+                Sound.PlayAt(SoundCues.PortalPaid, Transform.Position);
             }
 
             Refresh();
@@ -68,6 +70,7 @@ public sealed class Portal : Component
         readyToUse = teleportMachineKrystalCount >= numberOfKrystalsToActivateTeleport;
         if (readyToUse)
         {
+            Sound.PlayAt(SoundCues.PortalOpen, Transform.Position);
             LevelManager.instance?.LevelChange(nextLevelPortal);
             level?.BuildBridge();
         }

@@ -46,6 +46,9 @@ public sealed class InputService : EngineService
     /// <summary>Where raw input comes from; the desktop host sets its device backend here.</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>The player's keys for moving and the map.</summary>
+    public KeyBindings Bindings { get; } = new();
+
     /// <summary>The raw state of this frame.</summary>
     public InputSnapshot Current => current;
 
@@ -116,7 +119,7 @@ public sealed class InputService : EngineService
         (!current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button])
         || current.MouseButtonsTapped[(int)button];
 
-    /// <summary>A named button is held: "Jump" (Space, pad South).</summary>
+    /// <summary>A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select).</summary>
     public bool IsButtonHeld(string name) => ButtonIn(current, name);
 
     public bool ButtonPressedNow(string name) => ButtonIn(current, name) && !(hasPrevious && ButtonIn(previous, name));
@@ -142,9 +145,9 @@ public sealed class InputService : EngineService
         switch (name)
         {
             case "Horizontal":
-                return Combine(KeyAxis(Key.LeftArrow, Key.A, Key.RightArrow, Key.D), DeadZone(current.LeftStick.X));
+                return Combine(KeyAxis(Key.LeftArrow, Bindings.MoveLeft, Key.RightArrow, Bindings.MoveRight), DeadZone(current.LeftStick.X));
             case "Vertical":
-                return Combine(KeyAxis(Key.DownArrow, Key.S, Key.UpArrow, Key.W), DeadZone(current.LeftStick.Y));
+                return Combine(KeyAxis(Key.DownArrow, Bindings.MoveDown, Key.UpArrow, Bindings.MoveUp), DeadZone(current.LeftStick.Y));
             case "Mouse X":
                 return pointerDelta.X * MouseAxisScale;
             case "Mouse Y":
@@ -186,8 +189,8 @@ public sealed class InputService : EngineService
         Source.Fill(current);
 
         var dt = Engine.Clock.RealDelta;
-        smoothHorizontal = Smooth(smoothHorizontal, KeyAxis(Key.LeftArrow, Key.A, Key.RightArrow, Key.D), dt);
-        smoothVertical = Smooth(smoothVertical, KeyAxis(Key.DownArrow, Key.S, Key.UpArrow, Key.W), dt);
+        smoothHorizontal = Smooth(smoothHorizontal, KeyAxis(Key.LeftArrow, Bindings.MoveLeft, Key.RightArrow, Bindings.MoveRight), dt);
+        smoothVertical = Smooth(smoothVertical, KeyAxis(Key.DownArrow, Bindings.MoveDown, Key.UpArrow, Bindings.MoveUp), dt);
 
         pointerWasHeld = pointerHeld;
         var lastPosition = pointerPosition;
@@ -254,9 +257,10 @@ public sealed class InputService : EngineService
     /// <summary>Keys win over the stick when both are used.</summary>
     private static float Combine(float keys, float stick) => keys != 0f ? keys : stick;
 
-    private static bool ButtonIn(InputSnapshot s, string name) => name switch
+    private bool ButtonIn(InputSnapshot s, string name) => name switch
     {
         "Jump" => s.IsHeld(Key.Space) || s.PadButtons[(int)PadButton.South],
+        "Map" => s.IsHeld(Bindings.Map) || s.PadButtons[(int)PadButton.Select],
         _ => false,
     };
 }

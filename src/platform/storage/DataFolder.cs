@@ -11,6 +11,7 @@ public sealed class DataFolder
     public const string EnvironmentVariable = "HEXANAUT_DATA_DIR";
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string ScreenshotsFolderName = "screenshots";
+    public const string SettingsFileName = "settings.json";
 
     private DataFolder(string root) => Root = root;
 
@@ -20,6 +21,9 @@ public sealed class DataFolder
     public string PreferencesPath => Path.Combine(Root, FilePreferenceStore.DefaultFileName);
 
     public string AnalyticsPath => Path.Combine(Root, AnalyticsFileName);
+
+    /// <summary>The player's settings, kept apart from the progress so that wiping the progress never touches them.</summary>
+    public string SettingsPath => Path.Combine(Root, SettingsFileName);
 
     public string ScreenshotsFolder => Path.Combine(Root, ScreenshotsFolderName);
 

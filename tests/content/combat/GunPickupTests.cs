@@ -17,7 +17,7 @@ public sealed class GunPickupTests
     public void WalkingIntoAPickup_PutsItsWeaponInHand_WithItsMuzzleAndSettings_AndThePickupFliesIn(ToolsType type, string muzzle)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, -3f));
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, -3f));
         AstronautTemplate.ConnectInventory(rig.Inventory, rig.Input);
         var pieces = new SceneObject("pieces").Add<CollactableController>();
         pieces.playerTransform = rig.Body;

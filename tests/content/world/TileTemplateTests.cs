@@ -18,7 +18,7 @@ public sealed class TileTemplateTests
     public void ASunkenTile_IsWaterAtWalkingHeight_ARisenOneIsDry_AndTheShoreStationIsDry()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([], stationTemplate: StationTemplate.Build());
+        TileParts.Manager([], stationTemplate: StationTemplate.Build());
         var template = TileTemplate.Build();
         var open = Templates.Clone(template, HexGrid.CellPosition(1, 0, WorldDimensions.TileSize), Quaternion.Identity).Get<Hexagon>()!;
         open.isUnlocked = true;

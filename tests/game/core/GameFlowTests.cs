@@ -44,7 +44,7 @@ public sealed class GameFlowTests
     [InlineData("start over start", GameState.Started, new[] { Start, Failed, Start })]
     public void States_AndTheirReports(string steps, GameState expected, string[] reports)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         foreach (var step in steps.Split(' '))
         {
@@ -58,7 +58,7 @@ public sealed class GameFlowTests
     [Fact]
     public void PlayStartsHalfASecondAfterTheFirstFrame_WithTheGameplayPanel()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.World.Seconds(0.45f);
         Assert.Equal(GameState.NotStarted, play.Game.gameState);
@@ -74,7 +74,7 @@ public sealed class GameFlowTests
     [Fact]
     public void LostPlay_ShowsTheGameOverPanelOnly()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Game.StartGame();
 
         play.Game.GameOver();
@@ -89,7 +89,7 @@ public sealed class GameFlowTests
     [Fact]
     public void FinishedPlay_ReloadsTheMainSceneATenthOfASecondLater_InANewPlay()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var first = play.Game;
         first.StartGame();
         var loads = play.World.Engine.Scenes.LoadCount;
@@ -109,7 +109,7 @@ public sealed class GameFlowTests
     [Fact]
     public void DelayedGameFinish_FinishesHalfASecondLater()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.World.Seconds(0.6f);
         Assert.Equal(GameState.Started, play.Game.gameState);
 
@@ -125,7 +125,7 @@ public sealed class GameFlowTests
     [InlineData(null, 0)]
     public void RestartAllLevels_KeepsOnlyTheTutorialStep(int? stored, int kept)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var store = play.World.Preferences;
         if (stored is int step)
         {
@@ -157,7 +157,7 @@ public sealed class GameFlowTests
     [Fact]
     public void PlayNextLevel_StopsTheSchedulersRoutines_AndReloads()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var first = play.Game;
         play.World.Engine.Scheduler.Start(Forever());
 
@@ -195,7 +195,7 @@ public sealed class GameFlowTests
     [Fact]
     public void WithoutTheBootScene_PlayRuns_AndReportsAreSkippedWithOneWarning()
     {
-        using var play = new PlayFixture(withSession: false);
+        using var play = new GameFlowScene(withSession: false);
 
         play.World.Seconds(0.6f);
         play.Game.GameOver();
@@ -213,7 +213,7 @@ public sealed class GameFlowTests
     [InlineData(-2.5f, -2)]
     public void StartReport_CarriesTheInventorysMoneyTruncated(float money, int reported)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Inventory.money = money;
 
         play.Game.StartGame();
@@ -226,7 +226,7 @@ public sealed class GameFlowTests
     [InlineData("finish", "ProgressionComplete", 1f)]
     public void EndReport_CarriesTheInventorysWoodAndMoney(string end, string name, float progression)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Game.StartGame();
         play.Inventory.woodCount = 7;
         play.Inventory.money = 33.25f;
@@ -241,7 +241,7 @@ public sealed class GameFlowTests
     [Fact]
     public void OxygenRunningOutTwice_SendsOneFailedReport()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.World.Seconds(0.6f);
         var inventory = play.Inventory;
 

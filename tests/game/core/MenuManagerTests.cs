@@ -26,7 +26,7 @@ public sealed class MenuManagerTests
     [InlineData(PanelType.GameFinished)]
     public void ShowingAPanel_HidesTheThreeOthers(PanelType shown)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var menus = play.Menus;
         foreach (var p in AllPanels)
         {
@@ -48,7 +48,7 @@ public sealed class MenuManagerTests
     [InlineData(PanelType.GameFinished)]
     public void HidingAPanel_LeavesTheOthersAsTheyAre(PanelType hidden)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var menus = play.Menus;
         foreach (var p in AllPanels)
         {
@@ -66,7 +66,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void UnknownPanelType_ChangesNothing()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var menus = play.Menus;
         var before = AllPanels.Select(p => PanelOf(menus, p).ActiveFlag).ToArray();
 
@@ -83,7 +83,7 @@ public sealed class MenuManagerTests
     [InlineData(0f, true)]
     public void OxygenHolder_IsShownOnlyBelow99Percent(float value, bool shown)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateOxygenSliderValue(value);
 
@@ -97,7 +97,7 @@ public sealed class MenuManagerTests
     [InlineData(1f, true)]
     public void WaterHolder_IsShownOnlyAboveZero(float value, bool shown)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateWaterSliderValue(value);
 
@@ -113,7 +113,7 @@ public sealed class MenuManagerTests
     [InlineData(0.1f, "0.1")]
     public void MoneyText_IsTheFloatsPlainDecimalText(float money, string text)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateMoneyText(money);
 
@@ -123,7 +123,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void WoodAndDiamondTexts_ArePlainIntegers()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateWoodText(12000);
         play.Menus.UpdateDiamondText(-3);
@@ -137,7 +137,7 @@ public sealed class MenuManagerTests
     [InlineData(false)]
     public void MapButton_FollowsItsStatus(bool status)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Menus.mapButton!.SetActiveFlag(!status);
 
         play.Menus.ToggleMapBtn(status);
@@ -165,7 +165,7 @@ public sealed class MenuManagerTests
     [InlineData("NextLevel")]
     public void ReloadButtons_ReloadTheMainScene(string handler)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var game = play.Game;
         var button = new SceneObject("button").Add<UiButton>().Bind(play.Menus, handler);
 
@@ -179,7 +179,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void PlayButton_StartsThePlay()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var button = new SceneObject("button").Add<UiButton>().Bind(play.Menus, "PlayGame");
 
         button.Click();
@@ -191,7 +191,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void ShowingTheGameplayPanel_ShowsTheMoveHintEveryTime()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var hint = play.Tutorial.moveTutorial!;
 
         play.Menus.TogglePanel(PanelType.GamePlay, true);
@@ -211,7 +211,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void OxygenTicks_ReachTheSliderWhileTheMenusAreEnabled()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.World.Frame();
         var inventory = play.Inventory;
 

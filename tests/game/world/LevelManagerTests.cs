@@ -21,7 +21,7 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.WorldIndex, saved);
 
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)], worlds, worldOverride);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1)], worlds, worldOverride);
 
         Assert.Equal(expected, manager.worldIndex);
         Assert.Equal(expected, world.Preferences.GetInt(SavedKeys.WorldIndex, -9));
@@ -37,8 +37,8 @@ public sealed class LevelManagerTests
     {
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.LevelIndex, saved);
-        var templates = new[] { WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1) };
-        var manager = WorldScene.Manager(templates, overrideLevelIndex: levelOverride);
+        var templates = new[] { TileParts.LevelTemplate(1), TileParts.LevelTemplate(1), TileParts.LevelTemplate(1) };
+        var manager = TileParts.Manager(templates, overrideLevelIndex: levelOverride);
         using var channels = new ChannelRecorder();
 
         world.Seconds(0.05f);
@@ -59,9 +59,9 @@ public sealed class LevelManagerTests
     public void ALevelWithoutARecord_PlaysLevelZero_WithAWarningThatSaysWhy()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)], overrideLevelIndex: 7);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)], overrideLevelIndex: 7);
 
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
 
         Assert.Same(manager.levelConfigs[0].currLeveleObj, level.Owner);
         Assert.Equal(0, manager.currentLevel);
@@ -75,8 +75,8 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         var session = world.Spawn<SessionManager>("session");
         session.shouldUseSDK = true;
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3, 1), WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2)]);
-        var level0 = WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(3, 1), TileParts.LevelTemplate(2), TileParts.LevelTemplate(2)]);
+        var level0 = TileParts.Start(world, manager);
         world.Frame();
         var reports = world.Engine.Analytics.Events.Count;
         using var channels = new ChannelRecorder();
@@ -101,7 +101,7 @@ public sealed class LevelManagerTests
         world.Engine.Scenes.Register(1, "main", _ => { });
         var game = world.Spawn<GameManager>("game");
         world.Preferences.SetInt(SavedKeys.LevelIndex, 2);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)]);
         world.Seconds(0.6f); // the game has started
         var reports = world.Engine.Analytics.Events.Count;
         using var channels = new ChannelRecorder();
@@ -120,8 +120,8 @@ public sealed class LevelManagerTests
     public void BackFromLevelOne_ReusesLevelZerosObject_WithEveryTileUnlocked()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3), WorldScene.LevelTemplate(2)]);
-        var level0 = WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(3), TileParts.LevelTemplate(2)]);
+        var level0 = TileParts.Start(world, manager);
         world.Frame();
         manager.LevelChange(true);
         world.Frame();
@@ -130,7 +130,7 @@ public sealed class LevelManagerTests
 
         manager.LevelChange(false);
 
-        Assert.Same(level0, WorldScene.CurrentLevel(manager));
+        Assert.Same(level0, TileParts.CurrentLevel(manager));
         Assert.All(level0.activeHexagons, t => Assert.True(t.isUnlocked));
         Assert.All(level0.activeHexagons, t => Assert.Equal(0f, t.hexagonMesh!.Transform.LocalPosition.Y));
         Assert.Equal(objectsBefore, world.Engine.Roots.Count);
@@ -142,8 +142,8 @@ public sealed class LevelManagerTests
     public void BackFromLevelZero_OnlyRaisesTheSave()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)]);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)]);
+        TileParts.Start(world, manager);
         using var channels = new ChannelRecorder();
 
         manager.LevelChange(false);
@@ -158,8 +158,8 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         var loads = 0;
         world.Engine.Scenes.Register(1, "main", _ => loads++);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)], worlds: 2);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1)], worlds: 2);
+        TileParts.Start(world, manager);
         world.Preferences.SetInt(SavedKeys.LevelIndex, 5);
         using var channels = new ChannelRecorder();
 
@@ -176,9 +176,9 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         var loads = 0;
         world.Engine.Scenes.Register(1, "main", _ => loads++);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)], worlds: 2);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)], worlds: 2);
         world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
-        WorldScene.Start(world, manager);
+        TileParts.Start(world, manager);
         using var channels = new ChannelRecorder();
 
         manager.ChangeWorld(1);
@@ -202,9 +202,9 @@ public sealed class LevelManagerTests
             world.Preferences.SetInt(SavedKeys.LevelHexagon(2, 0, p), p);
         }
 
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(6)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1), TileParts.LevelTemplate(6)]);
         using var channels = new ChannelRecorder();
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
         world.Frames(2);
 
         var unlocked = level.activeHexagons.Select((t, i) => (t, i)).Where(x => x.t.isUnlocked).Select(x => x.i);
@@ -219,13 +219,13 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 1);
         world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, 0), 0);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(2)]);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(2)]);
+        TileParts.Start(world, manager);
 
         manager.LevelChange(true);
         world.Frames(2);
 
-        Assert.All(WorldScene.CurrentLevel(manager).activeHexagons, t => Assert.False(t.isUnlocked));
+        Assert.All(TileParts.CurrentLevel(manager).activeHexagons, t => Assert.False(t.isUnlocked));
     }
 
     [Fact]
@@ -234,9 +234,9 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 0);
         world.Preferences.SetInt(SavedKeys.LevelFinished(0, 0), 1);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(4)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(4)]);
 
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
         world.Frames(2);
 
         Assert.All(level.activeHexagons, t => Assert.True(t.isUnlocked));
@@ -250,9 +250,9 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 0);
         world.Preferences.SetInt(SavedKeys.LevelHexagon(0, 0, 1), savedValue);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(3)]);
 
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
         world.Frames(2);
 
         Assert.All(level.activeHexagons, t => Assert.False(t.isUnlocked));
@@ -266,8 +266,8 @@ public sealed class LevelManagerTests
     {
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(5, 0, 3, 4)]);
-        var level = WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(5, 0, 3, 4)]);
+        var level = TileParts.Start(world, manager);
         world.Frame();
         using var channels = new ChannelRecorder();
 
@@ -338,7 +338,7 @@ public sealed class LevelManagerTests
     public void SaveLevel_BeforeAnyLevelIsSetUp_DoesNothing()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1)]);
         using var channels = new ChannelRecorder();
 
         manager.SaveLevel();

@@ -5,7 +5,7 @@ using Hexanaut.Platform.Physics;
 namespace Hexanaut.Tests.Support;
 
 /// <summary>Builds small physics scenes for tests: one collider per object, placed in the world.</summary>
-internal static class PhysicsScene
+internal static class PhysicsParts
 {
     public static readonly Vector3 Up = new(0, 1, 0);
     public static readonly Vector3 Down = new(0, -1, 0);

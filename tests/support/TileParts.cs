@@ -10,7 +10,7 @@ namespace Hexanaut.Tests.Support;
 /// Small hand-built levels for the world tests: tiles with a body, a marker and a renderer, and a level manager
 /// holding them. Physics-free unless a test adds colliders.
 /// </summary>
-internal static class WorldScene
+internal static class TileParts
 {
     public static readonly Colour WorldColour = new(0.2f, 0.8f, 0.3f);
 

@@ -17,11 +17,11 @@ namespace Hexanaut.Tests.Support;
 /// with the transition and the follow camera, and a kept map of three planets in a row plus a rocket, each with a
 /// tap volume, seen by a map camera looking along +z. Scene 1 builds it again (without a second map) on reloads.
 /// </summary>
-public sealed class MapRig : IDisposable
+public sealed class MapScene : IDisposable
 {
     public static readonly Vector3 MapOrigin = new(0f, 500f, 0f);
 
-    public MapRig(int world = 0, int held = 0, Action<MapRig>? configure = null)
+    public MapScene(int world = 0, int held = 0, Action<MapScene>? configure = null)
     {
         World = new TestWorld();
         World.Preferences.SetInt(SavedKeys.WorldIndex, world);
@@ -37,7 +37,7 @@ public sealed class MapRig : IDisposable
 
     public TestWorld World { get; }
 
-    public Action<MapRig>? Configure { get; }
+    public Action<MapScene>? Configure { get; }
 
     public PlanetsController Map { get; private set; } = null!;
 

@@ -15,9 +15,9 @@ namespace Hexanaut.Tests.Support;
 /// The astronaut from its template in a headless world, with the game flow, the inventory and a joystick that the
 /// test steers through scripted input.
 /// </summary>
-internal sealed class AstronautRig
+internal sealed class AstronautScene
 {
-    public AstronautRig(Vector3? position = null, GameState state = GameState.Started, ToolsType tool = ToolsType.cramp)
+    public AstronautScene(Vector3? position = null, GameState state = GameState.Started, ToolsType tool = ToolsType.cramp)
     {
         Game = new SceneObject("game").Add<GameManager>();
         if (state != GameState.NotStarted)

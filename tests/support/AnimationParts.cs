@@ -5,7 +5,7 @@ using Hexanaut.Platform.Core;
 namespace Hexanaut.Tests.Support;
 
 /// <summary>An astronaut-like model: idle and walk loops, a blow with its hit moment and end, and an arm child.</summary>
-internal static class AnimationFixture
+internal static class AnimationParts
 {
     public static Clip Idle() => Clip.Build("Idle", 1f).Position("", 0f, Vector3.Zero).Done();
 
@@ -42,25 +42,5 @@ internal static class AnimationFixture
         machine.Graph = graph;
         var recorder = model.Add<EventRecorder>();
         return (machine, recorder, arm.Transform);
-    }
-}
-
-/// <summary>Receives animation events by name and notes the state time at which each arrived.</summary>
-internal sealed class EventRecorder : Component
-{
-    public List<(string Name, float StateTime, object? Argument)> Calls = [];
-
-    public void DidHitPickabel() => Note(nameof(DidHitPickabel), null);
-
-    public void FinishedHitAnimation() => Note(nameof(FinishedHitAnimation), null);
-
-    public void Tick(object? argument) => Note(nameof(Tick), argument);
-
-    public int Count(string name) => Calls.Count(c => c.Name == name);
-
-    private void Note(string name, object? argument)
-    {
-        var machine = Owner.Get<StateMachine>();
-        Calls.Add((name, machine?.StateTime ?? -1f, argument));
     }
 }

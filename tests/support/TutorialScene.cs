@@ -15,11 +15,11 @@ namespace Hexanaut.Tests.Support;
 /// effects, and a tutorial manager with a caption box (a state machine with "IN" and "OUT"), an arrow template,
 /// the move hint, the two map highlights and thirteen steps. The level loads at 0.1 s and the play starts at 0.5 s.
 /// </summary>
-internal sealed class TutorialRig : IDisposable
+internal sealed class TutorialScene : IDisposable
 {
     public const float FrameTime = 0.01f;
 
-    public TutorialRig(Action<TestWorld>? beforeScene = null, Action<TutorialManager>? configure = null)
+    public TutorialScene(Action<TestWorld>? beforeScene = null, Action<TutorialManager>? configure = null)
     {
         World = new TestWorld(FrameTime);
         beforeScene?.Invoke(World);
@@ -27,7 +27,7 @@ internal sealed class TutorialRig : IDisposable
         Inventory = SceneObject.CreateWith<CharacterController>("inventory");
         Game = SceneObject.CreateWith<GameManager>("game");
         Menus = BuildMenus();
-        Levels = WorldScene.Manager([WorldScene.LevelTemplate(1, 0)]);
+        Levels = TileParts.Manager([TileParts.LevelTemplate(1, 0)]);
         SceneObject.CreateWith<TextEffectManager>("text effects");
 
         var holder = new SceneObject("tutorial");

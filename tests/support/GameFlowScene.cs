@@ -14,9 +14,9 @@ namespace Hexanaut.Tests.Support;
 /// counters, sliders in holders and the map button, and (unless told otherwise) a kept session manager that reports.
 /// Scene 1 is this scene, so reloads build it again.
 /// </summary>
-public sealed class PlayFixture : IDisposable
+public sealed class GameFlowScene : IDisposable
 {
-    public PlayFixture(bool withSession = true, bool deleteData = false)
+    public GameFlowScene(bool withSession = true, bool deleteData = false)
     {
         World = new TestWorld();
         if (withSession)

@@ -3,13 +3,13 @@ using Hexanaut.Platform.Core;
 namespace Hexanaut.Tests.Support;
 
 /// <summary>Writes "object:moment" for every moment it gets into one shared journal, so order across objects shows.</summary>
-internal sealed class MomentJournal : Component
+internal sealed class MomentRecorder : Component
 {
     public static readonly List<string> Entries = [];
 
     /// <summary>Builds an active root object (or a child) named <paramref name="name"/> with a journal on it.</summary>
-    public static MomentJournal On(string name, Transform? parent = null) =>
-        (parent is null ? new SceneObject(name) : new SceneObject(name, parent)).Add<MomentJournal>();
+    public static MomentRecorder On(string name, Transform? parent = null) =>
+        (parent is null ? new SceneObject(name) : new SceneObject(name, parent)).Add<MomentRecorder>();
 
     private void Write(string moment) => Entries.Add($"{Owner.Name}:{moment}");
 

@@ -7,7 +7,7 @@ using Hexanaut.Platform.Physics;
 namespace Hexanaut.Tests.Support;
 
 /// <summary>Small pieces of level for the astronaut's tests: ground and wall boxes, the inventory, a walker.</summary>
-internal static class PlayerTestScene
+internal static class AstronautParts
 {
     public const int GroundLayer = 9;
 
