@@ -300,7 +300,7 @@ public sealed class LevelManagerTests
             world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, p), p);
         }
 
-        WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(4)]);
+        TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(4)]);
         world.Seconds(0.05f);
         if (quit)
         {
@@ -321,14 +321,14 @@ public sealed class LevelManagerTests
         var store = new MemoryPreferenceStore();
         using (var first = new TestWorld(preferences: store))
         {
-            var manager = WorldScene.Manager([WorldScene.LevelTemplate(4, 1)]);
-            var level = WorldScene.Start(first, manager);
+            var manager = TileParts.Manager([TileParts.LevelTemplate(4, 1)]);
+            var level = TileParts.Start(first, manager);
             level.UnlockHexagon(3);
             manager.SaveLevel(); // as a lost play does
         }
 
         using var second = new TestWorld(preferences: store);
-        var again = WorldScene.Start(second, WorldScene.Manager([WorldScene.LevelTemplate(4, 1)]));
+        var again = TileParts.Start(second, TileParts.Manager([TileParts.LevelTemplate(4, 1)]));
         second.Frames(2);
 
         Assert.Equal([1, 3], again.activeHexagons.Select((t, i) => (t, i)).Where(x => x.t.isUnlocked).Select(x => x.i));
