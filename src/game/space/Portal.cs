@@ -1,6 +1,8 @@
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Game.Effects;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Label = Hexanaut.Platform.Ui.WorldLabel;
 using Renderer = Hexanaut.Platform.Rendering.MeshView;
@@ -38,6 +40,7 @@ public sealed class Portal : Component
             {
                 teleportMachineKrystalCount++;
                 inventory.GiveCollactableToObject(CollactableType.krystal, obj);
+                Sound.PlayAt(SoundCues.PortalPaid, Transform.Position);
             }
 
             Refresh();
@@ -46,6 +49,7 @@ public sealed class Portal : Component
         readyToUse = teleportMachineKrystalCount >= numberOfKrystalsToActivateTeleport;
         if (readyToUse)
         {
+            Sound.PlayAt(SoundCues.PortalOpen, Transform.Position);
             LevelManager.instance?.LevelChange(nextLevelPortal);
             level?.BuildBridge();
         }

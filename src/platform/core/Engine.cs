@@ -17,12 +17,6 @@ public sealed partial class Engine : IDisposable
     [ThreadStatic]
     private static Engine? current;
 
-    private readonly List<SceneObject> roots = [];
-    private readonly List<SceneObject> templateRoots = [];
-    private readonly List<SceneObject> pendingDestroy = [];
-    private readonly List<(SceneObject Obj, double At)> delayedDestroy = [];
-    private readonly List<EngineService> services = [];
-    private readonly Dictionary<Type, EngineService> servicesByType = [];
     private long serial;
     private bool disposed;
 
@@ -31,6 +25,7 @@ public sealed partial class Engine : IDisposable
         Log = log ?? new EngineLog();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Analytics = analytics ?? new AnalyticsLog(null);
+        Analytics.Warnings ??= Log;
         Random = new RandomSource(seed);
         Clock = new EngineClock();
         Moments = new ComponentMoments(this);
@@ -77,111 +72,6 @@ public sealed partial class Engine : IDisposable
     /// <summary>Makes this engine the current one for the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>The service of that type, created and attached on first use.</summary>
-    public T Service<T>() where T : EngineService, new()
-    {
-        if (servicesByType.TryGetValue(typeof(T), out var s))
-        {
-            return (T)s;
-        }
-
-        var created = new T();
-        servicesByType[typeof(T)] = created;
-        services.Add(created);
-        created.Attach(this);
-        return created;
-    }
-
-    public bool HasService<T>() where T : EngineService => servicesByType.ContainsKey(typeof(T));
-
-    /// <summary>Runs a whole frame of <paramref name="realDelta"/> seconds without drawing.</summary>
-    public void RunFrame(float realDelta)
-    {
-        Tick(realDelta);
-        EndFrame();
-    }
-
-    /// <summary>Steps 1 to 6 of a frame; the host draws after it and then calls <see cref="EndFrame"/>.</summary>
-    public void Tick(float realDelta)
-    {
-        MakeCurrent();
-        Clock.BeginFrame(realDelta);
-
-        // By index: a service may be created during another's hook (a button handler reaching a new service).
-        for (var i = 0; i < services.Count; i++)
-        {
-            services[i].OnFrameStart();
-        }
-
-        Moments.RunFirstFrames();
-        RunPhysicsSteps();
-        Moments.RunFrame();
-        DelayedCalls.RunDue();
-        Routines.ResumeFrame();
-        Scheduler.RunFrame();
-        Moments.RunLateFrame();
-
-        for (var i = 0; i < services.Count; i++)
-        {
-            services[i].OnFrameDone();
-        }
-    }
-
-    /// <summary>Step 8: pending destructions, a requested scene load, services' end of frame, preference flush.</summary>
-    public void EndFrame()
-    {
-        RunDestructions();
-        Scenes.LoadIfRequested();
-        Moments.Compact();
-        for (var i = 0; i < services.Count; i++)
-        {
-            services[i].OnFrameEnd();
-        }
-
-        Preferences.FlushIfChanged(Log);
-    }
-
-    private void RunPhysicsSteps()
-    {
-        Clock.Accumulator += Clock.Delta;
-        var steps = 0;
-        while (Clock.Accumulator >= EngineClock.FixedStep)
-        {
-            if (steps == EngineClock.MaxStepsPerFrame)
-            {
-                // Drop the backlog instead of spiralling.
-                Clock.Accumulator %= EngineClock.FixedStep;
-                break;
-            }
-
-            Clock.Accumulator -= EngineClock.FixedStep;
-            steps++;
-            Clock.PhysicsStepCount++;
-            Clock.InPhysicsStep = true;
-            try
-            {
-                for (var i = 0; i < services.Count; i++)
-                {
-                    services[i].OnBeforePhysicsStep();
-                }
-
-                Moments.RunPhysicsStep();
-                for (var i = 0; i < services.Count; i++)
-                {
-                    services[i].OnPhysicsStep(EngineClock.FixedStep);
-                }
-
-                Routines.ResumePhysics();
-            }
-            finally
-            {
-                Clock.InPhysicsStep = false;
-            }
-        }
-
-        Clock.StepFraction = Math.Clamp(Clock.Accumulator / EngineClock.FixedStep, 0f, 1f);
-    }
-
     /// <summary>The application is quitting: quit moments, then the preference store is written.</summary>
     public void Quit()
     {
@@ -202,52 +92,6 @@ public sealed partial class Engine : IDisposable
         IsPaused = paused;
         Moments.Pause(paused);
         Preferences.Flush(Log);
-    }
-
-    /// <summary>The first active component of the class, in creation order.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var c in Moments.All)
-        {
-            if (c is T t && c.State == LifeState.Alive && c.Owner.IsActiveInTree)
-            {
-                return t;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Every active component of the class, in creation order.</summary>
-    public void FindAll<T>(List<T> results) where T : class
-    {
-        foreach (var c in Moments.All)
-        {
-            if (c is T t && c.State == LifeState.Alive && c.Owner.IsActiveInTree)
-            {
-                results.Add(t);
-            }
-        }
-    }
-
-    /// <summary>The first root or descendant object of the scene with that name.</summary>
-    public SceneObject? FindObject(string name)
-    {
-        foreach (var r in roots)
-        {
-            if (r.Name == name)
-            {
-                return r;
-            }
-
-            var t = r.Transform.Find(name);
-            if (t is not null)
-            {
-                return t.Owner;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>Destroys everything and releases the engine (tests call it so static channels are left empty).</summary>
@@ -286,88 +130,4 @@ public sealed partial class Engine : IDisposable
     }
 
     internal long NextSerial() => ++serial;
-
-    internal void AddRoot(SceneObject obj)
-    {
-        var list = obj.IsTemplate ? templateRoots : roots;
-        if (!list.Contains(obj))
-        {
-            list.Add(obj);
-        }
-    }
-
-    internal void RemoveRoot(SceneObject obj)
-    {
-        roots.Remove(obj);
-        templateRoots.Remove(obj);
-    }
-
-    internal void MoveRootToScene(SceneObject obj)
-    {
-        if (templateRoots.Remove(obj))
-        {
-            roots.Add(obj);
-        }
-    }
-
-    internal void RequestDestroy(SceneObject obj, float delay)
-    {
-        if (delay > 0f)
-        {
-            delayedDestroy.Add((obj, Clock.Time + delay));
-            return;
-        }
-
-        obj.MarkDoomed();
-        pendingDestroy.Add(obj);
-    }
-
-    private void RunDestructions()
-    {
-        if (delayedDestroy.Count > 0)
-        {
-            for (var i = delayedDestroy.Count - 1; i >= 0; i--)
-            {
-                var (obj, at) = delayedDestroy[i];
-                if (obj.IsGone)
-                {
-                    delayedDestroy.RemoveAt(i);
-                }
-                else if (Clock.Time >= at)
-                {
-                    delayedDestroy.RemoveAt(i);
-                    if (!obj.IsDoomed)
-                    {
-                        obj.MarkDoomed();
-                        pendingDestroy.Add(obj);
-                    }
-                }
-            }
-        }
-
-        // Destructions may request more; run until none is left.
-        while (pendingDestroy.Count > 0)
-        {
-            var batch = pendingDestroy.ToArray();
-            pendingDestroy.Clear();
-            foreach (var obj in batch)
-            {
-                obj.DestroyHierarchyNow();
-            }
-        }
-    }
-
-    /// <summary>Destroys every root object that is not kept across loads (a scene load).</summary>
-    internal void DestroySceneRoots()
-    {
-        foreach (var r in roots.ToArray())
-        {
-            if (!r.IsKeptAcrossLoads)
-            {
-                r.DestroyHierarchyNow();
-            }
-        }
-
-        pendingDestroy.RemoveAll(static o => o.IsGone);
-    }
 }
