@@ -58,6 +58,7 @@ public static class Hud
         map.Colour = Palette.Button;
         map.Shape = UiShape.Circle;
         map.Icon = "map";
+        map.ClickCue = SoundCues.Button;
         map.Rect.Place(TopRight, new Vector2(-58f, -140f), new Vector2(84f, 84f));
         Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
         menus.mapButton = map.Owner;
@@ -151,6 +152,7 @@ public static class Hud
     {
         var button = UiBuilder.Add<UiButton>(parent, name).Bind(menus, handler);
         button.Colour = Palette.Button;
+        button.ClickCue = SoundCues.Button;
         button.Rect.Place(Centre, position, new Vector2(260f, 84f));
         Label(button.Transform, "Text", text, 36f, Vector2.Zero, new Vector2(240f, 70f));
         return button;

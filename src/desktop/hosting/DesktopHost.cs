@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hexanaut.Desktop.Audio;
 using Hexanaut.Desktop.Drawing;
 using Hexanaut.Desktop.Input;
 using Hexanaut.Desktop.Text;
@@ -61,10 +62,11 @@ internal sealed class DesktopHost
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
         var exitCode = 0;
+        using (var audio = new GameAudio(useDevice: true, options.AudioOut))
         using (var text = new TextPainter())
         using (var world = new WorldRenderer())
         {
-            exitCode = Loop(engine, input, world, new UiRenderer(), text);
+            exitCode = Loop(engine, input, world, new UiRenderer(), text, audio);
             engine.Quit();
         }
 
@@ -72,7 +74,7 @@ internal sealed class DesktopHost
         return exitCode;
     }
 
-    private int Loop(Engine engine, RaylibInput input, WorldRenderer world, UiRenderer ui, TextPainter text)
+    private int Loop(Engine engine, RaylibInput input, WorldRenderer world, UiRenderer ui, TextPainter text, GameAudio audio)
     {
         var registry = engine.Service<RenderRegistry>();
         var last = Stopwatch.GetTimestamp();
@@ -140,6 +142,7 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 engine.EndFrame();
+                audio.AfterFrame(engine, dt, session.Settings.MuteKey);
             }
 
             var busy = FrameStats.Seconds(start);

@@ -1,5 +1,6 @@
 using Hexanaut.Content;
 using Hexanaut.Content.World;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Desktop.Settings;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
@@ -73,7 +74,9 @@ internal sealed class GameSession : IDisposable
             GameStartup.Start(engine);
         }
 
-        return new GameSession(engine, folder, settingsFile, settings);
+        var session = new GameSession(engine, folder, settingsFile, settings);
+        engine.Service<SoundService>().Levels.Changed += session.KeepSoundLevels;
+        return session;
     }
 
     /// <summary>Takes <paramref name="settings"/> as the player's settings: the game gets them at once and the file is written.</summary>
@@ -88,4 +91,22 @@ internal sealed class GameSession : IDisposable
     public void SaveSettings() => SettingsFile.Save(Settings);
 
     public void Dispose() => Engine.Dispose();
+
+    /// <summary>A volume or the mute changed in the game (the mute key): the settings take it and are written.</summary>
+    private void KeepSoundLevels()
+    {
+        var levels = Engine.Service<SoundService>().Levels;
+        if (Settings.MasterVolume == levels.Master && Settings.MusicVolume == levels.Music
+            && Settings.EffectsVolume == levels.Effects && Settings.Muted == levels.Muted)
+        {
+            return;
+        }
+
+        var changed = Settings.Copy();
+        changed.MasterVolume = levels.Master;
+        changed.MusicVolume = levels.Music;
+        changed.EffectsVolume = levels.Effects;
+        changed.Muted = levels.Muted;
+        ChangeSettings(changed);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Hexanaut.Desktop.Audio;
 using Hexanaut.Platform.Hosting;
 using Hexanaut.Platform.Rendering;
 
@@ -22,7 +23,10 @@ internal static class HeadlessRun
 
         Console.CancelKeyPress += OnCancel;
         var stats = new FrameStats();
-        using var host = new HeadlessHost(engine, 1f / 60f);
+        const float FrameTime = 1f / 60f;
+        using var host = new HeadlessHost(engine, FrameTime);
+        // Headless there is no sound card; the mix is made only for --audio-out.
+        using var audio = new GameAudio(useDevice: false, options.AudioOut);
         try
         {
             while (!stop && (options.Frames is not { } budget || host.Frames < budget))
@@ -30,6 +34,13 @@ internal static class HeadlessRun
                 var start = Stopwatch.GetTimestamp();
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame();
+                if (host.Frames == 1 && audio.IsHeard)
+                {
+                    // Headless runs faster than the music is composed: wait for it, so the file holds it from the start.
+                    audio.WaitForMusic(engine);
+                }
+
+                audio.AfterFrame(engine, FrameTime, session.Settings.MuteKey);
                 var busy = FrameStats.Seconds(start);
                 stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }

@@ -11,6 +11,7 @@ internal sealed record HostOptions
           --autoplay          the scripted player plays
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
+          --audio-out FILE    also write what the sound mixer plays to a WAV file (with or without the window)
           --data-dir DIR      keep preferences, analytics and screenshots in DIR
           --fresh             wipe the saved progress first
           --seed N            seed of the random source
@@ -38,6 +39,9 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>A WAV file that gets everything the mixer plays, or null.</summary>
+    public string? AudioOut { get; init; }
 
     public int? Seed { get; init; }
 
@@ -142,6 +146,7 @@ internal sealed record HostOptions
 
                 case "--screenshot":
                 case "--data-dir":
+                case "--audio-out":
                 {
                     var v = Value(out err);
                     if (v is null)
@@ -154,7 +159,12 @@ internal sealed record HostOptions
                         return (null, $"{arg} needs a path.");
                     }
 
-                    o = arg == "--screenshot" ? o with { Screenshot = v } : o with { DataDir = v };
+                    o = arg switch
+                    {
+                        "--screenshot" => o with { Screenshot = v },
+                        "--audio-out" => o with { AudioOut = v },
+                        _ => o with { DataDir = v },
+                    };
                     break;
                 }
 

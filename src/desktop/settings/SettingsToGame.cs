@@ -1,4 +1,5 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 
@@ -14,6 +15,12 @@ internal static class SettingsToGame
         comfort.PeacefulCreatures = settings.PeacefulCreatures;
         comfort.ReducedMotion = settings.ReducedMotion;
         comfort.ColourBlindMarkers = settings.ColourBlindMarkers;
+
+        var levels = engine.Service<SoundService>().Levels;
+        levels.Master = settings.MasterVolume;
+        levels.Music = settings.MusicVolume;
+        levels.Effects = settings.EffectsVolume;
+        levels.Muted = settings.Muted;
 
         var keys = engine.Service<InputService>().Bindings;
         keys.MoveUp = settings.MoveUpKey;

@@ -1,3 +1,5 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using System.Numerics;
 using Hexanaut.Platform.Core;
 
@@ -13,7 +15,15 @@ public sealed partial class CharacterController
         }
     }
 
-    public void OnCollactableTransitionFinish(CollactableType type, int amount, bool Add) => Add_Sub_Collactabel(type, amount, Add);
+    public void OnCollactableTransitionFinish(CollactableType type, int amount, bool Add)
+    {
+        if (Add)
+        {
+            Sound.Play(SoundCues.PieceLanded, 0.6f);
+        }
+
+        Add_Sub_Collactabel(type, amount, Add);
+    }
 
     /// <summary>Sends one piece from the astronaut to an object (for show: the unit was already taken).</summary>
     public void GiveCollactableToObject(CollactableType type, Transform obj)
@@ -33,6 +43,7 @@ public sealed partial class CharacterController
         }
 
         GiveCollactableToObject(CollactableType.wood, obj);
+        Sound.PlayAt(SoundCues.WoodPaid, obj.Position);
         return true;
     }
 }

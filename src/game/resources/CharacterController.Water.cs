@@ -1,3 +1,5 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -15,6 +17,7 @@ public sealed partial class CharacterController
             && Add_Sub_Collactabel(CollactableType.wood, 1, false))
         {
             GiveCollactableToObject(CollactableType.wood, gravityMachine.Transform);
+            Sound.PlayAt(SoundCues.WoodPaid, gravityMachine.Transform.Position);
             count++;
         }
 
@@ -30,6 +33,12 @@ public sealed partial class CharacterController
             isWaterDown = makeWaterDown;
             if (waterTransform.IsSet())
             {
+                if (makeWaterDown)
+                {
+                    Sound.PlayAt(SoundCues.GravityMachine, gravityMachine.Transform.Position);
+                }
+
+                Sound.Play(SoundCues.Water, 0.8f);
                 var currPos = waterTransform.Position;
                 var targetPos = new Vector3(currPos.X, targetHeight, currPos.Z);
                 Engine.Scheduler.Start(WaterLevelTransition(currPos, targetPos, gravityMachine));

@@ -1,3 +1,4 @@
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 
@@ -24,6 +25,9 @@ public sealed class UiButton : UiElement
 
     /// <summary>Name of a procedural icon the host draws on the button, or null.</summary>
     public string? Icon;
+
+    /// <summary>The sound cue a click raises, or null for a silent button.</summary>
+    public string? ClickCue;
 
     public UiButton() => BlocksPointer = true;
 
@@ -62,6 +66,11 @@ public sealed class UiButton : UiElement
             {
                 Owner.Engine.Log.Warning($"Button '{Owner.Name}': {b.Target.GetType().Name} has no method '{b.Method}'.");
             }
+        }
+
+        if (ClickCue is not null)
+        {
+            Owner.Engine.Service<SoundService>().Play(ClickCue);
         }
 
         Clicked?.Invoke();
