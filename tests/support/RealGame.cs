@@ -21,8 +21,8 @@ internal sealed class RealGame : IDisposable
         LoggedErrors.Watch(Log);
         Store = new FilePreferenceStore(Path.Combine(folder, "preferences.json"), Log);
         Engine = new Engine(Store, seed, Log, new AnalyticsLog(Path.Combine(folder, "analytics.jsonl")));
-        Engine.Service<LaunchSettings>().Autoplay = autoplay;
-        Engine.Service<LaunchSettings>().Headless = true;
+        Engine.Data.Get<LaunchSettings>().Autoplay = autoplay;
+        Engine.Data.Get<LaunchSettings>().Headless = true;
         GameStartup.Start(Engine);
         Host = new HeadlessHost(Engine, 1f / 60f);
     }
