@@ -6,7 +6,10 @@ namespace Hexanaut.Game.World;
 
 public sealed partial class LevelManager
 {
-    /// <summary>Stores the position of every unlocked tile of the current level, then lets the rest of the game save.</summary>
+    /// <summary>
+    /// Stores the position of every unlocked tile of the current level and every chest of it that has paid out, then
+    /// lets the rest of the game save.
+    /// </summary>
     public void SaveLevel()
     {
         if (!levelScript.IsSet())
@@ -20,6 +23,11 @@ public sealed partial class LevelManager
             if (tiles[p].IsSet() && tiles[p].isUnlocked)
             {
                 Preferences.SetInt(SavedKeys.LevelHexagon(currentLevel, worldIndex, p), p);
+            }
+
+            if (levelScript.TreasureOn(p) is { } chest && chest.HasPaidOut)
+            {
+                Preferences.SetInt(SavedKeys.LevelTreasure(currentLevel, worldIndex, p), 1);
             }
         }
 
@@ -52,5 +60,18 @@ public sealed partial class LevelManager
         }
 
         RaiseDataLoad();
+    }
+
+    /// <summary>Shows every chest of a freshly built level that a saved game says has paid out as open and empty.</summary>
+    private void RestorePaidOutTreasures(Level level, int levelIndex)
+    {
+        for (var p = 0; p < level.activeHexagons.Count; p++)
+        {
+            if (level.TreasureOn(p) is { } chest
+                && Preferences.GetInt(SavedKeys.LevelTreasure(levelIndex, worldIndex, p), SavedKeys.LevelTreasureDefault) == 1)
+            {
+                chest.ShowPaidOut();
+            }
+        }
     }
 }
