@@ -6,7 +6,7 @@ using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Bench;

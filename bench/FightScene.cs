@@ -8,7 +8,7 @@ using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Navigation;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Storage;

@@ -4,7 +4,7 @@ using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Hosting;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Bench;

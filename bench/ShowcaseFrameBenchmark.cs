@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hexanaut.Content;
-using Hexanaut.Desktop;
+using Hexanaut.Desktop.Drawing;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Hosting;
 using Hexanaut.Platform.Rendering;

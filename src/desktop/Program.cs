@@ -1,4 +1,5 @@
 using Hexanaut.Content.World;
+using Hexanaut.Desktop.Hosting;
 
 namespace Hexanaut.Desktop;
 

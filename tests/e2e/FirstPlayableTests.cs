@@ -4,7 +4,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -87,13 +87,19 @@ public sealed class FirstPlayableTests
     }
 
     [Fact]
-    public void WalkingIntoTheSea_DrainsTheOxygenAndEndsThePlay_AndReplayReloadsTheMainScene()
+    public void WalkingIntoTheSea_DrainsTheOxygenAndEndsThePlay_AndATapOnReplayReloadsTheMainScene()
     {
         using var folder = new TempFolder();
         using var game = new RealGame(folder.Path);
         Assert.True(game.UntilStarted());
         var input = game.Engine.Service<InputService>();
         input.Source = input.Scripted;
+        // A tile paid for on the east side before the play is lost.
+        var level = CurrentLevel(game, null)!;
+        var paid = Enumerable.Range(0, level.activeHexagons.Count)
+            .Where(i => level.activeHexagons[i].state && !level.activeHexagons[i].isUnlocked)
+            .MaxBy(i => level.activeHexagons[i].Transform.Position.X);
+        level.UnlockHexagon(paid);
 
         // The start island of level 0 has open sea to its west: walk that way and keep walking.
         input.Scripted.MoveLeftStick(new Vector2(-1f, 0f));
@@ -108,10 +114,13 @@ public sealed class FirstPlayableTests
 
         var loads = game.Engine.Scenes.LoadCount;
         var replay = menus.gameOverPanel.GetAllInChildren<UiButton>().Single(b => b.Bindings.Any(x => x.Method == "ReplayLevel"));
-        replay.Click();
+        // A quick tap, pressed and let go between two frames, as a 12 ms click on a 60 Hz screen is.
+        game.Host.RunFrames(2);
+        input.Scripted.TapPointer(replay.ScreenRect.Centre);
         Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.LoadCount > loads, 2f));
         Assert.True(game.UntilStarted());
         Assert.Equal(game.Inventory!.totalOxygen, game.Inventory.CurrentOxygen);
+        Assert.Contains(paid, UnlockedIndices(game));
     }
 
     private static int CountLocked(RealGame game, LevelConfig? config = null)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
 

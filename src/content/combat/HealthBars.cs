@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Combat;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content.Combat;

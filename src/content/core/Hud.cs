@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 
 namespace Hexanaut.Content.Core;
@@ -19,7 +19,7 @@ public static class Hud
 
     public static void Build(MenuManager menus)
     {
-        var canvas = Ui.Canvas("Canvas");
+        var canvas = UiBuilder.Canvas("Canvas");
         var root = canvas.Transform;
         menus.gamePlayPanel = GamePlayPanel(root, menus);
         menus.gameOverPanel = GameOverPanel(root, menus);
@@ -33,12 +33,12 @@ public static class Hud
 
     private static SceneObject GamePlayPanel(Transform root, MenuManager menus)
     {
-        var panel = Ui.Group(root, "GamePlayPanel").Owner;
+        var panel = UiBuilder.Group(root, "GamePlayPanel").Owner;
 
         // First, so the buttons drawn after it take their own presses.
-        Ui.Add<Joystick>(panel.Transform, "Joystick").Rect.Fill();
+        UiBuilder.Add<Joystick>(panel.Transform, "Joystick").Rect.Fill();
 
-        var bar = Ui.Add<UiPanel>(panel.Transform, "TopBar");
+        var bar = UiBuilder.Add<UiPanel>(panel.Transform, "TopBar");
         bar.Colour = Palette.HudPanel;
         bar.CornerRadius = 18f;
         bar.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 72f));
@@ -54,10 +54,11 @@ public static class Hud
         menus.waterSlider.Value = 0f;
         menus.waterSliderHolder.SetActiveFlag(false);
 
-        var map = Ui.Add<UiButton>(panel.Transform, "MapButton");
+        var map = UiBuilder.Add<UiButton>(panel.Transform, "MapButton");
         map.Colour = Palette.Button;
         map.Shape = UiShape.Circle;
         map.Icon = "map";
+        map.ClickCue = SoundCues.Button;
         map.Rect.Place(TopRight, new Vector2(-58f, -140f), new Vector2(84f, 84f));
         Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
         menus.mapButton = map.Owner;
@@ -68,11 +69,11 @@ public static class Hud
     /// <summary>The movement hint over the gameplay panel, hidden until the tutorial shows it.</summary>
     public static SceneObject MoveHint(MenuManager menus)
     {
-        var hint = Ui.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
+        var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
         hint.CornerRadius = 18f;
         hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(360f, 150f));
-        var hand = Ui.Add<UiImage>(hint.Transform, "Hand");
+        var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");
         hand.Shape = UiShape.Circle;
         hand.Icon = "hand";
         hand.Colour = Palette.HudText;
@@ -84,7 +85,7 @@ public static class Hud
 
     private static UiText Counter(Transform bar, string name, string icon, Colour colour, float x)
     {
-        var image = Ui.Add<UiImage>(bar, name + "Icon");
+        var image = UiBuilder.Add<UiImage>(bar, name + "Icon");
         image.Shape = UiShape.Circle;
         image.Icon = icon;
         image.Colour = colour;
@@ -100,13 +101,13 @@ public static class Hud
         var holder = new SceneObject(name + "Holder", panel);
         holder.Add<UiRect>().Place(TopLeft, new Vector2(170f, y), new Vector2(300f, 34f));
 
-        var image = Ui.Add<UiImage>(holder.Transform, name + "Icon");
+        var image = UiBuilder.Add<UiImage>(holder.Transform, name + "Icon");
         image.Shape = UiShape.Circle;
         image.Icon = icon;
         image.Colour = colour;
         image.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(34f, 34f));
 
-        slider = Ui.Add<UiSlider>(holder.Transform, name);
+        slider = UiBuilder.Add<UiSlider>(holder.Transform, name);
         slider.FillColour = colour;
         slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(240f, 20f));
         return holder;
@@ -114,7 +115,7 @@ public static class Hud
 
     private static SceneObject GameOverPanel(Transform root, MenuManager menus)
     {
-        var panel = Ui.Add<UiPanel>(root, "GameOverPanel");
+        var panel = UiBuilder.Add<UiPanel>(root, "GameOverPanel");
         panel.Colour = Palette.HudPanel;
         panel.BlocksPointer = true;
         panel.Rect.Fill();
@@ -126,8 +127,8 @@ public static class Hud
 
     private static SceneObject MenuPanel(Transform root)
     {
-        var panel = Ui.Group(root, "MenuPanel");
-        var caption = Ui.Add<UiPanel>(panel.Transform, "Caption");
+        var panel = UiBuilder.Group(root, "MenuPanel");
+        var caption = UiBuilder.Add<UiPanel>(panel.Transform, "Caption");
         caption.Colour = Palette.HudPanel;
         caption.CornerRadius = 18f;
         // At the top: the bottom of the screen belongs to the tutorial's captions, and the planets fill the middle.
@@ -138,7 +139,7 @@ public static class Hud
 
     private static SceneObject GameFinishedPanel(Transform root, MenuManager menus)
     {
-        var panel = Ui.Add<UiPanel>(root, "GameFinishedPanel");
+        var panel = UiBuilder.Add<UiPanel>(root, "GameFinishedPanel");
         panel.Colour = Palette.HudPanel;
         panel.BlocksPointer = true;
         panel.Rect.Fill();
@@ -153,13 +154,14 @@ public static class Hud
 
     private static UiButton Button(Transform parent, string name, string text, MenuManager menus, string? handler, Vector2 position)
     {
-        var button = Ui.Add<UiButton>(parent, name);
+        var button = UiBuilder.Add<UiButton>(parent, name);
         if (handler is not null)
         {
             button.Bind(menus, handler);
         }
 
         button.Colour = Palette.Button;
+        button.ClickCue = SoundCues.Button;
         button.Rect.Place(Centre, position, new Vector2(260f, 84f));
         Label(button.Transform, "Text", text, 36f, Vector2.Zero, new Vector2(240f, 70f));
         return button;
@@ -167,7 +169,7 @@ public static class Hud
 
     private static UiText Label(Transform parent, string name, string text, float size, Vector2 position, Vector2 box)
     {
-        var label = Ui.Add<UiText>(parent, name);
+        var label = UiBuilder.Add<UiText>(parent, name);
         label.Text = text;
         label.FontSize = size;
         label.Colour = Palette.HudText;

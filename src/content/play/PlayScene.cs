@@ -5,6 +5,7 @@ using Hexanaut.Content.Player;
 using Hexanaut.Content.Resources;
 using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Autopilot;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;

@@ -3,7 +3,7 @@ using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;

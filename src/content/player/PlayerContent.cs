@@ -4,7 +4,7 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Content.Player;
 

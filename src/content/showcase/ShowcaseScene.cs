@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
 

@@ -5,7 +5,7 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Space;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content.Space;
@@ -118,14 +118,14 @@ public static class SpaceMap
         var markers = new List<SceneObject>(count);
         for (var i = 0; i < count && menus.menuPanel.IsSet(); i++)
         {
-            var pin = Ui.Add<UiImage>(menus.menuPanel.Transform, "LocationMarker " + i);
+            var pin = UiBuilder.Add<UiImage>(menus.menuPanel.Transform, "LocationMarker " + i);
             pin.Shape = UiShape.Circle;
             pin.Colour = Palette.MapMarker;
             pin.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f));
 
             // The pivot lies under the pin, so the pin stands above the planet it is placed on.
             pin.Rect.Pivot = new Vector2(0.5f, -1.3f);
-            var text = Ui.Add<UiText>(pin.Transform, "Text");
+            var text = UiBuilder.Add<UiText>(pin.Transform, "Text");
             text.Text = "YOU";
             text.FontSize = 20f;
             text.Colour = Palette.HudText;
@@ -140,7 +140,7 @@ public static class SpaceMap
     /// <summary>The full-screen image the transitions fade; last on the canvas, so it covers everything.</summary>
     private static UiImage FadeImage(Transform canvas)
     {
-        var fade = Ui.Add<UiImage>(canvas, "FadeImage");
+        var fade = UiBuilder.Add<UiImage>(canvas, "FadeImage");
         fade.Rect.Fill();
         fade.Colour = Palette.Fade.WithAlpha(0f);
         fade.Enabled = false;

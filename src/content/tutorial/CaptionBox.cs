@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Content.Tutorial;
 
@@ -19,12 +19,12 @@ public static class CaptionBox
 
     public static UiText Build(Transform uiRoot, out SceneObject holder)
     {
-        var panel = Ui.Add<UiPanel>(uiRoot, HolderName);
+        var panel = UiBuilder.Add<UiPanel>(uiRoot, HolderName);
         panel.Colour = Palette.CaptionBox;
         panel.CornerRadius = 22f;
         panel.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(500f, 120f));
 
-        var caption = Ui.Add<UiText>(panel.Transform, "TutText");
+        var caption = UiBuilder.Add<UiText>(panel.Transform, "TutText");
         caption.FontSize = 27f;
         caption.Colour = Palette.HudText;
         caption.WordWrap = true;

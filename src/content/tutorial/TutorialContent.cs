@@ -5,7 +5,7 @@ using Hexanaut.Game.Effects;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content.Tutorial;
@@ -44,7 +44,7 @@ public static class TutorialContent
     /// <summary>A soft pulsing disc over the map button; hidden until the first mineral.</summary>
     public static SceneObject MapButtonHighlight(Transform mapButton)
     {
-        var glow = Ui.Add<UiImage>(mapButton, "MapButtonHighlight");
+        var glow = UiBuilder.Add<UiImage>(mapButton, "MapButtonHighlight");
         glow.Shape = UiShape.Circle;
         glow.Colour = Palette.TutorialHighlight.WithAlpha(0.35f);
         glow.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));

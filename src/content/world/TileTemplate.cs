@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 

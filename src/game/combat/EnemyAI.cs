@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Navigation;
@@ -308,6 +310,7 @@ public sealed class EnemyAI : Component
         }
 
         isChasing = true;
+        Sound.PlayAt(SoundCues.CreatureHit, Transform.Position);
         var died = false;
         if (playerHealth.IsSet())
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 
 namespace Hexanaut.Game.Combat;

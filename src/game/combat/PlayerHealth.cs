@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 
 namespace Hexanaut.Game.Combat;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Mathematics;
@@ -120,6 +121,7 @@ public sealed class ShootingController : MonoSingleton<ShootingController>
 
         bullet.StartMoveToTarget(target);
         var tip = currGunTip.Position;
+        Sound.PlayAt(SoundCues.Shot, tip, 0.7f);
         var dir = MathX.NormalizedOrZero(new Vector3(target.Position.X, tip.Y, target.Position.Z) - Transform.Position);
         bullet.StartBullet(tip, MathX.LookRotation(dir, new Vector3(0f, 1f, 0f)), bulletSpeed, bulletLifespan, bulletDamage);
         shotTimer = timeBetweenShots;

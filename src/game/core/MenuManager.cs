@@ -1,7 +1,7 @@
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Game.Core;
 

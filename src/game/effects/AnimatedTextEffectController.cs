@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
-using Label = Hexanaut.Platform.Interface.WorldLabel;
+using Label = Hexanaut.Platform.Ui.WorldLabel;
 
 namespace Hexanaut.Game.Effects;
 

@@ -1,4 +1,4 @@
-using TextLabel = Hexanaut.Platform.Interface.UiText;
+using TextLabel = Hexanaut.Platform.Ui.UiText;
 
 namespace Hexanaut.Game.Effects;
 

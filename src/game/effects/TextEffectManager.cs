@@ -2,7 +2,7 @@ using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
-using TextLabel = Hexanaut.Platform.Interface.UiText;
+using TextLabel = Hexanaut.Platform.Ui.UiText;
 
 namespace Hexanaut.Game.Effects;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Hexanaut.Platform.Core;
-using TextLabel = Hexanaut.Platform.Interface.UiText;
+using TextLabel = Hexanaut.Platform.Ui.UiText;
 
 namespace Hexanaut.Game.Effects;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 
 namespace Hexanaut.Game.Effects;

@@ -1,5 +1,7 @@
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 
@@ -139,6 +141,7 @@ public sealed partial class DetectCollision
                 var collectable = target.Get<Collactable>();
                 if (collectable.IsSet())
                 {
+                    Sound.PlayAt(SoundCues.Chop, target.Transform.Position);
                     collectable.DidHit();
                 }
 

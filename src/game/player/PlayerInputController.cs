@@ -5,7 +5,7 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Game.Player;
 

@@ -2,7 +2,7 @@ using Hexanaut.Game.Player;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
-using Label = Hexanaut.Platform.Interface.WorldLabel;
+using Label = Hexanaut.Platform.Ui.WorldLabel;
 using Renderer = Hexanaut.Platform.Rendering.MeshView;
 
 namespace Hexanaut.Game.Resources;

@@ -3,8 +3,9 @@ using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
 using MyMathStuff;
@@ -79,6 +80,11 @@ public sealed class CameraTransitionController : Component
         }
 
         isTransitioning = true;
+        if (!toGameplayCamera)
+        {
+            Sound.Play(SoundCues.Map);
+        }
+
         StartRoutine(toGameplayCamera ? MoveAstronaut(true, startPlanet, targetPlanet) : FadeInAndOutImage(false, targetPlanet));
     }
 
@@ -90,6 +96,7 @@ public sealed class CameraTransitionController : Component
             var targetPosition = targetPlanet.Transform.LocalPosition;
             astronaut.LocalPosition = startPos;
             astronaut.Owner.SetActiveFlag(true);
+            Sound.Play(SoundCues.Flight);
 
             var dist = Vector3.Distance(startPos, targetPosition);
             var direction = dist > 0.00001f ? (targetPosition - startPos) / dist : Vector3.Zero;

@@ -1,5 +1,5 @@
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Game.Space;
 

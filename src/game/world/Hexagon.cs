@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
@@ -196,6 +198,7 @@ public sealed class Hexagon : Component
 
         if (!noAnim)
         {
+            Sound.PlayAt(SoundCues.TileRise, Transform.Position);
             Engine.Scheduler.Start(UnlockLerpAnim(body));
             return;
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Physics;
 
 namespace Hexanaut.Game.World;

@@ -3,7 +3,6 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Content.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
-using Hexanaut.Tests.Game.Player;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -18,7 +17,7 @@ public sealed class GunPickupTests
     public void WalkingIntoAPickup_PutsItsWeaponInHand_WithItsMuzzleAndSettings_AndThePickupFliesIn(ToolsType type, string muzzle)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, -3f));
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, -3f));
         AstronautTemplate.ConnectInventory(rig.Inventory, rig.Input);
         var pieces = new SceneObject("pieces").Add<CollactableController>();
         pieces.playerTransform = rig.Body;

@@ -9,7 +9,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 using Hexanaut.Tests.Support;
 using Xunit;

@@ -3,7 +3,7 @@ using Hexanaut.Content;
 using Hexanaut.Content.World;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Navigation;
 using Hexanaut.Tests.Support;
 using Xunit;

@@ -3,7 +3,6 @@ using Hexanaut.Content.World;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
-using Hexanaut.Tests.Game.World;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -19,7 +18,7 @@ public sealed class TileTemplateTests
     public void ASunkenTile_IsWaterAtWalkingHeight_ARisenOneIsDry_AndTheShoreStationIsDry()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([], stationTemplate: StationTemplate.Build());
+        TileParts.Manager([], stationTemplate: StationTemplate.Build());
         var template = TileTemplate.Build();
         var open = Templates.Clone(template, HexGrid.CellPosition(1, 0, WorldDimensions.TileSize), Quaternion.Identity).Get<Hexagon>()!;
         open.isUnlocked = true;

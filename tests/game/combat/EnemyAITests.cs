@@ -286,7 +286,7 @@ public sealed class EnemyAITests
     {
         using var w = new TestWorld();
         var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 0.8f));
-        var walk = Hexanaut.Tests.Game.Player.PlayerTestScene.Walker(new Vector3(0f, 0f, 0.8f));
+        var walk = AstronautParts.Walker(new Vector3(0f, 0f, 0.8f));
         var doomed = CombatScene.Enemy(new Vector3(5f, 0f, 0f));
         var biter = CombatScene.Enemy(Vector3.Zero);
         w.Seconds(0.55f);

@@ -3,7 +3,6 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
-using Hexanaut.Tests.Game.Player;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -21,7 +20,7 @@ public sealed class FightTests
         effects.SetActiveFlag(false);
         effects.Add<EffectsManager>().effectModels = EffectTemplates.All();
         effects.SetActiveFlag(true);
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, 0f));
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, 0f));
         rig.Inventory.playerInputController = rig.Input;
         rig.Inventory.crampDamage = 10f;
         var shooting = CombatContent.BuildShootingController();

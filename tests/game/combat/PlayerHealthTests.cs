@@ -3,7 +3,7 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 using Hexanaut.Tests.Support;
 using Xunit;

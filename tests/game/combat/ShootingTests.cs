@@ -5,7 +5,6 @@ using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Physics;
-using Hexanaut.Tests.Game.Player;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -117,7 +116,7 @@ public sealed class ShootingTests
     {
         using var w = new TestWorld();
         var range = new Range(tool, freeFire: true);
-        var walk = PlayerTestScene.Walker(new Vector3(50f, 0f, 50f));
+        var walk = AstronautParts.Walker(new Vector3(50f, 0f, 50f));
         range.Scene.Astronaut.movmentController = walk;
         w.Frame();
         if (touched)
@@ -387,12 +386,12 @@ public sealed class ShootingTests
     public void ABulletHittingACollectable_HitsItThroughTheAstronautsDetection()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(tool: ToolsType.gun);
+        var rig = new AstronautScene(tool: ToolsType.gun);
         rig.Inventory.detectCollision = rig.Detect;
         var shooting = CombatContent.BuildShootingController();
         CombatContent.ArmAstronaut(shooting, rig.Input);
         shooting.shootAllTheTime = false;
-        var tree = AstronautRig.Thing("tree", PhysicsLayers.Collectable, new Vector3(6f, 1.5f, 2f), size: 1f).Add<Collactable>();
+        var tree = AstronautScene.Thing("tree", PhysicsLayers.Collectable, new Vector3(6f, 1.5f, 2f), size: 1f).Add<Collactable>();
         tree.collactableStreinght = 100;
         w.Frame();
 

@@ -1,6 +1,7 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Core;
@@ -12,7 +13,7 @@ public sealed class AnalyticsReportTests
     [Fact]
     public void StartReport_CarriesMoneyAndTheWorldLevelKey()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Levels.currentLevel = 2;
 
         play.Session!.LogGameStarted(0, 40);
@@ -29,7 +30,7 @@ public sealed class AnalyticsReportTests
     [InlineData(false, "ProgressionFailed", 0f)]
     public void EndReport_CarriesScoreMoneyAndProgression_OnTheStartedLevel(bool didWin, string name, float progression)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Session!.LogGameStarted(3, 10);
 
         play.Session.LogGameEnded(99, didWin, 7f, 12.5f);
@@ -43,7 +44,7 @@ public sealed class AnalyticsReportTests
     [Fact]
     public void WorldSection_CompletesTheLevel_ThenReportsTheNextStart()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Levels.currentLevel = 1;
         play.Session!.LogGameStarted(1, 5);
 
@@ -59,7 +60,7 @@ public sealed class AnalyticsReportTests
     [Fact]
     public void EndReportBeforeAnyStart_IsSkippedWithAWarning()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Session!.LogGameEnded(0, false, 1f, 1f);
 
@@ -74,6 +75,7 @@ public sealed class AnalyticsReportTests
         var path = folder.File("analytics.jsonl");
         var log = new AnalyticsLog(path);
         using var engine = new Engine(analytics: log);
+        LoggedErrors.Watch(engine.Log);
         var session = new SceneObject("session").Add<SessionManager>();
         session.shouldUseSDK = true;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hexanaut.Content;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Diagnostics;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Tests.Support;

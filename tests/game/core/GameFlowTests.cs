@@ -1,6 +1,7 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Core;
@@ -43,7 +44,7 @@ public sealed class GameFlowTests
     [InlineData("start over start", GameState.Started, new[] { Start, Failed, Start })]
     public void States_AndTheirReports(string steps, GameState expected, string[] reports)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         foreach (var step in steps.Split(' '))
         {
@@ -57,7 +58,7 @@ public sealed class GameFlowTests
     [Fact]
     public void PlayStartsHalfASecondAfterTheFirstFrame_WithTheGameplayPanel()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.World.Seconds(0.45f);
         Assert.Equal(GameState.NotStarted, play.Game.gameState);
@@ -73,7 +74,7 @@ public sealed class GameFlowTests
     [Fact]
     public void LostPlay_ShowsTheGameOverPanelOnly()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Game.StartGame();
 
         play.Game.GameOver();
@@ -88,7 +89,7 @@ public sealed class GameFlowTests
     [Fact]
     public void FinishedPlay_ShowsTheFinishedPanelAndTheMapControl_AndReloadsOnlyWhenThePlayerPlaysOn()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var first = play.Game;
         play.World.Seconds(0.6f);
         Assert.Equal(GameState.Started, first.gameState);
@@ -111,7 +112,7 @@ public sealed class GameFlowTests
     [Fact]
     public void DelayedGameFinish_FinishesHalfASecondLater()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.World.Seconds(0.6f);
         Assert.Equal(GameState.Started, play.Game.gameState);
 
@@ -127,7 +128,7 @@ public sealed class GameFlowTests
     [InlineData(null, 0)]
     public void RestartAllLevels_KeepsOnlyTheTutorialStep(int? stored, int kept)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var store = play.World.Preferences;
         if (stored is int step)
         {
@@ -159,7 +160,7 @@ public sealed class GameFlowTests
     [Fact]
     public void PlayNextLevel_StopsTheSchedulersRoutines_AndReloads()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var first = play.Game;
         play.World.Engine.Scheduler.Start(Forever());
 
@@ -197,7 +198,7 @@ public sealed class GameFlowTests
     [Fact]
     public void WithoutTheBootScene_PlayRuns_AndReportsAreSkippedWithOneWarning()
     {
-        using var play = new PlayFixture(withSession: false);
+        using var play = new GameFlowScene(withSession: false);
 
         play.World.Seconds(0.6f);
         play.Game.GameOver();
@@ -215,7 +216,7 @@ public sealed class GameFlowTests
     [InlineData(-2.5f, -2)]
     public void StartReport_CarriesTheInventorysMoneyTruncated(float money, int reported)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Inventory.money = money;
 
         play.Game.StartGame();
@@ -228,7 +229,7 @@ public sealed class GameFlowTests
     [InlineData("finish", "ProgressionComplete", 1f)]
     public void EndReport_CarriesTheInventorysWoodAndMoney(string end, string name, float progression)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Game.StartGame();
         play.Inventory.woodCount = 7;
         play.Inventory.money = 33.25f;
@@ -243,7 +244,7 @@ public sealed class GameFlowTests
     [Fact]
     public void OxygenRunningOutTwice_SendsOneFailedReport()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.World.Seconds(0.6f);
         var inventory = play.Inventory;
 

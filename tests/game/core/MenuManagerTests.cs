@@ -1,7 +1,8 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Core;
@@ -25,7 +26,7 @@ public sealed class MenuManagerTests
     [InlineData(PanelType.GameFinished)]
     public void ShowingAPanel_HidesTheThreeOthers(PanelType shown)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var menus = play.Menus;
         foreach (var p in AllPanels)
         {
@@ -47,7 +48,7 @@ public sealed class MenuManagerTests
     [InlineData(PanelType.GameFinished)]
     public void HidingAPanel_LeavesTheOthersAsTheyAre(PanelType hidden)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var menus = play.Menus;
         foreach (var p in AllPanels)
         {
@@ -65,7 +66,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void UnknownPanelType_ChangesNothing()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var menus = play.Menus;
         var before = AllPanels.Select(p => PanelOf(menus, p).ActiveFlag).ToArray();
 
@@ -82,7 +83,7 @@ public sealed class MenuManagerTests
     [InlineData(0f, true)]
     public void OxygenHolder_IsShownOnlyBelow99Percent(float value, bool shown)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateOxygenSliderValue(value);
 
@@ -96,7 +97,7 @@ public sealed class MenuManagerTests
     [InlineData(1f, true)]
     public void WaterHolder_IsShownOnlyAboveZero(float value, bool shown)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateWaterSliderValue(value);
 
@@ -112,7 +113,7 @@ public sealed class MenuManagerTests
     [InlineData(0.1f, "0.1")]
     public void MoneyText_IsTheFloatsPlainDecimalText(float money, string text)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateMoneyText(money);
 
@@ -122,7 +123,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void WoodAndDiamondTexts_ArePlainIntegers()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
 
         play.Menus.UpdateWoodText(12000);
         play.Menus.UpdateDiamondText(-3);
@@ -136,7 +137,7 @@ public sealed class MenuManagerTests
     [InlineData(false)]
     public void MapButton_FollowsItsStatus(bool status)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.Menus.mapButton!.SetActiveFlag(!status);
 
         play.Menus.ToggleMapBtn(status);
@@ -164,7 +165,7 @@ public sealed class MenuManagerTests
     [InlineData("NextLevel")]
     public void ReloadButtons_ReloadTheMainScene(string handler)
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var game = play.Game;
         var button = new SceneObject("button").Add<UiButton>().Bind(play.Menus, handler);
 
@@ -178,7 +179,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void PlayButton_StartsThePlay()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var button = new SceneObject("button").Add<UiButton>().Bind(play.Menus, "PlayGame");
 
         button.Click();
@@ -190,7 +191,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void ShowingTheGameplayPanel_ShowsTheMoveHintEveryTime()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         var hint = play.Tutorial.moveTutorial!;
 
         play.Menus.TogglePanel(PanelType.GamePlay, true);
@@ -210,7 +211,7 @@ public sealed class MenuManagerTests
     [Fact]
     public void OxygenTicks_ReachTheSliderWhileTheMenusAreEnabled()
     {
-        using var play = new PlayFixture();
+        using var play = new GameFlowScene();
         play.World.Frame();
         var inventory = play.Inventory;
 

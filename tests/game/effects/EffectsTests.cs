@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -77,6 +77,7 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    [ExpectsLoggedError("a second template for Blood")]
     public void TwoTemplatesOfOneKind_StillBuildThePools_WithTheFirstAndAnError()
     {
         using var world = new TestWorld();

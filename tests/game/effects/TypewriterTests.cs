@@ -1,6 +1,6 @@
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
 

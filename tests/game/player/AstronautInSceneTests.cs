@@ -49,7 +49,7 @@ public sealed class AstronautInSceneTests
     public void TheInventoryEquipsTheAstronaut_ItsToolsShowInTheHand_AndTheAnimationFollows()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         AstronautTemplate.ConnectInventory(rig.Inventory, rig.Input);
         var hand = rig.Body;
         var cramp = hand.Find(AstronautTemplate.CrampPath)!.Owner;

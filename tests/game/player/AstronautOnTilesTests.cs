@@ -39,7 +39,7 @@ public sealed class AstronautOnTilesTests
     {
         using var w = new TestWorld();
         var start = TileField();
-        var rig = new AstronautRig(position: start);
+        var rig = new AstronautScene(position: start);
         w.Frame();
         rig.Stick(x, y);
         w.Frame();
@@ -56,7 +56,7 @@ public sealed class AstronautOnTilesTests
         // 60 frames of 1/60 s hold 50 physics steps.
         AssertNear(stick * AstronautTemplate.WalkSpeed, travelled, 0.08f);
         AssertNear(Vector3.Normalize(stick), rig.Body.Forward, 1e-3f);
-        AssertNear(PlayerTestScene.Up, rig.Body.Up, 1e-3f);
+        AssertNear(AstronautParts.Up, rig.Body.Up, 1e-3f);
         Assert.Equal("Walk", rig.Machine.CurrentStateName);
     }
 
@@ -64,7 +64,7 @@ public sealed class AstronautOnTilesTests
     public void LettingGoOfTheStick_StopsTheAstronautFacingTheSameWay()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: TileField());
+        var rig = new AstronautScene(position: TileField());
         rig.Stick(-1f, 0f);
         w.Seconds(0.5f);
         rig.Stick(0f, 0f);
@@ -83,8 +83,8 @@ public sealed class AstronautOnTilesTests
     public void ChoppingATreeOnATile_TheBlowLandsAtItsHitMomentAndEndsAtItsEnd()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: TileField());
-        var tree = AstronautRig.Thing("tree", 10, rig.InFront, size: 0.5f).Add<Collactable>();
+        var rig = new AstronautScene(position: TileField());
+        var tree = AstronautScene.Thing("tree", 10, rig.InFront, size: 0.5f).Add<Collactable>();
         tree.collactableStreinght = 100;
         var ends = 0;
         var hitArguments = new List<SceneObject?>();

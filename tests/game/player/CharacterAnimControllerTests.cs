@@ -13,7 +13,7 @@ public sealed class CharacterAnimControllerTests
     public void TheBlowEvents_RaiseTheirChannels_TheHitMomentWithAnEmptyArgument()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         rig.Detect.Enabled = false;
         var hits = new List<SceneObject?>();
         var ends = 0;
@@ -52,7 +52,7 @@ public sealed class CharacterAnimControllerTests
     public void EachCall_WritesItsParameter(Action<CharacterAnimController> call, string parameter, float value)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         w.Frame();
 
         call(rig.Anim);
@@ -66,7 +66,7 @@ public sealed class CharacterAnimControllerTests
     public void TheModel_StaysWhereItsParentHoldsIt()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         rig.Anim.pos = new Vector3(0f, 0.1f, 0f);
         rig.Anim.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
         rig.Anim.Transform.LocalEulerAngles = new Vector3(0f, 90f, 10f);

@@ -20,14 +20,14 @@ public sealed class DetectCollisionTests
 
     private static Collactable Tree(Vector3 at)
     {
-        var tree = AstronautRig.Thing("tree", Collectable, at).Add<Collactable>();
+        var tree = AstronautScene.Thing("tree", Collectable, at).Add<Collactable>();
         tree.collactableStreinght = 100;
         return tree;
     }
 
     private static EnemyAI Creature(Vector3 at)
     {
-        var creature = AstronautRig.Thing("creature", Enemy, at).Add<EnemyAI>();
+        var creature = AstronautScene.Thing("creature", Enemy, at).Add<EnemyAI>();
         creature.playerHealth = creature.Owner.Add<PlayerHealth>();
         return creature;
     }
@@ -42,7 +42,7 @@ public sealed class DetectCollisionTests
     public void ABlowStarts_OnlyWithTheCramp_AndOnlyWhenNoneIsInProgress(ToolsType tool, bool inProgress, bool starts)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(tool: tool);
+        var rig = new AstronautScene(tool: tool);
         w.Frame();
         Tree(rig.InFront);
         rig.Detect.isInterecting = inProgress;
@@ -63,7 +63,7 @@ public sealed class DetectCollisionTests
     public void AnEmptyBox_EndsTheBlowAtTheNextCheck()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         var tree = Tree(rig.InFront);
         w.Seconds(0.25f);
         Assert.True(rig.Detect.isInterecting);
@@ -92,12 +92,12 @@ public sealed class DetectCollisionTests
     public void AtTheHitMoment_EveryEnemyAndCollectableInTheBoxTakesTheBlowOnce()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         w.Frame();
         var inside = new[] { Tree(rig.InFront + new Vector3(-0.2f, 0f, 0f)), Tree(rig.InFront + new Vector3(0.2f, 0f, 0f)) };
         var creature = Creature(rig.InFront + new Vector3(0f, 0.3f, 0f));
         var outside = Tree(rig.InFront + new Vector3(0f, 0f, 3f));
-        var rock = AstronautRig.Thing("stone", 0, rig.InFront).Add<Collactable>();
+        var rock = AstronautScene.Thing("stone", 0, rig.InFront).Add<Collactable>();
 
         rig.Detect.DidHitPickable(null);
 
@@ -111,8 +111,8 @@ public sealed class DetectCollisionTests
     public void TheBlowAnimation_DeliversTheHitAtItsHitMoment_AndEndsTheBlowAtItsEnd()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var rig = new AstronautRig();
+        AstronautParts.Ground(top: 1f);
+        var rig = new AstronautScene();
         var tree = Tree(rig.InFront);
         w.Until(() => rig.Machine.IsInState("Hit"), 1f);
         Assert.True(rig.Detect.isInterecting);
@@ -134,7 +134,7 @@ public sealed class DetectCollisionTests
     public void EnemiesTakeTheDamageOfTheToolInHand(ToolsType tool, float damage)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(tool: tool);
+        var rig = new AstronautScene(tool: tool);
         w.Frame();
         var inBox = Creature(rig.InFront);
         var shot = Creature(new Vector3(20f, 0f, 0f));
@@ -150,11 +150,11 @@ public sealed class DetectCollisionTests
     public void ABulletsHit_GoesToThatObjectByItsLayer()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         w.Frame();
         var tree = Tree(new Vector3(10f, 0f, 0f));
-        var wrongLayer = AstronautRig.Thing("chest", 16, new Vector3(12f, 0f, 0f)).Add<Collactable>();
-        var bare = AstronautRig.Thing("bare", Collectable, new Vector3(14f, 0f, 0f));
+        var wrongLayer = AstronautScene.Thing("chest", 16, new Vector3(12f, 0f, 0f)).Add<Collactable>();
+        var bare = AstronautScene.Thing("bare", Collectable, new Vector3(14f, 0f, 0f));
 
         rig.Detect.DidHitPickable(tree.Owner);
         rig.Detect.DidHitPickable(wrongLayer.Owner);
@@ -168,7 +168,7 @@ public sealed class DetectCollisionTests
     public void TheGunBox_ShootsAtTheCollectablesInIt()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(tool: ToolsType.gun);
+        var rig = new AstronautScene(tool: ToolsType.gun);
         rig.Inventory.detectCollision = rig.Detect;
         var shooting = new SceneObject("shooting").Add<ShootingController>();
         shooting.bulletTemplate = BulletTemplate.Create();
@@ -214,8 +214,8 @@ public sealed class DetectCollisionTests
     public void WalkingIntoATrigger_ActsByItsLayer_AndEndsTheBlow(int layer, ToolsType toolAfter, bool stillThere, int opened)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, -3f), tool: ToolsType.gun);
-        var volume = AstronautRig.Thing("volume", layer, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, -3f), tool: ToolsType.gun);
+        var volume = AstronautScene.Thing("volume", layer, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
         var gun = volume.Add<GunConfig>();
         gun.gunType = ToolsType.rifle;
         if (layer == 15)
@@ -245,8 +245,8 @@ public sealed class DetectCollisionTests
     public void StayingInAPortal_PaysOnTheFirstStayThenEveryTenthOfASecond()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, -3f));
-        var portal = AstronautRig.Thing("portal", 12, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f).Add<Portal>();
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, -3f));
+        var portal = AstronautScene.Thing("portal", 12, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f).Add<Portal>();
         portal.numberOfKrystalsToActivateTeleport = 1000;
         rig.Inventory.dimondCount = 1000;
         w.Frames(3);
@@ -276,14 +276,14 @@ public sealed class DetectCollisionTests
     public void TheGroundCheck_RevealsTheNearestTile_AndMakesTheCapsuleSolid()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, 0f));
-        var near = AstronautRig.Thing("near", 9, new Vector3(0.3f, 0.8f, 0f), size: 0.4f);
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, 0f));
+        var near = AstronautScene.Thing("near", 9, new Vector3(0.3f, 0.8f, 0f), size: 0.4f);
         var nearTile = near.Add<Hexagon>();
         var farTile = new SceneObject("far tile").Add<Hexagon>();
-        var farBody = AstronautRig.Thing("far body", 9, new Vector3(-0.5f, 0.8f, 0f), size: 0.4f);
+        var farBody = AstronautScene.Thing("far body", 9, new Vector3(-0.5f, 0.8f, 0f), size: 0.4f);
         farBody.Transform.SetParent(farTile.Transform);
         // Nearer still, but not a tile: ground, never revealed.
-        AstronautRig.Thing("bridge", 11, new Vector3(0f, 0.9f, 0f), size: 0.2f);
+        AstronautScene.Thing("bridge", 11, new Vector3(0f, 0.9f, 0f), size: 0.2f);
         rig.Detect.GroundLayer = LayerSet.Of(9, 11);
         w.Frame();
         Assert.True(rig.Capsule.IsTrigger);
@@ -302,8 +302,8 @@ public sealed class DetectCollisionTests
     public void TheGroundCheck_IsTrueForAnythingOnTheGroundLayers(int layer, bool found)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, 0f));
-        AstronautRig.Thing("under", layer, new Vector3(0f, 0.7f, 0f), size: 0.4f);
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, 0f));
+        AstronautScene.Thing("under", layer, new Vector3(0f, 0.7f, 0f), size: 0.4f);
         rig.Detect.GroundLayer = LayerSet.Of(9, 11);
         w.Frame();
 
@@ -315,8 +315,8 @@ public sealed class DetectCollisionTests
     public void TheGroundSphere_LiesAlongTheGivenDirection()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(position: new Vector3(0f, 1f, 0f));
-        AstronautRig.Thing("ahead", 9, new Vector3(2f, 1f, 0f), size: 0.2f);
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, 0f));
+        AstronautScene.Thing("ahead", 9, new Vector3(2f, 1f, 0f), size: 0.2f);
         rig.Detect.bottomOffset = 2f;
         rig.Detect.collisionRadius = 0.3f;
         w.Frame();
@@ -331,8 +331,8 @@ public sealed class DetectCollisionTests
     public void WhileStarted_TheOxygenChannelHearsEveryFrameWhetherTheAstronautIsUnderWater(bool underWater)
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
-        AstronautRig.Thing("water", PhysicsLayers.Water, new Vector3(0f, underWater ? 1.5f : 4f, 0f), trigger: true, size: 1f);
+        var rig = new AstronautScene();
+        AstronautScene.Thing("water", PhysicsLayers.Water, new Vector3(0f, underWater ? 1.5f : 4f, 0f), trigger: true, size: 1f);
         var heard = new List<bool>();
         void Listen(bool u) => heard.Add(u);
         DetectCollision._OnOxygenUpdate += Listen;
@@ -355,12 +355,12 @@ public sealed class DetectCollisionTests
     public void WhileNothingListens_NoUnderWaterTestRuns()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         // Only the detection queries here: no walk, no interaction check, no inventory listening to the water.
         rig.Input.Enabled = false;
         rig.Inventory.Enabled = false;
         rig.Detect.checkDelay = float.MaxValue;
-        AstronautRig.Thing("water", PhysicsLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
+        AstronautScene.Thing("water", PhysicsLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
         var world = PhysicsQueries.World;
         w.Frames(2);
 
@@ -392,7 +392,7 @@ public sealed class DetectCollisionTests
     {
         // Frames of 0.03 s: the timer passes 0.1 on every fourth frame.
         using var w = new TestWorld(frameTime: 0.03f);
-        var rig = new AstronautRig(state: state);
+        var rig = new AstronautScene(state: state);
         rig.Input.Enabled = false;
         rig.Inventory.Enabled = false;
         var world = PhysicsQueries.World;

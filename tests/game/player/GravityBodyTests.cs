@@ -5,7 +5,6 @@ using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
-using Hexanaut.Tests.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -75,7 +74,7 @@ public sealed class GravityBodyTests
     }
 
     // Floor top at y = 0.
-    private static void Floor() => PhysicsScene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), FloorLayer);
+    private static void Floor() => PhysicsParts.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), FloorLayer);
 
     private static ScriptedInput Input(TestWorld world) => world.Engine.Service<InputService>().Scripted;
 
@@ -113,7 +112,7 @@ public sealed class GravityBodyTests
     public void FloorAngleCheck_AveragesTheBodysUpWithTheNormalsTheRaysHit(float thirdCheckX, int layer, Vector3 expected)
     {
         using var world = new TestWorld();
-        PhysicsScene.Box("slope", Vector3.Zero, new Vector3(10f, 1f, 10f), FloorLayer)
+        PhysicsParts.Box("slope", Vector3.Zero, new Vector3(10f, 1f, 10f), FloorLayer)
             .Place(Vector3.Zero, MathX.AngleAxis(30f, new Vector3(0f, 0f, 1f)), layer: FloorLayer);
         var rig = Build(new Vector3(0f, 3f, 0f), thirdCheckX: thirdCheckX);
         rig.Movement.Enabled = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Player;
 using Hexanaut.Platform.Core;
-using Hexanaut.Tests.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -35,7 +34,7 @@ public sealed class LegsTests
 
     private static Spider Build(int legs = 4, Action<SpiderProceduralAnimation>? tune = null)
     {
-        PhysicsScene.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        PhysicsParts.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         var mover = new SceneObject("mover");
         var body = new SceneObject("body", mover.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);

@@ -19,14 +19,14 @@ public sealed class MovmentControllerTests
     public void Step_OnFlatGround_FacesTheStickAndAdvances()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Ground(top: 1f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
 
         walk.Movement(new Vector3(1f, 0f, 0f));
 
         AssertNear(new Vector3(FullStep, 1f, 0f), walk.Transform.Position);
         AssertNear(Vector3.UnitX, walk.Transform.Forward);
-        AssertNear(PlayerTestScene.Up, walk.Transform.Up);
+        AssertNear(AstronautParts.Up, walk.Transform.Up);
         Assert.Equal(new Vector3(5f, 0f, 0f), walk.velocity);
     }
 
@@ -34,8 +34,8 @@ public sealed class MovmentControllerTests
     public void Step_WithTheStickReleased_KeepsTheFacingAndStaysPut()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Ground(top: 1f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         walk.Movement(new Vector3(-0.6f, 0.8f, 0f));
         var after = walk.Transform.Position;
 
@@ -51,8 +51,8 @@ public sealed class MovmentControllerTests
     public void Step_BeforeAnyInput_StandsUprightFacingWorldZ()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Ground(top: 1f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         walk.Transform.Rotation = MathX.FromEuler(0f, 70f, 0f);
 
         walk.Movement(Vector3.Zero);
@@ -66,16 +66,16 @@ public sealed class MovmentControllerTests
     public void WithoutGravityWalk_EveryFullStepEndsAtHeightOne_Upright_EvenOnASlope()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Inventory(gravityWalk: false);
-        PlayerTestScene.Ground(top: 1.3f, rotation: MathX.FromEuler(0f, 0f, 25f));
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1.2f, 0f));
+        AstronautParts.Inventory(gravityWalk: false);
+        AstronautParts.Ground(top: 1.3f, rotation: MathX.FromEuler(0f, 0f, 25f));
+        var walk = AstronautParts.Walker(new Vector3(0f, 1.2f, 0f));
         w.Frame();
 
         for (var i = 0; i < 10; i++)
         {
             walk.Movement(new Vector3(0.3f, 1f, 0f));
             Assert.Equal(1f, walk.Transform.Position.Y);
-            AssertNear(PlayerTestScene.Up, walk.Transform.Up);
+            AssertNear(AstronautParts.Up, walk.Transform.Up);
         }
     }
 
@@ -87,10 +87,10 @@ public sealed class MovmentControllerTests
     public void AWallAheadIsClimbed_OnlyWithGravityWalk_AboveHeightPointNine(float height, bool gravityWalk, bool climbs)
     {
         using var w = new TestWorld();
-        PlayerTestScene.Inventory(gravityWalk);
-        PlayerTestScene.Ground(top: height);
-        PlayerTestScene.WallFacingMinusZ(faceZ: 0.45f, bottom: height);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, height, 0f));
+        AstronautParts.Inventory(gravityWalk);
+        AstronautParts.Ground(top: height);
+        AstronautParts.WallFacingMinusZ(faceZ: 0.45f, bottom: height);
+        var walk = AstronautParts.Walker(new Vector3(0f, height, 0f));
         w.Frame();
 
         walk.Movement(new Vector3(0f, 1f, 0f));
@@ -101,7 +101,7 @@ public sealed class MovmentControllerTests
         {
             // Up the wall, standing on its face; the wall step uses the velocity, which already holds smoothness:
             // 5 × 3 × 5 × 0.02.
-            AssertNear(PlayerTestScene.Up, walk.Transform.Forward);
+            AssertNear(AstronautParts.Up, walk.Transform.Forward);
             AssertNear(-Vector3.UnitZ, walk.Transform.Up);
             AssertNear(new Vector3(0f, height + 1.5f, 0f), walk.Transform.Position);
         }
@@ -116,10 +116,10 @@ public sealed class MovmentControllerTests
     public void WithTheStickReleased_TheWallIsClimbedWithTheLastVelocity()
     {
         using var w = new TestWorld();
-        var inventory = PlayerTestScene.Inventory(gravityWalk: false);
-        PlayerTestScene.Ground(top: 1f);
-        PlayerTestScene.WallFacingMinusZ(faceZ: 0.6f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        var inventory = AstronautParts.Inventory(gravityWalk: false);
+        AstronautParts.Ground(top: 1f);
+        AstronautParts.WallFacingMinusZ(faceZ: 0.6f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         w.Frame();
         walk.Movement(new Vector3(0f, 1f, 0f));
         AssertNear(new Vector3(0f, 1f, FullStep), walk.Transform.Position);
@@ -135,10 +135,10 @@ public sealed class MovmentControllerTests
     public void AfterAWallTransition_TheRestOfTheStepIsSkipped()
     {
         using var w = new TestWorld();
-        var inventory = PlayerTestScene.Inventory(gravityWalk: true, tool: ToolsType.gun);
-        PlayerTestScene.Ground(top: 1f);
-        PlayerTestScene.WallFacingMinusZ(faceZ: 0.3f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        var inventory = AstronautParts.Inventory(gravityWalk: true, tool: ToolsType.gun);
+        AstronautParts.Ground(top: 1f);
+        AstronautParts.WallFacingMinusZ(faceZ: 0.3f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         var enemy = new SceneObject("enemy");
         enemy.Transform.Position = new Vector3(5f, 1f, 0f);
         w.Frame();
@@ -162,10 +162,10 @@ public sealed class MovmentControllerTests
     public void DownAWall_TheAstronautStepsBackOntoTheGround()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Inventory(gravityWalk: true);
-        PlayerTestScene.Ground(top: 1f);
-        PlayerTestScene.WallFacingMinusZ(faceZ: 0.3f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Inventory(gravityWalk: true);
+        AstronautParts.Ground(top: 1f);
+        AstronautParts.WallFacingMinusZ(faceZ: 0.3f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         w.Frame();
         walk.Movement(new Vector3(0f, 1f, 0f));
         Assert.True(walk.isWalkingOnWall);
@@ -215,13 +215,13 @@ public sealed class MovmentControllerTests
     public void ASteepAveragedNormal_IsClampedBeforeOrientation_AndMakesTheAstronautSideways()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Inventory(gravityWalk: true);
+        AstronautParts.Inventory(gravityWalk: true);
         // A slope falling toward −x: its normal leans to −x by 60°, far past the clamp.
         var tilt = MathX.FromEuler(0f, 0f, 60f);
-        PlayerTestScene.Ground(top: 0.3f, rotation: tilt);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 0.5f, 0f));
+        AstronautParts.Ground(top: 0.3f, rotation: tilt);
+        var walk = AstronautParts.Walker(new Vector3(0f, 0.5f, 0f));
         w.Frame();
-        var (_, raw) = walk.GetClosestPoint(walk.Transform.Position, Vector3.UnitZ, PlayerTestScene.Up, 1f, 0.2f, 25f, 2f, 8);
+        var (_, raw) = walk.GetClosestPoint(walk.Transform.Position, Vector3.UnitZ, AstronautParts.Up, 1f, 0.2f, 25f, 2f, 8);
         Assert.True(raw.X < -0.1f);
 
         walk.Movement(new Vector3(0f, 1f, 0f));
@@ -235,12 +235,12 @@ public sealed class MovmentControllerTests
     public void StickY_DrivesWorldZOnTheGround_AndWorldYOnAWall()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Inventory(gravityWalk: true);
-        PlayerTestScene.Ground(top: 1f, centre: new Vector3(0f, 0f, -30f));
-        PlayerTestScene.WallFacingMinusZ(faceZ: 10f);
-        var onGround = PlayerTestScene.Walker(new Vector3(0f, 1f, -30f));
-        var onWall = PlayerTestScene.Walker(new Vector3(0f, 3f, 10f));
-        onWall.Transform.Rotation = MathX.LookRotation(PlayerTestScene.Up, -Vector3.UnitZ);
+        AstronautParts.Inventory(gravityWalk: true);
+        AstronautParts.Ground(top: 1f, centre: new Vector3(0f, 0f, -30f));
+        AstronautParts.WallFacingMinusZ(faceZ: 10f);
+        var onGround = AstronautParts.Walker(new Vector3(0f, 1f, -30f));
+        var onWall = AstronautParts.Walker(new Vector3(0f, 3f, 10f));
+        onWall.Transform.Rotation = MathX.LookRotation(AstronautParts.Up, -Vector3.UnitZ);
         onWall.isSideways = true;
         w.Frame();
 
@@ -256,8 +256,8 @@ public sealed class MovmentControllerTests
     public void ChaseDisplay_TurnsTheModelLevelTowardTheEnemy_ThenBackInLine()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Ground(top: 1f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         var enemy = new SceneObject("enemy");
         enemy.Transform.Position = new Vector3(-3f, 4f, 3f);
         w.Frame();
@@ -269,7 +269,7 @@ public sealed class MovmentControllerTests
         var mesh = walk.playerMesh!;
         var toEnemy = enemy.Transform.Position - mesh.Position;
         AssertNear(Vector3.Normalize(new Vector3(toEnemy.X, 0f, toEnemy.Z)), mesh.Forward, 1e-3f);
-        AssertNear(PlayerTestScene.Up, mesh.Up, 1e-3f);
+        AssertNear(AstronautParts.Up, mesh.Up, 1e-3f);
 
         walk.LookAtEnemy(null);
         walk.Movement(new Vector3(1f, 0f, 0f));
@@ -282,8 +282,8 @@ public sealed class MovmentControllerTests
     public void AChaseWhoseEnemyIsGone_LeavesTheModelAsItWas()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Ground(top: 1f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         var enemy = new SceneObject("enemy");
         enemy.Transform.Position = new Vector3(3f, 1f, 0f);
         walk.LookAtEnemy(enemy.Transform);
@@ -308,7 +308,7 @@ public sealed class MovmentControllerTests
     public void SeveralChaseNotificationsInOneFrame_TheLastDecides(bool[] chasing, bool chased)
     {
         using var w = new TestWorld();
-        var walk = PlayerTestScene.Walker(Vector3.Zero);
+        var walk = AstronautParts.Walker(Vector3.Zero);
         var enemies = new Transform[chasing.Length];
         for (var i = 0; i < chasing.Length; i++)
         {
@@ -329,7 +329,7 @@ public sealed class MovmentControllerTests
     public void ADisabledWalk_DoesNotHearTheChase()
     {
         using var w = new TestWorld();
-        var walk = PlayerTestScene.Walker(Vector3.Zero);
+        var walk = AstronautParts.Walker(Vector3.Zero);
         walk.Enabled = false;
 
         EnemyAI.RaiseChase(new SceneObject("enemy").Transform);
@@ -341,7 +341,7 @@ public sealed class MovmentControllerTests
     public void AChaseTurnsTheBodyTowardTheEnemyByTheFrameTime()
     {
         using var w = new TestWorld();
-        var walk = PlayerTestScene.Walker(Vector3.Zero);
+        var walk = AstronautParts.Walker(Vector3.Zero);
         var enemy = new SceneObject("enemy").Transform;
         enemy.Position = new Vector3(5f, 0f, 0f);
         w.Frame();
@@ -349,7 +349,7 @@ public sealed class MovmentControllerTests
         walk.LookAtEnemy(enemy);
 
         // A sixtieth of the way from facing +z to facing +x.
-        var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, PlayerTestScene.Up), 1f / 60f);
+        var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, AstronautParts.Up), 1f / 60f);
         Assert.True(MathX.Angle(expected, walk.Transform.Rotation) < 0.01f);
     }
 
@@ -362,9 +362,9 @@ public sealed class MovmentControllerTests
         int queries)
     {
         using var w = new TestWorld();
-        PlayerTestScene.Inventory(gravityWalk);
-        PlayerTestScene.Ground(top: 1f);
-        var walk = PlayerTestScene.Walker(new Vector3(0f, 1f, 0f));
+        AstronautParts.Inventory(gravityWalk);
+        AstronautParts.Ground(top: 1f);
+        var walk = AstronautParts.Walker(new Vector3(0f, 1f, 0f));
         w.Frame();
         walk.isSideways = sideways;
         var world = Hexanaut.Platform.Physics.PhysicsQueries.World;

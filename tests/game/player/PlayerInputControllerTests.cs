@@ -31,8 +31,8 @@ public sealed class PlayerInputControllerTests
         float walkSpeed)
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var rig = new AstronautRig(tool: tool);
+        AstronautParts.Ground(top: 1f);
+        var rig = new AstronautScene(tool: tool);
         rig.Stick(0f, 1f);
         w.Frames(3);
         Assert.Equal(PlayerStates.moving, rig.Input.playerState);
@@ -51,8 +51,8 @@ public sealed class PlayerInputControllerTests
     public void WhenThePlayLeavesStarted_TheLastDirectionKeepsTheAstronautWalking()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var rig = new AstronautRig();
+        AstronautParts.Ground(top: 1f);
+        var rig = new AstronautScene();
         rig.Stick(1f, 0f);
         // Past the game manager's own delayed start, which would start the play again.
         w.Seconds(0.6f);
@@ -71,8 +71,8 @@ public sealed class PlayerInputControllerTests
     public void BeforeTheGameStarts_TheStickIsNotRead()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var rig = new AstronautRig(state: GameState.NotStarted);
+        AstronautParts.Ground(top: 1f);
+        var rig = new AstronautScene(state: GameState.NotStarted);
         rig.Stick(1f, 0f);
         w.Seconds(0.3f);
 
@@ -85,8 +85,8 @@ public sealed class PlayerInputControllerTests
     public void AfterALevelChange_TheGroundIsCheckedOnceAfterATenthOfASecond()
     {
         using var w = new TestWorld();
-        var tile = PlayerTestScene.Ground(top: 1f).Owner.Add<Hexagon>();
-        var rig = new AstronautRig(state: GameState.NotStarted);
+        var tile = AstronautParts.Ground(top: 1f).Owner.Add<Hexagon>();
+        var rig = new AstronautScene(state: GameState.NotStarted);
         w.Frame();
         Assert.True(rig.Capsule.IsTrigger);
 
@@ -110,14 +110,14 @@ public sealed class PlayerInputControllerTests
     public void WithoutGroundUnderTheAstronaut_TheFramesKeepCheckingUntilThereIsSome()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig(state: GameState.NotStarted);
+        var rig = new AstronautScene(state: GameState.NotStarted);
         w.Frame();
         rig.Input.OnLevelChange(new LevelConfig(), false);
         w.Seconds(0.5f);
         Assert.False(rig.Input.startCheck);
         Assert.True(rig.Capsule.IsTrigger);
 
-        var tile = PlayerTestScene.Ground(top: 1f).Owner.Add<Hexagon>();
+        var tile = AstronautParts.Ground(top: 1f).Owner.Add<Hexagon>();
         w.Frames(2);
 
         Assert.True(rig.Input.startCheck);
@@ -129,8 +129,8 @@ public sealed class PlayerInputControllerTests
     public void TwoLevelChangesInATenthOfASecond_EachClearsTheLatchOnce()
     {
         using var w = new TestWorld();
-        PlayerTestScene.Ground(top: 1f);
-        var rig = new AstronautRig(state: GameState.NotStarted);
+        AstronautParts.Ground(top: 1f);
+        var rig = new AstronautScene(state: GameState.NotStarted);
         w.Frame();
 
         rig.Input.OnLevelChange(new LevelConfig(), true);
@@ -158,7 +158,7 @@ public sealed class PlayerInputControllerTests
     public void ABlowOnNothing_IsIgnored_ABlowOnSomething_SetsInteractingAndCanHit()
     {
         using var w = new TestWorld();
-        var rig = new AstronautRig();
+        var rig = new AstronautScene();
         w.Frame();
         rig.Anim.HittingAnimationState(false);
 

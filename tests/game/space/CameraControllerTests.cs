@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Space;
@@ -10,9 +11,9 @@ namespace Hexanaut.Tests.Game.Space;
 /// <summary>Taps on the map: a ray from the map camera picks the planet, which decides whether the flight starts.</summary>
 public sealed class MapTapTests
 {
-    private static MapRig OnTheMap(int world = 0, int held = 0)
+    private static MapScene OnTheMap(int world = 0, int held = 0)
     {
-        var rig = new MapRig(world, held);
+        var rig = new MapScene(world, held);
         rig.World.Seconds(0.7f);
         rig.Inventory.worldSpecialCollactable = held;
         rig.OpenMap();
@@ -56,7 +57,7 @@ public sealed class MapTapTests
             "locked planet" => rig.Planet(1).Transform.Position,
             "empty sky" => rig.Planet(0).Transform.Position + new Vector3(0f, -4f, 0f),
             "not a planet" => Block(rig, new Vector3(-4f, -4f, 0f)).Position,
-            _ => MapRig.PlanetAt(rig.Map.Transform, 0, new Vector3(4f, -4f, 0f)).Transform.Position,
+            _ => MapScene.PlanetAt(rig.Map.Transform, 0, new Vector3(4f, -4f, 0f)).Transform.Position,
         };
 
         rig.TapAt(point);
@@ -71,7 +72,7 @@ public sealed class MapTapTests
     [Fact]
     public void WhileTheMapIsClosedOrStillFadingIn_TapsAreIgnored_SoNothingIsPaidForAFlightThatCannotStart()
     {
-        using var rig = new MapRig(held: 3);
+        using var rig = new MapScene(held: 3);
         rig.World.Seconds(0.7f);
         rig.Inventory.worldSpecialCollactable = 3;
 
@@ -117,7 +118,7 @@ public sealed class MapTapTests
     [InlineData(2, 0, true)]
     public void OnItsFirstFrame_TheMapControlShows_WhenAMineralIsHeldOrBeyondTheFirstWorld(int world, int held, bool shown)
     {
-        using var rig = new MapRig(world, held);
+        using var rig = new MapScene(world, held);
         rig.World.Frames(2);
 
         Assert.Equal(shown, rig.Menus.mapButton!.ActiveFlag);
@@ -128,7 +129,7 @@ public sealed class MapTapTests
     [Fact]
     public void OpeningTheMap_PutsEachMarkerOverItsPlanet_AndShowsOnlyTheCurrentOne()
     {
-        using var rig = new MapRig(world: 2);
+        using var rig = new MapScene(world: 2);
         rig.World.Seconds(0.7f);
 
         rig.Map.UpdateAllPlanetsUIPos();
@@ -167,7 +168,7 @@ public sealed class MapTapTests
         Assert.True(rig.World.Until(() => rig.World.Preferences.GetInt(SavedKeys.WorldIndex) == 1, 5f));
     }
 
-    private static Transform Block(MapRig rig, Vector3 local)
+    private static Transform Block(MapScene rig, Vector3 local)
     {
         var obj = new SceneObject("block", rig.Map.Transform);
         obj.Transform.LocalPosition = local;

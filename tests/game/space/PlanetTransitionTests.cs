@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Space;
@@ -8,9 +9,9 @@ namespace Hexanaut.Tests.Game.Space;
 /// <summary>The fades between the views, the astronaut's flight on the map, the rocket and the world change after it.</summary>
 public sealed class PlanetTransitionTests
 {
-    private static MapRig Started(int world = 0, int held = 0)
+    private static MapScene Started(int world = 0, int held = 0)
     {
-        var rig = new MapRig(world, held);
+        var rig = new MapScene(world, held);
         rig.World.Seconds(0.7f);
         rig.Inventory.worldSpecialCollactable = held;
         return rig;

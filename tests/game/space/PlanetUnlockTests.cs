@@ -1,5 +1,6 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Space;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Space;
@@ -7,9 +8,9 @@ namespace Hexanaut.Tests.Game.Space;
 /// <summary>What a planet shows, when it may be reached, and what reaching it costs.</summary>
 public sealed class PlanetUnlockTests
 {
-    private static MapRig Started(int world = 0, int held = 0)
+    private static MapScene Started(int world = 0, int held = 0)
     {
-        var rig = new MapRig(world, held);
+        var rig = new MapScene(world, held);
         rig.World.Seconds(0.7f);
         rig.Inventory.worldSpecialCollactable = held;
         return rig;
@@ -54,7 +55,7 @@ public sealed class PlanetUnlockTests
     {
         using var rig = Started(held: 4);
         rig.World.Preferences.SetInt(SavedKeys.WorldSpecialCollactable(1), 1);
-        var planet = MapRig.PlanetAt(rig.Map.Transform, 9, default, (0, 3), (1, 2));
+        var planet = MapScene.PlanetAt(rig.Map.Transform, 9, default, (0, 3), (1, 2));
 
         for (var i = 0; i < 3; i++)
         {
@@ -96,7 +97,7 @@ public sealed class PlanetUnlockTests
         Assert.True(home.CanGoToPlanet());
         Assert.Equal(1, rig.World.Preferences.GetInt(SavedKeys.PlanetIndex(0)));
 
-        var later = MapRig.PlanetAt(rig.Map.Transform, 0, default, (0, 99));
+        var later = MapScene.PlanetAt(rig.Map.Transform, 0, default, (0, 99));
         rig.World.Frame();
         Assert.Equal(1, later.isUnlocked);
         Assert.True(later.CanGoToPlanet());
@@ -109,7 +110,7 @@ public sealed class PlanetUnlockTests
     public void TwoRequirementsOfTheSameWorld_AreChargedTogether_NeverBelowZero(int held, bool unlocks, int left)
     {
         using var rig = Started(held: held);
-        var planet = MapRig.PlanetAt(rig.Map.Transform, 9, default, (0, 2), (0, 2));
+        var planet = MapScene.PlanetAt(rig.Map.Transform, 9, default, (0, 2), (0, 2));
 
         planet.UpdateUI();
         Assert.Equal(2, planet.hasEnaught);
@@ -125,7 +126,7 @@ public sealed class PlanetUnlockTests
     {
         using var rig = Started(world: 1);
         rig.Inventory.worldSpecialCollactable = 7;
-        var asksCurrent = MapRig.PlanetAt(rig.Map.Transform, 8, default, (1, 2));
+        var asksCurrent = MapScene.PlanetAt(rig.Map.Transform, 8, default, (1, 2));
 
         asksCurrent.UpdateUI();
         rig.Planet(1).UpdateUI();

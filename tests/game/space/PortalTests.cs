@@ -1,7 +1,7 @@
 using Hexanaut.Game.Space;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Interface;
+using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Rendering;
 using Hexanaut.Tests.Game.Resources;
 using Xunit;

@@ -3,6 +3,7 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Input;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Tutorial;
@@ -18,7 +19,7 @@ public sealed class TutorialHintTests
     public void AMapHint_ShowsItsHighlight_TypesItsCaption_AndIsGivenOnce(int mapTut, string caption, string key)
     {
         // The step sequence is over, so no step caption takes the box.
-        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
         rig.RunToStart();
         var highlight = mapTut == 0 ? rig.Tutorial.heightlightMapBtn! : rig.Tutorial.heightlightRocket!;
         var other = mapTut == 0 ? rig.Tutorial.heightlightRocket! : rig.Tutorial.heightlightMapBtn!;
@@ -53,7 +54,7 @@ public sealed class TutorialHintTests
     [InlineData(-1)]
     public void HintsGivenInAnEarlierPlay_OrUnknownValues_DoNothing(int mapTut)
     {
-        using var rig = new TutorialRig(beforeScene: w =>
+        using var rig = new TutorialScene(beforeScene: w =>
         {
             w.Preferences.SetInt(SavedKeys.MapBtnTut, 2);
             w.Preferences.SetInt(SavedKeys.RocetTut, 2);
@@ -71,7 +72,7 @@ public sealed class TutorialHintTests
     [Fact]
     public void TheFirstMineral_AddedToTheInventory_GivesTheMapButtonHint()
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         rig.RunToStart();
         rig.Inventory.Add_Sub_Collactabel(CollactableType.worldSpecial, 1, true);
         Assert.True(rig.Menus.mapButton!.ActiveFlag);
@@ -82,7 +83,7 @@ public sealed class TutorialHintTests
     [Fact]
     public void AMapHint_StopsTheStepCaptionThatWasRunning()
     {
-        using var rig = new TutorialRig(configure: t => t.tutorialConfigs[0].arrowPositions.Add(Vector3.One));
+        using var rig = new TutorialScene(configure: t => t.tutorialConfigs[0].arrowPositions.Add(Vector3.One));
         rig.RunToStart();
         Assert.True(rig.World.Until(() => rig.Tutorial.tutorialIndex == 0, 1f));
         rig.World.Seconds(0.2f);
@@ -95,7 +96,7 @@ public sealed class TutorialHintTests
     [Fact]
     public void AMapHint_KeepsTheCaptionBox_UntilTheFirstTapOnTheMap_ThenItStaysHidden()
     {
-        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
         rig.RunToStart();
         rig.World.Seconds(0.2f);
         Assert.Equal(13, rig.Tutorial.tutorialIndex);
@@ -119,7 +120,7 @@ public sealed class TutorialHintTests
     [Fact]
     public void TapOnTheMapInAnEarlierPlay_KeepsTheCaptionBoxHidden()
     {
-        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutOFF, 1));
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutOFF, 1));
         rig.RunToStart();
         rig.World.Seconds(1.2f);
         Assert.Equal(0, rig.Tutorial.tutorialIndex);
@@ -129,7 +130,7 @@ public sealed class TutorialHintTests
     [Fact]
     public void TheMoveHint_GoesAtTheFirstTouchOfTheRunningPlay_Only()
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         var input = rig.World.Engine.Service<InputService>().Scripted;
         rig.Tutorial.ToggleTutorial(TutorialType.MoveControls, true);
         Assert.True(rig.Tutorial.moveTutorial!.ActiveFlag);
@@ -155,7 +156,7 @@ public sealed class TutorialHintTests
     [Fact]
     public void TheMoveHint_ShowsWheneverTheGameplayPanelIsShown()
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         rig.RunToStart();
         Assert.True(rig.Tutorial.moveTutorial!.ActiveFlag);
 
@@ -172,7 +173,7 @@ public sealed class TutorialHintTests
     [InlineData(TutorialType.None, true, false)]
     public void ToggleTutorial_SwitchesTheMoveHint_AndRemembersTheHint(TutorialType type, bool show, bool shown)
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         rig.Tutorial.ToggleTutorial(type, show);
         Assert.Equal(shown, rig.Tutorial.moveTutorial!.ActiveFlag);
         Assert.Equal(type, rig.Tutorial.currentTutorial);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Tutorial;
@@ -20,13 +21,13 @@ public sealed class TutorialStationTests
     [InlineData(13, true, true, false, true)]
     public void AnArrowsQuestion_ShowsTheStationsTheStepWants(int step, bool nearest, bool unlockedTarget, bool noTarget, bool farLocked)
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         var arrow = new SceneObject("arrow").Transform;
         arrow.Position = new Vector3(5f, 2f, 5f);
-        var near = TutorialRig.Station(new Vector3(5.5f, 2f, 5f)).Station;
-        var done = TutorialRig.Station(new Vector3(7f, 2f, 5f), targetUnlocked: true).Station;
-        var open = TutorialRig.Station(new Vector3(5f, 2f, 8f), withTarget: false).Station;
-        var far = TutorialRig.Station(new Vector3(20f, 2f, 5f)).Station;
+        var near = TutorialScene.Station(new Vector3(5.5f, 2f, 5f)).Station;
+        var done = TutorialScene.Station(new Vector3(7f, 2f, 5f), targetUnlocked: true).Station;
+        var open = TutorialScene.Station(new Vector3(5f, 2f, 8f), withTarget: false).Station;
+        var far = TutorialScene.Station(new Vector3(20f, 2f, 5f)).Station;
         rig.World.Frame();
 
         // Stations already shown stay so from step 9 on unless they have a locked tile to offer.
@@ -37,7 +38,7 @@ public sealed class TutorialStationTests
 
         Assert.Equal(
             [nearest, unlockedTarget, noTarget, farLocked],
-            new[] { near, done, open, far }.Select(TutorialRig.Shown));
+            new[] { near, done, open, far }.Select(TutorialScene.Shown));
         Assert.Same(near, rig.Tutorial.currSpawnerHelper!.spawner);
         Assert.Same(near.hexagonToUnlock, rig.Tutorial.currSpawnerHelper.hexagon);
         Assert.Equal(0.5f, rig.Tutorial.currSpawnerHelper.dist, 4);
@@ -47,11 +48,11 @@ public sealed class TutorialStationTests
     [Fact]
     public void EqualDistances_TheEarliestAnswerIsTheNearest_AndAStationOnAHiddenTileStaysSilent()
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         var arrow = new SceneObject("arrow").Transform;
-        var first = TutorialRig.Station(new Vector3(1f, 0f, 0f)).Station;
-        var second = TutorialRig.Station(new Vector3(-1f, 0f, 0f)).Station;
-        var silent = TutorialRig.Station(new Vector3(0.1f, 0f, 0f)).Station;
+        var first = TutorialScene.Station(new Vector3(1f, 0f, 0f)).Station;
+        var second = TutorialScene.Station(new Vector3(-1f, 0f, 0f)).Station;
+        var silent = TutorialScene.Station(new Vector3(0.1f, 0f, 0f)).Station;
         silent.Owner.SetActiveFlag(false);
         rig.World.Frame();
 
@@ -60,15 +61,15 @@ public sealed class TutorialStationTests
 
         Assert.Equal([first, second], rig.Tutorial.spawners.Select(s => s.spawner));
         Assert.Same(first, rig.Tutorial.currSpawnerHelper!.spawner);
-        Assert.True(TutorialRig.Shown(first));
-        Assert.False(TutorialRig.Shown(second));
+        Assert.True(TutorialScene.Shown(first));
+        Assert.False(TutorialScene.Shown(second));
     }
 
     [Fact]
     public void NobodyListening_KeepsTheOldAnswers()
     {
-        using var rig = new TutorialRig();
-        var (station, _) = TutorialRig.Station(Vector3.Zero);
+        using var rig = new TutorialScene();
+        var (station, _) = TutorialScene.Station(Vector3.Zero);
         rig.World.Frame();
         rig.Tutorial.tutorialIndex = 2;
         rig.Tutorial.AskSpawnersForInfo(new SceneObject("arrow").Transform);
@@ -88,15 +89,15 @@ public sealed class TutorialStationTests
     {
         var firstArrow = new Vector3(0f, 2f, 0f);
         var lastArrow = new Vector3(10f, 2f, 0f);
-        using var rig = new TutorialRig(
+        using var rig = new TutorialScene(
             beforeScene: w => w.Preferences.SetInt(Hexanaut.Game.Core.SavedKeys.TutorialIndex, 2),
             configure: t => t.tutorialConfigs[2].arrowPositions.AddRange([firstArrow, lastArrow]));
-        var byFirst = TutorialRig.Station(firstArrow + new Vector3(0.3f, 0f, 0f));
-        var byLast = TutorialRig.Station(lastArrow + new Vector3(0.3f, 0f, 0f));
+        var byFirst = TutorialScene.Station(firstArrow + new Vector3(0.3f, 0f, 0f));
+        var byLast = TutorialScene.Station(lastArrow + new Vector3(0.3f, 0f, 0f));
 
         rig.RunToStepShown(2);
-        Assert.False(TutorialRig.Shown(byFirst.Station));
-        Assert.True(TutorialRig.Shown(byLast.Station));
+        Assert.False(TutorialScene.Shown(byFirst.Station));
+        Assert.True(TutorialScene.Shown(byLast.Station));
 
         byFirst.Target.isUnlocked = true;
         rig.World.Frames(3);
@@ -110,8 +111,8 @@ public sealed class TutorialStationTests
     [Fact]
     public void AStationStepWithoutArrows_WaitsForever()
     {
-        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(Hexanaut.Game.Core.SavedKeys.TutorialIndex, 3));
-        var (_, target) = TutorialRig.Station(Vector3.Zero);
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(Hexanaut.Game.Core.SavedKeys.TutorialIndex, 3));
+        var (_, target) = TutorialScene.Station(Vector3.Zero);
         rig.RunToStepShown(3);
         target.isUnlocked = true;
         rig.World.Seconds(1f);

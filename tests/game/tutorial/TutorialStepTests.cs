@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Game.Tutorial;
@@ -21,7 +22,7 @@ public sealed class TutorialStepTests
     {
         var first = new Vector3(1f, 2f, 3f);
         var second = new Vector3(-4f, 2f, 6f);
-        using var rig = new TutorialRig(configure: t => t.tutorialConfigs[0].arrowPositions.AddRange([first, second]));
+        using var rig = new TutorialScene(configure: t => t.tutorialConfigs[0].arrowPositions.AddRange([first, second]));
         rig.RunToStart();
         var started = Now(rig);
         Assert.Equal(-1, rig.Tutorial.tutorialIndex);
@@ -52,7 +53,7 @@ public sealed class TutorialStepTests
     [Fact]
     public void NothingHappens_BeforeTheDataIsLoaded_OrWhileThePlayHasNotStarted()
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         rig.World.Seconds(0.3f);
         Assert.True(rig.Tutorial.canUpdate);
         Assert.NotEqual(GameState.Started, rig.Game.gameState);
@@ -83,11 +84,11 @@ public sealed class TutorialStepTests
     public void SavedStep_ResumesThere_AndItsGoalMovesToTheNextStep(int step, Goal goal, float short_, float enough)
     {
         var near = new Vector3(10f, 2f, 0f);
-        using var rig = new TutorialRig(
+        using var rig = new TutorialScene(
             beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, step),
             configure: t => t.tutorialConfigs[step].arrowPositions.Add(near));
-        var (station, target) = TutorialRig.Station(near + new Vector3(0.5f, 0f, 0f));
-        var (farStation, _) = TutorialRig.Station(near + new Vector3(3f, 0f, 0f));
+        var (station, target) = TutorialScene.Station(near + new Vector3(0.5f, 0f, 0f));
+        var (farStation, _) = TutorialScene.Station(near + new Vector3(3f, 0f, 0f));
         rig.World.Seconds(0.2f);
         Set(rig, goal, short_);
 
@@ -98,8 +99,8 @@ public sealed class TutorialStepTests
         Assert.Equal(step, rig.Tutorial.tutorialIndex);
         if (goal == Goal.Station)
         {
-            Assert.True(TutorialRig.Shown(station));
-            Assert.Equal(step >= 9, TutorialRig.Shown(farStation));
+            Assert.True(TutorialScene.Shown(station));
+            Assert.Equal(step >= 9, TutorialScene.Shown(farStation));
             target.isUnlocked = true;
         }
         else
@@ -111,7 +112,7 @@ public sealed class TutorialStepTests
         Assert.Equal(step + 1, rig.Tutorial.currTutIndex);
         if (goal == Goal.Station)
         {
-            Assert.False(TutorialRig.Shown(station));
+            Assert.False(TutorialScene.Shown(station));
             Assert.Null(rig.Tutorial.currSpawnerHelper);
         }
 
@@ -125,7 +126,7 @@ public sealed class TutorialStepTests
     [Fact]
     public void GoalAlreadyMet_WhenStepZeroShows_StepOneFollowsInTheNextFrame()
     {
-        using var rig = new TutorialRig();
+        using var rig = new TutorialScene();
         rig.World.Seconds(0.2f);
         rig.Inventory.woodCount = 3;
         rig.RunToStart();
@@ -139,7 +140,7 @@ public sealed class TutorialStepTests
     [Fact]
     public void LastGoalMet_EndsTheSequence_HidesTheBox_AndSavesThirteenAtTheNextDataSave()
     {
-        using var rig = new TutorialRig(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 12));
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 12));
         rig.World.Seconds(0.2f);
         rig.Inventory.dimondCount = 1;
         rig.RunToStepShown(12);
@@ -168,7 +169,7 @@ public sealed class TutorialStepTests
     {
         Vector3[] three = [new(1f, 2f, 0f), new(2f, 2f, 0f), new(3f, 2f, 0f)];
         var one = new Vector3(9f, 2f, 9f);
-        using var rig = new TutorialRig(configure: t =>
+        using var rig = new TutorialScene(configure: t =>
         {
             t.tutorialConfigs[0].arrowPositions.AddRange(three);
             t.tutorialConfigs[1].arrowPositions.Add(one);
@@ -187,7 +188,7 @@ public sealed class TutorialStepTests
     [Fact]
     public void WithoutAnArrowTemplate_StepsStillShowAndAdvance_WithoutArrows()
     {
-        using var rig = new TutorialRig(configure: t =>
+        using var rig = new TutorialScene(configure: t =>
         {
             t.arrowTemplate = null;
             t.tutorialConfigs[0].arrowPositions.Add(Vector3.One);
@@ -204,7 +205,7 @@ public sealed class TutorialStepTests
     [Fact]
     public void AnArrowDestroyedByTheLevel_IsClonedAgain()
     {
-        using var rig = new TutorialRig(configure: t =>
+        using var rig = new TutorialScene(configure: t =>
         {
             t.tutorialConfigs[0].arrowPositions.Add(Vector3.One);
             t.tutorialConfigs[1].arrowPositions.Add(new Vector3(2f, 2f, 2f));
@@ -220,9 +221,9 @@ public sealed class TutorialStepTests
         Assert.Equal(new Vector3(2f, 2f, 2f), second.Transform.Position);
     }
 
-    private static float Now(TutorialRig rig) => (float)rig.World.Engine.Clock.Time;
+    private static float Now(TutorialScene rig) => (float)rig.World.Engine.Clock.Time;
 
-    private static void Set(TutorialRig rig, Goal goal, float value)
+    private static void Set(TutorialScene rig, Goal goal, float value)
     {
         var inventory = rig.Inventory;
         switch (goal)

@@ -33,7 +33,7 @@ public sealed class HexagonSpawnColliderTests
     /// <summary>Tiles at the given cells (row, column, unlocked), stations on them, an inventory with wood, a player far away.</summary>
     private static Field Build(TestWorld world, int wood, params (int Row, int Column, bool Unlocked)[] cells)
     {
-        var manager = WorldScene.Manager([], stationTemplate: StationTemplate.Build());
+        var manager = TileParts.Manager([], stationTemplate: StationTemplate.Build());
         var template = TileTemplate.Build();
         var tiles = new Dictionary<(int, int), Hexagon>();
         foreach (var (row, column, unlocked) in cells)

@@ -11,7 +11,7 @@ public sealed class HexagonTests
 {
     private static Hexagon PlacedTile(Vector3 position, bool unlocked = false, float groundHeight = 0.5f)
     {
-        var tile = WorldScene.Tile(new SceneObject("level").Transform, position);
+        var tile = TileParts.Tile(new SceneObject("level").Transform, position);
         tile.isUnlocked = unlocked;
         tile.groundHeight = groundHeight;
         return tile;
@@ -21,7 +21,7 @@ public sealed class HexagonTests
     public void FiveDeliveries_ToATileNeedingFive_CountUpAndUnlockOnTheFifth_ASixthChangesNothing()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([]);
+        TileParts.Manager([]);
         var tile = PlacedTile(Vector3.Zero);
         world.Frame();
         using var channels = new ChannelRecorder();
@@ -44,7 +44,7 @@ public sealed class HexagonTests
     public void ATileThatTakesNoPart_IsHiddenForGood()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([]);
+        TileParts.Manager([]);
         var tile = PlacedTile(Vector3.Zero);
         tile.state = false;
 
@@ -61,7 +61,7 @@ public sealed class HexagonTests
     public void ATileUnlockedInTheLevelData_StandsAtGroundHeightInTheWorldColour_OnItsFirstFrame()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([], stationTemplate: StationTemplate());
+        TileParts.Manager([], stationTemplate: StationTemplate());
         var tile = PlacedTile(Vector3.Zero, unlocked: true);
 
         world.Frame();
@@ -70,7 +70,7 @@ public sealed class HexagonTests
         Assert.True(tile.hexagonMesh!.ActiveFlag);
         Assert.True(tile.meshRenderer!.Enabled);
         Assert.Equal(0.5f, tile.hexagonMesh.Transform.LocalPosition.Y);
-        Assert.Equal(WorldScene.WorldColour, tile.meshRenderer.Material.Colour);
+        Assert.Equal(TileParts.WorldColour, tile.meshRenderer.Material.Colour);
         Assert.False(tile.lockedHexagonCollider!.ActiveFlag);
         Assert.False(tile.cloudUI!.ActiveFlag);
         Assert.False(tile.cloud!.ActiveFlag);
@@ -84,7 +84,7 @@ public sealed class HexagonTests
     public void ALockedTile_HidesItsBodyAndWhatStandsOnIt_InTheLockedColour()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([], stationTemplate: StationTemplate());
+        TileParts.Manager([], stationTemplate: StationTemplate());
         var tile = PlacedTile(Vector3.Zero);
         var tree = new SceneObject("tree", tile.Transform);
         tile.objsToFollowMesh.Add(tree);
@@ -93,7 +93,7 @@ public sealed class HexagonTests
 
         Assert.False(tile.hexagonMesh!.ActiveFlag);
         Assert.False(tile.meshRenderer!.Enabled);
-        Assert.Equal(WorldScene.LockedColour, tile.meshRenderer.Material.Colour);
+        Assert.Equal(TileParts.LockedColour, tile.meshRenderer.Material.Colour);
         Assert.Same(tile.hexagonMesh.Transform, tree.Transform.Parent);
         Assert.Same(tile.hexagonMesh.Transform, tile.collactables!.Transform.Parent);
         Assert.False(tree.IsActiveInTree);
@@ -107,7 +107,7 @@ public sealed class HexagonTests
     public void TheRise_Takes133Seconds_AndEndsAtGroundHeightInTheWorldColour()
     {
         using var world = new TestWorld(frameTime: 1f / 60f);
-        WorldScene.Manager([]);
+        TileParts.Manager([]);
         var tile = PlacedTile(Vector3.Zero, groundHeight: 1f);
         world.Frame();
 
@@ -125,14 +125,14 @@ public sealed class HexagonTests
         Assert.Equal(1f, heights[79], 4);
         Assert.Equal(1f, heights[80], 4);
         Assert.Equal(heights.Order().ToList(), heights);
-        Assert.Equal(WorldScene.WorldColour, tile.meshRenderer!.Material.Colour);
+        Assert.Equal(TileParts.WorldColour, tile.meshRenderer!.Material.Colour);
     }
 
     [Fact]
     public void ATileRestoredBeforeItsFirstFrame_StillEndsUnlocked()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([]);
+        TileParts.Manager([]);
         var tile = PlacedTile(Vector3.Zero);
 
         tile.UnlockGround(true);
@@ -142,7 +142,7 @@ public sealed class HexagonTests
         Assert.True(tile.hexagonMesh!.ActiveFlag);
         Assert.True(tile.meshRenderer!.Enabled);
         Assert.Equal(0.5f, tile.hexagonMesh.Transform.LocalPosition.Y);
-        Assert.Equal(WorldScene.WorldColour, tile.meshRenderer.Material.Colour);
+        Assert.Equal(TileParts.WorldColour, tile.meshRenderer.Material.Colour);
         Assert.False(tile.lockedHexagonCollider!.ActiveFlag);
     }
 
@@ -150,7 +150,7 @@ public sealed class HexagonTests
     public void SixStations_StandAroundTheTile_WithHalfTheirAngleAsYaw()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([], stationTemplate: StationTemplate());
+        TileParts.Manager([], stationTemplate: StationTemplate());
         var centre = new Vector3(10f, 0f, 5f);
         var tile = PlacedTile(centre, unlocked: true, groundHeight: 0f);
 
@@ -177,12 +177,12 @@ public sealed class HexagonTests
     public void ThePlayerReachingATile_UnlocksItAndTheLockedTilesNearIt_OneLevelDeep()
     {
         using var world = new TestWorld();
-        WorldScene.Manager([]);
+        TileParts.Manager([]);
         var level = new SceneObject("level").Transform;
         var tiles = new List<Hexagon>();
         for (var i = 0; i < 3; i++)
         {
-            var tile = WorldScene.Tile(level, new Vector3(i * 3f, 0f, 0f));
+            var tile = TileParts.Tile(level, new Vector3(i * 3f, 0f, 0f));
             tile.lockedHexagonCollider!.Add<BoxCollider>().IsTrigger = true;
             tile.extents = new Vector3(7f, 4f, 7f);
             tiles.Add(tile);

@@ -1,6 +1,7 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Storage;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -20,7 +21,7 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.WorldIndex, saved);
 
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)], worlds, worldOverride);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1)], worlds, worldOverride);
 
         Assert.Equal(expected, manager.worldIndex);
         Assert.Equal(expected, world.Preferences.GetInt(SavedKeys.WorldIndex, -9));
@@ -36,8 +37,8 @@ public sealed class LevelManagerTests
     {
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.LevelIndex, saved);
-        var templates = new[] { WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1) };
-        var manager = WorldScene.Manager(templates, overrideLevelIndex: levelOverride);
+        var templates = new[] { TileParts.LevelTemplate(1), TileParts.LevelTemplate(1), TileParts.LevelTemplate(1) };
+        var manager = TileParts.Manager(templates, overrideLevelIndex: levelOverride);
         using var channels = new ChannelRecorder();
 
         world.Seconds(0.05f);
@@ -58,9 +59,9 @@ public sealed class LevelManagerTests
     public void ALevelWithoutARecord_PlaysLevelZero_WithAWarningThatSaysWhy()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)], overrideLevelIndex: 7);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)], overrideLevelIndex: 7);
 
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
 
         Assert.Same(manager.levelConfigs[0].currLeveleObj, level.Owner);
         Assert.Equal(0, manager.currentLevel);
@@ -74,8 +75,8 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         var session = world.Spawn<SessionManager>("session");
         session.shouldUseSDK = true;
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3, 1), WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2)]);
-        var level0 = WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(3, 1), TileParts.LevelTemplate(2), TileParts.LevelTemplate(2)]);
+        var level0 = TileParts.Start(world, manager);
         world.Frame();
         var reports = world.Engine.Analytics.Events.Count;
         using var channels = new ChannelRecorder();
@@ -100,7 +101,7 @@ public sealed class LevelManagerTests
         world.Engine.Scenes.Register(1, "main", _ => { });
         var game = world.Spawn<GameManager>("game");
         world.Preferences.SetInt(SavedKeys.LevelIndex, 2);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)]);
         world.Seconds(0.6f); // the game has started
         var reports = world.Engine.Analytics.Events.Count;
         using var channels = new ChannelRecorder();
@@ -119,8 +120,8 @@ public sealed class LevelManagerTests
     public void BackFromLevelOne_ReusesLevelZerosObject_WithEveryTileUnlocked()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3), WorldScene.LevelTemplate(2)]);
-        var level0 = WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(3), TileParts.LevelTemplate(2)]);
+        var level0 = TileParts.Start(world, manager);
         world.Frame();
         manager.LevelChange(true);
         world.Frame();
@@ -129,7 +130,7 @@ public sealed class LevelManagerTests
 
         manager.LevelChange(false);
 
-        Assert.Same(level0, WorldScene.CurrentLevel(manager));
+        Assert.Same(level0, TileParts.CurrentLevel(manager));
         Assert.All(level0.activeHexagons, t => Assert.True(t.isUnlocked));
         Assert.All(level0.activeHexagons, t => Assert.Equal(0f, t.hexagonMesh!.Transform.LocalPosition.Y));
         Assert.Equal(objectsBefore, world.Engine.Roots.Count);
@@ -141,8 +142,8 @@ public sealed class LevelManagerTests
     public void BackFromLevelZero_OnlyRaisesTheSave()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)]);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)]);
+        TileParts.Start(world, manager);
         using var channels = new ChannelRecorder();
 
         manager.LevelChange(false);
@@ -157,8 +158,8 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         var loads = 0;
         world.Engine.Scenes.Register(1, "main", _ => loads++);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)], worlds: 2);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1)], worlds: 2);
+        TileParts.Start(world, manager);
         world.Preferences.SetInt(SavedKeys.LevelIndex, 5);
         using var channels = new ChannelRecorder();
 
@@ -175,9 +176,9 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         var loads = 0;
         world.Engine.Scenes.Register(1, "main", _ => loads++);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1)], worlds: 2);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1)], worlds: 2);
         world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
-        WorldScene.Start(world, manager);
+        TileParts.Start(world, manager);
         using var channels = new ChannelRecorder();
 
         manager.ChangeWorld(1);
@@ -201,9 +202,9 @@ public sealed class LevelManagerTests
             world.Preferences.SetInt(SavedKeys.LevelHexagon(2, 0, p), p);
         }
 
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(6)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(1), TileParts.LevelTemplate(6)]);
         using var channels = new ChannelRecorder();
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
         world.Frames(2);
 
         var unlocked = level.activeHexagons.Select((t, i) => (t, i)).Where(x => x.t.isUnlocked).Select(x => x.i);
@@ -218,13 +219,13 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 1);
         world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, 0), 0);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(2)]);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(2)]);
+        TileParts.Start(world, manager);
 
         manager.LevelChange(true);
         world.Frames(2);
 
-        Assert.All(WorldScene.CurrentLevel(manager).activeHexagons, t => Assert.False(t.isUnlocked));
+        Assert.All(TileParts.CurrentLevel(manager).activeHexagons, t => Assert.False(t.isUnlocked));
     }
 
     [Fact]
@@ -233,9 +234,9 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 0);
         world.Preferences.SetInt(SavedKeys.LevelFinished(0, 0), 1);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(4)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(4)]);
 
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
         world.Frames(2);
 
         Assert.All(level.activeHexagons, t => Assert.True(t.isUnlocked));
@@ -249,9 +250,9 @@ public sealed class LevelManagerTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 0);
         world.Preferences.SetInt(SavedKeys.LevelHexagon(0, 0, 1), savedValue);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(3)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(3)]);
 
-        var level = WorldScene.Start(world, manager);
+        var level = TileParts.Start(world, manager);
         world.Frames(2);
 
         Assert.All(level.activeHexagons, t => Assert.False(t.isUnlocked));
@@ -265,8 +266,8 @@ public sealed class LevelManagerTests
     {
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1), WorldScene.LevelTemplate(5, 0, 3, 4)]);
-        var level = WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(5, 0, 3, 4)]);
+        var level = TileParts.Start(world, manager);
         world.Frame();
         using var channels = new ChannelRecorder();
 
@@ -286,11 +287,58 @@ public sealed class LevelManagerTests
         Assert.True(level.activeHexagons[0].isUnlocked);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PauseOrQuit_BeforeTheLevelIsSetUp_LeavesTheLastSaveToBeRestored(bool quit)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
+        world.Preferences.SetInt(SavedKeys.DidSaveLevel, 1);
+        foreach (var p in new[] { 0, 2 })
+        {
+            world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, p), p);
+        }
+
+        TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(4)]);
+        world.Seconds(0.05f);
+        if (quit)
+        {
+            world.Engine.Quit();
+        }
+        else
+        {
+            world.Engine.SetPaused(true);
+        }
+
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.DidSaveLevel, -9));
+        Assert.Equal(new[] { 0, -1, 2, -1 }, Enumerable.Range(0, 4).Select(p => world.Preferences.GetInt(SavedKeys.LevelHexagon(1, 0, p), -1)));
+    }
+
+    [Fact]
+    public void SaveLevel_MarksItsLevel_SoTheNextSceneRestoresTheTilesOfALostPlay()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = new TestWorld(preferences: store))
+        {
+            var manager = TileParts.Manager([TileParts.LevelTemplate(4, 1)]);
+            var level = TileParts.Start(first, manager);
+            level.UnlockHexagon(3);
+            manager.SaveLevel(); // as a lost play does
+        }
+
+        using var second = new TestWorld(preferences: store);
+        var again = TileParts.Start(second, TileParts.Manager([TileParts.LevelTemplate(4, 1)]));
+        second.Frames(2);
+
+        Assert.Equal([1, 3], again.activeHexagons.Select((t, i) => (t, i)).Where(x => x.t.isUnlocked).Select(x => x.i));
+    }
+
     [Fact]
     public void SaveLevel_BeforeAnyLevelIsSetUp_DoesNothing()
     {
         using var world = new TestWorld();
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(1)]);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1)]);
         using var channels = new ChannelRecorder();
 
         manager.SaveLevel();

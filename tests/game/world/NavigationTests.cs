@@ -13,7 +13,7 @@ public sealed class NavigationTests
     /// <summary>Three real tiles in a row under a level manager with a surface and a baker; the middle one locked.</summary>
     private static (LevelManager Manager, Hexagon[] Tiles) Row(TestWorld world)
     {
-        var manager = WorldScene.Manager([]);
+        var manager = TileParts.Manager([]);
         WorldContent.AddNavigation(manager);
         var template = TileTemplate.Build();
         var tiles = new Hexagon[3];

@@ -33,7 +33,7 @@ public sealed class WorldLevelsTests
         }
 
         var manager = ManagerWithTwoWorlds(levelsOfWorld1: 3);
-        WorldScene.Start(world, manager);
+        TileParts.Start(world, manager);
 
         Assert.True(manager.IsWorldFinished());
         Assert.Equal(0, manager.currentLevel);
@@ -51,13 +51,13 @@ public sealed class WorldLevelsTests
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
         world.Preferences.SetInt(SavedKeys.LevelFinished(0, 0), 1);
-        var manager = WorldScene.Manager([WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2), WorldScene.LevelTemplate(2)]);
-        WorldScene.Start(world, manager);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(2), TileParts.LevelTemplate(2), TileParts.LevelTemplate(2)]);
+        TileParts.Start(world, manager);
 
         Assert.Equal(1, manager.currentLevel);
         Assert.False(manager.IsWorldFinished());
         Assert.All(manager.levelConfigs[0].currLeveleObj!.Get<Level>()!.activeHexagons, t => Assert.True(t.isUnlocked));
-        Assert.DoesNotContain(WorldScene.CurrentLevel(manager).activeHexagons, t => t.isUnlocked);
+        Assert.DoesNotContain(TileParts.CurrentLevel(manager).activeHexagons, t => t.isUnlocked);
         Assert.False(manager.levelConfigs[2].levelIsLodede);
     }
 
@@ -66,12 +66,12 @@ public sealed class WorldLevelsTests
         var obj = new SceneObject("LevelManager");
         obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
-        manager.levelConfigs.Add(new LevelConfig { levelIndex = 0, levelObject = WorldScene.LevelTemplate(1) });
+        manager.levelConfigs.Add(new LevelConfig { levelIndex = 0, levelObject = TileParts.LevelTemplate(1) });
         manager.worldConfigs.Add(new WorldConfig());
         var world1 = new WorldConfig();
         for (var l = 0; l < levelsOfWorld1; l++)
         {
-            world1.levelConfigs.Add(new LevelConfig { levelIndex = l, levelObject = WorldScene.LevelTemplate(2), levelPosition = new(100f * l, 0f, 0f) });
+            world1.levelConfigs.Add(new LevelConfig { levelIndex = l, levelObject = TileParts.LevelTemplate(2), levelPosition = new(100f * l, 0f, 0f) });
         }
 
         manager.worldConfigs.Add(world1);

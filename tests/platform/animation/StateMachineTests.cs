@@ -15,7 +15,7 @@ public sealed class StateMachineTests
     public void Blow_StartedByBool_FiresHitMomentAndEndOnce_AtTheirClipTimes_ThenReturnsToIdle()
     {
         using var world = new TestWorld(frameTime: Frame);
-        var (machine, recorder, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        var (machine, recorder, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
         world.Frames(3);
         Assert.Equal("Idle", machine.CurrentStateName);
 
@@ -35,7 +35,7 @@ public sealed class StateMachineTests
     public void Blow_WhileBoolStaysTrue_RepeatsWithOneHitMomentPerBlow()
     {
         using var world = new TestWorld(frameTime: Frame);
-        var (machine, recorder, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        var (machine, recorder, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
         machine.SetBool("CanHit", true);
         world.Seconds(1.9f); // three blows of 0.6 s (plus a frame each to leave and re-enter)
 
@@ -56,7 +56,7 @@ public sealed class StateMachineTests
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph();
         g.State("Spin", Clip.Build("Spin", 0.1f).Event(eventTime, "Tick"));
-        var (machine, recorder, _) = AnimationFixture.Model(g);
+        var (machine, recorder, _) = AnimationParts.Model(g);
 
         machine.Advance(step);
 
@@ -69,7 +69,7 @@ public sealed class StateMachineTests
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph();
         g.State("Spin", Clip.Build("Spin", 0.25f).Event(0.1f, "Tick", 7));
-        var (machine, recorder, _) = AnimationFixture.Model(g);
+        var (machine, recorder, _) = AnimationParts.Model(g);
 
         for (var i = 0; i < 100; i++)
         {
@@ -85,12 +85,12 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph().Trigger("Go");
-        var a = g.State("A", AnimationFixture.Idle());
-        var b = g.State("B", AnimationFixture.Idle());
-        var c = g.State("C", AnimationFixture.Idle());
+        var a = g.State("A", AnimationParts.Idle());
+        var b = g.State("B", AnimationParts.Idle());
+        var c = g.State("C", AnimationParts.Idle());
         g.Transition(a, b).WhenTrigger("Go");
         g.Transition(b, c).WhenTrigger("Go");
-        var (machine, _, _) = AnimationFixture.Model(g);
+        var (machine, _, _) = AnimationParts.Model(g);
         world.Frame();
 
         machine.SetTrigger("Go");
@@ -108,12 +108,12 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph().Trigger("Go").Bool("Ready");
-        var a = g.State("A", AnimationFixture.Idle());
-        var b = g.State("B", AnimationFixture.Idle());
-        var c = g.State("C", AnimationFixture.Idle());
+        var a = g.State("A", AnimationParts.Idle());
+        var b = g.State("B", AnimationParts.Idle());
+        var c = g.State("C", AnimationParts.Idle());
         g.Transition(a, b).WhenBool("Ready", true);
         g.Transition(b, c).WhenTrigger("Go");
-        var (machine, _, _) = AnimationFixture.Model(g);
+        var (machine, _, _) = AnimationParts.Model(g);
 
         machine.SetTrigger("Go");
         machine.ResetTrigger("Go");
@@ -134,7 +134,7 @@ public sealed class StateMachineTests
     public void FloatCondition_HoldsTheStateForAsLongAsItHolds(float walkSpeed, string expected)
     {
         using var world = new TestWorld(frameTime: Frame);
-        var (machine, _, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        var (machine, _, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
         machine.SetFloat("WalkSpeed", walkSpeed);
         world.Seconds(3f); // several loops of both clips
 
@@ -150,11 +150,11 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph().Bool("HasGun");
-        var plain = g.State("Walk", AnimationFixture.Walk());
-        var gun = g.State("GunWalk", AnimationFixture.Walk());
+        var plain = g.State("Walk", AnimationParts.Walk());
+        var gun = g.State("GunWalk", AnimationParts.Walk());
         g.Transition(plain, gun).WhenBool("HasGun", true);
         g.Transition(gun, plain).WhenBool("HasGun", false);
-        var (machine, _, _) = AnimationFixture.Model(g);
+        var (machine, _, _) = AnimationParts.Model(g);
 
         machine.SetBool("HasGun", true);
         world.Seconds(2f);
@@ -173,10 +173,10 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph();
-        var hit = g.State("Hit", AnimationFixture.Blow(), loop: false);
-        var idle = g.State("Idle", AnimationFixture.Idle());
+        var hit = g.State("Hit", AnimationParts.Blow(), loop: false);
+        var idle = g.State("Idle", AnimationParts.Idle());
         g.Transition(hit, idle).AfterExitTime(exitTime);
-        var (machine, _, _) = AnimationFixture.Model(g);
+        var (machine, _, _) = AnimationParts.Model(g);
 
         world.Seconds(seconds - (2 * Frame));
         Assert.Equal("Hit", machine.CurrentStateName);
@@ -189,10 +189,10 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph().Bool("Done");
-        var hit = g.State("Hit", AnimationFixture.Blow(), loop: false);
-        var idle = g.State("Idle", AnimationFixture.Idle());
+        var hit = g.State("Hit", AnimationParts.Blow(), loop: false);
+        var idle = g.State("Idle", AnimationParts.Idle());
         g.Transition(hit, idle).AfterExitTime(0.5f).WhenBool("Done", true);
-        var (machine, _, _) = AnimationFixture.Model(g);
+        var (machine, _, _) = AnimationParts.Model(g);
 
         machine.SetBool("Done", true);
         world.Seconds(0.2f);
@@ -210,13 +210,13 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph().Trigger("Dead").Bool("Down");
-        var idle = g.State("Idle", AnimationFixture.Idle());
-        var dead = g.State("Dead", AnimationFixture.Idle(), loop: false);
-        var down = g.State("Down", AnimationFixture.Idle());
+        var idle = g.State("Idle", AnimationParts.Idle());
+        var dead = g.State("Dead", AnimationParts.Idle(), loop: false);
+        var down = g.State("Down", AnimationParts.Idle());
         g.FromAnyState(dead).WhenTrigger("Dead");
         g.FromAnyState(down).WhenBool("Down", true);
         _ = idle;
-        var (machine, _, _) = AnimationFixture.Model(g);
+        var (machine, _, _) = AnimationParts.Model(g);
 
         machine.SetTrigger("Dead");
         world.Frame();
@@ -237,7 +237,7 @@ public sealed class StateMachineTests
             .Scale("", 0f, Vector3.Zero).Scale("", 1f, Vector3.One)
             .Position("Arm", 0f, Vector3.Zero).Position("Arm", 1f, new Vector3(2f, 0f, 0f))
             .Rotation("Arm", 0f, Vector3.Zero).Rotation("Arm", 1f, new Vector3(0f, 90f, 0f)), loop: false);
-        var (machine, _, arm) = AnimationFixture.Model(g);
+        var (machine, _, arm) = AnimationParts.Model(g);
 
         machine.Advance(0.25f);
         AssertClose(new Vector3(0.25f), machine.Transform.LocalScale);
@@ -253,7 +253,7 @@ public sealed class StateMachineTests
     public void Play_JumpsToAStateAtOnce_AndSpeedScalesPlayback()
     {
         using var world = new TestWorld(frameTime: Frame);
-        var (machine, recorder, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        var (machine, recorder, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
         machine.Speed = 2f;
 
         machine.Play("Hit", 0.25f);
@@ -275,7 +275,7 @@ public sealed class StateMachineTests
         var g = new AnimationGraph();
         g.State("A", Clip.Build("A", 1f).Event(0.1f, "Switch").Event(0.2f, "Tick"));
         g.State("B", Clip.Build("B", 1f));
-        var (machine, recorder, _) = AnimationFixture.Model(g);
+        var (machine, recorder, _) = AnimationParts.Model(g);
         machine.Owner.Add<Switcher>();
 
         machine.Advance(0.5f);
@@ -289,7 +289,7 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var template = Templates.Create("EnemyTemplate");
-        var (templateMachine, _, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph(), template);
+        var (templateMachine, _, _) = AnimationParts.Model(AnimationParts.PlayerGraph(), template);
 
         var first = Templates.Clone(template);
         var second = Templates.Clone(template);
@@ -312,7 +312,7 @@ public sealed class StateMachineTests
     public void HidingTheObjectMidClip_RestartsFromTheDefaultStateWhenShown_WithoutTheCutOffEvents()
     {
         using var world = new TestWorld(frameTime: Frame);
-        var (machine, recorder, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        var (machine, recorder, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
         machine.SetBool("CanHit", true);
         world.Seconds(0.1f);
         Assert.Equal("Hit", machine.CurrentStateName);
@@ -334,8 +334,8 @@ public sealed class StateMachineTests
         using var world = new TestWorld(frameTime: Frame);
         var g = new AnimationGraph();
         var hit = g.State("Hit", Clip.Build("Hit", 0.2f).Event(0.2f, "Hide").Event(0.2f, "Tick"), loop: false);
-        g.Transition(hit, g.State("Idle", AnimationFixture.Idle())).AfterExitTime(1f);
-        var (machine, recorder, _) = AnimationFixture.Model(g);
+        g.Transition(hit, g.State("Idle", AnimationParts.Idle())).AfterExitTime(1f);
+        var (machine, recorder, _) = AnimationParts.Model(g);
         machine.Owner.Add<Hider>();
 
         world.Seconds(0.5f);
@@ -351,7 +351,7 @@ public sealed class StateMachineTests
     public void UndeclaredParameter_IsKeptButWarnedOnce()
     {
         using var world = new TestWorld(frameTime: Frame);
-        var (machine, _, _) = AnimationFixture.Model(AnimationFixture.PlayerGraph());
+        var (machine, _, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
 
         machine.SetFloat("isRifle", 1f);
         machine.SetFloat("isRifle", 0.5f);

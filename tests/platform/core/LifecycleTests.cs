@@ -14,39 +14,39 @@ public sealed class LifecycleTests
         using var world = new TestWorld(frameTime: 0.02f);
         var parent = new SceneObject("p");
         parent.SetActiveFlag(false);
-        MomentJournal.Entries.Clear();
-        parent.Add<MomentJournal>();
-        MomentJournal.On("c", parent.Transform);
+        MomentRecorder.Entries.Clear();
+        parent.Add<MomentRecorder>();
+        MomentRecorder.On("c", parent.Transform);
         world.Frame();
-        Assert.Empty(MomentJournal.Entries);
+        Assert.Empty(MomentRecorder.Entries);
 
         parent.SetActiveFlag(true);
-        Assert.Equal(["p:create", "p:enabled", "c:create", "c:enabled"], MomentJournal.Entries);
-        MomentJournal.Entries.Clear();
+        Assert.Equal(["p:create", "p:enabled", "c:create", "c:enabled"], MomentRecorder.Entries);
+        MomentRecorder.Entries.Clear();
         parent.SetActiveFlag(false);
         parent.SetActiveFlag(true);
-        Assert.Equal(["p:disabled", "c:disabled", "p:enabled", "c:enabled"], MomentJournal.Entries);
+        Assert.Equal(["p:disabled", "c:disabled", "p:enabled", "c:enabled"], MomentRecorder.Entries);
 
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
         world.Frame();
-        Assert.Equal(["p:first", "c:first", "p:step", "c:step", "p:frame", "c:frame", "p:late", "c:late"], MomentJournal.Entries);
+        Assert.Equal(["p:first", "c:first", "p:step", "c:step", "p:frame", "c:frame", "p:late", "c:late"], MomentRecorder.Entries);
     }
 
     [Fact]
     public void DestroyingAHierarchy_DisablesEverythingFirst_ThenDestroysChildrenBeforeParents()
     {
         using var world = new TestWorld(frameTime: 0.02f);
-        var p = MomentJournal.On("p");
+        var p = MomentRecorder.On("p");
         var parent = p.Owner;
-        var c = MomentJournal.On("c", parent.Transform);
+        var c = MomentRecorder.On("c", parent.Transform);
         world.Frame();
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
 
         SceneObject.Destroy(parent);
         Assert.True(c.IsSet());
         world.Frame();
         Assert.Equal(["p:step", "c:step", "p:frame", "c:frame", "p:late", "c:late",
-            "p:disabled", "c:disabled", "c:destroyed", "p:destroyed"], MomentJournal.Entries);
+            "p:disabled", "c:disabled", "c:destroyed", "p:destroyed"], MomentRecorder.Entries);
         Assert.False(p.IsSet());
         Assert.False(c.Owner.IsSet());
         Assert.DoesNotContain(parent, world.Engine.Roots);
@@ -59,24 +59,24 @@ public sealed class LifecycleTests
         using var world = new TestWorld(frameTime: 0.02f);
         var obj = new SceneObject("r");
         obj.SetActiveFlag(false);
-        var r = obj.Add<MomentJournal>();
+        var r = obj.Add<MomentRecorder>();
         r.Enabled = false;
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
         obj.SetActiveFlag(true);
         world.Frames(2);
-        Assert.Equal(["r:create"], MomentJournal.Entries);
+        Assert.Equal(["r:create"], MomentRecorder.Entries);
 
         r.Enabled = true;
         world.Frame();
-        Assert.Equal(["r:create", "r:enabled", "r:first", "r:step", "r:frame", "r:late"], MomentJournal.Entries);
+        Assert.Equal(["r:create", "r:enabled", "r:first", "r:step", "r:frame", "r:late"], MomentRecorder.Entries);
         r.Enabled = false;
-        Assert.Equal("r:disabled", MomentJournal.Entries[^1]);
+        Assert.Equal("r:disabled", MomentRecorder.Entries[^1]);
     }
 
     internal sealed class Spawner : Component
     {
         public string When = "frame";
-        public MomentJournal? Spawned;
+        public MomentRecorder? Spawned;
 
         protected override void OnPhysicsStep() => SpawnIf("step");
 
@@ -88,7 +88,7 @@ public sealed class LifecycleTests
         {
             if (moment == When && Spawned is null)
             {
-                Spawned = MomentJournal.On("n");
+                Spawned = MomentRecorder.On("n");
             }
         }
     }
@@ -103,39 +103,39 @@ public sealed class LifecycleTests
         using var world = new TestWorld(frameTime: 0.04f);
         var spawner = world.Spawn<Spawner>();
         spawner.When = when;
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
         world.Frame();
-        Assert.Equal(["n:create", "n:enabled"], MomentJournal.Entries);
+        Assert.Equal(["n:create", "n:enabled"], MomentRecorder.Entries);
 
         world.Frame();
-        Assert.Equal(["n:create", "n:enabled", "n:first", "n:step", "n:step", "n:frame", "n:late"], MomentJournal.Entries);
+        Assert.Equal(["n:create", "n:enabled", "n:first", "n:step", "n:step", "n:frame", "n:late"], MomentRecorder.Entries);
     }
 
     [Fact]
     public void DestroyNow_RemovesOnlyThatComponent_AtOnce()
     {
         using var world = new TestWorld();
-        var a = MomentJournal.On("obj");
+        var a = MomentRecorder.On("obj");
         var obj = a.Owner;
-        var b = obj.Add<MomentJournal>();
+        var b = obj.Add<MomentRecorder>();
         world.Frame();
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
 
         Component.DestroyNow(a);
-        Assert.Equal(["obj:disabled", "obj:destroyed"], MomentJournal.Entries);
+        Assert.Equal(["obj:disabled", "obj:destroyed"], MomentRecorder.Entries);
         Assert.False(a.IsSet());
-        Assert.Same(b, obj.Get<MomentJournal>());
+        Assert.Same(b, obj.Get<MomentRecorder>());
         Assert.True(obj.IsSet());
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
         world.Frame();
-        Assert.Single(MomentJournal.Entries, "obj:frame");
+        Assert.Single(MomentRecorder.Entries, "obj:frame");
     }
 
     [Fact]
     public void DelayedDestroy_WaitsItsGameTime()
     {
         using var world = new TestWorld(frameTime: 0.1f);
-        var r = world.Spawn<MomentJournal>();
+        var r = world.Spawn<MomentRecorder>();
         SceneObject.Destroy(r.Owner, 0.45f);
         world.Frames(4);
         Assert.True(r.IsSet());

@@ -11,12 +11,12 @@ public sealed class SceneLoadTests
         world.Engine.Scenes.Register(0, "boot", e =>
         {
             built.Add($"boot sees old:{e.FindObject("old") is not null}");
-            MomentJournal.On("session");
+            MomentRecorder.On("session");
         });
         world.Engine.Scenes.Register(1, "main", e =>
         {
             built.Add($"main sees old:{e.FindObject("old") is not null} session:{e.FindObject("session") is not null}");
-            MomentJournal.On("level");
+            MomentRecorder.On("level");
         });
     }
 
@@ -29,10 +29,10 @@ public sealed class SceneLoadTests
         world.Engine.Scenes.LoadNow(0);
         var session = world.Engine.FindObject("session")!;
         session.KeepAcrossLoads();
-        var keptChild = MomentJournal.On("kept child", session.Transform);
-        var old = MomentJournal.On("old");
+        var keptChild = MomentRecorder.On("kept child", session.Transform);
+        var old = MomentRecorder.On("old");
         world.Frame();
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
 
         Hexanaut.Platform.Core.Scenes.Load(1);
         Assert.True(world.Engine.Scenes.IsLoadRequested);
@@ -51,14 +51,15 @@ public sealed class SceneLoadTests
         Assert.NotNull(world.Engine.FindObject("level"));
         Assert.Equal(["session:step", "kept child:step", "old:step", "session:frame", "kept child:frame", "old:frame",
             "session:late", "kept child:late", "old:late", "old:disabled", "old:destroyed", "level:create", "level:enabled"],
-            MomentJournal.Entries);
+            MomentRecorder.Entries);
 
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
         world.Frame();
-        Assert.Equal(["level:first", "session:step", "kept child:step", "level:step"], MomentJournal.Entries.Take(4));
+        Assert.Equal(["level:first", "session:step", "kept child:step", "level:step"], MomentRecorder.Entries.Take(4));
     }
 
     [Fact]
+    [ExpectsLoggedError("There is no scene with build index 5")]
     public void LoadOfAnUnknownScene_IsLoggedAndIgnored()
     {
         using var world = new TestWorld();
@@ -83,13 +84,13 @@ public sealed class SceneLoadTests
         var session = world.Engine.FindObject("session")!;
         session.KeepAcrossLoads();
         world.Frame();
-        MomentJournal.Entries.Clear();
+        MomentRecorder.Entries.Clear();
 
         SceneObject.Destroy(session);
         world.Engine.Scenes.Load(1);
         world.Frame();
         Assert.Equal("main sees old:False session:False", built[^1]);
         Assert.False(session.IsSet());
-        Assert.Equal(1, MomentJournal.Entries.Count(l => l == "session:destroyed"));
+        Assert.Equal(1, MomentRecorder.Entries.Count(l => l == "session:destroyed"));
     }
 }

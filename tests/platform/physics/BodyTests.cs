@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -13,9 +14,9 @@ public sealed class BodyTests
     [InlineData("capsule", 1f)]
     public void BodyDroppedOnAHexagonalTile_ComesToRestOnItsTop(string kind, float halfHeight)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Hexagon("tile", Vector3.Zero);
-        var dropped = PhysicsScene.OfKind(kind, new Vector3(0.2f, 3f, -0.1f));
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Hexagon("tile", Vector3.Zero);
+        var dropped = PhysicsParts.OfKind(kind, new Vector3(0.2f, 3f, -0.1f));
         var body = dropped.WithBody(gravity: true);
         body.LockRotation = kind == "capsule";
 
@@ -23,7 +24,7 @@ public sealed class BodyTests
 
         // The tile's top face is at y = 0.5.
         Assert.Equal(0.5f + halfHeight, dropped.Transform.Position.Y, tolerance: 0.03f);
-        Assert.True(body.Velocity.Length() < 0.05f, PhysicsScene.World.Describe());
+        Assert.True(body.Velocity.Length() < 0.05f, PhysicsParts.World.Describe());
         Assert.InRange(dropped.Transform.Position.X, -0.8f, 0.8f);
         Assert.Equal(body.Position, dropped.Transform.Position);
     }
@@ -31,11 +32,11 @@ public sealed class BodyTests
     [Fact]
     public void DynamicBodies_StackInsteadOfPassingThroughEachOther()
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
-        var lower = PhysicsScene.Box("lower", new Vector3(0, 0.5f, 0));
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var lower = PhysicsParts.Box("lower", new Vector3(0, 0.5f, 0));
         lower.WithBody(gravity: true);
-        var upper = PhysicsScene.Box("upper", new Vector3(0, 2.5f, 0));
+        var upper = PhysicsParts.Box("upper", new Vector3(0, 2.5f, 0));
         upper.WithBody(gravity: true);
 
         w.Seconds(3f);
@@ -50,11 +51,11 @@ public sealed class BodyTests
     [InlineData(false, false)]
     public void FallingBody_PassesOnlyThroughTriggersAndLayersThatDoNotCollide(bool floorIsTrigger, bool layersCollide)
     {
-        using var w = PhysicsScene.NewWorld();
-        var floor = PhysicsScene.Box("floor", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
+        using var w = PhysicsParts.NewWorld();
+        var floor = PhysicsParts.Box("floor", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
         floor.IsTrigger = floorIsTrigger;
-        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Ground, PhysicsLayers.Player, layersCollide);
-        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 2, 0), layer: PhysicsLayers.Player);
+        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Ground, PhysicsLayers.Player, layersCollide);
+        var ball = PhysicsParts.Sphere("ball", new Vector3(0, 2, 0), layer: PhysicsLayers.Player);
         ball.WithBody(gravity: true);
 
         w.Seconds(1.5f);
@@ -66,9 +67,9 @@ public sealed class BodyTests
     [Fact]
     public void TriggerMadeSolidWhileTouching_StartsToCollide()
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(4, 1, 4));
-        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 1.05f, 0));
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("floor", Vector3.Zero, new Vector3(4, 1, 4));
+        var ball = PhysicsParts.Sphere("ball", new Vector3(0, 1.05f, 0));
         ball.IsTrigger = true;
         ball.WithBody(gravity: true);
         w.Frames(3);
@@ -86,8 +87,8 @@ public sealed class BodyTests
     [InlineData(ForceKind.Acceleration, 0.04f)]
     public void AddForce_ChangesVelocityByKind(ForceKind kind, float expectedSpeed)
     {
-        using var w = PhysicsScene.NewWorld();
-        var ball = PhysicsScene.Sphere("ball", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var ball = PhysicsParts.Sphere("ball", Vector3.Zero);
         var body = ball.WithBody();
         body.Mass = 2f;
         body.AngularDamping = 0f;
@@ -106,8 +107,8 @@ public sealed class BodyTests
     [InlineData(3f)]
     public void LinearDamping_SlowsTheBodyExponentially(float damping)
     {
-        using var w = PhysicsScene.NewWorld();
-        var body = PhysicsScene.Sphere("ball", Vector3.Zero).WithBody();
+        using var w = PhysicsParts.NewWorld();
+        var body = PhysicsParts.Sphere("ball", Vector3.Zero).WithBody();
         body.LinearDamping = damping;
         body.Velocity = new Vector3(1, 0, 0);
 
@@ -119,10 +120,10 @@ public sealed class BodyTests
     [Fact]
     public void Gravity_PullsOnlyBodiesThatUseIt_AndNeverKinematicOnes()
     {
-        using var w = PhysicsScene.NewWorld();
-        var falling = PhysicsScene.Sphere("falling", new Vector3(0, 10, 0)).WithBody(gravity: true);
-        var floating = PhysicsScene.Sphere("floating", new Vector3(5, 10, 0)).WithBody(gravity: false);
-        var kinematic = PhysicsScene.Sphere("kinematic", new Vector3(10, 10, 0)).WithBody(kinematic: true, gravity: true);
+        using var w = PhysicsParts.NewWorld();
+        var falling = PhysicsParts.Sphere("falling", new Vector3(0, 10, 0)).WithBody(gravity: true);
+        var floating = PhysicsParts.Sphere("floating", new Vector3(5, 10, 0)).WithBody(gravity: false);
+        var kinematic = PhysicsParts.Sphere("kinematic", new Vector3(10, 10, 0)).WithBody(kinematic: true, gravity: true);
         kinematic.AddForce(new Vector3(0, 100, 0), ForceKind.Impulse);
 
         w.Seconds(1f);
@@ -136,8 +137,8 @@ public sealed class BodyTests
     [Fact]
     public void PreviousAndCurrentPose_SpanTheLastStep_ForInterpolation()
     {
-        using var w = PhysicsScene.NewWorld();
-        var body = PhysicsScene.Sphere("ball", Vector3.Zero).WithBody();
+        using var w = PhysicsParts.NewWorld();
+        var body = PhysicsParts.Sphere("ball", Vector3.Zero).WithBody();
         body.Velocity = new Vector3(1, 0, 0);
 
         w.Frames(3);
@@ -151,8 +152,8 @@ public sealed class BodyTests
     [Fact]
     public void MovingTheTransform_TeleportsADynamicBody_KeepingItsVelocity()
     {
-        using var w = PhysicsScene.NewWorld();
-        var ball = PhysicsScene.Sphere("ball", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var ball = PhysicsParts.Sphere("ball", Vector3.Zero);
         var body = ball.WithBody();
         body.Velocity = new Vector3(0, 0, 1);
         w.Frame();
@@ -170,10 +171,10 @@ public sealed class BodyTests
     [Fact]
     public void KinematicPlatformMovedByTheGame_LiftsTheBodyResting_OnIt()
     {
-        using var w = PhysicsScene.NewWorld();
-        var platform = PhysicsScene.Box("platform", Vector3.Zero, new Vector3(4, 1, 4));
+        using var w = PhysicsParts.NewWorld();
+        var platform = PhysicsParts.Box("platform", Vector3.Zero, new Vector3(4, 1, 4));
         platform.WithBody(kinematic: true);
-        var crate = PhysicsScene.Box("crate", new Vector3(0, 1f, 0));
+        var crate = PhysicsParts.Box("crate", new Vector3(0, 1f, 0));
         crate.WithBody(gravity: true);
 
         // Long enough for the crate to fall asleep on the platform.
@@ -199,12 +200,12 @@ public sealed class BodyTests
     [Fact]
     public void LockedRotation_KeepsTheBodyUpright()
     {
-        using var w = PhysicsScene.NewWorld();
-        var body = PhysicsScene.Capsule("astronaut", Vector3.Zero).WithBody();
+        using var w = PhysicsParts.NewWorld();
+        var body = PhysicsParts.Capsule("astronaut", Vector3.Zero).WithBody();
         body.LockRotation = true;
         w.Frame();
         body.AngularVelocity = new Vector3(3, 0, 0);
-        var spun = PhysicsScene.Capsule("spun", new Vector3(5, 0, 0)).WithBody();
+        var spun = PhysicsParts.Capsule("spun", new Vector3(5, 0, 0)).WithBody();
         spun.AngularVelocity = new Vector3(3, 0, 0);
 
         w.Frames(10);
@@ -216,8 +217,8 @@ public sealed class BodyTests
     [Fact]
     public void BodyAddedAfterItsCollider_CarriesIt_AndReleasesItWhenDisabled()
     {
-        using var w = PhysicsScene.NewWorld();
-        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 5, 0));
+        using var w = PhysicsParts.NewWorld();
+        var ball = PhysicsParts.Sphere("ball", new Vector3(0, 5, 0));
         Assert.Null(ball.AttachedBody);
 
         var body = ball.WithBody(gravity: true);
@@ -240,9 +241,9 @@ public sealed class BodyTests
     [InlineData("force")]
     public void BodyAsleepOnTheGround_WakesWhenPushed(string push)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(10, 1, 10));
-        var crate = PhysicsScene.Box("crate", new Vector3(0, 1f, 0));
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("floor", Vector3.Zero, new Vector3(10, 1, 10));
+        var crate = PhysicsParts.Box("crate", new Vector3(0, 1f, 0));
         var body = crate.WithBody(gravity: true);
         w.Seconds(4f);
 
@@ -267,11 +268,11 @@ public sealed class BodyTests
     [Fact]
     public void DisposingTheEngine_ReleasesThePhysicsWorld()
     {
-        var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("box", Vector3.Zero);
-        PhysicsScene.Sphere("ball", new Vector3(0, 3, 0)).WithBody(gravity: true);
+        var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("box", Vector3.Zero);
+        PhysicsParts.Sphere("ball", new Vector3(0, 3, 0)).WithBody(gravity: true);
         w.Frames(3);
-        var world = PhysicsScene.World;
+        var world = PhysicsParts.World;
 
         w.Dispose();
 
@@ -279,14 +280,14 @@ public sealed class BodyTests
         Assert.Empty(world.Colliders);
         Assert.Empty(world.Bodies);
         Assert.Empty(world.OverlapSphere(Vector3.Zero, 5f));
-        Assert.False(world.CastRay(new Vector3(0, 5, 0), PhysicsScene.Down, out _));
+        Assert.False(world.CastRay(new Vector3(0, 5, 0), PhysicsParts.Down, out _));
     }
 
     [Fact]
     public void ClonedBodies_CarryTheirOwnColliders_AndKeepTheirTuning()
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("floor", Vector3.Zero, new Vector3(20, 1, 20));
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("floor", Vector3.Zero, new Vector3(20, 1, 20));
         var template = Templates.Create("crate");
         template.Add<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         var tuned = template.Add<Body>();
@@ -297,7 +298,7 @@ public sealed class BodyTests
         var b = Templates.Clone(template, new Vector3(2, 2, 0), Quaternion.Identity).Get<Body>()!;
         w.Seconds(2f);
 
-        Assert.Equal(2, PhysicsScene.World.Bodies.Count);
+        Assert.Equal(2, PhysicsParts.World.Bodies.Count);
         Assert.NotSame(a.AttachedColliders[0], b.AttachedColliders[0]);
         Assert.All([a, b], body =>
         {
@@ -310,13 +311,13 @@ public sealed class BodyTests
     [Fact]
     public void Listing_NamesEveryColliderAndBody()
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Hexagon("tile", Vector3.Zero);
-        var zone = PhysicsScene.Box("zone", new Vector3(3, 0, 0));
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Hexagon("tile", Vector3.Zero);
+        var zone = PhysicsParts.Box("zone", new Vector3(3, 0, 0));
         zone.IsTrigger = true;
-        PhysicsScene.Sphere("ball", new Vector3(0, 3, 0)).WithBody();
+        PhysicsParts.Sphere("ball", new Vector3(0, 3, 0)).WithBody();
 
-        var world = PhysicsScene.World;
+        var world = PhysicsParts.World;
         var listing = world.Describe();
 
         Assert.Equal(3, world.Colliders.Count);

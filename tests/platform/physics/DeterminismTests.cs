@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -21,7 +22,7 @@ public sealed class DeterminismTests
     [Fact]
     public void RepeatedQueries_InOneWorld_GiveTheSameAnswers()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         BuildField();
 
         Assert.Equal(Ask(), Ask());
@@ -30,11 +31,11 @@ public sealed class DeterminismTests
     /// <summary>A small field of tiles, trees and crates; crates fall and settle; then the same questions are asked.</summary>
     private static string RunScene()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         BuildField();
         w.Seconds(2f);
         var sb = new StringBuilder();
-        foreach (var b in PhysicsScene.World.Bodies)
+        foreach (var b in PhysicsParts.World.Bodies)
         {
             sb.Append(b.Name).Append(' ').Append(Format(b.Position)).Append(' ').Append(Format(b.Velocity)).AppendLine();
         }
@@ -48,10 +49,10 @@ public sealed class DeterminismTests
         {
             for (var z = 0; z < 5; z++)
             {
-                var tile = PhysicsScene.Hexagon($"tile {x},{z}", new Vector3(x * 1.75f, 0, (z * 1.5f) + (x % 2 * 0.75f)));
+                var tile = PhysicsParts.Hexagon($"tile {x},{z}", new Vector3(x * 1.75f, 0, (z * 1.5f) + (x % 2 * 0.75f)));
                 if ((x + z) % 3 == 0)
                 {
-                    PhysicsScene.Capsule($"tree {x},{z}", tile.Transform.Position + new Vector3(0, 1.5f, 0), 0.3f, 2f,
+                    PhysicsParts.Capsule($"tree {x},{z}", tile.Transform.Position + new Vector3(0, 1.5f, 0), 0.3f, 2f,
                         layer: PhysicsLayers.Collectable);
                 }
             }
@@ -59,7 +60,7 @@ public sealed class DeterminismTests
 
         for (var i = 0; i < 6; i++)
         {
-            var crate = PhysicsScene.Box($"crate {i}", new Vector3(0.7f + (i * 1.1f), 3f + (i * 0.4f), 1.3f + (i * 0.5f)));
+            var crate = PhysicsParts.Box($"crate {i}", new Vector3(0.7f + (i * 1.1f), 3f + (i * 0.4f), 1.3f + (i * 0.5f)));
             crate.WithBody(gravity: true);
         }
     }
@@ -77,7 +78,7 @@ public sealed class DeterminismTests
                 sb.Append("ray ").Append(ray.Collider.Name).Append(' ').Append(Format(ray.Point)).Append(' ').Append(Format(ray.Normal)).AppendLine();
             }
 
-            if (PhysicsQueries.CastSphere(origin, 0.3f, PhysicsScene.Down, out var sweep))
+            if (PhysicsQueries.CastSphere(origin, 0.3f, PhysicsParts.Down, out var sweep))
             {
                 sb.Append("sphere ").Append(sweep.Collider.Name).Append(' ').Append(Format(sweep.Point)).AppendLine();
             }
@@ -89,7 +90,7 @@ public sealed class DeterminismTests
             }
 
             n = PhysicsQueries.OverlapBoxInto(new Vector3(i * 0.8f, 1f, i * 0.6f), new Vector3(1f, 1f, 0.5f),
-                Quaternion.CreateFromAxisAngle(PhysicsScene.Up, i * 0.4f), found);
+                Quaternion.CreateFromAxisAngle(PhysicsParts.Up, i * 0.4f), found);
             for (var k = 0; k < n; k++)
             {
                 sb.Append("box ").Append(found[k]!.Name).AppendLine();

@@ -1,4 +1,5 @@
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -55,8 +56,8 @@ public sealed class LayerTests
     [Fact]
     public void CollisionMatrix_IsSymmetric_AndRejectsBadLayers()
     {
-        using var w = PhysicsScene.NewWorld();
-        var world = PhysicsScene.World;
+        using var w = PhysicsParts.NewWorld();
+        var world = PhysicsParts.World;
 
         world.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Water, false);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -19,8 +20,8 @@ public sealed class OverlapTests
     [InlineData("hexagon", 1.15f, false)]
     public void SphereAndBox_FindEachShapeWhenTheyReachIt(string kind, float x, bool overlaps)
     {
-        using var w = PhysicsScene.NewWorld();
-        var target = PhysicsScene.OfKind(kind, Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var target = PhysicsParts.OfKind(kind, Vector3.Zero);
         var at = new Vector3(x, 0, 0);
 
         Assert.Equal(overlaps ? [target] : [], PhysicsQueries.OverlapSphere(at, 0.2f));
@@ -30,22 +31,22 @@ public sealed class OverlapTests
     [Fact]
     public void OrientedBox_ReachesOnlyAlongItsTurnedLength()
     {
-        using var w = PhysicsScene.NewWorld();
-        var post = PhysicsScene.Sphere("post", new Vector3(0, 0, 2), 0.2f);
+        using var w = PhysicsParts.NewWorld();
+        var post = PhysicsParts.Sphere("post", new Vector3(0, 0, 2), 0.2f);
         var halfExtents = new Vector3(2, 0.5f, 0.1f);
 
         Assert.Empty(PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, Quaternion.Identity));
-        var turned = Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 2f);
+        var turned = Quaternion.CreateFromAxisAngle(PhysicsParts.Up, float.Pi / 2f);
         Assert.Equal([post], PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, turned));
     }
 
     [Fact]
     public void Overlaps_SeeRotatedAndScaledColliders()
     {
-        using var w = PhysicsScene.NewWorld();
-        var plank = PhysicsScene.Box("plank", Vector3.Zero);
-        plank.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 2f), new Vector3(4, 1, 1));
-        var ball = PhysicsScene.Sphere("ball", new Vector3(10, 0, 0));
+        using var w = PhysicsParts.NewWorld();
+        var plank = PhysicsParts.Box("plank", Vector3.Zero);
+        plank.Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(PhysicsParts.Up, float.Pi / 2f), new Vector3(4, 1, 1));
+        var ball = PhysicsParts.Sphere("ball", new Vector3(10, 0, 0));
         ball.Place(new Vector3(10, 0, 0), scale: new Vector3(1, 3, 1));
 
         Assert.Equal([plank], PhysicsQueries.OverlapSphere(new Vector3(0, 0, 1.9f), 0.1f));
@@ -57,10 +58,10 @@ public sealed class OverlapTests
     [Fact]
     public void Overlaps_ListInCreationOrder_HonouringMasksAndTriggers()
     {
-        using var w = PhysicsScene.NewWorld();
-        var first = PhysicsScene.Box("first", new Vector3(0.3f, 0, 0), layer: PhysicsLayers.Collectable);
-        var second = PhysicsScene.Sphere("second", new Vector3(-0.3f, 0, 0), layer: PhysicsLayers.Enemy);
-        var third = PhysicsScene.Capsule("third", new Vector3(0, 0, 0.3f), layer: PhysicsLayers.Collectable);
+        using var w = PhysicsParts.NewWorld();
+        var first = PhysicsParts.Box("first", new Vector3(0.3f, 0, 0), layer: PhysicsLayers.Collectable);
+        var second = PhysicsParts.Sphere("second", new Vector3(-0.3f, 0, 0), layer: PhysicsLayers.Enemy);
+        var third = PhysicsParts.Capsule("third", new Vector3(0, 0, 0.3f), layer: PhysicsLayers.Collectable);
         third.IsTrigger = true;
         var results = new Collider?[4];
 
@@ -76,15 +77,15 @@ public sealed class OverlapTests
     [Fact]
     public void TooSmallBuffer_KeepsTheFirstOnes_WithoutAllocating()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var made = new List<Collider>();
         for (var i = 0; i < 8; i++)
         {
-            made.Add(PhysicsScene.Box($"b{i}", new Vector3(i * 0.1f, 0, 0)));
+            made.Add(PhysicsParts.Box($"b{i}", new Vector3(i * 0.1f, 0, 0)));
         }
 
         var results = new Collider?[3];
-        var rotation = Quaternion.CreateFromAxisAngle(PhysicsScene.Up, 0.3f);
+        var rotation = Quaternion.CreateFromAxisAngle(PhysicsParts.Up, 0.3f);
         PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, rotation, results);
         PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -101,8 +102,8 @@ public sealed class OverlapTests
     [Fact]
     public void Overlaps_FollowMovedDisabledDeactivatedAndDestroyedColliders()
     {
-        using var w = PhysicsScene.NewWorld();
-        var box = PhysicsScene.Box("box", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var box = PhysicsParts.Box("box", Vector3.Zero);
         var child = new SceneObject("child", box.Transform).Add<SphereCollider>();
         child.Transform.LocalPosition = new Vector3(0, 3, 0);
 
@@ -123,13 +124,13 @@ public sealed class OverlapTests
         SceneObject.Destroy(box.Owner);
         w.Frame();
         Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f));
-        Assert.Empty(PhysicsScene.World.Colliders);
+        Assert.Empty(PhysicsParts.World.Colliders);
     }
 
     [Fact]
     public void TuningSetRightAfterAdding_IsSeenByTheNextQuery()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var box = new SceneObject("box").Add<BoxCollider>();
         box.Size = new Vector3(6, 1, 1);
         var hull = new SceneObject("hull").Add<ConvexCollider>();
@@ -143,7 +144,7 @@ public sealed class OverlapTests
     [Fact]
     public void TemplateClones_GetTheirOwnColliders()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var template = Templates.Create("tile");
         var hull = template.Add<ConvexCollider>();
         hull.Points = ConvexShapes.HexagonalPrism(1f, 1f);
@@ -157,7 +158,7 @@ public sealed class OverlapTests
         var found = PhysicsQueries.OverlapSphere(new Vector3(2.5f, 0, 0), 3f);
         Assert.Equal([a, b], found.Select(c => c.Owner));
         Assert.All(found, c => Assert.True(c.IsTrigger));
-        Assert.Equal(2, PhysicsScene.World.Colliders.Count);
+        Assert.Equal(2, PhysicsParts.World.Colliders.Count);
     }
 
     [Theory]
@@ -167,7 +168,7 @@ public sealed class OverlapTests
     [InlineData("position not a number")]
     public void BadColliderData_LeavesTheColliderOut_WithAWarning_UntilFixed(string fault)
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var hull = new SceneObject("rock").Add<ConvexCollider>();
         var good = ConvexShapes.HexagonalPrism(1f, 1f);
         switch (fault)
@@ -198,8 +199,8 @@ public sealed class OverlapTests
     [InlineData(-1f)]
     public void BadProbeSizes_FindNothing(float size)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("box", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("box", Vector3.Zero);
 
         Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, size));
         Assert.Equal(0, PhysicsQueries.OverlapSphereInto(Vector3.Zero, size, new Collider?[2]));

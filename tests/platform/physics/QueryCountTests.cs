@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -13,18 +14,18 @@ public sealed class QueryCountTests
     [MemberData(nameof(Queries))]
     public void EveryQuery_CountsOnce_HitOrMiss(string query)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("box", Vector3.Zero);
-        var world = PhysicsScene.World;
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("box", Vector3.Zero);
+        var world = PhysicsParts.World;
         var before = world.QueryCount;
         var hits = new RayHit[2];
         var found = new Collider?[2];
 
         _ = query switch
         {
-            "ray" => PhysicsQueries.CastRay(new Vector3(0, 5, 0), PhysicsScene.Down, out _) ? 1 : 0,
-            "ray into" => PhysicsQueries.CastRayInto(new Vector3(0, 5, 0), PhysicsScene.Down, hits),
-            "sphere cast" => PhysicsQueries.CastSphere(new Vector3(9, 5, 0), 0.2f, PhysicsScene.Down, out _) ? 1 : 0,
+            "ray" => PhysicsQueries.CastRay(new Vector3(0, 5, 0), PhysicsParts.Down, out _) ? 1 : 0,
+            "ray into" => PhysicsQueries.CastRayInto(new Vector3(0, 5, 0), PhysicsParts.Down, hits),
+            "sphere cast" => PhysicsQueries.CastSphere(new Vector3(9, 5, 0), 0.2f, PhysicsParts.Down, out _) ? 1 : 0,
             "overlap sphere" => PhysicsQueries.OverlapSphere(Vector3.Zero, 1f).Length,
             "overlap sphere into" => PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, found),
             "overlap box" => PhysicsQueries.OverlapBox(Vector3.Zero, Vector3.One, Quaternion.Identity).Length,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -7,7 +8,7 @@ namespace Hexanaut.Tests.Platform.Physics;
 public sealed class RayCastTests
 {
     private static readonly Vector3 Above = new(0, 5, 0);
-    private static readonly Vector3 Down = PhysicsScene.Down;
+    private static readonly Vector3 Down = PhysicsParts.Down;
 
     // Each shape at the origin; a ray straight down from y = 5 meets its top.
     [Theory]
@@ -17,15 +18,15 @@ public sealed class RayCastTests
     [InlineData("hexagon", 4.5f)]
     public void DownwardRay_HitsTheTopOfEachShape(string kind, float distance)
     {
-        using var w = PhysicsScene.NewWorld();
-        var target = PhysicsScene.OfKind(kind, Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var target = PhysicsParts.OfKind(kind, Vector3.Zero);
 
         Assert.True(PhysicsQueries.CastRay(Above, Down, out var hit));
 
         Assert.Same(target, hit.Collider);
         Assert.Equal(distance, hit.Distance, 3);
         Assert.Equal(5f - distance, hit.Point.Y, 3);
-        Assert.True(Vector3.Distance(PhysicsScene.Up, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
+        Assert.True(Vector3.Distance(PhysicsParts.Up, hit.Normal) < 1e-3f, $"normal {hit.Normal}");
         Assert.Same(target.Owner, hit.Owner);
     }
 
@@ -36,12 +37,12 @@ public sealed class RayCastTests
     [InlineData("hexagon")]
     public void Ray_MissesBesideTheShape_TooShort_Away_AndFromInside(string kind)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.OfKind(kind, Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.OfKind(kind, Vector3.Zero);
 
         Assert.False(PhysicsQueries.CastRay(new Vector3(1.2f, 5, 0), Down, out _));
         Assert.False(PhysicsQueries.CastRay(Above, Down, out _, maxDistance: 3f));
-        Assert.False(PhysicsQueries.CastRay(Above, PhysicsScene.Up, out _));
+        Assert.False(PhysicsQueries.CastRay(Above, PhysicsParts.Up, out _));
         // A ray that starts inside a collider does not report it.
         Assert.False(PhysicsQueries.CastRay(Vector3.Zero, Vector3.UnitX, out _));
         Assert.Equal(0, PhysicsQueries.CastRayInto(Vector3.Zero, Vector3.UnitX, new RayHit[2]));
@@ -54,8 +55,8 @@ public sealed class RayCastTests
     [InlineData((1u << PhysicsLayers.Player) | (1u << PhysicsLayers.Ground), true)]
     public void Ray_HitsOnlyLayersInTheSet(uint bits, bool hits)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("ground", Vector3.Zero, layer: PhysicsLayers.Ground);
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("ground", Vector3.Zero, layer: PhysicsLayers.Ground);
 
         Assert.Equal(hits, PhysicsQueries.CastRay(Above, Down, out _, layers: new LayerSet(bits)));
         Assert.Equal(hits ? 1 : 0, PhysicsQueries.CastRayInto(Above, Down, new RayHit[2], layers: new LayerSet(bits)));
@@ -64,10 +65,10 @@ public sealed class RayCastTests
     [Fact]
     public void Ray_PassesThroughTriggersWhenToldTo()
     {
-        using var w = PhysicsScene.NewWorld();
-        var trigger = PhysicsScene.Box("trigger", new Vector3(0, 2, 0));
+        using var w = PhysicsParts.NewWorld();
+        var trigger = PhysicsParts.Box("trigger", new Vector3(0, 2, 0));
         trigger.IsTrigger = true;
-        var floor = PhysicsScene.Box("floor", Vector3.Zero);
+        var floor = PhysicsParts.Box("floor", Vector3.Zero);
 
         Assert.True(PhysicsQueries.CastRay(Above, Down, out var withTriggers));
         Assert.True(PhysicsQueries.CastRay(Above, Down, out var solidOnly, triggers: QueryTriggers.Ignore));
@@ -80,9 +81,9 @@ public sealed class RayCastTests
     [Fact]
     public void Ray_SeesARotatedAndScaledBox()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         // 1×1×1 scaled to 4 along x, then turned 90° about y: 4 long along z, 1 wide along x.
-        PhysicsScene.Box("plank", Vector3.Zero).Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 2f),
+        PhysicsParts.Box("plank", Vector3.Zero).Place(Vector3.Zero, Quaternion.CreateFromAxisAngle(PhysicsParts.Up, float.Pi / 2f),
             new Vector3(4, 1, 1));
 
         Assert.True(PhysicsQueries.CastRay(new Vector3(0, 5, 1.8f), Down, out var alongLength));
@@ -96,10 +97,10 @@ public sealed class RayCastTests
     [Fact]
     public void Ray_SeesCentreOffsetAndCapsuleAxis()
     {
-        using var w = PhysicsScene.NewWorld();
-        var box = PhysicsScene.Box("box", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var box = PhysicsParts.Box("box", Vector3.Zero);
         box.Center = new Vector3(0, 2, 0);
-        var capsule = PhysicsScene.Capsule("lying", new Vector3(10, 0, 0), axis: ColliderAxis.X);
+        var capsule = PhysicsParts.Capsule("lying", new Vector3(10, 0, 0), axis: ColliderAxis.X);
 
         Assert.True(PhysicsQueries.CastRay(Above, Down, out var top));
         Assert.Equal(2.5f, top.Distance, 3);
@@ -114,8 +115,8 @@ public sealed class RayCastTests
     [Fact]
     public void Ray_FollowsMovedLayerChangedDisabledAndDeactivatedColliders()
     {
-        using var w = PhysicsScene.NewWorld();
-        var box = PhysicsScene.Box("box", Vector3.Zero, layer: PhysicsLayers.Ground);
+        using var w = PhysicsParts.NewWorld();
+        var box = PhysicsParts.Box("box", Vector3.Zero, layer: PhysicsLayers.Ground);
         var ground = LayerSet.Of(PhysicsLayers.Ground);
         var over = new Vector3(10, 5, 0);
 
@@ -139,8 +140,8 @@ public sealed class RayCastTests
     [Fact]
     public void Ray_DefaultLayersSkipTheIgnoreQueriesLayer()
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("hidden", Vector3.Zero, layer: PhysicsLayers.IgnoreQueries);
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("hidden", Vector3.Zero, layer: PhysicsLayers.IgnoreQueries);
 
         Assert.False(PhysicsQueries.CastRay(Above, Down, out _));
         Assert.True(PhysicsQueries.CastRay(Above, Down, out _, layers: LayerSet.All));
@@ -152,8 +153,8 @@ public sealed class RayCastTests
     [InlineData(0f, float.PositiveInfinity, 0f)]
     public void Ray_WithNoUsableDirection_HitsNothing(float x, float y, float z)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.Box("box", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("box", Vector3.Zero);
 
         Assert.False(PhysicsQueries.CastRay(Above, new Vector3(x, y, z), out _));
         Assert.Equal(0, PhysicsQueries.CastRayInto(Above, new Vector3(x, y, z), new RayHit[2]));
@@ -162,11 +163,11 @@ public sealed class RayCastTests
     [Fact]
     public void RayInto_ReportsEveryHitNearestFirst_AndClearsTheRest()
     {
-        using var w = PhysicsScene.NewWorld();
-        var far = PhysicsScene.Box("far", new Vector3(0, 0, 9));
-        var near = PhysicsScene.Sphere("near", new Vector3(0, 0, 3));
-        var middle = PhysicsScene.Hexagon("middle", new Vector3(0, 0, 6), PhysicsLayers.Default);
-        PhysicsScene.Box("beside", new Vector3(3, 0, 6));
+        using var w = PhysicsParts.NewWorld();
+        var far = PhysicsParts.Box("far", new Vector3(0, 0, 9));
+        var near = PhysicsParts.Sphere("near", new Vector3(0, 0, 3));
+        var middle = PhysicsParts.Hexagon("middle", new Vector3(0, 0, 6), PhysicsLayers.Default);
+        PhysicsParts.Box("beside", new Vector3(3, 0, 6));
         var hits = new RayHit[5];
         hits[4] = new RayHit(far, Vector3.One, Vector3.One, 1f);
 
@@ -183,11 +184,11 @@ public sealed class RayCastTests
     [Fact]
     public void RayInto_TooSmallBuffer_KeepsTheNearest_WithoutAllocating()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var colliders = new List<Collider>();
         for (var i = 0; i < 6; i++)
         {
-            colliders.Add(PhysicsScene.Box($"b{i}", new Vector3(0, 0, 10 - (1.5f * i))));
+            colliders.Add(PhysicsParts.Box($"b{i}", new Vector3(0, 0, 10 - (1.5f * i))));
         }
 
         var hits = new RayHit[2];
@@ -205,11 +206,11 @@ public sealed class RayCastTests
     [Fact]
     public void RayInto_HonoursMaskTriggersAndLength()
     {
-        using var w = PhysicsScene.NewWorld();
-        var trigger = PhysicsScene.Box("trigger", new Vector3(0, 0, 2));
+        using var w = PhysicsParts.NewWorld();
+        var trigger = PhysicsParts.Box("trigger", new Vector3(0, 0, 2));
         trigger.IsTrigger = true;
-        PhysicsScene.Box("enemy", new Vector3(0, 0, 4), layer: PhysicsLayers.Enemy);
-        var wall = PhysicsScene.Box("wall", new Vector3(0, 0, 6));
+        PhysicsParts.Box("enemy", new Vector3(0, 0, 4), layer: PhysicsLayers.Enemy);
+        var wall = PhysicsParts.Box("wall", new Vector3(0, 0, 6));
         var hits = new RayHit[4];
 
         Assert.Equal(3, PhysicsQueries.CastRayInto(Vector3.Zero, Vector3.UnitZ, hits));

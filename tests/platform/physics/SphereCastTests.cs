@@ -1,12 +1,13 @@
 using System.Numerics;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
 
 public sealed class SphereCastTests
 {
-    private static readonly Vector3 Down = PhysicsScene.Down;
+    private static readonly Vector3 Down = PhysicsParts.Down;
 
     // A sphere of radius 0.25 dropped from y = 5 onto each shape at the origin: it stops when its bottom meets the top.
     [Theory]
@@ -16,15 +17,15 @@ public sealed class SphereCastTests
     [InlineData("hexagon", 0.5f)]
     public void DroppedSphere_StopsOnTheTopOfEachShape(string kind, float top)
     {
-        using var w = PhysicsScene.NewWorld();
-        var target = PhysicsScene.OfKind(kind, Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var target = PhysicsParts.OfKind(kind, Vector3.Zero);
 
         Assert.True(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, Down, out var hit));
 
         Assert.Same(target, hit.Collider);
         Assert.Equal(5f - top - 0.25f, hit.Distance, 2);
         Assert.True(Vector3.Distance(new Vector3(0, top, 0), hit.Point) < 0.01f, $"point {hit.Point}");
-        Assert.True(Vector3.Distance(PhysicsScene.Up, hit.Normal) < 0.01f, $"normal {hit.Normal}");
+        Assert.True(Vector3.Distance(PhysicsParts.Up, hit.Normal) < 0.01f, $"normal {hit.Normal}");
     }
 
     [Theory]
@@ -34,19 +35,19 @@ public sealed class SphereCastTests
     [InlineData("hexagon")]
     public void SphereBesideOrShortOfTheShape_Misses(string kind)
     {
-        using var w = PhysicsScene.NewWorld();
-        PhysicsScene.OfKind(kind, Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.OfKind(kind, Vector3.Zero);
 
         Assert.False(PhysicsQueries.CastSphere(new Vector3(1.4f, 5, 0), 0.25f, Down, out _));
         Assert.False(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, Down, out _, maxDistance: 2f));
-        Assert.False(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, PhysicsScene.Up, out _));
+        Assert.False(PhysicsQueries.CastSphere(new Vector3(0, 5, 0), 0.25f, PhysicsParts.Up, out _));
     }
 
     [Fact]
     public void SphereGrazingAnEdge_TouchesTheEdge()
     {
-        using var w = PhysicsScene.NewWorld();
-        var box = PhysicsScene.Box("box", Vector3.Zero);
+        using var w = PhysicsParts.NewWorld();
+        var box = PhysicsParts.Box("box", Vector3.Zero);
 
         // The sphere's centre passes 0.2 beyond the box's side at x = 0.5, so only its rim reaches the top edge.
         Assert.True(PhysicsQueries.CastSphere(new Vector3(0.7f, 5, 0), 0.25f, Down, out var hit));
@@ -70,9 +71,9 @@ public sealed class SphereCastTests
     [InlineData("hexagon")]
     public void SphereStartingInside_ReportsTheColliderAtDistanceZero(string kind)
     {
-        using var w = PhysicsScene.NewWorld();
-        var target = PhysicsScene.OfKind(kind, Vector3.Zero);
-        PhysicsScene.Box("below", new Vector3(0, -5, 0));
+        using var w = PhysicsParts.NewWorld();
+        var target = PhysicsParts.OfKind(kind, Vector3.Zero);
+        PhysicsParts.Box("below", new Vector3(0, -5, 0));
 
         Assert.True(PhysicsQueries.CastSphere(new Vector3(0, 0.3f, 0), 0.25f, Down, out var hit));
 
@@ -84,10 +85,10 @@ public sealed class SphereCastTests
     [Fact]
     public void SphereCast_HonoursLayersAndTriggers()
     {
-        using var w = PhysicsScene.NewWorld();
-        var water = PhysicsScene.Box("water", new Vector3(0, 2, 0), new Vector3(4, 1, 4), PhysicsLayers.Water);
+        using var w = PhysicsParts.NewWorld();
+        var water = PhysicsParts.Box("water", new Vector3(0, 2, 0), new Vector3(4, 1, 4), PhysicsLayers.Water);
         water.IsTrigger = true;
-        var ground = PhysicsScene.Box("ground", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
+        var ground = PhysicsParts.Box("ground", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
         var origin = new Vector3(0, 5, 0);
 
         Assert.True(PhysicsQueries.CastSphere(origin, 0.1f, Down, out var any));
@@ -102,10 +103,10 @@ public sealed class SphereCastTests
     [Fact]
     public void SphereCast_SeesARotatedBoxFace()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         // A wall turned 45° about y; a sphere swept along +x meets its slanted face.
-        var wall = PhysicsScene.Box("wall", Vector3.Zero, new Vector3(0.2f, 4, 4));
-        wall.Place(new Vector3(3, 0, 0), Quaternion.CreateFromAxisAngle(PhysicsScene.Up, float.Pi / 4f));
+        var wall = PhysicsParts.Box("wall", Vector3.Zero, new Vector3(0.2f, 4, 4));
+        wall.Place(new Vector3(3, 0, 0), Quaternion.CreateFromAxisAngle(PhysicsParts.Up, float.Pi / 4f));
 
         Assert.True(PhysicsQueries.CastSphere(Vector3.Zero, 0.25f, Vector3.UnitX, out var hit));
 

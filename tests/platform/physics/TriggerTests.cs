@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
@@ -12,9 +13,9 @@ public sealed class TriggerTests
     /// <summary>A trigger box at the origin and a walker (sphere with a body, no gravity) standing away from it.</summary>
     private static (BoxCollider Zone, SphereCollider Walker, TriggerRecorder ZoneLog, TriggerRecorder WalkerLog) Scene()
     {
-        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        var zone = PhysicsParts.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
         zone.IsTrigger = true;
-        var walker = PhysicsScene.Sphere("walker", Away, 0.5f, PhysicsLayers.Player);
+        var walker = PhysicsParts.Sphere("walker", Away, 0.5f, PhysicsLayers.Player);
         walker.WithBody();
         return (zone, walker, zone.Owner.Add<TriggerRecorder>(), walker.Owner.Add<TriggerRecorder>());
     }
@@ -22,7 +23,7 @@ public sealed class TriggerTests
     [Fact]
     public void Walker_Enters_StaysEveryStep_AndLeaves_BothSidesTold()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (_, walker, zoneLog, walkerLog) = Scene();
 
         w.Frame();
@@ -46,7 +47,7 @@ public sealed class TriggerTests
 
         w.Frames(4);
 
-        var steps = PhysicsScene.World.StepCount;
+        var steps = PhysicsParts.World.StepCount;
         Assert.Equal(10, steps);
         Assert.Equal(1, zoneLog.Events.Count(e => e.StartsWith("entered", StringComparison.Ordinal)));
         Assert.Equal(steps - 1, zoneLog.Events.Count(e => e.StartsWith("staying", StringComparison.Ordinal)));
@@ -62,7 +63,7 @@ public sealed class TriggerTests
     [MemberData(nameof(Endings))]
     public void Overlap_EndsWithLeft_WhenOneSideGoesAway(string ending)
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (zone, walker, zoneLog, walkerLog) = Scene();
         walker.Transform.Position = Vector3.Zero;
         w.Frames(2);
@@ -81,7 +82,7 @@ public sealed class TriggerTests
 
         Assert.Equal("entered walker, staying walker, left walker", zoneLog.Joined);
         Assert.Equal("entered zone, staying zone, left zone", walkerLog.Joined);
-        Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
+        Assert.Equal(0, PhysicsParts.World.TriggerContactCount);
     }
 
     [Theory]
@@ -89,7 +90,7 @@ public sealed class TriggerTests
     [InlineData(false)]
     public void DestroyedSide_EndsTheOverlap_AndOnlyTheSurvivorHearsLeft(bool destroyWalker)
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (zone, walker, zoneLog, walkerLog) = Scene();
         walker.Transform.Position = Vector3.Zero;
         w.Frames(2);
@@ -103,13 +104,13 @@ public sealed class TriggerTests
         var other = destroyWalker ? "walker" : "zone";
         Assert.Equal($"entered {other}, staying {other}, staying {other}, left {other}", survivor.Joined);
         Assert.Equal(3, gone.Events.Count);
-        Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
+        Assert.Equal(0, PhysicsParts.World.TriggerContactCount);
     }
 
     [Fact]
     public void ReenabledTrigger_StartsAFreshOverlap()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (zone, walker, zoneLog, _) = Scene();
         walker.Transform.Position = Vector3.Zero;
         w.Frame();
@@ -123,7 +124,7 @@ public sealed class TriggerTests
     [Fact]
     public void TwoTriggers_CountOncePerStep_WhenOneHasABody()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (_, walker, zoneLog, walkerLog) = Scene();
         walker.IsTrigger = true;
         walker.Transform.Position = Vector3.Zero;
@@ -142,10 +143,10 @@ public sealed class TriggerTests
     [InlineData(true, true, false, true)] // trigger on a body against a static solid
     public void Notifications_NeedATriggerAndABody(bool walkerHasBody, bool walkerIsTrigger, bool zoneIsTrigger, bool told)
     {
-        using var w = PhysicsScene.NewWorld();
-        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        using var w = PhysicsParts.NewWorld();
+        var zone = PhysicsParts.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
         zone.IsTrigger = zoneIsTrigger;
-        var walker = PhysicsScene.Sphere("walker", new Vector3(0, 0.5f, 0));
+        var walker = PhysicsParts.Sphere("walker", new Vector3(0, 0.5f, 0));
         walker.IsTrigger = walkerIsTrigger;
         if (walkerHasBody)
         {
@@ -163,8 +164,8 @@ public sealed class TriggerTests
     [Fact]
     public void ChildCollidersOfABodyObject_AreStaticAndNotTold()
     {
-        using var w = PhysicsScene.NewWorld();
-        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        using var w = PhysicsParts.NewWorld();
+        var zone = PhysicsParts.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
         zone.IsTrigger = true;
         var zoneLog = zone.Owner.Add<TriggerRecorder>();
         var parent = new SceneObject("parent");
@@ -180,15 +181,15 @@ public sealed class TriggerTests
     [Fact]
     public void LayersThatDoNotCollide_DoNotTrigger()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (_, walker, zoneLog, _) = Scene();
-        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, false);
+        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, false);
         walker.Transform.Position = Vector3.Zero;
 
         w.Frames(2);
         Assert.Empty(zoneLog.Events);
 
-        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, true);
+        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, true);
         w.Frame();
         Assert.Equal("entered walker", zoneLog.Joined);
     }
@@ -196,7 +197,7 @@ public sealed class TriggerTests
     [Fact]
     public void HandlerThatDestroysTheOtherSide_GetsLeftNextStep()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (zone, walker, _, walkerLog) = Scene();
         var eater = zone.Owner.Add<EatOnEnter>();
         walker.Transform.Position = Vector3.Zero;
@@ -207,13 +208,13 @@ public sealed class TriggerTests
         Assert.False(walker.Owner.IsSet());
         // The walker's own components are gone with it; the zone heard nothing after entering but its leaving.
         Assert.Equal("entered zone", walkerLog.Joined);
-        Assert.Equal(0, PhysicsScene.World.TriggerContactCount);
+        Assert.Equal(0, PhysicsParts.World.TriggerContactCount);
     }
 
     [Fact]
     public void RestingBodyInATrigger_StaysEveryStep_UntilTheWorldAroundItChanges()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (zone, walker, zoneLog, _) = Scene();
         walker.Transform.Position = Vector3.Zero;
         w.Frames(20);
@@ -222,7 +223,7 @@ public sealed class TriggerTests
 
         // The zone's layer stops colliding with the player's: the resting pair ends.
         zone.Owner.Layer = PhysicsLayers.Water;
-        PhysicsScene.World.SetLayersCollide(PhysicsLayers.Water, PhysicsLayers.Player, false);
+        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Water, PhysicsLayers.Player, false);
         w.Frame();
         Assert.Equal("left walker", zoneLog.Joined);
 
@@ -238,7 +239,7 @@ public sealed class TriggerTests
     [Fact]
     public void StaticTriggerMovedOntoARestingBody_Enters_AndMovedOff_Leaves()
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         var (zone, _, zoneLog, walkerLog) = Scene();
         w.Frames(5);
 
@@ -256,20 +257,20 @@ public sealed class TriggerTests
     [InlineData(false)]
     public void MovingBody_PassesThroughARestingBodysTrigger(bool moverMadeFirst)
     {
-        using var w = PhysicsScene.NewWorld();
+        using var w = PhysicsParts.NewWorld();
         SphereCollider mover = null!;
         if (moverMadeFirst)
         {
-            mover = PhysicsScene.Sphere("mover", new Vector3(-5.05f, 0, 0), 0.3f);
+            mover = PhysicsParts.Sphere("mover", new Vector3(-5.05f, 0, 0), 0.3f);
             mover.WithBody();
         }
 
-        var station = PhysicsScene.Box("station", Vector3.Zero, new Vector3(1, 1, 1));
+        var station = PhysicsParts.Box("station", Vector3.Zero, new Vector3(1, 1, 1));
         station.IsTrigger = true;
         station.WithBody(kinematic: true);
         if (!moverMadeFirst)
         {
-            mover = PhysicsScene.Sphere("mover", new Vector3(-5.05f, 0, 0), 0.3f);
+            mover = PhysicsParts.Sphere("mover", new Vector3(-5.05f, 0, 0), 0.3f);
             mover.WithBody();
         }
 

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Hexanaut.Desktop.Text;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Ui;
+using Hexanaut.Platform.Mathematics;
+using Raylib_cs;
+
+namespace Hexanaut.Desktop.Drawing;
+
+/// <summary>
+/// Draws the interface model over the world, in hierarchy order: panels, images (whole, bar or radial fills, a few
+/// named icons), texts, buttons (darker and pushed down while pressed), sliders and the floating joystick.
+/// Interface rectangles are bottom-left based; the library draws top-left based, so y is flipped here.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly List<UiElement> elements = [];
+
+    public void Draw(Engine engine, Vector2 screen, TextPainter text)
+    {
+        elements.Clear();
+        engine.Service<UiService>().CollectVisible(elements);
+        foreach (var e in elements)
+        {
+            switch (e)
+            {
+                case UiPanel panel:
+                    DrawShape(Flip(panel.GetScreenRect(screen), screen), panel.CornerRadius > 0f ? UiShape.RoundedRectangle : UiShape.Rectangle,
+                        panel.CornerRadius * panel.Rect.UnitScale(screen), panel.Colour.ToColor());
+                    break;
+                case UiImage image:
+                    DrawImage(image, screen);
+                    break;
+                case UiText label:
+                    DrawText(label, screen, text);
+                    break;
+                case UiButton button:
+                    DrawButton(button, screen);
+                    break;
+                case UiSlider slider:
+                    DrawSlider(slider, screen);
+                    break;
+                case Joystick stick:
+                    DrawJoystick(stick, screen);
+                    break;
+            }
+        }
+
+        elements.Clear();
+    }
+
+    private static Rectangle Flip(ScreenRect r, Vector2 screen) => new(r.X, screen.Y - r.Y - r.Height, r.Width, r.Height);
+
+    private static void DrawShape(Rectangle r, UiShape shape, float radius, Color colour)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || colour.A == 0)
+        {
+            return;
+        }
+
+        switch (shape)
+        {
+            case UiShape.Circle:
+                Raylib.DrawEllipse((int)(r.X + (r.Width / 2f)), (int)(r.Y + (r.Height / 2f)), r.Width / 2f, r.Height / 2f, colour);
+                break;
+            case UiShape.RoundedRectangle:
+                var shortest = float.Min(r.Width, r.Height);
+                var roundness = radius > 0f ? Math.Clamp(2f * radius / shortest, 0f, 1f) : 0.35f;
+                Raylib.DrawRectangleRounded(r, roundness, 8, colour);
+                break;
+            default:
+                Raylib.DrawRectangleRec(r, colour);
+                break;
+        }
+    }
+
+    private static void DrawImage(UiImage image, Vector2 screen)
+    {
+        var r = Flip(image.GetScreenRect(screen), screen);
+        var colour = image.Colour.ToColor();
+        var f = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case UiFillMethod.Horizontal:
+                var w = r.Width * f;
+                DrawShape(image.FillOrigin == UiFillOrigin.Right ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : r with { Width = w },
+                    image.Shape == UiShape.Circle ? UiShape.Rectangle : image.Shape, 0f, colour);
+                break;
+            case UiFillMethod.Vertical:
+                var h = r.Height * f;
+                DrawShape(image.FillOrigin == UiFillOrigin.Top ? r with { Height = h } : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h),
+                    image.Shape == UiShape.Circle ? UiShape.Rectangle : image.Shape, 0f, colour);
+                break;
+            case UiFillMethod.Radial:
+                DrawRadial(image, r, colour);
+                break;
+            default:
+                DrawShape(r, image.Shape, 0f, colour);
+                break;
+        }
+
+        if (image.Icon is not null)
+        {
+            DrawIcon(image.Icon, r, colour);
+        }
+    }
+
+    private static void DrawRadial(UiImage image, Rectangle r, Color colour)
+    {
+        var f = image.FillAmount;
+        if (f <= 0f)
+        {
+            return;
+        }
+
+        // Screen angles of the library: 0 is +x and they turn clockwise (y points down).
+        var start = image.FillOrigin switch
+        {
+            UiFillOrigin.Right => 0f,
+            UiFillOrigin.Bottom => 90f,
+            UiFillOrigin.Left => 180f,
+            _ => -90f,
+        };
+        var sweep = 360f * f;
+        var (from, to) = image.FillClockwise ? (start, start + sweep) : (start - sweep, start);
+        var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        if (image.Shape == UiShape.Circle)
+        {
+            Raylib.DrawCircleSector(centre, float.Min(r.Width, r.Height) / 2f, from, to, 48, colour);
+            return;
+        }
+
+        // A pie larger than the rectangle, clipped to it.
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)float.Ceiling(r.Width), (int)float.Ceiling(r.Height));
+        Raylib.DrawCircleSector(centre, new Vector2(r.Width, r.Height).Length() / 2f, from, to, 48, colour);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>A few procedural icons the HUD asks for by (lower-case) name; unknown names draw nothing more.</summary>
+    private static void DrawIcon(string name, Rectangle r, Color tint)
+    {
+        var c = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        var s = float.Min(r.Width, r.Height) / 2f;
+        switch (name)
+        {
+            case "wood":
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - s, c.Y - (s * 0.45f), 2f * s, s * 0.9f), 0.8f, 6, new Color(140, 90, 50, 255));
+                Raylib.DrawCircleV(c with { X = c.X + (s * 0.6f) }, s * 0.42f, new Color(222, 184, 135, 255));
+                break;
+            case "diamond":
+            case "krystal":
+                Raylib.DrawTriangle(c with { Y = c.Y - s }, c with { X = c.X - (s * 0.8f) }, c with { X = c.X + (s * 0.8f) }, new Color(120, 230, 255, 255));
+                Raylib.DrawTriangle(c with { X = c.X - (s * 0.8f) }, c with { Y = c.Y + s }, c with { X = c.X + (s * 0.8f) }, new Color(60, 170, 230, 255));
+                break;
+            case "coin":
+            case "money":
+                Raylib.DrawCircleV(c, s * 0.9f, new Color(255, 200, 40, 255));
+                Raylib.DrawCircleV(c, s * 0.6f, new Color(240, 170, 20, 255));
+                break;
+            case "map":
+                Raylib.DrawRectangleRec(new Rectangle(c.X - s, c.Y - (s * 0.7f), 2f * s, 1.4f * s), new Color(240, 230, 200, 255));
+                Raylib.DrawLineEx(c with { X = c.X - (s / 3f), Y = c.Y - (s * 0.7f) }, c with { X = c.X - (s / 3f), Y = c.Y + (s * 0.7f) }, 2f, tint);
+                Raylib.DrawLineEx(c with { X = c.X + (s / 3f), Y = c.Y - (s * 0.7f) }, c with { X = c.X + (s / 3f), Y = c.Y + (s * 0.7f) }, 2f, tint);
+                break;
+            case "oxygen":
+                Raylib.DrawCircleV(c, s * 0.85f, new Color(120, 210, 255, 255));
+                Raylib.DrawCircleV(c with { X = c.X - (s * 0.3f), Y = c.Y - (s * 0.3f) }, s * 0.22f, new Color(235, 250, 255, 255));
+                break;
+            case "water":
+                Raylib.DrawCircleV(c with { Y = c.Y + (s * 0.25f) }, s * 0.6f, new Color(60, 140, 230, 255));
+                Raylib.DrawTriangle(c with { Y = c.Y - s }, c with { X = c.X - (s * 0.58f), Y = c.Y + (s * 0.1f) },
+                    c with { X = c.X + (s * 0.58f), Y = c.Y + (s * 0.1f) }, new Color(60, 140, 230, 255));
+                break;
+            case "heart":
+                Raylib.DrawCircleV(c with { X = c.X - (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));
+                Raylib.DrawCircleV(c with { X = c.X + (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));
+                Raylib.DrawTriangle(c with { X = c.X - (s * 0.85f) }, c with { Y = c.Y + (s * 0.9f) }, c with { X = c.X + (s * 0.85f) }, new Color(230, 60, 70, 255));
+                break;
+        }
+    }
+
+    private static void DrawText(UiText label, Vector2 screen, TextPainter text)
+    {
+        var r = Flip(label.GetScreenRect(screen), screen);
+        var size = label.FontSize * label.Rect.UnitScale(screen);
+        text.DrawInRect(label.Text.AsSpan(0, label.ShownCharacters), r, size, label.Alignment, label.WordWrap, label.Colour.ToColor());
+    }
+
+    private static void DrawButton(UiButton button, Vector2 screen)
+    {
+        var r = Flip(button.GetScreenRect(screen), screen);
+        var unit = button.Rect.UnitScale(screen);
+        var colour = button.DrawColour;
+        var drop = 4f * unit;
+        if (button.IsPressed)
+        {
+            // Pressed: pushed down onto its shadow.
+            DrawShape(r with { Y = r.Y + drop }, button.Shape, 12f * unit, colour.ToColor());
+        }
+        else
+        {
+            DrawShape(r with { Y = r.Y + drop }, button.Shape, 12f * unit, (colour * new Colour(0.55f, 0.55f, 0.55f)).ToColor());
+            DrawShape(r, button.Shape, 12f * unit, colour.ToColor());
+        }
+
+        if (button.Icon is not null)
+        {
+            DrawIcon(button.Icon, button.IsPressed ? r with { Y = r.Y + drop } : r, Color.DarkGray);
+        }
+    }
+
+    private static void DrawSlider(UiSlider slider, Vector2 screen)
+    {
+        var back = Flip(slider.GetScreenRect(screen), screen);
+        var radius = float.Min(back.Width, back.Height) / 2f;
+        DrawShape(back, UiShape.RoundedRectangle, radius, slider.Colour.ToColor());
+        if (slider.Fill.IsSet())
+        {
+            return; // the fill's own image draws it
+        }
+
+        var fill = Flip(slider.GetFillRect(screen), screen);
+        DrawShape(fill, UiShape.RoundedRectangle, radius, slider.FillColour.ToColor());
+    }
+
+    /// <summary>The floating stick shows only while held: its ring where the pointer went down, the knob at the pointer.</summary>
+    private static void DrawJoystick(Joystick stick, Vector2 screen)
+    {
+        var radius = stick.RadiusPixels;
+        if (!stick.IsHeld || radius <= 0f)
+        {
+            return;
+        }
+
+        var c = new Vector2(stick.Centre.X, screen.Y - stick.Centre.Y);
+        var h = new Vector2(stick.HandlePosition.X, screen.Y - stick.HandlePosition.Y);
+        Raylib.DrawCircleV(c, radius, stick.Colour.ToColor(0.5f));
+        Raylib.DrawRing(c, radius * 0.9f, radius, 0f, 360f, 48, stick.Colour.ToColor(2f));
+        Raylib.DrawCircleV(h, radius * 0.42f, stick.HandleColour.ToColor());
+    }
+}

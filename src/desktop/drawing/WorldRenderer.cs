@@ -1,0 +1,418 @@
+using System.Numerics;
+using Hexanaut.Desktop.Text;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Ui;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Hexanaut.Desktop.Drawing;
+
+/// <summary>
+/// Draws the rendering model through every enabled camera in order: opaque meshes, then translucent ones from far to
+/// near, then lines, trails and bursts, then the world labels. Camera space keeps the world's x right, y up and z
+/// forward, so +x shows on the right when a camera looks along +z; the meshes are wound clockwise seen from outside,
+/// so the library's counter-clockwise faces are the ones culled.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int Quads = 7;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>The font size world labels are rasterised at before they are scaled into the world.</summary>
+    private const float LabelPixels = 48f;
+
+    private readonly LitShader shader = new();
+    private readonly MeshCache meshes = new();
+    private readonly PatternTextures patterns = new();
+    private readonly List<WorldLabel> labels = [];
+    private RlMaterial material;
+    private MeshView[] translucent = new MeshView[64];
+    private Matrix4x4[] translucentModels = new Matrix4x4[64];
+    private float[] translucentDepths = new float[64];
+    private int[] translucentOrder = new int[64];
+
+    public WorldRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Meshes drawn in the last frame (after culling).</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public bool HasLitShader => shader.IsCustom;
+
+    public void Draw(Engine engine, Vector2 screen, TextPainter text)
+    {
+        var registry = engine.Service<RenderRegistry>();
+        var cameras = registry.Cameras;
+        DrawnMeshes = 0;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            DrawCamera(engine, registry, cameras[i], screen, text);
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        patterns.Dispose();
+        shader.Dispose();
+    }
+
+    private void DrawCamera(Engine engine, RenderRegistry registry, ViewCamera camera, Vector2 screen, TextPainter text)
+    {
+        var (position, rotation) = registry.DrawPose(camera.Transform);
+        var view = ViewCamera.ViewFrom(position, rotation);
+        var aspect = screen.Y > 0f ? screen.X / screen.Y : 1f;
+        var projection = camera.ProjectionMatrix(aspect);
+        if (camera.Clear == CameraClear.SolidColour)
+        {
+            Raylib.ClearBackground(camera.ClearColour.ToColor());
+        }
+        else
+        {
+            DepthBuffer.Clear();
+        }
+
+        Begin3D(view, projection);
+        var sun = registry.Sun;
+        var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White * SunLight.DefaultIntensity;
+        shader.SetScene(lightDirection, light, sun?.Ambient ?? SunLight.DefaultAmbient, (float)engine.Clock.Time);
+        var frustum = new Frustum(camera, view, screen);
+
+        Rlgl.SetCullFace(CullFront);
+        var translucentCount = 0;
+        var list = registry.Meshes;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (m.Mesh is null || !camera.Draws(m.Owner.Layer))
+            {
+                continue;
+            }
+
+            var model = registry.DrawMatrix(m.Transform);
+            if (!frustum.MayShow(m.Mesh.Bounds, model, out var depth))
+            {
+                continue;
+            }
+
+            if (m.Material.IsTransparent)
+            {
+                AddTranslucent(ref translucentCount, m, model, depth);
+            }
+            else
+            {
+                DrawMesh(m.Mesh, m.Material, model);
+            }
+        }
+
+        if (translucentCount > 0)
+        {
+            SortFarFirst(translucentCount);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (var k = 0; k < translucentCount; k++)
+            {
+                var i = translucentOrder[k];
+                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i]);
+                translucent[i] = null!;
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        // Ribbons and particles are seen from both sides; they do not write depth, so they never hide each other.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
+        DrawLines(registry, camera, position);
+        DrawTrails(registry, camera, position);
+        DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
+        DrawLabels(engine, camera, rotation, text);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+    }
+
+    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth)
+    {
+        if (count == translucent.Length)
+        {
+            var n = count * 2;
+            Array.Resize(ref translucent, n);
+            Array.Resize(ref translucentModels, n);
+            Array.Resize(ref translucentDepths, n);
+            Array.Resize(ref translucentOrder, n);
+        }
+
+        translucent[count] = view;
+        translucentModels[count] = model;
+        translucentDepths[count] = depth;
+        count++;
+    }
+
+    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model)
+    {
+        var gpu = meshes.Get(mesh);
+        var arc = look.Kind == ShaderKind.RadialArc ? look.GetFloat(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
+        shader.SetMaterial(look.Colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Colour.ToColor();
+
+        // A mirrored object (a negative scale) turns its triangles' winding round: cull the other side for it.
+        var mirrored = model.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        DrawnMeshes++;
+    }
+
+    private void DrawLines(RenderRegistry registry, ViewCamera camera, Vector3 eye)
+    {
+        var lines = registry.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var n = line.PositionCount;
+            if (n < 2 || !camera.Draws(line.Owner.Layer))
+            {
+                continue;
+            }
+
+            var look = line.Material;
+            Rlgl.SetTexture(patterns.For(look.Pattern).Id);
+            Rlgl.Begin(Quads);
+            var total = 0f;
+            for (var k = 1; k < n; k++)
+            {
+                total += Vector3.Distance(line.WorldPosition(k - 1), line.WorldPosition(k));
+            }
+
+            var along = 0f;
+            var segments = line.Loop ? n : n - 1;
+            for (var k = 0; k < segments; k++)
+            {
+                var a = line.WorldPosition(k);
+                var b = line.WorldPosition((k + 1) % n);
+                var length = Vector3.Distance(a, b);
+                float t0 = total > 0f ? along / total : 0f, t1 = total > 0f ? (along + length) / total : 1f;
+                float u0 = line.TileTexture ? along : t0, u1 = line.TileTexture ? along + length : t1;
+                Ribbon(a, b, eye,
+                    MathX.Lerp(line.StartWidth, line.EndWidth, t0), MathX.Lerp(line.StartWidth, line.EndWidth, t1),
+                    Colour.Lerp(line.StartColour, line.EndColour, t0) * look.Colour, Colour.Lerp(line.StartColour, line.EndColour, t1) * look.Colour,
+                    (u0 * look.TextureScale.X) + look.TextureOffset.X, (u1 * look.TextureScale.X) + look.TextureOffset.X);
+                along += length;
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void DrawTrails(RenderRegistry registry, ViewCamera camera, Vector3 eye)
+    {
+        var trails = registry.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            var n = trail.PointCount;
+            if (n < 1 || !camera.Draws(trail.Owner.Layer))
+            {
+                continue;
+            }
+
+            var look = trail.Material;
+            var head = registry.DrawMatrix(trail.Transform).Translation;
+            Rlgl.SetTexture(patterns.For(look.Pattern).Id);
+            Rlgl.Begin(Quads);
+            for (var k = 0; k < n; k++)
+            {
+                var a = trail.GetPoint(k);
+                var b = k + 1 < n ? trail.GetPoint(k + 1) : head;
+                var ageA = trail.GetAge(k);
+                var ageB = k + 1 < n ? trail.GetAge(k + 1) : 0f;
+                if (Vector3.DistanceSquared(a, b) < 1e-8f)
+                {
+                    continue;
+                }
+
+                Ribbon(a, b, eye,
+                    MathX.Lerp(trail.StartWidth, trail.EndWidth, ageA), MathX.Lerp(trail.StartWidth, trail.EndWidth, ageB),
+                    Colour.Lerp(trail.StartColour, trail.EndColour, ageA) * look.Colour,
+                    Colour.Lerp(trail.StartColour, trail.EndColour, ageB) * look.Colour,
+                    ageA + look.TextureOffset.X, ageB + look.TextureOffset.X);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void DrawBursts(RenderRegistry registry, ViewCamera camera, Vector3 right, Vector3 up, Texture2D white)
+    {
+        var bursts = registry.Bursts;
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(Quads);
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            var burst = bursts[i];
+            if (!burst.IsPlaying || !camera.Draws(burst.Owner.Layer))
+            {
+                continue;
+            }
+
+            for (var k = 0; k < burst.ParticleCount; k++)
+            {
+                if (!burst.IsAlive(k))
+                {
+                    continue;
+                }
+
+                var p = burst.ParticlePosition(k);
+                var h = burst.ParticleSize(k) * 0.5f;
+                var c = burst.ParticleColour(k).ToColor();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p + (up * h), 0.5f, 0f);
+                Vertex(p + (right * h), 1f, 0.5f);
+                Vertex(p - (up * h), 0.5f, 1f);
+                Vertex(p - (right * h), 0f, 0.5f);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>One quad of a camera-facing ribbon from a to b.</summary>
+    private static void Ribbon(Vector3 a, Vector3 b, Vector3 eye, float widthA, float widthB, Colour colourA, Colour colourB, float uA, float uB)
+    {
+        var along = b - a;
+        var sideA = Side(along, eye - a) * (widthA * 0.5f);
+        var sideB = Side(along, eye - b) * (widthB * 0.5f);
+        var ca = colourA.ToColor();
+        var cb = colourB.ToColor();
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+        Vertex(a - sideA, uA, 0f);
+        Vertex(a + sideA, uA, 1f);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+        Vertex(b + sideB, uB, 1f);
+        Vertex(b - sideB, uB, 0f);
+    }
+
+    private static Vector3 Side(Vector3 along, Vector3 toEye)
+    {
+        var s = Vector3.Cross(along, toEye);
+        return s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : new Vector3(0f, 1f, 0f);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>
+    /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
+    /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
+    /// </summary>
+    private void DrawLabels(Engine engine, ViewCamera camera, Quaternion rotation, TextPainter text)
+    {
+        labels.Clear();
+        engine.Service<UiService>().CollectWorldLabels(labels);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var metres = label.WorldFontSize;
+            if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
+            {
+                continue;
+            }
+
+            // Text pixels (x right, y down) to metres in the camera's plane through the label's point.
+            var k = metres / LabelPixels;
+            var at = label.WorldPosition;
+            var billboard = new Matrix4x4(
+                right.X * k, right.Y * k, right.Z * k, 0f,
+                -up.X * k, -up.Y * k, -up.Z * k, 0f,
+                back.X * k, back.Y * k, back.Z * k, 0f,
+                at.X, at.Y, at.Z, 1f);
+            var shown = label.Text.AsSpan(0, label.ShownCharacters);
+            var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf((float*)&billboard);
+            text.DrawAt(shown, new Vector2(LabelPixels * 0.05f, LabelPixels * 0.05f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, Vector2.Zero, LabelPixels, label.Alignment, label.Colour.ToColor());
+            Rlgl.PopMatrix();
+        }
+
+        labels.Clear();
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // As the library's own 3D mode, with our matrices: System.Numerics' row-vector matrices have the memory
+        // layout of OpenGL's column-major ones, so they go in as they are.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Far to near, so nearer glass blends over farther (insertion sort: a handful, and no allocation).</summary>
+    private void SortFarFirst(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var item = i;
+            var j = i - 1;
+            while (j >= 0 && translucentDepths[translucentOrder[j]] < translucentDepths[item])
+            {
+                translucentOrder[j + 1] = translucentOrder[j];
+                j--;
+            }
+
+            translucentOrder[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
+
+namespace Hexanaut.Desktop.Settings;
+
+/// <summary>Hands the settings the game itself needs (comfort, the keys it reads) to the engine's game-side objects.</summary>
+internal static class SettingsToGame
+{
+    public static void Apply(GameSettings settings, Engine engine)
+    {
+        var comfort = engine.Service<ComfortSettings>();
+        comfort.OxygenMultiplier = settings.OxygenMultiplier;
+        comfort.PeacefulCreatures = settings.PeacefulCreatures;
+        comfort.ReducedMotion = settings.ReducedMotion;
+        comfort.ColourBlindMarkers = settings.ColourBlindMarkers;
+
+        var levels = engine.Service<SoundService>().Levels;
+        levels.Master = settings.MasterVolume;
+        levels.Music = settings.MusicVolume;
+        levels.Effects = settings.EffectsVolume;
+        levels.Muted = settings.Muted;
+
+        var keys = engine.Service<InputService>().Bindings;
+        keys.MoveUp = settings.MoveUpKey;
+        keys.MoveDown = settings.MoveDownKey;
+        keys.MoveLeft = settings.MoveLeftKey;
+        keys.MoveRight = settings.MoveRightKey;
+        keys.Map = settings.MapKey;
+    }
+}

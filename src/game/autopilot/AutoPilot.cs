@@ -1,0 +1,319 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Player;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Navigation;
+
+namespace Hexanaut.Game.Autopilot;
+
+/// <summary>
+/// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
+/// can pay the cheapest station, stands in the station until its tile rises, chops crystals and rocks for diamonds,
+/// and stands in the portal until it is paid. Paths come from the ground's navigation surface.
+/// </summary>
+public sealed class AutoPilot : Component
+{
+    /// <summary>How close to a tree or crystal the astronaut stops, so it stands in the blow's reach.</summary>
+    public float chopDistance = 0.95f;
+
+    /// <summary>How often the plan is made afresh.</summary>
+    public float replanInterval = 0.3f;
+
+    /// <summary>Seconds without progress after which the current target is given up for a while.</summary>
+    public float stuckTime = 2.5f;
+
+    private readonly List<Collactable> collectables = [];
+    private readonly List<HexagonSpawnCollider> stations = [];
+    private readonly List<Portal> portals = [];
+    private readonly List<Collactable> allCollectables = [];
+    private Vector3? portalAt;
+    private readonly Dictionary<Component, float> avoidUntil = [];
+    private NavigationAgent? guide;
+    private Component? target;
+    private Vector3 goal;
+    private bool standStill;
+    private float nextPlan;
+    private float lastProgressTime;
+    private float bestDistance = float.MaxValue;
+
+    /// <summary>What the pilot is doing, for the log of a demo run and for tests.</summary>
+    public string Activity { get; private set; } = "waiting";
+
+    protected override void OnCreate()
+    {
+        var guideObj = new SceneObject("AutoPilot Guide", Transform);
+        guide = guideObj.Add<NavigationAgent>();
+        guide.IsHalted = true;
+        guide.TurnTowardPath = false;
+        guide.StoppingDistance = 0.1f;
+        var input = Engine.Service<InputService>();
+        input.Source = input.Scripted;
+    }
+
+    protected override void OnFrame()
+    {
+        var stick = Vector2.Zero;
+        var game = GameManager.instance;
+        var inventory = CharacterController.instance;
+        var astronaut = inventory.IsSet() ? inventory.playerInputController : null;
+        if (game.IsSet() && game.gameState == GameState.Started && astronaut.IsSet())
+        {
+            var now = Clock.Time;
+            if (now >= nextPlan)
+            {
+                nextPlan = now + replanInterval;
+                Plan(inventory, astronaut);
+            }
+
+            stick = Steer(astronaut, now);
+        }
+
+        Engine.Service<InputService>().Scripted.MoveLeftStick(stick);
+    }
+
+    private void Plan(CharacterController inventory, PlayerInputController astronaut)
+    {
+        var here = astronaut.Transform.Position;
+        Gather(CurrentLevel());
+        var previous = target;
+
+        var portal = ReachablePortal();
+        var diamondsShort = portal is null ? 0 : portal.numberOfKrystalsToActivateTeleport - portal.teleportMachineKrystalCount - inventory.dimondCount;
+        if (portal is not null && diamondsShort <= 0)
+        {
+            Choose(portal, portal.Transform.Position, stand: true, "paying the portal");
+        }
+        else if (CheapestStation(here) is { } station && WoodStillNeeded(station) <= inventory.woodCount
+                 && (portal is null || diamondsShort <= 0 || !HasCollectable(CollactableType.krystal)))
+        {
+            Choose(station, station.Transform.Position, stand: true, "paying a station");
+        }
+        else if (portal is not null && diamondsShort > 0 && Nearest(here, CollactableType.krystal) is { } crystal)
+        {
+            Choose(crystal, crystal.Transform.Position, stand: false, "mining diamonds");
+        }
+        else if (Nearest(here, CollactableType.wood) is { } tree)
+        {
+            Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
+        }
+        else
+        {
+            target = null;
+            Activity = "waiting for trees to grow";
+        }
+
+        if (target != previous)
+        {
+            bestDistance = float.MaxValue;
+            lastProgressTime = Clock.Time;
+        }
+
+        if (target is not null && guide.IsSet())
+        {
+            guide.Warp(here);
+            guide.SetDestination(goal);
+        }
+    }
+
+    private Vector2 Steer(PlayerInputController astronaut, float now)
+    {
+        if (target is null || !target.IsSet())
+        {
+            return Vector2.Zero;
+        }
+
+        var detect = astronaut.Get<DetectCollision>();
+        if (detect.IsSet() && detect.isInterecting)
+        {
+            return Vector2.Zero; // a blow is under way: stand and let it land
+        }
+
+        var here = astronaut.Transform.Position;
+        var flat = new Vector2(goal.X - here.X, goal.Z - here.Z);
+        var distance = flat.Length();
+        if (distance < bestDistance - 0.05f)
+        {
+            bestDistance = distance;
+            lastProgressTime = now;
+        }
+        else if (now - lastProgressTime > stuckTime && !(standStill && distance < 0.6f))
+        {
+            avoidUntil[target] = now + 12f;
+            target = null;
+            nextPlan = now;
+            return Vector2.Zero;
+        }
+
+        if (standStill)
+        {
+            return distance < 0.25f ? Vector2.Zero : Towards(NextCorner(here), here, 0.6f);
+        }
+
+        if (distance <= chopDistance)
+        {
+            lastProgressTime = now;
+            // Stop facing the trunk: a last tiny push turns the astronaut toward it.
+            return distance > 0.01f ? flat / distance * 0.05f : Vector2.Zero;
+        }
+
+        return Towards(NextCorner(here), here, 1f);
+    }
+
+    private Vector3 NextCorner(Vector3 here)
+    {
+        if (guide is null || !guide.HasPath)
+        {
+            return goal;
+        }
+
+        var corners = guide.PathCorners;
+        foreach (var c in corners)
+        {
+            if (new Vector2(c.X - here.X, c.Z - here.Z).LengthSquared() > 0.35f * 0.35f)
+            {
+                return c;
+            }
+        }
+
+        return goal;
+    }
+
+    private static Vector2 Towards(Vector3 point, Vector3 here, float strength)
+    {
+        var d = new Vector2(point.X - here.X, point.Z - here.Z);
+        var len = d.Length();
+        return len < 1e-4f ? Vector2.Zero : d / len * strength;
+    }
+
+    private void Choose(Component what, Vector3 where, bool stand, string activity)
+    {
+        target = what;
+        goal = where;
+        standStill = stand;
+        Activity = activity;
+    }
+
+    private Level? CurrentLevel()
+    {
+        var levels = LevelManager.instance;
+        if (!levels.IsSet() || levels.currentLevel < 0 || levels.currentLevel >= levels.levelConfigs.Count)
+        {
+            return null;
+        }
+
+        var at = levels.levelConfigs[levels.currentLevel].levelPosition;
+        Level? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var t in levels.Transform.Children)
+        {
+            var level = t.Owner.Get<Level>();
+            if (level.IsSet() && t.Owner.IsActiveInTree && Vector3.DistanceSquared(t.Position, at) is var d && d < bestDist)
+            {
+                best = level;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
+    private void Gather(Level? level)
+    {
+        collectables.Clear();
+        stations.Clear();
+        portals.Clear();
+        allCollectables.Clear();
+        portalAt = null;
+        if (level is null)
+        {
+            return;
+        }
+
+        // What waits on sunken tiles (hidden until they rise) still tells which stations lead somewhere.
+        level.Owner.GetAllInChildren(allCollectables, includeInactive: true);
+        level.Owner.GetAllInChildren(portals, includeInactive: true);
+        portalAt = portals.Find(p => p.IsSet() && !p.readyToUse)?.Transform.Position;
+        level.Owner.GetAllInChildren(collectables);
+        foreach (var tile in level.activeHexagons)
+        {
+            if (tile.IsSet() && tile.isUnlocked)
+            {
+                tile.Owner.GetAllInChildren(stations);
+            }
+        }
+
+        var now = Clock.Time;
+        collectables.RemoveAll(c => !Usable(c, now) || c.IsGrowing || c.Owner.Layer != Collactable.CollectableLayer || !OnUnlockedTile(c));
+        stations.RemoveAll(s => !Usable(s, now) || !s.canBeUsed || !s.hexagonToUnlock.IsSet() || s.hexagonToUnlock.isUnlocked);
+        portals.RemoveAll(p => !Usable(p, now) || p.readyToUse || !OnUnlockedTile(p) || !p.Owner.IsActiveInTree);
+    }
+
+    private bool Usable(Component c, float now) =>
+        c.IsSet() && c.Owner.IsActiveInTree && (!avoidUntil.TryGetValue(c, out var until) || now >= until);
+
+    private static bool OnUnlockedTile(Component c)
+    {
+        var tile = c.GetInAncestors<Hexagon>();
+        return !tile.IsSet() || tile.isUnlocked;
+    }
+
+    private Portal? ReachablePortal() => portals.Count > 0 ? portals[0] : null;
+
+    private bool HasCollectable(CollactableType type) => collectables.Exists(c => c.type == type);
+
+    private Collactable? Nearest(Vector3 here, CollactableType type)
+    {
+        Collactable? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var c in collectables)
+        {
+            var d = Vector3.DistanceSquared(here, c.Transform.Position);
+            if (c.type == type && d < bestDist)
+            {
+                best = c;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
+    private HexagonSpawnCollider? CheapestStation(Vector3 here)
+    {
+        HexagonSpawnCollider? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var s in stations)
+        {
+            // Cheap, near, and leading toward the portal and the crystals wins.
+            var tile = s.hexagonToUnlock!;
+            var score = (WoodStillNeeded(s) * 4f) + Vector3.Distance(here, s.Transform.Position);
+            if (portalAt is { } p)
+            {
+                score += 3f * Vector3.Distance(tile.Transform.Position, p);
+            }
+
+            if (allCollectables.Exists(c => c.type == CollactableType.krystal && c.GetInAncestors<Hexagon>() == tile))
+            {
+                score -= 8f;
+            }
+
+            if (score < bestScore)
+            {
+                best = s;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
+    private static int WoodStillNeeded(HexagonSpawnCollider station)
+    {
+        var tile = station.hexagonToUnlock;
+        return tile.IsSet() ? Math.Max(0, tile.woodCountToUnlock) : int.MaxValue;
+    }
+}

@@ -1,0 +1,133 @@
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Storage;
+
+namespace Hexanaut.Platform.Core;
+
+/// <summary>
+/// One running game: its scene, templates, clock, routines, services, log, random source and preference store.
+/// A frame runs in this order:
+/// 1 input, 2 first-frame moments, 3 fixed physics steps (moments, bodies, triggers, routines waiting for a step),
+/// 4 frame moments, 5 delayed self-calls, component routines, scheduler routines, 6 late-frame moments,
+/// 7 drawing (by the host, between <see cref="Tick"/> and <see cref="EndFrame"/>), 8 end of frame: destructions,
+/// a requested scene load, services, and the preference store's flush.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    [ThreadStatic]
+    private static Engine? current;
+
+    private long serial;
+    private bool disposed;
+
+    public Engine(PreferenceStore? preferences = null, int seed = 12345, EngineLog? log = null, AnalyticsLog? analytics = null)
+    {
+        Log = log ?? new EngineLog();
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Analytics = analytics ?? new AnalyticsLog(null);
+        Analytics.Warnings ??= Log;
+        Random = new RandomSource(seed);
+        Clock = new EngineClock();
+        Moments = new ComponentMoments(this);
+        Routines = new ComponentRoutines(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scheduler = new RoutineScheduler(this);
+        Scenes = new SceneRegistry(this);
+        current = this;
+    }
+
+    /// <summary>The engine the game code on this thread talks to (the one built last).</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public EngineClock Clock { get; }
+
+    public EngineLog Log { get; }
+
+    public RandomSource Random { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public AnalyticsLog Analytics { get; }
+
+    public RoutineScheduler Scheduler { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public ComponentRoutines Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    internal ComponentMoments Moments { get; }
+
+    /// <summary>The root objects of the scene, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Every living component whose object has been active, in creation order.</summary>
+    public IReadOnlyList<Component> Components => Moments.All;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Makes this engine the current one for the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The application is quitting: quit moments, then the preference store is written.</summary>
+    public void Quit()
+    {
+        MakeCurrent();
+        Moments.Quit();
+        Preferences.Flush(Log);
+    }
+
+    /// <summary>The application was paused or resumed: pause moments, then the preference store is written.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        IsPaused = paused;
+        Moments.Pause(paused);
+        Preferences.Flush(Log);
+    }
+
+    /// <summary>Destroys everything and releases the engine (tests call it so static channels are left empty).</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        MakeCurrent();
+        foreach (var r in roots.ToArray())
+        {
+            r.DestroyHierarchyNow();
+        }
+
+        foreach (var t in templateRoots.ToArray())
+        {
+            t.DestroyHierarchyNow();
+        }
+
+        Scheduler.StopAll();
+        Moments.Compact();
+
+        // Services that hold native memory (the physics world) release it with the engine.
+        foreach (var s in services)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    internal long NextSerial() => ++serial;
+}

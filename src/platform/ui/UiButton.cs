@@ -1,0 +1,80 @@
+using Hexanaut.Platform.Audio;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+
+namespace Hexanaut.Platform.Ui;
+
+/// <summary>
+/// A pressable rectangle. A press on it makes it pressed; letting go over it clicks it, which calls every binding
+/// by method name in order. A button that is not interactable is drawn dimmed, takes no click, and still keeps the
+/// press from starting the joystick below it.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    public List<ButtonBinding> Bindings = [];
+
+    public bool Interactable = true;
+
+    /// <summary>Colour multiplier while held down.</summary>
+    public Colour PressedTint = new(0.78f, 0.78f, 0.78f);
+
+    /// <summary>Colour multiplier while not interactable.</summary>
+    public Colour DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    public UiShape Shape = UiShape.RoundedRectangle;
+
+    /// <summary>Name of a procedural icon the host draws on the button, or null.</summary>
+    public string? Icon;
+
+    /// <summary>The sound cue a click raises, or null for a silent button.</summary>
+    public string? ClickCue;
+
+    public UiButton() => BlocksPointer = true;
+
+    /// <summary>Held down with the pointer still over it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The colour to draw this frame: dimmed when not interactable, tinted while pressed.</summary>
+    public Colour DrawColour => !Interactable ? Colour * DisabledTint : IsPressed ? Colour * PressedTint : Colour;
+
+    /// <summary>Raised after the bindings on every click (for code that listens rather than binds by name).</summary>
+    public event Action? Clicked;
+
+    /// <summary>Adds a handler: the method of that name on <paramref name="target"/>.</summary>
+    public UiButton Bind(Component target, string method, object? argument = null)
+    {
+        Bindings.Add(new ButtonBinding(target, method, argument));
+        return this;
+    }
+
+    /// <summary>Clicks the button as a release over it does (nothing when it is not interactable).</summary>
+    public void Click()
+    {
+        if (!Interactable)
+        {
+            return;
+        }
+
+        foreach (var b in Bindings.ToArray())
+        {
+            if (!b.Target.IsSet())
+            {
+                continue;
+            }
+
+            if (!MethodsByName.TryCall(b.Target, b.Method, b.Argument))
+            {
+                Owner.Engine.Log.Warning($"Button '{Owner.Name}': {b.Target.GetType().Name} has no method '{b.Method}'.");
+            }
+        }
+
+        if (ClickCue is not null)
+        {
+            Owner.Engine.Service<SoundService>().Play(ClickCue);
+        }
+
+        Clicked?.Invoke();
+    }
+
+    protected override void OnDisabled() => IsPressed = false;
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
+
+namespace Hexanaut.Platform.Ui;
+
+/// <summary>
+/// Routes the primary pointer to the interface at the start of every frame (after input is sampled): a press on
+/// a button makes it pressed and letting go over it clicks it; a press anywhere else starts the joystick under it.
+/// It also lists what the host draws, in hierarchy order.
+/// </summary>
+public sealed class UiService : EngineService
+{
+    private readonly List<UiElement> scratch = [];
+    private InputService input = null!;
+    private UiButton? pressed;
+    private Joystick? activeJoystick;
+
+    private Vector2 screenSize = new(540f, 960f);
+    private bool sizedByHost;
+
+    /// <summary>
+    /// The screen the interface is laid out on, in pixels: the input source's screen size every frame, unless the
+    /// host sets it here, which then wins.
+    /// </summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            screenSize = value;
+            sizedByHost = true;
+        }
+    }
+
+    /// <summary>The button held down this frame, if any.</summary>
+    public UiButton? PressedButton => pressed.IsSet() ? pressed : null;
+
+    /// <summary>The joystick held this frame, if any.</summary>
+    public Joystick? ActiveJoystick => activeJoystick.IsSet() ? activeJoystick : null;
+
+    protected override void OnAttached() => input = Engine.Service<InputService>();
+
+    protected internal override void OnFrameStart()
+    {
+        input.Sample();
+        if (!sizedByHost)
+        {
+            screenSize = input.ScreenSize;
+        }
+
+        RoutePointer();
+        var stick = ActiveJoystick;
+        input.ReportJoystick(stick is not null && stick.IsHeld, stick?.PointerDirection ?? Vector2.Zero);
+    }
+
+    /// <summary>Every shown screen element in drawing order: root objects in creation order, parents before children.</summary>
+    public void CollectVisible(List<UiElement> into)
+    {
+        var roots = Engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], into, null);
+        }
+    }
+
+    /// <summary>Every shown world label, in hierarchy order.</summary>
+    public void CollectWorldLabels(List<WorldLabel> into)
+    {
+        var roots = Engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], null, into);
+        }
+    }
+
+    /// <summary>The topmost shown element at a screen point that takes presses (a button or a blocking element).</summary>
+    public UiElement? ElementAt(Vector2 screenPoint)
+    {
+        scratch.Clear();
+        CollectVisible(scratch);
+        for (var i = scratch.Count - 1; i >= 0; i--)
+        {
+            if (scratch[i] is not Joystick && scratch[i].CatchesPointerAt(screenPoint))
+            {
+                return scratch[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void RoutePointer()
+    {
+        var point = input.PointerPosition;
+        if (input.PointerWentDown)
+        {
+            Press(point);
+        }
+
+        if (pressed is not null)
+        {
+            if (!pressed.IsSet() || !pressed.IsVisible || !pressed.Interactable)
+            {
+                if (pressed.IsSet())
+                {
+                    pressed.IsPressed = false;
+                }
+
+                pressed = null;
+            }
+            else if (input.PointerHeld)
+            {
+                pressed.IsPressed = pressed.ScreenRect.Contains(point);
+            }
+            else
+            {
+                var button = pressed;
+                var over = button.ScreenRect.Contains(point);
+                button.IsPressed = false;
+                pressed = null;
+                if (over)
+                {
+                    button.Click();
+                }
+            }
+        }
+
+        if (activeJoystick is not null)
+        {
+            if (!activeJoystick.IsSet() || !activeJoystick.IsVisible || !activeJoystick.IsHeld || !input.PointerHeld)
+            {
+                if (activeJoystick.IsSet())
+                {
+                    activeJoystick.End();
+                }
+
+                activeJoystick = null;
+            }
+            else
+            {
+                activeJoystick.Drag(point);
+            }
+        }
+    }
+
+    private void Press(Vector2 point)
+    {
+        var hit = ElementAt(point);
+        if (hit is UiButton button)
+        {
+            if (button.Interactable)
+            {
+                pressed = button;
+                button.IsPressed = true;
+            }
+
+            return;
+        }
+
+        if (hit is not null)
+        {
+            return;
+        }
+
+        // The topmost joystick whose area holds the point (scratch still holds this frame's elements).
+        for (var i = scratch.Count - 1; i >= 0; i--)
+        {
+            if (scratch[i] is Joystick stick && stick.ScreenRect.Contains(point))
+            {
+                activeJoystick?.End();
+                activeJoystick = stick;
+                stick.Begin(point);
+                return;
+            }
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<UiElement>? elements, List<WorldLabel>? labels)
+    {
+        if (!obj.IsActiveInTree)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiElement e when elements is not null && e.IsVisible:
+                    elements.Add(e);
+                    break;
+                case WorldLabel l when labels is not null && l.IsVisible:
+                    labels.Add(l);
+                    break;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].Owner, elements, labels);
+        }
+    }
+}

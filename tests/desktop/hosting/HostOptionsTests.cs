@@ -1,0 +1,55 @@
+using Hexanaut.Desktop.Hosting;
+using Xunit;
+
+namespace Hexanaut.Tests.Desktop.Hosting;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void EveryOption_IsRead()
+    {
+        var (o, error) = HostOptions.Parse(["--autoplay", "--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/d",
+            "--fresh", "--seed", "-7", "--windowed", "720x1280", "--showcase"]);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Autoplay && o.Fresh && o.Showcase && !o.Headless && !o.Help);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("a.png", o.Screenshot);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+
+        var (defaults, _) = HostOptions.Parse([]);
+        Assert.Equal((540, 960, null, null), (defaults!.Width, defaults.Height, defaults.Frames, defaults.Seed));
+        Assert.Equal(30, HostOptions.Parse(["--frames=30"]).Options!.Frames);
+        Assert.Equal((12, 7), HostOptions.Parse(["--generate-terrain", "12", "7"]).Options!.GenerateTerrain);
+    }
+
+    [Theory]
+    [InlineData("Unknown option", "--fast")]
+    [InlineData("Unknown option", "frames")]
+    [InlineData("needs a value", "--frames")]
+    [InlineData("needs a value", "--seed", "--fresh")]
+    [InlineData("above 0", "--frames", "0")]
+    [InlineData("above 0", "--frames", "-3")]
+    [InlineData("above 0", "--frames", "1e3")]
+    [InlineData("32-bit", "--seed", "99999999999")]
+    [InlineData("32-bit", "--seed", "abc")]
+    [InlineData("WIDTHxHEIGHT", "--windowed", "540by960")]
+    [InlineData("WIDTHxHEIGHT", "--windowed", "10x10")]
+    [InlineData("WIDTHxHEIGHT", "--windowed", "x960")]
+    [InlineData("more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("takes no value", "--fresh=yes")]
+    [InlineData("needs a path", "--data-dir", " ")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("two values", "--generate-terrain", "4")]
+    [InlineData("from 1 to 1000", "--generate-terrain", "0", "5")]
+    [InlineData("from 1 to 1000", "--generate-terrain", "4", "x")]
+    [InlineData("give one of them", "--generate-terrain", "4", "5", "--showcase")]
+    public void BadCommandLines_SayWhatIsWrong(string reason, params string[] args)
+    {
+        var (options, error) = HostOptions.Parse(args);
+        Assert.Null(options);
+        Assert.Contains(reason, error);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Ui;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Ui;
+
+public sealed class ElementTests
+{
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Slider_KeepsItsValueInRange_AndItsFillFollows(float value, float expected)
+    {
+        using var world = new TestWorld();
+        var bar = new SceneObject("OxygenSlider").Add<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 20f));
+        var slider = bar.Owner.Add<UiSlider>();
+        var fill = new SceneObject("Fill", bar.Transform).Add<UiRect>();
+        slider.Fill = fill;
+
+        slider.Value = value;
+
+        Assert.Equal(expected, slider.Value);
+        var screen = new Vector2(540f, 960f);
+        Assert.Equal(new ScreenRect(0f, 0f, 200f * expected, 20f), slider.GetFillRect(screen));
+        Assert.Equal(new ScreenRect(0f, 0f, 200f * expected, 20f), fill.GetScreenRect(screen));
+    }
+
+    [Fact]
+    public void Labels_CountCharacters_AndShowOnlyTheVisibleOnes()
+    {
+        using var world = new TestWorld();
+        var label = new SceneObject("Caption").Add<UiText>();
+        ITextLabel asLabel = label;
+
+        asLabel.Text = "Well done";
+        Assert.Equal(9, asLabel.CharacterCount);
+        Assert.Equal(9, label.ShownCharacters);
+        asLabel.VisibleCharacters = 4;
+        Assert.Equal(4, label.ShownCharacters);
+        asLabel.VisibleCharacters = 40;
+        Assert.Equal(9, label.ShownCharacters);
+        asLabel.Text = null!;
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
+    public void WorldLabel_StandsAtTheTransformItFollows_PlusItsOffset()
+    {
+        using var world = new TestWorld();
+        var portal = new SceneObject("Portal");
+        portal.Transform.Position = new Vector3(3f, 0f, 4f);
+        var label = new SceneObject("Count").Add<WorldLabel>();
+        label.Offset = new Vector3(0f, 2f, 0f);
+
+        Assert.Equal(new Vector3(0f, 2f, 0f), label.WorldPosition);
+        label.Follow = portal.Transform;
+        Assert.Equal(new Vector3(3f, 2f, 4f), label.WorldPosition);
+        SceneObject.Destroy(portal);
+        world.Frame();
+        Assert.Equal(new Vector3(0f, 2f, 0f), label.WorldPosition);
+    }
+
+    [Fact]
+    public void ClonedButton_CallsTheClonesHandler_NotTheTemplates()
+    {
+        using var world = new TestWorld();
+        var template = Templates.Create("ChestTemplate");
+        var handler = template.Add<Counter>();
+        var button = new SceneObject("Open", template.Transform).Add<UiButton>();
+        button.Bind(handler, "Hit");
+
+        var copy = Templates.Clone(template);
+        copy.Transform.Find("Open")!.Owner.Get<UiButton>()!.Click();
+
+        Assert.Equal(1, copy.Get<Counter>()!.Hits);
+        Assert.Equal(0, handler.Hits);
+    }
+
+    [Fact]
+    public void Click_OnAMissingMethod_WarnsAndCallsTheOthers()
+    {
+        using var world = new TestWorld();
+        var handler = new SceneObject("Menus").Add<Counter>();
+        var button = new SceneObject("Replay").Add<UiButton>().Bind(handler, "ReplyLevel").Bind(handler, "Hit");
+
+        button.Click();
+
+        Assert.Equal(1, handler.Hits);
+        Assert.Contains(world.Engine.Log.Entries, e => e.Message.Contains("ReplyLevel", StringComparison.Ordinal));
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Hits;
+
+        public void Hit() => Hits++;
+    }
+}
