@@ -87,13 +87,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     protected override void OnFirstFrame() => StartRoutine(DelayedStart());
 
     // The registration is kept on quit: this replaces the base quit step.
-    protected override void OnQuit() => SaveBeforeLeaving();
+    protected override void OnQuit() => SaveLevel();
 
     protected override void OnPause(bool paused)
     {
         if (paused)
         {
-            SaveBeforeLeaving();
+            SaveLevel();
         }
     }
 
@@ -155,12 +155,6 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
         Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
         InitLevel(currentLevel, isGoingBehind: true, isStart: true);
-    }
-
-    private void SaveBeforeLeaving()
-    {
-        Preferences.SetInt(SavedKeys.DidSaveLevel, currentLevel);
-        SaveLevel();
     }
 
     private static void RaiseDataSave() => _OnDataSave?.Invoke();
