@@ -47,6 +47,8 @@ internal static class Program
             }
         }
 
+        // Listening from the start: a SIGTERM while the game loads still quits it with the quit save.
+        using var signals = QuitSignals.Listen();
         GameSession session;
         try
         {
@@ -66,7 +68,7 @@ internal static class Program
 
         using (session)
         {
-            return options.Headless ? HeadlessRun.Run(options, session) : new DesktopHost(options, session).Run();
+            return options.Headless ? HeadlessRun.Run(options, session, signals) : new DesktopHost(options, session, signals).Run();
         }
     }
 }
