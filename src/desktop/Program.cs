@@ -21,6 +21,8 @@ internal static class Program
             return 0;
         }
 
+        // Listening from the start: a SIGTERM while the game loads still quits it with the quit save.
+        using var signals = QuitSignals.Listen();
         GameSession session;
         try
         {
@@ -40,7 +42,7 @@ internal static class Program
 
         using (session)
         {
-            return options.Headless ? HeadlessRun.Run(options, session) : new DesktopHost(options, session).Run();
+            return options.Headless ? HeadlessRun.Run(options, session, signals) : new DesktopHost(options, session, signals).Run();
         }
     }
 }

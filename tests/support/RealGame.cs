@@ -18,6 +18,7 @@ internal sealed class RealGame : IDisposable
     public RealGame(string folder, bool autoplay = false, int seed = 12345)
     {
         Log = new EngineLog { EchoToStandardError = false };
+        LoggedErrors.Watch(Log);
         Store = new FilePreferenceStore(Path.Combine(folder, "preferences.json"), Log);
         Engine = new Engine(Store, seed, Log, new AnalyticsLog(Path.Combine(folder, "analytics.jsonl")));
         Engine.Service<LaunchSettings>().Autoplay = autoplay;

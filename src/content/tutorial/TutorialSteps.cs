@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 
@@ -61,7 +62,7 @@ public static class TutorialSteps
         var portal = level0.Tiles[level0.PortalTile];
         return
         [
-            Step("Welcome, astronaut! Walk up to a tree and your tool chops it. Collect 3 wood.", Over(origin, StartTrees)),
+            Step("Welcome, astronaut! " + ControlPrompts.MoveToken + " to walk up to a tree: your tool chops it. Collect 3 wood.", Over(origin, StartTrees)),
             Step("Nice chopping! Trees grow back after a while. Keep going until you hold 5 wood.", Over(origin, StartTrees)),
             Step("See the glowing station at the edge? Stand in it: it takes your wood and raises the next tile.", AtStation(origin, 2)),
             Step("A new tile rose from the water! Open one more through the station the arrow shows.", AtStation(origin, 3)),

@@ -14,9 +14,12 @@ internal sealed class GameSession : IDisposable
 {
     public const int DefaultSeed = 12345;
 
-    private GameSession(Engine engine, DataFolder folder, SettingsFile settingsFile, GameSettings settings)
+    private readonly DataFolderLock folderLock;
+
+    private GameSession(Engine engine, DataFolder folder, DataFolderLock folderLock, SettingsFile settingsFile, GameSettings settings)
     {
         Engine = engine;
+        this.folderLock = folderLock;
         Folder = folder;
         SettingsFile = settingsFile;
         Settings = settings;
@@ -33,12 +36,28 @@ internal sealed class GameSession : IDisposable
     public GameSettings Settings { get; private set; }
 
     /// <summary>
-    /// Opens the data folder, builds the engine and opens the first scene. The folder's problems surface as
-    /// <see cref="IOException"/>, bad level data as <see cref="LevelMapException"/>.
+    /// Opens and locks the data folder, builds the engine and opens the first scene. The folder's problems surface as
+    /// <see cref="IOException"/> (another game on the folder as <see cref="DataFolderInUseException"/>), bad level data
+    /// as <see cref="LevelMapException"/>.
     /// </summary>
     public static GameSession Open(HostOptions options)
     {
         var folder = DataFolder.Open(options.DataDir);
+        // Before anything is read: a second game on the folder would save over this one's progress.
+        var folderLock = DataFolderLock.Take(folder);
+        try
+        {
+            return Open(options, folder, folderLock);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Open(HostOptions options, DataFolder folder, DataFolderLock folderLock)
+    {
         var log = new EngineLog();
         var store = new FilePreferenceStore(folder.PreferencesPath, log);
         if (options.Fresh)
@@ -74,7 +93,7 @@ internal sealed class GameSession : IDisposable
             GameStartup.Start(engine);
         }
 
-        var session = new GameSession(engine, folder, settingsFile, settings);
+        var session = new GameSession(engine, folder, folderLock, settingsFile, settings);
         engine.Service<SoundService>().Levels.Changed += session.KeepSoundLevels;
         return session;
     }
@@ -90,7 +109,12 @@ internal sealed class GameSession : IDisposable
     /// <summary>Writes the settings if they changed since they were last written.</summary>
     public void SaveSettings() => SettingsFile.Save(Settings);
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Ends the engine, then lets the folder go (the quit save has been written by then).</summary>
+    public void Dispose()
+    {
+        Engine.Dispose();
+        folderLock.Dispose();
+    }
 
     /// <summary>A volume or the mute changed in the game (the mute key): the settings take it and are written.</summary>
     private void KeepSoundLevels()

@@ -24,6 +24,9 @@ public static class SavedKeys
     /// <summary>1 once a level was left forward (int).</summary>
     public const int LevelFinishedDefault = 0;
 
+    /// <summary>Diamonds paid into a level's portal that is not full yet (int).</summary>
+    public const int PortalKrystalsDefault = 0;
+
     /// <summary>Money held (float).</summary>
     public const string Money = "Key_Money";
     public const float MoneyDefault = 0f;
@@ -73,6 +76,10 @@ public static class SavedKeys
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_Finished".</summary>
     public static string LevelFinished(int worldIndex, int levelIndex) =>
         "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_Finished";
+
+    /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_PortalKrystals".</summary>
+    public static string PortalKrystals(int worldIndex, int levelIndex) =>
+        "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_PortalKrystals";
 
     /// <summary>"Key_WorldSpecialCollactable_{0}".</summary>
     public static string WorldSpecialCollactable(int worldIndex) => "Key_WorldSpecialCollactable_" + worldIndex;

@@ -65,6 +65,11 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>The nearest answer to the last question: the station whose tile ends a station step.</summary>
     internal SpawnersHelper? currSpawnerHelper;
 
+    /// <summary>The caption last typed, before its controls were named, and the device they were named for.</summary>
+    private string? captionTemplate;
+
+    private InputDevice captionDevice;
+
     /// <summary>Seconds of play skipped before the first step shows.</summary>
     public float skipSeconds = 0.05f;
 
@@ -145,6 +150,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
             return;
         }
 
+        RenameControlsInCaption();
         if (currentTutorial == TutorialType.MoveControls && Controls.PointerWentDown)
         {
             SetShown(moveTutorial, false);

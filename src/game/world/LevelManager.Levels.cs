@@ -131,6 +131,20 @@ public sealed partial class LevelManager
         RaiseDataSave();
     }
 
+    /// <summary>The index of a level object of this scene, or -1 when it is none of them.</summary>
+    internal int LevelIndexOf(Level level)
+    {
+        foreach (var config in levelConfigs)
+        {
+            if (config is not null && config.currLeveleObj.IsSet() && config.currLeveleObj == level.Owner)
+            {
+                return config.levelIndex;
+            }
+        }
+
+        return -1;
+    }
+
     private LevelConfig? FindLevelConfig(int level)
     {
         foreach (var config in levelConfigs)

@@ -6,13 +6,20 @@ namespace Hexanaut.Game.World;
 
 public sealed partial class LevelManager
 {
-    /// <summary>Stores the position of every unlocked tile of the current level, then lets the rest of the game save.</summary>
+    /// <summary>
+    /// Stores the position of every unlocked tile of the current level, and that level as the one whose tiles the next
+    /// start restores, then lets the rest of the game save. Before a level is set up nothing is touched, so an early
+    /// pause or quit keeps the tiles of the last save.
+    /// </summary>
     public void SaveLevel()
     {
         if (!levelScript.IsSet())
         {
             return;
         }
+
+        // Every save marks its level, also the one of a lost play: Replay then comes back with the tiles paid for.
+        Preferences.SetInt(SavedKeys.DidSaveLevel, currentLevel);
 
         var tiles = levelScript.activeHexagons;
         for (var p = 0; p < tiles.Count; p++)

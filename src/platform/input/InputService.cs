@@ -49,6 +49,12 @@ public sealed class InputService : EngineService
     /// <summary>The player's keys for moving and the map.</summary>
     public KeyBindings Bindings { get; } = new();
 
+    /// <summary>
+    /// The device the player used last: a key going down, the pointer going down, or a pad button or stick leaving
+    /// rest switches it. The game starts on the pointer, its native control.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
     /// <summary>The raw state of this frame.</summary>
     public InputSnapshot Current => current;
 
@@ -213,6 +219,37 @@ public sealed class InputService : EngineService
 
         joystickHeld = false;
         joystickDirection = Vector2.Zero;
+        LastDevice = DeviceUsedNow() ?? LastDevice;
+    }
+
+    /// <summary>The device that something started on in this frame, if any.</summary>
+    private InputDevice? DeviceUsedNow()
+    {
+        if (PointerWentDown)
+        {
+            return InputDevice.Pointer;
+        }
+
+        for (var i = 1; i < (int)Key.Count; i++)
+        {
+            if (current.Keys[i] && !(hasPrevious && previous.Keys[i]))
+            {
+                return InputDevice.Keyboard;
+            }
+        }
+
+        for (var i = 0; i < (int)PadButton.Count; i++)
+        {
+            if (current.PadButtons[i] && !(hasPrevious && previous.PadButtons[i]))
+            {
+                return InputDevice.Gamepad;
+            }
+        }
+
+        return DeadZone(current.LeftStick.X) != 0f || DeadZone(current.LeftStick.Y) != 0f
+            || DeadZone(current.RightStick.X) != 0f || DeadZone(current.RightStick.Y) != 0f
+            ? InputDevice.Gamepad
+            : null;
     }
 
     /// <summary>The user interface reports its joystick after routing the pointer of this frame.</summary>

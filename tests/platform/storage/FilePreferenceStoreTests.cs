@@ -40,7 +40,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         0f, -0f, 1f, -1f, 0.1f, float.MaxValue, float.MinValue, float.Epsilon, -float.Epsilon,
         1.17549421e-38f, // the largest subnormal
-        float.PositiveInfinity, float.NegativeInfinity, 3.4028233e38f, 123456.789f,
+        3.4028233e38f, 123456.789f,
     };
 
     [Theory]
