@@ -28,6 +28,8 @@ public static class WorldContent
 
     private static readonly ConditionalWeakTable<Engine, WorldTemplates> TemplatesByEngine = [];
 
+    private static readonly ConditionalWeakTable<Engine, IReadOnlyList<LevelMap>> LevelsByEngine = [];
+
     /// <summary>Number of worlds (planets) of the journey.</summary>
     public static int WorldCount => WorldLook.All.Count;
 
@@ -65,6 +67,12 @@ public static class WorldContent
         var maps = Templates(engine, null).Maps;
         return world >= 0 && world < maps.Count ? maps[world] : maps[0];
     }
+
+    /// <summary>
+    /// Plays these maps instead of the shipped levels in this engine, as the only world (generated levels for
+    /// benchmarks). Call it before the main scene is first built.
+    /// </summary>
+    public static void UseLevels(Engine engine, IReadOnlyList<LevelMap> maps) => LevelsByEngine.AddOrUpdate(engine, maps);
 
     /// <summary>
     /// Builds the level manager of the main scene (with its navigation surface and baker): every world gets its own
@@ -150,7 +158,8 @@ public static class WorldContent
     }
 
     private static WorldTemplates Templates(Engine engine, LevelParts? parts) =>
-        TemplatesByEngine.GetValue(engine, e => new WorldTemplates(LoadWorlds(MapsFolder(e)), parts));
+        TemplatesByEngine.GetValue(engine, e => new WorldTemplates(
+            LevelsByEngine.TryGetValue(e, out var maps) ? [maps] : LoadWorlds(MapsFolder(e)), parts));
 
     private sealed class WorldTemplates
     {
