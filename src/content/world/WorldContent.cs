@@ -21,6 +21,8 @@ public static class WorldContent
 
     private static readonly ConditionalWeakTable<Engine, WorldTemplates> TemplatesByEngine = [];
 
+    private static readonly ConditionalWeakTable<Engine, IReadOnlyList<LevelMap>> LevelsByEngine = [];
+
     /// <summary>Reads and checks every shipped level map. A bad map throws a <see cref="LevelMapException"/> naming file, line and column.</summary>
     public static IReadOnlyList<LevelMap> LoadLevels()
     {
@@ -34,6 +36,12 @@ public static class WorldContent
     }
 
     /// <summary>
+    /// Plays these maps instead of the shipped levels in this engine (generated levels for benchmarks). Call it before
+    /// the main scene is first built.
+    /// </summary>
+    public static void UseLevels(Engine engine, IReadOnlyList<LevelMap> maps) => LevelsByEngine.AddOrUpdate(engine, maps);
+
+    /// <summary>
     /// Builds the level manager of the main scene (with its navigation surface and baker) from the shipped levels.
     /// The level templates are built once per engine, from the parts of the first call (the shipped parts when none
     /// are given), and reused by every reload of the scene; a bad map throws before anything is built.
@@ -41,7 +49,7 @@ public static class WorldContent
     public static LevelManager BuildLevelManager(Engine engine, LevelParts? parts = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var templates = TemplatesByEngine.GetValue(engine, _ => new WorldTemplates(LoadLevels(), parts));
+        var templates = TemplatesByEngine.GetValue(engine, e => new WorldTemplates(LevelsByEngine.TryGetValue(e, out var maps) ? maps : LoadLevels(), parts));
         var obj = new SceneObject("LevelManager");
         obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
