@@ -13,7 +13,8 @@ namespace Hexanaut.Game.Autopilot;
 /// <summary>
 /// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
 /// can pay the cheapest station, stands in the station until its tile rises, chops crystals and rocks for diamonds,
-/// and stands in the portal until it is paid. Paths come from the ground's navigation surface.
+/// and stands in the portal until it is paid. It pays only stations that are shown; while the tutorial shows none, it
+/// feeds the gravity machine once, opens the chests and mines crystals. Paths come from the ground's navigation surface.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -30,6 +31,10 @@ public sealed class AutoPilot : Component
     private readonly List<HexagonSpawnCollider> stations = [];
     private readonly List<Portal> portals = [];
     private readonly List<Collactable> allCollectables = [];
+    private readonly List<GravityMachine> machines = [];
+    private readonly List<Treasure> chests = [];
+    private readonly HashSet<Treasure> chestsTouched = [];
+    private bool machineFed;
     private Vector3? portalAt;
     private readonly Dictionary<Component, float> avoidUntil = [];
     private NavigationAgent? guide;
@@ -96,6 +101,20 @@ public sealed class AutoPilot : Component
         {
             Choose(crystal, crystal.Transform.Position, stand: false, "mining diamonds");
         }
+        // No station is shown (the tutorial wants something else first): the machine, a chest, then crystals.
+        else if (stations.Count == 0 && !machineFed && !inventory.gravityWalk && machines.Count > 0
+                 && inventory.woodCount >= machines[0].numberOfWoodToActivateGravityMachine - machines[0].gravityMachineWoodCount)
+        {
+            Choose(machines[0], machines[0].Transform.Position, stand: true, "lowering the water");
+        }
+        else if (stations.Count == 0 && chests.Count > 0)
+        {
+            Choose(chests[0], chests[0].Transform.Position, stand: true, "opening a chest");
+        }
+        else if (stations.Count == 0 && Nearest(here, CollactableType.krystal) is { } stone)
+        {
+            Choose(stone, stone.Transform.Position, stand: false, "mining diamonds");
+        }
         else if (Nearest(here, CollactableType.wood) is { } tree)
         {
             Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
@@ -104,6 +123,12 @@ public sealed class AutoPilot : Component
         {
             target = null;
             Activity = "waiting for trees to grow";
+        }
+
+        machineFed |= inventory.gravityWalk;
+        if (target is Treasure chest && Vector3.Distance(here, chest.Transform.Position) < 1.2f)
+        {
+            chestsTouched.Add(chest);
         }
 
         if (target != previous)
@@ -227,6 +252,8 @@ public sealed class AutoPilot : Component
         stations.Clear();
         portals.Clear();
         allCollectables.Clear();
+        machines.Clear();
+        chests.Clear();
         portalAt = null;
         if (level is null)
         {
@@ -248,8 +275,12 @@ public sealed class AutoPilot : Component
 
         var now = Clock.Time;
         collectables.RemoveAll(c => !Usable(c, now) || c.IsGrowing || c.Owner.Layer != Collactable.CollectableLayer || !OnUnlockedTile(c));
-        stations.RemoveAll(s => !Usable(s, now) || !s.canBeUsed || !s.hexagonToUnlock.IsSet() || s.hexagonToUnlock.isUnlocked);
+        stations.RemoveAll(s => !Usable(s, now) || !s.canBeUsed || !s.IsShown || !s.hexagonToUnlock.IsSet() || s.hexagonToUnlock.isUnlocked);
         portals.RemoveAll(p => !Usable(p, now) || p.readyToUse || !OnUnlockedTile(p) || !p.Owner.IsActiveInTree);
+        level.Owner.GetAllInChildren(machines);
+        machines.RemoveAll(m => !Usable(m, now) || !OnUnlockedTile(m));
+        level.Owner.GetAllInChildren(chests);
+        chests.RemoveAll(c => !Usable(c, now) || !OnUnlockedTile(c) || chestsTouched.Contains(c));
     }
 
     private bool Usable(Component c, float now) =>
