@@ -55,6 +55,13 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>The stations' answers to the last question.</summary>
     internal List<SpawnersHelper> spawners = [];
 
+    /// <summary>Every answer record made so far, reused by the next question.</summary>
+    [NotCloned]
+    private readonly List<SpawnersHelper> answerPool = [];
+
+    [NotCloned]
+    private bool collectingAnswers;
+
     /// <summary>The nearest answer to the last question: the station whose tile ends a station step.</summary>
     internal SpawnersHelper? currSpawnerHelper;
 
