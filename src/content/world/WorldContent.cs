@@ -45,6 +45,7 @@ public static class WorldContent
         var obj = new SceneObject("LevelManager");
         obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
+        obj.Add<StationSpotlight>();
         manager.hexagonNearCheckerTemplate = templates.Station;
         manager.worldIndexOverride = -1;
         foreach (var colour in WorldColours)

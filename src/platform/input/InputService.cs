@@ -32,6 +32,7 @@ public sealed class InputService : EngineService
     private Vector2 pointerPosition;
     private Vector2 pointerDelta;
     private bool joystickHeld;
+    private InputDevice? lastDevice;
     private Vector2 joystickDirection;
 
     public InputService()
@@ -76,6 +77,14 @@ public sealed class InputService : EngineService
 
     /// <summary>Wheel movement of this frame in notches.</summary>
     public Vector2 Scroll => current.Scroll;
+
+    // ---- which control is used ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The control the player used last: a pointer press or a finger, any key, or a gamepad's button or stick. Before
+    /// anything is used it is the gamepad when one is plugged in, else the pointer.
+    /// </summary>
+    public InputDevice LastDevice => lastDevice ?? (current.GamepadConnected ? InputDevice.Gamepad : InputDevice.Pointer);
 
     // ---- move direction ----------------------------------------------------------------------------------------
 
@@ -213,6 +222,32 @@ public sealed class InputService : EngineService
 
         joystickHeld = false;
         joystickDirection = Vector2.Zero;
+        NoteDeviceUsed();
+    }
+
+    private void NoteDeviceUsed()
+    {
+        if (PointerWentDown)
+        {
+            lastDevice = InputDevice.Pointer;
+            return;
+        }
+
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if (current.Keys[k] && !WasHeld((Key)k))
+            {
+                lastDevice = InputDevice.Keys;
+                return;
+            }
+        }
+
+        var stickMoved = DeadZone(current.LeftStick.X) != 0f || DeadZone(current.LeftStick.Y) != 0f
+            || DeadZone(current.RightStick.X) != 0f || DeadZone(current.RightStick.Y) != 0f;
+        if (stickMoved || Array.IndexOf(current.PadButtons, true) >= 0)
+        {
+            lastDevice = InputDevice.Gamepad;
+        }
     }
 
     /// <summary>The user interface reports its joystick after routing the pointer of this frame.</summary>
