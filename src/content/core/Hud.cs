@@ -79,13 +79,13 @@ public static class Hud
         var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
         hint.CornerRadius = 22f;
-        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(300f, 44f));
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(390f, 44f));
         var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");
         hand.Shape = UiShape.Circle;
         hand.Icon = "hand";
         hand.Colour = Palette.Button;
         hand.Rect.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(36f, 36f));
-        var text = Label(hint.Transform, "Text", "Drag to move", 24f, new Vector2(20f, 0f), new Vector2(240f, 36f));
+        var text = Label(hint.Transform, "Text", "Drag to move", 22f, new Vector2(20f, 0f), new Vector2(340f, 36f));
         var naming = hint.Owner.Add<MoveHint>();
         naming.label = text;
         naming.icon = hand;
@@ -155,14 +155,23 @@ public static class Hud
         panel.Colour = Palette.HudPanel;
         panel.BlocksPointer = true;
         panel.Rect.Fill();
-        Label(panel.Transform, "Title", "WORLD COMPLETE", 52f, new Vector2(0f, 120f), new Vector2(480f, 80f));
-        Button(panel.Transform, "NextButton", "Next", menus, "NextLevel", new Vector2(0f, -80f));
+        Label(panel.Transform, "Title", "PLANET COMPLETE", 52f, new Vector2(0f, 150f), new Vector2(480f, 80f));
+        menus.gameFinishedHint = Label(panel.Transform, "Hint", MenuManager.NextPlanetHint, 28f, new Vector2(0f, 60f), new Vector2(460f, 90f));
+
+        // The map (bound by the space content) and a way to stay on the finished planet, which comes back as left.
+        menus.finishedMapButton = Button(panel.Transform, "MapButton", "MAP", menus, null, new Vector2(0f, -60f)).Owner;
+        Button(panel.Transform, "NextButton", "Play on", menus, "NextLevel", new Vector2(0f, -170f));
         return panel.Owner;
     }
 
-    private static UiButton Button(Transform parent, string name, string text, MenuManager menus, string handler, Vector2 position)
+    private static UiButton Button(Transform parent, string name, string text, MenuManager menus, string? handler, Vector2 position)
     {
-        var button = UiBuilder.Add<UiButton>(parent, name).Bind(menus, handler);
+        var button = UiBuilder.Add<UiButton>(parent, name);
+        if (handler is not null)
+        {
+            button.Bind(menus, handler);
+        }
+
         button.Colour = Palette.Button;
         button.ClickCue = SoundCues.Button;
         button.Rect.Place(Centre, position, new Vector2(260f, 84f));

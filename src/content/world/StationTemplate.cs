@@ -16,10 +16,21 @@ namespace Hexanaut.Content.World;
 /// </summary>
 public static class StationTemplate
 {
+    /// <summary>Seconds in the station before the first piece of wood is taken.</summary>
+    public const float StationDelay = 1f;
+
+    /// <summary>Seconds between two pieces of wood.</summary>
+    public const float StationInterval = 0.4f;
+
     public static SceneObject Build()
     {
         var root = Templates.Create("HexagonSpawnCollider");
         var station = root.Add<HexagonSpawnCollider>();
+
+        // A short pause tells a passer-by from a payer; after it the wood flows quickly, so paying a tile of 8 takes
+        // about 4 s and not 20 s of standing still.
+        station.delay = StationDelay;
+        station.collactableTimeInterval = StationInterval;
         var box = root.Add<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(WorldDimensions.StationWidth, WorldDimensions.StationHeight, WorldDimensions.StationWidth);

@@ -25,16 +25,18 @@ internal sealed class DesktopHost
 
     private readonly HostOptions options;
     private readonly GameSession session;
+    private readonly QuitSignals signals;
 
-    public DesktopHost(HostOptions options, GameSession session)
+    public DesktopHost(HostOptions options, GameSession session, QuitSignals signals)
     {
         this.options = options;
         this.session = session;
+        this.signals = signals;
     }
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Runs until the window closes or the frame budget is spent; the process exit code.</summary>
+    /// <summary>Runs until the window closes, a quit signal comes or the frame budget is spent; the process exit code.</summary>
     public int Run()
     {
         using (var display = DisplayCheck.Try())
@@ -82,7 +84,8 @@ internal sealed class DesktopHost
         var everFocused = false;
         long frames = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        // A quit signal ends the loop as closing the window does, so the quit save runs.
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -1,3 +1,4 @@
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 
 namespace Hexanaut.Game.Resources;
@@ -6,7 +7,7 @@ public sealed partial class CharacterController
 {
     public void AddMoney(float moneyToAdd)
     {
-        money += moneyToAdd;
+        money = SavedValues.Add(money, moneyToAdd);
         Menu()?.UpdateMoneyText(money);
     }
 
@@ -31,7 +32,7 @@ public sealed partial class CharacterController
 
     public void AddWoods(int woodToAdd)
     {
-        woodCount += woodToAdd;
+        woodCount = SavedValues.Add(woodCount, woodToAdd);
         Menu()?.UpdateWoodText(woodCount);
     }
 
@@ -55,7 +56,7 @@ public sealed partial class CharacterController
 
     public void AddDimons(int dimondToAdd)
     {
-        dimondCount += dimondToAdd;
+        dimondCount = SavedValues.Add(dimondCount, dimondToAdd);
         Menu()?.UpdateDiamondText(dimondCount);
     }
 
@@ -114,7 +115,7 @@ public sealed partial class CharacterController
                 if (Add)
                 {
                     TutorialManager.instance.MapTutorialHandler(0);
-                    worldSpecialCollactable += amount;
+                    worldSpecialCollactable = SavedValues.Add(worldSpecialCollactable, amount);
                     return true;
                 }
 

@@ -43,14 +43,22 @@ public sealed partial class CharacterController
 
     public void LoadData()
     {
-        money = Preferences.GetFloat(SavedKeys.Money, SavedKeys.MoneyDefault);
-        woodCount = Preferences.GetInt(SavedKeys.Wood, SavedKeys.WoodDefault);
-        dimondCount = Preferences.GetInt(SavedKeys.Diamonds, SavedKeys.DiamondsDefault);
-        worldSpecialCollactable = Preferences.GetInt(SavedKeys.WorldSpecialCollactable(CurrentWorld()), SavedKeys.WorldSpecialCollactableDefault);
+        money = SavedValues.Money(SavedKeys.Money, SavedKeys.MoneyDefault);
+        woodCount = SavedValues.Count(SavedKeys.Wood, SavedKeys.WoodDefault);
+        dimondCount = SavedValues.Count(SavedKeys.Diamonds, SavedKeys.DiamondsDefault);
+        worldSpecialCollactable = SavedValues.Count(SavedKeys.WorldSpecialCollactable(CurrentWorld()), SavedKeys.WorldSpecialCollactableDefault);
         var menu = Menu();
         menu?.UpdateMoneyText(money);
         menu?.UpdateWoodText(woodCount);
         menu?.UpdateDiamondText(dimondCount);
-        ChangeTool((ToolsType)Preferences.GetInt(SavedKeys.ToolType, SavedKeys.ToolTypeDefault));
+        ChangeTool(SavedTool(Preferences.GetInt(SavedKeys.ToolType, SavedKeys.ToolTypeDefault)));
     }
+
+    /// <summary>The saved tool; a number that is no tool (a damaged or edited store) gives the cramp, so the astronaut can still chop.</summary>
+    private static ToolsType SavedTool(int saved) => saved switch
+    {
+        (int)ToolsType.gun => ToolsType.gun,
+        (int)ToolsType.rifle => ToolsType.rifle,
+        _ => ToolsType.cramp,
+    };
 }

@@ -174,7 +174,7 @@ public sealed class Planet : Component
     /// <summary>The minerals held for a world: saved, or live for the current world (written back when asked).</summary>
     private static int Held(int world, bool saveLiveCount)
     {
-        var have = Preferences.GetInt(SavedKeys.WorldSpecialCollactable(world), SavedKeys.WorldSpecialCollactableDefault);
+        var have = SavedValues.Count(SavedKeys.WorldSpecialCollactable(world), SavedKeys.WorldSpecialCollactableDefault);
         if (world == CurrentWorld())
         {
             var inventory = CharacterController.instance;

@@ -7,7 +7,6 @@ using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
-using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.Space;
 
@@ -140,7 +139,7 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     private void SettleInScene()
     {
         currPlanetIndex = CurrentWorld();
-        var have = Preferences.GetInt(SavedKeys.WorldSpecialCollactable(currPlanetIndex), SavedKeys.WorldSpecialCollactableDefault);
+        var have = SavedValues.Count(SavedKeys.WorldSpecialCollactable(currPlanetIndex), SavedKeys.WorldSpecialCollactableDefault);
         var menus = MenuManager.instance;
         if (menus.IsSet())
         {

@@ -18,7 +18,7 @@ public sealed class MoveHint : Component
 
     protected override void OnFrame()
     {
-        var device = Controls.LastDevice;
+        var device = ControlPrompts.CurrentDevice;
         if (shown == device)
         {
             return;
@@ -27,12 +27,17 @@ public sealed class MoveHint : Component
         shown = device;
         if (label.IsSet())
         {
-            label.Text = ControlNames.MovePrompt(device);
+            label.Text = ControlPrompts.MoveSentence(device, Engine.Service<InputService>().Bindings) + " to move";
         }
 
         if (icon.IsSet())
         {
-            icon.Icon = ControlNames.Icon(device);
+            icon.Icon = device switch
+            {
+                InputDevice.Keyboard => "keys",
+                InputDevice.Gamepad => "stick",
+                _ => "hand",
+            };
         }
     }
 }

@@ -87,27 +87,32 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     protected override void OnFirstFrame() => StartRoutine(DelayedStart());
 
     // The registration is kept on quit: this replaces the base quit step.
-    protected override void OnQuit() => SaveBeforeLeaving();
+    protected override void OnQuit() => SaveLevel();
 
     protected override void OnPause(bool paused)
     {
         if (paused)
         {
-            SaveBeforeLeaving();
+            SaveLevel();
         }
     }
 
     public void SetupWorld()
     {
-        var saved = Preferences.GetInt(SavedKeys.WorldIndex, SavedKeys.WorldIndexDefault);
-        worldIndex = worldIndexOverride >= 0 ? worldIndexOverride : saved;
-        // A negative index can only come from a damaged store; it is out of range like a too large one.
-        if (worldIndex >= worldConfigs.Count || worldIndex < 0)
+        worldIndex = worldIndexOverride >= 0 ? worldIndexOverride
+            : SavedValues.Index(SavedKeys.WorldIndex, SavedKeys.WorldIndexDefault, worldConfigs.Count, "world");
+        if (worldIndex >= worldConfigs.Count)
         {
             worldIndex = 0;
         }
 
         currWorld = worldIndex < worldConfigs.Count ? worldConfigs[worldIndex] : null;
+        if (currWorld is { levelConfigs.Count: > 0 })
+        {
+            // Each planet plays its own levels; the saved keys already carry the world beside the level.
+            levelConfigs = currWorld.levelConfigs;
+        }
+
         Preferences.SetInt(SavedKeys.WorldIndex, worldIndex);
         Sound.PlayMusic(SoundCues.PlanetMusic(worldIndex));
     }
@@ -150,25 +155,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             yield break;
         }
 
-        currentLevel = Preferences.GetInt(SavedKeys.LevelIndex, SavedKeys.LevelIndexDefault);
-        if (currentLevel >= levelConfigs.Count)
-        {
-            currentLevel = 0;
-        }
-
-        if (overrideLevelIndex != -1)
-        {
-            currentLevel = overrideLevelIndex;
-        }
+        // The current world's own levels: an index past its last one (or below 0) is not played as it stands.
+        currentLevel = overrideLevelIndex != -1 ? overrideLevelIndex
+            : SavedValues.Index(SavedKeys.LevelIndex, SavedKeys.LevelIndexDefault, levelConfigs.Count, "level");
 
         Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
         InitLevel(currentLevel, isGoingBehind: true, isStart: true);
-    }
-
-    private void SaveBeforeLeaving()
-    {
-        Preferences.SetInt(SavedKeys.DidSaveLevel, currentLevel);
-        SaveLevel();
     }
 
     private static void RaiseDataSave() => _OnDataSave?.Invoke();

@@ -25,6 +25,7 @@ public sealed partial class Engine : IDisposable
         Log = log ?? new EngineLog();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Analytics = analytics ?? new AnalyticsLog(null);
+        Analytics.Warnings ??= Log;
         Random = new RandomSource(seed);
         Clock = new EngineClock();
         Moments = new ComponentMoments(this);

@@ -6,6 +6,8 @@ namespace Hexanaut.Platform.Diagnostics;
 /// <summary>
 /// The local stand-in for the publisher's analytics: each event is appended as one JSON line to
 /// <c>analytics.jsonl</c> in the data folder (when a path is given) and kept in memory. Nothing is sent anywhere.
+/// A file whose last line was cut short (a crash, a full disk) gets a line break before the next event, so that
+/// event is not lost on the broken line; a failed write is warned about once, and the events stay in memory.
 /// </summary>
 public sealed class AnalyticsLog
 {
@@ -14,10 +16,23 @@ public sealed class AnalyticsLog
 
     private readonly List<AnalyticsEvent> events = [];
 
+    /// <summary>Whether the file's end must be looked at before the next append (the first one, and after a failure).</summary>
+    private bool checkEnd = true;
+
+    private bool lastWriteFailed;
+
     /// <param name="filePath">The JSON-lines file to append to, or null to keep events in memory only.</param>
-    public AnalyticsLog(string? filePath) => FilePath = filePath;
+    /// <param name="warnings">Where a failed write is reported (the engine gives its own log when this is null).</param>
+    public AnalyticsLog(string? filePath, EngineLog? warnings = null)
+    {
+        FilePath = filePath;
+        Warnings = warnings;
+    }
 
     public string? FilePath { get; }
+
+    /// <summary>The log that hears of failed writes.</summary>
+    public EngineLog? Warnings { get; internal set; }
 
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
@@ -35,22 +50,53 @@ public sealed class AnalyticsLog
 
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir))
+            Append(FilePath, ToJsonLine(e));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LastWriteError = ex.Message;
+            checkEnd = true;
+            if (!lastWriteFailed)
             {
-                Directory.CreateDirectory(dir);
+                lastWriteFailed = true;
+                Warnings?.Warning($"The analytics log '{FilePath}' could not be written ({ex.Message}); "
+                    + "its events are kept in memory until it can.");
             }
 
-            File.AppendAllText(FilePath, ToJsonLine(e) + "\n", NoMark);
+            return;
         }
-        catch (IOException ex)
+
+        lastWriteFailed = false;
+        LastWriteError = null;
+    }
+
+    private void Append(string path, string line)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
         {
-            LastWriteError = ex.Message;
+            Directory.CreateDirectory(dir);
         }
-        catch (UnauthorizedAccessException ex)
+
+        var kind = Storage.FileKinds.Of(path, out var what);
+        if (kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular))
         {
-            LastWriteError = ex.Message;
+            // A named pipe without a reader would hold the game; a folder cannot be appended to.
+            throw new IOException($"it is {what}, not a regular file");
         }
+
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var startNewLine = false;
+        if (checkEnd && stream.Length > 0)
+        {
+            stream.Seek(-1, SeekOrigin.End);
+            startNewLine = stream.ReadByte() != '\n';
+        }
+
+        stream.Seek(0, SeekOrigin.End);
+        var bytes = NoMark.GetBytes((startNewLine ? "\n" : "") + line + "\n");
+        stream.Write(bytes);
+        checkEnd = false;
     }
 
     public static string ToJsonLine(AnalyticsEvent e)
@@ -68,11 +114,12 @@ public sealed class AnalyticsLog
                     case int i:
                         w.WriteNumber(kv.Key, i);
                         break;
+                    // JSON has no NaN nor infinity (the writer throws on them): such a value is reported as 0.
                     case float f:
-                        w.WriteNumber(kv.Key, f);
+                        w.WriteNumber(kv.Key, float.IsFinite(f) ? f : 0f);
                         break;
                     case double d:
-                        w.WriteNumber(kv.Key, d);
+                        w.WriteNumber(kv.Key, double.IsFinite(d) ? d : 0d);
                         break;
                     case long l:
                         w.WriteNumber(kv.Key, l);
@@ -93,11 +140,18 @@ public sealed class AnalyticsLog
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>Reads back the events of a JSON-lines file (for tests and tools); unreadable lines are skipped.</summary>
-    public static List<(string Name, JsonElement Values)> ReadFile(string path)
+    /// <summary>Reads back the events of a JSON-lines file (for tests and tools); lines that are no event are skipped.</summary>
+    public static List<(string Name, JsonElement Values)> ReadFile(string path) => ReadFile(path, out _);
+
+    /// <summary>
+    /// Reads back the events of a JSON-lines file; lines that are not JSON (cut short by a crash) or are JSON but not
+    /// an event (no "event" text, no "values" object) are skipped and counted in <paramref name="skipped"/>.
+    /// </summary>
+    public static List<(string Name, JsonElement Values)> ReadFile(string path, out int skipped)
     {
         var result = new List<(string, JsonElement)>();
-        if (!File.Exists(path))
+        skipped = 0;
+        if (Storage.FileKinds.Of(path) != Storage.FileKind.Regular)
         {
             return result;
         }
@@ -112,11 +166,22 @@ public sealed class AnalyticsLog
             try
             {
                 using var doc = JsonDocument.Parse(line);
-                result.Add((doc.RootElement.GetProperty("event").GetString() ?? "", doc.RootElement.GetProperty("values").Clone()));
+                var root = doc.RootElement;
+                if (root.ValueKind == JsonValueKind.Object
+                    && root.TryGetProperty("event", out var name) && name.ValueKind == JsonValueKind.String
+                    && root.TryGetProperty("values", out var values) && values.ValueKind == JsonValueKind.Object)
+                {
+                    result.Add((name.GetString()!, values.Clone()));
+                }
+                else
+                {
+                    skipped++;
+                }
             }
             catch (JsonException)
             {
                 // A line cut short by a crash is not an event.
+                skipped++;
             }
         }
 

@@ -17,6 +17,9 @@ public sealed class LaunchSettings : EngineService
     /// <summary>The random seed the engine was built with.</summary>
     public int Seed { get; set; }
 
+    /// <summary>A folder of level maps to play instead of the built-in ones (the designers' <c>--maps DIR</c>), or null.</summary>
+    public string? LevelMapsFolder { get; set; }
+
     /// <summary>The data folder's path, or null when nothing is kept on disk (tests).</summary>
     public string? DataFolder { get; set; }
 }

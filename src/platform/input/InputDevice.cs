@@ -1,14 +1,10 @@
 namespace Hexanaut.Platform.Input;
 
-/// <summary>The kind of control the player uses, so prompts can name it.</summary>
+/// <summary>The kind of device the player used last, so prompts can name its controls.</summary>
 public enum InputDevice
 {
-    /// <summary>The mouse or a finger: the floating joystick is dragged.</summary>
+    /// <summary>The mouse or a finger: the on-screen joystick, taps.</summary>
     Pointer = 0,
-
-    /// <summary>The keyboard.</summary>
-    Keys = 1,
-
-    /// <summary>A gamepad's sticks and buttons.</summary>
-    Gamepad = 2,
+    Keyboard,
+    Gamepad,
 }

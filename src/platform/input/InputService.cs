@@ -32,7 +32,6 @@ public sealed class InputService : EngineService
     private Vector2 pointerPosition;
     private Vector2 pointerDelta;
     private bool joystickHeld;
-    private InputDevice? lastDevice;
     private Vector2 joystickDirection;
 
     public InputService()
@@ -49,6 +48,14 @@ public sealed class InputService : EngineService
 
     /// <summary>The player's keys for moving and the map.</summary>
     public KeyBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// The device the player used last: a key going down, the pointer going down, or a pad button or stick leaving
+    /// rest switches it. The game starts on the pointer, its native control, or on a gamepad that is plugged in.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    private bool deviceUsed;
 
     /// <summary>The raw state of this frame.</summary>
     public InputSnapshot Current => current;
@@ -77,14 +84,6 @@ public sealed class InputService : EngineService
 
     /// <summary>Wheel movement of this frame in notches.</summary>
     public Vector2 Scroll => current.Scroll;
-
-    // ---- which control is used ----------------------------------------------------------------------------------
-
-    /// <summary>
-    /// The control the player used last: a pointer press or a finger, any key, or a gamepad's button or stick. Before
-    /// anything is used it is the gamepad when one is plugged in, else the pointer.
-    /// </summary>
-    public InputDevice LastDevice => lastDevice ?? (current.GamepadConnected ? InputDevice.Gamepad : InputDevice.Pointer);
 
     // ---- move direction ----------------------------------------------------------------------------------------
 
@@ -222,32 +221,47 @@ public sealed class InputService : EngineService
 
         joystickHeld = false;
         joystickDirection = Vector2.Zero;
-        NoteDeviceUsed();
+        var used = DeviceUsedNow();
+        if (used is { } device)
+        {
+            LastDevice = device;
+            deviceUsed = true;
+        }
+        else if (!deviceUsed && current.GamepadConnected)
+        {
+            // Before anything is used, a plugged-in gamepad is the control to name.
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 
-    private void NoteDeviceUsed()
+    /// <summary>The device that something started on in this frame, if any.</summary>
+    private InputDevice? DeviceUsedNow()
     {
         if (PointerWentDown)
         {
-            lastDevice = InputDevice.Pointer;
-            return;
+            return InputDevice.Pointer;
         }
 
-        for (var k = 1; k < (int)Key.Count; k++)
+        for (var i = 1; i < (int)Key.Count; i++)
         {
-            if (current.Keys[k] && !WasHeld((Key)k))
+            if (current.Keys[i] && !(hasPrevious && previous.Keys[i]))
             {
-                lastDevice = InputDevice.Keys;
-                return;
+                return InputDevice.Keyboard;
             }
         }
 
-        var stickMoved = DeadZone(current.LeftStick.X) != 0f || DeadZone(current.LeftStick.Y) != 0f
-            || DeadZone(current.RightStick.X) != 0f || DeadZone(current.RightStick.Y) != 0f;
-        if (stickMoved || Array.IndexOf(current.PadButtons, true) >= 0)
+        for (var i = 0; i < (int)PadButton.Count; i++)
         {
-            lastDevice = InputDevice.Gamepad;
+            if (current.PadButtons[i] && !(hasPrevious && previous.PadButtons[i]))
+            {
+                return InputDevice.Gamepad;
+            }
         }
+
+        return DeadZone(current.LeftStick.X) != 0f || DeadZone(current.LeftStick.Y) != 0f
+            || DeadZone(current.RightStick.X) != 0f || DeadZone(current.RightStick.Y) != 0f
+            ? InputDevice.Gamepad
+            : null;
     }
 
     /// <summary>The user interface reports its joystick after routing the pointer of this frame.</summary>

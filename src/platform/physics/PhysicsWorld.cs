@@ -21,8 +21,8 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
     private readonly List<Collider> colliderQueue = [];
     private readonly List<Body> bodyQueue = [];
 
-    /// <summary>Colliders that joined since the last step (their tuning is often set just after they are added).</summary>
-    private readonly List<Collider> recent = [];
+    /// <summary>Colliders whose tuning values or layer were set since the last query or step.</summary>
+    private readonly List<Collider> touched = [];
 
     /// <summary>Enabled colliders whose shape could not be built yet (for example a convex collider without points).</summary>
     private readonly List<Collider> waiting = [];
@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         foreach (var c in colliders)
         {
             QueueSync(c);
+            NoteTuning(c);
         }
 
         CheckTuning();
@@ -120,7 +121,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         bodies.Clear();
         colliderQueue.Clear();
         bodyQueue.Clear();
-        recent.Clear();
+        touched.Clear();
         waiting.Clear();
         ForgetContacts();
         world.Dispose();

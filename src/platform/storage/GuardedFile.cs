@@ -6,9 +6,12 @@ namespace Hexanaut.Platform.Storage;
 /// A small file the game must never lose or half-write (the progress, the settings). Every write is atomic: the bytes
 /// go to a temporary file in the same folder, which is flushed to the disk and then swapped in with
 /// <see cref="File.Replace(string, string, string?)"/>, keeping the previous file as <c>.bak</c>; a crash at any moment
-/// leaves the old or the new file, never a broken one. A file that is damaged anyway (cut short, zeroed, scribbled on)
-/// is never loaded half-right nor written over: it is kept aside as <c>&lt;name&gt;.corrupt.&lt;time&gt;</c>, the backup
-/// is loaded instead (else nothing) and a warning is logged. A failed write logs one warning per run of failures.
+/// leaves the old or the new file, never a broken one. Anything at the file's or the backup's name that is damaged
+/// (cut short, zeroed, scribbled on), too large, or no regular file at all (a folder, a named pipe, a device: those are
+/// never opened) is never loaded half-right nor written over: it is kept aside as <c>&lt;name&gt;.corrupt.&lt;time&gt;</c>,
+/// the backup is loaded instead (else nothing) and a warning is logged. When a bad file cannot be moved aside, that is
+/// said once and the saves go to the backup's name instead, so nothing of the session is lost and the next start finds
+/// them. A failed write logs one warning per run of failures.
 /// </summary>
 public sealed class GuardedFile
 {
@@ -16,8 +19,11 @@ public sealed class GuardedFile
     private readonly long maxBytes;
     private readonly EngineLog log;
 
-    /// <summary>Set when a bad file could neither be read nor moved aside: it is left alone, never written over.</summary>
-    private bool mustNotWrite;
+    /// <summary>Where the writes go: the file itself, its backup's name when a bad file is stuck at the file's name, or nowhere ("").</summary>
+    private string writePath;
+
+    /// <summary>False when the backup's name is taken by something that could not be moved aside.</summary>
+    private bool keepBackup = true;
 
     private bool lastWriteFailed;
 
@@ -28,6 +34,7 @@ public sealed class GuardedFile
     public GuardedFile(string filePath, string description, long maxBytes, EngineLog log)
     {
         FilePath = Path.GetFullPath(filePath);
+        writePath = FilePath;
         this.description = description;
         this.maxBytes = maxBytes;
         this.log = log;
@@ -57,12 +64,20 @@ public sealed class GuardedFile
         if (main == FileCheck.Good)
         {
             LoadedFrom = PreferenceSource.File;
+            // The backup is not read, but a folder or a pipe at its name would make every save fail.
+            if (FileKinds.Of(BackupPath, out var atBackup) is FileKind.Folder or FileKind.Special
+                && !SetAside(BackupPath, $"it is {atBackup}, not a regular file"))
+            {
+                keepBackup = false;
+            }
+
             return true;
         }
 
-        if (main != FileCheck.Missing)
+        if (main != FileCheck.Missing && !SetAside(FilePath, problem))
         {
-            SetAside(FilePath, problem);
+            writePath = BackupPath;
+            keepBackup = false;
         }
 
         var backup = ReadFile(BackupPath, parse, out value, out var backupProblem);
@@ -75,9 +90,15 @@ public sealed class GuardedFile
             return true;
         }
 
-        if (backup != FileCheck.Missing)
+        if (backup != FileCheck.Missing && !SetAside(BackupPath, backupProblem))
         {
-            SetAside(BackupPath, backupProblem);
+            if (writePath == BackupPath)
+            {
+                // Both names are taken by files that cannot be moved: there is nowhere to save.
+                writePath = "";
+            }
+
+            keepBackup = false;
         }
 
         LoadedFrom = PreferenceSource.Nothing;
@@ -92,9 +113,9 @@ public sealed class GuardedFile
     /// <summary>Writes the bytes atomically, keeping the previous file as the backup; false (with a warning) when it failed.</summary>
     public bool TryWrite(ReadOnlySpan<byte> bytes, EngineLog writeLog)
     {
-        if (mustNotWrite)
+        if (writePath.Length == 0)
         {
-            WarnWriteFailed(writeLog, $"the file '{FilePath}' could not be read or moved aside, so it is left as it is");
+            WarnWriteFailed(writeLog, $"'{FilePath}' and its backup's name hold files that could not be moved aside");
             return false;
         }
 
@@ -102,19 +123,24 @@ public sealed class GuardedFile
         {
             var folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
+            if (FileKinds.Of(TemporaryPath, out var inTheWay) is not (FileKind.Missing or FileKind.Regular))
+            {
+                throw new IOException($"'{TemporaryPath}' is {inTheWay}, in the way of the temporary file");
+            }
+
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            if (File.Exists(FilePath))
+            if (keepBackup && FileKinds.Of(writePath) == FileKind.Regular)
             {
-                File.Replace(TemporaryPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                File.Replace(TemporaryPath, writePath, BackupPath, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(TemporaryPath, FilePath);
+                File.Move(TemporaryPath, writePath, overwrite: true);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -127,7 +153,7 @@ public sealed class GuardedFile
         if (lastWriteFailed)
         {
             lastWriteFailed = false;
-            writeLog.Info($"The {description} was written to '{FilePath}' again.");
+            writeLog.Info($"The {description} was written to '{writePath}' again.");
         }
 
         return true;
@@ -150,15 +176,20 @@ public sealed class GuardedFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            switch (FileKinds.Of(path, out var kind))
             {
-                return FileCheck.Missing;
+                case FileKind.Missing:
+                    return FileCheck.Missing;
+                case FileKind.Folder or FileKind.Special:
+                    // Never opened: a named pipe would hold the game before its first frame.
+                    problem = $"it is {kind}, not a regular file";
+                    return FileCheck.Bad;
             }
 
-            if (info.Length > maxBytes)
+            var length = new FileInfo(path).Length;
+            if (length > maxBytes)
             {
-                problem = $"it is {info.Length} bytes long, far too large for a {description}";
+                problem = $"it is {length} bytes long, far too large for a {description}";
                 return FileCheck.Bad;
             }
 
@@ -179,20 +210,29 @@ public sealed class GuardedFile
         return parse(bytes, out value, out problem) ? FileCheck.Good : FileCheck.Bad;
     }
 
-    /// <summary>Moves a bad file out of the way so it is kept, not written over; if that fails, nothing is written.</summary>
-    private void SetAside(string path, string problem)
+    /// <summary>Moves a bad file (or folder, or pipe) out of the way so it is kept, not written over; false when it cannot be.</summary>
+    private bool SetAside(string path, string problem)
     {
         var aside = AsidePath(path);
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             log.Warning($"The {description} '{path}' is damaged ({problem}); it was kept as '{aside}'.");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            mustNotWrite = true;
             log.Warning($"The {description} '{path}' is damaged ({problem}) and could not be moved aside ({ex.Message}); "
-                + "it is left untouched and will not be saved this time.");
+                + "it is left untouched" + (path == FilePath ? $", and saves go to '{BackupPath}' instead." : "."));
+            return false;
         }
     }
 
@@ -200,7 +240,7 @@ public sealed class GuardedFile
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var candidate = $"{path}.corrupt.{stamp}";
-        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+        for (var n = 2; FileKinds.Of(candidate) != FileKind.Missing; n++)
         {
             candidate = $"{path}.corrupt.{stamp}-{n}";
         }
@@ -212,7 +252,10 @@ public sealed class GuardedFile
     {
         try
         {
-            File.Delete(path);
+            if (FileKinds.Of(path) == FileKind.Regular)
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

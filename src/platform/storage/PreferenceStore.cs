@@ -35,8 +35,10 @@ public abstract class PreferenceStore
         IsDirty = true;
     }
 
+    /// <summary>Stores a float; a value that is not a finite number (NaN, an infinity) is stored as 0.</summary>
     public void SetFloat(string key, float value)
     {
+        value = FiniteOrZero(value);
         ints.Remove(key);
         if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
         {
@@ -82,6 +84,9 @@ public abstract class PreferenceStore
         }
     }
 
+    /// <summary>NaN and the infinities have no place in saved progress (and no JSON number writes them): they become 0.</summary>
+    public static float FiniteOrZero(float value) => float.IsFinite(value) ? value : 0f;
+
     /// <summary>Writes the store if it changed since the last write.</summary>
     public void FlushIfChanged(EngineLog log)
     {
@@ -116,7 +121,7 @@ public abstract class PreferenceStore
         foreach (var kv in floatValues)
         {
             ints.Remove(kv.Key);
-            floats[kv.Key] = kv.Value;
+            floats[kv.Key] = FiniteOrZero(kv.Value);
         }
 
         IsDirty = false;

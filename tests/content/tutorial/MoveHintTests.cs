@@ -19,8 +19,8 @@ public sealed class MoveHintTests
 
     [Theory]
     [InlineData(Control.Drag, "Drag to move")]
-    [InlineData(Control.Keys, "Arrow keys to move")]
-    [InlineData(Control.Stick, "Left stick to move")]
+    [InlineData(Control.Keys, "Use WASD or the arrows to move")]
+    [InlineData(Control.Stick, "Use the stick to move")]
     public void TheHint_NamesTheControlInUse_AndLeavesOnTheFirstMoveWithIt(Control control, string words)
     {
         using var folder = new TempFolder();

@@ -239,6 +239,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    [ExpectsLoggedError("A scheduled routine failed")]
     public void Scheduler_StopsByHandleAndAllAtOnce_AndAFailingRoutineIsLoggedAndEnded()
     {
         using var world = new TestWorld();
@@ -305,6 +306,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    [ExpectsLoggedError("has no method 'NoSuchMethod'")]
     public void DelayedSelfCall_ToAMissingMethod_IsLoggedAndIgnored()
     {
         using var world = new TestWorld();

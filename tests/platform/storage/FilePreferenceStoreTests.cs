@@ -40,7 +40,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         0f, -0f, 1f, -1f, 0.1f, float.MaxValue, float.MinValue, float.Epsilon, -float.Epsilon,
         1.17549421e-38f, // the largest subnormal
-        float.PositiveInfinity, float.NegativeInfinity, 3.4028233e38f, 123456.789f,
+        3.4028233e38f, 123456.789f,
     };
 
     [Theory]
@@ -54,6 +54,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var reopened = Open();
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reopened.GetFloat("f", 42f)));
         Assert.Equal(PreferenceSource.File, reopened.LoadedFrom);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void AFloatThatIsNoFiniteNumber_IsNeverWritten_NorLoaded_ItIsZero(float value)
+    {
+        var store = Open();
+        store.SetFloat("Key_Money", value);
+        Assert.Equal(0f, store.GetFloat("Key_Money", 1f));
+        store.Flush(log);
+        Assert.Contains("\"Key_Money\": \"0x00000000\"", File.ReadAllText(FilePath), StringComparison.Ordinal);
+
+        // A whole file with a good checksum can hold one anyway (an older version, an edited file).
+        File.WriteAllBytes(FilePath, PreferenceFileFormat.Serialize(new Dictionary<string, int>(), new Dictionary<string, float> { ["Key_Money"] = value }));
+        var reopened = Open();
+        Assert.Equal(PreferenceSource.File, reopened.LoadedFrom);
+        Assert.Equal(0f, reopened.GetFloat("Key_Money", 1f));
     }
 
     [Fact]

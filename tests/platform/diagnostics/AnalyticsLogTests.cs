@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Diagnostics;
+
+public sealed class AnalyticsLogTests : IDisposable
+{
+    private const string GoodLine = """{"event":"ProgressionStart","values":{"money":0}}""";
+
+    private readonly TempFolder folder = new();
+    private readonly EngineLog log = new() { EchoToStandardError = false };
+
+    public void Dispose() => folder.Dispose();
+
+    private string FilePath => folder.File("analytics.jsonl");
+
+    private static readonly KeyValuePair<string, object>[] Values = [new("money", 3)];
+
+    [Theory]
+    [InlineData("{\"event\":\"ProgressionSta")]
+    [InlineData("{\"event\":\"ProgressionStart\",\"values\":{\"money\":0}}")]
+    [InlineData("\u0000\u0000\u0000")]
+    public void ALastLineCutShort_GetsALineBreakFirst_SoTheNextEventIsWhole(string lastLineWithoutBreak)
+    {
+        File.WriteAllText(FilePath, GoodLine + "\n" + lastLineWithoutBreak);
+
+        var analytics = new AnalyticsLog(FilePath, log);
+        analytics.Record("ProgressionComplete", Values);
+        analytics.Record("ProgressionStart", Values);
+
+        var lines = File.ReadAllText(FilePath).Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.Equal([GoodLine, lastLineWithoutBreak], lines[..2]);
+        Assert.StartsWith("{\"event\":\"ProgressionComplete\"", lines[2], StringComparison.Ordinal);
+        Assert.StartsWith("{\"event\":\"ProgressionStart\"", lines[3], StringComparison.Ordinal);
+        Assert.Equal("", lines[4]);
+    }
+
+    [Fact]
+    public void AFileThatEndsWithALineBreak_IsAppendedToAsItIs()
+    {
+        File.WriteAllText(FilePath, GoodLine + "\n");
+
+        new AnalyticsLog(FilePath, log).Record("ProgressionComplete", Values);
+
+        Assert.Equal(GoodLine + "\n" + """{"event":"ProgressionComplete","values":{"money":3}}""" + "\n", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("42")]
+    [InlineData("\"ProgressionStart\"")]
+    [InlineData("null")]
+    [InlineData("{\"values\":{}}")]
+    [InlineData("{\"event\":\"ProgressionStart\"}")]
+    [InlineData("{\"event\":7,\"values\":{}}")]
+    [InlineData("{\"event\":\"ProgressionStart\",\"values\":[1]}")]
+    [InlineData("{\"event\":\"Progr")]
+    public void TheReader_SkipsAndCountsLinesThatAreNoEvent(string line)
+    {
+        File.WriteAllText(FilePath, GoodLine + "\n" + line + "\n\n" + GoodLine + "\n");
+
+        var events = AnalyticsLog.ReadFile(FilePath, out var skipped);
+
+        Assert.Equal(2, events.Count);
+        Assert.Equal(1, skipped);
+        Assert.Equal(0, events[1].Values.GetProperty("money").GetInt32());
+    }
+
+    [Fact]
+    public void AFailedWrite_WarnsOnce_KeepsTheEvents_AndTheLogWritesAgainWhenItCan()
+    {
+        // A folder at the log's name fails every write, as a full disk does.
+        Directory.CreateDirectory(FilePath);
+        var analytics = new AnalyticsLog(FilePath, log);
+
+        analytics.Record("ProgressionStart", Values);
+        analytics.Record("ProgressionComplete", Values);
+
+        Assert.Equal(2, analytics.Events.Count);
+        Assert.NotNull(analytics.LastWriteError);
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(FilePath, warning.Message, StringComparison.Ordinal);
+
+        Directory.Delete(FilePath);
+        analytics.Record("ProgressionFailed", Values);
+        Assert.Null(analytics.LastWriteError);
+        Assert.Equal(["ProgressionFailed"], AnalyticsLog.ReadFile(FilePath).Select(e => e.Name));
+    }
+
+    [Fact]
+    public async Task ANamedPipeAtTheLogsName_IsNotOpened_AndWarnedAbout()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using (var mkfifo = Process.Start("mkfifo", [FilePath]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var analytics = new AnalyticsLog(FilePath, log);
+        var recording = Task.Run(() => analytics.Record("ProgressionStart", Values));
+
+        await recording.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Single(analytics.Events);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("a named pipe", StringComparison.Ordinal));
+        Assert.Empty(AnalyticsLog.ReadFile(FilePath));
+    }
+
+    [Fact]
+    public void NumbersThatJsonCannotHold_AreWrittenAsZero()
+    {
+        var analytics = new AnalyticsLog(FilePath, log);
+
+        analytics.Record("ProgressionComplete", [new("money", float.NaN), new("score", double.PositiveInfinity), new("progression", 1f)]);
+
+        var values = Assert.Single(AnalyticsLog.ReadFile(FilePath)).Values;
+        Assert.Equal((0d, 0d, 1d), (values.GetProperty("money").GetDouble(), values.GetProperty("score").GetDouble(), values.GetProperty("progression").GetDouble()));
+        Assert.Null(analytics.LastWriteError);
+    }
+}
