@@ -38,9 +38,9 @@ public sealed class StationLook : Component
         }
     }
 
-    protected override void OnEnabled() => Engine.Service<StationRegistry>().Join(this);
+    protected override void OnEnabled() => Engine.Data.Get<StationRegistry>().Join(this);
 
-    protected override void OnDisabled() => Engine.Service<StationRegistry>().Leave(this);
+    protected override void OnDisabled() => Engine.Data.Get<StationRegistry>().Leave(this);
 
     protected override void OnFrame()
     {

@@ -1,9 +1,7 @@
-using Hexanaut.Platform.Core;
-
 namespace Hexanaut.Game.World;
 
 /// <summary>The stations whose look is on the island now (they join when enabled and leave when disabled).</summary>
-public sealed class StationRegistry : EngineService
+public sealed class StationRegistry
 {
     private readonly List<StationLook> stations = [];
 

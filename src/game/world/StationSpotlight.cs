@@ -26,7 +26,7 @@ public sealed class StationSpotlight : Component
 
     protected override void OnLateFrame()
     {
-        var stations = Engine.Service<StationRegistry>().Stations;
+        var stations = Engine.Data.Get<StationRegistry>().Stations;
         var at = PlayerPosition();
         var tutorial = TutorialManager.instance;
         var pointed = tutorial.IsSet() ? tutorial.currSpawnerHelper?.spawner : null;

@@ -64,5 +64,5 @@ public sealed class StationSpotlightTests
 
     private static List<Hexagon> PricesShown(List<Hexagon> locked) => locked.Where(t => t.cloudUI!.IsActiveInTree).ToList();
 
-    private static List<StationLook> Stations(RealGame game) => game.Engine.Service<StationRegistry>().Stations.ToList();
+    private static List<StationLook> Stations(RealGame game) => game.Engine.Data.Get<StationRegistry>().Stations.ToList();
 }
