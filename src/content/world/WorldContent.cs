@@ -58,7 +58,7 @@ public static class WorldContent
     public static string? MapsFolder(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.HasService<LaunchSettings>() ? engine.Service<LaunchSettings>().LevelMapsFolder : null;
+        return engine.Data.Has<LaunchSettings>() ? engine.Data.Get<LaunchSettings>().LevelMapsFolder : null;
     }
 
     /// <summary>The maps of one world as the level manager of this engine plays them.</summary>

@@ -10,6 +10,8 @@ namespace Hexanaut.Platform.Input;
 /// </summary>
 public sealed class InputService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Input;
+
     /// <summary>Keys move a smoothed axis this many units per second toward the held direction, and back to rest.</summary>
     public const float AxisSensitivity = 3f;
 
@@ -176,7 +178,7 @@ public sealed class InputService : EngineService
 
     // ---- frame -------------------------------------------------------------------------------------------------
 
-    protected internal override void OnFrameStart() => Sample();
+    protected internal override void OnFrameBegin() => Sample();
 
     /// <summary>Reads the source for this frame; later calls in the same frame do nothing.</summary>
     public void Sample()
