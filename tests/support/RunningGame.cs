@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Xunit;
 
@@ -68,13 +69,21 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Sends a signal by name ("TERM", "HUP") with the system's kill command.</summary>
+    /// <summary>Sends a signal by name ("TERM", "HUP", "INT") to the game.</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start("kill", ["-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        var number = name switch
+        {
+            "HUP" => 1,
+            "INT" => 2,
+            "TERM" => 15,
+            _ => throw new ArgumentException($"no such signal here: {name}", nameof(name)),
+        };
+        Assert.True(Kill(Id, number) == 0, $"the signal could not be sent (error {Marshal.GetLastPInvokeError()})");
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>Waits for the end; the exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
