@@ -341,14 +341,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawLabels(Engine engine, ViewCamera camera, Quaternion rotation, TextPainter text)
     {
         labels.Clear();
-        engine.Service<UiService>().CollectWorldLabels(labels);
+        var ui = engine.Service<UiService>();
+        ui.CollectWorldLabels(labels);
+        var textScale = ui.TextScale;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var metres = label.WorldFontSize;
+            var metres = label.WorldFontSize * textScale;
             if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
             {
                 continue;

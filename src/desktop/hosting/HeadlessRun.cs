@@ -45,7 +45,7 @@ internal static class HeadlessRun
                 stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             }
 
-            engine.Quit();
+            session.Quit();
         }
         finally
         {
