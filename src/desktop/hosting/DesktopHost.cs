@@ -27,19 +27,21 @@ internal sealed class DesktopHost
     private readonly GameSession session;
     private readonly WindowControl window;
     private readonly PauseMenu menu;
+    private readonly QuitSignals signals;
     private bool menuOpenedAtStart;
 
-    public DesktopHost(HostOptions options, GameSession session)
+    public DesktopHost(HostOptions options, GameSession session, QuitSignals signals)
     {
         this.options = options;
         this.session = session;
         window = new WindowControl(remember: !options.WindowSizeGiven);
+        this.signals = signals;
         menu = new PauseMenu(session.Settings, ChangeSettings);
     }
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Runs until the window closes, Quit is chosen or the frame budget is spent; the process exit code.</summary>
+    /// <summary>Runs until the window closes, Quit is chosen, a quit signal comes or the frame budget is spent; the process exit code.</summary>
     public int Run()
     {
         var settings = session.Settings;
@@ -91,7 +93,8 @@ internal sealed class DesktopHost
         var wasUnfocused = false;
         long frames = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !menu.QuitRequested)
+        // A quit signal ends the loop as closing the window does, so the quit save runs.
+        while (!Raylib.WindowShouldClose() && !menu.QuitRequested && !signals.Requested)
         {
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

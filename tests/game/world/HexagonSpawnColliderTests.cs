@@ -81,7 +81,7 @@ public sealed class HexagonSpawnColliderTests
     }
 
     [Fact]
-    public void StandingInAStation_TakesWoodAfterFiveSecondsThenEveryTwo_AndTheFifthPieceUnlocks()
+    public void StandingInAStation_TakesWoodAfterItsDelayThenAtItsInterval_AndTheFifthPieceUnlocks()
     {
         using var world = new TestWorld();
         var field = Build(world, 10, (1, 0, true), (1, 1, false));
@@ -92,11 +92,12 @@ public sealed class HexagonSpawnColliderTests
 
         // Counting starts with the first physics step inside the volume, a step or two after the player arrives.
         var all = string.Join(", ", times);
+        const float delay = StationTemplate.StationDelay;
         Assert.Equal(5, times.Count);
-        Assert.True(times[0] >= 5f && times[0] < 5.1f, $"first piece at {all}");
+        Assert.True(times[0] >= delay && times[0] < delay + 0.1f, $"first piece at {all}");
         for (var i = 1; i < 5; i++)
         {
-            Assert.True(float.Abs(times[i] - times[i - 1] - 2f) < 0.04f, $"pieces at {all}");
+            Assert.True(float.Abs(times[i] - times[i - 1] - StationTemplate.StationInterval) < 0.04f, $"pieces at {all}");
         }
 
         Assert.True(target.isUnlocked);
@@ -106,19 +107,20 @@ public sealed class HexagonSpawnColliderTests
     }
 
     [Fact]
-    public void LeavingBeforeFiveSeconds_TakesNothing_AndTheWaitStartsOverOnReturn()
+    public void LeavingBeforeTheDelay_TakesNothing_AndTheWaitStartsOverOnReturn()
     {
         using var world = new TestWorld();
         var field = Build(world, 10, (1, 0, true), (1, 1, false));
         var station = field.StationOf(field.Tiles[(1, 0)], field.Tiles[(1, 1)]);
 
-        Assert.Empty(Stand(world, field, station, 4.9f));
+        const float delay = StationTemplate.StationDelay;
+        Assert.Empty(Stand(world, field, station, delay - 0.1f));
         field.PlayerAt(field.Away);
         world.Seconds(0.5f);
-        var again = Stand(world, field, station, 5.5f);
+        var again = Stand(world, field, station, delay + 0.2f);
 
         Assert.Single(again);
-        Assert.True(again[0] >= 5f && again[0] < 5.1f, $"taken at {again[0]} s");
+        Assert.True(again[0] >= delay && again[0] < delay + 0.1f, $"taken at {again[0]} s");
     }
 
     [Fact]
