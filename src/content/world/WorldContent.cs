@@ -87,6 +87,7 @@ public static class WorldContent
         var obj = new SceneObject("LevelManager");
         obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
+        obj.Add<StationSpotlight>();
         manager.hexagonNearCheckerTemplate = templates.Station;
         manager.worldIndexOverride = -1;
         for (var w = 0; w < templates.Maps.Count; w++)
