@@ -11,6 +11,11 @@ internal static class Program
             return SteadyStateAllocations.Run();
         }
 
+        if (args.Length > 0 && args[0] == "--scaling")
+        {
+            return Scaling.ScalingBenchmark.Run(args);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

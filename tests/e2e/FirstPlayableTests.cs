@@ -94,6 +94,12 @@ public sealed class FirstPlayableTests
         Assert.True(game.UntilStarted());
         var input = game.Engine.Service<InputService>();
         input.Source = input.Scripted;
+        // A tile paid for on the east side before the play is lost.
+        var level = CurrentLevel(game, null)!;
+        var paid = Enumerable.Range(0, level.activeHexagons.Count)
+            .Where(i => level.activeHexagons[i].state && !level.activeHexagons[i].isUnlocked)
+            .MaxBy(i => level.activeHexagons[i].Transform.Position.X);
+        level.UnlockHexagon(paid);
 
         // The start island of level 0 has open sea to its west: walk that way and keep walking.
         input.Scripted.MoveLeftStick(new Vector2(-1f, 0f));
@@ -114,6 +120,7 @@ public sealed class FirstPlayableTests
         Assert.True(game.Host.RunUntil(() => game.Engine.Scenes.LoadCount > loads, 2f));
         Assert.True(game.UntilStarted());
         Assert.Equal(game.Inventory!.totalOxygen, game.Inventory.CurrentOxygen);
+        Assert.Contains(paid, UnlockedIndices(game));
     }
 
     private static int CountLocked(RealGame game, LevelConfig? config = null)

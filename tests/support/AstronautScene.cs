@@ -19,6 +19,11 @@ internal sealed class AstronautScene
 {
     public AstronautScene(Vector3? position = null, GameState state = GameState.Started, ToolsType tool = ToolsType.cramp)
     {
+        // The inventory comes first: the game's state changes reach it, and would make a stand-in one otherwise.
+        Inventory = new SceneObject("inventory").Add<CharacterController>();
+        Inventory.currToolType = tool;
+        Inventory.crampDamage = 2f;
+        Inventory.gunDamage = 7f;
         Game = new SceneObject("game").Add<GameManager>();
         if (state != GameState.NotStarted)
         {
@@ -29,10 +34,7 @@ internal sealed class AstronautScene
         {
             Game.GameOver();
         }
-        Inventory = new SceneObject("inventory").Add<CharacterController>();
-        Inventory.currToolType = tool;
-        Inventory.crampDamage = 2f;
-        Inventory.gunDamage = 7f;
+
         Joystick = new SceneObject("joystick").Add<Joystick>();
         Input = AstronautTemplate.Place(AstronautTemplate.Create(), position ?? new Vector3(0f, 1f, 0f), Joystick);
         Walk = Input.movmentController!;

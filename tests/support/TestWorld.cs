@@ -5,8 +5,9 @@ using Hexanaut.Platform.Storage;
 namespace Hexanaut.Tests.Support;
 
 /// <summary>
-/// A headless engine for one test: in-memory preference store, fixed seed, quiet log, helpers to run frames and
-/// seconds of game time. Dispose it (use <c>using</c>) so static channels are left without listeners.
+/// A headless engine for one test: in-memory preference store, fixed seed, quiet log (an error in it fails the test
+/// unless the test declares it with <see cref="ExpectsLoggedErrorAttribute"/>), helpers to run frames and seconds of
+/// game time. Dispose it (use <c>using</c>) so static channels are left without listeners.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class TestWorld : IDisposable
         Preferences = preferences ?? new MemoryPreferenceStore();
         Engine = new Engine(Preferences, seed);
         Engine.Log.EchoToStandardError = false;
+        LoggedErrors.Watch(Engine.Log);
         Host = new HeadlessHost(Engine, frameTime);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 
@@ -54,6 +55,9 @@ public static class TutorialSteps
         [11] = new(4, 6, Side.NorthWest), // the tree tile beside the portal
     };
 
+    /// <summary>Number of steps: a saved step of this value means the tutorial is over.</summary>
+    public const int Count = 13;
+
     public static List<TutorialConfig> World0(LevelMap level0)
     {
         ArgumentNullException.ThrowIfNull(level0);
@@ -61,7 +65,7 @@ public static class TutorialSteps
         var portal = level0.Tiles[level0.PortalTile];
         return
         [
-            Step("Welcome, astronaut! Walk up to a tree and your tool chops it. Collect 3 wood.", Over(origin, StartTrees)),
+            Step("Welcome, astronaut! " + ControlPrompts.MoveToken + " to walk up to a tree: your tool chops it. Collect 3 wood.", Over(origin, StartTrees)),
             Step("Nice chopping! Trees grow back after a while. Keep going until you hold 5 wood.", Over(origin, StartTrees)),
             Step("See the glowing station at the edge? Stand in it: it takes your wood and raises the next tile.", AtStation(origin, 2)),
             Step("A new tile rose from the water! Open one more through the station the arrow shows.", AtStation(origin, 3)),

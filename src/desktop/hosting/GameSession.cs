@@ -14,9 +14,12 @@ internal sealed class GameSession : IDisposable
 {
     public const int DefaultSeed = 12345;
 
-    private GameSession(Engine engine, DataFolder folder, SettingsFile settingsFile, GameSettings settings)
+    private readonly DataFolderLock folderLock;
+
+    private GameSession(Engine engine, DataFolder folder, DataFolderLock folderLock, SettingsFile settingsFile, GameSettings settings)
     {
         Engine = engine;
+        this.folderLock = folderLock;
         Folder = folder;
         SettingsFile = settingsFile;
         Settings = settings;
@@ -33,15 +36,36 @@ internal sealed class GameSession : IDisposable
     public GameSettings Settings { get; private set; }
 
     /// <summary>
-    /// Opens the data folder, builds the engine and opens the first scene. The folder's problems surface as
-    /// <see cref="IOException"/>, bad level data as <see cref="LevelMapException"/>.
+    /// Opens and locks the data folder, builds the engine and opens the first scene. The folder's problems surface as
+    /// <see cref="IOException"/> (another game on the folder as <see cref="DataFolderInUseException"/>), bad level data
+    /// as <see cref="LevelMapException"/>.
     /// </summary>
     public static GameSession Open(HostOptions options)
     {
         var folder = DataFolder.Open(options.DataDir);
+        // Before anything is read: a second game on the folder would save over this one's progress.
+        var folderLock = DataFolderLock.Take(folder);
+        try
+        {
+            return Open(options, folder, folderLock);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Open(HostOptions options, DataFolder folder, DataFolderLock folderLock)
+    {
         var log = new EngineLog();
         var store = new FilePreferenceStore(folder.PreferencesPath, log);
-        if (options.Fresh)
+        if (options.StartAt is { } at)
+        {
+            DesignerStart.Prepare(store, at.World, at.Level);
+            store.Flush(log);
+        }
+        else if (options.Fresh)
         {
             store.DeleteAll();
             store.Flush(log);
@@ -54,10 +78,11 @@ internal sealed class GameSession : IDisposable
         var seed = options.Seed ?? DefaultSeed;
         var engine = new Engine(store, seed, log, new AnalyticsLog(folder.AnalyticsPath));
         SettingsToGame.Apply(settings, engine);
-        var launch = engine.Service<LaunchSettings>();
+        var launch = engine.Data.Get<LaunchSettings>();
         launch.Autoplay = options.Autoplay;
         launch.Headless = options.Headless;
-        launch.Fresh = options.Fresh;
+        launch.Fresh = options.Fresh || options.StartAt is not null;
+        launch.LevelMapsFolder = options.MapsDir;
         launch.Seed = seed;
         launch.DataFolder = folder.Root;
 
@@ -74,7 +99,7 @@ internal sealed class GameSession : IDisposable
             GameStartup.Start(engine);
         }
 
-        var session = new GameSession(engine, folder, settingsFile, settings);
+        var session = new GameSession(engine, folder, folderLock, settingsFile, settings);
         engine.Service<SoundService>().Levels.Changed += session.KeepSoundLevels;
         return session;
     }
@@ -87,10 +112,22 @@ internal sealed class GameSession : IDisposable
         SaveSettings();
     }
 
+    /// <summary>Quits as closing the window does: the game's quit moments save the progress, and the settings are written.</summary>
+    public void Quit()
+    {
+        Engine.Quit();
+        SaveSettings();
+    }
+
     /// <summary>Writes the settings if they changed since they were last written.</summary>
     public void SaveSettings() => SettingsFile.Save(Settings);
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Ends the engine, then lets the folder go (the quit save has been written by then).</summary>
+    public void Dispose()
+    {
+        Engine.Dispose();
+        folderLock.Dispose();
+    }
 
     /// <summary>A volume or the mute changed in the game (the mute key): the settings take it and are written.</summary>
     private void KeepSoundLevels()

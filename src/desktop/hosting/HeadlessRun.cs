@@ -6,52 +6,36 @@ using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Desktop.Hosting;
 
-/// <summary>The same game without a window: fixed 1/60 s frames, as fast as they run, until the frame budget or Ctrl+C.</summary>
+/// <summary>The same game without a window: fixed 1/60 s frames, as fast as they run, until the frame budget or a quit signal (Ctrl+C, SIGTERM, SIGHUP).</summary>
 internal static class HeadlessRun
 {
-    public static int Run(HostOptions options, GameSession session)
+    public static int Run(HostOptions options, GameSession session, QuitSignals signals)
     {
         var engine = session.Engine;
         engine.Service<RenderRegistry>().ScreenSize = new Vector2(options.Width, options.Height);
         engine.Service<Hexanaut.Platform.Input.InputService>().Scripted.ScreenSize = new Vector2(options.Width, options.Height);
-        var stop = false;
-        void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            e.Cancel = true;
-            stop = true;
-        }
-
-        Console.CancelKeyPress += OnCancel;
         var stats = new FrameStats();
         const float FrameTime = 1f / 60f;
         using var host = new HeadlessHost(engine, FrameTime);
         // Headless there is no sound card; the mix is made only for --audio-out.
         using var audio = new GameAudio(useDevice: false, options.AudioOut);
-        try
+        while (!signals.Requested && (options.Frames is not { } budget || host.Frames < budget))
         {
-            while (!stop && (options.Frames is not { } budget || host.Frames < budget))
+            var start = Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            if (host.Frames == 1 && audio.IsHeard)
             {
-                var start = Stopwatch.GetTimestamp();
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                host.RunFrame();
-                if (host.Frames == 1 && audio.IsHeard)
-                {
-                    // Headless runs faster than the music is composed: wait for it, so the file holds it from the start.
-                    audio.WaitForMusic(engine);
-                }
-
-                audio.AfterFrame(engine, FrameTime, session.Settings.MuteKey);
-                var busy = FrameStats.Seconds(start);
-                stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                // Headless runs faster than the music is composed: wait for it, so the file holds it from the start.
+                audio.WaitForMusic(engine);
             }
 
-            engine.Quit();
-        }
-        finally
-        {
-            Console.CancelKeyPress -= OnCancel;
+            audio.AfterFrame(engine, FrameTime, session.Settings.MuteKey);
+            var busy = FrameStats.Seconds(start);
+            stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
 
+        session.Quit();
         Console.WriteLine($"Hexanaut (headless): {stats.Summary()}");
         return 0;
     }

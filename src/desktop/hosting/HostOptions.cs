@@ -15,9 +15,14 @@ internal sealed record HostOptions
           --data-dir DIR      keep preferences, analytics and screenshots in DIR
           --fresh             wipe the saved progress first
           --seed N            seed of the random source
-          --windowed WxH      window size in pixels (default 540x960)
+          --windowed WxH      window size in pixels for this run (else the size kept in settings.json, first 540x960)
+          --fullscreen        fullscreen for this run
+          --pause-menu PAGE   open the pause menu at start on PAGE: main or settings (for screenshots)
           --showcase          open the rendering showcase instead of the game
           --generate-terrain W H  open the terrain design scene, W tiles wide and H high (1 to 1000)
+          --level W:L         start a fresh game at world W, level L (for level designers and tests)
+          --maps DIR          read the level maps from DIR/world<W>/level<L>.txt instead of the built-in ones
+          --check-maps [DIR]  check every level map (the built-in ones, or those in DIR) and exit: 1 when any is bad
           --help              show this text
         """;
 
@@ -44,6 +49,27 @@ internal sealed record HostOptions
     public string? AudioOut { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>--windowed was given: this run's window has that size and is not fullscreen.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>--fullscreen was given: this run starts fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The pause menu's page to open at start, if any.</summary>
+    public string? PauseMenu { get; init; }
+
+    /// <summary>The world and level a fresh game starts at (<c>--level W:L</c>), or null.</summary>
+    public (int World, int Level)? StartAt { get; init; }
+
+    /// <summary>A folder of level maps to play instead of the built-in ones, or null.</summary>
+    public string? MapsDir { get; init; }
+
+    /// <summary>Only check the maps and exit.</summary>
+    public bool CheckMaps { get; init; }
+
+    /// <summary>The folder whose maps <c>--check-maps</c> checks, or null for the built-in ones.</summary>
+    public string? CheckMapsDir { get; init; }
 
     public int Width { get; init; } = 540;
 
@@ -94,6 +120,7 @@ internal sealed record HostOptions
                 case "--autoplay":
                 case "--fresh":
                 case "--showcase":
+                case "--fullscreen":
                 case "--help":
                 case "-h":
                     if (inlineValue is not null)
@@ -107,6 +134,7 @@ internal sealed record HostOptions
                         "--autoplay" => o with { Autoplay = true },
                         "--fresh" => o with { Fresh = true },
                         "--showcase" => o with { Showcase = true },
+                        "--fullscreen" => o with { Fullscreen = true },
                         _ => o with { Help = true },
                     };
                     break;
@@ -168,6 +196,61 @@ internal sealed record HostOptions
                     break;
                 }
 
+                case "--level":
+                {
+                    var v = Value(out err);
+                    if (v is null)
+                    {
+                        return (null, err);
+                    }
+
+                    var parts = v.Split(':');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var world)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                    {
+                        return (null, $"--level needs WORLD:LEVEL, two whole numbers from 0 such as 1:0, not '{v}'.");
+                    }
+
+                    o = o with { StartAt = (world, level) };
+                    break;
+                }
+
+                case "--maps":
+                {
+                    var v = Value(out err);
+                    if (v is null)
+                    {
+                        return (null, err);
+                    }
+
+                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0', StringComparison.Ordinal) >= 0)
+                    {
+                        return (null, "--maps needs a folder.");
+                    }
+
+                    o = o with { MapsDir = v };
+                    break;
+                }
+
+                case "--check-maps":
+                {
+                    // The folder is optional: the built-in maps are checked without one.
+                    var dir = inlineValue;
+                    if (dir is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        dir = args[++i];
+                    }
+
+                    if (dir is not null && (string.IsNullOrWhiteSpace(dir) || dir.IndexOf('\0', StringComparison.Ordinal) >= 0))
+                    {
+                        return (null, "--check-maps takes a folder or nothing.");
+                    }
+
+                    o = o with { CheckMaps = true, CheckMapsDir = dir };
+                    break;
+                }
+
                 case "--generate-terrain":
                 {
                     if (inlineValue is not null)
@@ -210,7 +293,24 @@ internal sealed record HostOptions
                         return (null, $"--windowed needs WIDTHxHEIGHT with each from 64 to 16384, not '{v}'.");
                     }
 
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, WindowSizeGiven = true };
+                    break;
+                }
+
+                case "--pause-menu":
+                {
+                    var v = Value(out err);
+                    if (v is null)
+                    {
+                        return (null, err);
+                    }
+
+                    if (v is not ("main" or "settings"))
+                    {
+                        return (null, $"--pause-menu needs main or settings, not '{v}'.");
+                    }
+
+                    o = o with { PauseMenu = v };
                     break;
                 }
 
@@ -222,6 +322,16 @@ internal sealed record HostOptions
         if (o.Showcase && o.GenerateTerrain is not null)
         {
             return (null, "--showcase and --generate-terrain each open their own scene; give one of them.");
+        }
+
+        if (o.Fullscreen && o.WindowSizeGiven)
+        {
+            return (null, "--fullscreen and --windowed each set the window; give one of them.");
+        }
+
+        if (o.StartAt is not null && (o.Showcase || o.GenerateTerrain is not null))
+        {
+            return (null, "--level starts the game; it cannot be used with --showcase or --generate-terrain.");
         }
 
         if (o.Headless && o.Screenshot is not null)

@@ -13,7 +13,8 @@ namespace Hexanaut.Game.Autopilot;
 /// <summary>
 /// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
 /// can pay the cheapest station, stands in the station until its tile rises, chops crystals and rocks for diamonds,
-/// and stands in the portal until it is paid. Paths come from the ground's navigation surface.
+/// and stands in the portal until it is paid. It pays only stations that are shown; while the tutorial shows none, it
+/// feeds the gravity machine once, opens the chests and mines crystals. Paths come from the ground's navigation surface.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -29,7 +30,12 @@ public sealed class AutoPilot : Component
     private readonly List<Collactable> collectables = [];
     private readonly List<HexagonSpawnCollider> stations = [];
     private readonly List<Portal> portals = [];
-    private readonly List<Collactable> allCollectables = [];
+    private readonly List<GravityMachine> machines = [];
+    private readonly List<Treasure> chests = [];
+    private readonly HashSet<Treasure> chestsTouched = [];
+    private bool machineFed;
+    private readonly Dictionary<Hexagon, TileParts> tileParts = [];
+    private Level? gatheredLevel;
     private Vector3? portalAt;
     private readonly Dictionary<Component, float> avoidUntil = [];
     private NavigationAgent? guide;
@@ -96,6 +102,20 @@ public sealed class AutoPilot : Component
         {
             Choose(crystal, crystal.Transform.Position, stand: false, "mining diamonds");
         }
+        // No station is shown (the tutorial wants something else first): the machine, a chest, then crystals.
+        else if (stations.Count == 0 && !machineFed && !inventory.gravityWalk && machines.Count > 0
+                 && inventory.woodCount >= machines[0].numberOfWoodToActivateGravityMachine - machines[0].gravityMachineWoodCount)
+        {
+            Choose(machines[0], machines[0].Transform.Position, stand: true, "lowering the water");
+        }
+        else if (stations.Count == 0 && chests.Count > 0)
+        {
+            Choose(chests[0], chests[0].Transform.Position, stand: true, "opening a chest");
+        }
+        else if (stations.Count == 0 && Nearest(here, CollactableType.krystal) is { } stone)
+        {
+            Choose(stone, stone.Transform.Position, stand: false, "mining diamonds");
+        }
         else if (Nearest(here, CollactableType.wood) is { } tree)
         {
             Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
@@ -104,6 +124,12 @@ public sealed class AutoPilot : Component
         {
             target = null;
             Activity = "waiting for trees to grow";
+        }
+
+        machineFed |= inventory.gravityWalk;
+        if (target is Treasure chest && Vector3.Distance(here, chest.Transform.Position) < 1.2f)
+        {
+            chestsTouched.Add(chest);
         }
 
         if (target != previous)
@@ -226,30 +252,108 @@ public sealed class AutoPilot : Component
         collectables.Clear();
         stations.Clear();
         portals.Clear();
-        allCollectables.Clear();
+        machines.Clear();
+        chests.Clear();
         portalAt = null;
         if (level is null)
         {
             return;
         }
 
-        // What waits on sunken tiles (hidden until they rise) still tells which stations lead somewhere.
-        level.Owner.GetAllInChildren(allCollectables, includeInactive: true);
-        level.Owner.GetAllInChildren(portals, includeInactive: true);
-        portalAt = portals.Find(p => p.IsSet() && !p.readyToUse)?.Transform.Position;
-        level.Owner.GetAllInChildren(collectables);
-        foreach (var tile in level.activeHexagons)
+        if (level != gatheredLevel)
         {
-            if (tile.IsSet() && tile.isUnlocked)
-            {
-                tile.Owner.GetAllInChildren(stations);
-            }
+            // Each tile's collectables and stations are gathered once, the first time the pilot looks at the tile:
+            // walking the whole level every plan costs more than the rest of the frame on a big planet.
+            gatheredLevel = level;
+            tileParts.Clear();
         }
 
         var now = Clock.Time;
-        collectables.RemoveAll(c => !Usable(c, now) || c.IsGrowing || c.Owner.Layer != Collactable.CollectableLayer || !OnUnlockedTile(c));
-        stations.RemoveAll(s => !Usable(s, now) || !s.canBeUsed || !s.hexagonToUnlock.IsSet() || s.hexagonToUnlock.isUnlocked);
-        portals.RemoveAll(p => !Usable(p, now) || p.readyToUse || !OnUnlockedTile(p) || !p.Owner.IsActiveInTree);
+        var portal = level.nextLevelPortal;
+        if (portal.IsSet() && !portal.readyToUse)
+        {
+            // What waits on sunken tiles (hidden until they rise) still tells which stations lead somewhere.
+            portalAt = portal.Transform.Position;
+            if (Usable(portal, now) && OnUnlockedTile(portal))
+            {
+                portals.Add(portal);
+            }
+        }
+
+        foreach (var tile in level.activeHexagons)
+        {
+            if (!tile.IsSet() || !tile.isUnlocked)
+            {
+                continue;
+            }
+
+            var parts = PartsOf(tile);
+            foreach (var c in parts.Collectables)
+            {
+                if (Usable(c, now) && !c.IsGrowing && c.Owner.Layer == Collactable.CollectableLayer)
+                {
+                    collectables.Add(c);
+                }
+            }
+
+            foreach (var station in parts.Stations)
+            {
+                if (Usable(station, now) && station.canBeUsed && station.IsShown && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked)
+                {
+                    stations.Add(station);
+                }
+            }
+
+            foreach (var machine in parts.Machines)
+            {
+                if (Usable(machine, now))
+                {
+                    machines.Add(machine);
+                }
+            }
+
+            foreach (var chest in parts.Chests)
+            {
+                if (Usable(chest, now) && !chestsTouched.Contains(chest))
+                {
+                    chests.Add(chest);
+                }
+            }
+        }
+    }
+
+    private TileParts PartsOf(Hexagon tile)
+    {
+        if (!tileParts.TryGetValue(tile, out var parts))
+        {
+            parts = new TileParts();
+            tile.Owner.GetAllInChildren(parts.Collectables, includeInactive: true);
+            tile.Owner.GetAllInChildren(parts.Machines, includeInactive: true);
+            tile.Owner.GetAllInChildren(parts.Chests, includeInactive: true);
+            tileParts[tile] = parts;
+        }
+
+        // A tile places its stations in its first frame; until then there are none to keep.
+        if (parts.Stations.Count == 0)
+        {
+            tile.Owner.GetAllInChildren(parts.Stations, includeInactive: true);
+        }
+
+        return parts;
+    }
+
+    /// <summary>Whether a crystal waits on the tile (risen or not).</summary>
+    private bool HoldsCrystal(Hexagon tile)
+    {
+        foreach (var c in PartsOf(tile).Collectables)
+        {
+            if (c.IsSet() && c.type == CollactableType.krystal)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool Usable(Component c, float now) =>
@@ -263,7 +367,18 @@ public sealed class AutoPilot : Component
 
     private Portal? ReachablePortal() => portals.Count > 0 ? portals[0] : null;
 
-    private bool HasCollectable(CollactableType type) => collectables.Exists(c => c.type == type);
+    private bool HasCollectable(CollactableType type)
+    {
+        foreach (var c in collectables)
+        {
+            if (c.type == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private Collactable? Nearest(Vector3 here, CollactableType type)
     {
@@ -296,7 +411,7 @@ public sealed class AutoPilot : Component
                 score += 3f * Vector3.Distance(tile.Transform.Position, p);
             }
 
-            if (allCollectables.Exists(c => c.type == CollactableType.krystal && c.GetInAncestors<Hexagon>() == tile))
+            if (HoldsCrystal(tile))
             {
                 score -= 8f;
             }
@@ -315,5 +430,17 @@ public sealed class AutoPilot : Component
     {
         var tile = station.hexagonToUnlock;
         return tile.IsSet() ? Math.Max(0, tile.woodCountToUnlock) : int.MaxValue;
+    }
+
+    /// <summary>What stands on one tile, as the pilot first found it.</summary>
+    private sealed class TileParts
+    {
+        public List<Collactable> Collectables { get; } = [];
+
+        public List<HexagonSpawnCollider> Stations { get; } = [];
+
+        public List<GravityMachine> Machines { get; } = [];
+
+        public List<Treasure> Chests { get; } = [];
     }
 }

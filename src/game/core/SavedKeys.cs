@@ -24,6 +24,9 @@ public static class SavedKeys
     /// <summary>1 once a level was left forward (int).</summary>
     public const int LevelFinishedDefault = 0;
 
+    /// <summary>Diamonds paid into a level's portal that is not full yet (int).</summary>
+    public const int PortalKrystalsDefault = 0;
+
     /// <summary>Money held (float).</summary>
     public const string Money = "Key_Money";
     public const float MoneyDefault = 0f;
@@ -70,9 +73,22 @@ public static class SavedKeys
     public static string LevelHexagon(int levelIndex, int worldIndex, int hexagonIndex) =>
         "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_HexagonIndex_" + hexagonIndex;
 
+    /// <summary>
+    /// "Key_Level_{0}_worldIndex_{1}_TreasureIndex_{2}": 1 once the chest standing on tile {2} of a level has paid out
+    /// (int). Saved with the level's tiles, so Replay or a restart never hands the reward out again.
+    /// </summary>
+    public static string LevelTreasure(int levelIndex, int worldIndex, int hexagonIndex) =>
+        "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_TreasureIndex_" + hexagonIndex;
+
+    public const int LevelTreasureDefault = 0;
+
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_Finished".</summary>
     public static string LevelFinished(int worldIndex, int levelIndex) =>
         "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_Finished";
+
+    /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_PortalKrystals".</summary>
+    public static string PortalKrystals(int worldIndex, int levelIndex) =>
+        "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_PortalKrystals";
 
     /// <summary>"Key_WorldSpecialCollactable_{0}".</summary>
     public static string WorldSpecialCollactable(int worldIndex) => "Key_WorldSpecialCollactable_" + worldIndex;

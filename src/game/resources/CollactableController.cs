@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Mathematics;
@@ -27,6 +28,10 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
     [NotCloned]
     private Dictionary<CollactableType, List<CollactableModel>> spawnedCollactables = [];
 
+    /// <summary>The flights still in the air whose piece is credited on landing.</summary>
+    [NotCloned]
+    private List<(RoutineHandle Handle, SceneObject Piece, CollactableType Type)> owedFlights = [];
+
     /// <summary>A flight landed and its piece is to be credited: type, amount (1), add (true).</summary>
     public static event Action<CollactableType, int, bool>? OnCollactableTransitionFinish;
 
@@ -37,6 +42,37 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
     }
 
     protected override void OnFirstFrame() => InitEffects();
+
+    // A piece takes seconds from the hit to the landing: the player who quits meanwhile still gets it.
+    protected override void OnQuit()
+    {
+        if (LandFlightsInAir() > 0)
+        {
+            LevelManager.instance.SaveLevel();
+        }
+
+        base.OnQuit();
+    }
+
+    /// <summary>Every piece still flying to the astronaut lands at once and is credited; how many there were.</summary>
+    public int LandFlightsInAir()
+    {
+        var count = owedFlights.Count;
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var (handle, piece, type) = owedFlights[i];
+            owedFlights.RemoveAt(i);
+            Engine.Scheduler.Stop(handle);
+            if (piece.IsSet())
+            {
+                piece.SetActiveFlag(false);
+            }
+
+            OnCollactableTransitionFinish?.Invoke(type, 1, true);
+        }
+
+        return count;
+    }
 
     /// <summary>Builds the pools: <see cref="collactablePerType"/> inactive clones per template.</summary>
     public void InitEffects()
@@ -157,7 +193,11 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
             }
         }
 
-        Engine.Scheduler.Start(MoveObjectWithCurvature(collactable, initialPosition, pointB, curveHeight, type, comeBackToPlayer));
+        var handle = Engine.Scheduler.Start(MoveObjectWithCurvature(collactable, initialPosition, pointB, curveHeight, type, comeBackToPlayer));
+        if (IsCreditedOnLanding(type, comeBackToPlayer) && Engine.Scheduler.IsRunning(handle))
+        {
+            owedFlights.Add((handle, collactable, type));
+        }
     }
 
     /// <summary>The flight: the first leg, then (returning) a rest and the leg into the astronaut; then it lands.</summary>
@@ -193,9 +233,25 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         }
 
         targetObj.SetActiveFlag(false);
-        if (comeBackToPlayer || type is CollactableType.coin or CollactableType.worldSpecial)
+        if (IsCreditedOnLanding(type, comeBackToPlayer))
         {
+            ForgetOwedFlight(targetObj);
             OnCollactableTransitionFinish?.Invoke(type, 1, true);
+        }
+    }
+
+    private static bool IsCreditedOnLanding(CollactableType type, bool comeBackToPlayer) =>
+        comeBackToPlayer || type is CollactableType.coin or CollactableType.worldSpecial;
+
+    private void ForgetOwedFlight(SceneObject piece)
+    {
+        for (var i = 0; i < owedFlights.Count; i++)
+        {
+            if (ReferenceEquals(owedFlights[i].Piece, piece))
+            {
+                owedFlights.RemoveAt(i);
+                return;
+            }
         }
     }
 

@@ -4,6 +4,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Storage;
 using Label = Hexanaut.Platform.Ui.WorldLabel;
 using Renderer = Hexanaut.Platform.Rendering.MeshView;
 
@@ -23,7 +24,27 @@ public sealed class Portal : Component
     public int numberOfKrystalsToActivateTeleport = 5;
     public int teleportMachineKrystalCount;
 
-    protected override void OnFirstFrame() => Refresh();
+    protected override void OnEnabled() => LevelManager._OnDataSave += SaveData;
+
+    protected override void OnDisabled() => LevelManager._OnDataSave -= SaveData;
+
+    protected override void OnFirstFrame()
+    {
+        LoadData();
+        Refresh();
+    }
+
+    /// <summary>
+    /// Keeps the diamonds paid into this portal while it is not full, whenever the inventory keeps the rest: a lost
+    /// play or a quit must not swallow them. A full portal keeps nothing (they paid for the level change).
+    /// </summary>
+    public void SaveData()
+    {
+        if (PaidKey() is { } key)
+        {
+            Preferences.SetInt(key, readyToUse ? SavedKeys.PortalKrystalsDefault : teleportMachineKrystalCount);
+        }
+    }
 
     /// <summary>One payment tick; <paramref name="obj"/> is where the diamond flies.</summary>
     public void OnTeleportMachineCollision(Transform obj)
@@ -55,6 +76,24 @@ public sealed class Portal : Component
         }
     }
 
+    private void LoadData()
+    {
+        if (readyToUse || PaidKey() is not { } key)
+        {
+            return;
+        }
+
+        // A count the portal could not hold (a damaged save) is no payment at all.
+        var paid = Preferences.GetInt(key, SavedKeys.PortalKrystalsDefault);
+        teleportMachineKrystalCount = paid >= 0 && paid < numberOfKrystalsToActivateTeleport ? paid : 0;
+    }
+
+    private string? PaidKey()
+    {
+        var levels = LevelManager.instance;
+        var index = levels.IsSet() && level.IsSet() ? levels.LevelIndexOf(level) : -1;
+        return index < 0 ? null : SavedKeys.PortalKrystals(levels.worldIndex, index);
+    }
 
     private void Refresh()
     {

@@ -16,14 +16,39 @@ public sealed partial class TutorialManager
         }
 
         spawners.Clear();
-        ask(arrow, this);
+        // The stations shown are worked out once all have answered: after each answer, a big level's thousands of
+        // stations would make the question cost the square of their number.
+        collectingAnswers = true;
+        try
+        {
+            ask(arrow, this);
+        }
+        finally
+        {
+            collectingAnswers = false;
+        }
+
+        CheckSpawnerDistToArrow();
     }
 
-    /// <summary>A station's answer; the stations shown are worked out again after every answer.</summary>
+    /// <summary>A station's answer; outside a question the stations shown are worked out again at once.</summary>
     public void GetSpawnerInfo(float _dist, Hexagon? _hexagon, HexagonSpawnCollider _spawner)
     {
-        spawners.Add(new SpawnersHelper { dist = _dist, spawner = _spawner, hexagon = _hexagon });
-        CheckSpawnerDistToArrow();
+        // Answers are kept in reused records: a question is asked for every arrow of a step.
+        if (answerPool.Count <= spawners.Count)
+        {
+            answerPool.Add(new SpawnersHelper());
+        }
+
+        var answer = answerPool[spawners.Count];
+        answer.dist = _dist;
+        answer.spawner = _spawner;
+        answer.hexagon = _hexagon;
+        spawners.Add(answer);
+        if (!collectingAnswers)
+        {
+            CheckSpawnerDistToArrow();
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
@@ -187,13 +188,27 @@ public sealed partial class TutorialManager
         return arrow;
     }
 
-    private void TypeCaption(string text)
+    /// <summary>Types a caption, its controls named for the device in use (see <see cref="ControlPrompts"/>).</summary>
+    private void TypeCaption(string template)
     {
+        captionTemplate = template;
+        captionDevice = ControlPrompts.CurrentDevice;
+        var text = ControlPrompts.Fill(template);
         if (!tutText.IsSet() || string.Equals(tutText.Text, text, StringComparison.Ordinal))
         {
             return;
         }
 
         TextEffectManager.instance.ApplyTextEffect(TextEffect.Typewriter, tutText, text, true, TypingSpeed);
+    }
+
+    /// <summary>A caption that names a control is typed again when the player picks up another device.</summary>
+    private void RenameControlsInCaption()
+    {
+        if (captionTemplate is not null && captionDevice != ControlPrompts.CurrentDevice
+            && captionTemplate.Contains(ControlPrompts.MoveToken, StringComparison.Ordinal))
+        {
+            TypeCaption(captionTemplate);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Animation;
@@ -55,8 +56,20 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>The stations' answers to the last question.</summary>
     internal List<SpawnersHelper> spawners = [];
 
+    /// <summary>Every answer record made so far, reused by the next question.</summary>
+    [NotCloned]
+    private readonly List<SpawnersHelper> answerPool = [];
+
+    [NotCloned]
+    private bool collectingAnswers;
+
     /// <summary>The nearest answer to the last question: the station whose tile ends a station step.</summary>
     internal SpawnersHelper? currSpawnerHelper;
+
+    /// <summary>The caption last typed, before its controls were named, and the device they were named for.</summary>
+    private string? captionTemplate;
+
+    private InputDevice captionDevice;
 
     /// <summary>Seconds of play skipped before the first step shows.</summary>
     public float skipSeconds = 0.05f;
@@ -138,7 +151,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
             return;
         }
 
-        if (currentTutorial == TutorialType.MoveControls && Controls.PointerWentDown)
+        RenameControlsInCaption();
+        // The hint has done its work once the player moved with any control: a drag, the keys or a stick.
+        if (currentTutorial == TutorialType.MoveControls && (Controls.PointerWentDown || Controls.MoveDirection != Vector2.Zero))
         {
             SetShown(moveTutorial, false);
             currentTutorial = TutorialType.None;

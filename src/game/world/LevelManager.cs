@@ -87,13 +87,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     protected override void OnFirstFrame() => StartRoutine(DelayedStart());
 
     // The registration is kept on quit: this replaces the base quit step.
-    protected override void OnQuit() => SaveBeforeLeaving();
+    protected override void OnQuit() => SaveLevel();
 
     protected override void OnPause(bool paused)
     {
         if (paused)
         {
-            SaveBeforeLeaving();
+            SaveLevel();
         }
     }
 
@@ -107,6 +107,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         }
 
         currWorld = worldIndex < worldConfigs.Count ? worldConfigs[worldIndex] : null;
+        if (currWorld is { levelConfigs.Count: > 0 })
+        {
+            // Each planet plays its own levels; the saved keys already carry the world beside the level.
+            levelConfigs = currWorld.levelConfigs;
+        }
+
         Preferences.SetInt(SavedKeys.WorldIndex, worldIndex);
         Sound.PlayMusic(SoundCues.PlanetMusic(worldIndex));
     }
@@ -155,12 +161,6 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
         Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
         InitLevel(currentLevel, isGoingBehind: true, isStart: true);
-    }
-
-    private void SaveBeforeLeaving()
-    {
-        Preferences.SetInt(SavedKeys.DidSaveLevel, currentLevel);
-        SaveLevel();
     }
 
     private static void RaiseDataSave() => _OnDataSave?.Invoke();

@@ -53,6 +53,11 @@ public abstract class Component : IEngineObject
 
     // ---- moments -------------------------------------------------------------------------------------------
 
+    /// <summary>Runs when the object's layer is set (colliders tell their physics world).</summary>
+    internal virtual void OnLayerChanged()
+    {
+    }
+
     /// <summary>Runs once, when the object is first active in the hierarchy (built, cloned or activated).</summary>
     protected virtual void OnCreate()
     {

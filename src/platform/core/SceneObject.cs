@@ -69,7 +69,16 @@ public sealed partial class SceneObject : IEngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
             }
 
+            if (layer == value)
+            {
+                return;
+            }
+
             layer = value;
+            foreach (var c in components)
+            {
+                c.OnLayerChanged();
+            }
         }
     }
 
@@ -78,7 +87,7 @@ public sealed partial class SceneObject : IEngineObject
     /// <summary>It and every ancestor are active, and it is in the scene.</summary>
     public bool IsActiveInTree { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     public bool HasTag(string tag) => Tag == tag;
 

@@ -32,7 +32,7 @@ public sealed class Transform : IEngineObject
 
     public Transform GetChild(int index) => children[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     public Vector3 LocalPosition
     {

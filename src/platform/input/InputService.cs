@@ -10,6 +10,8 @@ namespace Hexanaut.Platform.Input;
 /// </summary>
 public sealed class InputService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Input;
+
     /// <summary>Keys move a smoothed axis this many units per second toward the held direction, and back to rest.</summary>
     public const float AxisSensitivity = 3f;
 
@@ -48,6 +50,14 @@ public sealed class InputService : EngineService
 
     /// <summary>The player's keys for moving and the map.</summary>
     public KeyBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// The device the player used last: a key going down, the pointer going down, or a pad button or stick leaving
+    /// rest switches it. The game starts on the pointer, its native control, or on a gamepad that is plugged in.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    private bool deviceUsed;
 
     /// <summary>The raw state of this frame.</summary>
     public InputSnapshot Current => current;
@@ -170,7 +180,7 @@ public sealed class InputService : EngineService
 
     // ---- frame -------------------------------------------------------------------------------------------------
 
-    protected internal override void OnFrameStart() => Sample();
+    protected internal override void OnFrameBegin() => Sample();
 
     /// <summary>Reads the source for this frame; later calls in the same frame do nothing.</summary>
     public void Sample()
@@ -213,6 +223,47 @@ public sealed class InputService : EngineService
 
         joystickHeld = false;
         joystickDirection = Vector2.Zero;
+        var used = DeviceUsedNow();
+        if (used is { } device)
+        {
+            LastDevice = device;
+            deviceUsed = true;
+        }
+        else if (!deviceUsed && current.GamepadConnected)
+        {
+            // Before anything is used, a plugged-in gamepad is the control to name.
+            LastDevice = InputDevice.Gamepad;
+        }
+    }
+
+    /// <summary>The device that something started on in this frame, if any.</summary>
+    private InputDevice? DeviceUsedNow()
+    {
+        if (PointerWentDown)
+        {
+            return InputDevice.Pointer;
+        }
+
+        for (var i = 1; i < (int)Key.Count; i++)
+        {
+            if (current.Keys[i] && !(hasPrevious && previous.Keys[i]))
+            {
+                return InputDevice.Keyboard;
+            }
+        }
+
+        for (var i = 0; i < (int)PadButton.Count; i++)
+        {
+            if (current.PadButtons[i] && !(hasPrevious && previous.PadButtons[i]))
+            {
+                return InputDevice.Gamepad;
+            }
+        }
+
+        return DeadZone(current.LeftStick.X) != 0f || DeadZone(current.LeftStick.Y) != 0f
+            || DeadZone(current.RightStick.X) != 0f || DeadZone(current.RightStick.Y) != 0f
+            ? InputDevice.Gamepad
+            : null;
     }
 
     /// <summary>The user interface reports its joystick after routing the pointer of this frame.</summary>

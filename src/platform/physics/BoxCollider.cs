@@ -8,7 +8,17 @@ namespace Hexanaut.Platform.Physics;
 /// <summary>A box of <see cref="Size"/> (full edge lengths, local space) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            TuningTouched();
+        }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
     {

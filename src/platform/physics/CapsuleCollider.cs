@@ -12,9 +12,39 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
-    public ColliderAxis Axis = ColliderAxis.Y;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private ColliderAxis axis = ColliderAxis.Y;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            TuningTouched();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            TuningTouched();
+        }
+    }
+
+    public ColliderAxis Axis
+    {
+        get => axis;
+        set
+        {
+            axis = value;
+            TuningTouched();
+        }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
     {

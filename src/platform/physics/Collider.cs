@@ -13,11 +13,38 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+    private Vector3 center;
+
     /// <summary>Reports overlaps instead of blocking bodies.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            TuningTouched();
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in the object's local space (scaled with it).</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            TuningTouched();
+        }
+    }
+
+    /// <summary>The world this collider has joined (or waits to join), told when a tuning value is set.</summary>
+    [NotCloned]
+    internal PhysicsWorld? World;
+
+    /// <summary>Waiting in the world's list of colliders whose tuning was set since the last look.</summary>
+    [NotCloned]
+    internal bool TuningQueued;
 
     [NotCloned]
     internal ColliderShape? Shape;
@@ -101,6 +128,14 @@ public abstract class Collider : Component
 
     /// <summary>The Jitter2 shape for the given world scale (absolute values), with the linear map the shape needs on top.</summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale, out JMatrix linear);
+
+    /// <summary>
+    /// A tuning value (or the object's layer) was set: the world looks at this collider again before its next query or
+    /// step, instead of comparing every collider's tuning every step.
+    /// </summary>
+    private protected void TuningTouched() => World?.NoteTuning(this);
+
+    internal override void OnLayerChanged() => TuningTouched();
 
     /// <summary>Whether a tuning value differs from the ones the shape was built from.</summary>
     internal bool TuningChanged() => !Center.Equals(BuiltCenter) || ShapeTuningChanged();

@@ -12,7 +12,17 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public sealed class ConvexCollider : Collider
 {
-    public Vector3[] Points = [];
+    private Vector3[] points = [];
+
+    public Vector3[] Points
+    {
+        get => points;
+        set
+        {
+            points = value;
+            TuningTouched();
+        }
+    }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale, out JMatrix linear)
     {

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        c.World = this;
         c.MovedHandler ??= () => OnColliderMoved(c);
         var body = c.Owner.Get<Body>();
         if (body is not null && body.Native is not null)
@@ -37,11 +38,6 @@ public sealed partial class PhysicsWorld
         }
 
         waiting.Remove(c);
-        if (!recent.Contains(c))
-        {
-            recent.Add(c);
-        }
-
         c.Transform.Moved += c.MovedHandler;
         c.RegistrationId = ++nextRegistration;
         c.KnownLayer = c.Owner.Layer;
@@ -57,8 +53,8 @@ public sealed partial class PhysicsWorld
 
     internal void Remove(Collider c)
     {
+        c.World = null;
         waiting.Remove(c);
-        recent.Remove(c);
         if (c.Shape is null)
         {
             return;

@@ -215,7 +215,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(LayerSet? layers, QueryTriggers triggers)
     {
-        CheckRecent();
+        CheckTuning();
         FlushSync();
         queryLayers = (layers ?? LayerSet.QueryDefault).Bits;
         queryTriggers = triggers == QueryTriggers.Include;

@@ -37,12 +37,31 @@ public sealed partial class PhysicsWorld
         colliderQueue.Add(c);
     }
 
-    /// <summary>Rebuilds colliders whose tuning values changed since their shape was built.</summary>
+    /// <summary>Remembers a collider whose tuning value or layer was set, to be looked at before the next query or step.</summary>
+    internal void NoteTuning(Collider c)
+    {
+        if (!c.TuningQueued)
+        {
+            c.TuningQueued = true;
+            touched.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the colliders whose tuning values changed since their shape was built, and notes layer and trigger
+    /// changes. Only colliders that were touched are looked at, so a big level's thousands of resting tiles cost nothing.
+    /// </summary>
     private void CheckTuning()
     {
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < touched.Count; i++)
         {
-            var c = colliders[i];
+            var c = touched[i];
+            c.TuningQueued = false;
+            if (c.World != this || c.Shape is null)
+            {
+                continue;
+            }
+
             if (c.TuningChanged())
             {
                 QueueSync(c);
@@ -56,22 +75,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        RetryWaiting();
-        recent.Clear();
-    }
-
-    /// <summary>Picks up tuning set right after a collider was added, so a query in the same frame sees it.</summary>
-    private void CheckRecent()
-    {
-        for (var i = 0; i < recent.Count; i++)
-        {
-            var c = recent[i];
-            if (c.Shape is not null && c.TuningChanged())
-            {
-                QueueSync(c);
-            }
-        }
-
+        touched.Clear();
         RetryWaiting();
     }
 

@@ -15,14 +15,16 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineService, IDisposable
 {
+    public override ServiceOrder Order => ServiceOrder.Physics;
+
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Body> bodies = [];
     private readonly List<Collider> colliderQueue = [];
     private readonly List<Body> bodyQueue = [];
 
-    /// <summary>Colliders that joined since the last step (their tuning is often set just after they are added).</summary>
-    private readonly List<Collider> recent = [];
+    /// <summary>Colliders whose tuning values or layer were set since the last query or step.</summary>
+    private readonly List<Collider> touched = [];
 
     /// <summary>Enabled colliders whose shape could not be built yet (for example a convex collider without points).</summary>
     private readonly List<Collider> waiting = [];
@@ -99,6 +101,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         foreach (var c in colliders)
         {
             QueueSync(c);
+            NoteTuning(c);
         }
 
         CheckTuning();
@@ -120,7 +123,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         bodies.Clear();
         colliderQueue.Clear();
         bodyQueue.Clear();
-        recent.Clear();
+        touched.Clear();
         waiting.Clear();
         ForgetContacts();
         world.Dispose();
@@ -150,7 +153,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         return sb.ToString();
     }
 
-    protected internal override void OnPhysicsStep(float step)
+    protected internal override void OnSimulate(float step)
     {
         if (IsDisposed)
         {

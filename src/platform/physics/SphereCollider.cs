@@ -8,7 +8,17 @@ namespace Hexanaut.Platform.Physics;
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>; the largest scale axis scales it.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            TuningTouched();
+        }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out JMatrix linear)
     {

@@ -12,6 +12,7 @@ public sealed class DataFolder
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string ScreenshotsFolderName = "screenshots";
     public const string SettingsFileName = "settings.json";
+    public const string LockFileName = "hexanaut.lock";
 
     private DataFolder(string root) => Root = root;
 
@@ -26,6 +27,9 @@ public sealed class DataFolder
     public string SettingsPath => Path.Combine(Root, SettingsFileName);
 
     public string ScreenshotsFolder => Path.Combine(Root, ScreenshotsFolderName);
+
+    /// <summary>The file whose lock says a game is using the folder (see <see cref="DataFolderLock"/>).</summary>
+    public string LockPath => Path.Combine(Root, LockFileName);
 
     /// <summary>Finds the folder for this process (from the option and the environment) and creates it.</summary>
     /// <exception cref="IOException">The folder cannot be created; the message names it.</exception>

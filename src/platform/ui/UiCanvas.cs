@@ -19,13 +19,24 @@ public sealed class UiCanvas : Component
     /// <summary>Pixels per unit in <see cref="UiScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
 
-    /// <summary>Pixels per layout unit on a screen of that size.</summary>
+    /// <summary>Pixels per layout unit on a screen of that size, times the player's interface scale.</summary>
     public float ScaleFor(Vector2 screenSize)
+    {
+        var player = Owner.Engine.HasService<UiService>() ? Owner.Engine.Service<UiService>().InterfaceScale : 1f;
+        return ScreenScaleFor(screenSize) * (player > 0f ? player : 1f);
+    }
+
+    private float ScreenScaleFor(Vector2 screenSize)
     {
         if (ScaleMode == UiScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f
             || screenSize.X <= 0f || screenSize.Y <= 0f)
         {
             return ScaleFactor > 0f ? ScaleFactor : 1f;
+        }
+
+        if (ScaleMode == UiScaleMode.FitReference)
+        {
+            return float.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
         }
 
         var logWidth = float.Log2(screenSize.X / ReferenceResolution.X);

@@ -11,6 +11,8 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Interface;
+
     private readonly List<UiElement> scratch = [];
     private InputService input = null!;
     private UiButton? pressed;
@@ -33,6 +35,12 @@ public sealed class UiService : EngineService
         }
     }
 
+    /// <summary>The player's interface scale: every canvas lays out this many times larger than it would.</summary>
+    public float InterfaceScale { get; set; } = 1f;
+
+    /// <summary>The player's text size: screen and world text is drawn this many times larger.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The button held down this frame, if any.</summary>
     public UiButton? PressedButton => pressed.IsSet() ? pressed : null;
 
@@ -41,9 +49,8 @@ public sealed class UiService : EngineService
 
     protected override void OnAttached() => input = Engine.Service<InputService>();
 
-    protected internal override void OnFrameStart()
+    protected internal override void OnFrameBegin()
     {
-        input.Sample();
         if (!sizedByHost)
         {
             screenSize = input.ScreenSize;

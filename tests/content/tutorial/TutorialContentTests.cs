@@ -2,10 +2,12 @@ using System.Numerics;
 using Hexanaut.Content;
 using Hexanaut.Content.Tutorial;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -36,7 +38,8 @@ public sealed class TutorialContentTests
         Assert.Equal(0, tutorial.tutorialIndex);
         Assert.True(tutorial.TutorialHolder!.IsActiveInTree);
         Assert.Equal("In", tutorial.TutorialHolder.Get<StateMachine>()!.CurrentStateName);
-        Assert.Equal(tutorial.tutorialConfigs[0].text, tutorial.tutText!.Text);
+        Assert.Equal(ControlPrompts.Fill(tutorial.tutorialConfigs[0].text, InputDevice.Pointer, new KeyBindings()), tutorial.tutText!.Text);
+        Assert.StartsWith("Welcome, astronaut! Drag to walk", tutorial.tutText.Text, StringComparison.Ordinal);
         Assert.InRange(tutorial.tutText.ShownCharacters, 5, tutorial.tutText.Text.Length - 1);
 
         // The arrows stand over the three trees of the start island.

@@ -75,6 +75,7 @@ public sealed class AnalyticsReportTests
         var path = folder.File("analytics.jsonl");
         var log = new AnalyticsLog(path);
         using var engine = new Engine(analytics: log);
+        LoggedErrors.Watch(engine.Log);
         var session = new SceneObject("session").Add<SessionManager>();
         session.shouldUseSDK = true;
 

@@ -18,6 +18,7 @@ public sealed class MonoSingletonTests
         world.Engine.Log.Entries.Where(e => e.Level == level).Select(e => e.Message).ToArray();
 
     [Fact]
+    [ExpectsLoggedError("Another instance of MenuManager")]
     public void SecondManager_LogsTheError_AndLosesOnlyItsComponent()
     {
         using var world = new TestWorld();
@@ -107,6 +108,7 @@ public sealed class MonoSingletonTests
     }
 
     [Fact]
+    [ExpectsLoggedError("Another instance of SurvivingManager")]
     public void ManagerWithTheBaseInit_SurvivesALoad_AndTheReloadedCopyRemovesItself()
     {
         using var world = new TestWorld();

@@ -77,6 +77,7 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    [ExpectsLoggedError("a second template for Blood")]
     public void TwoTemplatesOfOneKind_StillBuildThePools_WithTheFirstAndAnError()
     {
         using var world = new TestWorld();

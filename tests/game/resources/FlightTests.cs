@@ -122,6 +122,7 @@ public sealed class FlightTests
     }
 
     [Fact]
+    [ExpectsLoggedError("a second template for wood")]
     public void ASecondTemplateOfAType_IsIgnoredWithAnError_AndThePoolsStillBuild()
     {
         using var world = new TestWorld();

@@ -1,6 +1,7 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Platform.Storage;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -94,7 +95,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void ForwardFromTheLastLevel_FinishesTheGameAndTheWorldStartsAgainAtZero()
+    public void ForwardFromTheLastLevel_FinishesTheGame_AndTheWorldStaysAtItsLastLevel()
     {
         using var world = new TestWorld();
         world.Engine.Scenes.Register(1, "main", _ => { });
@@ -109,8 +110,8 @@ public sealed class LevelManagerTests
 
         Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelFinished(0, 2), 0));
         Assert.Equal(GameState.GameFinished, game.gameState);
-        Assert.Equal(0, manager.currentLevel);
-        Assert.Equal(0, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+        Assert.Equal(2, manager.currentLevel);
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
         Assert.DoesNotContain(channels.Events, e => e.StartsWith("LevelChange", StringComparison.Ordinal));
         Assert.Equal(reports, world.Engine.Analytics.Events.Count);
     }
@@ -284,6 +285,53 @@ public sealed class LevelManagerTests
         Assert.Equal(new[] { 0, -1, -1, 3, 4 }, Enumerable.Range(0, 5).Select(p => world.Preferences.GetInt(SavedKeys.LevelHexagon(1, 0, p), -1)));
         Assert.Equal(["DataSave"], channels.Events);
         Assert.True(level.activeHexagons[0].isUnlocked);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PauseOrQuit_BeforeTheLevelIsSetUp_LeavesTheLastSaveToBeRestored(bool quit)
+    {
+        using var world = new TestWorld();
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
+        world.Preferences.SetInt(SavedKeys.DidSaveLevel, 1);
+        foreach (var p in new[] { 0, 2 })
+        {
+            world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, p), p);
+        }
+
+        TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(4)]);
+        world.Seconds(0.05f);
+        if (quit)
+        {
+            world.Engine.Quit();
+        }
+        else
+        {
+            world.Engine.SetPaused(true);
+        }
+
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.DidSaveLevel, -9));
+        Assert.Equal(new[] { 0, -1, 2, -1 }, Enumerable.Range(0, 4).Select(p => world.Preferences.GetInt(SavedKeys.LevelHexagon(1, 0, p), -1)));
+    }
+
+    [Fact]
+    public void SaveLevel_MarksItsLevel_SoTheNextSceneRestoresTheTilesOfALostPlay()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = new TestWorld(preferences: store))
+        {
+            var manager = TileParts.Manager([TileParts.LevelTemplate(4, 1)]);
+            var level = TileParts.Start(first, manager);
+            level.UnlockHexagon(3);
+            manager.SaveLevel(); // as a lost play does
+        }
+
+        using var second = new TestWorld(preferences: store);
+        var again = TileParts.Start(second, TileParts.Manager([TileParts.LevelTemplate(4, 1)]));
+        second.Frames(2);
+
+        Assert.Equal([1, 3], again.activeHexagons.Select((t, i) => (t, i)).Where(x => x.t.isUnlocked).Select(x => x.i));
     }
 
     [Fact]

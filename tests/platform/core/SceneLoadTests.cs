@@ -59,6 +59,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    [ExpectsLoggedError("There is no scene with build index 5")]
     public void LoadOfAnUnknownScene_IsLoggedAndIgnored()
     {
         using var world = new TestWorld();
