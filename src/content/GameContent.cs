@@ -13,7 +13,7 @@ public static class GameContent
     public static void Install(Engine engine)
     {
         // A bad level map stops the game here, with its file, line and column, before any scene is built.
-        WorldContent.LoadLevels();
+        WorldContent.LoadWorlds(WorldContent.MapsFolder(engine));
         engine.Scenes.Register(BootSceneIndex, "Boot", BootScene.Build);
         engine.Scenes.Register(MainSceneIndex, "Main", MainScene.Build);
     }

@@ -70,9 +70,30 @@ public static class Palette
     public static readonly Colour WorldMeadow = Colour.FromHex("#7CC66B");
     public static readonly Colour WorldDune = Colour.FromHex("#E3C27A");
     public static readonly Colour WorldFrost = Colour.FromHex("#BFE3F2");
+
+    // Each planet's own sky, sea, special mineral and plants (world 0 uses the colours above)
+    public static readonly Colour SkyDune = Colour.FromHex("#F2D6A2");
+    public static readonly Colour WaterDune = Colour.FromHex("#37BFC4").WithAlpha(0.62f);
+    public static readonly Colour MineralDune = Colour.FromHex("#FF7A3D");
+    public static readonly Colour Cactus = Colour.FromHex("#4F9A52");
+    public static readonly Colour CactusLight = Colour.FromHex("#73B866");
+    public static readonly Colour CactusFlower = Colour.FromHex("#F25C8A");
+    public static readonly Colour Sandstone = Colour.FromHex("#C98B55");
+    public static readonly Colour SandstoneDark = Colour.FromHex("#9A653A");
+    public static readonly Colour SkyFrost = Colour.FromHex("#C9DDF2");
+    public static readonly Colour WaterFrost = Colour.FromHex("#4E7FCC").WithAlpha(0.66f);
+    public static readonly Colour MineralFrost = Colour.FromHex("#4CF0B5");
+    public static readonly Colour FrostNeedles = Colour.FromHex("#2E6B5E");
+    public static readonly Colour Snow = Colour.FromHex("#F3F7FA");
+    public static readonly Colour Basalt = Colour.FromHex("#4C5563");
+    public static readonly Colour BasaltDark = Colour.FromHex("#363C47");
+    public static readonly Colour IceCrystal = Colour.FromHex("#A894FF");
+    public static readonly Colour IceCrystalDeep = Colour.FromHex("#7A64E8");
     public static readonly Colour TileLocked = Colour.FromHex("#2E4A5C");
     public static readonly Colour WoodText = Colour.FromHex("#FFE2B8");
     public static readonly Colour StationSign = Colour.FromHex("#8B5A2B");
+    public static readonly Colour StationRing = Colour.FromHex("#FFD866").WithAlpha(0.9f);
+    public static readonly Colour StationGlow = Colour.FromHex("#FFE9A8").WithAlpha(0.3f);
     public static readonly Colour BridgeSunk = Colour.FromHex("#2A5F7A");
     public static readonly Colour BridgePlankLight = Colour.FromHex("#D9A066");
     public static readonly Colour BridgePlank = Colour.FromHex("#B9824A");

@@ -21,6 +21,32 @@ internal static class Program
             return 0;
         }
 
+        if (options.CheckMaps)
+        {
+            return MapCheckCommand.Run(options.CheckMapsDir, Console.Out);
+        }
+
+        if (options.StartAt is { } at)
+        {
+            // Checked before the data folder is touched: a level that does not exist wipes nothing.
+            string? problem;
+            try
+            {
+                problem = DesignerStart.Problem(WorldContent.LoadWorlds(options.MapsDir), at.World, at.Level);
+            }
+            catch (LevelMapException e)
+            {
+                Console.Error.WriteLine($"error: bad level data: {e.Message}");
+                return 1;
+            }
+
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"error: --level {at.World}:{at.Level}: {problem}.");
+                return 2;
+            }
+        }
+
         // Listening from the start: a SIGTERM while the game loads still quits it with the quit save.
         using var signals = QuitSignals.Listen();
         GameSession session;

@@ -1,4 +1,5 @@
 using Hexanaut.Content;
+using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
@@ -15,14 +16,22 @@ namespace Hexanaut.Tests.Support;
 /// </summary>
 internal sealed class RealGame : IDisposable
 {
-    public RealGame(string folder, bool autoplay = false, int seed = 12345)
+    /// <param name="startAt">a fresh game at this world and level, as <c>--level W:L</c> starts it</param>
+    /// <param name="maps">a folder of level maps to play, as <c>--maps DIR</c> gives it</param>
+    public RealGame(string folder, bool autoplay = false, int seed = 12345, (int World, int Level)? startAt = null, string? maps = null)
     {
         Log = new EngineLog { EchoToStandardError = false };
         LoggedErrors.Watch(Log);
         Store = new FilePreferenceStore(Path.Combine(folder, "preferences.json"), Log);
+        if (startAt is { } at)
+        {
+            DesignerStart.Prepare(Store, at.World, at.Level);
+        }
+
         Engine = new Engine(Store, seed, Log, new AnalyticsLog(Path.Combine(folder, "analytics.jsonl")));
-        Engine.Service<LaunchSettings>().Autoplay = autoplay;
-        Engine.Service<LaunchSettings>().Headless = true;
+        Engine.Data.Get<LaunchSettings>().Autoplay = autoplay;
+        Engine.Data.Get<LaunchSettings>().Headless = true;
+        Engine.Data.Get<LaunchSettings>().LevelMapsFolder = maps;
         GameStartup.Start(Engine);
         Host = new HeadlessHost(Engine, 1f / 60f);
     }

@@ -22,8 +22,11 @@ namespace Hexanaut.Content.Play;
 /// </summary>
 public static class PlayScene
 {
-    /// <summary>Oxygen: 10 units lasting 5 s under water; refilled at the same rate above it.</summary>
+    /// <summary>Oxygen on the first planet: 10 units lasting 5 s under water; refilled at the same rate above it.</summary>
     public const float TotalOxygen = 10f;
+
+    /// <summary>Oxygen by world: the later planets' seas are harsher, so a dip lasts 5 s, then 4.5 s, then 4 s.</summary>
+    public static readonly float[] OxygenByWorld = [TotalOxygen, 9f, 8f];
     public const float OxygenPerTick = 1f;
     public const float OxygenTickTime = 0.5f;
 
@@ -33,6 +36,7 @@ public static class PlayScene
     public static void Populate(Engine engine, MenuManager menus, ViewCamera camera)
     {
         var levels = WorldContent.BuildLevelManager(engine);
+        camera.ClearColour = WorldLook.Of(levels.worldIndex).Sky;
         var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : PlayerContent.WaitingPosition;
 
         var astronaut = PlayerContent.Build(engine, menus);
@@ -45,7 +49,7 @@ public static class PlayScene
         inventory.crampDamage = 10f;
         inventory.gunDamage = 15f;
         inventory.rifleDamage = 25f;
-        inventory.totalOxygen = TotalOxygen;
+        inventory.totalOxygen = levels.worldIndex >= 0 && levels.worldIndex < OxygenByWorld.Length ? OxygenByWorld[levels.worldIndex] : TotalOxygen;
         inventory.oxygenChangePerTick = OxygenPerTick;
         inventory.oxygenTickTime = OxygenTickTime;
         inventory.waterTransform = water;
@@ -63,7 +67,7 @@ public static class PlayScene
         managers.SetActiveFlag(true);
         CombatContent.ArmAstronaut(CombatContent.BuildShootingController(), astronaut);
 
-        if (engine.HasService<LaunchSettings>() && engine.Service<LaunchSettings>().Autoplay)
+        if (engine.Data.Has<LaunchSettings>() && engine.Data.Get<LaunchSettings>().Autoplay)
         {
             SceneObject.CreateWith<AutoPilot>("AutoPilot");
         }

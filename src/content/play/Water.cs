@@ -25,14 +25,15 @@ public static class Water
 
         var surface = new SceneObject("Water");
         surface.Transform.Position = new Vector3(centre.X, WorldDimensions.WaterSurface, centre.Z);
-        surface.Add<MeshView>().Show(MeshShapes.Plane(span, span, 24), new Material(Palette.Water, ShaderKind.Water) { Name = "water" });
+        surface.Add<MeshView>().Show(MeshShapes.Plane(span, span, 24), new Material(WorldLook.Of(levels.worldIndex).Water, ShaderKind.Water) { Name = "water" });
 
-        var maps = WorldContent.LoadLevels();
+        // The sea volumes go into the current world's level templates once: every later scene reuses them.
+        var maps = WorldContent.MapsOf(levels.Engine, levels.worldIndex);
         var ground = GroundCells(maps);
         for (var i = 0; i < maps.Count && i < levels.levelConfigs.Count; i++)
         {
             var level = levels.levelConfigs[i].levelObject;
-            if (level.IsSet())
+            if (level.IsSet() && level.Transform.Find("Sea") is null)
             {
                 AddVolumes(level.Transform, maps[i], ground);
             }

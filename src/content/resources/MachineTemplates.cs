@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 
@@ -22,6 +23,8 @@ public static class MachineTemplates
         volume.Center = new Vector3(0f, 1f, 0f);
         var machine = root.Add<GravityMachine>();
         machine.numberOfWoodToActivateGravityMachine = quota;
+        machine.delay = 1.5f;
+        machine.collactableTimeInterval = 0.6f;
 
         Shapes.Part(root.Transform, "base", MeshShapes.Cylinder(0.6f, 0.35f, 8), Palette.MetalDark, new Vector3(0f, 0.18f, 0f));
         Shapes.Part(root.Transform, "column", MeshShapes.Cylinder(0.32f, 0.9f, 8), Palette.Metal, new Vector3(0f, 0.8f, 0f));
@@ -40,9 +43,37 @@ public static class MachineTemplates
     }
 
     /// <summary>A wooden chest: walking into it swings the lid open and a coin grows out of it and flies to the astronaut.</summary>
-    public static SceneObject Chest()
+    public static SceneObject Chest() => Chest("Chest", Palette.Bark, Palette.Coin);
+
+    /// <summary>
+    /// A dark chest banded in the mineral's colour with a glowing shard hovering over it: it holds the world's special
+    /// mineral, dressed in that world's material (<paramref name="mineralColours"/>, by world index), which the space map asks for.
+    /// </summary>
+    public static SceneObject SpecialChest(IReadOnlyList<Colour> mineralColours)
     {
-        var root = Templates.Create("Chest");
+        ArgumentNullException.ThrowIfNull(mineralColours);
+        var root = Chest("Mineral Chest", Palette.MetalDark, Palette.Mineral);
+        var chest = root.Get<Treasure>()!;
+        chest.isCoine = false;
+        chest.isSpecial = true;
+        var mineral = Shapes.Part(root.Transform, "Mineral", MeshShapes.Crystal(0.16f, 0.5f, 6), Palette.Mineral, new Vector3(0f, 0.6f, 0f),
+            scale: new Vector3(0.2f), kind: ShaderKind.Unlit);
+        chest.specialObj = mineral;
+        chest.scale = 1f;
+        foreach (var colour in mineralColours)
+        {
+            chest.specialCollactablesMat.Add(new Material(colour, ShaderKind.Unlit));
+        }
+
+        // The beacon: a shard of the mineral over the lid, gone with the sparkle once the chest has paid out.
+        Shapes.Part(chest.effect!.Transform, "beacon", MeshShapes.Crystal(0.1f, 0.32f, 6), Palette.Mineral, new Vector3(0f, 0.35f, 0f),
+            kind: ShaderKind.Unlit);
+        return root;
+    }
+
+    private static SceneObject Chest(string name, Colour body, Colour band)
+    {
+        var root = Templates.Create(name);
         root.Layer = PhysicsLayers.Chest;
         var volume = root.Add<BoxCollider>();
         volume.IsTrigger = true;
@@ -54,8 +85,8 @@ public static class MachineTemplates
         chest.openSpeed = 1.4f;
         chest.scaleUpTime = 0.8f;
 
-        Shapes.Part(root.Transform, "box", MeshShapes.Box(new Vector3(0.9f, 0.5f, 0.6f)), Palette.Bark, new Vector3(0f, 0.25f, 0f));
-        Shapes.Part(root.Transform, "band", MeshShapes.Box(new Vector3(0.94f, 0.08f, 0.64f)), Palette.Coin, new Vector3(0f, 0.38f, 0f));
+        Shapes.Part(root.Transform, "box", MeshShapes.Box(new Vector3(0.9f, 0.5f, 0.6f)), body, new Vector3(0f, 0.25f, 0f));
+        Shapes.Part(root.Transform, "band", MeshShapes.Box(new Vector3(0.94f, 0.08f, 0.64f)), band, new Vector3(0f, 0.38f, 0f));
         var lid = new SceneObject("Lid", root.Transform);
         lid.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.3f);
         Shapes.Part(lid.Transform, "lid", MeshShapes.Box(new Vector3(0.92f, 0.16f, 0.62f)), Palette.Wood, new Vector3(0f, 0.08f, 0.3f));

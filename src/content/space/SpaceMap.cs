@@ -64,6 +64,7 @@ public static class SpaceMap
         }
 
         menus.mapButton?.Get<UiButton>()?.Bind(transition, nameof(CameraTransitionController.ChangeToMap));
+        menus.finishedMapButton?.Get<UiButton>()?.Bind(transition, nameof(CameraTransitionController.ChangeToMap));
         if (kept.IsSet())
         {
             kept.SceneReloaded();

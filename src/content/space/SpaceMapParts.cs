@@ -89,11 +89,11 @@ internal static class SpaceMapParts
         return new PlanetStats { worldIndex = world, unlockAmount = amount, text = label };
     }
 
-    /// <summary>The special mineral of a world shows in that world's colour, brightened.</summary>
+    /// <summary>The special mineral of a world shows in that world's mineral colour, as its chests hand it out.</summary>
     private static Colour WorldMineral(int world)
     {
-        var colours = World.WorldContent.WorldColours;
-        return world >= 0 && world < colours.Length ? Colour.Lerp(colours[world], Palette.Mineral, 0.5f) : Palette.Mineral;
+        var colours = World.WorldContent.MineralColours;
+        return world >= 0 && world < colours.Length ? colours[world] : Palette.Mineral;
     }
 
     /// <summary>Stars on a wide sheet behind the planets, spread evenly without a random source.</summary>

@@ -55,6 +55,9 @@ public static class TutorialSteps
         [11] = new(4, 6, Side.NorthWest), // the tree tile beside the portal
     };
 
+    /// <summary>Number of steps: a saved step of this value means the tutorial is over.</summary>
+    public const int Count = 13;
+
     public static List<TutorialConfig> World0(LevelMap level0)
     {
         ArgumentNullException.ThrowIfNull(level0);

@@ -83,11 +83,15 @@ public static class LevelBuilder
                     {
                         machine.level = level;
                         level.nextLevelPortal = machine;
+                        if (map.DiamondsToOpen is { } price)
+                        {
+                            machine.numberOfKrystalsToActivateTeleport = price;
+                        }
                     }
                 }
 
                 break;
-            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle or MapFeature.Machine or MapFeature.Chest:
+            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle or MapFeature.Machine or MapFeature.Chest or MapFeature.SpecialChest:
                 // They stand on the tile and rise with it; a creature starts to wander once its tile is up.
                 var standing = cell.Feature == MapFeature.Enemy ? parts.Enemy?.Invoke() : parts.Pickup?.Invoke(cell.Feature);
                 if (standing.IsSet())

@@ -11,12 +11,13 @@ public sealed class LevelMap
 {
     private readonly MapCell[] cells;
 
-    internal LevelMap(string file, string name, int woodToUnlock, Vector3 position, int width, int height,
+    internal LevelMap(string file, string name, int woodToUnlock, int? diamondsToOpen, Vector3 position, int width, int height,
         MapCell[] cells, List<MapCell> tiles, int startTile, int portalTile, List<List<MapCell>> bridges)
     {
         File = file;
         Name = name;
         WoodToUnlock = woodToUnlock;
+        DiamondsToOpen = diamondsToOpen;
         Position = position;
         Width = width;
         Height = height;
@@ -33,6 +34,9 @@ public sealed class LevelMap
 
     /// <summary>Wood needed to unlock each locked tile of the level.</summary>
     public int WoodToUnlock { get; }
+
+    /// <summary>Diamonds the level's portal asks for, or null for the portal's own price.</summary>
+    public int? DiamondsToOpen { get; }
 
     /// <summary>World position of the level object.</summary>
     public Vector3 Position { get; }

@@ -13,13 +13,14 @@ public static class LevelMapParser
     public const int DefaultWoodToUnlock = 5;
 
     private const string Legend = "'~' water, 'o'/'O' tile (locked/unlocked), 't'/'T' tree, 'r'/'R' rock, " +
-        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'm'/'M' gravity machine, 'h'/'H' chest, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
+        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'm'/'M' gravity machine, 'h'/'H' chest, 'k'/'K' mineral chest, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
 
     public static LevelMap Parse(string file, string text)
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var name = string.Empty;
         var wood = DefaultWoodToUnlock;
+        int? diamonds = null;
         var position = Vector3.Zero;
         var mapLine = -1;
         var sawContent = false;
@@ -57,12 +58,20 @@ public static class LevelMapParser
                     }
 
                     break;
+                case "diamonds":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var price) || price < 1)
+                    {
+                        throw new LevelMapException(file, i + 1, valueColumn, $"expected a whole number of diamonds of at least 1, found '{value}'");
+                    }
+
+                    diamonds = price;
+                    break;
                 case "position":
                     position = ParsePosition(file, i + 1, valueColumn, value);
                     break;
                 default:
                     throw new LevelMapException(file, i + 1, FirstNonSpace(line) + 1,
-                        $"unknown header '{key}'; expected 'name:', 'wood:', 'position:' or 'map:'");
+                        $"unknown header '{key}'; expected 'name:', 'wood:', 'diamonds:', 'position:' or 'map:'");
             }
         }
 
@@ -74,7 +83,7 @@ public static class LevelMapParser
         }
 
         var rows = CollectRows(file, lines, mapLine);
-        return BuildMap(file, name, wood, position, lines, rows, mapLine);
+        return BuildMap(file, name, wood, diamonds, position, lines, rows, mapLine);
     }
 
     private static List<int> CollectRows(string file, string[] lines, int mapLine)
@@ -116,7 +125,7 @@ public static class LevelMapParser
         return rows;
     }
 
-    private static LevelMap BuildMap(string file, string name, int wood, Vector3 position, string[] lines, List<int> rows, int mapLine)
+    private static LevelMap BuildMap(string file, string name, int wood, int? diamonds, Vector3 position, string[] lines, List<int> rows, int mapLine)
     {
         var height = rows.Count;
         var width = -1;
@@ -203,7 +212,7 @@ public static class LevelMapParser
             throw new LevelMapException(file, mapLine + 1, 1, "no start tile; expected exactly one 'S' in the map");
         }
 
-        return new LevelMap(file, name, wood, position, width, height, cells, tiles, startTile, portalTile, [.. bridges.Values]);
+        return new LevelMap(file, name, wood, diamonds, position, width, height, cells, tiles, startTile, portalTile, [.. bridges.Values]);
     }
 
     /// <summary>Cells of one row: even rows (counted from the bottom) start with one space, cells are one space apart.</summary>
@@ -276,6 +285,8 @@ public static class LevelMapParser
             'M' => (MapGround.Unlocked, MapFeature.Machine, 0),
             'h' => (MapGround.Locked, MapFeature.Chest, 0),
             'H' => (MapGround.Unlocked, MapFeature.Chest, 0),
+            'k' => (MapGround.Locked, MapFeature.SpecialChest, 0),
+            'K' => (MapGround.Unlocked, MapFeature.SpecialChest, 0),
             'p' => (MapGround.Locked, MapFeature.Portal, 0),
             'P' => (MapGround.Unlocked, MapFeature.Portal, 0),
             'S' => (MapGround.Unlocked, MapFeature.Start, 0),

@@ -24,4 +24,7 @@ public enum MapFeature
 
     /// <summary>A treasure chest holding a coin.</summary>
     Chest,
+
+    /// <summary>A treasure chest holding the world's special mineral, the currency of the space map.</summary>
+    SpecialChest,
 }

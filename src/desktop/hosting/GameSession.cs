@@ -60,7 +60,12 @@ internal sealed class GameSession : IDisposable
     {
         var log = new EngineLog();
         var store = new FilePreferenceStore(folder.PreferencesPath, log);
-        if (options.Fresh)
+        if (options.StartAt is { } at)
+        {
+            DesignerStart.Prepare(store, at.World, at.Level);
+            store.Flush(log);
+        }
+        else if (options.Fresh)
         {
             store.DeleteAll();
             store.Flush(log);
@@ -73,10 +78,11 @@ internal sealed class GameSession : IDisposable
         var seed = options.Seed ?? DefaultSeed;
         var engine = new Engine(store, seed, log, new AnalyticsLog(folder.AnalyticsPath));
         SettingsToGame.Apply(settings, engine);
-        var launch = engine.Service<LaunchSettings>();
+        var launch = engine.Data.Get<LaunchSettings>();
         launch.Autoplay = options.Autoplay;
         launch.Headless = options.Headless;
-        launch.Fresh = options.Fresh;
+        launch.Fresh = options.Fresh || options.StartAt is not null;
+        launch.LevelMapsFolder = options.MapsDir;
         launch.Seed = seed;
         launch.DataFolder = folder.Root;
 

@@ -18,6 +18,9 @@ internal sealed record HostOptions
           --windowed WxH      window size in pixels (default 540x960)
           --showcase          open the rendering showcase instead of the game
           --generate-terrain W H  open the terrain design scene, W tiles wide and H high (1 to 1000)
+          --level W:L         start a fresh game at world W, level L (for level designers and tests)
+          --maps DIR          read the level maps from DIR/world<W>/level<L>.txt instead of the built-in ones
+          --check-maps [DIR]  check every level map (the built-in ones, or those in DIR) and exit: 1 when any is bad
           --help              show this text
         """;
 
@@ -44,6 +47,18 @@ internal sealed record HostOptions
     public string? AudioOut { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The world and level a fresh game starts at (<c>--level W:L</c>), or null.</summary>
+    public (int World, int Level)? StartAt { get; init; }
+
+    /// <summary>A folder of level maps to play instead of the built-in ones, or null.</summary>
+    public string? MapsDir { get; init; }
+
+    /// <summary>Only check the maps and exit.</summary>
+    public bool CheckMaps { get; init; }
+
+    /// <summary>The folder whose maps <c>--check-maps</c> checks, or null for the built-in ones.</summary>
+    public string? CheckMapsDir { get; init; }
 
     public int Width { get; init; } = 540;
 
@@ -168,6 +183,61 @@ internal sealed record HostOptions
                     break;
                 }
 
+                case "--level":
+                {
+                    var v = Value(out err);
+                    if (v is null)
+                    {
+                        return (null, err);
+                    }
+
+                    var parts = v.Split(':');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var world)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                    {
+                        return (null, $"--level needs WORLD:LEVEL, two whole numbers from 0 such as 1:0, not '{v}'.");
+                    }
+
+                    o = o with { StartAt = (world, level) };
+                    break;
+                }
+
+                case "--maps":
+                {
+                    var v = Value(out err);
+                    if (v is null)
+                    {
+                        return (null, err);
+                    }
+
+                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0', StringComparison.Ordinal) >= 0)
+                    {
+                        return (null, "--maps needs a folder.");
+                    }
+
+                    o = o with { MapsDir = v };
+                    break;
+                }
+
+                case "--check-maps":
+                {
+                    // The folder is optional: the built-in maps are checked without one.
+                    var dir = inlineValue;
+                    if (dir is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        dir = args[++i];
+                    }
+
+                    if (dir is not null && (string.IsNullOrWhiteSpace(dir) || dir.IndexOf('\0', StringComparison.Ordinal) >= 0))
+                    {
+                        return (null, "--check-maps takes a folder or nothing.");
+                    }
+
+                    o = o with { CheckMaps = true, CheckMapsDir = dir };
+                    break;
+                }
+
                 case "--generate-terrain":
                 {
                     if (inlineValue is not null)
@@ -222,6 +292,11 @@ internal sealed record HostOptions
         if (o.Showcase && o.GenerateTerrain is not null)
         {
             return (null, "--showcase and --generate-terrain each open their own scene; give one of them.");
+        }
+
+        if (o.StartAt is not null && (o.Showcase || o.GenerateTerrain is not null))
+        {
+            return (null, "--level starts the game; it cannot be used with --showcase or --generate-terrain.");
         }
 
         if (o.Headless && o.Screenshot is not null)

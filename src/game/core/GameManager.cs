@@ -7,7 +7,8 @@ namespace Hexanaut.Game.Core;
 
 /// <summary>
 /// Owns the state of one play of the main scene: starts it 0.5 s after the scene's first frame, ends it when the
-/// oxygen runs out (lost) or the world's last level is done (won), reports both ends, and reloads the main scene.
+/// oxygen runs out (lost) or the world's last level is done (won, with the finished panel), reports both ends, and
+/// reloads the main scene.
 /// </summary>
 public sealed class GameManager : MonoSingleton<GameManager>
 {
@@ -74,8 +75,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
         gameState = GameState.GameFinished;
         var inventory = CharacterController.instance;
-        SessionManager.InstanceForReports()?.LogGameEnded(LevelManager.instance.currentLevel, true, inventory.woodCount, inventory.money);
-        CallLater("PlayNextLevel", 0.1f);
+        var levels = LevelManager.instance;
+        SessionManager.InstanceForReports()?.LogGameEnded(levels.currentLevel, true, inventory.woodCount, inventory.money);
+
+        // The planet is done: the finished panel says so and points to the map (it does not reload by itself, so
+        // the player reads where to go next; its buttons open the map or play on in the finished world).
+        var lastWorld = levels.IsSet() && levels.worldIndex + 1 >= levels.worldConfigs.Count;
+        MenuManager.instance.ShowWorldFinished(lastWorld);
     }
 
     public void PlayNextLevel()

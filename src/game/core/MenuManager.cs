@@ -25,6 +25,17 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     public UiSlider? waterSlider;
     public SceneObject? mapButton;
 
+    /// <summary>The finished panel's line that says what to do next.</summary>
+    public UiText? gameFinishedHint;
+
+    /// <summary>The finished panel's own map control (bound to the map by the space content).</summary>
+    public SceneObject? finishedMapButton;
+
+    /// <summary>What the finished panel says after the last level of a planet, and after that of the last planet.</summary>
+    public const string NextPlanetHint = "Open the MAP: the next planet waits for your minerals.";
+
+    public const string RocketHint = "Open the MAP: the rocket waits for your minerals.";
+
     public override void Init()
     {
         persistOnSceneLoad = false;
@@ -73,6 +84,19 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         {
             panel.SetActiveFlag(show);
         }
+    }
+
+    /// <summary>The planet is done: the finished panel with what to do next, and the map control for after it.</summary>
+    public void ShowWorldFinished(bool lastWorld)
+    {
+        SetText(gameFinishedHint, lastWorld ? RocketHint : NextPlanetHint);
+        if (finishedMapButton.IsSet())
+        {
+            finishedMapButton.SetActiveFlag(true);
+        }
+
+        ToggleMapBtn(true);
+        TogglePanel(PanelType.GameFinished, true);
     }
 
     public void ToggleMapBtn(bool status)

@@ -73,6 +73,15 @@ public static class SavedKeys
     public static string LevelHexagon(int levelIndex, int worldIndex, int hexagonIndex) =>
         "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_HexagonIndex_" + hexagonIndex;
 
+    /// <summary>
+    /// "Key_Level_{0}_worldIndex_{1}_TreasureIndex_{2}": 1 once the chest standing on tile {2} of a level has paid out
+    /// (int). Saved with the level's tiles, so Replay or a restart never hands the reward out again.
+    /// </summary>
+    public static string LevelTreasure(int levelIndex, int worldIndex, int hexagonIndex) =>
+        "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_TreasureIndex_" + hexagonIndex;
+
+    public const int LevelTreasureDefault = 0;
+
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_Finished".</summary>
     public static string LevelFinished(int worldIndex, int levelIndex) =>
         "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_Finished";

@@ -9,7 +9,8 @@ namespace Hexanaut.Game.Resources;
 
 /// <summary>
 /// A chest on a tile: touching it swings the lid open; at 70 % the content appears, grows and flies into the
-/// astronaut, where it is credited as a coin or the world's special mineral. It pays out once per scene.
+/// astronaut, where it is credited as a coin or the world's special mineral. It pays out once: the level manager saves
+/// a chest that has paid out with the level's tiles and shows it open and empty in every later scene.
 /// </summary>
 public sealed class Treasure : Component
 {
@@ -29,14 +30,20 @@ public sealed class Treasure : Component
     private bool isOpening;
     private bool isHalfOpened;
     public List<Material> specialCollactablesMat = [];
+    private bool hasInitialRotation;
+    private bool hasPaidOut;
 
     public bool IsOpening => isOpening;
 
+    /// <summary>The content has landed in the inventory (or the chest was saved so): it never pays again.</summary>
+    public bool HasPaidOut => hasPaidOut;
+
     protected override void OnFirstFrame()
     {
-        if (door.IsSet())
+        TakeInitialRotation();
+        if (hasPaidOut)
         {
-            initialRotation = door.Transform.LocalRotation;
+            return;
         }
 
         objectToScale?.SetActiveFlag(false);
@@ -46,6 +53,11 @@ public sealed class Treasure : Component
     /// <summary>The astronaut touched the chest: the lid swings open (again from where it is).</summary>
     public void OpenTreasure()
     {
+        if (hasPaidOut)
+        {
+            return;
+        }
+
         if (!openRoutine.IsNone)
         {
             StopRoutine(openRoutine);
@@ -135,5 +147,42 @@ public sealed class Treasure : Component
 
         yield return Wait.Seconds(0.5f);
         effect?.SetActiveFlag(false);
+
+        // Paid out once the flight has landed and credited: a save in between keeps the chest closed with the
+        // reward uncredited, so a reload can never lose the reward nor hand it out twice.
+        var flight = pieces.IsSet() ? pieces.transitionToTargetDuration : 0f;
+        yield return Wait.Seconds(MathF.Max(0f, flight - 0.5f) + 0.05f);
+        hasPaidOut = true;
+    }
+
+    /// <summary>Shows the chest as a saved game left it: lid open, nothing inside, no sparkle; it pays nothing more.</summary>
+    public void ShowPaidOut()
+    {
+        TakeInitialRotation();
+        hasPaidOut = true;
+        isHalfOpened = true;
+        if (!openRoutine.IsNone)
+        {
+            StopRoutine(openRoutine);
+            openRoutine = default;
+        }
+
+        if (door.IsSet())
+        {
+            door.Transform.LocalRotation = MathX.FromEuler(openRotation);
+        }
+
+        objectToScale?.SetActiveFlag(false);
+        specialObj?.SetActiveFlag(false);
+        effect?.SetActiveFlag(false);
+    }
+
+    private void TakeInitialRotation()
+    {
+        if (!hasInitialRotation && door.IsSet())
+        {
+            initialRotation = door.Transform.LocalRotation;
+            hasInitialRotation = true;
+        }
     }
 }

@@ -172,6 +172,14 @@ public sealed class CameraTransitionController : Component
                     levels.ChangeWorld(targetPlanet.planetIndex);
                 }
             }
+
+            // The map opened from the finished panel and the player chose to stay: the play goes on on this
+            // planet (a change of world reloads the scene instead, at the end of this frame).
+            var game = GameManager.instance;
+            if (game.IsSet() && game.gameState == GameState.GameFinished && !Engine.Scenes.IsLoadRequested)
+            {
+                game.StartGame();
+            }
         }
         else
         {

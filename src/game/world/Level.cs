@@ -33,6 +33,12 @@ public sealed class Level : Component
         activeHexagons[index].UnlockGround(true);
     }
 
+    /// <summary>The chest standing on the tile at a position of the tile list, or null.</summary>
+    public Treasure? TreasureOn(int index) =>
+        index >= 0 && index < activeHexagons.Count && activeHexagons[index].IsSet()
+            ? activeHexagons[index].GetInChildren<Treasure>(includeInactive: true)
+            : null;
+
     /// <summary>The player came back to this level: everything unlocks at once, the portal is ready and the bridges build.</summary>
     public void LevelIsUnlcoked()
     {

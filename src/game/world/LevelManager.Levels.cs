@@ -32,24 +32,24 @@ public sealed partial class LevelManager
         }
 
         var config = currentLevelConfig;
-        if (!config.currLeveleObj.IsSet() || !config.levelIsLodede)
+        if (!PlaceLevelObject(config))
         {
-            if (!config.levelObject.IsSet())
-            {
-                Log.Warning($"Level {config.levelIndex} has no level object; nothing is set up.");
-                return;
-            }
-
-            var created = Templates.Clone(config.levelObject, config.levelPosition, config.levelObject.Transform.LocalRotation, Transform);
-            created.Transform.Position = config.levelPosition;
-            config.currLeveleObj = created;
-            config.levelIsLodede = true;
+            Log.Warning($"Level {config.levelIndex} has no level object; nothing is set up.");
+            return;
         }
 
         levelScript = config.currLeveleObj!.Get<Level>();
-        if (!isGoingBehind && levelScript.IsSet())
+
+        // A finished level comes back as the player left it: every tile up, the portal paid, the bridge built.
+        var comesBackFinished = isStart && IsLevelFinished(config.levelIndex);
+        if ((!isGoingBehind || comesBackFinished) && levelScript.IsSet())
         {
             levelScript.LevelIsUnlcoked();
+        }
+
+        if (isStart)
+        {
+            ShowFinishedLevels(config);
         }
 
         _OnLevelChange?.Invoke(config, isStart);
@@ -99,7 +99,10 @@ public sealed partial class LevelManager
         Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
     }
 
-    /// <summary>The last level of the world is done: the play is won and the world starts again at level 0.</summary>
+    /// <summary>
+    /// The last level of the world is done: the play is won. The world stays at its last level, every level of it
+    /// finished, so the world comes back as the player left it (not sunk again at level 0).
+    /// </summary>
     public void WorldFinished()
     {
         var game = GameManager.instance;
@@ -108,8 +111,7 @@ public sealed partial class LevelManager
             game.GameFinished();
         }
 
-        currentLevel = 0;
-        Preferences.SetInt(SavedKeys.LevelIndex, 0);
+        Preferences.SetInt(SavedKeys.LevelIndex, currentLevel);
     }
 
     /// <summary>Travels to another world: saves it with level 0 and reloads the main scene.</summary>
@@ -129,6 +131,75 @@ public sealed partial class LevelManager
         }
 
         RaiseDataSave();
+    }
+
+    /// <summary>Whether the current world's level was once left through its paid portal.</summary>
+    public bool IsLevelFinished(int level) =>
+        Preferences.GetInt(SavedKeys.LevelFinished(worldIndex, level), SavedKeys.LevelFinishedDefault) == 1;
+
+    /// <summary>Whether every level of the current world is finished.</summary>
+    public bool IsWorldFinished()
+    {
+        if (levelConfigs.Count == 0)
+        {
+            return false;
+        }
+
+        foreach (var config in levelConfigs)
+        {
+            if (config is null || !IsLevelFinished(config.levelIndex))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Builds a level's object on its first entry in this scene; the saved chests that paid out stay open.</summary>
+    private bool PlaceLevelObject(LevelConfig config)
+    {
+        if (config.currLeveleObj.IsSet() && config.levelIsLodede)
+        {
+            return true;
+        }
+
+        if (!config.levelObject.IsSet())
+        {
+            return false;
+        }
+
+        var created = Templates.Clone(config.levelObject, config.levelPosition, config.levelObject.Transform.LocalRotation, Transform);
+        created.Transform.Position = config.levelPosition;
+        config.currLeveleObj = created;
+        config.levelIsLodede = true;
+        if (created.Get<Level>() is { } level && level.IsSet())
+        {
+            RestorePaidOutTreasures(level, config.levelIndex);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// At the start of a scene, the world's other finished levels stand beside the current one as the player left
+    /// them, bridges included, so the way back is open and a finished world is not sunk again.
+    /// </summary>
+    private void ShowFinishedLevels(LevelConfig current)
+    {
+        foreach (var config in levelConfigs)
+        {
+            if (config is null || ReferenceEquals(config, current) || !IsLevelFinished(config.levelIndex) || !PlaceLevelObject(config))
+            {
+                continue;
+            }
+
+            var level = config.currLeveleObj!.Get<Level>();
+            if (level.IsSet())
+            {
+                level.LevelIsUnlcoked();
+            }
+        }
     }
 
     /// <summary>The index of a level object of this scene, or -1 when it is none of them.</summary>

@@ -7,9 +7,9 @@ namespace Hexanaut.Game.World;
 public sealed partial class LevelManager
 {
     /// <summary>
-    /// Stores the position of every unlocked tile of the current level, and that level as the one whose tiles the next
-    /// start restores, then lets the rest of the game save. Before a level is set up nothing is touched, so an early
-    /// pause or quit keeps the tiles of the last save.
+    /// Stores the position of every unlocked tile of the current level and every chest of it that has paid out, and
+    /// that level as the one whose tiles the next start restores, then lets the rest of the game save. Before a level
+    /// is set up nothing is touched, so an early pause or quit keeps the tiles of the last save.
     /// </summary>
     public void SaveLevel()
     {
@@ -27,6 +27,11 @@ public sealed partial class LevelManager
             if (tiles[p].IsSet() && tiles[p].isUnlocked)
             {
                 Preferences.SetInt(SavedKeys.LevelHexagon(currentLevel, worldIndex, p), p);
+            }
+
+            if (levelScript.TreasureOn(p) is { } chest && chest.HasPaidOut)
+            {
+                Preferences.SetInt(SavedKeys.LevelTreasure(currentLevel, worldIndex, p), 1);
             }
         }
 
@@ -59,5 +64,18 @@ public sealed partial class LevelManager
         }
 
         RaiseDataLoad();
+    }
+
+    /// <summary>Shows every chest of a freshly built level that a saved game says has paid out as open and empty.</summary>
+    private void RestorePaidOutTreasures(Level level, int levelIndex)
+    {
+        for (var p = 0; p < level.activeHexagons.Count; p++)
+        {
+            if (level.TreasureOn(p) is { } chest
+                && Preferences.GetInt(SavedKeys.LevelTreasure(levelIndex, worldIndex, p), SavedKeys.LevelTreasureDefault) == 1)
+            {
+                chest.ShowPaidOut();
+            }
+        }
     }
 }

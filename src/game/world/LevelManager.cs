@@ -119,6 +119,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         }
 
         currWorld = worldIndex < worldConfigs.Count ? worldConfigs[worldIndex] : null;
+        if (currWorld is { levelConfigs.Count: > 0 })
+        {
+            // Each planet plays its own levels; the saved keys already carry the world beside the level.
+            levelConfigs = currWorld.levelConfigs;
+        }
+
         Preferences.SetInt(SavedKeys.WorldIndex, worldIndex);
         Sound.PlayMusic(SoundCues.PlanetMusic(worldIndex));
     }

@@ -1,9 +1,7 @@
-using Hexanaut.Platform.Core;
-
 namespace Hexanaut.Platform.Hosting;
 
 /// <summary>How the game was started, as the host's command line said; the game reads it (the scripted player, a fresh start).</summary>
-public sealed class LaunchSettings : EngineService
+public sealed class LaunchSettings
 {
     /// <summary>The scripted player plays instead of the user.</summary>
     public bool Autoplay { get; set; }
@@ -16,6 +14,9 @@ public sealed class LaunchSettings : EngineService
 
     /// <summary>The random seed the engine was built with.</summary>
     public int Seed { get; set; }
+
+    /// <summary>A folder of level maps to play instead of the built-in ones (the designers' <c>--maps DIR</c>), or null.</summary>
+    public string? LevelMapsFolder { get; set; }
 
     /// <summary>The data folder's path, or null when nothing is kept on disk (tests).</summary>
     public string? DataFolder { get; set; }

@@ -85,7 +85,7 @@ public sealed class LevelMapParserTests
     [InlineData("# only a comment\n\n", 1, 1, "the file is empty")]
     [InlineData("name: nothing else\n", 2, 1, "no 'map:' line")]
     [InlineData("map:\n", 1, 1, "the map is empty")]
-    [InlineData("size: 3\nmap:\n S\n", 1, 1, "unknown header 'size'; expected 'name:', 'wood:', 'position:' or 'map:'")]
+    [InlineData("size: 3\nmap:\n S\n", 1, 1, "unknown header 'size'; expected 'name:', 'wood:', 'diamonds:', 'position:' or 'map:'")]
     [InlineData("wood: 0\nmap:\n S\n", 1, 7, "expected a whole number of wood of at least 1, found '0'")]
     [InlineData("position: 1 2\nmap:\n S\n", 1, 11, "expected three numbers 'x y z', found '1 2'")]
     [InlineData("map:\n S  O\n", 2, 4, "expected a cell character, found a space")]

@@ -87,22 +87,25 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void FinishedPlay_ReloadsTheMainSceneATenthOfASecondLater_InANewPlay()
+    public void FinishedPlay_ShowsTheFinishedPanelAndTheMapControl_AndReloadsOnlyWhenThePlayerPlaysOn()
     {
         using var play = new GameFlowScene();
         var first = play.Game;
-        first.StartGame();
+        play.World.Seconds(0.6f);
+        Assert.Equal(GameState.Started, first.gameState);
         var loads = play.World.Engine.Scenes.LoadCount;
 
         first.GameFinished();
-        play.World.Seconds(0.07f);
+        play.World.Seconds(2f);
         Assert.Equal(loads, play.World.Engine.Scenes.LoadCount);
-        Assert.False(play.Menus.gameFinishedPanel!.ActiveFlag);
+        Assert.True(play.Menus.gameFinishedPanel!.ActiveFlag);
+        Assert.False(play.Menus.gamePlayPanel!.ActiveFlag);
+        Assert.True(play.Menus.mapButton!.ActiveFlag, "the map control is there once the panel is left");
 
-        play.World.Seconds(0.07f);
+        play.Menus.NextLevel();
+        play.World.Frame();
         Assert.Equal(loads + 1, play.World.Engine.Scenes.LoadCount);
         Assert.True(first.IsGone);
-        Assert.NotSame(first, play.Game);
         Assert.Equal(GameState.NotStarted, play.Game.gameState);
     }
 

@@ -95,7 +95,7 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void ForwardFromTheLastLevel_FinishesTheGameAndTheWorldStartsAgainAtZero()
+    public void ForwardFromTheLastLevel_FinishesTheGame_AndTheWorldStaysAtItsLastLevel()
     {
         using var world = new TestWorld();
         world.Engine.Scenes.Register(1, "main", _ => { });
@@ -110,8 +110,8 @@ public sealed class LevelManagerTests
 
         Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelFinished(0, 2), 0));
         Assert.Equal(GameState.GameFinished, game.gameState);
-        Assert.Equal(0, manager.currentLevel);
-        Assert.Equal(0, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
+        Assert.Equal(2, manager.currentLevel);
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
         Assert.DoesNotContain(channels.Events, e => e.StartsWith("LevelChange", StringComparison.Ordinal));
         Assert.Equal(reports, world.Engine.Analytics.Events.Count);
     }

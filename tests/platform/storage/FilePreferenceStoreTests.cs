@@ -56,6 +56,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(PreferenceSource.File, reopened.LoadedFrom);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void AFloatThatIsNoFiniteNumber_IsNeverWritten_NorLoaded_ItIsZero(float value)
+    {
+        var store = Open();
+        store.SetFloat("Key_Money", value);
+        Assert.Equal(0f, store.GetFloat("Key_Money", 1f));
+        store.Flush(log);
+        Assert.Contains("\"Key_Money\": \"0x00000000\"", File.ReadAllText(FilePath), StringComparison.Ordinal);
+
+        // A whole file with a good checksum can hold one anyway (an older version, an edited file).
+        File.WriteAllBytes(FilePath, PreferenceFileFormat.Serialize(new Dictionary<string, int>(), new Dictionary<string, float> { ["Key_Money"] = value }));
+        var reopened = Open();
+        Assert.Equal(PreferenceSource.File, reopened.LoadedFrom);
+        Assert.Equal(0f, reopened.GetFloat("Key_Money", 1f));
+    }
+
     [Fact]
     public void IntsFloatsAndOddKeys_SurviveAReopen_AndSettingAKeyAsTheOtherTypeReplacesIt()
     {
