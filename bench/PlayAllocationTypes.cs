@@ -18,8 +18,8 @@ internal static class PlayAllocationTypes
         var minutes = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5f;
         var engine = new Engine(new MemoryPreferenceStore(), seed: 12345);
         engine.Log.EchoToStandardError = false;
-        engine.Service<LaunchSettings>().Autoplay = true;
-        engine.Service<LaunchSettings>().Headless = true;
+        engine.Data.Get<LaunchSettings>().Autoplay = true;
+        engine.Data.Get<LaunchSettings>().Headless = true;
         GameStartup.Start(engine);
         using var host = new HeadlessHost(engine, 1f / 60f);
         host.RunUntil(() => engine.FindFirst<GameManager>()?.gameState == GameState.Started, 10f);
