@@ -13,7 +13,8 @@ namespace Hexanaut.Game.Autopilot;
 /// <summary>
 /// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
 /// can pay the cheapest station, stands in the station until its tile rises, chops crystals and rocks for diamonds,
-/// and stands in the portal until it is paid. Paths come from the ground's navigation surface.
+/// and stands in the portal until it is paid. It pays only stations that are shown; while the tutorial shows none, it
+/// feeds the gravity machine once, opens the chests and mines crystals. Paths come from the ground's navigation surface.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -29,6 +30,10 @@ public sealed class AutoPilot : Component
     private readonly List<Collactable> collectables = [];
     private readonly List<HexagonSpawnCollider> stations = [];
     private readonly List<Portal> portals = [];
+    private readonly List<GravityMachine> machines = [];
+    private readonly List<Treasure> chests = [];
+    private readonly HashSet<Treasure> chestsTouched = [];
+    private bool machineFed;
     private readonly Dictionary<Hexagon, TileParts> tileParts = [];
     private Level? gatheredLevel;
     private Vector3? portalAt;
@@ -97,6 +102,20 @@ public sealed class AutoPilot : Component
         {
             Choose(crystal, crystal.Transform.Position, stand: false, "mining diamonds");
         }
+        // No station is shown (the tutorial wants something else first): the machine, a chest, then crystals.
+        else if (stations.Count == 0 && !machineFed && !inventory.gravityWalk && machines.Count > 0
+                 && inventory.woodCount >= machines[0].numberOfWoodToActivateGravityMachine - machines[0].gravityMachineWoodCount)
+        {
+            Choose(machines[0], machines[0].Transform.Position, stand: true, "lowering the water");
+        }
+        else if (stations.Count == 0 && chests.Count > 0)
+        {
+            Choose(chests[0], chests[0].Transform.Position, stand: true, "opening a chest");
+        }
+        else if (stations.Count == 0 && Nearest(here, CollactableType.krystal) is { } stone)
+        {
+            Choose(stone, stone.Transform.Position, stand: false, "mining diamonds");
+        }
         else if (Nearest(here, CollactableType.wood) is { } tree)
         {
             Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
@@ -105,6 +124,12 @@ public sealed class AutoPilot : Component
         {
             target = null;
             Activity = "waiting for trees to grow";
+        }
+
+        machineFed |= inventory.gravityWalk;
+        if (target is Treasure chest && Vector3.Distance(here, chest.Transform.Position) < 1.2f)
+        {
+            chestsTouched.Add(chest);
         }
 
         if (target != previous)
@@ -227,6 +252,8 @@ public sealed class AutoPilot : Component
         collectables.Clear();
         stations.Clear();
         portals.Clear();
+        machines.Clear();
+        chests.Clear();
         portalAt = null;
         if (level is null)
         {
@@ -271,9 +298,25 @@ public sealed class AutoPilot : Component
 
             foreach (var station in parts.Stations)
             {
-                if (Usable(station, now) && station.canBeUsed && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked)
+                if (Usable(station, now) && station.canBeUsed && station.IsShown && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked)
                 {
                     stations.Add(station);
+                }
+            }
+
+            foreach (var machine in parts.Machines)
+            {
+                if (Usable(machine, now))
+                {
+                    machines.Add(machine);
+                }
+            }
+
+            foreach (var chest in parts.Chests)
+            {
+                if (Usable(chest, now) && !chestsTouched.Contains(chest))
+                {
+                    chests.Add(chest);
                 }
             }
         }
@@ -285,6 +328,8 @@ public sealed class AutoPilot : Component
         {
             parts = new TileParts();
             tile.Owner.GetAllInChildren(parts.Collectables, includeInactive: true);
+            tile.Owner.GetAllInChildren(parts.Machines, includeInactive: true);
+            tile.Owner.GetAllInChildren(parts.Chests, includeInactive: true);
             tileParts[tile] = parts;
         }
 
@@ -393,5 +438,9 @@ public sealed class AutoPilot : Component
         public List<Collactable> Collectables { get; } = [];
 
         public List<HexagonSpawnCollider> Stations { get; } = [];
+
+        public List<GravityMachine> Machines { get; } = [];
+
+        public List<Treasure> Chests { get; } = [];
     }
 }
