@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
+using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
@@ -67,7 +68,40 @@ public static class Hud
         Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
         menus.mapButton = map.Owner;
         menus.mapButton.SetActiveFlag(false);
+        WorkbenchOffers(panel.Transform);
         return panel;
+    }
+
+    /// <summary>
+    /// The workbench's offers, shown while the astronaut stands at a bench: a card with one button per
+    /// upgrade (its number key, name, step and price) and the coins held. Low on the screen, below the astronaut, who stays in view.
+    /// </summary>
+    private static void WorkbenchOffers(Transform panel)
+    {
+        var holder = new SceneObject("Workbench", panel);
+        holder.Add<UiRect>().Fill();
+        var offers = holder.Add<WorkbenchPanel>();
+        var card = UiBuilder.Add<UiPanel>(holder.Transform, "Offers");
+        card.Colour = Palette.HudPanel;
+        card.CornerRadius = 18f;
+        card.BlocksPointer = true;
+        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(460f, 280f));
+        Label(card.Transform, "Title", "WORKBENCH", 26f, new Vector2(0f, 114f), new Vector2(420f, 36f));
+        for (var k = 0; k < Upgrades.KindCount; k++)
+        {
+            var button = UiBuilder.Add<UiButton>(card.Transform, "Offer" + (k + 1));
+            button.Colour = Palette.Button;
+            button.ClickCue = null;
+            button.Rect.Place(Centre, new Vector2(0f, 70f - (k * 48f)), new Vector2(430f, 42f));
+            button.Bind(offers, nameof(WorkbenchPanel.BuyUpgrade), k);
+            var text = Label(button.Transform, "Text", "", 22f, Vector2.Zero, new Vector2(410f, 40f));
+            offers.buttons.Add(button);
+            offers.texts.Add(text);
+        }
+
+        offers.coinsText = Label(card.Transform, "Coins", "", 22f, new Vector2(0f, -116f), new Vector2(420f, 32f));
+        offers.window = card.Owner;
+        card.Owner.SetActiveFlag(false);
     }
 
     /// <summary>

@@ -131,6 +131,7 @@ public static class WorldContent
         var machine = MachineTemplates.GravityMachine();
         var chest = MachineTemplates.Chest();
         var mineralChest = MachineTemplates.SpecialChest(MineralColours);
+        var workbench = MachineTemplates.Workbench();
         var enemy = EnemyTemplate.Create();
         var gun = GunPickupTemplates.Gun();
         var rifle = GunPickupTemplates.Rifle();
@@ -153,6 +154,7 @@ public static class WorldContent
                 MapFeature.Machine => machine,
                 MapFeature.Chest => chest,
                 MapFeature.SpecialChest => mineralChest,
+                MapFeature.Workbench => workbench,
                 _ => gun,
             },
         };

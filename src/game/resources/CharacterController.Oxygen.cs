@@ -9,6 +9,22 @@ public sealed partial class CharacterController
     /// <summary>Below this share of the oxygen every breath lost under water sounds the warning.</summary>
     private const float OxygenWarningFraction = 0.6f;
 
+    /// <summary>
+    /// Sizes the tank to the workbench's upgrade (the designed <see cref="totalOxygen"/> times its step); a bigger
+    /// tank bought on the way comes with its extra oxygen filled in.
+    /// </summary>
+    public void FitOxygenTank()
+    {
+        if (designedOxygen < 0f)
+        {
+            designedOxygen = totalOxygen;
+        }
+
+        var before = totalOxygen;
+        totalOxygen = designedOxygen * Upgrades.TankSize;
+        currentOxygen += totalOxygen - before;
+    }
+
     public void OnOxygenUpdate(bool isUnderwater)
     {
         if (currOxygenTime <= oxygenTickTime)

@@ -76,7 +76,9 @@ public sealed class GravityMachine : Component
         }
 
         elapsedTime += Clock.Delta;
-        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        // The workbench's quicker stations shorten both waits.
+        var pace = Upgrades.StationTime;
+        if (elapsedTime >= delay * pace && elapsedTime - lastCollectableTime >= collactableTimeInterval * pace)
         {
             GiveCollectable();
             lastCollectableTime = elapsedTime;

@@ -207,7 +207,9 @@ public sealed class HexagonSpawnCollider : Component
         }
 
         elapsedTime += Clock.FixedDelta;
-        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        // The workbench's quicker stations shorten both waits.
+        var pace = Upgrades.StationTime;
+        if (elapsedTime >= delay * pace && elapsedTime - lastCollectableTime >= collactableTimeInterval * pace)
         {
             GiveCollectable();
             lastCollectableTime = elapsedTime;
