@@ -1,6 +1,7 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Game.Tutorial;
@@ -61,7 +62,7 @@ public sealed partial class TutorialManager
                 MeetWhen(Inventory()?.dimondCount > 5);
                 break;
             case 12:
-                MeetWhen(Inventory()?.dimondCount == 0);
+                MeetWhen(PortalPaid());
                 break;
             case 2:
             case 3:
@@ -101,6 +102,22 @@ public sealed partial class TutorialManager
         }
 
         currSpawnerHelper = null;
+    }
+
+    /// <summary>
+    /// The last step is about the portal: done once it is paid and the player is taken on to the next level (running
+    /// out of diamonds half way says nothing about it, nor does holding none when the step shows).
+    /// </summary>
+    private static bool PortalPaid()
+    {
+        var levels = LevelManager.instance;
+        if (!levels.IsSet())
+        {
+            return false;
+        }
+
+        var portal = levels.CurrentLevelScript.IsSet() ? levels.CurrentLevelScript.nextLevelPortal : null;
+        return levels.currentLevel > 0 || (portal.IsSet() && portal.readyToUse);
     }
 
     private static CharacterController? Inventory()
