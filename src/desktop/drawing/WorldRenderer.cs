@@ -342,7 +342,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
-        engine.Service<UiService>().CollectWorldLabels(labels);
+        var ui = engine.Service<UiService>();
+        ui.CollectWorldLabels(labels);
+        var textScale = ui.TextScale;
         if (labels.Count > 0)
         {
             panelCover.Refresh(engine, screen);
@@ -354,7 +356,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var metres = label.WorldFontSize;
+            var metres = label.WorldFontSize * textScale;
             if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
             {
                 continue;

@@ -77,7 +77,8 @@ public sealed class Hexagon : Component
     [NotCloned]
     private Transform?[] spawnPoints = new Transform?[6];
 
-    private float radius = 1.6f;
+    /// <summary>Distance of the six stations from the tile's centre; the level data fits it to its tiles.</summary>
+    internal float radius = 1.6f;
 
     [NotCloned]
     private SceneObject? nextGroundColliderTemplate;
@@ -304,7 +305,7 @@ public sealed class Hexagon : Component
         }
     }
 
-    /// <summary>Six stations around the tile, 1.6 m from its centre and 2.3 m up, riding on the tile body.</summary>
+    /// <summary>Six stations around the tile, <see cref="radius"/> from its centre and 2.3 m up, riding on the tile body.</summary>
     private void PlaceStations()
     {
         var manager = LevelManager.instance;
