@@ -41,6 +41,14 @@ public sealed partial class TutorialManager
     /// <summary>Tests the goal of the step being shown; a goal met moves the step reached on.</summary>
     public void CheckTutorialCase()
     {
+        // The steps play on the landing island: a player who has gone through the portal before finishing them
+        // cannot do them any more, so the tutorial ends rather than keep an old step's caption up for good.
+        if (tutorialIndex >= 0 && tutorialIndex < tutorialConfigs.Count - 1 && PortalPaid())
+        {
+            currTutIndex = tutorialConfigs.Count;
+            return;
+        }
+
         switch (tutorialIndex)
         {
             case 0:

@@ -125,6 +125,24 @@ public sealed class TutorialStepTests
         Assert.Equal(step < 12 ? step + 1 : step, rig.SavedStep);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(11)]
+    public void GoingThroughThePortalBeforeTheLastStep_EndsTheTutorial(int step)
+    {
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, step));
+        rig.World.Seconds(0.2f);
+        rig.RunToStepShown(step);
+        rig.World.Seconds(1f);
+        Assert.Equal(step, rig.Tutorial.tutorialIndex);
+
+        rig.Levels.currentLevel = 1;
+        rig.World.Frames(3);
+
+        Assert.Equal(13, rig.Tutorial.tutorialIndex);
+        Assert.False(rig.Box.ActiveFlag);
+    }
+
     [Fact]
     public void GoalAlreadyMet_WhenStepZeroShows_StepOneFollowsInTheNextFrame()
     {
