@@ -133,6 +133,7 @@ public static class CollectableTemplates
         c.type = type;
         c.collactableStreinght = strength;
         c.canGrow = canGrow;
+        Shapes.Shadow(root, type == CollactableType.krystal ? 0.5f : 0.75f);
         return c;
     }
 

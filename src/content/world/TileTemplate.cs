@@ -34,7 +34,7 @@ public static class TileTemplate
         var body = new SceneObject("Body", root.Transform);
         var prism = new SceneObject("Prism", body.Transform) { Layer = PhysicsLayers.Ground };
         prism.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop - (WorldDimensions.BodyHeight * 0.5f), 0f);
-        tile.meshRenderer = prism.Add<MeshView>().Show(MeshShapes.HexPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight), new Material(Palette.TileLocked));
+        tile.meshRenderer = prism.Add<MeshView>().Show(MeshShapes.BevelledHexPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight, WorldDimensions.TileBevel), new Material(Palette.TileLocked));
         prism.Add<ConvexCollider>().Points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight);
         tile.hexagonMesh = body;
 

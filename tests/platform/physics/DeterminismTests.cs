@@ -7,6 +7,12 @@ using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
 
+/// <summary>
+/// Within one process the same physics scene answers the same way. Across processes it does not where bodies come to
+/// rest on each other: the first contact already differs in the last bits from run to run (seen with a stored hash of
+/// this field), so the stored-hash check lives with the scripted game run in the end-to-end tests, whose play does not
+/// stack bodies.
+/// </summary>
 public sealed class DeterminismTests
 {
     [Fact]
