@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
@@ -46,6 +47,8 @@ internal static class Shapes
         label.FontSize = fontSize;
         label.Colour = Palette.HudText;
         label.Text = $"0/{needed}";
+        // Every payment bumps the count.
+        label.Owner.Add<PopOnChange>();
         return label;
     }
 
