@@ -37,6 +37,7 @@ public static class MachineTemplates
         popup.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var ring = Shapes.ProgressRing(popup.Transform, 0.42f, 0.55f, Palette.Crystal, Vector3.Zero);
         var label = Shapes.CountLabel(popup.Transform, Vector3.Zero, 0.45f, quota);
+        label.Marker = "wood";
         popup.SetActiveFlag(false);
         machine.gravityMachinePopUp = popup;
         machine.gravityMachineText = label;

@@ -357,6 +357,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
     /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
     /// </summary>
+    private readonly MarkedText marked = new();
+
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
@@ -395,6 +397,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 back.X * k, back.Y * k, back.Z * k, 0f,
                 at.X, at.Y, at.Z, 1f);
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
+            if (ui.ShowMarkers && label.Marker is { } marker)
+            {
+                shown = marked.Compose(marker, shown);
+            }
+
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);

@@ -289,6 +289,12 @@ public sealed class EnemyAI : Component
 
     private void Attack()
     {
+        // Peaceful creatures (a comfort setting) chase and wander but never strike.
+        if (ComfortSettings.Current.PeacefulCreatures)
+        {
+            return;
+        }
+
         if (animator.IsSet())
         {
             animator.SetTrigger(HitAnimId);
