@@ -291,7 +291,7 @@ public sealed class AutoPilot : Component
             var parts = PartsOf(tile);
             foreach (var c in parts.Collectables)
             {
-                if (Usable(c, now) && !c.IsGrowing && c.Owner.Layer == Collactable.CollectableLayer)
+                if (Usable(c, now) && !c.IsGrowing && c.Owner.Layer == GameLayers.Collectable)
                 {
                     collectables.Add(c);
                 }
