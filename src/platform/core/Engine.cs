@@ -71,7 +71,7 @@ public sealed partial class Engine : IDisposable
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Every living component whose object has been active, in creation order.</summary>
-    public IReadOnlyList<Component> Components => Moments.All;
+    public ListView<Component> Components => Moments.All;
 
     public bool IsPaused { get; private set; }
 
