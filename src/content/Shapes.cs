@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
@@ -46,6 +47,8 @@ internal static class Shapes
         label.FontSize = fontSize;
         label.Colour = Palette.HudText;
         label.Text = $"0/{needed}";
+        // Every payment bumps the count.
+        label.Owner.Add<PopOnChange>();
         return label;
     }
 
@@ -63,5 +66,14 @@ internal static class Shapes
         }
 
         return points;
+    }
+
+    /// <summary>A soft shadow on the ground under the object.</summary>
+    public static GroundShadow Shadow(SceneObject obj, float radius, float darkness = 0.32f)
+    {
+        var shadow = obj.Add<GroundShadow>();
+        shadow.Radius = radius;
+        shadow.Darkness = darkness;
+        return shadow;
     }
 }

@@ -9,6 +9,9 @@ public static class WorldDimensions
     /// <summary>Circumradius of a tile, metres: tiles √3·1.5 m apart touch edge to edge.</summary>
     public const float TileSize = 1.5f;
 
+    /// <summary>How far the top rim of a tile is chamfered, so neighbouring tiles show a groove between them.</summary>
+    public const float TileBevel = 0.14f;
+
     /// <summary>World height of an unlocked tile's top face.</summary>
     public const float GroundTop = 1f;
 

@@ -15,6 +15,7 @@ namespace Hexanaut.Desktop.Drawing;
 internal sealed class UiRenderer
 {
     private readonly List<UiElement> elements = [];
+    private readonly MarkedText marked = new();
 
     public void Draw(Engine engine, Vector2 screen, TextPainter text)
     {
@@ -39,6 +40,11 @@ internal sealed class UiRenderer
                     break;
                 case UiSlider slider:
                     DrawSlider(slider, screen);
+                    if (slider.Marker is { } marker && engine.Service<UiService>().ShowMarkers)
+                    {
+                        DrawSliderMarker(slider, marker, screen, text);
+                    }
+
                     break;
                 case Joystick stick:
                     DrawJoystick(stick, screen);
@@ -231,6 +237,19 @@ internal sealed class UiRenderer
         {
             DrawIcon(button.Icon, button.IsPressed ? r with { Y = r.Y + drop } : r, Color.DarkGray);
         }
+    }
+
+    /// <summary>The bar's name and share written on it, dark on light so it reads over any fill colour.</summary>
+    private void DrawSliderMarker(UiSlider slider, string marker, Vector2 screen, TextPainter text)
+    {
+        var back = Flip(slider.GetScreenRect(screen), screen);
+        var range = slider.MaxValue - slider.MinValue;
+        var fraction = range == 0f ? 0f : (slider.Value - slider.MinValue) / range;
+        var words = marked.ComposePercent(marker, fraction);
+        var size = back.Height * 0.85f;
+        var shadow = back with { X = back.X + 1f, Y = back.Y + 1f };
+        text.DrawInRect(words, shadow, size, TextAlignment.Centre, false, new Color(0, 0, 0, 200));
+        text.DrawInRect(words, back, size, TextAlignment.Centre, false, Color.White);
     }
 
     private static void DrawSlider(UiSlider slider, Vector2 screen)

@@ -3,6 +3,7 @@ using Hexanaut.Desktop.Text;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -29,11 +30,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PatternTextures patterns = new();
     private readonly List<WorldLabel> labels = [];
     private readonly PanelCover panelCover = new();
+    private readonly ShadowPass shadowPass = new();
+    private readonly SeaLevel seaLevel = new();
+    private readonly SightLine sightLine = new();
     private RlMaterial material;
     private MeshView[] translucent = new MeshView[64];
     private Matrix4x4[] translucentModels = new Matrix4x4[64];
     private float[] translucentDepths = new float[64];
     private int[] translucentOrder = new int[64];
+    private float[] translucentAlpha = new float[64];
 
     public WorldRenderer()
     {
@@ -65,6 +70,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        shadowPass.Dispose();
         meshes.Dispose();
         patterns.Dispose();
         shader.Dispose();
@@ -90,7 +96,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White * SunLight.DefaultIntensity;
         shader.SetScene(lightDirection, light, sun?.Ambient ?? SunLight.DefaultAmbient, (float)engine.Clock.Time);
+        shader.SetWaterLevel(seaLevel.Find(registry));
         var frustum = new Frustum(camera, view, screen);
+        sightLine.Begin(registry, position);
 
         Rlgl.SetCullFace(CullFront);
         var translucentCount = 0;
@@ -109,9 +117,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
-            if (m.Material.IsTransparent)
+            if (sightLine.Blocks(m, model))
             {
-                AddTranslucent(ref translucentCount, m, model, depth);
+                // In front of the astronaut: see-through, so it never hides behind trees or machines.
+                AddTranslucent(ref translucentCount, m, model, depth, sightLine.SeeThrough);
+            }
+            else if (m.Material.IsTransparent)
+            {
+                AddTranslucent(ref translucentCount, m, model, depth, 1f);
             }
             else
             {
@@ -119,6 +132,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
+        shadowPass.Draw(engine.Service<PhysicsWorld>(), registry, camera);
+        Rlgl.SetCullFace(CullFront);
         if (translucentCount > 0)
         {
             SortFarFirst(translucentCount);
@@ -127,7 +142,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var k = 0; k < translucentCount; k++)
             {
                 var i = translucentOrder[k];
-                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i]);
+                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i], translucentAlpha[i]);
                 translucent[i] = null!;
             }
 
@@ -150,7 +165,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         End3D();
     }
 
-    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth)
+    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth, float alpha)
     {
         if (count == translucent.Length)
         {
@@ -159,21 +174,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Array.Resize(ref translucentModels, n);
             Array.Resize(ref translucentDepths, n);
             Array.Resize(ref translucentOrder, n);
+            Array.Resize(ref translucentAlpha, n);
         }
 
         translucent[count] = view;
         translucentModels[count] = model;
         translucentDepths[count] = depth;
+        translucentAlpha[count] = alpha;
         count++;
     }
 
-    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model)
+    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model, float alpha = 1f)
     {
         var gpu = meshes.Get(mesh);
         var arc = look.Kind == ShaderKind.RadialArc ? look.GetFloat(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
-        shader.SetMaterial(look.Colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
+        var colour = alpha < 1f ? look.Colour with { A = look.Colour.A * alpha } : look.Colour;
+        shader.SetMaterial(colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Colour.ToColor();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
 
         // A mirrored object (a negative scale) turns its triangles' winding round: cull the other side for it.
         var mirrored = model.GetDeterminant() < 0f;
@@ -339,6 +357,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
     /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
     /// </summary>
+    private readonly MarkedText marked = new();
+
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
@@ -377,10 +397,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 back.X * k, back.Y * k, back.Z * k, 0f,
                 at.X, at.Y, at.Z, 1f);
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
+            if (ui.ShowMarkers && label.Marker is { } marker)
+            {
+                shown = marked.Compose(marker, shown);
+            }
+
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);
-            text.DrawAt(shown, new Vector2(LabelPixels * 0.05f, LabelPixels * 0.05f), LabelPixels, label.Alignment, shadow);
+            // A dark rim all round and a drop below: counts and damage numbers read over grass, sea and sky alike.
+            const float Rim = LabelPixels * 0.045f;
+            text.DrawAt(shown, new Vector2(Rim, LabelPixels * 0.07f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, new Vector2(-Rim, 0f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, new Vector2(Rim, 0f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, new Vector2(0f, -Rim), LabelPixels, label.Alignment, shadow);
             text.DrawAt(shown, Vector2.Zero, LabelPixels, label.Alignment, label.Colour.ToColor());
             Rlgl.PopMatrix();
         }

@@ -223,8 +223,8 @@ internal sealed class DesktopHost
     private Rectangle PauseButtonRect(Vector2 screen)
     {
         var unit = MenuUnit(screen);
-        var side = 44f * unit;
-        return new Rectangle(12f * unit, 12f * unit, side, side);
+        var side = 40f * unit;
+        return new Rectangle(8f * unit, 6f * unit, side, side);
     }
 
     /// <summary>--pause-menu: the menu opens on its page once the play has started (so the game shows behind it).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -15,8 +16,11 @@ namespace Hexanaut.Game.World;
 /// </summary>
 public sealed class Hexagon : Component
 {
-    /// <summary>The layer of locked-tile markers, which the stations watch.</summary>
-    public const int LockedTileLayer = 17;
+
+    /// <summary>Above the tile's origin: where the splash of a rising tile starts (the sea's surface) and where its dust rises (its top).</summary>
+    private const float SplashHeight = 0.5f;
+
+    private const float DustHeight = 1.1f;
 
     /// <summary>Objects standing on the tile: they rise with its body and are hidden until it unlocks.</summary>
     public List<SceneObject> objsToFollowMesh = [];
@@ -47,7 +51,7 @@ public sealed class Hexagon : Component
     /// <summary>The latest wood progress text, delivered/needed.</summary>
     public string woodTxt = string.Empty;
 
-    public LayerSet layerMask = LayerSet.Of(LockedTileLayer);
+    public LayerSet layerMask = LayerSet.Of(GameLayers.LockedTile);
 
     /// <summary>Full size of the near-tile box query.</summary>
     public Vector3 extents = Vector3.One;
@@ -60,7 +64,8 @@ public sealed class Hexagon : Component
     [NotCloned]
     private Collider?[]? colliders;
 
-    private float unlockSpeed = 0.75f;
+    // Slow enough to watch the tile come up out of the sea (about two seconds).
+    private float unlockSpeed = 0.5f;
 
     public int woodCountToUnlock = 5;
 
@@ -87,7 +92,7 @@ public sealed class Hexagon : Component
     {
         if (lockedHexagonCollider.IsSet())
         {
-            lockedHexagonCollider.Layer = LockedTileLayer;
+            lockedHexagonCollider.Layer = GameLayers.LockedTile;
         }
 
         if (!state)
@@ -285,6 +290,9 @@ public sealed class Hexagon : Component
         var targetHeight = groundHeight;
         var startHeight = objTransform.LocalPosition.Y;
         var t = 0f;
+        var effects = EffectsManager.Instance;
+        var top = Transform.Position;
+        effects?.RequestEffect(EffectType.Splash, top with { Y = top.Y + SplashHeight }, Vector3.Zero);
         while (true)
         {
             if (!objTransform.IsSet())
@@ -293,12 +301,15 @@ public sealed class Hexagon : Component
             }
 
             t += Clock.Delta * unlockSpeed;
-            var k = Math.Clamp(t, 0f, 1f);
+            // Fast out of the water, then easing into place.
+            var u = 1f - Math.Clamp(t, 0f, 1f);
+            var k = 1f - (u * u * u);
             objTransform.LocalPosition = objTransform.LocalPosition with { Y = startHeight + ((targetHeight - startHeight) * k) };
             SetColour(Colour.Lerp(lockedColor, targetColour, k));
             yield return 0f;
             if (t >= 1f)
             {
+                EffectsManager.Instance?.RequestEffect(EffectType.Dust, top with { Y = top.Y + DustHeight }, Vector3.Zero);
                 RebuildNavigation();
                 yield break;
             }

@@ -41,6 +41,9 @@ public sealed class UiService : EngineService
     /// <summary>The player's text size: screen and world text is drawn this many times larger.</summary>
     public float TextScale { get; set; } = 1f;
 
+    /// <summary>Labels and bars show their <c>Marker</c> words, so nothing is told by colour alone.</summary>
+    public bool ShowMarkers { get; set; }
+
     /// <summary>The button held down this frame, if any.</summary>
     public UiButton? PressedButton => pressed.IsSet() ? pressed : null;
 
