@@ -123,7 +123,7 @@ internal sealed class ScalingRun
         var surface = navigation.Surfaces[0];
         var prisms = new List<ConvexCollider>();
         surface.Owner.GetAllInChildren(prisms);
-        prisms.RemoveAll(p => p.IsTrigger || p.Owner.Layer != PhysicsLayers.Ground);
+        prisms.RemoveAll(p => p.IsTrigger || p.Owner.Layer != GameLayers.Ground);
         for (var i = 0; i < 24 && prisms.Count > 0; i++)
         {
             var prism = prisms[(i * 7919) % prisms.Count];
