@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -76,7 +77,7 @@ public static class MachineTemplates
     private static SceneObject Chest(string name, Colour body, Colour band)
     {
         var root = Templates.Create(name);
-        root.Layer = PhysicsLayers.Chest;
+        root.Layer = GameLayers.Chest;
         var volume = root.Add<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(1.3f, 1.2f, 1.1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
@@ -15,7 +16,7 @@ public static class PortalTemplate
     public static SceneObject Build(int diamondsNeeded = 5)
     {
         var root = Templates.Create("Portal");
-        root.Layer = PhysicsLayers.Portal;
+        root.Layer = GameLayers.Portal;
         Shapes.Shadow(root, 1f);
         var volume = root.Add<BoxCollider>();
         volume.IsTrigger = true;

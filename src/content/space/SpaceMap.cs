@@ -17,8 +17,6 @@ namespace Hexanaut.Content.Space;
 /// </summary>
 public static class SpaceMap
 {
-    /// <summary>The drawing layer of the map: the map camera sees only it, the gameplay camera everything else.</summary>
-    public const int Layer = 20;
 
     public const string RootName = "Space Map";
 
@@ -36,7 +34,7 @@ public static class SpaceMap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(menus);
         ArgumentNullException.ThrowIfNull(gameplayCamera);
-        gameplayCamera.CullingMask &= ~(1 << Layer);
+        gameplayCamera.CullingMask &= ~(1 << GameLayers.SpaceMap);
 
         var kept = engine.FindFirst<PlanetsController>();
         var map = kept.IsSet() ? kept : BuildMap();
@@ -84,7 +82,7 @@ public static class SpaceMap
         var camera = new SceneObject("Map Camera", root.Transform).Add<ViewCamera>();
         camera.Transform.LocalPosition = CameraPosition;
         camera.ClearColour = Palette.Space;
-        camera.CullingMask = 1 << Layer;
+        camera.CullingMask = 1 << GameLayers.SpaceMap;
         camera.FieldOfView = 60f;
         camera.Enabled = false;
 
@@ -108,7 +106,7 @@ public static class SpaceMap
         TutorialContent.RocketHighlight(rocket.Transform).Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
 
         SpaceMapParts.Astronaut(root.Transform);
-        SetLayer(root.Transform, Layer);
+        SetLayer(root.Transform, GameLayers.SpaceMap);
         root.SetActiveFlag(true);
         return controller;
     }

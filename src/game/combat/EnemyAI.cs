@@ -19,7 +19,6 @@ namespace Hexanaut.Game.Combat;
 /// </summary>
 public sealed class EnemyAI : Component
 {
-    private const int PlayerLayerNumber = 7;
 
     private static readonly int MoveSpeedId = StateMachine.ParameterId("MoveSpeed");
     private static readonly int WalkingId = StateMachine.ParameterId("Walking");
@@ -285,7 +284,7 @@ public sealed class EnemyAI : Component
             return false;
         }
 
-        return PhysicsQueries.CastRay(eye, direction, out var hit, viewDistance, playerLayer) && hit.Owner.IsSet() && hit.Owner.Layer == PlayerLayerNumber;
+        return PhysicsQueries.CastRay(eye, direction, out var hit, viewDistance, playerLayer) && hit.Owner.IsSet() && hit.Owner.Layer == GameLayers.Player;
     }
 
     private void Attack()

@@ -17,8 +17,8 @@ public sealed class KeepInSight : Component
     /// <summary>How opaque what stands in the way is drawn (0..1).</summary>
     public float SeeThrough = 0.35f;
 
-    /// <summary>Layers never made see-through (the ground the object walks on).</summary>
-    public LayerSet NeverFaded = LayerSet.Of(PhysicsLayers.Ground);
+    /// <summary>Layers never made see-through (the ground the object walks on); none unless set.</summary>
+    public LayerSet NeverFaded;
 
     protected override void OnEnabled() => Owner.Engine.Service<RenderRegistry>().Add(this);
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -49,7 +49,7 @@ public sealed class EnemyAITests
         _ = new CombatScene(astronautAt: CombatScene.Ahead(distance, degreesOff));
         if (treeBetween)
         {
-            CombatScene.Block(PhysicsLayers.Collectable, new Vector3(0f, 0.7f, distance / 2f), new Vector3(1f, 2f, 0.4f));
+            CombatScene.Block(GameLayers.Collectable, new Vector3(0f, 0.7f, distance / 2f), new Vector3(1f, 2f, 0.4f));
         }
 
         // No ground to walk on: the creature stands and looks along +z.

@@ -39,7 +39,7 @@ public sealed class AstronautInSceneTests
         Assert.False(capsule.IsTrigger);
         Assert.True(astronaut.startCheck);
         var under = PhysicsQueries.CastRay(astronaut.Transform.Position + new Vector3(0f, 2f, 0f), new Vector3(0f, -1f, 0f),
-            out var hit, 5f, LayerSet.Of(PhysicsLayers.Ground));
+            out var hit, 5f, LayerSet.Of(GameLayers.Ground));
         Assert.True(under);
         Assert.True(hit.Owner.GetInAncestors<Hexagon>()!.isUnlocked);
         Assert.Equal(WorldDimensions.GroundTop, hit.Point.Y, 3);
@@ -86,7 +86,7 @@ public sealed class AstronautInSceneTests
 
         var astronaut = w.Engine.FindFirst<PlayerInputController>();
         Assert.NotNull(astronaut);
-        Assert.Equal(PhysicsLayers.Player, astronaut.Owner.Layer);
+        Assert.Equal(GameLayers.Player, astronaut.Owner.Layer);
         Assert.NotNull(astronaut.floatingJoystick);
         Assert.Same(MenuManager.instance.gamePlayPanel!.Transform, astronaut.floatingJoystick.Transform.Parent);
     }

@@ -332,7 +332,7 @@ public sealed class DetectCollisionTests
     {
         using var w = new TestWorld();
         var rig = new AstronautScene();
-        AstronautScene.Thing("water", PhysicsLayers.Water, new Vector3(0f, underWater ? 1.5f : 4f, 0f), trigger: true, size: 1f);
+        AstronautScene.Thing("water", GameLayers.Water, new Vector3(0f, underWater ? 1.5f : 4f, 0f), trigger: true, size: 1f);
         var heard = new List<bool>();
         void Listen(bool u) => heard.Add(u);
         DetectCollision._OnOxygenUpdate += Listen;
@@ -360,7 +360,7 @@ public sealed class DetectCollisionTests
         rig.Input.Enabled = false;
         rig.Inventory.Enabled = false;
         rig.Detect.checkDelay = float.MaxValue;
-        AstronautScene.Thing("water", PhysicsLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
+        AstronautScene.Thing("water", GameLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
         var world = PhysicsQueries.World;
         w.Frames(2);
 
