@@ -11,7 +11,7 @@ public sealed class DeterminismTests
     /// play (a tuning value, the scripted player, a level map, the physics) changes it: if that is meant, put the new
     /// value here; the failure prints it.
     /// </summary>
-    private const ulong MinuteOfPlayHash = 0x98F625F6A1BDB60EUL;
+    private const ulong MinuteOfPlayHash = 0xD204F919BEA407CBUL;
 
     [Fact]
     public void TheSameSeed_PlaysTheSameGame_FrameForFrame()

@@ -36,7 +36,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetFloat("WalkSpeed", moveSpeed);
+            machine.SetNumber("WalkSpeed", moveSpeed);
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetBool("CanHit", state);
+            machine.SetFlag("CanHit", state);
 
             // The workbench's faster tool: the blow (and its hit moment) plays sooner; everything else at its pace.
             machine.Speed = state ? Upgrades.ToolSpeed : 1f;
@@ -55,7 +55,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetBool("HasGun", hasGun);
+            machine.SetFlag("HasGun", hasGun);
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetFloat("isRifle", isRifle ? 1f : 0f);
+            machine.SetNumber("isRifle", isRifle ? 1f : 0f);
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetBool("CanShoot", state);
+            machine.SetFlag("CanShoot", state);
         }
     }
 

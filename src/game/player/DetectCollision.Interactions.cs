@@ -93,7 +93,7 @@ public sealed partial class DetectCollision
         for (var i = 0; i < farColliders.Length; i++)
         {
             var found = farColliders[i];
-            if (found is not null && found.Owner.Layer == CollectableLayer && playerMovement.IsSet())
+            if (found is not null && found.Owner.Layer == GameLayers.Collectable && playerMovement.IsSet())
             {
                 playerMovement.ShootPickable(found.Owner);
             }
@@ -132,7 +132,7 @@ public sealed partial class DetectCollision
     {
         switch (target.Layer)
         {
-            case EnemyLayer:
+            case GameLayers.Enemy:
                 var enemy = target.Get<EnemyAI>();
                 var inventory = CharacterController.instance;
                 if (enemy.IsSet() && inventory.IsSet())
@@ -141,7 +141,7 @@ public sealed partial class DetectCollision
                 }
 
                 break;
-            case CollectableLayer:
+            case GameLayers.Collectable:
                 var collectable = target.Get<Collactable>();
                 if (collectable.IsSet())
                 {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -59,7 +60,7 @@ public sealed class DeterminismTests
                 if ((x + z) % 3 == 0)
                 {
                     PhysicsParts.Capsule($"tree {x},{z}", tile.Transform.Position + new Vector3(0, 1.5f, 0), 0.3f, 2f,
-                        layer: PhysicsLayers.Collectable);
+                        layer: GameLayers.Collectable);
                 }
             }
         }
