@@ -16,8 +16,10 @@ public static class Upgrades
     /// <summary>Number of kinds.</summary>
     public const int KindCount = 4;
 
-    // Coins for the first, second and third step. The whole bench costs 120 coins: a first journey (about 62 coins
-    // from chests and creatures) buys every first step and a second step or four; the rest comes on the next journey.
+    // Coins for the first, second and third step. The whole bench costs 120 coins. A journey holds nine coin chests
+    // (one on every level, eight coins each: 72) and eighteen creatures (three coins each: 54). A player who only opens
+    // chests buys every first and second step (60) on the first journey; one who also fights can finish the bench
+    // near its end; the third steps are otherwise bought on the next journey, as the steps outlive the rocket's restart.
     private static readonly int[] StepPrices = [5, 10, 15];
 
     private static readonly string[] Names = ["Faster tool", "Bigger tank", "Quicker stations", "Wider reach"];
