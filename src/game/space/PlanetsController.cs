@@ -56,7 +56,7 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             return;
         }
 
-        var ray = mapCam.ScreenPointToRay(Controls.PointerPosition);
+        var ray = mapCam.RayThroughScreen(Controls.PointerPosition);
         if (!PhysicsQueries.CastRay(ray.Origin, ray.Direction, out var hit))
         {
             return;
