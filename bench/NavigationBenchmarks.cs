@@ -67,7 +67,7 @@ public class NavigationBenchmarks
         {
             var walker = new SceneObject($"walker {i}").Add<NavigationAgent>();
             walker.Warp(trips[i].From);
-            walker.SetDestination(trips[i].To);
+            walker.WalkTo(trips[i].To);
             walkers.Add(walker);
         }
 
@@ -95,7 +95,7 @@ public class NavigationBenchmarks
             if (walker.HasStopped)
             {
                 nextTrip = (nextTrip + 1) % trips.Count;
-                walker.SetDestination(trips[nextTrip].To);
+                walker.WalkTo(trips[nextTrip].To);
             }
         }
     }
@@ -109,7 +109,7 @@ public class NavigationBenchmarks
         {
             agent.ResetPath();
             agent.Warp(from);
-            if (agent.SetDestination(to))
+            if (agent.WalkTo(to))
             {
                 found++;
             }

@@ -35,7 +35,7 @@ internal static class Shapes
     {
         var ring = Part(parent, "ring", MeshShapes.Ring(inner, outer, 48), colour, position, new Vector3(-90f, 0f, 0f),
             kind: ShaderKind.RadialArc).Get<MeshView>()!;
-        ring.Material.SetFloat(Material.Arc, 360f);
+        ring.Material.SetNumber(Material.Arc, 360f);
         return ring;
     }
 

@@ -52,6 +52,7 @@ public static class SpaceMap
         transition.fadeOutDuration = 0.45f;
 
         map.uiLocationPlanets = Markers(menus, map.planets.Count);
+        map.padCursor = PadCursor(menus);
         var canvas = menus.gamePlayPanel!.Transform.Parent!;
         transition.fadeImage = FadeImage(canvas);
 
@@ -133,6 +134,27 @@ public static class SpaceMap
         }
 
         return markers;
+    }
+
+    /// <summary>The gamepad's choice on the map: a soft disc over the planet and what South does.</summary>
+    private static SceneObject? PadCursor(MenuManager menus)
+    {
+        if (!menus.menuPanel.IsSet())
+        {
+            return null;
+        }
+
+        var disc = UiBuilder.Add<UiImage>(menus.menuPanel.Transform, "PadChoice");
+        disc.Shape = UiShape.Circle;
+        disc.Colour = Palette.MapMarker.WithAlpha(0.3f);
+        disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        var text = UiBuilder.Add<UiText>(disc.Transform, "Text");
+        text.Text = "A: fly here";
+        text.FontSize = 22f;
+        text.Colour = Palette.HudText;
+        text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(200f, 30f));
+        disc.Owner.SetActiveFlag(false);
+        return disc.Owner;
     }
 
     /// <summary>The full-screen image the transitions fade; last on the canvas, so it covers everything.</summary>

@@ -53,6 +53,29 @@ internal sealed class UiRenderer
         }
 
         elements.Clear();
+        if (engine.Service<UiService>().FocusedButton is { } focused)
+        {
+            DrawFocus(focused, screen);
+        }
+    }
+
+    /// <summary>The gamepad's choice: a bright ring around the button, so it is seen by shape, not by colour.</summary>
+    private static void DrawFocus(UiButton button, Vector2 screen)
+    {
+        var r = Flip(button.GetScreenRect(screen), screen);
+        var unit = button.Rect.UnitScale(screen);
+        var thick = float.Max(2f, 4f * unit);
+        var ring = new Color(255, 236, 150, 255);
+        if (button.Shape == UiShape.Circle)
+        {
+            var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+            var radius = (float.Min(r.Width, r.Height) / 2f) + (6f * unit);
+            Raylib.DrawRing(centre, radius, radius + thick, 0f, 360f, 48, ring);
+            return;
+        }
+
+        var grown = new Rectangle(r.X - (6f * unit), r.Y - (6f * unit), r.Width + (12f * unit), r.Height + (12f * unit));
+        Raylib.DrawRectangleRoundedLinesEx(grown, 0.3f, 8, thick, ring);
     }
 
     private static Rectangle Flip(ScreenRect r, Vector2 screen) => new(r.X, screen.Y - r.Y - r.Height, r.Width, r.Height);

@@ -187,7 +187,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model, float alpha = 1f)
     {
         var gpu = meshes.Get(mesh);
-        var arc = look.Kind == ShaderKind.RadialArc ? look.GetFloat(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
+        var arc = look.Kind == ShaderKind.RadialArc ? look.GetNumber(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
         var colour = alpha < 1f ? look.Colour with { A = look.Colour.A * alpha } : look.Colour;
         shader.SetMaterial(colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);

@@ -142,7 +142,7 @@ public sealed class AutoPilot : Component
         if (target is not null && guide.IsSet())
         {
             guide.Warp(here);
-            guide.SetDestination(goal);
+            guide.WalkTo(goal);
         }
     }
 

@@ -100,7 +100,7 @@ public sealed class EnemyAI : Component
 
         if (animator.IsSet())
         {
-            animator.SetFloat(MoveSpeedId, currentSpeed);
+            animator.SetNumber(MoveSpeedId, currentSpeed);
         }
 
         if (navigationAgent.IsSet())
@@ -212,7 +212,7 @@ public sealed class EnemyAI : Component
     {
         if (animator.IsSet())
         {
-            animator.SetFloat(WalkingId, walking);
+            animator.SetNumber(WalkingId, walking);
         }
     }
 
@@ -235,7 +235,7 @@ public sealed class EnemyAI : Component
     {
         if (navigationAgent.IsSet())
         {
-            navigationAgent.SetDestination(destination);
+            navigationAgent.WalkTo(destination);
             return;
         }
 
@@ -297,7 +297,7 @@ public sealed class EnemyAI : Component
 
         if (animator.IsSet())
         {
-            animator.SetTrigger(HitAnimId);
+            animator.RaiseTrigger(HitAnimId);
         }
 
         OnEnemyAttack?.Invoke((int)attackDamage);
@@ -345,7 +345,7 @@ public sealed class EnemyAI : Component
         isChasing = false;
         if (animator.IsSet())
         {
-            animator.SetTrigger(DeadId);
+            animator.RaiseTrigger(DeadId);
         }
 
         // Only this enemy's part ends: the astronaut keeps hearing the other enemies' chases and attacks.

@@ -100,7 +100,7 @@ public sealed class Collactable : Component
                 anim = currMesh.Get<StateMachine>();
             }
 
-            anim?.SetTrigger("DidHit");
+            anim?.RaiseTrigger("DidHit");
         }
 
         var p = Transform.Position;

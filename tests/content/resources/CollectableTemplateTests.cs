@@ -92,7 +92,7 @@ public sealed class CollectableTemplateTests
         var portal = Templates.Clone(PortalTemplate.Build(4)).Get<Portal>()!;
         world.Frame();
         Assert.Equal("0/4", portal.teleportMachineText!.Text);
-        Assert.Equal(360f, portal.radialMeshRenderer!.Material.GetFloat("_Arc2"));
+        Assert.Equal(360f, portal.radialMeshRenderer!.Material.GetNumber("_Arc2"));
         Assert.True(portal.Get<Collider>()!.IsTrigger);
         Assert.Equal(GameLayers.Portal, portal.Owner.Layer);
     }

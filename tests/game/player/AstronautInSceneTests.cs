@@ -71,10 +71,10 @@ public sealed class AstronautInSceneTests
 
         Assert.True(cramp.ActiveFlag);
         Assert.False(rifle.ActiveFlag);
-        Assert.True(rig.Machine.GetBool("CanHit"));
-        Assert.False(rig.Machine.GetBool("HasGun"));
+        Assert.True(rig.Machine.GetFlag("CanHit"));
+        Assert.False(rig.Machine.GetFlag("HasGun"));
         // "isRifle" is left as it was: HasGun tells the cramp apart.
-        Assert.Equal(1f, rig.Machine.GetFloat("isRifle"));
+        Assert.Equal(1f, rig.Machine.GetNumber("isRifle"));
     }
 
     [Fact]

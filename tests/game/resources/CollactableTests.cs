@@ -148,12 +148,12 @@ public sealed class CollactableTests
         using var c = new Chopping(CollactableType.wood, 10, canGrow: false, stages: 2, stageName: "Tree_3");
         var tree3 = c.Target.collactableMesh[1];
         var anim = tree3.Get<StateMachine>()!;
-        anim.ResetTrigger("Spawn");
+        anim.ClearTrigger("Spawn");
         c.Target.DidHit();
         c.Target.CheckCorrectObjectToShow();
         Assert.Equal(Vector3.Zero, tree3.Transform.LocalScale);
         Assert.True(anim.IsTriggerSet("Spawn"));
-        anim.ResetTrigger("Spawn");
+        anim.ClearTrigger("Spawn");
         tree3.SetActiveFlag(false);
         tree3.Transform.LocalScale = Vector3.One;
         c.Target.CheckCorrectObjectToShow();

@@ -55,7 +55,7 @@ public sealed class NavigationSurfaceTests
         var agent = field.AddAgent(0, 0);
         var service = world.Engine.Service<NavigationService>();
         world.Frame();
-        agent.SetDestination(HexField.Centre(5, 0));
+        agent.WalkTo(HexField.Centre(5, 0));
         world.Seconds(0.2f);
         var rebuilds = service.RebuildCount;
 
@@ -111,7 +111,7 @@ public sealed class NavigationSurfaceTests
         world.Frame();
 
         Assert.Equal(joined ? 1 : 0, field.Surface.JoinCount);
-        Assert.Equal(joined, agent.SetDestination(HexField.Centre(1, 0, heightStep) + new Vector3(gap, 0f, 0f)));
+        Assert.Equal(joined, agent.WalkTo(HexField.Centre(1, 0, heightStep) + new Vector3(gap, 0f, 0f)));
     }
 
     public enum Ground
@@ -209,7 +209,7 @@ public sealed class NavigationSurfaceTests
         world.Frame();
 
         Assert.Equal(4, everywhere.PolygonCount);
-        Assert.True(agent.SetDestination(HexField.Centre(3, 0)));
+        Assert.True(agent.WalkTo(HexField.Centre(3, 0)));
         Assert.True(world.Until(() => agent.HasStopped, 5f));
         Assert.Equal(NavigationAgentStatus.Arrived, agent.Status);
     }
