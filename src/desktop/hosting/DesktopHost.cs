@@ -7,6 +7,7 @@ using Hexanaut.Desktop.Menus;
 using Hexanaut.Desktop.Settings;
 using Hexanaut.Desktop.Text;
 using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Rendering;
@@ -139,7 +140,13 @@ internal sealed class DesktopHost
             OpenMenuWhenPlayStarts(engine);
             menu.Settings = session.Settings;
             menu.Arrange(screen, MenuUnit(screen));
+            var (pageBefore, focusBefore, settingsBefore) = (menu.Page, menu.Focus, session.Settings);
             menu.Handle(menuInput.Read(session.Settings, dt));
+            if (menu.Page != pageBefore || menu.Focus != focusBefore || !ReferenceEquals(session.Settings, settingsBefore))
+            {
+                // Every step through the menu clicks (and a volume changed is heard at once).
+                engine.Service<SoundService>().Play(SoundCues.Button, 0.7f);
+            }
             input.ForgetPresses();
 
             var paused = menu.IsOpen || minimised;
@@ -190,8 +197,9 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 engine.EndFrame();
-                audio.AfterFrame(engine, dt, session.Settings.MuteKey);
             }
+
+            audio.AfterFrame(engine, dt, session.Settings.MuteKey);
 
             var busy = FrameStats.Seconds(start);
             Stats.Add(frames == 1 ? busy : dt, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
