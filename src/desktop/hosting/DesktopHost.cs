@@ -69,6 +69,11 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(SettingsSchema.MinWindowWidth, SettingsSchema.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         window.ApplyAtStart(settings, options.Fullscreen || (settings.Fullscreen && !options.WindowSizeGiven));
+        if (options.Fullscreen && !settings.Fullscreen)
+        {
+            // --fullscreen does what F11 does, so the menu shows the window as it is.
+            SetFullscreen(true);
+        }
         var engine = session.Engine;
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
@@ -245,10 +250,12 @@ internal sealed class DesktopHost
         }
     }
 
-    private void ToggleFullscreen()
+    private void ToggleFullscreen() => SetFullscreen(!WindowControl.IsFullscreen);
+
+    private void SetFullscreen(bool fullscreen)
     {
         var next = session.Settings.Copy();
-        next.Fullscreen = !WindowControl.IsFullscreen;
+        next.Fullscreen = fullscreen;
         ChangeSettings(next);
     }
 
