@@ -55,6 +55,23 @@ public sealed class NavigationService : EngineService
         return found;
     }
 
+    /// <summary>
+    /// Whether an agent could walk from one point to another: both lie near the same surface (within the reaches, as
+    /// <see cref="TryFindSurfacePoint"/> finds them) and on one connected piece of it. No path is planned, so asking
+    /// about many places is cheap; it allocates nothing.
+    /// </summary>
+    public bool CanWalkBetween(Vector3 from, Vector3 to, float verticalReach, float horizontalReach)
+    {
+        if (!TryLocate(from, verticalReach, horizontalReach, out var start) || !TryLocate(to, verticalReach, horizontalReach, out var goal)
+            || !ReferenceEquals(start.Surface, goal.Surface))
+        {
+            return false;
+        }
+
+        var polygons = start.Surface.Graph.Polygons;
+        return polygons[start.Polygon].Island == polygons[goal.Polygon].Island;
+    }
+
     internal bool TryLocate(Vector3 point, float verticalReach, float horizontalReach, out SurfaceLocation location)
     {
         location = default;
