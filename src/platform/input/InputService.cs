@@ -132,6 +132,12 @@ public sealed class InputService : EngineService
         (!current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button])
         || current.MouseButtonsTapped[(int)button];
 
+    public bool IsPadButtonHeld(PadButton button) => button is >= 0 and < PadButton.Count && current.PadButtons[(int)button];
+
+    /// <summary>A gamepad button went down in this frame.</summary>
+    public bool PadButtonWentDown(PadButton button) =>
+        IsPadButtonHeld(button) && !(hasPrevious && previous.PadButtons[(int)button]);
+
     /// <summary>
     /// A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select), "Goal" (the bound goal
     /// key, pad North), and for choosing on screens with the gamepad "Submit" (Enter, pad South), "Left", "Right",
