@@ -192,7 +192,7 @@ internal sealed record HostOptions
                         return (null, err);
                     }
 
-                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0', StringComparison.Ordinal) >= 0)
+                    if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
                     {
                         return (null, $"{arg} needs a path.");
                     }
@@ -236,7 +236,7 @@ internal sealed record HostOptions
                         return (null, err);
                     }
 
-                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0', StringComparison.Ordinal) >= 0)
+                    if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
                     {
                         return (null, "--maps needs a folder.");
                     }
@@ -254,7 +254,7 @@ internal sealed record HostOptions
                         dir = args[++i];
                     }
 
-                    if (dir is not null && (string.IsNullOrWhiteSpace(dir) || dir.IndexOf('\0', StringComparison.Ordinal) >= 0))
+                    if (dir is not null && (string.IsNullOrWhiteSpace(dir) || dir.Contains('\0', StringComparison.Ordinal)))
                     {
                         return (null, "--check-maps takes a folder or nothing.");
                     }
