@@ -11,6 +11,7 @@ using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Ui;
 using Raylib_cs;
 
 namespace Hexanaut.Desktop.Hosting;
@@ -24,6 +25,9 @@ namespace Hexanaut.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopHost
 {
+    /// <summary>The size the game's interface is laid out for.</summary>
+    private static readonly Vector2 Portrait = new(540f, 960f);
+
     private readonly HostOptions options;
     private readonly GameSession session;
     private readonly WindowControl window;
@@ -69,6 +73,11 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(SettingsSchema.MinWindowWidth, SettingsSchema.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         window.ApplyAtStart(settings, options.Fullscreen || (settings.Fullscreen && !options.WindowSizeGiven));
+        if (options.Fullscreen && !settings.Fullscreen)
+        {
+            // --fullscreen does what F11 does, so the menu shows the window as it is.
+            SetFullscreen(true);
+        }
         var engine = session.Engine;
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
@@ -104,8 +113,7 @@ internal sealed class DesktopHost
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             var settings = session.Settings;
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (input.TakeKeyPress(KeyboardKey.F11) | (alt && input.TakeKeyPress(KeyboardKey.Enter)))
+            if (input.TakeKeyPress(KeyboardKey.F11) | input.TakeAltEnter())
             {
                 ToggleFullscreen();
             }
@@ -223,9 +231,15 @@ internal sealed class DesktopHost
     /// <summary>Seconds per frame at the settings' cap (uncapped: none; vsync, when on, still holds the screen's rate).</summary>
     private double FrameTime() => session.Settings.FrameCap == GameSettings.Uncapped ? 0.0 : 1.0 / session.Settings.FrameCap;
 
-    /// <summary>The interface unit of the menu and the pause button: the window's size against the portrait layout.</summary>
-    private float MenuUnit(Vector2 screen) =>
-        float.Max(0.4f, float.Min(screen.X / 540f, screen.Y / 960f)) * session.Settings.InterfaceScale;
+    /// <summary>
+    /// The interface unit of the menu and the pause button: the window's size against the portrait layout, times the
+    /// interface scale as far as the game's own interface grows with it.
+    /// </summary>
+    private float MenuUnit(Vector2 screen)
+    {
+        var fit = float.Min(screen.X / Portrait.X, screen.Y / Portrait.Y);
+        return float.Max(0.4f, UiCanvas.WithPlayerScale(fit, session.Settings.InterfaceScale, screen, Portrait, UiCanvas.DefaultLeastHeightShare));
+    }
 
     /// <summary>The small pause button, in the top-left corner (the counters sit in the middle, the map on the right).</summary>
     private Rectangle PauseButtonRect(Vector2 screen)
@@ -245,10 +259,12 @@ internal sealed class DesktopHost
         }
     }
 
-    private void ToggleFullscreen()
+    private void ToggleFullscreen() => SetFullscreen(!WindowControl.IsFullscreen);
+
+    private void SetFullscreen(bool fullscreen)
     {
         var next = session.Settings.Copy();
-        next.Fullscreen = !WindowControl.IsFullscreen;
+        next.Fullscreen = fullscreen;
         ChangeSettings(next);
     }
 
