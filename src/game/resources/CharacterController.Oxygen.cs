@@ -10,6 +10,22 @@ public sealed partial class CharacterController
     private const float OxygenWarningFraction = 0.6f;
 
     /// <summary>
+    /// Sizes the tank to the workbench's upgrade (the designed <see cref="totalOxygen"/> times its step); a bigger
+    /// tank bought on the way comes with its extra oxygen filled in.
+    /// </summary>
+    public void FitOxygenTank()
+    {
+        if (designedOxygen < 0f)
+        {
+            designedOxygen = totalOxygen;
+        }
+
+        var before = totalOxygen;
+        totalOxygen = designedOxygen * Upgrades.TankSize;
+        currentOxygen += totalOxygen - before;
+    }
+
+    /// <summary>
     /// Seconds the oxygen lasts from now if the astronaut stays under water: the breaths left, each one tick apart, the
     /// next one when the running tick ends. Infinite when it never runs out (the comfort setting, or no cost per tick).
     /// </summary>

@@ -13,6 +13,7 @@ public sealed class NavigationService : EngineService
 
     private readonly List<NavigationSurface> surfaces = [];
     private readonly List<NavigationSurface> pending = [];
+    private readonly List<NavigationSurface> batch = [];
 
     /// <summary>The surfaces that are enabled and active, in the order they were enabled.</summary>
     public IReadOnlyList<NavigationSurface> Surfaces => surfaces;
@@ -120,7 +121,7 @@ public sealed class NavigationService : EngineService
         }
 
         // A rebuild never requests another, but copy anyway so the list can change underneath.
-        var batch = pending.ToArray();
+        batch.AddRange(pending);
         pending.Clear();
         foreach (var surface in batch)
         {
@@ -130,5 +131,7 @@ public sealed class NavigationService : EngineService
                 RebuildCount++;
             }
         }
+
+        batch.Clear();
     }
 }
