@@ -202,7 +202,9 @@ public sealed class HexagonSpawnCollider : Component
             return;
         }
 
-        if (standing.StoodOneStep(delay, collactableTimeInterval))
+        // The workbench's quicker stations shorten both waits.
+        var pace = Upgrades.StationTime;
+        if (standing.StoodOneStep(delay * pace, collactableTimeInterval * pace))
         {
             GiveCollectable();
         }
