@@ -247,7 +247,10 @@ internal sealed class UiRenderer
     private static void DrawText(UiText label, Vector2 screen, TextPainter text)
     {
         var r = Flip(label.GetScreenRect(screen), screen);
-        var size = label.FontSize * label.Rect.UnitScale(screen) * label.Owner.Engine.Service<UiService>().TextScale;
+        var designed = label.FontSize * label.Rect.UnitScale(screen);
+        var textScale = label.Owner.Engine.Service<UiService>().TextScale;
+        // Larger text grows as far as the label's box has room for the whole text (also while it is typed out).
+        var size = text.FittedSize(label.Text, r, designed * textScale, float.Min(designed, designed * textScale), label.WordWrap);
         text.DrawInRect(label.Text.AsSpan(0, label.ShownCharacters), r, size, label.Alignment, label.WordWrap, label.Colour.ToColor());
     }
 

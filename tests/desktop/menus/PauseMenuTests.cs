@@ -261,6 +261,35 @@ public sealed class PauseMenuTests
         Assert.Equal(MenuPage.Main, menu.Page);
     }
 
+    [Theory]
+    // window, interface unit (already times the interface scale), text size
+    [InlineData(540f, 960f, 1f, 1f)]
+    [InlineData(540f, 960f, 3f, 2f)]
+    [InlineData(1920f, 1080f, 1.5f, 2f)]
+    [InlineData(3840f, 2160f, 6.75f, 2f)]
+    [InlineData(180f, 320f, 0.4f, 2f)]  // the smallest window
+    [InlineData(400f, 700f, 3f, 2f)]
+    public void ThePanel_StaysOnTheWindow_AndItsTextGrowsOnlyAsFarAsARowHoldsIt(float w, float h, float unit, float textSize)
+    {
+        var screen = new Vector2(w, h);
+        var settings = new GameSettings { TextSize = textSize };
+        foreach (var page in new[] { MenuPage.Main, MenuPage.Settings })
+        {
+            var menu = new PauseMenu(settings, _ => { });
+            menu.ShowPage(page);
+            menu.Arrange(screen, unit);
+            var panel = menu.Layout.Panel;
+            Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.X + panel.Width <= w && panel.Y + panel.Height <= h, $"{page}: {panel}");
+            // Never smaller than 12 px, the least that reads, even where the smallest window is tight for it.
+            Assert.True(menu.Layout.FontSize * 18f <= panel.Width || menu.Layout.FontSize == 12f,
+                $"{page}: {menu.Layout.FontSize} px text in a {panel.Width} px panel");
+            if (page == MenuPage.Main)
+            {
+                Assert.Equal(0f, menu.Layout.MaxScroll); // the three rows show whole
+            }
+        }
+    }
+
     [Fact]
     public void KeyboardFocus_ScrollsTheListToShowTheFocusedRow()
     {
