@@ -38,11 +38,15 @@ internal sealed class MenuLayout
     public void Arrange(Vector2 screen, float unit, float textSize, int rows, bool fill)
     {
         RowCount = rows;
-        FontSize = float.Max(12f, 26f * unit * textSize);
+        var margin = 16f * unit;
+        // Text grows with the text size as far as a row still holds its label and value side by side and the first
+        // page fits the window's height (about eleven lines of text); past that it grows no further.
+        var widest = (screen.X - (2f * margin)) / 19f;
+        var tallest = (screen.Y - (2f * margin)) / 11.5f;
+        FontSize = float.Max(12f, float.Min(26f * unit * textSize, float.Min(widest, tallest)));
         TitleSize = FontSize * 1.45f;
         FooterSize = FontSize * 0.72f;
         RowHeight = float.Max(40f * unit, FontSize * 2f);
-        var margin = 16f * unit;
         var width = float.Min(screen.X - (2f * margin), float.Max(440f * unit, FontSize * 19f));
         var titleHeight = TitleSize * 2.1f;
         var footerHeight = FooterSize * 3.2f;

@@ -71,6 +71,25 @@ internal sealed class GameSettings
     /// <summary>Prices, stations and bars carry a shape or text besides their colour.</summary>
     public bool ColourBlindMarkers { get; set; }
 
+    // ---- guides ------------------------------------------------------------------------------------------------
+
+    /// <summary>The arrow to the next goal at the astronaut's feet, and the goal's line on request.</summary>
+    public bool GoalGuide { get; set; } = true;
+
+    /// <summary>The seconds until the lowered sea comes back, the glow on the ground it covers, the oxygen's seconds.</summary>
+    public bool TideForecast { get; set; } = true;
+
+    /// <summary>Each planet's checklist on the space map and on the finished panel.</summary>
+    public bool PlanetChecklist { get; set; } = true;
+
+    // ---- play -------------------------------------------------------------------------------------------------
+
+    /// <summary>The photo key (and the gamepad's right shoulder button) stop the play for a picture.</summary>
+    public bool PhotoMode { get; set; } = true;
+
+    /// <summary>Standing at a workbench shows its offers (off: the bench sells nothing; bought steps still work).</summary>
+    public bool WorkbenchOffers { get; set; } = true;
+
     // ---- keys (the arrow keys always move as well, and Esc always pauses and goes back) ---------------------
 
     public Key MoveUpKey { get; set; } = Key.W;
@@ -83,11 +102,17 @@ internal sealed class GameSettings
 
     public Key MapKey { get; set; } = Key.Tab;
 
+    /// <summary>Shows the next goal's line for a few seconds.</summary>
+    public Key GoalKey { get; set; } = Key.G;
+
     public Key PauseKey { get; set; } = Key.P;
 
     public Key ScreenshotKey { get; set; } = Key.F2;
 
     public Key MuteKey { get; set; } = Key.M;
+
+    /// <summary>Photo mode on and off (P is the pause key's, so the camera's letter).</summary>
+    public Key PhotoKey { get; set; } = Key.C;
 
     /// <summary>A copy to edit without touching this one.</summary>
     public GameSettings Copy() => (GameSettings)MemberwiseClone();

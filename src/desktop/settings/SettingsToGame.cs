@@ -16,6 +16,12 @@ internal static class SettingsToGame
         comfort.PeacefulCreatures = settings.PeacefulCreatures;
         comfort.ReducedMotion = settings.ReducedMotion;
         comfort.ColourBlindMarkers = settings.ColourBlindMarkers;
+        engine.Data.Get<FeatureSwitches>().WorkbenchOffers = settings.WorkbenchOffers;
+
+        var guides = engine.Data.Get<GuideSettings>();
+        guides.GoalGuide = settings.GoalGuide;
+        guides.TideForecast = settings.TideForecast;
+        guides.PlanetChecklist = settings.PlanetChecklist;
 
         var levels = engine.Service<SoundService>().Levels;
         levels.Master = settings.MasterVolume;
@@ -34,5 +40,6 @@ internal static class SettingsToGame
         keys.MoveLeft = settings.MoveLeftKey;
         keys.MoveRight = settings.MoveRightKey;
         keys.Map = settings.MapKey;
+        keys.Goal = settings.GoalKey;
     }
 }

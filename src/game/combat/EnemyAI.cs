@@ -63,6 +63,9 @@ public sealed class EnemyAI : Component
     private float lastAttackTime;
     private bool startMoving;
     private bool didDie;
+
+    /// <summary>Coins the creature leaves when it dies; they fly to the astronaut (the workbench's currency).</summary>
+    public int coinReward = 3;
     private float initWaitTime = 0.5f;
     private float waitTimeCounter;
 
@@ -340,6 +343,11 @@ public sealed class EnemyAI : Component
     /// <summary>The enemy stops, plays its death and disappears four seconds later.</summary>
     public void Die()
     {
+        if (!didDie)
+        {
+            DropCoins();
+        }
+
         startMoving = false;
         didDie = true;
         isChasing = false;
@@ -357,5 +365,21 @@ public sealed class EnemyAI : Component
         }
 
         SceneObject.Destroy(Owner, 4f);
+    }
+
+    private void DropCoins()
+    {
+        var pieces = CollactableController.instance;
+        if (coinReward <= 0 || !pieces.IsSet())
+        {
+            return;
+        }
+
+        var p = Transform.Position;
+        var at = new Vector3(p.X, p.Y + 1f, p.Z);
+        for (var i = 0; i < coinReward; i++)
+        {
+            pieces.SpawnAndMoveCollactable(at, CollactableType.coin, null);
+        }
     }
 }

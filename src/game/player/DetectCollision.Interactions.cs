@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
@@ -20,7 +21,7 @@ public sealed partial class DetectCollision
             return false;
         }
 
-        if (PhysicsQueries.OverlapBoxInto(forwardBox.Position, overlapBoxScale, Transform.Rotation, colliders, interactablesLayers) == 0)
+        if (PhysicsQueries.OverlapBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, colliders, interactablesLayers) == 0)
         {
             return false;
         }
@@ -60,13 +61,18 @@ public sealed partial class DetectCollision
         return true;
     }
 
+    /// <summary>The interaction box, widened by the workbench's reach upgrade.</summary>
+    public Vector3 ReachBox => overlapBoxScale * Upgrades.Reach;
+
+    private readonly Collider?[] blowTargets = new Collider?[10];
+
     /// <summary>What the interaction box holds right now, in up to ten slots of a new array.</summary>
     public Collider?[] CheckCollactable()
     {
         var found = new Collider?[10];
         if (forwardBox.IsSet())
         {
-            PhysicsQueries.OverlapBoxInto(forwardBox.Position, overlapBoxScale, Transform.Rotation, found, interactablesLayers);
+            PhysicsQueries.OverlapBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, found, interactablesLayers);
         }
 
         return found;
@@ -107,7 +113,14 @@ public sealed partial class DetectCollision
     {
         if (!collacable.IsSet())
         {
-            foreach (var found in CheckCollactable())
+            // Every blow looks into the box: into a kept buffer, since a new array per blow is garbage.
+            Array.Clear(blowTargets);
+            if (forwardBox.IsSet())
+            {
+                PhysicsQueries.OverlapBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, blowTargets, interactablesLayers);
+            }
+
+            foreach (var found in blowTargets)
             {
                 if (found is not null)
                 {

@@ -24,8 +24,7 @@ public sealed class GravityMachine : Component
     public float delay = 5f;
     public float collactableTimeInterval = 2f;
     public bool startCounting;
-    private float elapsedTime;
-    private float lastCollectableTime;
+    private StandAndPay standing;
     private MovmentController? mc;
 
     protected override void OnFirstFrame()
@@ -62,7 +61,7 @@ public sealed class GravityMachine : Component
     {
         if (other.Owner.Layer == GameLayers.Player)
         {
-            elapsedTime = 0f;
+            standing.StartWaiting();
             startCounting = true;
         }
     }
@@ -74,11 +73,11 @@ public sealed class GravityMachine : Component
             return;
         }
 
-        elapsedTime += Clock.Delta;
-        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        // The workbench's quicker stations shorten both waits.
+        var pace = Upgrades.StationTime;
+        if (standing.StoodOneStep(delay * pace, collactableTimeInterval * pace))
         {
             GiveCollectable();
-            lastCollectableTime = elapsedTime;
         }
     }
 
@@ -86,8 +85,7 @@ public sealed class GravityMachine : Component
     {
         if (other.Owner.Layer == GameLayers.Player)
         {
-            elapsedTime = 0f;
-            lastCollectableTime = 0f;
+            standing.Forget();
             startCounting = false;
         }
     }

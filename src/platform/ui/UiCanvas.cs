@@ -19,11 +19,41 @@ public sealed class UiCanvas : Component
     /// <summary>Pixels per unit in <see cref="UiScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
 
-    /// <summary>Pixels per layout unit on a screen of that size, times the player's interface scale.</summary>
+    /// <summary>
+    /// How short the screen may become, in layout units, as the player's interface scale grows it: this share of the
+    /// reference height (and never narrower than the reference width). Past that the layout's parts would overlap
+    /// or leave the screen, so a larger interface scale grows it no further.
+    /// </summary>
+    public float LeastHeightShare = DefaultLeastHeightShare;
+
+    public const float DefaultLeastHeightShare = 0.75f;
+
+    /// <summary>Pixels per layout unit on a screen of that size, times the player's interface scale (as far as it fits).</summary>
     public float ScaleFor(Vector2 screenSize)
     {
         var player = Owner.Engine.HasService<UiService>() ? Owner.Engine.Service<UiService>().InterfaceScale : 1f;
-        return ScreenScaleFor(screenSize) * (player > 0f ? player : 1f);
+        return WithPlayerScale(ScreenScaleFor(screenSize), player, screenSize, ReferenceResolution, LeastHeightShare);
+    }
+
+    /// <summary>
+    /// <paramref name="screenScale"/> times the player's scale, where a scale above 1 grows the layout only until the
+    /// screen holds <paramref name="reference"/>'s width and <paramref name="leastHeightShare"/> of its height.
+    /// </summary>
+    public static float WithPlayerScale(float screenScale, float player, Vector2 screenSize, Vector2 reference, float leastHeightShare)
+    {
+        if (!(player > 0f))
+        {
+            return screenScale;
+        }
+
+        var wanted = screenScale * player;
+        if (player <= 1f || reference.X <= 0f || reference.Y <= 0f || !(leastHeightShare > 0f))
+        {
+            return wanted;
+        }
+
+        var room = float.Min(screenSize.X / reference.X, screenSize.Y / (reference.Y * leastHeightShare));
+        return float.Max(screenScale, float.Min(wanted, room));
     }
 
     private float ScreenScaleFor(Vector2 screenSize)

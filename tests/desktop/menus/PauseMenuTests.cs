@@ -185,6 +185,62 @@ public sealed class PauseMenuTests
         Assert.Equal(Key.W, menu.Settings.MapKey);
     }
 
+    [Theory]
+    [InlineData(Key.Enter, "Enter is kept for choosing")]
+    [InlineData(Key.Space, "Space is kept for choosing and jumping")]
+    [InlineData(Key.Backspace, "Backspace is kept for going back")]
+    [InlineData(Key.F11, "F11 is kept for fullscreen")]
+    [InlineData(Key.LeftArrow, "Left is kept for moving")]
+    [InlineData(Key.RightAlt, "Right Alt is kept for Alt+Enter")]
+    public void AKeyWithAFixedJob_IsRefusedWithAReason_AndTheRowKeepsWaiting(Key key, string note)
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        while (Focused(menu) != "Pause")
+        {
+            Press(menu, new MenuInput { Down = true });
+        }
+
+        Press(menu, new MenuInput { Confirm = true });
+        Press(menu, new MenuInput { KeyPressed = key });
+        Assert.NotNull(menu.Binding);
+        Assert.Equal(note, menu.BindingNote);
+        Assert.Equal(Key.P, menu.Settings.PauseKey);
+
+        Press(menu, new MenuInput { KeyPressed = Key.F4 });
+        Assert.Null(menu.Binding);
+        Assert.Equal("", menu.BindingNote);
+        Assert.Equal(Key.F4, menu.Settings.PauseKey);
+        Assert.Single(handedOn);
+    }
+
+    [Theory]
+    [InlineData("gamepad B")]
+    [InlineData("gamepad Start")]
+    [InlineData("click")]
+    public void WaitingForAKey_EndsWithoutAKeyboard_AndKeepsTheOldKey(string how)
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        while (Focused(menu) != "Screenshot")
+        {
+            Press(menu, new MenuInput { Down = true });
+        }
+
+        Press(menu, new MenuInput { Confirm = true, Device = InputDevice.Gamepad });
+        Assert.NotNull(menu.Binding);
+        Press(menu, how switch
+        {
+            "gamepad B" => new MenuInput { Back = true, Device = InputDevice.Gamepad },
+            "gamepad Start" => new MenuInput { Toggle = true, Device = InputDevice.Gamepad },
+            _ => new MenuInput { Pointer = new Vector2(5f, 5f), PointerPressed = true, Device = InputDevice.Pointer },
+        });
+        Assert.Null(menu.Binding);
+        Assert.Equal(MenuPage.Settings, menu.Page); // only the waiting ends, not the page
+        Assert.Equal(Key.F2, menu.Settings.ScreenshotKey);
+        Assert.Empty(handedOn);
+    }
+
     [Fact]
     public void TheMouse_FocusesByHover_UsesByClick_StepsByTheArrows_AndScrolls()
     {
@@ -219,6 +275,35 @@ public sealed class PauseMenuTests
         Assert.Equal(menu.Layout.MaxScroll, menu.Layout.Scroll);
         Click(menu, l => l.Row(back));
         Assert.Equal(MenuPage.Main, menu.Page);
+    }
+
+    [Theory]
+    // window, interface unit (already times the interface scale), text size
+    [InlineData(540f, 960f, 1f, 1f)]
+    [InlineData(540f, 960f, 3f, 2f)]
+    [InlineData(1920f, 1080f, 1.5f, 2f)]
+    [InlineData(3840f, 2160f, 6.75f, 2f)]
+    [InlineData(180f, 320f, 0.4f, 2f)]  // the smallest window
+    [InlineData(400f, 700f, 3f, 2f)]
+    public void ThePanel_StaysOnTheWindow_AndItsTextGrowsOnlyAsFarAsARowHoldsIt(float w, float h, float unit, float textSize)
+    {
+        var screen = new Vector2(w, h);
+        var settings = new GameSettings { TextSize = textSize };
+        foreach (var page in new[] { MenuPage.Main, MenuPage.Settings })
+        {
+            var menu = new PauseMenu(settings, _ => { });
+            menu.ShowPage(page);
+            menu.Arrange(screen, unit);
+            var panel = menu.Layout.Panel;
+            Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.X + panel.Width <= w && panel.Y + panel.Height <= h, $"{page}: {panel}");
+            // Never smaller than 12 px, the least that reads, even where the smallest window is tight for it.
+            Assert.True(menu.Layout.FontSize * 18f <= panel.Width || menu.Layout.FontSize == 12f,
+                $"{page}: {menu.Layout.FontSize} px text in a {panel.Width} px panel");
+            if (page == MenuPage.Main)
+            {
+                Assert.Equal(0f, menu.Layout.MaxScroll); // the three rows show whole
+            }
+        }
     }
 
     [Fact]

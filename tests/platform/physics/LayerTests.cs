@@ -12,8 +12,8 @@ public sealed class LayerTests
     [InlineData("IgnoreQueries", 2)]
     public void ThePlatformsOwnLayers_AreNamed(string name, int number)
     {
-        Assert.Equal(number, PhysicsQueries.LayerNumber(name));
-        Assert.Equal(name, PhysicsQueries.LayerName(number));
+        Assert.Equal(number, PhysicsLayers.NumberOf(name));
+        Assert.Equal(name, PhysicsLayers.NameOf(number));
     }
 
     [Fact]
@@ -43,6 +43,8 @@ public sealed class LayerTests
     [Fact]
     public void LayerSets_AreBitsPerLayer()
     {
+        // Names come from the game's table, whichever test runs first.
+        GameLayers.Name();
         var set = LayerSet.Of(GameLayers.Player, GameLayers.Ground, 40, -3);
 
         Assert.Equal((1u << 7) | (1u << 9), set.Bits);
