@@ -113,8 +113,7 @@ internal sealed class DesktopHost
         var registry = engine.Service<RenderRegistry>();
         var menuInput = new MenuInputReader(input);
         var last = Stopwatch.GetTimestamp();
-        var everFocused = false;
-        var wasUnfocused = false;
+        var focus = new FocusWatch();
         long frames = 0;
         var exitCode = 0;
         // A quit signal ends the loop as closing the window does, so the quit save runs.
@@ -144,19 +143,13 @@ internal sealed class DesktopHost
                 input.ForgetEdges();
             }
 
-            // Under a virtual display without a window manager the window is never focused: only a focus that
-            // was had and then lost counts. Losing it, or minimising, opens the menu, which stays until the player
-            // resumes.
-            var focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
+            // Losing the focus, or minimising, opens the menu, which stays until the player resumes.
             var minimised = Raylib.IsWindowMinimized();
-            var unfocused = minimised || (everFocused && !focused);
-            if (unfocused && !wasUnfocused && !menu.IsOpen)
+            if (focus.WentAway(Raylib.IsWindowFocused(), minimised) && !menu.IsOpen)
             {
                 menu.Open();
             }
 
-            wasUnfocused = unfocused;
             OpenMenuWhenPlayStarts(engine);
             menu.Settings = session.Settings;
             menu.Arrange(screen, MenuUnit(screen));
@@ -327,6 +320,11 @@ internal sealed class DesktopHost
     private void ChangeSettings(GameSettings next)
     {
         var before = session.Settings;
+        if (tape is { IsRecording: true } && !InputRecordingFile.SamePlay(before, next))
+        {
+            Console.Error.WriteLine("warning: the recording keeps the settings it started with; its replay will play by those, not by this change.");
+        }
+
         WindowControl.Apply(before, next);
         session.ChangeSettings(next);
         menu.Settings = next;
