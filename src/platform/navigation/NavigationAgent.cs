@@ -385,7 +385,7 @@ public sealed class NavigationAgent : Component
             var look = HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
             if (look.LengthSquared() > 1e-8f)
             {
-                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y));
+                var wanted = MathX.FacingRotation(new Vector3(look.X, 0f, look.Y));
                 Transform.Rotation = MathX.TurnTowards(Transform.Rotation, wanted, AngularSpeed * dt);
             }
         }
