@@ -361,7 +361,7 @@ public sealed class EnemyAI : Component
         if (navigationAgent.IsSet())
         {
             // A dead creature stands where it fell.
-            navigationAgent.ResetPath();
+            navigationAgent.StopWalking();
         }
 
         SceneObject.Destroy(Owner, 4f);

@@ -30,7 +30,7 @@ public sealed class Transform : IEngineObject
 
     public int ChildCount => children.Count;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform ChildAt(int index) => children[index];
 
     public ListView<Transform> Children => new(children);
 
@@ -310,7 +310,7 @@ public sealed class Transform : IEngineObject
         return null;
     }
 
-    public bool IsChildOf(Transform other)
+    public bool IsWithin(Transform other)
     {
         for (var p = this; p is not null; p = p.Parent)
         {

@@ -28,7 +28,7 @@ public sealed class HudLayoutTests
 
         var elements = new List<UiElement>();
         game.Engine.Service<UiService>().CollectVisible(elements);
-        var hud = elements.Where(e => e.Owner.Transform.IsChildOf(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
+        var hud = elements.Where(e => e.Owner.Transform.IsWithin(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
         Assert.Contains(hud, e => e.Owner == menus.oxygenSlider!.Owner);
         Assert.Contains(hud, e => e.Owner == menus.waterSlider!.Owner);
         foreach (var e in hud)
