@@ -1,4 +1,5 @@
 using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Tests.Support;
 using Xunit;
 

@@ -157,7 +157,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
         DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
-        DrawLabels(engine, camera, position, rotation, screen, text);
+        if (camera.ShowsWorldLabels)
+        {
+            DrawLabels(engine, camera, position, rotation, screen, text);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -7,6 +7,7 @@ using Hexanaut.Desktop.Menus;
 using Hexanaut.Desktop.Settings;
 using Hexanaut.Desktop.Text;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Player;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
@@ -33,10 +34,13 @@ internal sealed class DesktopHost
     private readonly WindowControl window;
     private readonly PauseMenu menu;
     private readonly QuitSignals signals;
+    private readonly InputTape? tape;
+    private readonly PhotoMode photo = new();
     private bool menuOpenedAtStart;
 
-    public DesktopHost(HostOptions options, GameSession session, QuitSignals signals)
+    public DesktopHost(HostOptions options, GameSession session, QuitSignals signals, InputTape? tape = null)
     {
+        this.tape = tape;
         this.options = options;
         this.session = session;
         window = new WindowControl(remember: !options.WindowSizeGiven);
@@ -81,16 +85,26 @@ internal sealed class DesktopHost
         var engine = session.Engine;
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
+        // A replay's input comes from its recording; a recording takes the input the game samples.
+        tape?.Attach(engine);
         var exitCode = 0;
+        string? stateLine = null;
         using (var audio = new GameAudio(useDevice: true, options.AudioOut))
         using (var text = new TextPainter())
         using (var world = new WorldRenderer())
         {
             exitCode = Loop(engine, input, world, new UiRenderer(), text, audio);
+            photo.Stop();
+            stateLine = tape?.Finish(engine);
             session.Quit();
         }
 
         Raylib.CloseWindow();
+        if (stateLine is not null)
+        {
+            Console.WriteLine(stateLine);
+        }
+
         return exitCode;
     }
 
@@ -99,8 +113,7 @@ internal sealed class DesktopHost
         var registry = engine.Service<RenderRegistry>();
         var menuInput = new MenuInputReader(input);
         var last = Stopwatch.GetTimestamp();
-        var everFocused = false;
-        var wasUnfocused = false;
+        var focus = new FocusWatch();
         long frames = 0;
         var exitCode = 0;
         // A quit signal ends the loop as closing the window does, so the quit save runs.
@@ -109,6 +122,8 @@ internal sealed class DesktopHost
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? (float)FrameTime() : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            // Recorded and replayed runs play at a fixed frame time, so the replay's frames are the recording's.
+            var gameDt = tape is not null ? InputTape.FrameTime : dt;
             last = start;
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -119,27 +134,22 @@ internal sealed class DesktopHost
             }
 
             var screenshotWanted = input.TakeKeyPress(RaylibInput.Native(settings.ScreenshotKey));
+            TogglePhotoMode(engine, input, settings);
             var pauseButton = PauseButtonRect(screen);
             var pointerOnPauseButton = MenuLayout.Contains(pauseButton, Raylib.GetMousePosition());
-            if (!menu.IsOpen && input.PrimaryWentDown && pointerOnPauseButton)
+            if (!menu.IsOpen && !photo.IsOn && input.PrimaryWentDown && pointerOnPauseButton)
             {
                 menu.Open();
                 input.ForgetEdges();
             }
 
-            // Under a virtual display without a window manager the window is never focused: only a focus that
-            // was had and then lost counts. Losing it, or minimising, opens the menu, which stays until the player
-            // resumes.
-            var focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
+            // Losing the focus, or minimising, opens the menu, which stays until the player resumes.
             var minimised = Raylib.IsWindowMinimized();
-            var unfocused = minimised || (everFocused && !focused);
-            if (unfocused && !wasUnfocused && !menu.IsOpen)
+            if (focus.WentAway(Raylib.IsWindowFocused(), minimised) && !menu.IsOpen)
             {
                 menu.Open();
             }
 
-            wasUnfocused = unfocused;
             OpenMenuWhenPlayStarts(engine);
             menu.Settings = session.Settings;
             menu.Arrange(screen, MenuUnit(screen));
@@ -151,10 +161,23 @@ internal sealed class DesktopHost
                 engine.Service<SoundService>().Play(SoundCues.Button, 0.7f);
             }
             input.ForgetPresses();
+            if (menu.IsOpen && photo.IsOn)
+            {
+                // The pause key or a lost focus opened the menu: the picture is left, the play is where it was.
+                photo.Stop();
+            }
+
+            if (photo.IsOn)
+            {
+                var (turn, tilt, zoom) = PhotoControls.Read(session.Settings, input, dt);
+                photo.Steer(turn, tilt, zoom);
+            }
 
             var paused = menu.IsOpen || minimised;
             engine.SetPaused(paused);
-            if (paused)
+            // In photo mode time stands still: no frame of the play runs, nothing it reads is kept for later.
+            var frozen = paused || photo.IsOn;
+            if (frozen)
             {
                 input.ForgetEdges();
             }
@@ -162,24 +185,28 @@ internal sealed class DesktopHost
             window.Track(session.Settings);
             screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             registry.ScreenSize = screen;
-            if (!paused)
+            if (!frozen)
             {
-                engine.Tick(dt);
+                engine.Tick(gameDt);
             }
 
             frames++;
-            var lastFrame = options.Frames is { } budget && frames >= budget;
+            var lastFrame = (options.Frames is { } budget && frames >= budget) || tape?.ReplayDone(engine) == true;
             Raylib.BeginDrawing();
             if (!minimised)
             {
                 world.Draw(engine, screen, text);
-                ui.Draw(engine, screen, text);
+                if (!photo.IsOn)
+                {
+                    ui.Draw(engine, screen, text);
+                }
+
                 if (menu.IsOpen)
                 {
                     menu.Arrange(screen, MenuUnit(screen));
                     MenuPainter.Draw(menu, text, screen);
                 }
-                else
+                else if (!photo.IsOn)
                 {
                     MenuPainter.DrawPauseButton(PauseButtonRect(screen), pointerOnPauseButton);
                 }
@@ -197,7 +224,7 @@ internal sealed class DesktopHost
 
             Raylib.EndDrawing();
             input.KeepEdges();
-            if (!paused)
+            if (!frozen)
             {
                 engine.EndFrame();
             }
@@ -256,6 +283,27 @@ internal sealed class DesktopHost
         {
             menuOpenedAtStart = true;
             menu.ShowPage(page == "settings" ? MenuPage.Settings : MenuPage.Main);
+        }
+    }
+
+    /// <summary>
+    /// The photo key or the gamepad's right shoulder button turns photo mode on (in play, with the menu closed and the
+    /// setting on) and off again; Esc leaves it too.
+    /// </summary>
+    private void TogglePhotoMode(Engine engine, RaylibInput input, GameSettings settings)
+    {
+        var pressed = (settings.PhotoKey != Key.None && input.TakeKeyPress(RaylibInput.Native(settings.PhotoKey)))
+                      | input.TakePadPress(GamepadButton.RightTrigger1);
+        if (photo.IsOn)
+        {
+            if (pressed || input.TakeKeyPress(KeyboardKey.Escape) || !settings.PhotoMode)
+            {
+                photo.Stop();
+            }
+        }
+        else if (pressed && settings.PhotoMode && !menu.IsOpen)
+        {
+            photo.Start(engine);
         }
     }
 

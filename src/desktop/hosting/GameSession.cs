@@ -40,14 +40,16 @@ internal sealed class GameSession : IDisposable
     /// <see cref="IOException"/> (another game on the folder as <see cref="DataFolderInUseException"/>), bad level data
     /// as <see cref="LevelMapException"/>.
     /// </summary>
-    public static GameSession Open(HostOptions options)
+    /// <param name="replay">a recording to play back: the game then keeps its progress in memory only and plays by
+    /// the recorded settings (the player's own file and settings are left as they are)</param>
+    public static GameSession Open(HostOptions options, InputRecordingFile? replay = null)
     {
         var folder = DataFolder.Open(options.DataDir);
         // Before anything is read: a second game on the folder would save over this one's progress.
         var folderLock = DataFolderLock.Take(folder);
         try
         {
-            return Open(options, folder, folderLock);
+            return Open(options, folder, folderLock, replay);
         }
         catch
         {
@@ -56,10 +58,10 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Open(HostOptions options, DataFolder folder, DataFolderLock folderLock)
+    private static GameSession Open(HostOptions options, DataFolder folder, DataFolderLock folderLock, InputRecordingFile? replay)
     {
         var log = new EngineLog();
-        var store = new FilePreferenceStore(folder.PreferencesPath, log);
+        PreferenceStore store = replay is null ? new FilePreferenceStore(folder.PreferencesPath, log) : new MemoryPreferenceStore();
         if (options.StartAt is { } at)
         {
             DesignerStart.Prepare(store, at.World, at.Level);
@@ -76,8 +78,8 @@ internal sealed class GameSession : IDisposable
         var settings = settingsFile.Load();
 
         var seed = options.Seed ?? DefaultSeed;
-        var engine = new Engine(store, seed, log, new AnalyticsLog(folder.AnalyticsPath));
-        SettingsToGame.Apply(settings, engine);
+        var engine = new Engine(store, seed, log, new AnalyticsLog(replay is null ? folder.AnalyticsPath : null));
+        SettingsToGame.Apply(replay?.PlayedBy(settings) ?? settings, engine);
         var launch = engine.Data.Get<LaunchSettings>();
         launch.Autoplay = options.Autoplay;
         launch.Headless = options.Headless;

@@ -78,7 +78,8 @@ public sealed partial class DetectCollision : Component
         // The water test costs a query, so it runs only while someone listens.
         if (_OnOxygenUpdate is not null)
         {
-            _OnOxygenUpdate.Invoke(CheckPlayerIsUnderWater());
+            IsUnderWater = CheckPlayerIsUnderWater();
+            _OnOxygenUpdate.Invoke(IsUnderWater);
         }
 
         if (currCheckTimer > checkDelay)
@@ -92,6 +93,9 @@ public sealed partial class DetectCollision : Component
             }
         }
     }
+
+    /// <summary>The water test of this frame's oxygen update (false while nothing breathes).</summary>
+    public bool IsUnderWater { get; private set; }
 
     /// <summary>Whether a water volume lies half a unit above the astronaut's feet.</summary>
     public bool CheckPlayerIsUnderWater()

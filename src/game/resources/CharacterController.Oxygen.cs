@@ -45,11 +45,30 @@ public sealed partial class CharacterController
                 return 0f;
             }
 
-            // The play is lost on the breath that takes the oxygen below zero.
+            // The play is lost on the breath that takes the oxygen below zero. A breath is taken on the first frame
+            // whose added time passes the tick time, so the frames are counted as the tick clock counts them.
             var breaths = MathF.Floor(currentOxygen / perBreath) + 1f;
-            var untilNext = float.Max(0f, oxygenTickTime - currOxygenTime);
-            return untilNext + ((breaths - 1f) * oxygenTickTime);
+            var frame = Clock.Delta;
+            if (frame <= 0f)
+            {
+                return float.Max(0f, oxygenTickTime - currOxygenTime) + ((breaths - 1f) * oxygenTickTime);
+            }
+
+            var toNext = currOxygenTime > oxygenTickTime ? 1 : FramesUntilPast(currOxygenTime, frame);
+            return (toNext + ((breaths - 1f) * FramesUntilPast(0f, frame))) * frame;
         }
+    }
+
+    /// <summary>Frames of <paramref name="frame"/> seconds until a clock at <paramref name="from"/> passes the tick time.</summary>
+    private int FramesUntilPast(float from, float frame)
+    {
+        var frames = 0;
+        for (var t = from; t <= oxygenTickTime && frames < 100_000; t += frame)
+        {
+            frames++;
+        }
+
+        return frames;
     }
 
     public void OnOxygenUpdate(bool isUnderwater)

@@ -41,8 +41,9 @@ public sealed class Workbench : Component
 
     protected override void OnTriggerStaying(Collider other)
     {
-        // The play may start while the astronaut already stands here (a level that begins at the bench).
-        if (!playerHere && other.Owner.Layer == PlayerLayer && PlayIsRunning())
+        // The play may start while the astronaut already stands here (a level that begins at the bench), and the
+        // offers may be switched back on in the settings while the astronaut waits at it.
+        if (other.Owner.Layer == PlayerLayer && PlayIsRunning() && (!playerHere || !ReferenceEquals(WorkbenchPanel.Current?.Bench, this)))
         {
             OnTriggerEntered(other);
         }
@@ -82,6 +83,6 @@ public sealed class Workbench : Component
     private static bool PlayIsRunning()
     {
         var game = GameManager.instance;
-        return game.IsSet() && game.gameState == GameState.Started;
+        return game.IsSet() && game.gameState == GameState.Started && FeatureSwitches.Current.WorkbenchOffers;
     }
 }

@@ -82,7 +82,8 @@ public sealed class WorkbenchPanel : Component
             return;
         }
 
-        if (!Bench.IsSet() || !Bench!.IsLive)
+        // The bench is gone, or its offers were switched off in the settings while they showed.
+        if (!Bench.IsSet() || !Bench!.IsLive || !FeatureSwitches.Current.WorkbenchOffers)
         {
             bench = null;
             window?.SetActiveFlag(false);

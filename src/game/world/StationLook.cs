@@ -38,6 +38,10 @@ public sealed class StationLook : Component
         }
     }
 
+    protected override void OnCreate() => Engine.Data.Get<StationRegistry>().Expect(1);
+
+    protected override void OnDestroyed() => Engine.Data.Get<StationRegistry>().Expect(-1);
+
     protected override void OnEnabled() => Engine.Data.Get<StationRegistry>().Join(this);
 
     protected override void OnDisabled() => Engine.Data.Get<StationRegistry>().Leave(this);

@@ -51,6 +51,9 @@ public sealed class InputService : EngineService
     /// <summary>Where raw input comes from; the desktop host sets its device backend here.</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>Told every frame's input (the frame number, the raw state) as soon as it is sampled: a recorder listens here.</summary>
+    public Action<long, InputSnapshot>? Sampled { get; set; }
+
     /// <summary>The player's keys for moving and the map.</summary>
     public KeyBindings Bindings { get; } = new();
 
@@ -206,6 +209,7 @@ public sealed class InputService : EngineService
         hasPrevious = !first;
         current.Clear();
         Source.Fill(current);
+        Sampled?.Invoke(frame, current);
 
         var dt = Engine.Clock.RealDelta;
         smoothHorizontal = Smooth(smoothHorizontal, KeyAxis(Key.LeftArrow, Bindings.MoveLeft, Key.RightArrow, Bindings.MoveRight), dt);

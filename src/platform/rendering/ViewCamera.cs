@@ -31,6 +31,9 @@ public sealed class ViewCamera : Component
     /// <summary>The layers this camera draws (bit n = layer n).</summary>
     public int DrawnLayers = -1;
 
+    /// <summary>The camera draws the world's labels (prices, names); a photo camera leaves them out.</summary>
+    public bool ShowsWorldLabels = true;
+
     /// <summary>The first enabled camera on an object tagged "MainCamera", or null.</summary>
     public static ViewCamera? Main => Engine.HasCurrent ? Engine.Current.Service<RenderRegistry>().MainCamera : null;
 
