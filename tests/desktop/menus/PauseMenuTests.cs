@@ -73,6 +73,22 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void AClosedMenu_ArrangedAndHandedInputEveryFrame_AllocatesNothing()
+    {
+        var menu = NewMenu();
+        Assert.False(menu.IsOpen);
+        Press(menu, default);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Press(menu, default);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(menu.Rows);
+    }
+
+    [Fact]
     public void Keys_WalkThePages_SettingsAndBack_AndQuitIsRaised()
     {
         var menu = NewMenu();
