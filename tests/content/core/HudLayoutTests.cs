@@ -43,7 +43,7 @@ public sealed class HudLayoutTests
         var hint = TutorialManager.instance!.moveTutorial!;
         Assert.True(hint.IsActiveInTree, "the move hint shows at the start of play");
         var hintRect = hint.Get<UiPanel>()!.Rect.GetScreenRect(screen);
-        foreach (var e in hud.Where(e => e.Owner != hint && !e.Owner.Transform.IsChildOf(hint.Transform)))
+        foreach (var e in hud.Where(e => e.Owner != hint && !e.Owner.Transform.IsWithin(hint.Transform)))
         {
             var r = e.Rect.GetScreenRect(screen);
             var overlaps = r.X < hintRect.X + hintRect.Width && hintRect.X < r.X + r.Width
