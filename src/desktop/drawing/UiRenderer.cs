@@ -232,6 +232,13 @@ internal sealed class UiRenderer
                 Raylib.DrawTriangle(c with { Y = c.Y - (s * 0.75f) }, c with { Y = c.Y + (s * 0.25f) },
                     c with { X = c.X + (s * 0.42f), Y = c.Y + (s * 0.55f) }, tint);
                 break;
+            case "check":
+                // A tick: done, by its shape as much as by its colour.
+                Raylib.DrawLineEx(c with { X = c.X - (s * 0.75f), Y = c.Y }, c with { X = c.X - (s * 0.2f), Y = c.Y + (s * 0.6f) }, s * 0.32f,
+                    new Color(124, 242, 154, 255));
+                Raylib.DrawLineEx(c with { X = c.X - (s * 0.2f), Y = c.Y + (s * 0.6f) }, c with { X = c.X + (s * 0.8f), Y = c.Y - (s * 0.7f) }, s * 0.32f,
+                    new Color(124, 242, 154, 255));
+                break;
             case "ring":
                 // A bright ring around what it marks, seen by its shape whatever the colours.
                 Raylib.DrawRing(c, s * 0.84f, s, 0f, 360f, 48, new Color(255, 228, 92, 255));

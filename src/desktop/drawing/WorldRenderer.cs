@@ -402,7 +402,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
             if (ui.ShowMarkers && label.Marker is { } marker)
             {
-                shown = marked.Compose(marker, shown);
+                // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
+                shown = marked.Compose(marker, shown, '\n');
             }
 
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
