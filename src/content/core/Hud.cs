@@ -24,7 +24,7 @@ public static class Hud
     {
         var canvas = UiBuilder.Canvas("Canvas");
         // Laid out for 540 × 960 and always kept whole on the screen, whatever the window's size and aspect.
-        canvas.ScaleMode = UiScaleMode.FitReference;
+        canvas.ScaleMode = UiScaleMode.FitDesignSize;
         var root = canvas.Transform;
         menus.gamePlayPanel = GamePlayPanel(root, menus);
         menus.gameOverPanel = GameOverPanel(root, menus);
@@ -108,21 +108,22 @@ public static class Hud
     }
 
     /// <summary>
-    /// The movement hint over the gameplay panel, hidden until the tutorial shows it: a small pill under the counters,
-    /// where it hides neither the island nor the captions, naming the control the player uses.
+    /// The movement hint over the gameplay panel, hidden until the tutorial shows it: a small pill naming the control
+    /// the player uses, below the oxygen and water bars and left of the map button, so it hides none of them, nor the
+    /// island or the captions.
     /// </summary>
     public static SceneObject MoveHint(MenuManager menus)
     {
         var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
         hint.CornerRadius = 22f;
-        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(390f, 44f));
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-67f, -198f), new Vector2(370f, 44f));
         var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");
         hand.Shape = UiShape.Circle;
         hand.Icon = "hand";
         hand.Colour = Palette.Button;
         hand.Rect.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(36f, 36f));
-        var text = Label(hint.Transform, "Text", "Drag to move", 22f, new Vector2(20f, 0f), new Vector2(340f, 36f));
+        var text = Label(hint.Transform, "Text", "Drag to move", 22f, new Vector2(18f, 0f), new Vector2(322f, 36f));
         var naming = hint.Owner.Add<MoveHint>();
         naming.label = text;
         naming.icon = hand;

@@ -37,7 +37,7 @@ public static class AstronautTemplate
     {
         var root = Templates.Create(Name);
         root.Layer = GameLayers.Player;
-        Shapes.Shadow(root, 0.5f, 0.4f);
+        Shapes.Shadow(root, 0.65f, 0.5f);
         root.Add<KeepInSight>().NeverFaded = LayerSet.Of(GameLayers.Ground);
 
         var input = root.Add<PlayerInputController>();

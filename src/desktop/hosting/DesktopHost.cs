@@ -320,6 +320,11 @@ internal sealed class DesktopHost
     private void ChangeSettings(GameSettings next)
     {
         var before = session.Settings;
+        if (tape is { IsRecording: true } && !InputRecordingFile.SamePlay(before, next))
+        {
+            Console.Error.WriteLine("warning: the recording keeps the settings it started with; its replay will play by those, not by this change.");
+        }
+
         WindowControl.Apply(before, next);
         session.ChangeSettings(next);
         menu.Settings = next;

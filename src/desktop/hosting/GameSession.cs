@@ -15,6 +15,7 @@ internal sealed class GameSession : IDisposable
     public const int DefaultSeed = 12345;
 
     private readonly DataFolderLock folderLock;
+    private InputRecordingFile? replay;
 
     private GameSession(Engine engine, DataFolder folder, DataFolderLock folderLock, SettingsFile settingsFile, GameSettings settings)
     {
@@ -101,7 +102,7 @@ internal sealed class GameSession : IDisposable
             GameStartup.Start(engine);
         }
 
-        var session = new GameSession(engine, folder, folderLock, settingsFile, settings);
+        var session = new GameSession(engine, folder, folderLock, settingsFile, settings) { replay = replay };
         engine.Service<SoundService>().Levels.Changed += session.KeepSoundLevels;
         return session;
     }
@@ -110,7 +111,8 @@ internal sealed class GameSession : IDisposable
     public void ChangeSettings(GameSettings settings)
     {
         Settings = settings;
-        SettingsToGame.Apply(settings, Engine);
+        // A replay plays by its recording's settings whatever the player changes in the menu meanwhile.
+        SettingsToGame.Apply(replay?.PlayedBy(settings) ?? settings, Engine);
         SaveSettings();
     }
 

@@ -61,6 +61,9 @@ internal sealed class InputRecordingFile
         return s;
     }
 
+    /// <summary>The two settings play the same game (they differ at most in what the recording does not keep).</summary>
+    public static bool SamePlay(GameSettings a, GameSettings b) => SettingsFields(a).SequenceEqual(SettingsFields(b));
+
     /// <summary>The lines before the input: what a replay needs to start the same game.</summary>
     public static void WriteHeader(TextWriter w, int seed, (int World, int Level)? startAt, bool byScriptedPlayer, GameSettings s)
     {

@@ -33,6 +33,9 @@ internal sealed class InputTape : IDisposable
         replayInput = new ReplayInput(replay.Changes);
     }
 
+    /// <summary>The run's input is being written.</summary>
+    public bool IsRecording => recorder is not null && !finished;
+
     /// <summary>The frames a replay lasts, or null while recording.</summary>
     public long? ReplayFrames => replay?.Frames;
 

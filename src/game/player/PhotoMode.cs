@@ -25,8 +25,11 @@ public sealed class PhotoMode
 
     public const float MaxTilt = 85f;
 
-    // The rig looks at the astronaut's chest, not its feet.
-    private const float LookHeight = 0.8f;
+    /// <summary>The rig looks at the astronaut's chest, not its feet.</summary>
+    public const float LookHeight = 0.8f;
+
+    /// <summary>How far from the astronaut's chest the point the rig turns round may lie.</summary>
+    public const float MaxCentreOffset = 3f;
 
     // Drawn after every other camera, over the play's own view.
     private const float PhotoCameraDepth = 1000f;
@@ -40,6 +43,9 @@ public sealed class PhotoMode
 
     /// <summary>The photo camera while photo mode is on.</summary>
     public ViewCamera? Camera => IsOn ? camera : null;
+
+    /// <summary>The point the camera turns round and looks at, while photo mode is on.</summary>
+    public Vector3 Centre => IsOn ? rig!.Transform.Position : Vector3.Zero;
 
     /// <summary>The orbit rig while photo mode is on.</summary>
     public CameraFollow? Rig => IsOn ? follow : null;
@@ -74,13 +80,25 @@ public sealed class PhotoMode
         var astronaut = engine.FindFirst<CharacterController>()!.playerInputController!.Transform;
         var view = ViewCamera.Main!;
         var up = astronaut.Up;
-        var centre = astronaut.Position + (up * LookHeight);
-        var toCamera = view.Transform.Position - centre;
+        var chest = astronaut.Position + (up * LookHeight);
+        var eye = view.Transform.Position;
+        var look = view.Transform.Forward;
+
+        // The rig turns round the point of the play's line of sight nearest the astronaut, so the first picture is
+        // the very view the player had; a line of sight that passes far from the astronaut gives way to its chest.
+        var along = Vector3.Dot(chest - eye, look);
+        var centre = eye + (look * MathX.Clamp(along, MinDistance, MaxDistance));
+        if (Vector3.Distance(centre, chest) > MaxCentreOffset)
+        {
+            centre = chest;
+        }
+
+        var toCamera = eye - centre;
         var distance = MathX.Clamp(toCamera.Length(), MinDistance, MaxDistance);
         var flat = -(toCamera - (Vector3.Dot(toCamera, up) * up));
         if (flat.LengthSquared() < 1e-6f)
         {
-            flat = view.Transform.Forward - (Vector3.Dot(view.Transform.Forward, up) * up);
+            flat = look - (Vector3.Dot(look, up) * up);
         }
 
         var length = toCamera.Length();
@@ -89,7 +107,7 @@ public sealed class PhotoMode
 
         // The rig's hierarchy: root (the turn) → pivot (the tilt) → camera, behind the pivot on its z axis.
         rig = new SceneObject("Photo Camera");
-        rig.Transform.SetPose(centre, MathX.LookRotation(flat, up));
+        rig.Transform.SetPose(centre, MathX.FacingRotation(flat, up));
         var pivot = new SceneObject("Photo Pivot", rig.Transform);
         var lens = new SceneObject("Photo Lens", pivot.Transform);
         camera = lens.Add<ViewCamera>();
@@ -98,7 +116,7 @@ public sealed class PhotoMode
         camera.Far = view.Far;
         camera.Clear = CameraClear.SolidColour;
         camera.ClearColour = view.ClearColour;
-        camera.CullingMask = view.CullingMask;
+        camera.DrawnLayers = view.DrawnLayers;
         camera.Depth = PhotoCameraDepth;
         camera.ShowsWorldLabels = false;
 

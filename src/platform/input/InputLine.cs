@@ -103,7 +103,9 @@ public static class InputLine
 
     private static void AddVector(StringBuilder b, string name, Vector2 v, Vector2 rest)
     {
-        if (v != rest)
+        // By bits, not by value: a -0 reads as 0 but is not the same input to every calculation.
+        if (BitConverter.SingleToInt32Bits(v.X) != BitConverter.SingleToInt32Bits(rest.X)
+            || BitConverter.SingleToInt32Bits(v.Y) != BitConverter.SingleToInt32Bits(rest.Y))
         {
             b.Append(' ').Append(name).Append('=').Append(Number(v.X)).Append(',').Append(Number(v.Y));
         }

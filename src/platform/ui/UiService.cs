@@ -150,7 +150,7 @@ public sealed class UiService : EngineService
 
         if (pressed is not null)
         {
-            if (!pressed.IsSet() || !pressed.IsVisible || !pressed.Interactable)
+            if (!pressed.IsSet() || !pressed.IsVisible || !pressed.Pressable)
             {
                 if (pressed.IsSet())
                 {
@@ -203,7 +203,7 @@ public sealed class UiService : EngineService
             CollectVisible(scratch);
             foreach (var e in scratch)
             {
-                if (e is UiButton { Interactable: true } b)
+                if (e is UiButton { Pressable: true } b)
                 {
                     focusable.Add(b);
                 }
@@ -270,7 +270,7 @@ public sealed class UiService : EngineService
         var hit = ElementAt(point);
         if (hit is UiButton button)
         {
-            if (button.Interactable)
+            if (button.Pressable)
             {
                 pressed = button;
                 button.IsPressed = true;

@@ -73,6 +73,22 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void AClosedMenu_ArrangedAndHandedInputEveryFrame_AllocatesNothing()
+    {
+        var menu = NewMenu();
+        Assert.False(menu.IsOpen);
+        Press(menu, default);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Press(menu, default);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(menu.Rows);
+    }
+
+    [Fact]
     public void Keys_WalkThePages_SettingsAndBack_AndQuitIsRaised()
     {
         var menu = NewMenu();
@@ -167,6 +183,31 @@ public sealed class PauseMenuTests
         Assert.Null(menu.Binding);
         Assert.Equal(MenuPage.Settings, menu.Page);
         Assert.Equal(Key.W, menu.Settings.MapKey);
+    }
+
+    [Fact]
+    public void DefaultKeys_PutsEveryBindingBack_AndLeavesTheOtherSettings()
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        menu.Change(s =>
+        {
+            s.MapKey = Key.W;
+            s.MoveUpKey = Key.Tab;
+            s.ScreenshotKey = Key.F9;
+            s.TextSize = 1.5f;
+        });
+        while (Focused(menu) != "Default keys")
+        {
+            Press(menu, new MenuInput { Up = true }); // round to the end of the page, where the keys are
+        }
+
+        Press(menu, new MenuInput { Confirm = true });
+
+        var fresh = new GameSettings();
+        Assert.Equal((fresh.MapKey, fresh.MoveUpKey, fresh.ScreenshotKey), (menu.Settings.MapKey, menu.Settings.MoveUpKey, menu.Settings.ScreenshotKey));
+        Assert.Equal(1.5f, menu.Settings.TextSize);
+        Assert.Same(menu.Settings, handedOn[^1]);
     }
 
     [Theory]

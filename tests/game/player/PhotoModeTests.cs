@@ -28,12 +28,12 @@ public sealed class PhotoModeTests
         Assert.True(mode.Start(game.Engine));
 
         mode.Steer(0f, 500f, -500f);
-        var far = Offset(game, mode);
+        var far = Offset(mode);
         Assert.Equal(PhotoMode.MaxDistance, far.Length(), 2);
         Assert.Equal(PhotoMode.MaxTilt, mode.Rig!.tiltAngle, 2);
 
         mode.Steer(0f, -500f, 500f);
-        Assert.Equal(PhotoMode.MinDistance, Offset(game, mode).Length(), 2);
+        Assert.Equal(PhotoMode.MinDistance, Offset(mode).Length(), 2);
         Assert.Equal(PhotoMode.MinTilt, mode.Rig!.tiltAngle, 2);
         mode.Stop();
         Assert.False(mode.IsOn);
@@ -66,8 +66,12 @@ public sealed class PhotoModeTests
             var registry = game.Engine.Service<RenderRegistry>();
             Assert.Same(camera, registry.Cameras[^1]); // drawn over the play's own view
 
-            // The first picture is taken from where the play's camera stood, looking at the astronaut.
-            Assert.True(Vector3.Distance(ViewCamera.Main!.Transform.Position, camera.Transform.Position) < 1f);
+            // The first picture is the view the player had: from where the play's camera stood, the way it looked.
+            var play = ViewCamera.Main!.Transform;
+            Assert.True(Vector3.Distance(play.Position, camera.Transform.Position) < 0.01f);
+            Assert.True(Vector3.Dot(play.Forward, camera.Transform.Forward) > 0.9999f);
+            var chest = astronaut.Position + (astronaut.Up * PhotoMode.LookHeight);
+            Assert.True(Vector3.Distance(mode.Centre, chest) <= PhotoMode.MaxCentreOffset);
             var from = camera.Transform.Position;
 
             // The host runs no frames while photo mode is on; it only steers: a full turn, a tilt, a zoom.
@@ -77,9 +81,8 @@ public sealed class PhotoModeTests
             }
 
             Assert.True(Vector3.Distance(from, camera.Transform.Position) > 1f, "the camera moved round");
-            var centre = astronaut.Position + (astronaut.Up * 0.8f);
-            Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(centre - camera.Transform.Position)) > 0.999f,
-                "the camera looks at the astronaut");
+            Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(mode.Centre - camera.Transform.Position)) > 0.999f,
+                "the camera looks at the point it turns round, by the astronaut");
             Assert.Equal(standing, astronaut.Position);
             mode.Stop();
             Assert.False(mode.IsOn);
@@ -90,9 +93,8 @@ public sealed class PhotoModeTests
         return GameStateHash.Of(game.Engine).ToString();
     }
 
-    private static Vector3 Offset(RealGame game, PhotoMode mode)
+    private static Vector3 Offset(PhotoMode mode)
     {
-        var astronaut = game.Inventory!.playerInputController!.Transform;
-        return mode.Camera!.Transform.Position - (astronaut.Position + (astronaut.Up * 0.8f));
+        return mode.Camera!.Transform.Position - mode.Centre;
     }
 }
