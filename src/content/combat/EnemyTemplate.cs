@@ -46,7 +46,7 @@ public static class EnemyTemplate
         var agent = root.Add<NavigationAgent>();
         agent.Acceleration = 8f;
         agent.AngularSpeed = 360f;
-        agent.StoppingDistance = 0.6f;
+        agent.ArrivalDistance = 0.6f;
 
         var model = new SceneObject("Model", root.Transform);
         var animator = model.Add<StateMachine>();

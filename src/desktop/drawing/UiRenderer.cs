@@ -107,7 +107,7 @@ internal sealed class UiRenderer
     {
         var r = Flip(image.GetScreenRect(screen), screen);
         var colour = image.Colour.ToColor();
-        var f = image.FillAmount;
+        var f = image.FillFraction;
         switch (image.FillMethod)
         {
             case UiFillMethod.Horizontal:
@@ -136,7 +136,7 @@ internal sealed class UiRenderer
 
     private static void DrawRadial(UiImage image, Rectangle r, Color colour)
     {
-        var f = image.FillAmount;
+        var f = image.FillFraction;
         if (f <= 0f)
         {
             return;
@@ -231,6 +231,13 @@ internal sealed class UiRenderer
                     c with { Y = c.Y + (s * 0.25f) }, tint);
                 Raylib.DrawTriangle(c with { Y = c.Y - (s * 0.75f) }, c with { Y = c.Y + (s * 0.25f) },
                     c with { X = c.X + (s * 0.42f), Y = c.Y + (s * 0.55f) }, tint);
+                break;
+            case "check":
+                // A tick: done, by its shape as much as by its colour.
+                Raylib.DrawLineEx(c with { X = c.X - (s * 0.75f), Y = c.Y }, c with { X = c.X - (s * 0.2f), Y = c.Y + (s * 0.6f) }, s * 0.32f,
+                    new Color(124, 242, 154, 255));
+                Raylib.DrawLineEx(c with { X = c.X - (s * 0.2f), Y = c.Y + (s * 0.6f) }, c with { X = c.X + (s * 0.8f), Y = c.Y - (s * 0.7f) }, s * 0.32f,
+                    new Color(124, 242, 154, 255));
                 break;
             case "ring":
                 // A bright ring around what it marks, seen by its shape whatever the colours.

@@ -90,7 +90,7 @@ public sealed class NextGoalGuide : Component
         pathfinder = obj.Add<NavigationAgent>();
         pathfinder.IsHalted = true;
         pathfinder.TurnTowardPath = false;
-        pathfinder.StoppingDistance = 0f;
+        pathfinder.ArrivalDistance = 0f;
     }
 
     protected override void OnEnabled()
@@ -190,13 +190,13 @@ public sealed class NextGoalGuide : Component
             }
         }
 
-        if (goal.IsPlace && pathfinder.IsSet() && pathfinder.Warp(here))
+        if (goal.IsPlace && pathfinder.IsSet() && pathfinder.PlaceOnSurface(here))
         {
             pathfinder.WalkTo(goal.Position);
         }
         else
         {
-            pathfinder?.ResetPath();
+            pathfinder?.StopWalking();
         }
     }
 

@@ -48,6 +48,11 @@ public sealed class StationSpotlight : Component
             var isPointed = ReferenceEquals(look.station, pointed);
             var shown = look.WantsToShow && (isPointed || IsAmongNearest(look));
             look.Spotlight(shown);
+            if (shown)
+            {
+                look.Breathe(Clock.Delta);
+            }
+
             var priced = isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look));
             if (shown && priced && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
             {

@@ -186,6 +186,6 @@ public sealed class BurstEffect : Component
         var phi = random.Value * float.Tau;
         var r = float.Sqrt(float.Max(0f, 1f - (z * z)));
         var local = new Vector3(r * float.Cos(phi), z, r * float.Sin(phi));
-        return Vector3.Transform(local, MathX.FromToRotation(new Vector3(0f, 1f, 0f), axis));
+        return Vector3.Transform(local, MathX.RotationBetween(new Vector3(0f, 1f, 0f), axis));
     }
 }

@@ -49,7 +49,7 @@ public sealed class LineStrip : Drawable
         }
     }
 
-    public int PositionCount
+    public int PointCount
     {
         get => count;
         set
@@ -69,12 +69,12 @@ public sealed class LineStrip : Drawable
         }
     }
 
-    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, count);
+    public ReadOnlySpan<Vector3> Points => positions.AsSpan(0, count);
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)count ? positions[index] : Vector3.Zero;
+    public Vector3 GetPoint(int index) => (uint)index < (uint)count ? positions[index] : Vector3.Zero;
 
     /// <summary>Sets one point; an index outside the line is ignored.</summary>
-    public void SetPosition(int index, Vector3 position)
+    public void SetPoint(int index, Vector3 position)
     {
         if ((uint)index < (uint)count)
         {
@@ -82,16 +82,16 @@ public sealed class LineStrip : Drawable
         }
     }
 
-    public void SetPositions(ReadOnlySpan<Vector3> points)
+    public void SetPoints(ReadOnlySpan<Vector3> points)
     {
-        PositionCount = points.Length;
+        PointCount = points.Length;
         points.CopyTo(positions);
     }
 
     /// <summary>The point in world space.</summary>
-    public Vector3 WorldPosition(int index)
+    public Vector3 WorldPoint(int index)
     {
-        var p = GetPosition(index);
+        var p = GetPoint(index);
         return WorldSpace ? p : Transform.ToWorldPoint(p);
     }
 }

@@ -5,7 +5,7 @@ namespace Hexanaut.Platform.Rendering;
 
 /// <summary>
 /// A ribbon left behind by a moving object: while <see cref="Emitting"/> it drops a point whenever the object has
-/// moved <see cref="MinVertexDistance"/>, and each point fades out <see cref="Time"/> seconds after it was dropped.
+/// moved <see cref="PointSpacing"/>, and each point fades out <see cref="Time"/> seconds after it was dropped.
 /// </summary>
 public sealed class TrailStrip : Drawable
 {
@@ -29,7 +29,7 @@ public sealed class TrailStrip : Drawable
 
     public Colour EndColour = Colour.White.WithAlpha(0f);
 
-    public float MinVertexDistance = 0.05f;
+    public float PointSpacing = 0.05f;
 
     public bool Emitting = true;
 
@@ -75,7 +75,7 @@ public sealed class TrailStrip : Drawable
         }
 
         var here = Transform.Position;
-        if (count > 0 && Vector3.DistanceSquared(here, points[(first + count - 1) % Capacity]) < MinVertexDistance * MinVertexDistance)
+        if (count > 0 && Vector3.DistanceSquared(here, points[(first + count - 1) % Capacity]) < PointSpacing * PointSpacing)
         {
             return;
         }

@@ -29,7 +29,7 @@ public sealed class ViewCamera : Component
     public float Depth;
 
     /// <summary>The layers this camera draws (bit n = layer n).</summary>
-    public int CullingMask = -1;
+    public int DrawnLayers = -1;
 
     /// <summary>The camera draws the world's labels (prices, names); a photo camera leaves them out.</summary>
     public bool ShowsWorldLabels = true;
@@ -40,7 +40,7 @@ public sealed class ViewCamera : Component
     /// <summary>The current screen's size in pixels.</summary>
     public Vector2 ScreenSize => Owner.Engine.Service<RenderRegistry>().ScreenSize;
 
-    public bool Draws(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+    public bool Draws(int layer) => (DrawnLayers & (1 << (layer & 31))) != 0;
 
     /// <summary>World to camera space (x right, y up, z forward), in the row-vector convention of System.Numerics.</summary>
     public Matrix4x4 ViewMatrix => ViewFrom(Transform.Position, Transform.Rotation);

@@ -13,7 +13,7 @@ public sealed class UiButton : UiElement
 {
     public List<ButtonBinding> Bindings = [];
 
-    public bool Interactable = true;
+    public bool Pressable = true;
 
     /// <summary>Colour multiplier while held down.</summary>
     public Colour PressedTint = new(0.78f, 0.78f, 0.78f);
@@ -35,7 +35,7 @@ public sealed class UiButton : UiElement
     public bool IsPressed { get; internal set; }
 
     /// <summary>The colour to draw this frame: dimmed when not interactable, tinted while pressed.</summary>
-    public Colour DrawColour => !Interactable ? Colour * DisabledTint : IsPressed ? Colour * PressedTint : Colour;
+    public Colour DrawColour => !Pressable ? Colour * DisabledTint : IsPressed ? Colour * PressedTint : Colour;
 
     /// <summary>Raised after the bindings on every click (for code that listens rather than binds by name).</summary>
     public event Action? Clicked;
@@ -50,7 +50,7 @@ public sealed class UiButton : UiElement
     /// <summary>Clicks the button as a release over it does (nothing when it is not interactable).</summary>
     public void Click()
     {
-        if (!Interactable)
+        if (!Pressable)
         {
             return;
         }

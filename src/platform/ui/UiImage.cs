@@ -21,7 +21,7 @@ public sealed class UiImage : UiElement
     public bool FillClockwise = true;
 
     /// <summary>The drawn fraction, 0..1.</summary>
-    public float FillAmount
+    public float FillFraction
     {
         get => fillAmount;
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

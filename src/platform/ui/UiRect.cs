@@ -20,18 +20,18 @@ public sealed class UiRect : Component
     public Vector2 Pivot = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
-    public Vector2 AnchoredPosition;
+    public Vector2 Offset;
 
     /// <summary>Size in canvas units beyond the span of the anchors (with meeting anchors: the size itself).</summary>
     public Vector2 Size = new(100f, 100f);
 
     /// <summary>Pins the rectangle to one point of the parent (pivot there too), with a size.</summary>
-    public UiRect Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size)
+    public UiRect Place(Vector2 anchor, Vector2 offset, Vector2 size)
     {
         AnchorMin = anchor;
         AnchorMax = anchor;
         Pivot = anchor;
-        AnchoredPosition = anchoredPosition;
+        Offset = offset;
         Size = size;
         return this;
     }
@@ -42,7 +42,7 @@ public sealed class UiRect : Component
         AnchorMin = anchorMin;
         AnchorMax = anchorMax;
         Pivot = new Vector2(0.5f, 0.5f);
-        AnchoredPosition = Vector2.Zero;
+        Offset = Vector2.Zero;
         Size = Vector2.Zero;
         return this;
     }
@@ -85,7 +85,7 @@ public sealed class UiRect : Component
             var l = Layout(CurrentScreen);
             if (l.ParentUnit > 0f)
             {
-                AnchoredPosition += (value - l.PivotPoint) / l.ParentUnit;
+                Offset += (value - l.PivotPoint) / l.ParentUnit;
             }
         }
     }
@@ -129,7 +129,7 @@ public sealed class UiRect : Component
         var maxCorner = parent.Min + (AnchorMax * parent.Size);
         var size = maxCorner - minCorner + (Size * unit);
         var local = Transform.LocalPosition;
-        var pivotPoint = Vector2.Lerp(minCorner, maxCorner, Pivot) + ((AnchoredPosition + new Vector2(local.X, local.Y)) * unit);
+        var pivotPoint = Vector2.Lerp(minCorner, maxCorner, Pivot) + ((Offset + new Vector2(local.X, local.Y)) * unit);
         var scale = Transform.LocalScale;
         size *= new Vector2(scale.X, scale.Y);
         var min = pivotPoint - (Pivot * size);

@@ -42,7 +42,7 @@ public sealed class UiSlider : UiElement
     }
 
     /// <summary>The value as a fraction 0..1 of the range.</summary>
-    public float NormalizedValue
+    public float Fraction
     {
         get => MaxValue == MinValue ? 0f : Math.Clamp((value - MinValue) / (MaxValue - MinValue), 0f, 1f);
         set => Value = MinValue + ((MaxValue - MinValue) * Math.Clamp(value, 0f, 1f));
@@ -52,7 +52,7 @@ public sealed class UiSlider : UiElement
     public ScreenRect GetFillRect(Vector2 screenSize)
     {
         var r = GetScreenRect(screenSize);
-        var f = NormalizedValue;
+        var f = Fraction;
         return Direction switch
         {
             SliderDirection.RightToLeft => new ScreenRect(r.X + (r.Width * (1f - f)), r.Y, r.Width * f, r.Height),
@@ -75,7 +75,7 @@ public sealed class UiSlider : UiElement
             return;
         }
 
-        var f = NormalizedValue;
+        var f = Fraction;
         (Fill.AnchorMin, Fill.AnchorMax) = Direction switch
         {
             SliderDirection.RightToLeft => (new Vector2(1f - f, 0f), Vector2.One),
@@ -84,6 +84,6 @@ public sealed class UiSlider : UiElement
             _ => (Vector2.Zero, new Vector2(f, 1f)),
         };
         Fill.Size = Vector2.Zero;
-        Fill.AnchoredPosition = Vector2.Zero;
+        Fill.Offset = Vector2.Zero;
     }
 }
