@@ -46,6 +46,10 @@ public sealed class StationSpotlight : Component
             var look = stations[i];
             var shown = look.WantsToShow && (ReferenceEquals(look.station, pointed) || IsAmongNearest(look));
             look.Spotlight(shown);
+            if (shown)
+            {
+                look.Breathe(Clock.Delta);
+            }
             if (shown && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
             {
                 pricesWanted.Add(look.station.hexagonToUnlock!);
