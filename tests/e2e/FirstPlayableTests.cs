@@ -135,7 +135,7 @@ public sealed class FirstPlayableTests
         Assert.True(menus.gameOverPanel!.IsActiveInTree);
         var drawn = new List<UiElement>();
         game.Engine.Service<UiService>().CollectVisible(drawn);
-        Assert.True(drawn[^1].Transform.IsChildOf(menus.gameOverPanel.Transform), "the game-over panel is drawn over everything");
+        Assert.True(drawn[^1].Transform.IsWithin(menus.gameOverPanel.Transform), "the game-over panel is drawn over everything");
 
         var loads = game.Engine.Scenes.LoadCount;
         var replay = menus.gameOverPanel.GetAllInChildren<UiButton>().Single(b => b.Bindings.Any(x => x.Method == "ReplayLevel"));

@@ -24,7 +24,7 @@ public static class Hud
     {
         var canvas = UiBuilder.Canvas("Canvas");
         // Laid out for 540 × 960 and always kept whole on the screen, whatever the window's size and aspect.
-        canvas.ScaleMode = UiScaleMode.FitReference;
+        canvas.ScaleMode = UiScaleMode.FitDesignSize;
         var root = canvas.Transform;
         menus.gamePlayPanel = GamePlayPanel(root, menus);
         menus.gameOverPanel = GameOverPanel(root, menus);

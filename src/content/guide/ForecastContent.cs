@@ -82,7 +82,7 @@ public static class ForecastContent
             side.Colour = forecast.edgeColour;
             side.Rect.Stretch(min, max);
             side.Rect.Size = size;
-            side.Rect.AnchoredPosition = offset;
+            side.Rect.Offset = offset;
             forecast.edgeSides.Add(side);
         }
 

@@ -142,7 +142,7 @@ public static class ShowcaseScene
             points[i] = Vector3.Lerp(Vector3.Lerp(from, mid, t), Vector3.Lerp(mid, to, t), t);
         }
 
-        line.SetPositions(points);
+        line.SetPoints(points);
         line.Width = 0.12f;
         line.TileTexture = true;
         line.Material = new Material(Palette.PortalGlow, ShaderKind.Unlit) { Pattern = TexturePattern.Stripes };
@@ -199,7 +199,7 @@ public static class ShowcaseScene
         var oxygen = new SceneObject("Oxygen", top.Transform).Add<UiSlider>();
         oxygen.FillColour = Palette.Oxygen;
         oxygen.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 14f), new Vector2(330f, 22f));
-        oxygen.NormalizedValue = 0.8f;
+        oxygen.Fraction = 0.8f;
         driver.Oxygen = oxygen;
 
         var timer = new SceneObject("Timer", top.Transform).Add<UiImage>();

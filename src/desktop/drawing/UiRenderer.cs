@@ -107,7 +107,7 @@ internal sealed class UiRenderer
     {
         var r = Flip(image.GetScreenRect(screen), screen);
         var colour = image.Colour.ToColor();
-        var f = image.FillAmount;
+        var f = image.FillFraction;
         switch (image.FillMethod)
         {
             case UiFillMethod.Horizontal:
@@ -136,7 +136,7 @@ internal sealed class UiRenderer
 
     private static void DrawRadial(UiImage image, Rectangle r, Color colour)
     {
-        var f = image.FillAmount;
+        var f = image.FillFraction;
         if (f <= 0f)
         {
             return;

@@ -218,7 +218,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var n = line.PositionCount;
+            var n = line.PointCount;
             if (n < 2 || !camera.Draws(line.Owner.Layer))
             {
                 continue;
@@ -230,15 +230,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var total = 0f;
             for (var k = 1; k < n; k++)
             {
-                total += Vector3.Distance(line.WorldPosition(k - 1), line.WorldPosition(k));
+                total += Vector3.Distance(line.WorldPoint(k - 1), line.WorldPoint(k));
             }
 
             var along = 0f;
             var segments = line.Loop ? n : n - 1;
             for (var k = 0; k < segments; k++)
             {
-                var a = line.WorldPosition(k);
-                var b = line.WorldPosition((k + 1) % n);
+                var a = line.WorldPoint(k);
+                var b = line.WorldPoint((k + 1) % n);
                 var length = Vector3.Distance(a, b);
                 float t0 = total > 0f ? along / total : 0f, t1 = total > 0f ? (along + length) / total : 1f;
                 float u0 = line.TileTexture ? along : t0, u1 = line.TileTexture ? along + length : t1;
@@ -402,7 +402,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
             if (ui.ShowMarkers && label.Marker is { } marker)
             {
-                shown = marked.Compose(marker, shown);
+                // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
+                shown = marked.Compose(marker, shown, '\n');
             }
 
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));

@@ -65,6 +65,7 @@ internal static class SettingsRows
         new KeyRow("Screenshot", s => s.ScreenshotKey, (s, k) => s.ScreenshotKey = k),
         new KeyRow("Mute", s => s.MuteKey, (s, k) => s.MuteKey = k),
         new KeyRow("Photo mode", s => s.PhotoKey, (s, k) => s.PhotoKey = k),
+        new ActionRow("Default keys", static m => m.Change(SettingsSchema.UseDefaultKeys)),
 
         new ActionRow("Back", static m => m.ShowPage(MenuPage.Main)),
     ];

@@ -74,6 +74,18 @@ internal static class SettingsSchema
         new KeySetting(Keys, "photo", s => s.PhotoKey, (s, v) => s.PhotoKey = v),
     ];
 
+    /// <summary>Every key binding back to the one a new game has.</summary>
+    public static void UseDefaultKeys(GameSettings settings)
+    {
+        foreach (var field in Fields)
+        {
+            if (field is KeySetting key)
+            {
+                key.UseDefault(settings);
+            }
+        }
+    }
+
     public static bool SameValues(GameSettings a, GameSettings b)
     {
         foreach (var f in Fields)

@@ -57,7 +57,7 @@ public sealed class AutoPilot : Component
         guide = guideObj.Add<NavigationAgent>();
         guide.IsHalted = true;
         guide.TurnTowardPath = false;
-        guide.StoppingDistance = 0.1f;
+        guide.ArrivalDistance = 0.1f;
         var input = Engine.Service<InputService>();
         input.Source = input.Scripted;
     }
@@ -142,7 +142,7 @@ public sealed class AutoPilot : Component
 
         if (target is not null && guide.IsSet())
         {
-            guide.Warp(here);
+            guide.PlaceOnSurface(here);
             guide.WalkTo(goal);
         }
     }

@@ -244,7 +244,7 @@ public sealed class EnemyAI : Component
 
         var t = Transform;
         var direction = MathX.NormalizedOrZero(destination - t.Position);
-        t.Rotation = MathX.Slerp(t.Rotation, MathX.LookRotation(direction, new Vector3(0f, 1f, 0f)), Clock.Delta * rotationSpeed);
+        t.Rotation = MathX.Slerp(t.Rotation, MathX.FacingRotation(direction, new Vector3(0f, 1f, 0f)), Clock.Delta * rotationSpeed);
         t.Position += t.Forward * (currentSpeed * Clock.Delta);
     }
 
@@ -319,6 +319,11 @@ public sealed class EnemyAI : Component
 
         isChasing = true;
         Sound.PlayAt(SoundCues.CreatureHit, Transform.Position);
+        if (TryGet<HitFlash>(out var flash))
+        {
+            flash.Flash();
+        }
+
         var died = false;
         if (playerHealth.IsSet())
         {
@@ -361,7 +366,7 @@ public sealed class EnemyAI : Component
         if (navigationAgent.IsSet())
         {
             // A dead creature stands where it fell.
-            navigationAgent.ResetPath();
+            navigationAgent.StopWalking();
         }
 
         SceneObject.Destroy(Owner, 4f);

@@ -62,7 +62,7 @@ public static class GameStateHash
         hash.Add(t.Owner.Name).Add(t.Owner.ActiveFlag).Add(t.Position);
         for (var i = 0; i < t.ChildCount; i++)
         {
-            AddObject(hash, t.GetChild(i));
+            AddObject(hash, t.ChildAt(i));
         }
     }
 }

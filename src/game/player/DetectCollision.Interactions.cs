@@ -21,7 +21,7 @@ public sealed partial class DetectCollision
             return false;
         }
 
-        if (PhysicsQueries.OverlapBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, colliders, interactablesLayers) == 0)
+        if (PhysicsQueries.CollidersInBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, colliders, interactablesLayers) == 0)
         {
             return false;
         }
@@ -72,7 +72,7 @@ public sealed partial class DetectCollision
         var found = new Collider?[10];
         if (forwardBox.IsSet())
         {
-            PhysicsQueries.OverlapBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, found, interactablesLayers);
+            PhysicsQueries.CollidersInBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, found, interactablesLayers);
         }
 
         return found;
@@ -86,7 +86,7 @@ public sealed partial class DetectCollision
             return false;
         }
 
-        if (PhysicsQueries.OverlapBoxInto(forwardBoxGun.Position, overlapBoxScaleGunMode, Transform.Rotation, farColliders,
+        if (PhysicsQueries.CollidersInBoxInto(forwardBoxGun.Position, overlapBoxScaleGunMode, Transform.Rotation, farColliders,
                 interactablesLayers) == 0)
         {
             return false;
@@ -117,7 +117,7 @@ public sealed partial class DetectCollision
             Array.Clear(blowTargets);
             if (forwardBox.IsSet())
             {
-                PhysicsQueries.OverlapBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, blowTargets, interactablesLayers);
+                PhysicsQueries.CollidersInBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, blowTargets, interactablesLayers);
             }
 
             foreach (var found in blowTargets)

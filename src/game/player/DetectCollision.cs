@@ -101,7 +101,7 @@ public sealed partial class DetectCollision : Component
     public bool CheckPlayerIsUnderWater()
     {
         var body = Transform;
-        var found = PhysicsQueries.OverlapBoxInto(body.Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), body.Rotation,
+        var found = PhysicsQueries.CollidersInBoxInto(body.Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), body.Rotation,
             waterHit, waterLayer);
         waterHit[0] = null;
         return found > 0;
@@ -114,7 +114,7 @@ public sealed partial class DetectCollision : Component
     public bool CheckGround(Vector3 Direction)
     {
         var position = Transform.Position;
-        var found = PhysicsQueries.OverlapSphere(position + (Direction * bottomOffset), collisionRadius, GroundLayer);
+        var found = PhysicsQueries.CollidersInSphere(position + (Direction * bottomOffset), collisionRadius, GroundLayer);
         if (found.Length == 0)
         {
             return false;

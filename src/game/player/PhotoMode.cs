@@ -107,7 +107,7 @@ public sealed class PhotoMode
 
         // The rig's hierarchy: root (the turn) → pivot (the tilt) → camera, behind the pivot on its z axis.
         rig = new SceneObject("Photo Camera");
-        rig.Transform.SetPose(centre, MathX.LookRotation(flat, up));
+        rig.Transform.SetPose(centre, MathX.FacingRotation(flat, up));
         var pivot = new SceneObject("Photo Pivot", rig.Transform);
         var lens = new SceneObject("Photo Lens", pivot.Transform);
         camera = lens.Add<ViewCamera>();
@@ -116,7 +116,7 @@ public sealed class PhotoMode
         camera.Far = view.Far;
         camera.Clear = CameraClear.SolidColour;
         camera.ClearColour = view.ClearColour;
-        camera.CullingMask = view.CullingMask;
+        camera.DrawnLayers = view.DrawnLayers;
         camera.Depth = PhotoCameraDepth;
         camera.ShowsWorldLabels = false;
 

@@ -123,7 +123,7 @@ public sealed class WorkbenchPanel : Component
 
             if (k < buttons.Count && buttons[k].IsSet())
             {
-                buttons[k].Interactable = price >= 0 && money >= price;
+                buttons[k].Pressable = price >= 0 && money >= price;
             }
         }
 

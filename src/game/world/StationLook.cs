@@ -46,7 +46,11 @@ public sealed class StationLook : Component
 
     protected override void OnDisabled() => Engine.Data.Get<StationRegistry>().Leave(this);
 
-    protected override void OnFrame()
+    /// <summary>
+    /// The ring breathes while the station shows. Called by the spotlight for the few stations it shows, instead of a
+    /// frame moment on every station of the level.
+    /// </summary>
+    public void Breathe(float delta)
     {
         if (!ring.IsSet() || !display.IsSet() || !display.IsActiveInTree)
         {
@@ -54,7 +58,7 @@ public sealed class StationLook : Component
         }
 
         var still = ComfortSettings.Current.ReducedMotion;
-        phase += Clock.Delta;
+        phase += delta;
         var breath = still ? 0.5f : 0.5f + (0.5f * MathF.Sin(phase * 3f));
         var s = 1f + (0.08f * breath);
         ring.Transform.LocalScale = new Vector3(s, 1f, s);

@@ -5,7 +5,7 @@ namespace Hexanaut.Platform.Rendering;
 
 /// <summary>
 /// A ribbon left behind by a moving object: while <see cref="Emitting"/> it drops a point whenever the object has
-/// moved <see cref="MinVertexDistance"/>, and each point fades out <see cref="Time"/> seconds after it was dropped.
+/// moved <see cref="PointSpacing"/>, and each point fades out <see cref="Time"/> seconds after it was dropped.
 /// </summary>
 public sealed class TrailStrip : Drawable
 {
@@ -18,20 +18,20 @@ public sealed class TrailStrip : Drawable
     private int count;
 
     /// <summary>Seconds a point lives.</summary>
-    public float Time = 0.3f;
+    public float Time { get; set; } = 0.3f;
 
-    public float StartWidth = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
 
-    public float EndWidth;
+    public float EndWidth { get; set; }
 
     /// <summary>The colour at the object (new points) and at the tail (old points).</summary>
-    public Colour StartColour = Colour.White;
+    public Colour StartColour { get; set; } = Colour.White;
 
-    public Colour EndColour = Colour.White.WithAlpha(0f);
+    public Colour EndColour { get; set; } = Colour.White.WithAlpha(0f);
 
-    public float MinVertexDistance = 0.05f;
+    public float PointSpacing { get; set; } = 0.05f;
 
-    public bool Emitting = true;
+    public bool Emitting { get; set; } = true;
 
     public int PointCount => count;
 
@@ -75,7 +75,7 @@ public sealed class TrailStrip : Drawable
         }
 
         var here = Transform.Position;
-        if (count > 0 && Vector3.DistanceSquared(here, points[(first + count - 1) % Capacity]) < MinVertexDistance * MinVertexDistance)
+        if (count > 0 && Vector3.DistanceSquared(here, points[(first + count - 1) % Capacity]) < PointSpacing * PointSpacing)
         {
             return;
         }

@@ -9,22 +9,22 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    public Vector2 ReferenceResolution = new(540f, 960f);
+    public Vector2 DesignSize { get; set; } = new(540f, 960f);
 
-    public UiScaleMode ScaleMode = UiScaleMode.ScaleWithScreenSize;
+    public UiScaleMode ScaleMode { get; set; } = UiScaleMode.FollowScreen;
 
     /// <summary>0 follows the screen's width, 1 its height, values between blend the two (in log space).</summary>
-    public float MatchWidthOrHeight = 0.5f;
+    public float WidthToHeightBlend { get; set; } = 0.5f;
 
-    /// <summary>Pixels per unit in <see cref="UiScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor = 1f;
+    /// <summary>Pixels per unit in <see cref="UiScaleMode.Fixed"/>.</summary>
+    public float FixedScale { get; set; } = 1f;
 
     /// <summary>
     /// How short the screen may become, in layout units, as the player's interface scale grows it: this share of the
     /// reference height (and never narrower than the reference width). Past that the layout's parts would overlap
     /// or leave the screen, so a larger interface scale grows it no further.
     /// </summary>
-    public float LeastHeightShare = DefaultLeastHeightShare;
+    public float LeastHeightShare { get; set; } = DefaultLeastHeightShare;
 
     public const float DefaultLeastHeightShare = 0.75f;
 
@@ -32,7 +32,7 @@ public sealed class UiCanvas : Component
     public float ScaleFor(Vector2 screenSize)
     {
         var player = Owner.Engine.HasService<UiService>() ? Owner.Engine.Service<UiService>().InterfaceScale : 1f;
-        return WithPlayerScale(ScreenScaleFor(screenSize), player, screenSize, ReferenceResolution, LeastHeightShare);
+        return WithPlayerScale(ScreenScaleFor(screenSize), player, screenSize, DesignSize, LeastHeightShare);
     }
 
     /// <summary>
@@ -58,20 +58,20 @@ public sealed class UiCanvas : Component
 
     private float ScreenScaleFor(Vector2 screenSize)
     {
-        if (ScaleMode == UiScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f
+        if (ScaleMode == UiScaleMode.Fixed || DesignSize.X <= 0f || DesignSize.Y <= 0f
             || screenSize.X <= 0f || screenSize.Y <= 0f)
         {
-            return ScaleFactor > 0f ? ScaleFactor : 1f;
+            return FixedScale > 0f ? FixedScale : 1f;
         }
 
-        if (ScaleMode == UiScaleMode.FitReference)
+        if (ScaleMode == UiScaleMode.FitDesignSize)
         {
-            return float.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+            return float.Min(screenSize.X / DesignSize.X, screenSize.Y / DesignSize.Y);
         }
 
-        var logWidth = float.Log2(screenSize.X / ReferenceResolution.X);
-        var logHeight = float.Log2(screenSize.Y / ReferenceResolution.Y);
-        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var logWidth = float.Log2(screenSize.X / DesignSize.X);
+        var logHeight = float.Log2(screenSize.Y / DesignSize.Y);
+        var match = Math.Clamp(WidthToHeightBlend, 0f, 1f);
         return float.Pow(2f, logWidth + ((logHeight - logWidth) * match));
     }
 

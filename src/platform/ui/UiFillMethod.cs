@@ -8,6 +8,6 @@ public enum UiFillMethod
     Horizontal = 1,
     Vertical = 2,
 
-    /// <summary>A pie slice of <c>FillAmount × 360°</c> around the centre.</summary>
+    /// <summary>A pie slice of <c>FillFraction × 360°</c> around the centre.</summary>
     Radial = 3,
 }

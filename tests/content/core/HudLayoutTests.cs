@@ -29,7 +29,7 @@ public sealed class HudLayoutTests
 
         var elements = new List<UiElement>();
         game.Engine.Service<UiService>().CollectVisible(elements);
-        var hud = elements.Where(e => e.Owner.Transform.IsChildOf(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
+        var hud = elements.Where(e => e.Owner.Transform.IsWithin(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
         Assert.Contains(hud, e => e.Owner == menus.oxygenSlider!.Owner);
         Assert.Contains(hud, e => e.Owner == menus.waterSlider!.Owner);
         foreach (var e in hud)
@@ -43,7 +43,7 @@ public sealed class HudLayoutTests
         var hint = TutorialManager.instance!.moveTutorial!;
         Assert.True(hint.IsActiveInTree, "the move hint shows at the start of play");
         var hintRect = hint.Get<UiPanel>()!.Rect.GetScreenRect(screen);
-        foreach (var e in hud.Where(e => e.Owner != hint && !e.Owner.Transform.IsChildOf(hint.Transform)))
+        foreach (var e in hud.Where(e => e.Owner != hint && !e.Owner.Transform.IsWithin(hint.Transform)))
         {
             var r = e.Rect.GetScreenRect(screen);
             var overlaps = r.X < hintRect.X + hintRect.Width && hintRect.X < r.X + r.Width

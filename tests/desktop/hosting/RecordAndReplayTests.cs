@@ -51,6 +51,21 @@ public sealed class RecordAndReplayTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder.File("replay"), "preferences.json")));
     }
 
+    [WindowFact]
+    public void ARunRecordedInTheWindow_ReplaysHeadless_ToTheSameStateHash()
+    {
+        // The window's real frame times do not reach a recorded run: it plays at the replay's fixed frame time.
+        var recording = folder.File("window.input");
+        var (code, output, errors) = WindowRun.RunInWindow(TimeSpan.FromSeconds(150),
+            "--autoplay", "--fresh", "--frames", "600", "--record", recording, "--data-dir", folder.File("window"));
+        Assert.True(code == 0, $"exit code {code}\n{output}\n{errors}");
+
+        var replayed = Run("--headless", "--replay", recording, "--data-dir", folder.File("replay"));
+        Assert.Equal(0, replayed.Code);
+        Assert.Matches("^state hash: [0-9A-F]{16}$", LastLine(output));
+        Assert.Equal(LastLine(output), LastLine(replayed.Output));
+    }
+
     [Fact]
     public void AReplayWithItsInputChanged_EndsInAnotherState()
     {

@@ -185,6 +185,31 @@ public sealed class PauseMenuTests
         Assert.Equal(Key.W, menu.Settings.MapKey);
     }
 
+    [Fact]
+    public void DefaultKeys_PutsEveryBindingBack_AndLeavesTheOtherSettings()
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        menu.Change(s =>
+        {
+            s.MapKey = Key.W;
+            s.MoveUpKey = Key.Tab;
+            s.ScreenshotKey = Key.F9;
+            s.TextSize = 1.5f;
+        });
+        while (Focused(menu) != "Default keys")
+        {
+            Press(menu, new MenuInput { Up = true }); // round to the end of the page, where the keys are
+        }
+
+        Press(menu, new MenuInput { Confirm = true });
+
+        var fresh = new GameSettings();
+        Assert.Equal((fresh.MapKey, fresh.MoveUpKey, fresh.ScreenshotKey), (menu.Settings.MapKey, menu.Settings.MoveUpKey, menu.Settings.ScreenshotKey));
+        Assert.Equal(1.5f, menu.Settings.TextSize);
+        Assert.Same(menu.Settings, handedOn[^1]);
+    }
+
     [Theory]
     [InlineData(Key.Enter, "Enter is kept for choosing")]
     [InlineData(Key.Space, "Space is kept for choosing and jumping")]

@@ -12,7 +12,7 @@ public sealed class UiRectTests
     {
         var root = new SceneObject("Canvas");
         var canvas = root.Add<UiCanvas>();
-        canvas.MatchWidthOrHeight = match;
+        canvas.WidthToHeightBlend = match;
         return root.Add<UiRect>();
     }
 
@@ -51,7 +51,7 @@ public sealed class UiRectTests
         world.Engine.Service<UiService>().InterfaceScale = player;
         var root = new SceneObject("Canvas");
         var canvas = root.Add<UiCanvas>();
-        canvas.ScaleMode = UiScaleMode.FitReference;
+        canvas.ScaleMode = UiScaleMode.FitDesignSize;
 
         Assert.Equal(unit, canvas.ScaleFor(new Vector2(w, h)), 4);
     }
@@ -66,7 +66,7 @@ public sealed class UiRectTests
         bar.AnchorMax = new Vector2(1f, 0.25f);
         bar.Pivot = new Vector2(0.5f, 0f);
         bar.Size = new Vector2(-40f, 0f);          // 20 units in on each side
-        bar.AnchoredPosition = new Vector2(0f, 30f);
+        bar.Offset = new Vector2(0f, 30f);
         var fill = Child(bar).Fill();
         fill.AnchorMax = new Vector2(0.5f, 1f);   // left half of the bar
 
