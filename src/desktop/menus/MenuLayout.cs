@@ -16,7 +16,8 @@ internal sealed class MenuLayout
 
     public Vector2 TitleCentre { get; private set; }
 
-    public Vector2 FooterCentre { get; private set; }
+    /// <summary>Where the footer's text goes: the panel's width less a margin, two lines high.</summary>
+    public Rectangle Footer { get; private set; }
 
     public float RowHeight { get; private set; }
 
@@ -58,7 +59,8 @@ internal sealed class MenuLayout
         Panel = new Rectangle(x, y, width, height);
         TitleCentre = new Vector2(x + (width / 2f), y + (titleHeight / 2f));
         List = new Rectangle(x, y + titleHeight, width, float.Max(RowHeight, height - titleHeight - footerHeight));
-        FooterCentre = new Vector2(x + (width / 2f), y + height - (footerHeight / 2f));
+        var inset = FontSize * 0.6f;
+        Footer = new Rectangle(x + inset, y + height - footerHeight, float.Max(1f, width - (2f * inset)), footerHeight);
         Scroll = Math.Clamp(Scroll, 0f, MaxScroll);
     }
 
