@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Navigation;
@@ -51,6 +52,7 @@ public static class EnemyTemplate
         var animator = model.Add<StateMachine>();
         animator.Graph = EnemyAnimations.BuildGraph();
         BuildModel(model.Transform);
+        root.Add<HitFlash>().model = model;
         HealthBars.Attach(health, root.Transform, BarHeight);
 
         ai.playerHealth = health;

@@ -10,7 +10,8 @@ namespace Hexanaut.Content.Guide;
 /// <summary>
 /// The planet checklist's boxes: on the map-time panel a narrow one at the left under the caption (the rocket and the
 /// planets keep the rest of the sky, the tutorial's captions the bottom), with each planet's counts on two lines; on
-/// the finished panel a wide one under the buttons, a line of counts per planet.
+/// the finished panel a wide one above the title (the tutorial's caption may still be at the bottom), a line of counts
+/// per planet.
 /// </summary>
 public static class ChecklistContent
 {
@@ -23,7 +24,7 @@ public static class ChecklistContent
 
         if (menus.gameFinishedPanel.IsSet())
         {
-            Box(menus.gameFinishedPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), 500f, narrow: false);
+            Box(menus.gameFinishedPanel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -76f), 500f, narrow: false);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
@@ -60,6 +61,7 @@ public static class AstronautTemplate
         root.Add<StepInterpolation>();
 
         var mesh = new SceneObject("PlayerMesh", root.Transform);
+        root.Add<HitFlash>().model = mesh;
         var model = BuildModel(mesh.Transform);
 
         walk.rigBody = body;

@@ -319,6 +319,11 @@ public sealed class EnemyAI : Component
 
         isChasing = true;
         Sound.PlayAt(SoundCues.CreatureHit, Transform.Position);
+        if (TryGet<HitFlash>(out var flash))
+        {
+            flash.Flash();
+        }
+
         var died = false;
         if (playerHealth.IsSet())
         {

@@ -76,7 +76,7 @@ public sealed class NextGoalGuide : Component
     public NextGoal Goal => goal;
 
     /// <summary>The line for the goal chosen last.</summary>
-    public string Line { get; private set; } = string.Empty;
+    public string Line => GoalLines.For(goal);
 
     /// <summary>Whether the arrow shows now.</summary>
     public bool ArrowShown => arrow.IsSet() && arrow.ActiveFlag;
@@ -181,13 +181,10 @@ public sealed class NextGoalGuide : Component
         plannedFrom = here;
         var before = goal;
         goal = finder.Find(here);
-        if (goal.Kind != before.Kind || goal.Amount != before.Amount || Line.Length == 0)
+        if ((goal.Kind != before.Kind || goal.Amount != before.Amount) && lineUntil >= 0f && goalLine.IsSet())
         {
-            Line = GoalLines.For(goal);
-            if (goalLine.IsSet() && lineUntil >= 0f)
-            {
-                goalLine.Text = Line;
-            }
+            // The line is written only while it shows: a goal that changes unseen costs no text.
+            goalLine.Text = Line;
         }
 
         if (goal.IsPlace && pathfinder.IsSet() && pathfinder.PlaceOnSurface(here))

@@ -18,28 +18,28 @@ public sealed class NavigationAgent : Component
     private const float ArrivalSlack = 1e-3f;
 
     /// <summary>Top speed, in metres per second.</summary>
-    public float Speed = 3.5f;
+    public float Speed { get; set; } = 3.5f;
 
     /// <summary>Speed gained or lost per second, in metres per second squared; 0 or less changes speed at once.</summary>
-    public float Acceleration = 8f;
+    public float Acceleration { get; set; } = 8f;
 
     /// <summary>Turning rate toward the path, in degrees per second; 0 or less does not turn.</summary>
-    public float AngularSpeed = 120f;
+    public float AngularSpeed { get; set; } = 120f;
 
     /// <summary>The agent arrives once its remaining walk is no longer than this, in metres.</summary>
-    public float ArrivalDistance;
+    public float ArrivalDistance { get; set; }
 
     /// <summary>Height of the object's position above the surface, in metres.</summary>
-    public float HeightOffset;
+    public float HeightOffset { get; set; }
 
     /// <summary>How far above or below the surface, in metres, the agent and its destination may be and still count as on it.</summary>
-    public float SurfaceReach = 1f;
+    public float SurfaceReach { get; set; } = 1f;
 
     /// <summary>How far beside the surface, in metres, a destination may lie; it is then moved onto the nearest edge.</summary>
-    public float DestinationReach = 1f;
+    public float DestinationReach { get; set; } = 1f;
 
     /// <summary>Turns the object toward its path as it walks.</summary>
-    public bool TurnTowardPath = true;
+    public bool TurnTowardPath { get; set; } = true;
 
     [NotCloned]
     private readonly List<int> corridor = [];

@@ -12,16 +12,16 @@ namespace Hexanaut.Platform.Rendering;
 public sealed class GroundShadow : Component
 {
     /// <summary>Radius of the disc in metres (times the object's world scale on x).</summary>
-    public float Radius = 0.6f;
+    public float Radius { get; set; } = 0.6f;
 
     /// <summary>Opacity of the disc's centre right on the ground (0..1).</summary>
-    public float Darkness = 0.35f;
+    public float Darkness { get; set; } = 0.35f;
 
     /// <summary>Above this height over the ground the shadow is gone.</summary>
-    public float MaxHeight = 4f;
+    public float MaxHeight { get; set; } = 4f;
 
     /// <summary>Where the look down starts, from the object's origin (world axes): a little above its feet.</summary>
-    public Vector3 Offset = new(0f, 0.3f, 0f);
+    public Vector3 Offset { get; set; } = new(0f, 0.3f, 0f);
 
     /// <summary>
     /// How far below the ground's surface an object may start and still count as standing on it: one standing exactly
@@ -32,7 +32,7 @@ public sealed class GroundShadow : Component
     private static readonly Vector3 Down = new(0f, -1f, 0f);
 
     /// <summary>What counts as ground to lie on (the content names its ground layer).</summary>
-    public LayerSet GroundLayers = LayerSet.All;
+    public LayerSet GroundLayers { get; set; } = LayerSet.All;
 
     /// <summary>The disc's opacity at a height over the ground (a foot within <see cref="SinkTolerance"/> below it stands on it).</summary>
     public float OpacityAt(float height) =>

@@ -12,22 +12,22 @@ public sealed class LineStrip : Drawable
     private Vector3[] positions = [];
     private int count;
 
-    public float StartWidth = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
 
-    public float EndWidth = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
 
-    public Colour StartColour = Colour.White;
+    public Colour StartColour { get; set; } = Colour.White;
 
-    public Colour EndColour = Colour.White;
+    public Colour EndColour { get; set; } = Colour.White;
 
     /// <summary>Points are world positions (true) or local to the object (false).</summary>
-    public bool WorldSpace = true;
+    public bool WorldSpace { get; set; } = true;
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop;
+    public bool Loop { get; set; }
 
     /// <summary>The texture repeats once per metre (true) or stretches once over the whole line (false).</summary>
-    public bool TileTexture;
+    public bool TileTexture { get; set; }
 
     /// <summary>Sets both widths.</summary>
     public float Width

@@ -18,20 +18,20 @@ public sealed class TrailStrip : Drawable
     private int count;
 
     /// <summary>Seconds a point lives.</summary>
-    public float Time = 0.3f;
+    public float Time { get; set; } = 0.3f;
 
-    public float StartWidth = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
 
-    public float EndWidth;
+    public float EndWidth { get; set; }
 
     /// <summary>The colour at the object (new points) and at the tail (old points).</summary>
-    public Colour StartColour = Colour.White;
+    public Colour StartColour { get; set; } = Colour.White;
 
-    public Colour EndColour = Colour.White.WithAlpha(0f);
+    public Colour EndColour { get; set; } = Colour.White.WithAlpha(0f);
 
-    public float PointSpacing = 0.05f;
+    public float PointSpacing { get; set; } = 0.05f;
 
-    public bool Emitting = true;
+    public bool Emitting { get; set; } = true;
 
     public int PointCount => count;
 

@@ -11,23 +11,23 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiButton : UiElement
 {
-    public List<ButtonBinding> Bindings = [];
+    public List<ButtonBinding> Bindings { get; set; } = [];
 
-    public bool Pressable = true;
+    public bool Pressable { get; set; } = true;
 
     /// <summary>Colour multiplier while held down.</summary>
-    public Colour PressedTint = new(0.78f, 0.78f, 0.78f);
+    public Colour PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     /// <summary>Colour multiplier while not interactable.</summary>
-    public Colour DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
+    public Colour DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    public UiShape Shape = UiShape.RoundedRectangle;
+    public UiShape Shape { get; set; } = UiShape.RoundedRectangle;
 
     /// <summary>Name of a procedural icon the host draws on the button, or null.</summary>
-    public string? Icon;
+    public string? Icon { get; set; }
 
     /// <summary>The sound cue a click raises, or null for a silent button.</summary>
-    public string? ClickCue;
+    public string? ClickCue { get; set; }
 
     public UiButton() => BlocksPointer = true;
 

@@ -9,22 +9,22 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiCanvas : Component
 {
-    public Vector2 DesignSize = new(540f, 960f);
+    public Vector2 DesignSize { get; set; } = new(540f, 960f);
 
-    public UiScaleMode ScaleMode = UiScaleMode.FollowScreen;
+    public UiScaleMode ScaleMode { get; set; } = UiScaleMode.FollowScreen;
 
     /// <summary>0 follows the screen's width, 1 its height, values between blend the two (in log space).</summary>
-    public float WidthToHeightBlend = 0.5f;
+    public float WidthToHeightBlend { get; set; } = 0.5f;
 
     /// <summary>Pixels per unit in <see cref="UiScaleMode.Fixed"/>.</summary>
-    public float FixedScale = 1f;
+    public float FixedScale { get; set; } = 1f;
 
     /// <summary>
     /// How short the screen may become, in layout units, as the player's interface scale grows it: this share of the
     /// reference height (and never narrower than the reference width). Past that the layout's parts would overlap
     /// or leave the screen, so a larger interface scale grows it no further.
     /// </summary>
-    public float LeastHeightShare = DefaultLeastHeightShare;
+    public float LeastHeightShare { get; set; } = DefaultLeastHeightShare;
 
     public const float DefaultLeastHeightShare = 0.75f;
 

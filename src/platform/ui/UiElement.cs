@@ -13,10 +13,10 @@ public abstract class UiElement : Component
     [NotCloned]
     private UiRect? rect;
 
-    public Colour Colour = Colour.White;
+    public Colour Colour { get; set; } = Colour.White;
 
     /// <summary>A press on this element does not reach what lies below it (buttons always block).</summary>
-    public bool BlocksPointer;
+    public bool BlocksPointer { get; set; }
 
     /// <summary>The object's rectangle; one is added when the object has none.</summary>
     public UiRect Rect

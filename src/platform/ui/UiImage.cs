@@ -8,17 +8,17 @@ public sealed class UiImage : UiElement
 {
     private float fillAmount = 1f;
 
-    public UiShape Shape = UiShape.Rectangle;
+    public UiShape Shape { get; set; } = UiShape.Rectangle;
 
     /// <summary>Name of a procedural icon the host draws in the rectangle, or null for a plain shape.</summary>
-    public string? Icon;
+    public string? Icon { get; set; }
 
-    public UiFillMethod FillMethod = UiFillMethod.Whole;
+    public UiFillMethod FillMethod { get; set; } = UiFillMethod.Whole;
 
-    public UiFillOrigin FillOrigin = UiFillOrigin.Top;
+    public UiFillOrigin FillOrigin { get; set; } = UiFillOrigin.Top;
 
     /// <summary>Radial fills grow clockwise (seen on the screen) when set.</summary>
-    public bool FillClockwise = true;
+    public bool FillClockwise { get; set; } = true;
 
     /// <summary>The drawn fraction, 0..1.</summary>
     public float FillFraction

@@ -13,20 +13,20 @@ public sealed class UiSlider : UiElement
 {
     private float value;
 
-    public float MinValue;
+    public float MinValue { get; set; }
 
-    public float MaxValue = 1f;
+    public float MaxValue { get; set; } = 1f;
 
-    public Colour FillColour = Colour.Green;
+    public Colour FillColour { get; set; } = Colour.Green;
 
     /// <summary>What the bar measures ("Oxygen"), written on it with its percentage when the player asks for markers
     /// that do not rely on colour (<see cref="UiService.ShowMarkers"/>).</summary>
-    public string? Marker;
+    public string? Marker { get; set; }
 
-    public SliderDirection Direction = SliderDirection.LeftToRight;
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>An optional child rectangle stretched over the filled part.</summary>
-    public UiRect? Fill;
+    public UiRect? Fill { get; set; }
 
     public UiSlider() => Colour = new Colour(0.15f, 0.15f, 0.15f, 0.8f);
 
