@@ -91,13 +91,13 @@ internal sealed class WindowControl(bool remember)
     }
 
     /// <summary>
-    /// A window size that fits a screen of that size with room for a title bar (the same shape, made smaller), or the
-    /// size itself when it fits already or the screen's size is unknown (0).
+    /// The size itself when it fits on a screen of that size (or the screen's size is unknown, 0); else the same shape
+    /// made smaller to fit, with room left for a title bar.
     /// </summary>
     public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
     {
         var roomHeight = screenHeight - TitleBarRoom;
-        if (screenWidth <= 0 || roomHeight <= 0 || (width <= screenWidth && height <= roomHeight))
+        if (screenWidth <= 0 || roomHeight <= 0 || (width <= screenWidth && height <= screenHeight))
         {
             return (width, height);
         }
