@@ -187,7 +187,7 @@ public sealed class NextGoalGuide : Component
             goalLine.Text = Line;
         }
 
-        if (goal.IsPlace && pathfinder.IsSet() && pathfinder.PlaceOnSurface(here))
+        if (goal.IsPlace && pathfinder.IsSet() && finder.Start is { } start && pathfinder.PlaceOnSurface(start))
         {
             pathfinder.WalkTo(goal.Position);
         }
