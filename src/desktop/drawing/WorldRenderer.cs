@@ -26,6 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float LabelPixels = 48f;
 
     private readonly LitShader shader = new();
+    private Vector2 window;
     private readonly MeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly List<WorldLabel> labels = [];
@@ -51,8 +52,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public bool HasLitShader => shader.IsCustom;
 
-    public void Draw(Engine engine, Vector2 screen, TextPainter text)
+    /// <summary>
+    /// Draws the world into a picture of <paramref name="screen"/> pixels, which covers a window of
+    /// <paramref name="window"/> pixels (the same size unless a render scale under 100 % draws it smaller).
+    /// </summary>
+    public void Draw(Engine engine, Vector2 screen, TextPainter text, Vector2? window = null)
     {
+        this.window = window ?? screen;
         var registry = engine.Service<RenderRegistry>();
         var cameras = registry.Cameras;
         DrawnMeshes = 0;
@@ -370,7 +376,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var textScale = ui.TextScale;
         if (labels.Count > 0)
         {
-            panelCover.Refresh(engine, screen);
+            panelCover.Refresh(engine, window, screen);
         }
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);

@@ -114,6 +114,8 @@ internal sealed class DesktopHost
         var menuInput = new MenuInputReader(input);
         var last = Stopwatch.GetTimestamp();
         var focus = new FocusWatch();
+        using var scaled = new ScaledScene();
+        var automatic = new AutomaticRenderScale();
         long frames = 0;
         var exitCode = 0;
         // A quit signal ends the loop as closing the window does, so the quit save runs.
@@ -195,7 +197,10 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             if (!minimised)
             {
-                world.Draw(engine, screen, text);
+                // The 3D picture at the render scale; the interface and its text at the window's full resolution.
+                var picture = scaled.Begin(screen, RenderScale(session.Settings, automatic));
+                world.Draw(engine, picture, text, screen);
+                scaled.End(screen);
                 if (!photo.IsOn)
                 {
                     ui.Draw(engine, screen, text);
@@ -232,6 +237,16 @@ internal sealed class DesktopHost
             audio.AfterFrame(engine, dt, session.Settings.MuteKey);
 
             var busy = FrameStats.Seconds(start);
+            if (session.Settings.RenderScaleAutomatic && !paused)
+            {
+                automatic.Add(busy);
+            }
+            else if (!session.Settings.RenderScaleAutomatic)
+            {
+                automatic.Reset();
+            }
+
+            RenderScalePercent = (int)MathF.Round(100f * scaled.PictureSize.X / float.Max(1f, screen.X));
             Stats.Add(frames == 1 ? busy : dt, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame)
             {
@@ -250,10 +265,17 @@ internal sealed class DesktopHost
             }
         }
 
-        Console.WriteLine($"Hexanaut: {Stats.Summary()}; {world.DrawnMeshes} meshes drawn in the last frame"
+        Console.WriteLine($"Hexanaut: {Stats.Summary()}; {world.DrawnMeshes} meshes drawn in the last frame at render scale {RenderScalePercent} %"
             + (world.HasLitShader ? "" : " (default shader)"));
         return exitCode;
     }
+
+    /// <summary>The 3D picture's resolution in the last frame drawn, in percent of the window's.</summary>
+    public int RenderScalePercent { get; private set; } = 100;
+
+    /// <summary>The render scale to draw at: the player's choice, or the automatic mode's pick.</summary>
+    private static int RenderScale(GameSettings settings, AutomaticRenderScale automatic) =>
+        settings.RenderScaleAutomatic ? automatic.Percent : Math.Clamp(settings.RenderScalePercent, AutomaticRenderScale.LowestPercent, 100);
 
     /// <summary>Seconds per frame at the settings' cap (uncapped: none; vsync, when on, still holds the screen's rate).</summary>
     private double FrameTime() => session.Settings.FrameCap == GameSettings.Uncapped ? 0.0 : 1.0 / session.Settings.FrameCap;
