@@ -116,7 +116,8 @@ public sealed class PhotoMode
         camera.Far = view.Far;
         camera.Clear = CameraClear.SolidColour;
         camera.ClearColour = view.ClearColour;
-        camera.DrawnLayers = view.DrawnLayers;
+        // The picture shows the world, not the markers that help the player in it.
+        camera.DrawnLayers = view.DrawnLayers & ~(1 << GameLayers.ScreenAid);
         camera.Depth = PhotoCameraDepth;
         camera.ShowsWorldLabels = false;
 

@@ -65,6 +65,8 @@ public sealed class PhotoModeTests
             var camera = mode.Camera!;
             var registry = game.Engine.Service<RenderRegistry>();
             Assert.Same(camera, registry.Cameras[^1]); // drawn over the play's own view
+            Assert.False(camera.Draws(GameLayers.ScreenAid)); // without the arrows that guide the player
+            Assert.True(ViewCamera.Main!.Draws(GameLayers.ScreenAid));
 
             // The first picture is the view the player had: from where the play's camera stood, the way it looked.
             var play = ViewCamera.Main!.Transform;
