@@ -63,6 +63,9 @@ public static class MachineTemplates
         volume.Center = new Vector3(0f, 1f, 0f);
         Shapes.Shadow(root, 0.95f);
         root.Add<Workbench>();
+        var solid = Solid(root.Transform).Add<BoxCollider>();
+        solid.Size = new Vector3(1.3f, 0.78f, 0.7f);
+        solid.Center = new Vector3(0f, 0.39f, 0f);
 
         Shapes.Part(root.Transform, "top", MeshShapes.Box(new Vector3(1.3f, 0.12f, 0.7f)), Palette.Wood, new Vector3(0f, 0.72f, 0f));
         foreach (var (x, z) in new[] { (-0.55f, -0.27f), (0.55f, -0.27f), (-0.55f, 0.27f), (0.55f, 0.27f) })

@@ -158,7 +158,7 @@ public static class ShowcaseScene
         mover.Centre = centre;
         orb.Add<MeshView>().Show(MeshShapes.Sphere(0.12f, 10, 6), new Material(Palette.Oxygen, ShaderKind.Unlit));
         var trail = orb.Add<TrailStrip>();
-        trail.Time = 0.6f;
+        trail.PointLifetime = 0.6f;
         trail.StartWidth = 0.14f;
         trail.StartColour = Palette.Oxygen;
         trail.EndColour = Palette.Oxygen.WithAlpha(0f);
@@ -204,7 +204,7 @@ public static class ShowcaseScene
 
         var timer = new SceneObject("Timer", top.Transform).Add<UiImage>();
         timer.Shape = UiShape.Circle;
-        timer.FillMethod = UiFillMethod.Radial;
+        timer.FillShape = UiFillShape.Radial;
         timer.Colour = Palette.Oxygen;
         timer.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(64f, 64f));
         driver.Timer = timer;

@@ -108,19 +108,19 @@ internal sealed class UiRenderer
         var r = Flip(image.GetScreenRect(screen), screen);
         var colour = image.Colour.ToColor();
         var f = image.FillFraction;
-        switch (image.FillMethod)
+        switch (image.FillShape)
         {
-            case UiFillMethod.Horizontal:
+            case UiFillShape.Horizontal:
                 var w = r.Width * f;
-                DrawShape(image.FillOrigin == UiFillOrigin.Right ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : r with { Width = w },
+                DrawShape(image.FillStart == UiFillStart.Right ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : r with { Width = w },
                     image.Shape == UiShape.Circle ? UiShape.Rectangle : image.Shape, 0f, colour);
                 break;
-            case UiFillMethod.Vertical:
+            case UiFillShape.Vertical:
                 var h = r.Height * f;
-                DrawShape(image.FillOrigin == UiFillOrigin.Top ? r with { Height = h } : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h),
+                DrawShape(image.FillStart == UiFillStart.Top ? r with { Height = h } : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h),
                     image.Shape == UiShape.Circle ? UiShape.Rectangle : image.Shape, 0f, colour);
                 break;
-            case UiFillMethod.Radial:
+            case UiFillShape.Radial:
                 DrawRadial(image, r, colour);
                 break;
             default:
@@ -143,15 +143,15 @@ internal sealed class UiRenderer
         }
 
         // Screen angles of the library: 0 is +x and they turn clockwise (y points down).
-        var start = image.FillOrigin switch
+        var start = image.FillStart switch
         {
-            UiFillOrigin.Right => 0f,
-            UiFillOrigin.Bottom => 90f,
-            UiFillOrigin.Left => 180f,
+            UiFillStart.Right => 0f,
+            UiFillStart.Bottom => 90f,
+            UiFillStart.Left => 180f,
             _ => -90f,
         };
         var sweep = 360f * f;
-        var (from, to) = image.FillClockwise ? (start, start + sweep) : (start - sweep, start);
+        var (from, to) = image.FillsClockwise ? (start, start + sweep) : (start - sweep, start);
         var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         if (image.Shape == UiShape.Circle)
         {

@@ -64,41 +64,41 @@ public static class MathX
     }
 
     /// <summary>Critically damped smoothing toward a target; <paramref name="velocity"/> is carried between calls.</summary>
-    public static float DampedFollow(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+    public static float DampedFollow(float current, float target, ref float velocity, float settleTime, float seconds,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = float.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
+        settleTime = float.Max(0.0001f, settleTime);
+        var omega = 2f / settleTime;
+        var x = omega * seconds;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
         var change = current - target;
         var originalTarget = target;
-        var maxChange = maxSpeed * smoothTime;
+        var maxChange = maxSpeed * settleTime;
         change = Clamp(change, -maxChange, maxChange);
         target = current - change;
-        var temp = (velocity + (omega * change)) * deltaTime;
+        var temp = (velocity + (omega * change)) * seconds;
         velocity = (velocity - (omega * temp)) * exp;
         var output = target + ((change + temp) * exp);
         if ((originalTarget - current > 0f) == (output > originalTarget))
         {
             output = originalTarget;
-            velocity = deltaTime > 0f ? (output - originalTarget) / deltaTime : 0f;
+            velocity = seconds > 0f ? (output - originalTarget) / seconds : 0f;
         }
 
         return output;
     }
 
     /// <summary>Critically damped smoothing of a point; <paramref name="velocity"/> is carried between calls.</summary>
-    public static Vector3 DampedFollow(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
+    public static Vector3 DampedFollow(Vector3 current, Vector3 target, ref Vector3 velocity, float settleTime, float seconds,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = float.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
+        settleTime = float.Max(0.0001f, settleTime);
+        var omega = 2f / settleTime;
+        var x = omega * seconds;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
         var change = current - target;
         var originalTarget = target;
-        var maxChange = maxSpeed * smoothTime;
+        var maxChange = maxSpeed * settleTime;
         var sq = change.LengthSquared();
         if (sq > maxChange * maxChange)
         {
@@ -106,13 +106,13 @@ public static class MathX
         }
 
         target = current - change;
-        var temp = (velocity + (omega * change)) * deltaTime;
+        var temp = (velocity + (omega * change)) * seconds;
         velocity = (velocity - (omega * temp)) * exp;
         var output = target + ((change + temp) * exp);
         if (Vector3.Dot(originalTarget - current, output - originalTarget) > 0f)
         {
             output = originalTarget;
-            velocity = deltaTime > 0f ? (output - originalTarget) / deltaTime : Vector3.Zero;
+            velocity = seconds > 0f ? (output - originalTarget) / seconds : Vector3.Zero;
         }
 
         return output;

@@ -4,8 +4,8 @@ using Hexanaut.Platform.Mathematics;
 namespace Hexanaut.Platform.Rendering;
 
 /// <summary>
-/// A ribbon left behind by a moving object: while <see cref="Emitting"/> it drops a point whenever the object has
-/// moved <see cref="PointSpacing"/>, and each point fades out <see cref="Time"/> seconds after it was dropped.
+/// A ribbon left behind by a moving object: while <see cref="DropsPoints"/> it drops a point whenever the object has
+/// moved <see cref="PointSpacing"/>, and each point fades out <see cref="PointLifetime"/> seconds after it was dropped.
 /// </summary>
 public sealed class TrailStrip : Drawable
 {
@@ -18,7 +18,7 @@ public sealed class TrailStrip : Drawable
     private int count;
 
     /// <summary>Seconds a point lives.</summary>
-    public float Time { get; set; } = 0.3f;
+    public float PointLifetime { get; set; } = 0.3f;
 
     public float StartWidth { get; set; } = 0.1f;
 
@@ -31,7 +31,7 @@ public sealed class TrailStrip : Drawable
 
     public float PointSpacing { get; set; } = 0.05f;
 
-    public bool Emitting { get; set; } = true;
+    public bool DropsPoints { get; set; } = true;
 
     public int PointCount => count;
 
@@ -42,7 +42,7 @@ public sealed class TrailStrip : Drawable
     public float GetAge(int index)
     {
         var t = (float)(Owner.Engine.Clock.Time - born[(first + index) % Capacity]);
-        return Time > 0f ? MathX.ClampUnit(t / Time) : 1f;
+        return PointLifetime > 0f ? MathX.ClampUnit(t / PointLifetime) : 1f;
     }
 
     /// <summary>Drops every point (a pooled bullet does it before each shot).</summary>
@@ -63,13 +63,13 @@ public sealed class TrailStrip : Drawable
     private void Sample()
     {
         var now = Owner.Engine.Clock.Time;
-        while (count > 0 && now - born[first] > Time)
+        while (count > 0 && now - born[first] > PointLifetime)
         {
             first = (first + 1) % Capacity;
             count--;
         }
 
-        if (!Emitting)
+        if (!DropsPoints)
         {
             return;
         }

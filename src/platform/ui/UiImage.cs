@@ -13,12 +13,12 @@ public sealed class UiImage : UiElement
     /// <summary>Name of a procedural icon the host draws in the rectangle, or null for a plain shape.</summary>
     public string? Icon { get; set; }
 
-    public UiFillMethod FillMethod { get; set; } = UiFillMethod.Whole;
+    public UiFillShape FillShape { get; set; } = UiFillShape.Whole;
 
-    public UiFillOrigin FillOrigin { get; set; } = UiFillOrigin.Top;
+    public UiFillStart FillStart { get; set; } = UiFillStart.Top;
 
     /// <summary>Radial fills grow clockwise (seen on the screen) when set.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillsClockwise { get; set; } = true;
 
     /// <summary>The drawn fraction, 0..1.</summary>
     public float FillFraction

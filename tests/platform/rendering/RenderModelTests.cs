@@ -116,7 +116,7 @@ public sealed class RenderModelTests
     {
         using var world = new TestWorld(frameTime: 0.05f);
         var trail = world.Spawn<TrailStrip>();
-        trail.Time = 0.5f;
+        trail.PointLifetime = 0.5f;
         for (var i = 1; i <= 6; i++)
         {
             trail.Transform.Position = new Vector3(i, 0f, 0f);
@@ -128,7 +128,7 @@ public sealed class RenderModelTests
 
         world.Seconds(1f);
         Assert.Equal(1, trail.PointCount);
-        trail.Emitting = false;
+        trail.DropsPoints = false;
         world.Seconds(1f);
         Assert.Equal(0, trail.PointCount);
     }

@@ -1,9 +1,9 @@
 namespace Hexanaut.Platform.Ui;
 
-/// <summary>How much of an image is drawn for its fill amount.</summary>
-public enum UiFillMethod
+/// <summary>How much of an image is drawn for its fill fraction.</summary>
+public enum UiFillShape
 {
-    /// <summary>The whole image, whatever the fill amount.</summary>
+    /// <summary>The whole image, whatever the fill fraction.</summary>
     Whole = 0,
     Horizontal = 1,
     Vertical = 2,
