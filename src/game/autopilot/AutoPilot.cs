@@ -12,8 +12,10 @@ namespace Hexanaut.Game.Autopilot;
 
 /// <summary>
 /// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
-/// can pay the cheapest station, stands in the station until its tile rises, chops crystals and rocks for diamonds,
-/// and stands in the portal until it is paid. Paths come from the ground's navigation surface.
+/// can pay the cheapest station, stands in the station until its tile rises, opens the chests it finds, chops crystals
+/// and rocks for diamonds, and stands in the portal until it is paid. Paths come from the ground's navigation surface.
+/// Its taps on the screen (<see cref="AutoPilotTravel"/>) take it on: Replay after a lost play, the map and the next
+/// planet once a world is done, the rocket after the last one.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -29,6 +31,9 @@ public sealed class AutoPilot : Component
     private readonly List<Collactable> collectables = [];
     private readonly List<HexagonSpawnCollider> stations = [];
     private readonly List<Portal> portals = [];
+    private readonly List<Treasure> chests = [];
+    private readonly List<Collactable> regrowing = [];
+    private readonly AutoPilotTravel travel = new();
     private readonly Dictionary<Hexagon, TileParts> tileParts = [];
     private Level? gatheredLevel;
     private Vector3? portalAt;
@@ -61,7 +66,13 @@ public sealed class AutoPilot : Component
         var game = GameManager.instance;
         var inventory = CharacterController.instance;
         var astronaut = inventory.IsSet() ? inventory.playerInputController : null;
-        if (game.IsSet() && game.gameState == GameState.Started && astronaut.IsSet())
+        var scripted = Engine.Service<InputService>().Scripted;
+        if (travel.Step(scripted, Clock.Time))
+        {
+            Activity = travel.Activity!;
+            target = null;
+        }
+        else if (game.IsSet() && game.gameState == GameState.Started && astronaut.IsSet())
         {
             var now = Clock.Time;
             if (now >= nextPlan)
@@ -73,7 +84,7 @@ public sealed class AutoPilot : Component
             stick = Steer(astronaut, now);
         }
 
-        Engine.Service<InputService>().Scripted.MoveLeftStick(stick);
+        scripted.MoveLeftStick(stick);
     }
 
     private void Plan(CharacterController inventory, PlayerInputController astronaut)
@@ -84,7 +95,11 @@ public sealed class AutoPilot : Component
 
         var portal = ReachablePortal();
         var diamondsShort = portal is null ? 0 : portal.numberOfKrystalsToActivateTeleport - portal.teleportMachineKrystalCount - inventory.dimondCount;
-        if (portal is not null && diamondsShort <= 0)
+        if (NearestChest(here) is { } chest)
+        {
+            Choose(chest, chest.Transform.Position, stand: true, "opening a chest");
+        }
+        else if (portal is not null && diamondsShort <= 0)
         {
             Choose(portal, portal.Transform.Position, stand: true, "paying the portal");
         }
@@ -100,6 +115,11 @@ public sealed class AutoPilot : Component
         else if (Nearest(here, CollactableType.wood) is { } tree)
         {
             Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
+        }
+        else if (StepAside(here) is { } aside)
+        {
+            // A stump grows back only once the astronaut has moved off: walk to a tile clear of the stumps.
+            Choose(aside, aside.Transform.Position, stand: true, "stepping away so the trees grow back");
         }
         else
         {
@@ -136,6 +156,15 @@ public sealed class AutoPilot : Component
         var here = astronaut.Transform.Position;
         var flat = new Vector2(goal.X - here.X, goal.Z - here.Z);
         var distance = flat.Length();
+        if (target is Treasure chest && distance < 0.5f)
+        {
+            // Touched: the lid swings and the content flies in; the chest is not the goal again for a while.
+            avoidUntil[chest] = now + 20f;
+            target = null;
+            nextPlan = now;
+            return Vector2.Zero;
+        }
+
         if (distance < bestDistance - 0.05f)
         {
             bestDistance = distance;
@@ -227,6 +256,8 @@ public sealed class AutoPilot : Component
         collectables.Clear();
         stations.Clear();
         portals.Clear();
+        chests.Clear();
+        regrowing.Clear();
         portalAt = null;
         if (level is null)
         {
@@ -267,6 +298,18 @@ public sealed class AutoPilot : Component
                 {
                     collectables.Add(c);
                 }
+                else if (c.IsSet() && c.IsGrowing && c.AstronautTooClose())
+                {
+                    regrowing.Add(c);
+                }
+            }
+
+            foreach (var chest in parts.Chests)
+            {
+                if (Usable(chest, now) && !chest.HasPaidOut && (chest.isCoine || chest.isSpecial || chest.isCrystal))
+                {
+                    chests.Add(chest);
+                }
             }
 
             foreach (var station in parts.Stations)
@@ -285,6 +328,7 @@ public sealed class AutoPilot : Component
         {
             parts = new TileParts();
             tile.Owner.GetAllInChildren(parts.Collectables, includeInactive: true);
+            tile.Owner.GetAllInChildren(parts.Chests, includeInactive: true);
             tileParts[tile] = parts;
         }
 
@@ -297,12 +341,83 @@ public sealed class AutoPilot : Component
         return parts;
     }
 
+    private Treasure? NearestChest(Vector3 here)
+    {
+        Treasure? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var c in chests)
+        {
+            var d = Vector3.DistanceSquared(here, c.Transform.Position);
+            if (d < bestDist)
+            {
+                best = c;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The nearest unlocked tile clear of every stump that waits for the astronaut to leave, or null.</summary>
+    private Hexagon? StepAside(Vector3 here)
+    {
+        if (regrowing.Count == 0 || gatheredLevel is null)
+        {
+            return null;
+        }
+
+        Hexagon? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var tile in gatheredLevel.activeHexagons)
+        {
+            if (!tile.IsSet() || !tile.isUnlocked || !tile.state)
+            {
+                continue;
+            }
+
+            var at = tile.Transform.Position;
+            var clear = true;
+            foreach (var stump in regrowing)
+            {
+                var s = stump.Transform.Position;
+                if (new Vector2(at.X - s.X, at.Z - s.Z).Length() < stump.regrowClearance + 0.5f)
+                {
+                    clear = false;
+                    break;
+                }
+            }
+
+            var d = Vector3.DistanceSquared(here, at);
+            if (clear && d < bestDist && Usable(tile, Clock.Time))
+            {
+                best = tile;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>Whether a crystal waits on the tile (risen or not).</summary>
     private bool HoldsCrystal(Hexagon tile)
     {
         foreach (var c in PartsOf(tile).Collectables)
         {
             if (c.IsSet() && c.type == CollactableType.krystal)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a chest that has not paid out waits on the tile (risen or not).</summary>
+    private bool HoldsChest(Hexagon tile)
+    {
+        foreach (var c in PartsOf(tile).Chests)
+        {
+            if (c.IsSet() && !c.HasPaidOut)
             {
                 return true;
             }
@@ -371,6 +486,11 @@ public sealed class AutoPilot : Component
                 score -= 8f;
             }
 
+            if (HoldsChest(tile))
+            {
+                score -= 10f;
+            }
+
             if (score < bestScore)
             {
                 best = s;
@@ -393,5 +513,7 @@ public sealed class AutoPilot : Component
         public List<Collactable> Collectables { get; } = [];
 
         public List<HexagonSpawnCollider> Stations { get; } = [];
+
+        public List<Treasure> Chests { get; } = [];
     }
 }

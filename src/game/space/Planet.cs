@@ -115,6 +115,9 @@ public sealed class Planet : Component
         return true;
     }
 
+    /// <summary>Whether a tap would take the player there now: unlocked before, or every requirement held right now.</summary>
+    public bool IsReachableNow() => isUnlocked == 1 || CanAffordNow();
+
     /// <summary>Lights the exhaust and flies the rocket off; the full restart follows the flight.</summary>
     public void StartSpaceShip()
     {
