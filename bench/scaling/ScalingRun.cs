@@ -56,8 +56,8 @@ internal sealed class ScalingRun
     {
         var engine = new Engine(new MemoryPreferenceStore(), seed: 1);
         engine.Log.EchoToStandardError = false;
-        engine.Service<LaunchSettings>().Autoplay = true;
-        engine.Service<LaunchSettings>().Headless = true;
+        engine.Data.Get<LaunchSettings>().Autoplay = true;
+        engine.Data.Get<LaunchSettings>().Headless = true;
         WorldContent.UseLevels(engine, [ScalingLevel.Build(Tiles, Creatures)]);
         GameStartup.Start(engine);
         using var host = new HeadlessHost(engine, 1f / 60f);

@@ -92,6 +92,8 @@ public static class Palette
     public static readonly Colour TileLocked = Colour.FromHex("#2E4A5C");
     public static readonly Colour WoodText = Colour.FromHex("#FFE2B8");
     public static readonly Colour StationSign = Colour.FromHex("#8B5A2B");
+    public static readonly Colour StationRing = Colour.FromHex("#FFD866").WithAlpha(0.9f);
+    public static readonly Colour StationGlow = Colour.FromHex("#FFE9A8").WithAlpha(0.3f);
     public static readonly Colour BridgeSunk = Colour.FromHex("#2A5F7A");
     public static readonly Colour BridgePlankLight = Colour.FromHex("#D9A066");
     public static readonly Colour BridgePlank = Colour.FromHex("#B9824A");

@@ -29,9 +29,9 @@ internal sealed class RealGame : IDisposable
         }
 
         Engine = new Engine(Store, seed, Log, new AnalyticsLog(Path.Combine(folder, "analytics.jsonl")));
-        Engine.Service<LaunchSettings>().Autoplay = autoplay;
-        Engine.Service<LaunchSettings>().Headless = true;
-        Engine.Service<LaunchSettings>().LevelMapsFolder = maps;
+        Engine.Data.Get<LaunchSettings>().Autoplay = autoplay;
+        Engine.Data.Get<LaunchSettings>().Headless = true;
+        Engine.Data.Get<LaunchSettings>().LevelMapsFolder = maps;
         GameStartup.Start(Engine);
         Host = new HeadlessHost(Engine, 1f / 60f);
     }

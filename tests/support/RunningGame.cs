@@ -1,19 +1,40 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Xunit;
 
 namespace Hexanaut.Tests.Support;
 
-/// <summary>The built game started as a child process (headless unless told), to be signalled, waited for and read.</summary>
+/// <summary>
+/// The built game started as a child process, to be signalled, waited for and read. In a window it runs under
+/// <c>xvfb-run</c> when there is no display, and signals go to the game itself, not to the wrapper.
+/// </summary>
 internal sealed class RunningGame : IDisposable
 {
     private readonly Process process;
+    private readonly bool wrapped;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
     public RunningGame(params string[] args)
+        : this(window: false, args)
+    {
+    }
+
+    public RunningGame(bool window, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        wrapped = window && !WindowRun.HasDisplay && WindowRun.XvfbRun is not null;
+        if (wrapped)
+        {
+            start.FileName = WindowRun.XvfbRun!;
+            var first = Random.Shared.Next(100, 4000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 540x960x24 -noreset", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+
         start.ArgumentList.Add(WindowRun.ProgramPath);
         foreach (var a in args)
         {
@@ -27,7 +48,8 @@ internal sealed class RunningGame : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public int Id => process.Id;
+    /// <summary>The game's own process: the child (with Hexanaut.dll on its command line) of the display wrapper, if any.</summary>
+    public int Id => wrapped ? FindGame(process.Id) ?? throw new InvalidOperationException("the game's process is not found") : process.Id;
 
     public bool HasExited => process.HasExited;
 
@@ -47,13 +69,21 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Sends a signal by name ("TERM", "HUP") with the system's kill command.</summary>
+    /// <summary>Sends a signal by name ("TERM", "HUP", "INT") to the game.</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start("kill", ["-" + name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        var number = name switch
+        {
+            "HUP" => 1,
+            "INT" => 2,
+            "TERM" => 15,
+            _ => throw new ArgumentException($"no such signal here: {name}", nameof(name)),
+        };
+        Assert.True(Kill(Id, number) == 0, $"the signal could not be sent (error {Marshal.GetLastPInvokeError()})");
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     /// <summary>Waits for the end; the exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
@@ -78,6 +108,39 @@ internal sealed class RunningGame : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private static int? FindGame(int parent)
+    {
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{parent}/task"))
+        {
+            var children = File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            foreach (var text in children)
+            {
+                var child = int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+                string commandLine;
+                try
+                {
+                    commandLine = File.ReadAllText($"/proc/{child}/cmdline");
+                }
+                catch (IOException)
+                {
+                    continue;
+                }
+
+                if (commandLine.Contains("Hexanaut.dll", StringComparison.Ordinal))
+                {
+                    return child;
+                }
+
+                if (FindGame(child) is { } below)
+                {
+                    return below;
+                }
+            }
+        }
+
+        return null;
     }
 
     private static void Append(StringBuilder into, string? line)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
@@ -20,6 +22,8 @@ public static class Hud
     public static void Build(MenuManager menus)
     {
         var canvas = UiBuilder.Canvas("Canvas");
+        // Laid out for 540 × 960 and always kept whole on the screen, whatever the window's size and aspect.
+        canvas.ScaleMode = UiScaleMode.FitReference;
         var root = canvas.Transform;
         menus.gamePlayPanel = GamePlayPanel(root, menus);
         menus.gameOverPanel = GameOverPanel(root, menus);
@@ -66,19 +70,25 @@ public static class Hud
         return panel;
     }
 
-    /// <summary>The movement hint over the gameplay panel, hidden until the tutorial shows it.</summary>
+    /// <summary>
+    /// The movement hint over the gameplay panel, hidden until the tutorial shows it: a small pill under the counters,
+    /// where it hides neither the island nor the captions, naming the control the player uses.
+    /// </summary>
     public static SceneObject MoveHint(MenuManager menus)
     {
         var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
-        hint.CornerRadius = 18f;
-        hint.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(360f, 150f));
+        hint.CornerRadius = 22f;
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(390f, 44f));
         var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");
         hand.Shape = UiShape.Circle;
         hand.Icon = "hand";
-        hand.Colour = Palette.HudText;
-        hand.Rect.Place(Centre, new Vector2(0f, 26f), new Vector2(56f, 56f));
-        Label(hint.Transform, "Text", "Drag to move", 30f, new Vector2(0f, -40f), new Vector2(340f, 44f));
+        hand.Colour = Palette.Button;
+        hand.Rect.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(36f, 36f));
+        var text = Label(hint.Transform, "Text", "Drag to move", 22f, new Vector2(20f, 0f), new Vector2(340f, 36f));
+        var naming = hint.Owner.Add<MoveHint>();
+        naming.label = text;
+        naming.icon = hand;
         hint.Owner.SetActiveFlag(false);
         return hint.Owner;
     }
@@ -89,27 +99,29 @@ public static class Hud
         image.Shape = UiShape.Circle;
         image.Icon = icon;
         image.Colour = colour;
-        image.Rect.Place(Centre, new Vector2(x - 42f, 0f), new Vector2(44f, 44f));
+        image.Rect.Place(Centre, new Vector2(x - 44f, 0f), new Vector2(44f, 44f));
 
-        var text = Label(bar, name + "Txt", "0", 34f, new Vector2(x + 28f, 0f), new Vector2(96f, 48f));
+        // The number starts a clear gap to the right of its icon.
+        var text = Label(bar, name + "Txt", "0", 34f, new Vector2(x + 34f, 0f), new Vector2(96f, 48f));
         text.Alignment = TextAlignment.Left;
+        text.Owner.Add<PopOnChange>();
         return text;
     }
 
     private static SceneObject Bar(Transform panel, string name, string icon, Colour colour, float y, out UiSlider slider)
     {
         var holder = new SceneObject(name + "Holder", panel);
-        holder.Add<UiRect>().Place(TopLeft, new Vector2(170f, y), new Vector2(300f, 34f));
+        holder.Add<UiRect>().Place(TopLeft, new Vector2(24f, y), new Vector2(300f, 34f));
 
         var image = UiBuilder.Add<UiImage>(holder.Transform, name + "Icon");
         image.Shape = UiShape.Circle;
         image.Icon = icon;
         image.Colour = colour;
-        image.Rect.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(34f, 34f));
+        image.Rect.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(34f, 34f));
 
         slider = UiBuilder.Add<UiSlider>(holder.Transform, name);
         slider.FillColour = colour;
-        slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(240f, 20f));
+        slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(240f, 20f));
         return holder;
     }
 

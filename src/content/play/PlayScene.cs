@@ -67,7 +67,7 @@ public static class PlayScene
         managers.SetActiveFlag(true);
         CombatContent.ArmAstronaut(CombatContent.BuildShootingController(), astronaut);
 
-        if (engine.HasService<LaunchSettings>() && engine.Service<LaunchSettings>().Autoplay)
+        if (engine.Data.Has<LaunchSettings>() && engine.Data.Get<LaunchSettings>().Autoplay)
         {
             SceneObject.CreateWith<AutoPilot>("AutoPilot");
         }

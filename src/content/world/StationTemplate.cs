@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Effects;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
@@ -38,17 +39,33 @@ public static class StationTemplate
 
         var container = new SceneObject("Container", root.Transform);
         container.SetActiveFlag(false);
-        var sign = new SceneObject("Sign", container.Transform);
+        // What shows: a wooden sign in a soft pool of light, a glowing ring around it and the count above. The
+        // spotlight shows it only where it matters, near the astronaut or where the tutorial points.
+        var display = new SceneObject("Display", container.Transform);
+        var sign = new SceneObject("Sign", display.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, -1.15f, 0f);
         sign.Add<MeshView>().Show(MeshShapes.Cylinder(0.35f, 0.1f, 12), new Material(Palette.StationSign));
-        var text = new SceneObject("WoodText", container.Transform);
+        var glow = new SceneObject("Glow", display.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, -1.17f, 0f);
+        glow.Add<MeshView>().Show(MeshShapes.Ring(0f, 0.95f, 32), new Material(Palette.StationGlow, ShaderKind.Unlit));
+        var ring = new SceneObject("Ring", display.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, -1.14f, 0f);
+        var ringView = ring.Add<MeshView>().Show(MeshShapes.Ring(0.62f, 0.78f, 40), new Material(Palette.StationRing, ShaderKind.Unlit) { Emission = 1f });
+        var text = new SceneObject("WoodText", display.Transform);
         text.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         var label = text.Add<WorldLabel>();
         label.Text = "0/5";
         label.Colour = Palette.WoodText;
-        label.FontSize = 0.45f;
+        label.FontSize = 0.5f;
+        text.Add<PopOnChange>();
         station.container = container;
         station.woodText = label;
+
+        var look = root.Add<StationLook>();
+        look.station = station;
+        look.display = display;
+        look.ring = ringView;
+        look.ringColour = Palette.StationRing;
         return root;
     }
 }

@@ -67,9 +67,10 @@ public static class TileTemplate
         cost.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop + 0.4f, 0f);
         var label = cost.Add<WorldLabel>();
         label.Text = tile.woodCountToUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // Every sunken tile shows its price: kept small and soft so that a field of them does not hide the island.
-        label.Colour = Palette.WoodText.WithAlpha(0.7f);
-        label.FontSize = 0.38f;
+        // Hidden until the player can pay for it: the station spotlight shows the price of a tile whose station shows.
+        label.Colour = Palette.WoodText;
+        label.FontSize = 0.5f;
+        cost.SetActiveFlag(false);
         tile.cloudUI = cost;
 
         tile.cloud = Cloud(root.Transform);

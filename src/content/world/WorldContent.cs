@@ -58,7 +58,7 @@ public static class WorldContent
     public static string? MapsFolder(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.HasService<LaunchSettings>() ? engine.Service<LaunchSettings>().LevelMapsFolder : null;
+        return engine.Data.Has<LaunchSettings>() ? engine.Data.Get<LaunchSettings>().LevelMapsFolder : null;
     }
 
     /// <summary>The maps of one world as the level manager of this engine plays them.</summary>
@@ -87,6 +87,7 @@ public static class WorldContent
         var obj = new SceneObject("LevelManager");
         obj.SetActiveFlag(false);
         var manager = obj.Add<LevelManager>();
+        obj.Add<StationSpotlight>();
         manager.hexagonNearCheckerTemplate = templates.Station;
         manager.worldIndexOverride = -1;
         for (var w = 0; w < templates.Maps.Count; w++)

@@ -171,6 +171,30 @@ internal sealed class UiRenderer
                 Raylib.DrawTriangle(c with { Y = c.Y - s }, c with { X = c.X - (s * 0.58f), Y = c.Y + (s * 0.1f) },
                     c with { X = c.X + (s * 0.58f), Y = c.Y + (s * 0.1f) }, new Color(60, 140, 230, 255));
                 break;
+            case "hand":
+                tint = Color.White;
+                // A finger pressing down, with rings where it touches.
+                Raylib.DrawRing(c with { Y = c.Y - (s * 0.45f) }, s * 0.35f, s * 0.5f, 0f, 360f, 24, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - (s * 0.18f), c.Y - (s * 0.55f), s * 0.36f, s * 1.1f), 1f, 6, tint);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - (s * 0.1f), c.Y + (s * 0.1f), s * 0.75f, s * 0.8f), 0.5f, 6, tint);
+                break;
+            case "keys":
+                tint = Color.White;
+                // The arrow keys' cluster.
+                var k = s * 0.56f;
+                var gap = s * 0.08f;
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - (k / 2f), c.Y - k - gap, k, k), 0.3f, 4, tint);
+                for (var i = -1; i <= 1; i++)
+                {
+                    Raylib.DrawRectangleRounded(new Rectangle(c.X - (k / 2f) + (i * (k + gap)), c.Y + gap - (k * 0.1f), k, k), 0.3f, 4, tint);
+                }
+
+                break;
+            case "stick":
+                tint = Color.White;
+                Raylib.DrawRing(c, s * 0.75f, s * 0.95f, 0f, 360f, 32, tint);
+                Raylib.DrawCircleV(c with { X = c.X + (s * 0.2f), Y = c.Y - (s * 0.2f) }, s * 0.42f, tint);
+                break;
             case "heart":
                 Raylib.DrawCircleV(c with { X = c.X - (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));
                 Raylib.DrawCircleV(c with { X = c.X + (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));

@@ -28,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly List<WorldLabel> labels = [];
+    private readonly PanelCover panelCover = new();
     private RlMaterial material;
     private MeshView[] translucent = new MeshView[64];
     private Matrix4x4[] translucentModels = new Matrix4x4[64];
@@ -141,7 +142,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
         DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
-        DrawLabels(engine, camera, rotation, text);
+        DrawLabels(engine, camera, position, rotation, screen, text);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -338,10 +339,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
     /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
     /// </summary>
-    private void DrawLabels(Engine engine, ViewCamera camera, Quaternion rotation, TextPainter text)
+    private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
         engine.Service<UiService>().CollectWorldLabels(labels);
+        if (labels.Count > 0)
+        {
+            panelCover.Refresh(engine, screen);
+        }
+
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
@@ -354,9 +360,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
+            var at = label.WorldPosition;
+            var onScreen = camera.WorldToScreenFrom(at, eye, rotation, screen);
+            if (panelCover.Covers(new Vector2(onScreen.X, onScreen.Y)))
+            {
+                continue;
+            }
+
             // Text pixels (x right, y down) to metres in the camera's plane through the label's point.
             var k = metres / LabelPixels;
-            var at = label.WorldPosition;
             var billboard = new Matrix4x4(
                 right.X * k, right.Y * k, right.Z * k, 0f,
                 -up.X * k, -up.Y * k, -up.Z * k, 0f,

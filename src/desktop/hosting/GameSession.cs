@@ -78,7 +78,7 @@ internal sealed class GameSession : IDisposable
         var seed = options.Seed ?? DefaultSeed;
         var engine = new Engine(store, seed, log, new AnalyticsLog(folder.AnalyticsPath));
         SettingsToGame.Apply(settings, engine);
-        var launch = engine.Service<LaunchSettings>();
+        var launch = engine.Data.Get<LaunchSettings>();
         launch.Autoplay = options.Autoplay;
         launch.Headless = options.Headless;
         launch.Fresh = options.Fresh || options.StartAt is not null;

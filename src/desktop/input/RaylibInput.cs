@@ -112,6 +112,7 @@ internal sealed class RaylibInput : IInputSource
 
         if (Raylib.IsGamepadAvailable(0))
         {
+            snapshot.GamepadConnected = true;
             snapshot.LeftStick = new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             snapshot.RightStick = new Vector2(

@@ -10,7 +10,7 @@ internal static class SettingsToGame
 {
     public static void Apply(GameSettings settings, Engine engine)
     {
-        var comfort = engine.Service<ComfortSettings>();
+        var comfort = engine.Data.Get<ComfortSettings>();
         comfort.OxygenMultiplier = settings.OxygenMultiplier;
         comfort.PeacefulCreatures = settings.PeacefulCreatures;
         comfort.ReducedMotion = settings.ReducedMotion;

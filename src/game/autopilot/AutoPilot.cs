@@ -13,9 +13,10 @@ namespace Hexanaut.Game.Autopilot;
 /// <summary>
 /// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
 /// can pay the cheapest station, stands in the station until its tile rises, opens the chests it finds, chops crystals
-/// and rocks for diamonds, and stands in the portal until it is paid. Paths come from the ground's navigation surface.
-/// Its taps on the screen (<see cref="AutoPilotTravel"/>) take it on: Replay after a lost play, the map and the next
-/// planet once a world is done, the rocket after the last one.
+/// and rocks for diamonds, and stands in the portal until it is paid. It pays only stations that are shown; while the
+/// tutorial shows none, it feeds the gravity machine once and mines crystals. Paths come from the ground's navigation
+/// surface. Its taps on the screen (<see cref="AutoPilotTravel"/>) take it on: Replay after a lost play, the map and
+/// the next planet once a world is done, the rocket after the last one.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -31,9 +32,12 @@ public sealed class AutoPilot : Component
     private readonly List<Collactable> collectables = [];
     private readonly List<HexagonSpawnCollider> stations = [];
     private readonly List<Portal> portals = [];
+    private readonly List<GravityMachine> machines = [];
     private readonly List<Treasure> chests = [];
+    private readonly HashSet<Treasure> chestsTouched = [];
     private readonly List<Collactable> regrowing = [];
     private readonly AutoPilotTravel travel = new();
+    private bool machineFed;
     private readonly Dictionary<Hexagon, TileParts> tileParts = [];
     private Level? gatheredLevel;
     private Vector3? portalAt;
@@ -95,9 +99,9 @@ public sealed class AutoPilot : Component
 
         var portal = ReachablePortal();
         var diamondsShort = portal is null ? 0 : portal.numberOfKrystalsToActivateTeleport - portal.teleportMachineKrystalCount - inventory.dimondCount;
-        if (NearestChest(here) is { } chest)
+        if (NearestChest(here) is { } box)
         {
-            Choose(chest, chest.Transform.Position, stand: true, "opening a chest");
+            Choose(box, box.Transform.Position, stand: true, "opening a chest");
         }
         else if (portal is not null && diamondsShort <= 0)
         {
@@ -112,6 +116,16 @@ public sealed class AutoPilot : Component
         {
             Choose(crystal, crystal.Transform.Position, stand: false, "mining diamonds");
         }
+        // No station is shown (the tutorial wants something else first): the machine, then crystals.
+        else if (stations.Count == 0 && !machineFed && !inventory.gravityWalk && machines.Count > 0
+                 && inventory.woodCount >= machines[0].numberOfWoodToActivateGravityMachine - machines[0].gravityMachineWoodCount)
+        {
+            Choose(machines[0], machines[0].Transform.Position, stand: true, "lowering the water");
+        }
+        else if (stations.Count == 0 && Nearest(here, CollactableType.krystal) is { } stone)
+        {
+            Choose(stone, stone.Transform.Position, stand: false, "mining diamonds");
+        }
         else if (Nearest(here, CollactableType.wood) is { } tree)
         {
             Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
@@ -125,6 +139,12 @@ public sealed class AutoPilot : Component
         {
             target = null;
             Activity = "waiting for trees to grow";
+        }
+
+        machineFed |= inventory.gravityWalk;
+        if (target is Treasure chest && Vector3.Distance(here, chest.Transform.Position) < 1.2f)
+        {
+            chestsTouched.Add(chest);
         }
 
         if (target != previous)
@@ -156,14 +176,6 @@ public sealed class AutoPilot : Component
         var here = astronaut.Transform.Position;
         var flat = new Vector2(goal.X - here.X, goal.Z - here.Z);
         var distance = flat.Length();
-        if (target is Treasure chest && distance < 0.5f)
-        {
-            // Touched: the lid swings and the content flies in; the chest is not the goal again for a while.
-            avoidUntil[chest] = now + 20f;
-            target = null;
-            nextPlan = now;
-            return Vector2.Zero;
-        }
 
         if (distance < bestDistance - 0.05f)
         {
@@ -256,6 +268,7 @@ public sealed class AutoPilot : Component
         collectables.Clear();
         stations.Clear();
         portals.Clear();
+        machines.Clear();
         chests.Clear();
         regrowing.Clear();
         portalAt = null;
@@ -304,19 +317,28 @@ public sealed class AutoPilot : Component
                 }
             }
 
-            foreach (var chest in parts.Chests)
-            {
-                if (Usable(chest, now) && !chest.HasPaidOut && (chest.isCoine || chest.isSpecial || chest.isCrystal))
-                {
-                    chests.Add(chest);
-                }
-            }
 
             foreach (var station in parts.Stations)
             {
-                if (Usable(station, now) && station.canBeUsed && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked)
+                if (Usable(station, now) && station.canBeUsed && station.IsShown && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked)
                 {
                     stations.Add(station);
+                }
+            }
+
+            foreach (var machine in parts.Machines)
+            {
+                if (Usable(machine, now))
+                {
+                    machines.Add(machine);
+                }
+            }
+
+            foreach (var chest in parts.Chests)
+            {
+                if (Usable(chest, now) && !chestsTouched.Contains(chest) && !chest.HasPaidOut && (chest.isCoine || chest.isSpecial || chest.isCrystal))
+                {
+                    chests.Add(chest);
                 }
             }
         }
@@ -328,6 +350,7 @@ public sealed class AutoPilot : Component
         {
             parts = new TileParts();
             tile.Owner.GetAllInChildren(parts.Collectables, includeInactive: true);
+            tile.Owner.GetAllInChildren(parts.Machines, includeInactive: true);
             tile.Owner.GetAllInChildren(parts.Chests, includeInactive: true);
             tileParts[tile] = parts;
         }
@@ -513,6 +536,8 @@ public sealed class AutoPilot : Component
         public List<Collactable> Collectables { get; } = [];
 
         public List<HexagonSpawnCollider> Stations { get; } = [];
+
+        public List<GravityMachine> Machines { get; } = [];
 
         public List<Treasure> Chests { get; } = [];
     }

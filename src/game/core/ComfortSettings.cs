@@ -6,7 +6,7 @@ namespace Hexanaut.Game.Core;
 /// The player's comfort choices as the game needs them; the host fills them from its settings, the game only reads.
 /// The defaults are the game as designed.
 /// </summary>
-public sealed class ComfortSettings : EngineService
+public sealed class ComfortSettings
 {
     /// <summary>Oxygen under water lasts this many times as long; 0 means it never runs out.</summary>
     public float OxygenMultiplier { get; set; } = 1f;
@@ -24,7 +24,7 @@ public sealed class ComfortSettings : EngineService
     public bool ColourBlindMarkers { get; set; }
 
     /// <summary>The settings of the current engine (the defaults when none is running, as in some tests).</summary>
-    public static ComfortSettings Current => Engine.HasCurrent ? Engine.Current.Service<ComfortSettings>() : Defaults;
+    public static ComfortSettings Current => Engine.HasCurrent ? Engine.Current.Data.Get<ComfortSettings>() : Defaults;
 
     private static readonly ComfortSettings Defaults = new();
 }

@@ -1,12 +1,10 @@
-using Hexanaut.Platform.Core;
-
 namespace Hexanaut.Game.Core;
 
 /// <summary>
 /// Keeps the singleton base's state per manager class for the running game. It lives as long as the engine does
 /// (one engine is one game process), so a fresh engine starts every manager class unregistered and uninitialised.
 /// </summary>
-internal sealed class ManagerRegistry : EngineService
+internal sealed class ManagerRegistry
 {
     private readonly Dictionary<Type, ManagerSlot> slots = [];
 

@@ -72,7 +72,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
             var engine = Engine.Current;
             if (!ReferenceEquals(slotEngine, engine) || slotOfEngine is null)
             {
-                slotOfEngine = engine.Service<ManagerRegistry>().SlotOf(typeof(T));
+                slotOfEngine = engine.Data.Get<ManagerRegistry>().SlotOf(typeof(T));
                 slotEngine = engine;
             }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Animation;
@@ -151,7 +152,8 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         }
 
         RenameControlsInCaption();
-        if (currentTutorial == TutorialType.MoveControls && Controls.PointerWentDown)
+        // The hint has done its work once the player moved with any control: a drag, the keys or a stick.
+        if (currentTutorial == TutorialType.MoveControls && (Controls.PointerWentDown || Controls.MoveDirection != Vector2.Zero))
         {
             SetShown(moveTutorial, false);
             currentTutorial = TutorialType.None;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
@@ -180,8 +181,18 @@ public sealed class HexagonSpawnCollider : Component
 
     protected override void OnTriggerStaying(Collider other)
     {
-        if (!canBeUsed || other.Owner.Layer != PlayerLayer)
+        if (other.Owner.Layer != PlayerLayer)
         {
+            return;
+        }
+
+        // Only a station the player can see takes wood, and only while the play runs: one the tutorial hides or
+        // one passed at the shore asks for nothing, and after a game over nothing more is spent. The wait starts
+        // when the station shows.
+        if (!canBeUsed || !IsShown || !PlayIsRunning())
+        {
+            elapsedTime = 0f;
+            lastCollectableTime = 0f;
             return;
         }
 
@@ -191,6 +202,15 @@ public sealed class HexagonSpawnCollider : Component
             GiveCollectable();
             lastCollectableTime = elapsedTime;
         }
+    }
+
+    /// <summary>The station's visible part is on screen (a station without one counts as shown).</summary>
+    public bool IsShown => !container.IsSet() || container.IsActiveInTree;
+
+    private static bool PlayIsRunning()
+    {
+        var game = GameManager.instance;
+        return game.IsSet() && game.gameState == GameState.Started;
     }
 
     protected override void OnTriggerLeft(Collider other)

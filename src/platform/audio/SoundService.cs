@@ -10,6 +10,8 @@ namespace Hexanaut.Platform.Audio;
 /// </summary>
 public sealed class SoundService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Sound;
+
     /// <summary>More cues than this in one frame are dropped (a burst of pieces would only make noise).</summary>
     public const int MaxCuesPerFrame = 64;
 
@@ -37,7 +39,7 @@ public sealed class SoundService : EngineService
     /// <summary>Starts a music loop by name (the same name again keeps it playing); null stops the music.</summary>
     public void PlayMusic(string? loop) => Music = loop;
 
-    protected internal override void OnFrameStart() => count = 0;
+    protected internal override void OnFrameBegin() => count = 0;
 
     private void Raise(SoundCue cue)
     {

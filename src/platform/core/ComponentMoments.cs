@@ -148,41 +148,22 @@ internal sealed class ComponentMoments
         firstFrameRunning.Clear();
     }
 
-    internal void RunFrame() => Run(frame, 0);
+    internal void RunFrame() => Run(frame, static c => c.RunFrame(), "on its frame");
 
-    internal void RunLateFrame() => Run(late, 1);
+    internal void RunLateFrame() => Run(late, static c => c.RunLateFrame(), "on its late frame");
 
-    internal void RunPhysicsStep() => Run(physics, 2);
+    internal void RunPhysicsStep() => Run(physics, static c => c.RunPhysicsStep(), "on a physics step");
 
-    private void Run(List<Component> list, int which)
+    // Components that join during the pass wait for the next one.
+    private void Run(List<Component> list, Action<Component> moment, string when)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.IsEnabledNow || !c.HadFirstFrame)
+            if (c.IsEnabledNow && c.HadFirstFrame)
             {
-                continue;
-            }
-
-            try
-            {
-                switch (which)
-                {
-                    case 0:
-                        c.RunFrame();
-                        break;
-                    case 1:
-                        c.RunLateFrame();
-                        break;
-                    default:
-                        c.RunPhysicsStep();
-                        break;
-                }
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                engine.Log.Error($"{c} failed: {ex}");
+                Guard(c, moment, when);
             }
         }
     }

@@ -9,46 +9,43 @@ public sealed partial class Engine
         EndFrame();
     }
 
-    /// <summary>Steps 1 to 6 of a frame; the host draws after it and then calls <see cref="EndFrame"/>.</summary>
+    /// <summary>Phases 1 to 6 of a frame; the host draws after it (phase 7) and then calls <see cref="EndFrame"/>.</summary>
     public void Tick(float realDelta)
     {
         MakeCurrent();
         Clock.BeginFrame(realDelta);
-
-        // By index: a service may be created during another's hook (a button handler reaching a new service).
-        for (var i = 0; i < services.Count; i++)
-        {
-            services[i].OnFrameStart();
-        }
-
-        Moments.RunFirstFrames();
+        SampleInput();
+        RunFirstFrames();
         RunPhysicsSteps();
-        Moments.RunFrame();
-        DelayedCalls.RunDue();
-        Routines.ResumeFrame();
-        Scheduler.RunFrame();
-        Moments.RunLateFrame();
-
-        for (var i = 0; i < services.Count; i++)
-        {
-            services[i].OnFrameDone();
-        }
+        RunFrameMoments();
+        RunDelayedCallsAndRoutines();
+        RunLateFrameMoments();
+        PrepareDrawing();
     }
 
-    /// <summary>Step 8: pending destructions, a requested scene load, services' end of frame, preference flush.</summary>
+    /// <summary>Phase 8: pending destructions, a requested scene load, the services' end of frame, preference flush.</summary>
     public void EndFrame()
     {
         RunDestructions();
         Scenes.LoadIfRequested();
         Moments.Compact();
-        for (var i = 0; i < services.Count; i++)
-        {
-            services[i].OnFrameEnd();
-        }
-
+        FinishServices();
         Preferences.FlushIfChanged(Log);
     }
 
+    // 1
+    private void SampleInput()
+    {
+        foreach (var service in services)
+        {
+            service.OnFrameBegin();
+        }
+    }
+
+    // 2
+    private void RunFirstFrames() => Moments.RunFirstFrames();
+
+    // 3: whole fixed steps out of the accumulated frame time, at most a few per frame.
     private void RunPhysicsSteps()
     {
         Clock.Accumulator += Clock.Delta;
@@ -64,29 +61,68 @@ public sealed partial class Engine
 
             Clock.Accumulator -= EngineClock.FixedStep;
             steps++;
-            Clock.PhysicsStepCount++;
-            Clock.InPhysicsStep = true;
-            try
-            {
-                for (var i = 0; i < services.Count; i++)
-                {
-                    services[i].OnBeforePhysicsStep();
-                }
-
-                Moments.RunPhysicsStep();
-                for (var i = 0; i < services.Count; i++)
-                {
-                    services[i].OnPhysicsStep(EngineClock.FixedStep);
-                }
-
-                Routines.ResumePhysics();
-            }
-            finally
-            {
-                Clock.InPhysicsStep = false;
-            }
+            RunPhysicsStep();
         }
 
         Clock.StepFraction = Math.Clamp(Clock.Accumulator / EngineClock.FixedStep, 0f, 1f);
+    }
+
+    // One step: its moments, then bodies and triggers, then routines that waited for it.
+    private void RunPhysicsStep()
+    {
+        Clock.PhysicsStepCount++;
+        Clock.InPhysicsStep = true;
+        try
+        {
+            var stepping = services;
+            foreach (var service in stepping)
+            {
+                service.OnStepBegin();
+            }
+
+            Moments.RunPhysicsStep();
+            foreach (var service in stepping)
+            {
+                service.OnSimulate(EngineClock.FixedStep);
+            }
+
+            Routines.ResumePhysics();
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+        }
+    }
+
+    // 4
+    private void RunFrameMoments() => Moments.RunFrame();
+
+    // 5
+    private void RunDelayedCallsAndRoutines()
+    {
+        DelayedCalls.RunDue();
+        Routines.ResumeFrame();
+        Scheduler.RunFrame();
+    }
+
+    // 6
+    private void RunLateFrameMoments() => Moments.RunLateFrame();
+
+    // Before 7: the drawing lists capture the poses the host draws.
+    private void PrepareDrawing()
+    {
+        foreach (var service in services)
+        {
+            service.OnBeforeDraw();
+        }
+    }
+
+    // 8
+    private void FinishServices()
+    {
+        foreach (var service in services)
+        {
+            service.OnEndOfFrame();
+        }
     }
 }

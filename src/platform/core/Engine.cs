@@ -5,7 +5,8 @@ using Hexanaut.Platform.Storage;
 namespace Hexanaut.Platform.Core;
 
 /// <summary>
-/// One running game: its scene, templates, clock, routines, services, log, random source and preference store.
+/// One running game: its scene, templates, clock, routines, services, per-engine data, log, random source and
+/// preference store. Its frame loop (Engine.FrameLoop.cs) calls the phases by name.
 /// A frame runs in this order:
 /// 1 input, 2 first-frame moments, 3 fixed physics steps (moments, bodies, triggers, routines waiting for a step),
 /// 4 frame moments, 5 delayed self-calls, component routines, scheduler routines, 6 late-frame moments,
@@ -33,6 +34,7 @@ public sealed partial class Engine : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Scheduler = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
+        Data = new EngineData(this);
         current = this;
     }
 
@@ -54,6 +56,9 @@ public sealed partial class Engine : IDisposable
     public RoutineScheduler Scheduler { get; }
 
     public SceneRegistry Scenes { get; }
+
+    /// <summary>Per-engine data that takes no part in the frame loop.</summary>
+    public EngineData Data { get; }
 
     public ComponentRoutines Routines { get; }
 

@@ -1,12 +1,17 @@
 namespace Hexanaut.Platform.Core;
 
 /// <summary>
-/// An engine-wide service (physics, navigation, input, user interface) that takes part in the frame loop.
-/// Services are created on first use with <see cref="Engine.Service{T}"/>.
+/// An engine-wide service that takes part in the frame loop (input, interface, physics, drawing lists, navigation,
+/// sound). It is created on first use with <see cref="Engine.Service{T}"/>; in every phase the engine calls the
+/// services in their declared <see cref="Order"/>. Per-engine data that takes no part in the loop lives in
+/// <see cref="Engine.Data"/> instead.
 /// </summary>
 public abstract class EngineService
 {
     public Engine Engine { get; private set; } = null!;
+
+    /// <summary>Where the service runs within each phase, relative to the others.</summary>
+    public abstract ServiceOrder Order { get; }
 
     internal void Attach(Engine engine)
     {
@@ -19,28 +24,28 @@ public abstract class EngineService
     {
     }
 
-    /// <summary>Runs at the very start of a frame, before any moment (input sampling).</summary>
-    protected internal virtual void OnFrameStart()
+    /// <summary>First in the frame (its input phase): input is sampled, the pointer routed, the last frame's sound cues dropped.</summary>
+    protected internal virtual void OnFrameBegin()
     {
     }
 
-    /// <summary>Runs at the start of each physics step, before its moments (poses of the previous step are final here).</summary>
-    protected internal virtual void OnBeforePhysicsStep()
+    /// <summary>At the start of each physics step, before its moments (poses of the previous step are final here).</summary>
+    protected internal virtual void OnStepBegin()
     {
     }
 
-    /// <summary>Runs inside each physics step after the physics-step moments (integration, trigger notifications).</summary>
-    protected internal virtual void OnPhysicsStep(float step)
+    /// <summary>Inside each physics step after its moments: bodies move and triggers are told.</summary>
+    protected internal virtual void OnSimulate(float step)
     {
     }
 
-    /// <summary>Runs after the late-frame moments, before drawing.</summary>
-    protected internal virtual void OnFrameDone()
+    /// <summary>After the late-frame moments, before the host draws.</summary>
+    protected internal virtual void OnBeforeDraw()
     {
     }
 
-    /// <summary>Runs at the end of the frame, after destructions and any scene load.</summary>
-    protected internal virtual void OnFrameEnd()
+    /// <summary>At the end of the frame, after destructions and any scene load.</summary>
+    protected internal virtual void OnEndOfFrame()
     {
     }
 }

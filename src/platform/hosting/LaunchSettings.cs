@@ -1,9 +1,7 @@
-using Hexanaut.Platform.Core;
-
 namespace Hexanaut.Platform.Hosting;
 
 /// <summary>How the game was started, as the host's command line said; the game reads it (the scripted player, a fresh start).</summary>
-public sealed class LaunchSettings : EngineService
+public sealed class LaunchSettings
 {
     /// <summary>The scripted player plays instead of the user.</summary>
     public bool Autoplay { get; set; }

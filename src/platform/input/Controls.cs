@@ -36,5 +36,8 @@ public static class Controls
 
     public static Vector2 MoveDirection => Service.MoveDirection;
 
+    /// <summary>The control the player used last (for prompts that name it).</summary>
+    public static InputDevice LastDevice => Service.LastDevice;
+
     public static Vector2 ScreenSize => Service.ScreenSize;
 }

@@ -10,6 +10,8 @@ namespace Hexanaut.Platform.Input;
 /// </summary>
 public sealed class InputService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Input;
+
     /// <summary>Keys move a smoothed axis this many units per second toward the held direction, and back to rest.</summary>
     public const float AxisSensitivity = 3f;
 
@@ -51,9 +53,11 @@ public sealed class InputService : EngineService
 
     /// <summary>
     /// The device the player used last: a key going down, the pointer going down, or a pad button or stick leaving
-    /// rest switches it. The game starts on the pointer, its native control.
+    /// rest switches it. The game starts on the pointer, its native control, or on a gamepad that is plugged in.
     /// </summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    private bool deviceUsed;
 
     /// <summary>The raw state of this frame.</summary>
     public InputSnapshot Current => current;
@@ -176,7 +180,7 @@ public sealed class InputService : EngineService
 
     // ---- frame -------------------------------------------------------------------------------------------------
 
-    protected internal override void OnFrameStart() => Sample();
+    protected internal override void OnFrameBegin() => Sample();
 
     /// <summary>Reads the source for this frame; later calls in the same frame do nothing.</summary>
     public void Sample()
@@ -219,7 +223,17 @@ public sealed class InputService : EngineService
 
         joystickHeld = false;
         joystickDirection = Vector2.Zero;
-        LastDevice = DeviceUsedNow() ?? LastDevice;
+        var used = DeviceUsedNow();
+        if (used is { } device)
+        {
+            LastDevice = device;
+            deviceUsed = true;
+        }
+        else if (!deviceUsed && current.GamepadConnected)
+        {
+            // Before anything is used, a plugged-in gamepad is the control to name.
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 
     /// <summary>The device that something started on in this frame, if any.</summary>

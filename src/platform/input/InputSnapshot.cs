@@ -40,6 +40,9 @@ public sealed class InputSnapshot
     /// <summary>Right stick, each axis -1..1, y up.</summary>
     public Vector2 RightStick { get; set; }
 
+    /// <summary>A gamepad is plugged in (it is then the control named until another is used).</summary>
+    public bool GamepadConnected { get; set; }
+
     /// <summary>The drawing area in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(540f, 960f);
 
@@ -69,6 +72,7 @@ public sealed class InputSnapshot
         Scroll = Vector2.Zero;
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;
+        GamepadConnected = false;
         TouchCount = 0;
     }
 
@@ -82,6 +86,7 @@ public sealed class InputSnapshot
         Scroll = other.Scroll;
         LeftStick = other.LeftStick;
         RightStick = other.RightStick;
+        GamepadConnected = other.GamepadConnected;
         ScreenSize = other.ScreenSize;
         TouchCount = other.TouchCount;
         Array.Copy(other.touches, touches, other.TouchCount);

@@ -68,6 +68,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void MoveLeftStick(Vector2 value) => state.LeftStick = value;
 
+    /// <summary>Plugs a gamepad in (or pulls it out).</summary>
+    public void SetGamepadConnected(bool connected) => state.GamepadConnected = connected;
+
     public void MoveRightStick(Vector2 value) => state.RightStick = value;
 
     /// <summary>Turns the wheel by a number of notches during the next frame.</summary>

@@ -9,6 +9,8 @@ namespace Hexanaut.Platform.Navigation;
 /// </summary>
 public sealed class NavigationService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Navigation;
+
     private readonly List<NavigationSurface> surfaces = [];
     private readonly List<NavigationSurface> pending = [];
 
@@ -93,7 +95,7 @@ public sealed class NavigationService : EngineService
     }
 
     /// <inheritdoc />
-    protected internal override void OnFrameEnd()
+    protected internal override void OnEndOfFrame()
     {
         if (pending.Count == 0)
         {

@@ -15,6 +15,8 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineService, IDisposable
 {
+    public override ServiceOrder Order => ServiceOrder.Physics;
+
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<Body> bodies = [];
@@ -151,7 +153,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         return sb.ToString();
     }
 
-    protected internal override void OnPhysicsStep(float step)
+    protected internal override void OnSimulate(float step)
     {
         if (IsDisposed)
         {

@@ -10,6 +10,8 @@ namespace Hexanaut.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Rendering;
+
     private readonly List<ViewCamera> cameras = [];
     private readonly List<MeshView> meshes = [];
     private readonly List<LineStrip> lines = [];
@@ -144,7 +146,7 @@ public sealed class RenderRegistry : EngineService
 
     internal void Remove(StepInterpolation s) => interpolated.Remove(s);
 
-    protected internal override void OnBeforePhysicsStep()
+    protected internal override void OnStepBegin()
     {
         // The poses now are those at the end of the previous step.
         var ended = Engine.Clock.PhysicsStepCount - 1;
@@ -154,7 +156,7 @@ public sealed class RenderRegistry : EngineService
         }
     }
 
-    protected internal override void OnFrameDone()
+    protected internal override void OnBeforeDraw()
     {
         var ended = Engine.Clock.PhysicsStepCount;
         foreach (var s in interpolated)

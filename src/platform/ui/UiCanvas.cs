@@ -28,6 +28,11 @@ public sealed class UiCanvas : Component
             return ScaleFactor > 0f ? ScaleFactor : 1f;
         }
 
+        if (ScaleMode == UiScaleMode.FitReference)
+        {
+            return float.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+        }
+
         var logWidth = float.Log2(screenSize.X / ReferenceResolution.X);
         var logHeight = float.Log2(screenSize.Y / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

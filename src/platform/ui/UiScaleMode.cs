@@ -8,4 +8,11 @@ public enum UiScaleMode
 
     /// <summary>The layout is made for <see cref="UiCanvas.ReferenceResolution"/> and scales with the screen.</summary>
     ScaleWithScreenSize = 1,
+
+    /// <summary>
+    /// The whole reference layout fits on the screen: the smaller of the width and height ratios, so what is laid
+    /// out for the reference resolution stays inside the screen at any size and aspect (the extra room is on the
+    /// side that is longer than the reference).
+    /// </summary>
+    FitReference = 2,
 }

@@ -11,6 +11,8 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiService : EngineService
 {
+    public override ServiceOrder Order => ServiceOrder.Interface;
+
     private readonly List<UiElement> scratch = [];
     private InputService input = null!;
     private UiButton? pressed;
@@ -41,9 +43,8 @@ public sealed class UiService : EngineService
 
     protected override void OnAttached() => input = Engine.Service<InputService>();
 
-    protected internal override void OnFrameStart()
+    protected internal override void OnFrameBegin()
     {
-        input.Sample();
         if (!sizedByHost)
         {
             screenSize = input.ScreenSize;

@@ -60,6 +60,20 @@ public sealed class QuitAndLockTests : IDisposable
         Assert.True(saved.HasKey("Key_Wood") && saved.HasKey("Key_ToolType") && saved.HasKey("first_game"));
     }
 
+    [WindowFact]
+    public void SigtermToTheWindow_ClosesItAsTheCloseButtonDoes_WithTheQuitSave()
+    {
+        using var game = new RunningGame(window: true, "--autoplay", "--fresh", "--data-dir", folder.Path);
+        game.WaitUntil(LevelSetUp, TimeSpan.FromSeconds(120), "the level was set up");
+
+        game.Signal("TERM");
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Hexanaut: ", game.Output, StringComparison.Ordinal);
+        Assert.Equal(0, Saved().GetInt("Key_DidSaveLevel", -1));
+        Assert.True(Saved().HasKey("Key_Wood"));
+    }
+
     [Fact]
     public void ASecondGameOnTheSameFolder_SaysWhyAndEnds_WhileTheFirstPlaysOnAndSaves()
     {

@@ -33,13 +33,13 @@ public sealed class SettingsSurviveRestartTests : IDisposable
             session.ChangeSettings(settings);
             written = File.ReadAllBytes(session.Folder.SettingsPath);
 
-            Assert.Equal(2f, session.Engine.Service<ComfortSettings>().OxygenMultiplier);
+            Assert.Equal(2f, session.Engine.Data.Get<ComfortSettings>().OxygenMultiplier);
             Assert.Equal(Key.I, session.Engine.Service<InputService>().Bindings.MoveUp);
 
             session.Engine.FindFirst<GameManager>()!.RestartAllLevels();
             host.RunSeconds(2f);
             Assert.True(host.RunUntil(() => session.Engine.FindFirst<GameManager>()?.gameState == GameState.Started, 5f));
-            Assert.True(session.Engine.Service<ComfortSettings>().PeacefulCreatures);
+            Assert.True(session.Engine.Data.Get<ComfortSettings>().PeacefulCreatures);
             session.SaveSettings();
             session.Engine.Quit();
         }
@@ -49,7 +49,7 @@ public sealed class SettingsSurviveRestartTests : IDisposable
         {
             Assert.Equal((2f, true, Key.I, 1.5f), (fresh.Settings.OxygenMultiplier, fresh.Settings.PeacefulCreatures,
                 fresh.Settings.MoveUpKey, fresh.Settings.TextSize));
-            Assert.Equal(2f, fresh.Engine.Service<ComfortSettings>().OxygenMultiplier);
+            Assert.Equal(2f, fresh.Engine.Data.Get<ComfortSettings>().OxygenMultiplier);
             Assert.Equal(0, fresh.Engine.Log.Count(LogLevel.Warning));
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
@@ -21,6 +22,8 @@ public sealed class HexagonSpawnColliderTests
         public required CharacterController Inventory { get; init; }
 
         public required Body Player { get; init; }
+
+        public required GameManager Game { get; init; }
 
         public HexagonSpawnCollider StationOf(Hexagon tile, Hexagon target) =>
             tile.hexagonMesh!.GetAllInChildren<HexagonSpawnCollider>(includeInactive: true).Single(s => ReferenceEquals(s.hexagonToUnlock, target));
@@ -45,6 +48,8 @@ public sealed class HexagonSpawnColliderTests
             tiles[(row, column)] = tile;
         }
 
+        var game = new SceneObject("game").Add<GameManager>();
+        game.StartGame();
         var inventory = new SceneObject("inventory").Add<CharacterController>();
         inventory.woodCount = wood;
         var player = new SceneObject("player") { Layer = PhysicsLayers.Player };
@@ -56,8 +61,8 @@ public sealed class HexagonSpawnColliderTests
         capsule.Height = 1.6f;
         capsule.Center = new Vector3(0f, 0.8f, 0f);
         player.Transform.Position = new Vector3(-50f, 1f, -50f);
-        world.Seconds(0.3f);
-        return new Field { Manager = manager, Tiles = tiles, Inventory = inventory, Player = body };
+        world.Seconds(0.6f); // past the game's own start call, half a second after its first frame
+        return new Field { Manager = manager, Tiles = tiles, Inventory = inventory, Player = body, Game = game };
     }
 
     /// <summary>Stands the player in a station and records when each piece of wood was taken, in seconds of standing.</summary>
@@ -121,6 +126,47 @@ public sealed class HexagonSpawnColliderTests
 
         Assert.Single(again);
         Assert.True(again[0] >= delay && again[0] < delay + 0.1f, $"taken at {again[0]} s");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AStationThatIsNotShown_OrAPlayThatIsLost_TakesNoWood(bool hiddenByTheTutorial, bool playLost)
+    {
+        using var world = new TestWorld();
+        var field = Build(world, 10, (1, 0, true), (1, 1, false));
+        var target = field.Tiles[(1, 1)];
+        var station = field.StationOf(field.Tiles[(1, 0)], target);
+        if (hiddenByTheTutorial)
+        {
+            station.StatusChange(false);
+        }
+
+        if (playLost)
+        {
+            field.Game.GameOver();
+        }
+
+        Assert.Empty(Stand(world, field, station, StationTemplate.StationDelay + (4f * StationTemplate.StationInterval)));
+        Assert.Equal(10, field.Inventory.woodCount);
+        Assert.Equal("0/5", station.woodText!.Text);
+    }
+
+    [Fact]
+    public void AStationShownWhileThePlayerStandsInIt_StartsItsWaitWhenItShows()
+    {
+        using var world = new TestWorld();
+        var field = Build(world, 10, (1, 0, true), (1, 1, false));
+        var station = field.StationOf(field.Tiles[(1, 0)], field.Tiles[(1, 1)]);
+        const float delay = StationTemplate.StationDelay;
+        station.StatusChange(false);
+        Assert.Empty(Stand(world, field, station, delay + 1f));
+
+        station.StatusChange(true);
+        var times = Stand(world, field, station, delay + (StationTemplate.StationInterval / 2f));
+
+        Assert.Single(times);
+        Assert.True(times[0] >= delay, $"taken {times[0]} s after it showed");
     }
 
     [Fact]

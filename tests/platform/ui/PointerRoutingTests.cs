@@ -108,6 +108,7 @@ public sealed class PointerRoutingTests
 
     private sealed class LateService : EngineService
     {
+        public override ServiceOrder Order => ServiceOrder.Interface;
     }
 
     private sealed class FirstUse : Component

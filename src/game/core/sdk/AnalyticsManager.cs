@@ -1,4 +1,4 @@
-using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Diagnostics;
 
 namespace Hexanaut.Game.Core.Sdk;
 
@@ -6,7 +6,7 @@ namespace Hexanaut.Game.Core.Sdk;
 /// Hands out one level handle per level number; the handles write their progression events to the engine's
 /// local analytics log. Nothing is sent anywhere.
 /// </summary>
-public sealed class AnalyticsManager : EngineService
+public sealed class AnalyticsManager(AnalyticsLog log)
 {
     private readonly Dictionary<int, AnalyticsLevel> levels = [];
 
@@ -14,7 +14,7 @@ public sealed class AnalyticsManager : EngineService
     {
         if (!levels.TryGetValue(levelNumber, out var level))
         {
-            level = new AnalyticsLevel(Engine.Analytics, levelNumber);
+            level = new AnalyticsLevel(log, levelNumber);
             levels[levelNumber] = level;
         }
 

@@ -6,5 +6,5 @@ namespace Hexanaut.Game.Core.Sdk;
 public static class BrolvaneSDK
 {
     /// <summary>The analytics manager of the running game.</summary>
-    public static AnalyticsManager Analytics => Engine.Current.Service<AnalyticsManager>();
+    public static AnalyticsManager Analytics => Engine.Current.Data.Get(static e => new AnalyticsManager(e.Analytics));
 }

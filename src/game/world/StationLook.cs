@@ -1,0 +1,59 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
+
+namespace Hexanaut.Game.World;
+
+/// <summary>
+/// What a station shows of itself: its sign, a glowing ring that breathes and the wood count, all under
+/// <see cref="display"/>. The station's own logic decides whether it wants to be seen (its container); the
+/// <see cref="StationSpotlight"/> decides whether it matters now (near the astronaut, or the tutorial's).
+/// </summary>
+public sealed class StationLook : Component
+{
+    public HexagonSpawnCollider? station;
+
+    /// <summary>The sign, ring and count, inside the station's container.</summary>
+    public SceneObject? display;
+
+    /// <summary>The glowing ring; it breathes while shown (still, with reduced motion).</summary>
+    public MeshView? ring;
+
+    public Colour ringColour = new(1f, 0.85f, 0.35f, 0.85f);
+
+    private float phase;
+
+    /// <summary>The station wants to be seen: usable, or shown by the tutorial.</summary>
+    public bool WantsToShow => station.IsSet() && station.container.IsSet() && station.container.ActiveFlag
+        && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked;
+
+    /// <summary>Set by the spotlight every frame.</summary>
+    public void Spotlight(bool shown)
+    {
+        if (display.IsSet() && display.ActiveFlag != shown)
+        {
+            display.SetActiveFlag(shown);
+        }
+    }
+
+    protected override void OnEnabled() => Engine.Data.Get<StationRegistry>().Join(this);
+
+    protected override void OnDisabled() => Engine.Data.Get<StationRegistry>().Leave(this);
+
+    protected override void OnFrame()
+    {
+        if (!ring.IsSet() || !display.IsSet() || !display.IsActiveInTree)
+        {
+            return;
+        }
+
+        var still = ComfortSettings.Current.ReducedMotion;
+        phase += Clock.Delta;
+        var breath = still ? 0.5f : 0.5f + (0.5f * MathF.Sin(phase * 3f));
+        var s = 1f + (0.08f * breath);
+        ring.Transform.LocalScale = new Vector3(s, 1f, s);
+        ring.Material.Colour = ringColour with { A = ringColour.A * (0.65f + (0.35f * breath)) };
+    }
+}

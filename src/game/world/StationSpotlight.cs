@@ -1,0 +1,173 @@
+using System.Numerics;
+using Hexanaut.Game.Player;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Platform.Core;
+
+namespace Hexanaut.Game.World;
+
+/// <summary>
+/// Keeps the screen calm around the island: of the stations that want to be seen, only the ones that matter show,
+/// the station the tutorial points at, and near the astronaut the nearest station of each sunken tile (never two
+/// counts for one tile). A sunken tile shows its price only while one of its stations shows, so prices appear
+/// where the player can pay them and nowhere out at sea.
+/// </summary>
+public sealed class StationSpotlight : Component
+{
+    /// <summary>Stations within this distance of the astronaut show (metres, on the ground plane).</summary>
+    public float nearDistance = 4.5f;
+
+    /// <summary>At most this many stations show near the astronaut (the nearest ones).</summary>
+    public int maxShown = 3;
+
+    private readonly List<(StationLook Look, float Distance)> near = [];
+    private readonly List<Hexagon> pricesShown = [];
+    private readonly List<Hexagon> pricesWanted = [];
+    private Transform? player;
+
+    protected override void OnLateFrame()
+    {
+        var stations = Engine.Data.Get<StationRegistry>().Stations;
+        var at = PlayerPosition();
+        var tutorial = TutorialManager.instance;
+        var pointed = tutorial.IsSet() ? tutorial.currSpawnerHelper?.spawner : null;
+        pricesWanted.Clear();
+        near.Clear();
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var look = stations[i];
+            if (look.WantsToShow && at is { } p && IsNearestNearOne(look, stations, p))
+            {
+                AddNear(look, FlatDistance(look.Transform.Position, p));
+            }
+        }
+
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var look = stations[i];
+            var shown = look.WantsToShow && (ReferenceEquals(look.station, pointed) || IsAmongNearest(look));
+            look.Spotlight(shown);
+            if (shown && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
+            {
+                pricesWanted.Add(look.station.hexagonToUnlock!);
+            }
+        }
+
+        ShowPrices();
+    }
+
+    /// <summary>Whether the sunken tile's price shows now (for tests and tools).</summary>
+    public bool ShowsPriceOf(Hexagon tile) => pricesShown.Contains(tile);
+
+    /// <summary>Keeps the near stations sorted by distance (a handful: insertion).</summary>
+    private void AddNear(StationLook look, float distance)
+    {
+        var i = near.Count;
+        near.Add((look, distance));
+        while (i > 0 && near[i - 1].Distance > distance)
+        {
+            near[i] = near[i - 1];
+            i--;
+        }
+
+        near[i] = (look, distance);
+    }
+
+    private bool IsAmongNearest(StationLook look)
+    {
+        var n = int.Min(maxShown, near.Count);
+        for (var i = 0; i < n; i++)
+        {
+            if (ReferenceEquals(near[i].Look, look))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsNearestNearOne(StationLook look, IReadOnlyList<StationLook> stations, Vector3 at)
+    {
+        var d = FlatDistance(look.Transform.Position, at);
+        if (d > nearDistance)
+        {
+            return false;
+        }
+
+        var tile = look.station!.hexagonToUnlock;
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var other = stations[i];
+            if (ReferenceEquals(other, look) || !other.WantsToShow || !ReferenceEquals(other.station!.hexagonToUnlock, tile))
+            {
+                continue;
+            }
+
+            var e = FlatDistance(other.Transform.Position, at);
+            // Ties go to the station that joined first, so exactly one of them shows.
+            if (e < d || (e == d && IndexOf(stations, other) < IndexOf(stations, look)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ShowPrices()
+    {
+        for (var i = pricesShown.Count - 1; i >= 0; i--)
+        {
+            var tile = pricesShown[i];
+            if (!pricesWanted.Contains(tile))
+            {
+                SetPrice(tile, false);
+                pricesShown.RemoveAt(i);
+            }
+        }
+
+        for (var i = 0; i < pricesWanted.Count; i++)
+        {
+            var tile = pricesWanted[i];
+            if (!pricesShown.Contains(tile))
+            {
+                SetPrice(tile, true);
+                pricesShown.Add(tile);
+            }
+        }
+    }
+
+    private static void SetPrice(Hexagon tile, bool shown)
+    {
+        if (tile.IsSet() && tile.cloudUI.IsSet())
+        {
+            tile.cloudUI.SetActiveFlag(shown && !tile.isUnlocked);
+        }
+    }
+
+    private Vector3? PlayerPosition()
+    {
+        if (!player.IsSet())
+        {
+            var found = Engine.FindFirst<PlayerInputController>();
+            player = found.IsSet() ? found.Transform : null;
+        }
+
+        return player.IsSet() ? player.Position : null;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    private static int IndexOf(IReadOnlyList<StationLook> list, StationLook item)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Ui;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Content.Core;
+
+/// <summary>The real HUD laid out on windows of every shape: nothing leaves the window, and no number touches its icon.</summary>
+public sealed class HudLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1000, 600)]
+    [InlineData(480, 1040)]
+    [InlineData(1920, 1080)]
+    public void TheHud_WithBothBarsShown_StaysInsideTheWindow(int width, int height)
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var menus = MenuManager.instance!;
+        menus.UpdateOxygenSliderValue(0.4f);
+        menus.UpdateWaterSliderValue(0.7f);
+        menus.ToggleMapBtn(true);
+        var screen = new Vector2(width, height);
+
+        var elements = new List<UiElement>();
+        game.Engine.Service<UiService>().CollectVisible(elements);
+        var hud = elements.Where(e => e.Owner.Transform.IsChildOf(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
+        Assert.Contains(hud, e => e.Owner == menus.oxygenSlider!.Owner);
+        Assert.Contains(hud, e => e.Owner == menus.waterSlider!.Owner);
+        foreach (var e in hud)
+        {
+            var r = e.Rect.GetScreenRect(screen);
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
+                $"{e.Owner.Name} at {r} leaves the {width}×{height} window");
+        }
+
+        foreach (var (text, icon) in new[] { ("WoodTxt", "WoodIcon"), ("MoneyTxt", "MoneyIcon"), ("DiamondTxt", "DiamondIcon") })
+        {
+            var t = hud.Single(e => e.Owner.Name == text).Rect.GetScreenRect(screen);
+            var i = hud.Single(e => e.Owner.Name == icon).Rect.GetScreenRect(screen);
+            Assert.True(t.X >= i.X + i.Width + (0.1f * i.Width), $"{text} starts at {t.X}, its icon ends at {i.X + i.Width}");
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Hexanaut.Game.Player;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Game.World;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Content.World;
+
+/// <summary>The real first level: prices and stations show only where the player can pay, one count per sunken tile.</summary>
+public sealed class StationSpotlightTests
+{
+    [Fact]
+    public void Prices_ShowOnlyForSunkenTilesNextToTheIsland_AtAShownStationNearTheAstronaut()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        // Past the tutorial: every usable station wants to be seen, and only the spotlight keeps the screen calm.
+        TutorialManager.instance!.Enabled = false;
+        LevelManager.instance!.HexagonUnlockedAlert();
+        game.Host.RunSeconds(0.5f);
+
+        var tiles = new List<Hexagon>();
+        game.Engine.FindAll(tiles);
+        var locked = tiles.Where(t => !t.isUnlocked && t.state).ToList();
+        Assert.True(locked.Count > 10, $"the level has {locked.Count} sunken tiles");
+
+        AssertCalm(game, locked);
+        var first = PricesShown(locked);
+        Assert.NotEmpty(first);
+
+        // Walk (teleport) the astronaut to the far side of the island: other prices show, the first ones go.
+        var player = game.Engine.FindFirst<PlayerInputController>()!.Transform;
+        var start = player.Position;
+        var farStation = Stations(game).Where(s => s.WantsToShow)
+            .OrderByDescending(s => System.Numerics.Vector3.Distance(s.Transform.Position, start)).First();
+        player.Position = farStation.Transform.Position with { Y = start.Y };
+        game.Host.RunFrames(3);
+
+        AssertCalm(game, locked);
+        var second = PricesShown(locked);
+        Assert.Contains(farStation.station!.hexagonToUnlock!, second);
+        Assert.NotEqual(first.OrderBy(t => t.GetHashCode()), second.OrderBy(t => t.GetHashCode()));
+    }
+
+    private static void AssertCalm(RealGame game, List<Hexagon> locked)
+    {
+        var shownStations = Stations(game).Where(s => s.display!.IsActiveInTree).ToList();
+        foreach (var s in shownStations)
+        {
+            Assert.True(s.station!.canBeUsed, "a shown station can be used");
+            Assert.False(s.station.hexagonToUnlock!.isUnlocked);
+        }
+
+        Assert.Equal(shownStations.Count, shownStations.Select(s => s.station!.hexagonToUnlock).Distinct().Count());
+
+        foreach (var tile in PricesShown(locked))
+        {
+            Assert.Contains(shownStations, s => ReferenceEquals(s.station!.hexagonToUnlock, tile));
+        }
+
+        Assert.True(PricesShown(locked).Count <= 3, $"{PricesShown(locked).Count} prices show at once");
+    }
+
+    private static List<Hexagon> PricesShown(List<Hexagon> locked) => locked.Where(t => t.cloudUI!.IsActiveInTree).ToList();
+
+    private static List<StationLook> Stations(RealGame game) => game.Engine.Data.Get<StationRegistry>().Stations.ToList();
+}
