@@ -167,6 +167,16 @@ public sealed class AutoPilot : Component
             return Vector2.Zero;
         }
 
+        var inventory = CharacterController.instance;
+        if (inventory.IsSet() && inventory.CurrentOxygen < inventory.totalOxygen * 0.6f)
+        {
+            // The sea is taking the breath (a station or chest at the water's edge): leave that goal for a while.
+            avoidUntil[target] = now + 20f;
+            target = null;
+            nextPlan = now;
+            return Vector2.Zero;
+        }
+
         var detect = astronaut.Get<DetectCollision>();
         if (detect.IsSet() && detect.isInterecting)
         {
