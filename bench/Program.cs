@@ -11,6 +11,11 @@ internal static class Program
             return SteadyStateAllocations.Run();
         }
 
+        if (args.Length > 0 && args[0] == "--play-allocations")
+        {
+            return PlayAllocationTypes.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "--scaling")
         {
             return Scaling.ScalingBenchmark.Run(args);

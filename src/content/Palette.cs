@@ -56,6 +56,7 @@ public static class Palette
     public static readonly Colour Smoke = Colour.FromHex("#D9D4CC");
     public static readonly Colour Success = Colour.FromHex("#7CF29A");
     public static readonly Colour Sparkle = Colour.FromHex("#FFF4B0");
+    public static readonly Colour Foam = Colour.FromHex("#E8F7FF");
     public static readonly Colour Damage = Colour.FromHex("#FF5A4F");
 
     // Interface

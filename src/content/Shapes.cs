@@ -64,4 +64,13 @@ internal static class Shapes
 
         return points;
     }
+
+    /// <summary>A soft shadow on the ground under the object.</summary>
+    public static GroundShadow Shadow(SceneObject obj, float radius, float darkness = 0.32f)
+    {
+        var shadow = obj.Add<GroundShadow>();
+        shadow.Radius = radius;
+        shadow.Darkness = darkness;
+        return shadow;
+    }
 }

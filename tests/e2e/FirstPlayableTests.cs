@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
@@ -59,6 +60,8 @@ public sealed class FirstPlayableTests
             var lockedAtStart = CountLocked(game);
             Assert.True(game.Host.RunUntil(() => CountLocked(game) < lockedAtStart && game.Inventory!.woodCount > 0, 120f));
             game.Host.RunSeconds(1f);
+            // Pieces still flying are credited when the game quits: land them now, so the counts read here are the kept ones.
+            game.Engine.FindFirst<CollactableController>()!.LandFlightsInAir();
             wood = game.Inventory!.woodCount;
             diamonds = game.Inventory.dimondCount;
             unlocked = UnlockedIndices(game).Count;

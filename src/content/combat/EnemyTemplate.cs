@@ -26,6 +26,7 @@ public static class EnemyTemplate
     {
         var root = Templates.Create(Name);
         root.Layer = PhysicsLayers.Enemy;
+        Shapes.Shadow(root, 0.6f);
 
         var ai = root.Add<EnemyAI>();
         root.Add<EnemyController>();

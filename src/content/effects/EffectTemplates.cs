@@ -20,6 +20,8 @@ public static class EffectTemplates
         new(EffectType.WoodDebris, Burst("WoodDebris", 12, 2f, 3.5f, 0.4f, 0.7f, 9.81f, 75f, Palette.Wood, 0.13f)),
         new(EffectType.KrystalDebris, Burst("KrystalDebris", 12, 2f, 3.5f, 0.4f, 0.7f, 9.81f, 75f, Palette.Crystal, 0.11f)),
         new(EffectType.HealthDamage, DamageNumber()),
+        new(EffectType.Splash, Burst("Splash", 26, 2.5f, 4.5f, 0.5f, 0.9f, 9.81f, 35f, Palette.Foam, 0.2f)),
+        new(EffectType.Dust, Burst("Dust", 18, 0.8f, 1.8f, 0.6f, 1.1f, -0.4f, 80f, Palette.Smoke.WithAlpha(0.7f), 0.32f)),
     ];
 
     private static SceneObject Burst(string name, int count, float minSpeed, float maxSpeed, float minLife, float maxLife,
@@ -62,7 +64,8 @@ public static class EffectTemplates
         root.Add<AnimatedTextEffectController>();
         var label = new SceneObject("number", root.Transform).Add<WorldLabel>();
         label.Colour = Palette.Damage;
-        label.FontSize = 0.6f;
+        // Large enough to read at a glance over a fight; the renderer outlines it.
+        label.FontSize = 0.85f;
         label.Offset = new Vector3(0f, 0.3f, 0f);
         return root;
     }

@@ -8,9 +8,12 @@ using Hexanaut.Platform.Rendering;
 namespace Hexanaut.Content.Play;
 
 /// <summary>
-/// The sea around the islands: one translucent surface that the gravity machine moves, and a deep volume on the water
-/// layer that reaches above the astronaut's head, so stepping off the tiles means being under water. The tiles stand
-/// out of it: the astronaut's water test looks above its feet, where only open sea and sunken tiles have water.
+/// The sea around the islands: one translucent surface that the gravity machine moves, and under it a volume on the
+/// water layer over every open cell, reaching above the astronaut's head while the sea is up, so stepping off the tiles
+/// means being under water. The volumes ride with the surface: with the sea lowered the walls of the tiles stand dry
+/// down to just above it. The tiles stand out of it: the astronaut's water test looks above its feet, where only open
+/// sea and sunken tiles have water; and water keeps its shore gap from the places the game sends the player to, the
+/// bridges and the stations on the shores of sunken tiles.
 /// </summary>
 public static class Water
 {
@@ -30,12 +33,13 @@ public static class Water
         // The sea volumes go into the current world's level templates once: every later scene reuses them.
         var maps = WorldContent.MapsOf(levels.Engine, levels.worldIndex);
         var ground = GroundCells(maps);
+        AddVolumes(surface.Transform, maps, ground);
         for (var i = 0; i < maps.Count && i < levels.levelConfigs.Count; i++)
         {
             var level = levels.levelConfigs[i].levelObject;
             if (level.IsSet() && level.Transform.Find("Sea") is null)
             {
-                AddVolumes(level.Transform, maps[i], ground);
+                FitSunkenTiles(level, maps[i], ground);
             }
         }
 
@@ -45,19 +49,20 @@ public static class Water
         return surface.Transform;
     }
 
-    /// <summary>Where every level's tiles and bridges stand, in world space: no sea volume may cover them.</summary>
-    private static List<Vector3> GroundCells(IReadOnlyList<LevelMap> maps)
+    /// <summary>What every level's tiles and bridges are, by their cell in world space.</summary>
+    private static Dictionary<(int, int), MapGround> GroundCells(IReadOnlyList<LevelMap> maps)
     {
-        var cells = new List<Vector3>();
+        var cells = new Dictionary<(int, int), MapGround>();
         foreach (var map in maps)
         {
             for (var row = 0; row < map.Height; row++)
             {
                 for (var column = 0; column < map.Width; column++)
                 {
-                    if (map.Cell(row, column).Ground is not (MapGround.Water or MapGround.Hidden))
+                    var ground = map.Cell(row, column).Ground;
+                    if (ground is not (MapGround.Water or MapGround.Hidden))
                     {
-                        cells.Add(map.Position + HexGrid.CellPosition(row, column, WorldDimensions.TileSize));
+                        cells[Key(map.Position + HexGrid.CellPosition(row, column, WorldDimensions.TileSize))] = ground;
                     }
                 }
             }
@@ -66,33 +71,88 @@ public static class Water
         return cells;
     }
 
-    /// <summary>Open sea cells (and a ring of them around the map) get a water volume reaching above the astronaut.</summary>
-    private static void AddVolumes(Transform level, LevelMap map, List<Vector3> ground)
-    {
-        var holder = new SceneObject("Sea", level);
-        var points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, VolumeTop - VolumeBottom);
-        for (var row = -Ring; row < map.Height + Ring; row++)
-        {
-            for (var column = -Ring; column < map.Width + Ring; column++)
-            {
-                var at = HexGrid.CellPosition(row, column, WorldDimensions.TileSize);
-                if (ground.Exists(g => Vector2.Distance(new Vector2(g.X, g.Z), new Vector2(map.Position.X + at.X, map.Position.Z + at.Z)) < WorldDimensions.TileSize))
-                {
-                    continue;
-                }
+    /// <summary>A cell centre in world space, rounded to the centimetre, so that levels placed side by side agree.</summary>
+    private static (int, int) Key(Vector3 worldCentre) => ((int)float.Round(worldCentre.X * 100f), (int)float.Round(worldCentre.Z * 100f));
 
-                var cell = new SceneObject($"Sea ({row},{column})", holder.Transform) { Layer = PhysicsLayers.Water };
-                cell.Transform.LocalPosition = at + new Vector3(0f, (VolumeTop + VolumeBottom) / 2f, 0f);
-                var volume = cell.Add<ConvexCollider>();
-                volume.Points = points;
-                volume.IsTrigger = true;
+    /// <summary>
+    /// How far each side of the water over a cell moves: in by the shore gap toward a bridge, and toward a tile when
+    /// <paramref name="awayFromTiles"/> (the water of a sunken tile keeps clear of the stations on its neighbours' rims);
+    /// otherwise it reaches its cell's edge, so that at an island's shore the sea begins at the tiles' edge.
+    /// </summary>
+    private static float[] SideOffsets(Vector3 worldCentre, Dictionary<(int, int), MapGround> ground, bool awayFromTiles)
+    {
+        var offsets = new float[6];
+        var spacing = WorldDimensions.TileSize * HexGrid.Sqrt3;
+        for (var k = 0; k < 6; k++)
+        {
+            var n = WaterShape.SideNormal(k);
+            var neighbour = worldCentre + new Vector3(n.X * spacing, 0f, n.Y * spacing);
+            var keepsClear = ground.TryGetValue(Key(neighbour), out var kind) && (kind == MapGround.Bridge || awayFromTiles);
+            offsets[k] = keepsClear ? -WaterShape.ShoreGap : 0f;
+        }
+
+        return offsets;
+    }
+
+    /// <summary>
+    /// A volume over every open cell of every level's map and a ring of cells around it, under the surface so that it
+    /// follows the sea when the gravity machine lowers it.
+    /// </summary>
+    private static void AddVolumes(Transform surface, IReadOnlyList<LevelMap> maps, Dictionary<(int, int), MapGround> ground)
+    {
+        var holder = new SceneObject("Sea", surface);
+        var placed = new HashSet<(int, int)>();
+        var half = (VolumeTop - VolumeBottom) / 2f;
+        foreach (var map in maps)
+        {
+            for (var row = -Ring; row < map.Height + Ring; row++)
+            {
+                for (var column = -Ring; column < map.Width + Ring; column++)
+                {
+                    var at = map.Position + HexGrid.CellPosition(row, column, WorldDimensions.TileSize);
+                    if (ground.ContainsKey(Key(at)) || !placed.Add(Key(at)))
+                    {
+                        continue;
+                    }
+
+                    var cell = new SceneObject($"Sea ({row},{column}) of {map.File}", holder.Transform) { Layer = PhysicsLayers.Water };
+                    cell.Transform.Position = new Vector3(at.X, (VolumeTop + VolumeBottom) / 2f, at.Z);
+                    var volume = cell.Add<ConvexCollider>();
+                    volume.Points = WaterShape.Prism(SideOffsets(at, ground, awayFromTiles: false), -half, half);
+                    volume.IsTrigger = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fits each tile's under-water volume (the water over it while it is sunken) to its neighbours: it keeps the shore
+    /// gap from the tiles and bridges around it, where the stations and planks are, and meets the sea at its edge.
+    /// </summary>
+    private static void FitSunkenTiles(SceneObject levelTemplate, LevelMap map, Dictionary<(int, int), MapGround> ground)
+    {
+        var level = levelTemplate.Get<Level>();
+        if (!level.IsSet())
+        {
+            return;
+        }
+
+        for (var i = 0; i < map.Tiles.Count && i < level.activeHexagons.Count; i++)
+        {
+            var volume = level.activeHexagons[i].underwaterCollider?.Get<ConvexCollider>();
+            if (volume.IsSet())
+            {
+                var cell = map.Tiles[i];
+                var centre = map.Position + HexGrid.CellPosition(cell.Row, cell.Column, WorldDimensions.TileSize);
+                volume.Points = TileTemplate.UnderwaterPoints(SideOffsets(centre, ground, awayFromTiles: true));
             }
         }
     }
 
     private const int Ring = 2;
+    // World heights of a sea volume while the sea is up; they go down with the surface.
     private const float VolumeBottom = -4f;
-    private const float VolumeTop = 2.5f;
+    private const float VolumeTop = WorldDimensions.WaterSurface + 1f;
 
     private static (Vector3 Min, Vector3 Max) Extent(LevelManager levels)
     {

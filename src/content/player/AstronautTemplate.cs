@@ -36,6 +36,7 @@ public static class AstronautTemplate
     {
         var root = Templates.Create(Name);
         root.Layer = PhysicsLayers.Player;
+        Shapes.Shadow(root, 0.5f, 0.4f);
 
         var input = root.Add<PlayerInputController>();
         var walk = root.Add<MovmentController>();

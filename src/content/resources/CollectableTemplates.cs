@@ -140,6 +140,7 @@ public static class CollectableTemplates
         c.collactableStreinght = strength;
         c.canGrow = canGrow;
         c.regrowClearance = canGrow ? RegrowClearance : 0f;
+        Shapes.Shadow(root, type == CollactableType.krystal ? 0.5f : 0.75f);
         return c;
     }
 

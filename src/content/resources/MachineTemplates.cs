@@ -21,6 +21,7 @@ public static class MachineTemplates
         volume.IsTrigger = true;
         volume.Size = new Vector3(2.4f, 2f, 2.4f);
         volume.Center = new Vector3(0f, 1f, 0f);
+        Shapes.Shadow(root, 1.05f);
         var machine = root.Add<GravityMachine>();
         machine.numberOfWoodToActivateGravityMachine = quota;
         machine.delay = 1.5f;
@@ -79,6 +80,7 @@ public static class MachineTemplates
         volume.IsTrigger = true;
         volume.Size = new Vector3(1.3f, 1.2f, 1.1f);
         volume.Center = new Vector3(0f, 0.6f, 0f);
+        Shapes.Shadow(root, 0.8f);
         var chest = root.Add<Treasure>();
         chest.isCoine = true;
         chest.openRotation = new Vector3(-110f, 0f, 0f);

@@ -16,6 +16,7 @@ public static class PortalTemplate
     {
         var root = Templates.Create("Portal");
         root.Layer = PhysicsLayers.Portal;
+        Shapes.Shadow(root, 1f);
         var volume = root.Add<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(1.6f, 2f, 1.6f);

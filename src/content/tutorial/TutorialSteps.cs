@@ -22,7 +22,7 @@ public static class TutorialSteps
     public const float OverPortal = 4.6f;
 
     /// <summary>A station's distance from its tile's centre (as the tiles place them).</summary>
-    public const float StationRadius = 1.6f;
+    public const float StationRadius = WorldDimensions.StationRadius;
 
     /// <summary>Trees and crystals of level 0 that the early steps point at, as (row, column) of its map.</summary>
     private static readonly (int Row, int Column)[] StartTrees = [(4, 3), (3, 4), (2, 2)];

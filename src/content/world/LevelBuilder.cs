@@ -26,7 +26,7 @@ public static class LevelBuilder
         for (var b = 0; b < map.Bridges.Count; b++)
         {
             var cells = map.Bridges[b];
-            level.dynamicHexagons.Add(BridgeBuilder.Build(root.Transform, "Bridge " + cells[0].Bridge, cells, map.Position.Y));
+            level.dynamicHexagons.Add(BridgeBuilder.Build(root.Transform, "Bridge " + cells[0].Bridge, cells, map));
         }
 
         if (map.Bridges.Count > 0)

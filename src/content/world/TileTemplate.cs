@@ -20,9 +20,6 @@ public static class TileTemplate
 
     public const float UnderwaterBottom = -4f;
 
-    /// <summary>Circumradius of the under-water volume: its sides stand 0.95 m from the centre, 0.35 m inside the tile's edge.</summary>
-    public const float UnderwaterRadius = 1.1f;
-
     public static SceneObject Build()
     {
         var root = Templates.Create("Hexagon");
@@ -32,20 +29,21 @@ public static class TileTemplate
         tile.layerMask = LayerSet.Of(Hexagon.LockedTileLayer);
         // The near-tile box covers the tile's own marker only, so walking onto a tile never opens its neighbours for free.
         tile.extents = new Vector3(1f, 6f, 1f);
+        tile.radius = WorldDimensions.StationRadius;
 
         var body = new SceneObject("Body", root.Transform);
         var prism = new SceneObject("Prism", body.Transform) { Layer = PhysicsLayers.Ground };
         prism.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop - (WorldDimensions.BodyHeight * 0.5f), 0f);
-        tile.meshRenderer = prism.Add<MeshView>().Show(MeshShapes.HexPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight), new Material(Palette.TileLocked));
+        tile.meshRenderer = prism.Add<MeshView>().Show(MeshShapes.BevelledHexPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight, WorldDimensions.TileBevel), new Material(Palette.TileLocked));
         prism.Add<ConvexCollider>().Points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight);
         tile.hexagonMesh = body;
 
         tile.collactables = new SceneObject("Collactables", root.Transform);
 
         var marker = new SceneObject("LockedMarker", root.Transform) { Layer = Hexagon.LockedTileLayer };
-        marker.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop + 0.5f, 0f);
+        marker.Transform.LocalPosition = new Vector3(0f, WorldDimensions.MarkerBottom + (WorldDimensions.MarkerHeight * 0.5f), 0f);
         var markerCollider = marker.Add<ConvexCollider>();
-        markerCollider.Points = ConvexShapes.HexagonalPrism(WorldDimensions.MarkerRadius, 2f);
+        markerCollider.Points = ConvexShapes.HexagonalPrism(WorldDimensions.MarkerRadius, WorldDimensions.MarkerHeight);
         markerCollider.IsTrigger = true;
         // Trigger contacts need a body on one side: the marker carries it, so only locked tiles cost one.
         var markerBody = marker.Add<Body>();
@@ -54,12 +52,12 @@ public static class TileTemplate
         tile.lockedHexagonCollider = marker;
 
         // The under-water volume reaches above the astronaut's head, like the open sea's, so stepping onto a sunken tile
-        // means being under water. It hangs under the marker, which the unlock hides, so a risen tile is dry; it is a
-        // little narrower than the tile, so standing at a station on the shore is not wading.
+        // means being under water. It hangs under the marker, which the unlock hides, so a risen tile is dry. It keeps
+        // the shore gap from every side, as for a tile among tiles; the sea (Water) fits it to the tile's neighbours.
         var underwater = new SceneObject("Underwater", marker.Transform) { Layer = PhysicsLayers.Water };
         underwater.Transform.Position = new Vector3(0f, (UnderwaterTop + UnderwaterBottom) * 0.5f, 0f);
         var water = underwater.Add<ConvexCollider>();
-        water.Points = ConvexShapes.HexagonalPrism(UnderwaterRadius, UnderwaterTop - UnderwaterBottom);
+        water.Points = UnderwaterPoints(WaterShape.AmongTiles);
         water.IsTrigger = true;
         tile.underwaterCollider = underwater;
 
@@ -75,6 +73,13 @@ public static class TileTemplate
 
         tile.cloud = Cloud(root.Transform);
         return root;
+    }
+
+    /// <summary>The under-water volume's points for the given side offsets (see <see cref="WaterShape.Prism"/>).</summary>
+    public static Vector3[] UnderwaterPoints(ReadOnlySpan<float> sideOffsets)
+    {
+        var half = (UnderwaterTop - UnderwaterBottom) * 0.5f;
+        return WaterShape.Prism(sideOffsets, -half, half);
     }
 
     /// <summary>Sets how much wood a tile needs, and shows it on the tile's cost display.</summary>

@@ -62,6 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColour;
         uniform vec3 ambient;
+        uniform float waterLevel;
         out vec4 finalColor;
         void main()
         {
@@ -79,6 +80,22 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 base = c.rgb;
                 c.rgb = base * (ambient + lightColour * d) + base * emission;
             }
+            if (kind == 0)
+            {
+                // Where the water meets a side, a band of foam: the shore. Below the surface, the ground takes the
+                // sea's colour with depth, and tops catch a little rippling light, so sunken tiles read through.
+                vec3 nn = normalize(fragNormal);
+                float side = 1.0 - abs(nn.y);
+                float shore = (1.0 - smoothstep(0.0, 0.12, abs(fragWorld.y - waterLevel - 0.05))) * side;
+                float below = waterLevel - fragWorld.y;
+                if (below > 0.0)
+                {
+                    float ripple = sin(fragWorld.x * 2.1 + time * 1.4) * sin(fragWorld.z * 1.7 - time * 1.1);
+                    c.rgb += max(nn.y, 0.0) * (0.10 + 0.08 * ripple) * vec3(0.75, 0.95, 1.0);
+                    c.rgb = mix(c.rgb, vec3(0.12, 0.38, 0.55), clamp(below * 0.22, 0.0, 0.5));
+                }
+                c.rgb = mix(c.rgb, vec3(0.93, 0.98, 1.0), 0.8 * shore);
+            }
             if (kind == 3)
             {
                 c.rgb += 0.02 * (sin(time * 1.7 + fragWorld.x * 1.3 + fragWorld.z * 0.8) + sin(time * 1.1 - fragWorld.x * 0.6 + fragWorld.z * 1.5));
@@ -87,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int tintLoc, kindLoc, timeLoc, arcLoc, emissionLoc, offsetLoc, scaleLoc, lightDirLoc, lightColourLoc, ambientLoc;
+    private readonly int tintLoc, kindLoc, timeLoc, arcLoc, emissionLoc, offsetLoc, scaleLoc, lightDirLoc, lightColourLoc, ambientLoc, waterLevelLoc;
 
     public LitShader()
     {
@@ -110,12 +127,22 @@ internal sealed unsafe class LitShader : IDisposable
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColour");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        waterLevelLoc = Raylib.GetShaderLocation(Shader, "waterLevel");
     }
 
     public Shader Shader { get; }
 
     /// <summary>False when the default shader stands in for it.</summary>
     public bool IsCustom { get; }
+
+    /// <summary>The sea's surface height for the shore and the under-water look (far below everything: no sea).</summary>
+    public void SetWaterLevel(float level)
+    {
+        if (IsCustom)
+        {
+            Raylib.SetShaderValue(Shader, waterLevelLoc, level, ShaderUniformDataType.Float);
+        }
+    }
 
     public void SetScene(Vector3 lightDirection, Colour light, Colour ambientColour, float time)
     {

@@ -206,7 +206,7 @@ internal sealed class UiRenderer
     private static void DrawText(UiText label, Vector2 screen, TextPainter text)
     {
         var r = Flip(label.GetScreenRect(screen), screen);
-        var size = label.FontSize * label.Rect.UnitScale(screen);
+        var size = label.FontSize * label.Rect.UnitScale(screen) * label.Owner.Engine.Service<UiService>().TextScale;
         text.DrawInRect(label.Text.AsSpan(0, label.ShownCharacters), r, size, label.Alignment, label.WordWrap, label.Colour.ToColor());
     }
 

@@ -3,6 +3,7 @@ using Hexanaut.Desktop.Text;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -29,6 +30,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PatternTextures patterns = new();
     private readonly List<WorldLabel> labels = [];
     private readonly PanelCover panelCover = new();
+    private readonly ShadowPass shadowPass = new();
+    private readonly SeaLevel seaLevel = new();
     private RlMaterial material;
     private MeshView[] translucent = new MeshView[64];
     private Matrix4x4[] translucentModels = new Matrix4x4[64];
@@ -65,6 +68,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        shadowPass.Dispose();
         meshes.Dispose();
         patterns.Dispose();
         shader.Dispose();
@@ -90,6 +94,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White * SunLight.DefaultIntensity;
         shader.SetScene(lightDirection, light, sun?.Ambient ?? SunLight.DefaultAmbient, (float)engine.Clock.Time);
+        shader.SetWaterLevel(seaLevel.Find(registry));
         var frustum = new Frustum(camera, view, screen);
 
         Rlgl.SetCullFace(CullFront);
@@ -119,6 +124,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
 
+        shadowPass.Draw(engine.Service<PhysicsWorld>(), registry, camera);
+        Rlgl.SetCullFace(CullFront);
         if (translucentCount > 0)
         {
             SortFarFirst(translucentCount);
@@ -342,7 +349,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
-        engine.Service<UiService>().CollectWorldLabels(labels);
+        var ui = engine.Service<UiService>();
+        ui.CollectWorldLabels(labels);
+        var textScale = ui.TextScale;
         if (labels.Count > 0)
         {
             panelCover.Refresh(engine, screen);
@@ -354,7 +363,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            var metres = label.WorldFontSize;
+            var metres = label.WorldFontSize * textScale;
             if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
             {
                 continue;
@@ -378,7 +387,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);
-            text.DrawAt(shown, new Vector2(LabelPixels * 0.05f, LabelPixels * 0.05f), LabelPixels, label.Alignment, shadow);
+            // A dark rim all round and a drop below: counts and damage numbers read over grass, sea and sky alike.
+            const float Rim = LabelPixels * 0.045f;
+            text.DrawAt(shown, new Vector2(Rim, LabelPixels * 0.07f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, new Vector2(-Rim, 0f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, new Vector2(Rim, 0f), LabelPixels, label.Alignment, shadow);
+            text.DrawAt(shown, new Vector2(0f, -Rim), LabelPixels, label.Alignment, shadow);
             text.DrawAt(shown, Vector2.Zero, LabelPixels, label.Alignment, label.Colour.ToColor());
             Rlgl.PopMatrix();
         }

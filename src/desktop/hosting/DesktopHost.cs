@@ -3,11 +3,12 @@ using System.Numerics;
 using Hexanaut.Desktop.Audio;
 using Hexanaut.Desktop.Drawing;
 using Hexanaut.Desktop.Input;
+using Hexanaut.Desktop.Menus;
+using Hexanaut.Desktop.Settings;
 using Hexanaut.Desktop.Text;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
-using Hexanaut.Platform.Ui;
-using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
 using Raylib_cs;
 
@@ -15,30 +16,35 @@ namespace Hexanaut.Desktop.Hosting;
 
 /// <summary>
 /// The game in a window: each frame samples the devices, runs the engine with the real frame time, draws the world
-/// and the interface, and waits for the next 60 Hz slot. Esc pauses and resumes; the game is also paused while the
-/// window is minimised or has lost the focus. F2 saves a numbered screenshot into the data folder.
+/// and the interface, and waits for the next frame slot (the frame cap of the settings). Esc, the pause key, the
+/// gamepad's Start button or the pause button in the corner open the pause menu (Resume, Settings, Quit); losing the
+/// focus or minimising the window opens it too. F11 or Alt+Enter switch fullscreen; the screenshot key (F2) saves a
+/// numbered screenshot into the data folder. Settings changed in the menu apply at once and are saved.
 /// </summary>
 internal sealed class DesktopHost
 {
-    private const double TargetFrame = 1.0 / 60.0;
-    private static readonly Colour PauseShade = new(0f, 0f, 0f, 0.45f);
-
     private readonly HostOptions options;
     private readonly GameSession session;
+    private readonly WindowControl window;
+    private readonly PauseMenu menu;
     private readonly QuitSignals signals;
+    private bool menuOpenedAtStart;
 
     public DesktopHost(HostOptions options, GameSession session, QuitSignals signals)
     {
         this.options = options;
         this.session = session;
+        window = new WindowControl(remember: !options.WindowSizeGiven);
         this.signals = signals;
+        menu = new PauseMenu(session.Settings, ChangeSettings);
     }
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Runs until the window closes, a quit signal comes or the frame budget is spent; the process exit code.</summary>
+    /// <summary>Runs until the window closes, Quit is chosen, a quit signal comes or the frame budget is spent; the process exit code.</summary>
     public int Run()
     {
+        var settings = session.Settings;
         using (var display = DisplayCheck.Try())
         {
             if (display.WhyNot is { } why)
@@ -48,8 +54,9 @@ internal sealed class DesktopHost
             }
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.Width, options.Height, "Hexanaut");
+            Raylib.SetConfigFlags(WindowControl.InitialFlags(settings));
+            var (width, height) = WindowControl.InitialSize(options, settings);
+            Raylib.InitWindow(width, height, "Hexanaut");
         }
 
         if (!Raylib.IsWindowReady())
@@ -58,8 +65,9 @@ internal sealed class DesktopHost
             return 1;
         }
 
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(SettingsSchema.MinWindowWidth, SettingsSchema.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        window.ApplyAtStart(settings, options.Fullscreen || (settings.Fullscreen && !options.WindowSizeGiven));
         var engine = session.Engine;
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
@@ -69,7 +77,7 @@ internal sealed class DesktopHost
         using (var world = new WorldRenderer())
         {
             exitCode = Loop(engine, input, world, new UiRenderer(), text, audio);
-            engine.Quit();
+            session.Quit();
         }
 
         Raylib.CloseWindow();
@@ -79,37 +87,65 @@ internal sealed class DesktopHost
     private int Loop(Engine engine, RaylibInput input, WorldRenderer world, UiRenderer ui, TextPainter text, GameAudio audio)
     {
         var registry = engine.Service<RenderRegistry>();
+        var menuInput = new MenuInputReader(input);
         var last = Stopwatch.GetTimestamp();
-        var userPaused = false;
         var everFocused = false;
+        var wasUnfocused = false;
         long frames = 0;
         var exitCode = 0;
         // A quit signal ends the loop as closing the window does, so the quit save runs.
-        while (!Raylib.WindowShouldClose() && !signals.Requested)
+        while (!Raylib.WindowShouldClose() && !menu.QuitRequested && !signals.Requested)
         {
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var dt = frames == 0 ? (float)TargetFrame : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            var dt = frames == 0 ? (float)FrameTime() : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            if (input.TakeKeyPress(KeyboardKey.Escape))
+            var settings = session.Settings;
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (input.TakeKeyPress(KeyboardKey.F11) | (alt && input.TakeKeyPress(KeyboardKey.Enter)))
             {
-                userPaused = !userPaused;
+                ToggleFullscreen();
+            }
+
+            var screenshotWanted = input.TakeKeyPress(RaylibInput.Native(settings.ScreenshotKey));
+            var pauseButton = PauseButtonRect(screen);
+            var pointerOnPauseButton = MenuLayout.Contains(pauseButton, Raylib.GetMousePosition());
+            if (!menu.IsOpen && input.PrimaryWentDown && pointerOnPauseButton)
+            {
+                menu.Open();
+                input.ForgetEdges();
             }
 
             // Under a virtual display without a window manager the window is never focused: only a focus that
-            // was had and then lost pauses.
+            // was had and then lost counts. Losing it, or minimising, opens the menu, which stays until the player
+            // resumes.
             var focused = Raylib.IsWindowFocused();
             everFocused |= focused;
             var minimised = Raylib.IsWindowMinimized();
-            var paused = userPaused || minimised || (everFocused && !focused);
+            var unfocused = minimised || (everFocused && !focused);
+            if (unfocused && !wasUnfocused && !menu.IsOpen)
+            {
+                menu.Open();
+            }
+
+            wasUnfocused = unfocused;
+            OpenMenuWhenPlayStarts(engine);
+            menu.Settings = session.Settings;
+            menu.Arrange(screen, MenuUnit(screen));
+            menu.Handle(menuInput.Read(session.Settings, dt));
+            input.ForgetPresses();
+
+            var paused = menu.IsOpen || minimised;
             engine.SetPaused(paused);
             if (paused)
             {
                 input.ForgetEdges();
             }
 
-            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            window.Track(session.Settings);
+            screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             registry.ScreenSize = screen;
             if (!paused)
             {
@@ -123,13 +159,17 @@ internal sealed class DesktopHost
             {
                 world.Draw(engine, screen, text);
                 ui.Draw(engine, screen, text);
-                if (userPaused)
+                if (menu.IsOpen)
                 {
-                    Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, PauseShade.ToColor());
-                    text.DrawAt("Paused — Esc to go on", screen / 2f, float.Max(20f, screen.Y / 24f), TextAlignment.Centre, Color.White);
+                    menu.Arrange(screen, MenuUnit(screen));
+                    MenuPainter.Draw(menu, text, screen);
+                }
+                else
+                {
+                    MenuPainter.DrawPauseButton(PauseButtonRect(screen), pointerOnPauseButton);
                 }
 
-                if (input.TakeKeyPress(KeyboardKey.F2))
+                if (screenshotWanted)
                 {
                     SaveNumberedScreenshot();
                 }
@@ -155,16 +195,62 @@ internal sealed class DesktopHost
                 break;
             }
 
-            var spare = TargetFrame - FrameStats.Seconds(start);
+            var spare = FrameTime() - FrameStats.Seconds(start);
             if (spare > 0)
             {
                 input.WaitPolling(spare);
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+                input.KeepEdges();
             }
         }
 
         Console.WriteLine($"Hexanaut: {Stats.Summary()}; {world.DrawnMeshes} meshes drawn in the last frame"
             + (world.HasLitShader ? "" : " (default shader)"));
         return exitCode;
+    }
+
+    /// <summary>Seconds per frame at the settings' cap (uncapped: none; vsync, when on, still holds the screen's rate).</summary>
+    private double FrameTime() => session.Settings.FrameCap == GameSettings.Uncapped ? 0.0 : 1.0 / session.Settings.FrameCap;
+
+    /// <summary>The interface unit of the menu and the pause button: the window's size against the portrait layout.</summary>
+    private float MenuUnit(Vector2 screen) =>
+        float.Max(0.4f, float.Min(screen.X / 540f, screen.Y / 960f)) * session.Settings.InterfaceScale;
+
+    /// <summary>The small pause button, in the top-left corner (the counters sit in the middle, the map on the right).</summary>
+    private Rectangle PauseButtonRect(Vector2 screen)
+    {
+        var unit = MenuUnit(screen);
+        var side = 40f * unit;
+        return new Rectangle(8f * unit, 6f * unit, side, side);
+    }
+
+    /// <summary>--pause-menu: the menu opens on its page once the play has started (so the game shows behind it).</summary>
+    private void OpenMenuWhenPlayStarts(Engine engine)
+    {
+        if (options.PauseMenu is { } page && !menuOpenedAtStart && engine.FindFirst<GameManager>()?.gameState == GameState.Started)
+        {
+            menuOpenedAtStart = true;
+            menu.ShowPage(page == "settings" ? MenuPage.Settings : MenuPage.Main);
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        var next = session.Settings.Copy();
+        next.Fullscreen = !WindowControl.IsFullscreen;
+        ChangeSettings(next);
+    }
+
+    /// <summary>Takes settings chosen in the menu (or by a key): the window and the game get them, and they are saved.</summary>
+    private void ChangeSettings(GameSettings next)
+    {
+        var before = session.Settings;
+        WindowControl.Apply(before, next);
+        session.ChangeSettings(next);
+        menu.Settings = next;
     }
 
     private void SaveNumberedScreenshot()

@@ -112,6 +112,13 @@ internal sealed class GameSession : IDisposable
         SaveSettings();
     }
 
+    /// <summary>Quits as closing the window does: the game's quit moments save the progress, and the settings are written.</summary>
+    public void Quit()
+    {
+        Engine.Quit();
+        SaveSettings();
+    }
+
     /// <summary>Writes the settings if they changed since they were last written.</summary>
     public void SaveSettings() => SettingsFile.Save(Settings);
 

@@ -35,7 +35,7 @@ internal static class HeadlessRun
             stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
 
-        engine.Quit();
+        session.Quit();
         Console.WriteLine($"Hexanaut (headless): {stats.Summary()}");
         return 0;
     }

@@ -15,7 +15,9 @@ internal sealed record HostOptions
           --data-dir DIR      keep preferences, analytics and screenshots in DIR
           --fresh             wipe the saved progress first
           --seed N            seed of the random source
-          --windowed WxH      window size in pixels (default 540x960)
+          --windowed WxH      window size in pixels for this run (else the size kept in settings.json, first 540x960)
+          --fullscreen        fullscreen for this run
+          --pause-menu PAGE   open the pause menu at start on PAGE: main or settings (for screenshots)
           --showcase          open the rendering showcase instead of the game
           --generate-terrain W H  open the terrain design scene, W tiles wide and H high (1 to 1000)
           --level W:L         start a fresh game at world W, level L (for level designers and tests)
@@ -47,6 +49,15 @@ internal sealed record HostOptions
     public string? AudioOut { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>--windowed was given: this run's window has that size and is not fullscreen.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>--fullscreen was given: this run starts fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The pause menu's page to open at start, if any.</summary>
+    public string? PauseMenu { get; init; }
 
     /// <summary>The world and level a fresh game starts at (<c>--level W:L</c>), or null.</summary>
     public (int World, int Level)? StartAt { get; init; }
@@ -109,6 +120,7 @@ internal sealed record HostOptions
                 case "--autoplay":
                 case "--fresh":
                 case "--showcase":
+                case "--fullscreen":
                 case "--help":
                 case "-h":
                     if (inlineValue is not null)
@@ -122,6 +134,7 @@ internal sealed record HostOptions
                         "--autoplay" => o with { Autoplay = true },
                         "--fresh" => o with { Fresh = true },
                         "--showcase" => o with { Showcase = true },
+                        "--fullscreen" => o with { Fullscreen = true },
                         _ => o with { Help = true },
                     };
                     break;
@@ -280,7 +293,24 @@ internal sealed record HostOptions
                         return (null, $"--windowed needs WIDTHxHEIGHT with each from 64 to 16384, not '{v}'.");
                     }
 
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, WindowSizeGiven = true };
+                    break;
+                }
+
+                case "--pause-menu":
+                {
+                    var v = Value(out err);
+                    if (v is null)
+                    {
+                        return (null, err);
+                    }
+
+                    if (v is not ("main" or "settings"))
+                    {
+                        return (null, $"--pause-menu needs main or settings, not '{v}'.");
+                    }
+
+                    o = o with { PauseMenu = v };
                     break;
                 }
 
@@ -292,6 +322,11 @@ internal sealed record HostOptions
         if (o.Showcase && o.GenerateTerrain is not null)
         {
             return (null, "--showcase and --generate-terrain each open their own scene; give one of them.");
+        }
+
+        if (o.Fullscreen && o.WindowSizeGiven)
+        {
+            return (null, "--fullscreen and --windowed each set the window; give one of them.");
         }
 
         if (o.StartAt is not null && (o.Showcase || o.GenerateTerrain is not null))

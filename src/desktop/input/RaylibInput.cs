@@ -19,12 +19,14 @@ internal sealed class RaylibInput : IInputSource
     private const double PollInterval = 0.001;
 
     private const int KeyCodeLimit = 400;
+    private const int PadButtonLimit = 18;
 
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     private readonly bool[] buttonWentDown = new bool[3];
     private readonly bool[] keyWentDown = new bool[KeyCodeLimit];
+    private readonly bool[] padWentDown = new bool[PadButtonLimit];
     private Vector2 scroll;
 
     /// <summary>Waits that many seconds, polling the window system all along so no press between frames is lost.</summary>
@@ -48,6 +50,14 @@ internal sealed class RaylibInput : IInputSource
         }
 
         scroll += Raylib.GetMouseWheelMoveV();
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            for (var b = 1; b < PadButtonLimit; b++)
+            {
+                padWentDown[b] |= Raylib.IsGamepadButtonPressed(0, (GamepadButton)b);
+            }
+        }
+
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             if (key > 0 && key < KeyCodeLimit)
@@ -68,6 +78,60 @@ internal sealed class RaylibInput : IInputSource
 
         keyWentDown[i] = false;
         return true;
+    }
+
+    /// <summary>Whether the gamepad button went down since the last time the host asked; asking forgets it.</summary>
+    public bool TakePadPress(GamepadButton button)
+    {
+        var i = (int)button;
+        if (i <= 0 || i >= PadButtonLimit || !padWentDown[i])
+        {
+            return false;
+        }
+
+        padWentDown[i] = false;
+        return true;
+    }
+
+    /// <summary>The first key of the game's set that went down since the last ask, or <see cref="Key.None"/>; asking forgets it.</summary>
+    public Key TakeAnyKeyPress()
+    {
+        foreach (var (key, native) in KeyMap)
+        {
+            if (TakeKeyPress(native))
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>The native key for one of the game's keys.</summary>
+    public static KeyboardKey Native(Key key)
+    {
+        foreach (var (k, native) in KeyMap)
+        {
+            if (k == key)
+            {
+                return native;
+            }
+        }
+
+        return KeyboardKey.Null;
+    }
+
+    /// <summary>Whether the primary mouse button went down since the last snapshot or forget (a press shorter than a frame too).</summary>
+    public bool PrimaryWentDown => buttonWentDown[0];
+
+    /// <summary>Wheel turns kept since the last snapshot or forget.</summary>
+    public Vector2 KeptScroll => scroll;
+
+    /// <summary>Forgets key and pad presses nobody asked for this frame, so old presses never act later (on a menu that opens).</summary>
+    public void ForgetPresses()
+    {
+        Array.Clear(keyWentDown);
+        Array.Clear(padWentDown);
     }
 
     /// <summary>Forgets the kept presses and wheel turns (while the game is paused they must not act on resume).</summary>

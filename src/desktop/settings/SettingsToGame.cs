@@ -2,10 +2,11 @@ using Hexanaut.Game.Core;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Desktop.Settings;
 
-/// <summary>Hands the settings the game itself needs (comfort, the keys it reads) to the engine's game-side objects.</summary>
+/// <summary>Hands the settings the game itself needs (comfort, the keys it reads, the interface scale and text size) to the engine's game-side objects.</summary>
 internal static class SettingsToGame
 {
     public static void Apply(GameSettings settings, Engine engine)
@@ -21,6 +22,10 @@ internal static class SettingsToGame
         levels.Music = settings.MusicVolume;
         levels.Effects = settings.EffectsVolume;
         levels.Muted = settings.Muted;
+
+        var ui = engine.Service<UiService>();
+        ui.InterfaceScale = settings.InterfaceScale;
+        ui.TextScale = settings.TextSize;
 
         var keys = engine.Service<InputService>().Bindings;
         keys.MoveUp = settings.MoveUpKey;

@@ -150,6 +150,13 @@ internal sealed unsafe class TextPainter : IDisposable
             return fromEnvironment;
         }
 
+        // A release carries its font beside the program.
+        var shipped = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+        if (File.Exists(shipped))
+        {
+            return shipped;
+        }
+
         foreach (var candidate in FontCandidates)
         {
             if (File.Exists(candidate))

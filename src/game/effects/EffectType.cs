@@ -11,4 +11,10 @@ public enum EffectType
     WoodDebris = 5,
     KrystalDebris = 6,
     HealthDamage = 7,
+
+    /// <summary>Water thrown up where a sunken tile breaks the surface.</summary>
+    Splash = 8,
+
+    /// <summary>Dust where a risen tile settles.</summary>
+    Dust = 9,
 }

@@ -148,7 +148,7 @@ public sealed class Collactable : Component
             collider.Enabled = false;
         }
 
-        if (!Engine.Scheduler.IsValid(_growCorotuinHandler))
+        if (!Engine.Scheduler.IsRunning(_growCorotuinHandler))
         {
             _growCorotuinHandler = Engine.Scheduler.Start(GrowBackRoutine());
         }

@@ -194,7 +194,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         }
 
         var handle = Engine.Scheduler.Start(MoveObjectWithCurvature(collactable, initialPosition, pointB, curveHeight, type, comeBackToPlayer));
-        if (IsCreditedOnLanding(type, comeBackToPlayer) && Engine.Scheduler.IsValid(handle))
+        if (IsCreditedOnLanding(type, comeBackToPlayer) && Engine.Scheduler.IsRunning(handle))
         {
             owedFlights.Add((handle, collactable, type));
         }

@@ -9,8 +9,7 @@ public sealed partial class TutorialManager
     /// <summary>Asks every listening station how far it is from the arrow. Nobody listening: the old answers stay.</summary>
     public void AskSpawnersForInfo(Transform arrow)
     {
-        var ask = _OnSpawnerInformationsNeeded;
-        if (ask is null)
+        if (SpawnerQuestionListeners.Count == 0)
         {
             return;
         }
@@ -21,7 +20,7 @@ public sealed partial class TutorialManager
         collectingAnswers = true;
         try
         {
-            ask(arrow, this);
+            SpawnerQuestionListeners.Raise((Arrow: arrow, Tutorial: this), static (listener, question) => listener(question.Arrow, question.Tutorial));
         }
         finally
         {

@@ -18,7 +18,14 @@ namespace Hexanaut.Game.Tutorial;
 public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 {
     /// <summary>Asked when a step places an arrow: every enabled station answers at once through <see cref="GetSpawnerInfo"/>.</summary>
-    public static event Action<Transform, TutorialManager>? _OnSpawnerInformationsNeeded;
+    public static event Action<Transform, TutorialManager>? _OnSpawnerInformationsNeeded
+    {
+        add => SpawnerQuestionListeners.Add(value);
+        remove => SpawnerQuestionListeners.Remove(value);
+    }
+
+    /// <summary>Every station listens: a list instead of a delegate, so thousands of stations come and go cheaply.</summary>
+    private static readonly ListenerList<Action<Transform, TutorialManager>> SpawnerQuestionListeners = new();
 
     /// <summary>The arrow that marks a step's positions.</summary>
     public SceneObject? arrowTemplate;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -17,6 +18,11 @@ public sealed class Hexagon : Component
 {
     /// <summary>The layer of locked-tile markers, which the stations watch.</summary>
     public const int LockedTileLayer = 17;
+
+    /// <summary>Above the tile's origin: where the splash of a rising tile starts (the sea's surface) and where its dust rises (its top).</summary>
+    private const float SplashHeight = 0.5f;
+
+    private const float DustHeight = 1.1f;
 
     /// <summary>Objects standing on the tile: they rise with its body and are hidden until it unlocks.</summary>
     public List<SceneObject> objsToFollowMesh = [];
@@ -60,7 +66,8 @@ public sealed class Hexagon : Component
     [NotCloned]
     private Collider?[]? colliders;
 
-    private float unlockSpeed = 0.75f;
+    // Slow enough to watch the tile come up out of the sea (about two seconds).
+    private float unlockSpeed = 0.5f;
 
     public int woodCountToUnlock = 5;
 
@@ -77,7 +84,8 @@ public sealed class Hexagon : Component
     [NotCloned]
     private Transform?[] spawnPoints = new Transform?[6];
 
-    private float radius = 1.6f;
+    /// <summary>Distance of the six stations from the tile's centre; the level data fits it to its tiles.</summary>
+    internal float radius = 1.6f;
 
     [NotCloned]
     private SceneObject? nextGroundColliderTemplate;
@@ -284,6 +292,9 @@ public sealed class Hexagon : Component
         var targetHeight = groundHeight;
         var startHeight = objTransform.LocalPosition.Y;
         var t = 0f;
+        var effects = EffectsManager.Instance;
+        var top = Transform.Position;
+        effects?.RequestEffect(EffectType.Splash, top with { Y = top.Y + SplashHeight }, Vector3.Zero);
         while (true)
         {
             if (!objTransform.IsSet())
@@ -292,19 +303,22 @@ public sealed class Hexagon : Component
             }
 
             t += Clock.Delta * unlockSpeed;
-            var k = Math.Clamp(t, 0f, 1f);
+            // Fast out of the water, then easing into place.
+            var u = 1f - Math.Clamp(t, 0f, 1f);
+            var k = 1f - (u * u * u);
             objTransform.LocalPosition = objTransform.LocalPosition with { Y = startHeight + ((targetHeight - startHeight) * k) };
             SetColour(Colour.Lerp(lockedColor, targetColour, k));
             yield return 0f;
             if (t >= 1f)
             {
+                EffectsManager.Instance?.RequestEffect(EffectType.Dust, top with { Y = top.Y + DustHeight }, Vector3.Zero);
                 RebuildNavigation();
                 yield break;
             }
         }
     }
 
-    /// <summary>Six stations around the tile, 1.6 m from its centre and 2.3 m up, riding on the tile body.</summary>
+    /// <summary>Six stations around the tile, <see cref="radius"/> from its centre and 2.3 m up, riding on the tile body.</summary>
     private void PlaceStations()
     {
         var manager = LevelManager.instance;

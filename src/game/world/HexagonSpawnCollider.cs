@@ -53,18 +53,28 @@ public sealed class HexagonSpawnCollider : Component
         }
     }
 
+    // The station's listeners, made once: a method group makes a new delegate at every subscription.
+    [NotCloned]
+    private Action? onUnlock;
+
+    [NotCloned]
+    private Action<Hexagon>? onGive;
+
+    [NotCloned]
+    private Action<Transform, TutorialManager>? onQuestion;
+
     protected override void OnEnabled()
     {
-        LevelManager._OnHexagonUnlock += CheckIfShouldShow;
-        LevelManager._OnHexagonCollactableGive += UpdateStuff;
-        TutorialManager._OnSpawnerInformationsNeeded += GiveInfoBack;
+        LevelManager._OnHexagonUnlock += onUnlock ??= CheckIfShouldShow;
+        LevelManager._OnHexagonCollactableGive += onGive ??= UpdateStuff;
+        TutorialManager._OnSpawnerInformationsNeeded += onQuestion ??= GiveInfoBack;
     }
 
     protected override void OnDisabled()
     {
-        LevelManager._OnHexagonUnlock -= CheckIfShouldShow;
-        LevelManager._OnHexagonCollactableGive -= UpdateStuff;
-        TutorialManager._OnSpawnerInformationsNeeded -= GiveInfoBack;
+        LevelManager._OnHexagonUnlock -= onUnlock;
+        LevelManager._OnHexagonCollactableGive -= onGive;
+        TutorialManager._OnSpawnerInformationsNeeded -= onQuestion;
     }
 
     public void StartConfgi(Hexagon hexagon)

@@ -18,11 +18,23 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     /// <summary>A level was set up: its record, and whether this is the first set-up of the scene.</summary>
     public static event Action<LevelConfig, bool>? _OnLevelChange;
 
+    // Every station listens to these two: lists instead of delegates, so thousands of stations come and go cheaply.
+    private static readonly ListenerList<Action> HexagonUnlockListeners = new();
+    private static readonly ListenerList<Action<Hexagon>> HexagonCollactableGiveListeners = new();
+
     /// <summary>A tile was unlocked.</summary>
-    public static event Action? _OnHexagonUnlock;
+    public static event Action? _OnHexagonUnlock
+    {
+        add => HexagonUnlockListeners.Add(value);
+        remove => HexagonUnlockListeners.Remove(value);
+    }
 
     /// <summary>A tile received a piece of wood.</summary>
-    public static event Action<Hexagon>? _OnHexagonCollactableGive;
+    public static event Action<Hexagon>? _OnHexagonCollactableGive
+    {
+        add => HexagonCollactableGiveListeners.Add(value);
+        remove => HexagonCollactableGiveListeners.Remove(value);
+    }
 
     public static event Action? _OnDataSave;
 
@@ -131,12 +143,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     /// <summary>A tile was unlocked: the stations re-check, then the navigation mesh is rebuilt.</summary>
     public void HexagonUnlockedAlert()
     {
-        if (_OnHexagonUnlock is null)
+        if (HexagonUnlockListeners.Count == 0)
         {
             return;
         }
 
-        _OnHexagonUnlock.Invoke();
+        HexagonUnlockListeners.Raise(0, static (listener, _) => listener());
         if (nb.IsSet())
         {
             nb.BuildMesh();
@@ -144,7 +156,8 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     }
 
     /// <summary>A tile received wood: every station aimed at it shows the new count.</summary>
-    public void HexagonCollactableAlart(Hexagon hexagon) => _OnHexagonCollactableGive?.Invoke(hexagon);
+    public void HexagonCollactableAlart(Hexagon hexagon) =>
+        HexagonCollactableGiveListeners.Raise(hexagon, static (listener, tile) => listener(tile));
 
     private IEnumerator DelayedStart()
     {

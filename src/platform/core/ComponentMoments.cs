@@ -34,7 +34,7 @@ internal sealed class ComponentMoments
         Triggers = 16,
     }
 
-    public IReadOnlyList<Component> All => all;
+    public ListView<Component> All => new(all);
 
     internal static Hooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
     {

@@ -7,72 +7,34 @@ namespace Hexanaut.Platform.Core;
 /// the start call; later steps resume after a frame, after seconds of game or real time, or after a physics step.
 /// A routine may yield another iterator to run it to its end first.
 /// </summary>
-public sealed class ComponentRoutines
+public sealed class ComponentRoutines : RoutineBook<ComponentRoutines.Entry>
 {
-    private readonly Engine engine;
-    private readonly List<Entry> entries = [];
-    private readonly Stack<Entry> spare = new();
-    private long nextId;
-    private bool anyFinished;
-
-    internal ComponentRoutines(Engine engine) => this.engine = engine;
-
-    /// <summary>Routines currently running.</summary>
-    public int Count => entries.Count;
+    internal ComponentRoutines(Engine engine)
+        : base(engine)
+    {
+    }
 
     internal RoutineHandle Start(Component owner, IEnumerator routine)
     {
         if (!owner.IsSet() || !owner.Owner.IsActiveInTree)
         {
-            engine.Log.Warning($"A routine cannot start on '{owner.Owner?.Name}': its object is not active.");
+            Engine.Log.Warning($"A routine cannot start on '{owner.Owner?.Name}': its object is not active.");
             return default;
         }
 
-        var e = spare.Count > 0 ? spare.Pop() : new Entry();
-        e.Id = ++nextId;
+        var e = Begin();
         e.Owner = owner;
         e.Top = routine;
-        e.Done = false;
         e.Kind = WaitKind.NextFrame;
-        entries.Add(e);
         Advance(e);
         return new RoutineHandle(e.Id);
     }
 
-    internal void Stop(RoutineHandle handle)
-    {
-        if (handle.IsNone)
-        {
-            return;
-        }
-
-        foreach (var e in entries)
-        {
-            if (e.Id == handle.Id)
-            {
-                Finish(e);
-                return;
-            }
-        }
-    }
-
-    /// <summary>Whether the routine of that handle is still running.</summary>
-    public bool IsRunning(RoutineHandle handle)
-    {
-        foreach (var e in entries)
-        {
-            if (e.Id == handle.Id && !e.Done)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    internal void Stop(RoutineHandle handle) => StopByHandle(handle);
 
     internal void StopAllOf(Component owner)
     {
-        foreach (var e in entries)
+        foreach (var e in Entries)
         {
             if (e.Owner == owner)
             {
@@ -83,7 +45,7 @@ public sealed class ComponentRoutines
 
     internal void StopAllOf(SceneObject obj)
     {
-        foreach (var e in entries)
+        foreach (var e in Entries)
         {
             if (e.Owner?.Owner == obj)
             {
@@ -95,13 +57,14 @@ public sealed class ComponentRoutines
     /// <summary>Resumes routines waiting for the next frame or for a due time.</summary>
     internal void ResumeFrame()
     {
-        var now = engine.Clock.Time;
-        var real = engine.Clock.RealTime;
+        var now = Engine.Clock.Time;
+        var real = Engine.Clock.RealTime;
+        var entries = Entries;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
             var e = entries[i];
-            if (e.Done || e.StartedFrame == engine.Clock.FrameCount)
+            if (e.Done || e.StartedFrame == Engine.Clock.FrameCount)
             {
                 continue;
             }
@@ -124,6 +87,7 @@ public sealed class ComponentRoutines
 
     internal void ResumePhysics()
     {
+        var entries = Entries;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
@@ -139,7 +103,7 @@ public sealed class ComponentRoutines
 
     private void Advance(Entry e)
     {
-        e.StartedFrame = engine.Clock.FrameCount;
+        e.StartedFrame = Engine.Clock.FrameCount;
         while (!e.Done)
         {
             bool more;
@@ -149,7 +113,7 @@ public sealed class ComponentRoutines
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                engine.Log.Error($"A routine on '{e.Owner?.Owner?.Name}' failed: {ex}");
+                Engine.Log.Error($"A routine on '{e.Owner?.Owner?.Name}' failed: {ex}");
                 Finish(e);
                 return;
             }
@@ -178,7 +142,7 @@ public sealed class ComponentRoutines
                     return;
                 case Wait w:
                     e.Kind = w.Kind;
-                    e.WakeAt = w.Kind == WaitKind.RealSeconds ? engine.Clock.RealTime + w.Amount : engine.Clock.Time + w.Amount;
+                    e.WakeAt = w.Kind == WaitKind.RealSeconds ? Engine.Clock.RealTime + w.Amount : Engine.Clock.Time + w.Amount;
                     return;
                 case IEnumerator inner:
                     (e.Nested ??= new Stack<IEnumerator>()).Push(e.Top);
@@ -191,47 +155,20 @@ public sealed class ComponentRoutines
         }
     }
 
-    private void Finish(Entry e)
+    public sealed class Entry : RoutineEntry
     {
-        if (e.Done)
+        internal Component? Owner;
+        internal IEnumerator? Top;
+        internal Stack<IEnumerator>? Nested;
+        internal WaitKind Kind;
+        internal double WakeAt;
+        internal long StartedFrame;
+
+        internal override void Release()
         {
-            return;
+            Owner = null;
+            Top = null;
+            Nested?.Clear();
         }
-
-        e.Done = true;
-        e.Owner = null;
-        e.Top = null;
-        e.Nested?.Clear();
-        anyFinished = true;
-    }
-
-    private void Compact()
-    {
-        if (!anyFinished)
-        {
-            return;
-        }
-
-        anyFinished = false;
-        for (var i = entries.Count - 1; i >= 0; i--)
-        {
-            if (entries[i].Done)
-            {
-                spare.Push(entries[i]);
-                entries.RemoveAt(i);
-            }
-        }
-    }
-
-    private sealed class Entry
-    {
-        public long Id;
-        public Component? Owner;
-        public IEnumerator? Top;
-        public Stack<IEnumerator>? Nested;
-        public WaitKind Kind;
-        public double WakeAt;
-        public bool Done;
-        public long StartedFrame;
     }
 }

@@ -45,9 +45,34 @@ public sealed class DelayedCalls
         return false;
     }
 
-    internal void DropAllOf(Component target) => entries.RemoveAll(e => e.Target == target);
+    // Every destroyed object and component drops its calls: kept to a plain loop so that makes no garbage.
+    internal void DropAllOf(Component target)
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Target != target)
+            {
+                entries[kept++] = entries[i];
+            }
+        }
 
-    internal void DropAllOf(SceneObject obj) => entries.RemoveAll(e => e.Target.Owner == obj);
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    internal void DropAllOf(SceneObject obj)
+    {
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Target.Owner != obj)
+            {
+                entries[kept++] = entries[i];
+            }
+        }
+
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
 
     /// <summary>Runs every call that is due, earliest first; calls scheduled now wait for a later frame.</summary>
     internal void RunDue()

@@ -19,6 +19,7 @@ public sealed partial class Engine : IDisposable
     private static Engine? current;
 
     private long serial;
+    private long routineSerial;
     private bool disposed;
 
     public Engine(PreferenceStore? preferences = null, int seed = 12345, EngineLog? log = null, AnalyticsLog? analytics = null)
@@ -70,7 +71,7 @@ public sealed partial class Engine : IDisposable
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Every living component whose object has been active, in creation order.</summary>
-    public IReadOnlyList<Component> Components => Moments.All;
+    public ListView<Component> Components => Moments.All;
 
     public bool IsPaused { get; private set; }
 
@@ -135,4 +136,7 @@ public sealed partial class Engine : IDisposable
     }
 
     internal long NextSerial() => ++serial;
+
+    /// <summary>One numbering for the handles of component routines and scheduled routines alike.</summary>
+    internal long NextRoutineId() => ++routineSerial;
 }

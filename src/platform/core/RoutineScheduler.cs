@@ -4,67 +4,27 @@ namespace Hexanaut.Platform.Core;
 /// Routines that belong to no object. Each yields the seconds of game time to wait before its next step (0 = next
 /// frame). A new routine's first step runs at once, inside <see cref="Start"/>; later steps run once per frame.
 /// </summary>
-public sealed class RoutineScheduler
+public sealed class RoutineScheduler : RoutineBook<RoutineScheduler.Entry>
 {
-    private readonly Engine engine;
-    private readonly List<Entry> entries = [];
-    private long nextId;
-    private bool anyFinished;
-
-    internal RoutineScheduler(Engine engine) => this.engine = engine;
-
-    public int Count
+    internal RoutineScheduler(Engine engine)
+        : base(engine)
     {
-        get
-        {
-            var n = 0;
-            foreach (var e in entries)
-            {
-                if (!e.Done)
-                {
-                    n++;
-                }
-            }
-
-            return n;
-        }
     }
 
     public RoutineHandle Start(IEnumerator<float> routine)
     {
-        var e = new Entry { Id = ++nextId, Routine = routine };
-        entries.Add(e);
+        var e = Begin();
+        e.Routine = routine;
+        e.WakeAt = 0;
         Step(e);
         return new RoutineHandle(e.Id);
     }
 
-    public void Stop(RoutineHandle handle)
-    {
-        foreach (var e in entries)
-        {
-            if (e.Id == handle.Id)
-            {
-                Finish(e);
-            }
-        }
-    }
-
-    public bool IsValid(RoutineHandle handle)
-    {
-        foreach (var e in entries)
-        {
-            if (e.Id == handle.Id)
-            {
-                return !e.Done;
-            }
-        }
-
-        return false;
-    }
+    public void Stop(RoutineHandle handle) => StopByHandle(handle);
 
     public void StopAll()
     {
-        foreach (var e in entries)
+        foreach (var e in Entries)
         {
             Finish(e);
         }
@@ -72,8 +32,9 @@ public sealed class RoutineScheduler
 
     internal void RunFrame()
     {
-        var now = engine.Clock.Time;
-        var frame = engine.Clock.FrameCount;
+        var now = Engine.Clock.Time;
+        var frame = Engine.Clock.FrameCount;
+        var entries = Entries;
         var count = entries.Count;
         for (var i = 0; i < count; i++)
         {
@@ -84,16 +45,12 @@ public sealed class RoutineScheduler
             }
         }
 
-        if (anyFinished)
-        {
-            anyFinished = false;
-            entries.RemoveAll(static e => e.Done);
-        }
+        Compact();
     }
 
     private void Step(Entry e)
     {
-        e.LastFrame = engine.Clock.FrameCount;
+        e.LastFrame = Engine.Clock.FrameCount;
         bool more;
         try
         {
@@ -101,7 +58,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            engine.Log.Error($"A scheduled routine failed: {ex}");
+            Engine.Log.Error($"A scheduled routine failed: {ex}");
             more = false;
         }
 
@@ -111,25 +68,15 @@ public sealed class RoutineScheduler
             return;
         }
 
-        e.WakeAt = engine.Clock.Time + Math.Max(0f, e.Routine!.Current);
+        e.WakeAt = Engine.Clock.Time + Math.Max(0f, e.Routine!.Current);
     }
 
-    private void Finish(Entry e)
+    public sealed class Entry : RoutineEntry
     {
-        if (!e.Done)
-        {
-            e.Done = true;
-            e.Routine = null;
-            anyFinished = true;
-        }
-    }
+        internal IEnumerator<float>? Routine;
+        internal double WakeAt;
+        internal long LastFrame;
 
-    private sealed class Entry
-    {
-        public long Id;
-        public IEnumerator<float>? Routine;
-        public double WakeAt;
-        public long LastFrame;
-        public bool Done;
+        internal override void Release() => Routine = null;
     }
 }

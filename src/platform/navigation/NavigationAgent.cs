@@ -131,7 +131,7 @@ public sealed class NavigationAgent : Component
     public Vector3 SteeringTarget => HasPath ? corners[nextCorner] : Transform.Position;
 
     /// <summary>The path's corners, the destination (moved onto the surface) last.</summary>
-    public IReadOnlyList<Vector3> PathCorners => corners;
+    public ListView<Vector3> PathCorners => new(corners);
 
     /// <summary>
     /// Sets the destination and plans a path to it at once. Returns whether a path was found; without one the

@@ -18,6 +18,14 @@ public static class MeshShapes
     public static Mesh HexPrism(float radius = 1f, float height = 1f) =>
         Cache.GetOrAdd(("hex", radius, height, 0f, 6, 0), k => Prism("hex prism", k.A, k.B, 6, 30f));
 
+    /// <summary>
+    /// <see cref="HexPrism"/> with its top rim chamfered by <paramref name="bevel"/>: the top face is inset and six
+    /// sloping faces run down to the sides, so tiles laid side by side read as tiles, with a groove between them.
+    /// </summary>
+    public static Mesh BevelledHexPrism(float radius = 1f, float height = 1f, float bevel = 0.1f) =>
+        Cache.GetOrAdd(("bevelled hex", radius, height, Math.Clamp(bevel, 0f, float.Min(radius, height) * 0.5f), 6, 0),
+            k => BevelledPrism(k.A, k.B, k.C, 6, 30f));
+
     public static Mesh Box(Vector3 size) =>
         Cache.GetOrAdd(("box", size.X, size.Y, size.Z, 0, 0), k => BuildBox(new Vector3(k.A, k.B, k.C)));
 
@@ -92,6 +100,35 @@ public static class MeshShapes
         }
 
         return b.Build(name);
+    }
+
+    private static Mesh BevelledPrism(float radius, float height, float bevel, int sides, float startDegrees)
+    {
+        var b = new MeshBuilder();
+        float top = height / 2f, shoulder = top - bevel, bottom = -height / 2f, inner = radius - bevel;
+        var step = 360f / sides;
+        var up = new Vector3(0f, 1f, 0f);
+        var topCentre = b.AddVertex(new Vector3(0f, top, 0f), up, new Vector2(0.5f, 0.5f));
+        var bottomCentre = b.AddVertex(new Vector3(0f, bottom, 0f), -up, new Vector2(0.5f, 0.5f));
+        for (var i = 0; i < sides; i++)
+        {
+            float a0 = startDegrees + (i * step), a1 = startDegrees + ((i + 1) * step);
+            Vector3 t0 = OnCircle(inner, a0, top), t1 = OnCircle(inner, a1, top);
+            Vector3 s0 = OnCircle(radius, a0, shoulder), s1 = OnCircle(radius, a1, shoulder);
+            Vector3 b0 = OnCircle(radius, a0, bottom), b1 = OnCircle(radius, a1, bottom);
+            var mid = OnCircle(1f, (a0 + a1) / 2f, 0f);
+            b.AddFlatQuad(b0, b1, s1, s0, mid);
+            b.AddFlatQuad(s0, s1, t1, t0, mid + up);
+
+            var ta = b.AddVertex(t0, up, CapUv(t0, radius));
+            var tb = b.AddVertex(t1, up, CapUv(t1, radius));
+            b.AddTriangle(topCentre, ta, tb, up);
+            var ba = b.AddVertex(b0, -up, CapUv(b0, radius));
+            var bb = b.AddVertex(b1, -up, CapUv(b1, radius));
+            b.AddTriangle(bottomCentre, ba, bb, -up);
+        }
+
+        return b.Build("bevelled hex prism");
     }
 
     private static Vector2 CapUv(Vector3 p, float radius) =>

@@ -19,6 +19,7 @@ public sealed class RenderRegistry : EngineService
     private readonly List<BurstEffect> bursts = [];
     private readonly List<SunLight> lights = [];
     private readonly List<StepInterpolation> interpolated = [];
+    private readonly List<GroundShadow> shadows = [];
 
     /// <summary>The screen in pixels; the host sets it every frame (540 × 960 until then).</summary>
     public Vector2 ScreenSize { get; set; } = new(540f, 960f);
@@ -40,6 +41,8 @@ public sealed class RenderRegistry : EngineService
     public IReadOnlyList<TrailStrip> Trails => trails;
 
     public IReadOnlyList<BurstEffect> Bursts => bursts;
+
+    public IReadOnlyList<GroundShadow> Shadows => shadows;
 
     /// <summary>The first enabled sun, or null (the host then uses a default light).</summary>
     public SunLight? Sun => lights.Count > 0 ? lights[0] : null;
@@ -137,6 +140,10 @@ public sealed class RenderRegistry : EngineService
     internal void Add(BurstEffect b) => AddOnce(bursts, b);
 
     internal void Remove(BurstEffect b) => bursts.Remove(b);
+
+    internal void Add(GroundShadow s) => AddOnce(shadows, s);
+
+    internal void Remove(GroundShadow s) => shadows.Remove(s);
 
     internal void Add(SunLight s) => AddOnce(lights, s);
 

@@ -19,8 +19,14 @@ public sealed class UiCanvas : Component
     /// <summary>Pixels per unit in <see cref="UiScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
 
-    /// <summary>Pixels per layout unit on a screen of that size.</summary>
+    /// <summary>Pixels per layout unit on a screen of that size, times the player's interface scale.</summary>
     public float ScaleFor(Vector2 screenSize)
+    {
+        var player = Owner.Engine.HasService<UiService>() ? Owner.Engine.Service<UiService>().InterfaceScale : 1f;
+        return ScreenScaleFor(screenSize) * (player > 0f ? player : 1f);
+    }
+
+    private float ScreenScaleFor(Vector2 screenSize)
     {
         if (ScaleMode == UiScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f
             || screenSize.X <= 0f || screenSize.Y <= 0f)

@@ -35,6 +35,12 @@ public sealed class UiService : EngineService
         }
     }
 
+    /// <summary>The player's interface scale: every canvas lays out this many times larger than it would.</summary>
+    public float InterfaceScale { get; set; } = 1f;
+
+    /// <summary>The player's text size: screen and world text is drawn this many times larger.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The button held down this frame, if any.</summary>
     public UiButton? PressedButton => pressed.IsSet() ? pressed : null;
 

@@ -78,7 +78,7 @@ public sealed class CollectableTemplateTests
             manager.RequestEffect(kind, Vector3.Zero, Vector3.Zero, null, kind == EffectType.HealthDamage ? "7" : null);
         }
 
-        Assert.Equal(8, obj.Transform.Children.Count(t => t.Owner.ActiveFlag));
+        Assert.Equal(Enum.GetValues<EffectType>().Length, obj.Transform.Children.Count(t => t.Owner.ActiveFlag));
         world.Seconds(2f);
         Assert.Equal(0, obj.Transform.Children.Count(t => t.Owner.ActiveFlag));
         Assert.Empty(world.Errors);

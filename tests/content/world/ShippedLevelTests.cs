@@ -36,7 +36,12 @@ public sealed class ShippedLevelTests
         }
 
         var bridge = Assert.Single(level.dynamicHexagons);
-        Assert.Equal(map.Bridges[0].Count * 7, bridge.miniHexagons.Count);
+        // Seven pieces a cell, and one at each corner shared with other ground (a corner two bridge cells share once).
+        var seams = map.Bridges[0].SelectMany(c => BridgeBuilder.SeamCorners(map, c)
+            .Select(o => HexGrid.CellPosition(c.Row, c.Column, WorldDimensions.TileSize) + o)
+            .Select(p => ((int)float.Round(p.X * 100f), (int)float.Round(p.Z * 100f)))).Distinct().Count();
+        Assert.Equal((map.Bridges[0].Count * 7) + seams, bridge.miniHexagons.Count);
+        Assert.True(seams >= 2 * map.Bridges[0].Count);
         Assert.True(level.bridgeBorder.IsSet());
     }
 

@@ -114,6 +114,7 @@ public sealed class MapTapTests
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(0, 2, true)]
+    [InlineData(0, int.MinValue, false)]
     [InlineData(1, 0, true)]
     [InlineData(2, 0, true)]
     public void OnItsFirstFrame_TheMapControlShows_WhenAMineralIsHeldOrBeyondTheFirstWorld(int world, int held, bool shown)

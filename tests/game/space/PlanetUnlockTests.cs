@@ -20,6 +20,25 @@ public sealed class PlanetUnlockTests
 
     private static bool Shown(Planet planet, int requirement = 0) => planet.planetStatsList[requirement].text!.Transform.Parent!.Owner.ActiveFlag;
 
+    [Theory]
+    [InlineData(int.MinValue, "0/2", false)]
+    [InlineData(int.MaxValue, "999999999/2", true)]
+    public void ASavedCountOutOfRange_OfAnotherWorld_IsReadWithinRange(int saved, string label, bool affordable)
+    {
+        using var rig = Started(world: 1);
+        rig.World.Preferences.SetInt(SavedKeys.WorldSpecialCollactable(2), saved);
+        var rocket = rig.Planet(3);
+
+        rocket.UpdateUI();
+
+        Assert.Equal(label, Label(rocket));
+        Assert.Equal(affordable, rocket.CanGoToPlanet());
+        if (affordable)
+        {
+            Assert.Equal(999_999_997, rig.World.Preferences.GetInt(SavedKeys.WorldSpecialCollactable(2)));
+        }
+    }
+
     [Fact]
     public void TwoOfThree_IsRefused_ThenTheThirdUnlocksAndPaysEverything()
     {

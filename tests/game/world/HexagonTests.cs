@@ -104,7 +104,7 @@ public sealed class HexagonTests
     }
 
     [Fact]
-    public void TheRise_Takes133Seconds_AndEndsAtGroundHeightInTheWorldColour()
+    public void TheRise_TakesTwoSeconds_EasingIntoPlace_AndEndsAtGroundHeightInTheWorldColour()
     {
         using var world = new TestWorld(frameTime: 1f / 60f);
         TileParts.Manager([]);
@@ -113,18 +113,20 @@ public sealed class HexagonTests
 
         tile.UnlockGround(false);
         var heights = new List<float> { tile.hexagonMesh!.Transform.LocalPosition.Y };
-        for (var i = 0; i < 80; i++)
+        for (var i = 0; i < 122; i++)
         {
             world.Frame();
             heights.Add(tile.hexagonMesh.Transform.LocalPosition.Y);
         }
 
-        // The first step runs in the unlock call: 80 steps of a 60th of a second at 0.75 per second reach the top.
-        Assert.True(heights[0] > -4f && heights[0] < -3.9f);
-        Assert.True(heights[78] < 1f);
-        Assert.Equal(1f, heights[79], 4);
-        Assert.Equal(1f, heights[80], 4);
+        // The first step runs in the unlock call: 120 steps of a 60th of a second at 0.5 per second reach the top.
+        Assert.True(heights[0] > -4f && heights[0] < -3.8f);
+        Assert.True(heights[118] < 1f);
+        Assert.Equal(1f, heights[119], 4);
+        Assert.Equal(1f, heights[122], 4);
         Assert.Equal(heights.Order().ToList(), heights);
+        // It leaves the water fast and slows down as it arrives: half the way up in well under half the time.
+        Assert.True(heights[30] > (heights[0] + 1f) / 2f, $"after half a second the tile is at {heights[30]}");
         Assert.Equal(TileParts.WorldColour, tile.meshRenderer!.Material.Colour);
     }
 

@@ -57,7 +57,7 @@ public sealed class NavigationTests
         tiles[1].UnlockGround(false);
         world.Frame();
         Assert.Equal(before + 1, surface.RebuildCount);
-        world.Seconds(1.4f);
+        world.Seconds(2.1f);
 
         Assert.Equal(before + 2, surface.RebuildCount);
     }

@@ -180,6 +180,32 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void AHandleOfOneKindOfRoutine_NeverStopsARoutineOfTheOther()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var host = world.Spawn<Host>();
+        var scheduled = world.Engine.Scheduler.Start(Forever());
+        var onComponent = host.StartRoutine(host.Steps(null, "r", times: 100));
+
+        world.Engine.Scheduler.Stop(onComponent);
+        host.StopRoutine(scheduled);
+
+        Assert.NotEqual(scheduled, onComponent);
+        Assert.True(world.Engine.Scheduler.IsRunning(scheduled));
+        Assert.True(world.Engine.Routines.IsRunning(onComponent));
+        Assert.False(world.Engine.Scheduler.IsRunning(onComponent));
+        Assert.False(world.Engine.Routines.IsRunning(scheduled));
+
+        static IEnumerator<float> Forever()
+        {
+            while (true)
+            {
+                yield return 0f;
+            }
+        }
+    }
+
+    [Fact]
     public void SchedulerRoutine_RunsItsFirstStepInsideStart_ThenOncePerFrame_WaitingTheSecondsItYields()
     {
         using var world = new TestWorld(frameTime: 0.1f);
@@ -187,7 +213,7 @@ public sealed class RoutineTests
         var log = new List<string>();
         var handle = scheduler.Start(Run());
         Assert.Equal(["step 1"], log);
-        Assert.True(scheduler.IsValid(handle));
+        Assert.True(scheduler.IsRunning(handle));
 
         world.Frame();
         Assert.Equal(["step 1", "step 2"], log);
@@ -196,7 +222,7 @@ public sealed class RoutineTests
         world.Frame();
         Assert.Equal(["step 1", "step 2", "step 3"], log);
         world.Frame();
-        Assert.False(scheduler.IsValid(handle));
+        Assert.False(scheduler.IsRunning(handle));
         Assert.Equal(0, scheduler.Count);
 
         IEnumerator<float> Run()
@@ -250,7 +276,7 @@ public sealed class RoutineTests
         scheduler.Start(Count(2));
         world.Frame();
         scheduler.Stop(a);
-        Assert.False(scheduler.IsValid(a));
+        Assert.False(scheduler.IsRunning(a));
         world.Frame();
         Assert.Equal([2, 3, 3], counts);
 
@@ -261,7 +287,7 @@ public sealed class RoutineTests
 
         var failing = scheduler.Start(Fail());
         world.Frame();
-        Assert.False(scheduler.IsValid(failing));
+        Assert.False(scheduler.IsRunning(failing));
         Assert.Single(world.Errors);
 
         IEnumerator<float> Count(int index)

@@ -1,0 +1,63 @@
+using System.Buffers;
+
+namespace Hexanaut.Platform.Core;
+
+/// <summary>
+/// The listeners of a static channel with thousands of them (every station of a big level). A multicast delegate copies
+/// its whole list on every add and remove, so stations coming and going would cost the square of their number and
+/// make garbage; this list grows in place and raises over a pooled copy, so listeners may come and go while it raises
+/// (as with a delegate, the ones present when the raise began are called, in the order they were added).
+/// </summary>
+public sealed class ListenerList<T> where T : Delegate
+{
+    private readonly List<T> listeners = [];
+
+    public int Count => listeners.Count;
+
+    public void Add(T? listener)
+    {
+        if (listener is not null)
+        {
+            listeners.Add(listener);
+        }
+    }
+
+    public void Remove(T? listener)
+    {
+        if (listener is null)
+        {
+            return;
+        }
+
+        var at = listeners.IndexOf(listener);
+        if (at >= 0)
+        {
+            listeners.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> with each listener present now; <paramref name="call"/> should be a static lambda.</summary>
+    public void Raise<TArgs>(in TArgs args, Action<T, TArgs> call)
+    {
+        var count = listeners.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        listeners.CopyTo(copy);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                call(copy[i], args);
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<T>.Shared.Return(copy);
+        }
+    }
+}
