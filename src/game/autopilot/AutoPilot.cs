@@ -162,18 +162,26 @@ public sealed class AutoPilot : Component
 
     private Vector2 Steer(PlayerInputController astronaut, float now)
     {
-        if (target is null || !target.IsSet())
+        var inventory = CharacterController.instance;
+        if (inventory.IsSet() && inventory.CurrentOxygen < inventory.totalOxygen * 0.8f)
         {
-            return Vector2.Zero;
+            // The sea is taking the breath (the astronaut slipped off the edge, or a goal stands in the water): leave
+            // that goal for a while and head for the nearest risen tile.
+            if (target is not null && target is not Hexagon)
+            {
+                avoidUntil[target] = now + 20f;
+            }
+
+            if (NearestRisenTile(astronaut.Transform.Position) is { } dry)
+            {
+                Choose(dry, dry.Transform.Position, stand: true, "getting out of the water");
+                nextPlan = now + 1f;
+                return Towards(dry.Transform.Position, astronaut.Transform.Position, 1f);
+            }
         }
 
-        var inventory = CharacterController.instance;
-        if (inventory.IsSet() && inventory.CurrentOxygen < inventory.totalOxygen * 0.6f)
+        if (target is null || !target.IsSet())
         {
-            // The sea is taking the breath (a station or chest at the water's edge): leave that goal for a while.
-            avoidUntil[target] = now + 20f;
-            target = null;
-            nextPlan = now;
             return Vector2.Zero;
         }
 
@@ -384,6 +392,27 @@ public sealed class AutoPilot : Component
             if (d < bestDist)
             {
                 best = c;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
+    private Hexagon? NearestRisenTile(Vector3 here)
+    {
+        Hexagon? best = null;
+        var bestDist = float.MaxValue;
+        if (gatheredLevel is null)
+        {
+            return null;
+        }
+
+        foreach (var tile in gatheredLevel.activeHexagons)
+        {
+            if (tile.IsSet() && tile.isUnlocked && tile.state && Vector3.DistanceSquared(here, tile.Transform.Position) is var d && d < bestDist)
+            {
+                best = tile;
                 bestDist = d;
             }
         }

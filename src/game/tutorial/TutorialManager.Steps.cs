@@ -1,6 +1,7 @@
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Game.Tutorial;
@@ -34,6 +35,36 @@ public sealed partial class TutorialManager
         }
 
         DidCompleteTutorialStep();
+        return true;
+    }
+
+    /// <summary>
+    /// The steps' arrows and stations belong to the first level of the first planet. A player who went on before the
+    /// last step (through the portal, or to another planet) has left them behind: the sequence is over for good, its
+    /// arrows go, and every station shows again (a step could have hidden all but one). True when it ended here.
+    /// </summary>
+    private bool LeftTheTutorialIsland()
+    {
+        var levels = LevelManager.instance;
+        var count = tutorialConfigs.Count;
+        if (!levels.IsSet() || (levels.worldIndex == 0 && levels.currentLevel == 0) || (tutorialIndex >= count && currTutIndex >= count))
+        {
+            return false;
+        }
+
+        Engine.Scheduler.Stop(tutorialSwitchCor);
+        tutorialIndex = count;
+        currTutIndex = count;
+        savedTutIndex = count;
+        currSpawnerHelper = null;
+        foreach (var arrow in tutHelper)
+        {
+            arrow?.SetActiveFlag(false);
+        }
+
+        SaveData();
+        DeactivateTutorialHolder();
+        levels.HexagonUnlockedAlert();
         return true;
     }
 
