@@ -28,7 +28,7 @@ internal sealed class FightScene : IDisposable
         Engine.MakeCurrent();
         var field = new SceneObject("field");
         var surface = field.Add<NavigationSurface>();
-        surface.Layers = LayerSet.Of(PhysicsLayers.Ground);
+        surface.Layers = LayerSet.Of(GameLayers.Ground);
         var tile = TileTemplate.Build();
         for (var r = 0; r < tilesPerSide; r++)
         {

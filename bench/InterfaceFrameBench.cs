@@ -60,7 +60,7 @@ public class InterfaceFrameBench
             _ = new SceneObject("Arm", model.Transform);
             var m = model.Add<StateMachine>();
             m.Graph = graph;
-            m.SetFloat("WalkSpeed", 1f);
+            m.SetNumber("WalkSpeed", 1f);
             model.Add<StepListener>();
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Navigation;
 using Hexanaut.Platform.Physics;
@@ -33,7 +34,7 @@ public class NavigationBenchmarks
         engine.Log.EchoToStandardError = false;
         var root = new SceneObject("field");
         surface = root.Add<NavigationSurface>();
-        surface.Layers = LayerSet.Of(PhysicsLayers.Ground);
+        surface.Layers = LayerSet.Of(GameLayers.Ground);
         var points = ConvexShapes.HexagonalPrism(Size, 1f);
         var tiles = new List<Vector3>();
         for (var r = 0; r < Rows; r++)
@@ -47,7 +48,7 @@ public class NavigationBenchmarks
                     continue;
                 }
 
-                var tile = new SceneObject($"tile {c},{r}", root.Transform) { Layer = PhysicsLayers.Ground };
+                var tile = new SceneObject($"tile {c},{r}", root.Transform) { Layer = GameLayers.Ground };
                 tile.Transform.Position = centre - new Vector3(0f, 0.5f, 0f);
                 tile.Add<ConvexCollider>().Points = points;
                 tiles.Add(centre);
@@ -66,7 +67,7 @@ public class NavigationBenchmarks
         {
             var walker = new SceneObject($"walker {i}").Add<NavigationAgent>();
             walker.Warp(trips[i].From);
-            walker.SetDestination(trips[i].To);
+            walker.WalkTo(trips[i].To);
             walkers.Add(walker);
         }
 
@@ -94,7 +95,7 @@ public class NavigationBenchmarks
             if (walker.HasStopped)
             {
                 nextTrip = (nextTrip + 1) % trips.Count;
-                walker.SetDestination(trips[nextTrip].To);
+                walker.WalkTo(trips[nextTrip].To);
             }
         }
     }
@@ -108,7 +109,7 @@ public class NavigationBenchmarks
         {
             agent.ResetPath();
             agent.Warp(from);
-            if (agent.SetDestination(to))
+            if (agent.WalkTo(to))
             {
                 found++;
             }

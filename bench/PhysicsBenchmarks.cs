@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 
@@ -49,18 +50,18 @@ public class PhysicsBenchmarks
             for (var z = 0; z < Side; z++)
             {
                 var centre = new Vector3(x * 1.75f, 0, (z * 1.5f) + (x % 2 * 0.75f));
-                var tile = new SceneObject($"tile {x},{z}") { Layer = PhysicsLayers.Ground };
+                var tile = new SceneObject($"tile {x},{z}") { Layer = GameLayers.Ground };
                 tile.Transform.Position = centre;
                 tile.Add<ConvexCollider>().Points = (Vector3[])hex.Clone();
 
-                var tree = new SceneObject("tree", tile.Transform) { Layer = PhysicsLayers.Collectable };
+                var tree = new SceneObject("tree", tile.Transform) { Layer = GameLayers.Collectable };
                 tree.Transform.LocalPosition = new Vector3(0.4f, 1.5f, 0.2f);
                 var trunk = tree.Add<CapsuleCollider>();
                 trunk.Radius = 0.25f;
 
                 for (var s = 0; s < 2; s++)
                 {
-                    var station = new SceneObject("station", tile.Transform) { Layer = PhysicsLayers.LockedTile };
+                    var station = new SceneObject("station", tile.Transform) { Layer = GameLayers.LockedTile };
                     station.Transform.LocalPosition = new Vector3(s == 0 ? 0.9f : -0.9f, 0.8f, 0);
                     var box = station.Add<BoxCollider>();
                     box.Size = new Vector3(0.5f, 0.6f, 0.5f);
@@ -79,7 +80,7 @@ public class PhysicsBenchmarks
 
         for (var i = 0; i < 20; i++)
         {
-            var walker = new SceneObject($"walker {i}") { Layer = PhysicsLayers.Enemy };
+            var walker = new SceneObject($"walker {i}") { Layer = GameLayers.Enemy };
             walker.Transform.Position = new Vector3(1f + (i % 5 * 3.1f), 1.1f, 1f + (i / 5 * 3.3f));
             var capsule = walker.Add<CapsuleCollider>();
             capsule.Radius = 0.3f;
@@ -142,7 +143,7 @@ public class PhysicsBenchmarks
         var n = 0;
         foreach (var p in probes)
         {
-            if (world.CastSphere(p + new Vector3(0, 1f, 0), 0.01f, Down, out _, 2f, LayerSet.Of(PhysicsLayers.Ground)))
+            if (world.CastSphere(p + new Vector3(0, 1f, 0), 0.01f, Down, out _, 2f, LayerSet.Of(GameLayers.Ground)))
             {
                 n++;
             }
@@ -169,7 +170,7 @@ public class PhysicsBenchmarks
         var n = 0;
         foreach (var p in probes)
         {
-            n += world.OverlapSphereInto(p, 0.4f, found, LayerSet.Of(PhysicsLayers.Ground));
+            n += world.OverlapSphereInto(p, 0.4f, found, LayerSet.Of(GameLayers.Ground));
         }
 
         return n;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Storage;
@@ -20,7 +21,7 @@ internal sealed class PhysicsBusyScene : IDisposable
         {
             for (var z = 0; z < tilesPerSide; z++)
             {
-                var tile = new SceneObject($"tile {x},{z}") { Layer = PhysicsLayers.Ground }.Add<ConvexCollider>();
+                var tile = new SceneObject($"tile {x},{z}") { Layer = GameLayers.Ground }.Add<ConvexCollider>();
                 tile.Points = hexagon;
                 tile.Refresh();
                 tile.Transform.Position = new Vector3((x * 1.732f) + ((z % 2) * 0.866f), 0f, z * 1.5f);
@@ -39,7 +40,7 @@ internal sealed class PhysicsBusyScene : IDisposable
         zone.Size = new Vector3(2f, 2f, 2f);
         zone.IsTrigger = true;
         zone.Transform.Position = new Vector3(4f, 1.5f, 4f);
-        var walker = new SceneObject("walker") { Layer = PhysicsLayers.Player }.Add<SphereCollider>();
+        var walker = new SceneObject("walker") { Layer = GameLayers.Player }.Add<SphereCollider>();
         walker.Owner.Add<Body>().IsKinematic = true;
         walker.Owner.Add<Pacer>();
 

@@ -6,6 +6,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Hosting;
 using Hexanaut.Platform.Navigation;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Bench.Scaling;
@@ -20,6 +21,8 @@ internal sealed class ScalingRun
     private readonly List<double> frames = [];
     private readonly List<double> rebuildFrames = [];
     private readonly List<double> navigationRebuilds = [];
+    private readonly List<double> unlockRebuilds = [];
+    private int unlockRebuildsMeasured;
 
     public ScalingRun(int tiles, int creatures)
     {
@@ -37,8 +40,15 @@ internal sealed class ScalingRun
     /// <summary>Frames that carried a navigation rebuild (a tile rose), in milliseconds.</summary>
     public IReadOnlyList<double> RebuildFrames => rebuildFrames;
 
-    /// <summary>Full rebuilds of the level's navigation surface, timed alone, in milliseconds.</summary>
+    /// <summary>Rebuilds of the level's navigation surface from scratch, timed alone, in milliseconds.</summary>
     public IReadOnlyList<double> NavigationRebuilds => navigationRebuilds;
+
+    /// <summary>Rebuilds after one tile's ground came or went, in milliseconds.</summary>
+    public IReadOnlyList<double> UnlockRebuilds => unlockRebuilds;
+
+    public long UnlockRebuildBytes { get; private set; }
+
+    public double UnlockRebuildBytesEach => unlockRebuildsMeasured == 0 ? 0 : (double)UnlockRebuildBytes / unlockRebuildsMeasured;
 
     public long Bytes { get; private set; }
 
@@ -95,11 +105,15 @@ internal sealed class ScalingRun
         }
 
         TilesUp = CountUp(levels);
-        TimeFullRebuilds(navigation);
+        TimeRebuilds(navigation);
         engine.Quit();
     }
 
-    private void TimeFullRebuilds(NavigationService navigation)
+    /// <summary>
+    /// Times the rebuild after one tile's ground comes or goes (a risen tile's prism switched off and on again, as an
+    /// unlock changes one tile), and a rebuild from scratch of the whole surface.
+    /// </summary>
+    private void TimeRebuilds(NavigationService navigation)
     {
         if (navigation.Surfaces.Count == 0)
         {
@@ -107,10 +121,33 @@ internal sealed class ScalingRun
         }
 
         var surface = navigation.Surfaces[0];
-        for (var i = 0; i < 12; i++)
+        var prisms = new List<ConvexCollider>();
+        surface.Owner.GetAllInChildren(prisms);
+        prisms.RemoveAll(p => p.IsTrigger || p.Owner.Layer != GameLayers.Ground);
+        for (var i = 0; i < 24 && prisms.Count > 0; i++)
         {
+            var prism = prisms[(i * 7919) % prisms.Count];
+            prism.Enabled = false;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             surface.RebuildNow();
+            unlockRebuilds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            prism.Enabled = true;
+            start = Stopwatch.GetTimestamp();
+            surface.RebuildNow();
+            unlockRebuilds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (i >= 4)
+            {
+                // The first few fill the kept lists; after that a rebuild should find room in them.
+                UnlockRebuildBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                unlockRebuildsMeasured += 2;
+            }
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            surface.RebuildFromScratchNow();
             navigationRebuilds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }

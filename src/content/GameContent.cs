@@ -1,5 +1,6 @@
 using Hexanaut.Content.Core;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Content;
@@ -12,6 +13,8 @@ public static class GameContent
 
     public static void Install(Engine engine)
     {
+        GameLayers.Name();
+
         // A bad level map stops the game here, with its file, line and column, before any scene is built.
         WorldContent.LoadWorlds(WorldContent.MapsFolder(engine));
         engine.Scenes.Register(BootSceneIndex, "Boot", BootScene.Build);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
@@ -34,7 +35,7 @@ internal static class Shapes
     {
         var ring = Part(parent, "ring", MeshShapes.Ring(inner, outer, 48), colour, position, new Vector3(-90f, 0f, 0f),
             kind: ShaderKind.RadialArc).Get<MeshView>()!;
-        ring.Material.SetFloat(Material.Arc, 360f);
+        ring.Material.SetNumber(Material.Arc, 360f);
         return ring;
     }
 
@@ -46,6 +47,8 @@ internal static class Shapes
         label.FontSize = fontSize;
         label.Colour = Palette.HudText;
         label.Text = $"0/{needed}";
+        // Every payment bumps the count.
+        label.Owner.Add<PopOnChange>();
         return label;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
@@ -25,14 +26,35 @@ public sealed class FirstPlayableTests
             var lockedAtStart = CountLocked(game);
             var sawWood = false;
             var sawDiamonds = false;
+            var tutorial = game.Engine.FindFirst<TutorialManager>()!;
+            var (step, since) = (tutorial.tutorialIndex, 0.0);
+            var staleCaptions = new List<string>();
             var reached = game.Host.RunUntil(() =>
             {
                 sawWood |= game.Inventory!.woodCount > 0;
                 sawDiamonds |= game.Inventory!.dimondCount > 0;
+                // Once a step has had time to type its caption, the box shows that step.
+                var now = game.Engine.Clock.Time;
+                if (tutorial.tutorialIndex != step)
+                {
+                    (step, since) = (tutorial.tutorialIndex, now);
+                }
+                else if (now - since > 12.0 && step is >= 0 and < 13
+                         && tutorial.tutText!.Text != ControlPrompts.Fill(tutorial.tutorialConfigs[step].text))
+                {
+                    staleCaptions.Add($"step {step}: '{tutorial.tutText.Text}'");
+                    since = now;
+                }
+
                 return game.Levels!.currentLevel == 1;
             }, 300f);
 
             Assert.True(reached, $"still on level {game.Levels!.currentLevel} after 5 minutes");
+            Assert.Empty(staleCaptions);
+            // The last step is the portal: paying it ends the tutorial, and the box goes.
+            game.Host.RunSeconds(1f);
+            Assert.Equal(13, tutorial.tutorialIndex);
+            Assert.False(tutorial.TutorialHolder!.IsActiveInTree);
             Assert.True(sawWood && sawDiamonds);
             Assert.True(CountLocked(game, level0) < lockedAtStart, "a tile of level 0 was unlocked");
             Assert.Equal(GameState.Started, game.Game!.gameState);

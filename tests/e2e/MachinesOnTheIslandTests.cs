@@ -1,5 +1,9 @@
 using System.Numerics;
+using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.World;
+using Hexanaut.Platform.Input;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -36,6 +40,48 @@ public sealed class MachinesOnTheIslandTests
         Assert.True(game.Host.RunUntil(() => sea.Position.Y < up - 3f, 5f));
         Assert.True(game.Host.RunUntil(() => !inventory.isWaterDown, 10f), "the sea comes back");
         Assert.True(game.Host.RunUntil(() => sea.Position.Y == up && machine.gravityMachineWoodCount == 0, 5f));
+    }
+
+    /// <summary>
+    /// The tutorial's "walk down the walls": with the sea lowered, the stick takes the astronaut over the east rim of
+    /// an island tile and down its wall, dry; left there, it is lifted onto the tile when the sea comes back, upright
+    /// at walking height, and the walk is level again.
+    /// </summary>
+    [Fact]
+    public void WithTheSeaLowered_TheAstronautWalksDownAWall_AndIsUprightOnTheTileWhenTheSeaIsBack()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var inventory = game.Inventory!;
+        inventory.AddWoods(5);
+        Stand(game, game.Engine.FindFirst<GravityMachine>()!.Transform.Position);
+        Assert.True(game.Host.RunUntil(() => inventory.isWaterDown && inventory.gravityWalk, 16f), "the sea goes down");
+
+        // Tile (3, 5) of level 0 is up from the start; the tile east of it is sunken.
+        var astronaut = inventory.playerInputController!;
+        var tile = HexGrid.CellPosition(3, 5, WorldDimensions.TileSize);
+        astronaut.Transform.Position = new Vector3(tile.X, WorldDimensions.GroundTop, tile.Z);
+        var input = game.Engine.Service<InputService>();
+        input.Source = input.Scripted;
+        input.Scripted.MoveLeftStick(new Vector2(1f, 0f));
+        var oxygen = inventory.CurrentOxygen;
+        game.Host.RunSeconds(1.2f);
+        input.Scripted.MoveLeftStick(Vector2.Zero);
+        var walk = astronaut.movmentController!;
+        Assert.True(walk.isSideways, $"on the wall at {astronaut.Transform.Position}");
+        Assert.True(astronaut.Transform.Position.Y < -1f, $"down the wall to {astronaut.Transform.Position.Y}");
+        Assert.Equal(tile.X + (WorldDimensions.TileSize * HexGrid.Sqrt3 / 2f), astronaut.Transform.Position.X, 0.05f);
+        Assert.True(inventory.CurrentOxygen >= oxygen, "dry on the wall");
+
+        Assert.True(game.Host.RunUntil(() => !inventory.gravityWalk, 20f), "the walk is level again once the sea is back");
+        game.Host.RunSeconds(0.5f);
+        Assert.False(walk.isSideways);
+        Assert.Equal(WorldDimensions.GroundTop, astronaut.Transform.Position.Y, 0.001f);
+        Assert.True(astronaut.Transform.Up.Y > 0.999f);
+        var offCentre = new Vector2(astronaut.Transform.Position.X - tile.X, astronaut.Transform.Position.Z - tile.Z);
+        Assert.True(offCentre.Length() < WorldDimensions.TileSize * HexGrid.Sqrt3 / 2f, $"on the tile, {offCentre} from its centre");
+        Assert.Equal(GameState.Started, game.Game!.gameState);
     }
 
     /// <summary>Puts the astronaut on a tile of the island, as if it had walked there.</summary>

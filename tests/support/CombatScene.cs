@@ -27,7 +27,7 @@ internal sealed class CombatScene
     public CombatScene(Vector3? astronautAt = null, bool withEffects = true)
     {
         new SceneObject("game").Add<GameManager>();
-        var body = new SceneObject("astronaut") { Layer = PhysicsLayers.Player };
+        var body = new SceneObject("astronaut") { Layer = GameLayers.Player };
         body.Transform.Position = astronautAt ?? Vector3.Zero;
         var capsule = body.Add<CapsuleCollider>();
         capsule.Radius = 0.35f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Navigation;
 using Hexanaut.Platform.Physics;
@@ -19,7 +20,7 @@ internal sealed class HexField
     {
         Root = new SceneObject("field");
         Surface = Root.Add<NavigationSurface>();
-        Surface.Layers = LayerSet.Of(PhysicsLayers.Ground);
+        Surface.Layers = LayerSet.Of(GameLayers.Ground);
         Surface.AgentRadius = agentRadius;
         for (var r = 0; r < rows; r++)
         {
@@ -44,7 +45,7 @@ internal sealed class HexField
 
     public SceneObject AddTile(int column, int row, float top = 0f)
     {
-        var tile = new SceneObject($"tile {column},{row}", Root.Transform) { Layer = PhysicsLayers.Ground };
+        var tile = new SceneObject($"tile {column},{row}", Root.Transform) { Layer = GameLayers.Ground };
         tile.Transform.Position = Centre(column, row, top) - new Vector3(0f, Thickness * 0.5f, 0f);
         tile.Add<ConvexCollider>().Points = ConvexShapes.HexagonalPrism(Size, Thickness);
         TileCentres.Add(Centre(column, row, top));

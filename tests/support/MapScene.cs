@@ -152,6 +152,9 @@ public sealed class MapScene : IDisposable
             Map.uiLocationPlanets.Add(marker);
         }
 
+        Map.padCursor = UiBuilder.Add<UiImage>(canvas, "pad choice").Owner;
+        Map.padCursor.SetActiveFlag(false);
+
         if (kept.IsSet())
         {
             kept.SceneReloaded();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 
@@ -52,7 +53,7 @@ internal static class PhysicsParts
     }
 
     /// <summary>A hexagonal tile: circumradius 1, 1 high, top face at <paramref name="position"/>.y + 0.5.</summary>
-    public static ConvexCollider Hexagon(string name, Vector3 position, int layer = PhysicsLayers.Ground)
+    public static ConvexCollider Hexagon(string name, Vector3 position, int layer = GameLayers.Ground)
     {
         var c = new SceneObject(name).Add<ConvexCollider>();
         c.Points = ConvexShapes.HexagonalPrism(1f, 1f);

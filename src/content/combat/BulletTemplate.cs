@@ -1,4 +1,5 @@
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
@@ -15,7 +16,7 @@ public static class BulletTemplate
         var root = Templates.Create(Name);
         var bullet = root.Add<Bullet>();
         bullet.radius = 0.2f;
-        bullet.layerMask = LayerSet.Of(PhysicsLayers.Enemy, PhysicsLayers.Collectable);
+        bullet.layerMask = LayerSet.Of(GameLayers.Enemy, GameLayers.Collectable);
         root.Add<MeshView>().Show(MeshShapes.Sphere(0.08f, 8, 5), new Material(Palette.Bullet, ShaderKind.Unlit) { Emission = 1f });
         var trail = root.Add<TrailStrip>();
         trail.Time = 0.18f;

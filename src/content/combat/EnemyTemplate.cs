@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Navigation;
@@ -25,7 +26,7 @@ public static class EnemyTemplate
     public static SceneObject Create()
     {
         var root = Templates.Create(Name);
-        root.Layer = PhysicsLayers.Enemy;
+        root.Layer = GameLayers.Enemy;
         Shapes.Shadow(root, 0.6f);
 
         var ai = root.Add<EnemyAI>();
@@ -65,7 +66,7 @@ public static class EnemyTemplate
         ai.viewAngle = 45f;
         ai.viewDistance = 8f;
         // The astronaut, and the trees and rocks that hide it.
-        ai.playerLayer = LayerSet.Of(PhysicsLayers.Player, PhysicsLayers.Collectable);
+        ai.playerLayer = LayerSet.Of(GameLayers.Player, GameLayers.Collectable);
         ai.eyeHeight = EyeHeight;
         return root;
     }

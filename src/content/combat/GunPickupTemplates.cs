@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
@@ -23,7 +24,7 @@ public static class GunPickupTemplates
     private static SceneObject Pickup(string name, ToolsType type, GunConfiguration settings, bool rifle)
     {
         var root = Templates.Create(name);
-        root.Layer = PhysicsLayers.Gun;
+        root.Layer = GameLayers.Gun;
         var trigger = root.Add<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.9f, 1.2f, 0.9f);

@@ -53,9 +53,11 @@ public static class Hud
 
         menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSlider", "oxygen", Palette.Oxygen, -112f, out menus.oxygenSlider);
         menus.oxygenSlider.Value = 1f;
+        menus.oxygenSlider.Marker = "Oxygen";
         menus.oxygenSliderHolder.SetActiveFlag(false);
         menus.waterSliderHolder = Bar(panel.Transform, "WaterSlider", "water", Palette.WaterBar, -156f, out menus.waterSlider);
         menus.waterSlider.Value = 0f;
+        menus.waterSlider.Marker = "Water";
         menus.waterSliderHolder.SetActiveFlag(false);
 
         var map = UiBuilder.Add<UiButton>(panel.Transform, "MapButton");

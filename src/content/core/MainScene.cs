@@ -32,6 +32,7 @@ public static class MainScene
         game.mainSceneId = GameContent.MainSceneIndex;
         game.deleteData = false;
         var menus = managers.Add<MenuManager>();
+        managers.Add<MapShortcut>().menus = menus;
         Hud.Build(menus);
         managers.SetActiveFlag(true);
 

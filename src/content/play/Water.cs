@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
@@ -115,7 +116,7 @@ public static class Water
                         continue;
                     }
 
-                    var cell = new SceneObject($"Sea ({row},{column}) of {map.File}", holder.Transform) { Layer = PhysicsLayers.Water };
+                    var cell = new SceneObject($"Sea ({row},{column}) of {map.File}", holder.Transform) { Layer = GameLayers.Water };
                     cell.Transform.Position = new Vector3(at.X, (VolumeTop + VolumeBottom) / 2f, at.Z);
                     var volume = cell.Add<ConvexCollider>();
                     volume.Points = WaterShape.Prism(SideOffsets(at, ground, awayFromTiles: false), -half, half);

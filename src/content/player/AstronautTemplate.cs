@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
@@ -35,8 +36,9 @@ public static class AstronautTemplate
     public static SceneObject Create()
     {
         var root = Templates.Create(Name);
-        root.Layer = PhysicsLayers.Player;
+        root.Layer = GameLayers.Player;
         Shapes.Shadow(root, 0.5f, 0.4f);
+        root.Add<KeepInSight>().NeverFaded = LayerSet.Of(GameLayers.Ground);
 
         var input = root.Add<PlayerInputController>();
         var walk = root.Add<MovmentController>();
@@ -62,7 +64,7 @@ public static class AstronautTemplate
 
         walk.rigBody = body;
         walk.playerMesh = mesh.Transform;
-        walk.walkableLM = LayerSet.Of(PhysicsLayers.Ground);
+        walk.walkableLM = LayerSet.Of(GameLayers.Ground);
         walk.speed = WalkSpeed / walk.smoothness;
 
         input.characterAnimController = model;
@@ -76,9 +78,9 @@ public static class AstronautTemplate
         detect.overlapBoxScale = new Vector3(0.45f, 0.6f, 0.45f);
         detect.forwardBoxGun = forwardBoxGun.Transform;
         detect.overlapBoxScaleGunMode = new Vector3(1.5f, 1f, 3f);
-        detect.interactablesLayers = LayerSet.Of(PhysicsLayers.Enemy, PhysicsLayers.Collectable);
-        detect.GroundLayer = LayerSet.Of(PhysicsLayers.Ground);
-        detect.waterLayer = LayerSet.Of(PhysicsLayers.Water);
+        detect.interactablesLayers = LayerSet.Of(GameLayers.Enemy, GameLayers.Collectable);
+        detect.GroundLayer = LayerSet.Of(GameLayers.Ground);
+        detect.waterLayer = LayerSet.Of(GameLayers.Water);
         // The sphere reaches the tile under the feet from anywhere within half a unit of them.
         detect.bottomOffset = 0.5f;
         detect.collisionRadius = 0.6f;

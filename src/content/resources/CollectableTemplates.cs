@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
@@ -133,7 +134,7 @@ public static class CollectableTemplates
     private static Collactable Root(string name, CollactableType type, int strength, bool canGrow, Vector3[] hull)
     {
         var root = Templates.Create(name);
-        root.Layer = PhysicsLayers.Collectable;
+        root.Layer = GameLayers.Collectable;
         root.Add<ConvexCollider>().Points = hull;
         var c = root.Add<Collactable>();
         c.type = type;

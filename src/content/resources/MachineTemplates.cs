@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -36,6 +37,7 @@ public static class MachineTemplates
         popup.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var ring = Shapes.ProgressRing(popup.Transform, 0.42f, 0.55f, Palette.Crystal, Vector3.Zero);
         var label = Shapes.CountLabel(popup.Transform, Vector3.Zero, 0.45f, quota);
+        label.Marker = "wood";
         popup.SetActiveFlag(false);
         machine.gravityMachinePopUp = popup;
         machine.gravityMachineText = label;
@@ -75,7 +77,7 @@ public static class MachineTemplates
     private static SceneObject Chest(string name, Colour body, Colour band)
     {
         var root = Templates.Create(name);
-        root.Layer = PhysicsLayers.Chest;
+        root.Layer = GameLayers.Chest;
         var volume = root.Add<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(1.3f, 1.2f, 1.1f);

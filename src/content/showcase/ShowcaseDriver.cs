@@ -40,7 +40,7 @@ public sealed class ShowcaseDriver : Component
         {
             // Pays in over four seconds, then starts again.
             var paid = (t % 4f) / 4f;
-            ArcRing.Material.SetFloat(Material.Arc, 360f - (paid * 360f));
+            ArcRing.Material.SetNumber(Material.Arc, 360f - (paid * 360f));
         }
 
         if (Line.IsSet())

@@ -110,7 +110,7 @@ public static class ShowcaseScene
     {
         var ring = new SceneObject("Progress ring").Add<MeshView>()
             .Show(MeshShapes.Ring(0.6f, 0.85f, 64), new Material(Palette.PortalArc, ShaderKind.RadialArc));
-        ring.Material.SetFloat(Material.Arc, 360f);
+        ring.Material.SetNumber(Material.Arc, 360f);
         ring.Transform.Position = centre;
         return ring;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
@@ -15,7 +16,7 @@ public static class PortalTemplate
     public static SceneObject Build(int diamondsNeeded = 5)
     {
         var root = Templates.Create("Portal");
-        root.Layer = PhysicsLayers.Portal;
+        root.Layer = GameLayers.Portal;
         Shapes.Shadow(root, 1f);
         var volume = root.Add<BoxCollider>();
         volume.IsTrigger = true;
@@ -30,6 +31,7 @@ public static class PortalTemplate
         Shapes.Part(root.Transform, "arch right", MeshShapes.Box(new Vector3(0.14f, 2f, 0.14f)), Palette.Metal, new Vector3(0.85f, 1f, 0f));
         portal.radialMeshRenderer = Shapes.ProgressRing(root.Transform, 0.55f, 0.72f, Palette.PortalArc, new Vector3(0f, 1.2f, 0f));
         portal.teleportMachineText = Shapes.CountLabel(root.Transform, new Vector3(0f, 2.5f, 0f), 0.55f, diamondsNeeded);
+        portal.teleportMachineText.Marker = "diamonds";
         return root;
     }
 }

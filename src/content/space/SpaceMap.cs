@@ -17,8 +17,6 @@ namespace Hexanaut.Content.Space;
 /// </summary>
 public static class SpaceMap
 {
-    /// <summary>The drawing layer of the map: the map camera sees only it, the gameplay camera everything else.</summary>
-    public const int Layer = 20;
 
     public const string RootName = "Space Map";
 
@@ -36,7 +34,7 @@ public static class SpaceMap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(menus);
         ArgumentNullException.ThrowIfNull(gameplayCamera);
-        gameplayCamera.CullingMask &= ~(1 << Layer);
+        gameplayCamera.CullingMask &= ~(1 << GameLayers.SpaceMap);
 
         var kept = engine.FindFirst<PlanetsController>();
         var map = kept.IsSet() ? kept : BuildMap();
@@ -54,6 +52,7 @@ public static class SpaceMap
         transition.fadeOutDuration = 0.45f;
 
         map.uiLocationPlanets = Markers(menus, map.planets.Count);
+        map.padCursor = PadCursor(menus);
         var canvas = menus.gamePlayPanel!.Transform.Parent!;
         transition.fadeImage = FadeImage(canvas);
 
@@ -83,7 +82,7 @@ public static class SpaceMap
         var camera = new SceneObject("Map Camera", root.Transform).Add<ViewCamera>();
         camera.Transform.LocalPosition = CameraPosition;
         camera.ClearColour = Palette.Space;
-        camera.CullingMask = 1 << Layer;
+        camera.CullingMask = 1 << GameLayers.SpaceMap;
         camera.FieldOfView = 60f;
         camera.Enabled = false;
 
@@ -107,7 +106,7 @@ public static class SpaceMap
         TutorialContent.RocketHighlight(rocket.Transform).Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
 
         SpaceMapParts.Astronaut(root.Transform);
-        SetLayer(root.Transform, Layer);
+        SetLayer(root.Transform, GameLayers.SpaceMap);
         root.SetActiveFlag(true);
         return controller;
     }
@@ -135,6 +134,27 @@ public static class SpaceMap
         }
 
         return markers;
+    }
+
+    /// <summary>The gamepad's choice on the map: a soft disc over the planet and what South does.</summary>
+    private static SceneObject? PadCursor(MenuManager menus)
+    {
+        if (!menus.menuPanel.IsSet())
+        {
+            return null;
+        }
+
+        var disc = UiBuilder.Add<UiImage>(menus.menuPanel.Transform, "PadChoice");
+        disc.Shape = UiShape.Circle;
+        disc.Colour = Palette.MapMarker.WithAlpha(0.3f);
+        disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        var text = UiBuilder.Add<UiText>(disc.Transform, "Text");
+        text.Text = "A: fly here";
+        text.FontSize = 22f;
+        text.Colour = Palette.HudText;
+        text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(200f, 30f));
+        disc.Owner.SetActiveFlag(false);
+        return disc.Owner;
     }
 
     /// <summary>The full-screen image the transitions fade; last on the canvas, so it covers everything.</summary>

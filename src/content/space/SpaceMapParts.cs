@@ -86,6 +86,8 @@ internal static class SpaceMapParts
         label.FontSize = 0.6f;
         label.Colour = Palette.HudText;
         label.Text = "0/" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The crystal's colour tells whose mineral it is; the marker says it in words.
+        label.Marker = "P" + (world + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return new PlanetStats { worldIndex = world, unlockAmount = amount, text = label };
     }
 

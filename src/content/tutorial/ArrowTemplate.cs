@@ -39,6 +39,7 @@ public static class ArrowTemplate
 
         var animator = root.Add<StateMachine>();
         animator.Graph = BobGraph();
+        root.Add<StillWhenMotionReduced>();
         return root;
     }
 

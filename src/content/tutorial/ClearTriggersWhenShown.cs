@@ -21,7 +21,7 @@ public sealed class ClearTriggersWhenShown : Component
 
         foreach (var trigger in triggers)
         {
-            animator.ResetTrigger(trigger);
+            animator.ClearTrigger(trigger);
         }
     }
 }

@@ -56,6 +56,7 @@ public static class TutorialContent
         var graph = new AnimationGraph();
         graph.DefaultState = graph.State("Pulse", pulse);
         glow.Owner.Add<StateMachine>().Graph = graph;
+        glow.Owner.Add<StillWhenMotionReduced>();
         glow.Owner.SetActiveFlag(false);
         return glow.Owner;
     }

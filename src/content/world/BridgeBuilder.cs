@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -92,7 +93,7 @@ public static class BridgeBuilder
                     continue; // a corner two cells of the bridge share
                 }
 
-                var piece = new SceneObject("Piece", obj.Transform) { Layer = PhysicsLayers.Ground };
+                var piece = new SceneObject("Piece", obj.Transform) { Layer = GameLayers.Ground };
                 piece.Transform.LocalPosition = at + new Vector3(0f, bridge.underWaterHeight - levelY, 0f);
                 piece.Add<MeshView>().Show(mesh, new Material(Content.Palette.BridgeSunk));
                 piece.Add<ConvexCollider>().Points = points;

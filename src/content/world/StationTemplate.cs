@@ -55,6 +55,7 @@ public static class StationTemplate
         text.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         var label = text.Add<WorldLabel>();
         label.Text = "0/5";
+        label.Marker = "wood";
         label.Colour = Palette.WoodText;
         label.FontSize = 0.5f;
         text.Add<PopOnChange>();

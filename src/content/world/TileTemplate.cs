@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
@@ -26,13 +27,13 @@ public static class TileTemplate
         var tile = root.Add<Hexagon>();
         tile.lockedColor = Palette.TileLocked;
         tile.groundHeight = 0f;
-        tile.layerMask = LayerSet.Of(Hexagon.LockedTileLayer);
+        tile.layerMask = LayerSet.Of(GameLayers.LockedTile);
         // The near-tile box covers the tile's own marker only, so walking onto a tile never opens its neighbours for free.
         tile.extents = new Vector3(1f, 6f, 1f);
         tile.radius = WorldDimensions.StationRadius;
 
         var body = new SceneObject("Body", root.Transform);
-        var prism = new SceneObject("Prism", body.Transform) { Layer = PhysicsLayers.Ground };
+        var prism = new SceneObject("Prism", body.Transform) { Layer = GameLayers.Ground };
         prism.Transform.LocalPosition = new Vector3(0f, WorldDimensions.GroundTop - (WorldDimensions.BodyHeight * 0.5f), 0f);
         tile.meshRenderer = prism.Add<MeshView>().Show(MeshShapes.BevelledHexPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight, WorldDimensions.TileBevel), new Material(Palette.TileLocked));
         prism.Add<ConvexCollider>().Points = ConvexShapes.HexagonalPrism(WorldDimensions.TileSize, WorldDimensions.BodyHeight);
@@ -40,7 +41,7 @@ public static class TileTemplate
 
         tile.collactables = new SceneObject("Collactables", root.Transform);
 
-        var marker = new SceneObject("LockedMarker", root.Transform) { Layer = Hexagon.LockedTileLayer };
+        var marker = new SceneObject("LockedMarker", root.Transform) { Layer = GameLayers.LockedTile };
         marker.Transform.LocalPosition = new Vector3(0f, WorldDimensions.MarkerBottom + (WorldDimensions.MarkerHeight * 0.5f), 0f);
         var markerCollider = marker.Add<ConvexCollider>();
         markerCollider.Points = ConvexShapes.HexagonalPrism(WorldDimensions.MarkerRadius, WorldDimensions.MarkerHeight);
@@ -54,7 +55,7 @@ public static class TileTemplate
         // The under-water volume reaches above the astronaut's head, like the open sea's, so stepping onto a sunken tile
         // means being under water. It hangs under the marker, which the unlock hides, so a risen tile is dry. It keeps
         // the shore gap from every side, as for a tile among tiles; the sea (Water) fits it to the tile's neighbours.
-        var underwater = new SceneObject("Underwater", marker.Transform) { Layer = PhysicsLayers.Water };
+        var underwater = new SceneObject("Underwater", marker.Transform) { Layer = GameLayers.Water };
         underwater.Transform.Position = new Vector3(0f, (UnderwaterTop + UnderwaterBottom) * 0.5f, 0f);
         var water = underwater.Add<ConvexCollider>();
         water.Points = UnderwaterPoints(WaterShape.AmongTiles);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Hexanaut.Content.Combat;
 using Hexanaut.Content.Resources;
 using Hexanaut.Content.Space;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Hosting;
@@ -110,7 +111,7 @@ public static class WorldContent
     internal static void AddNavigation(LevelManager manager)
     {
         var surface = manager.Owner.Add<NavigationSurface>();
-        surface.Layers = LayerSet.Of(PhysicsLayers.Ground);
+        surface.Layers = LayerSet.Of(GameLayers.Ground);
         var baker = manager.Owner.Add<NavigationBaker>();
         baker.surfaces.Add(surface);
         manager.nb = baker;

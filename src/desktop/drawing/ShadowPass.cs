@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 using Raylib_cs;
@@ -18,7 +19,7 @@ internal sealed class ShadowPass : IDisposable
     private const float Lift = 0.025f;
 
     private static readonly Vector3 Down = new(0f, -1f, 0f);
-    private static readonly LayerSet GroundLayers = LayerSet.Of(PhysicsLayers.Ground);
+    private static readonly LayerSet GroundLayers = LayerSet.Of(GameLayers.Ground);
 
     private readonly Texture2D disc;
 

@@ -15,6 +15,7 @@ namespace Hexanaut.Desktop.Drawing;
 internal sealed class UiRenderer
 {
     private readonly List<UiElement> elements = [];
+    private readonly MarkedText marked = new();
 
     public void Draw(Engine engine, Vector2 screen, TextPainter text)
     {
@@ -39,6 +40,11 @@ internal sealed class UiRenderer
                     break;
                 case UiSlider slider:
                     DrawSlider(slider, screen);
+                    if (slider.Marker is { } marker && engine.Service<UiService>().ShowMarkers)
+                    {
+                        DrawSliderMarker(slider, marker, screen, text);
+                    }
+
                     break;
                 case Joystick stick:
                     DrawJoystick(stick, screen);
@@ -47,6 +53,29 @@ internal sealed class UiRenderer
         }
 
         elements.Clear();
+        if (engine.Service<UiService>().FocusedButton is { } focused)
+        {
+            DrawFocus(focused, screen);
+        }
+    }
+
+    /// <summary>The gamepad's choice: a bright ring around the button, so it is seen by shape, not by colour.</summary>
+    private static void DrawFocus(UiButton button, Vector2 screen)
+    {
+        var r = Flip(button.GetScreenRect(screen), screen);
+        var unit = button.Rect.UnitScale(screen);
+        var thick = float.Max(2f, 4f * unit);
+        var ring = new Color(255, 236, 150, 255);
+        if (button.Shape == UiShape.Circle)
+        {
+            var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+            var radius = (float.Min(r.Width, r.Height) / 2f) + (6f * unit);
+            Raylib.DrawRing(centre, radius, radius + thick, 0f, 360f, 48, ring);
+            return;
+        }
+
+        var grown = new Rectangle(r.X - (6f * unit), r.Y - (6f * unit), r.Width + (12f * unit), r.Height + (12f * unit));
+        Raylib.DrawRectangleRoundedLinesEx(grown, 0.3f, 8, thick, ring);
     }
 
     private static Rectangle Flip(ScreenRect r, Vector2 screen) => new(r.X, screen.Y - r.Y - r.Height, r.Width, r.Height);
@@ -231,6 +260,19 @@ internal sealed class UiRenderer
         {
             DrawIcon(button.Icon, button.IsPressed ? r with { Y = r.Y + drop } : r, Color.DarkGray);
         }
+    }
+
+    /// <summary>The bar's name and share written on it, dark on light so it reads over any fill colour.</summary>
+    private void DrawSliderMarker(UiSlider slider, string marker, Vector2 screen, TextPainter text)
+    {
+        var back = Flip(slider.GetScreenRect(screen), screen);
+        var range = slider.MaxValue - slider.MinValue;
+        var fraction = range == 0f ? 0f : (slider.Value - slider.MinValue) / range;
+        var words = marked.ComposePercent(marker, fraction);
+        var size = back.Height * 0.85f;
+        var shadow = back with { X = back.X + 1f, Y = back.Y + 1f };
+        text.DrawInRect(words, shadow, size, TextAlignment.Centre, false, new Color(0, 0, 0, 200));
+        text.DrawInRect(words, back, size, TextAlignment.Centre, false, Color.White);
     }
 
     private static void DrawSlider(UiSlider slider, Vector2 screen)

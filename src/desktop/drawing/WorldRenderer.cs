@@ -32,11 +32,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly PanelCover panelCover = new();
     private readonly ShadowPass shadowPass = new();
     private readonly SeaLevel seaLevel = new();
+    private readonly SightLine sightLine = new();
     private RlMaterial material;
     private MeshView[] translucent = new MeshView[64];
     private Matrix4x4[] translucentModels = new Matrix4x4[64];
     private float[] translucentDepths = new float[64];
     private int[] translucentOrder = new int[64];
+    private float[] translucentAlpha = new float[64];
 
     public WorldRenderer()
     {
@@ -96,6 +98,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shader.SetScene(lightDirection, light, sun?.Ambient ?? SunLight.DefaultAmbient, (float)engine.Clock.Time);
         shader.SetWaterLevel(seaLevel.Find(registry));
         var frustum = new Frustum(camera, view, screen);
+        sightLine.Begin(registry, position);
 
         Rlgl.SetCullFace(CullFront);
         var translucentCount = 0;
@@ -114,9 +117,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
-            if (m.Material.IsTransparent)
+            if (sightLine.Blocks(m, model))
             {
-                AddTranslucent(ref translucentCount, m, model, depth);
+                // In front of the astronaut: see-through, so it never hides behind trees or machines.
+                AddTranslucent(ref translucentCount, m, model, depth, sightLine.SeeThrough);
+            }
+            else if (m.Material.IsTransparent)
+            {
+                AddTranslucent(ref translucentCount, m, model, depth, 1f);
             }
             else
             {
@@ -134,7 +142,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var k = 0; k < translucentCount; k++)
             {
                 var i = translucentOrder[k];
-                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i]);
+                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i], translucentAlpha[i]);
                 translucent[i] = null!;
             }
 
@@ -157,7 +165,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         End3D();
     }
 
-    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth)
+    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth, float alpha)
     {
         if (count == translucent.Length)
         {
@@ -166,21 +174,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Array.Resize(ref translucentModels, n);
             Array.Resize(ref translucentDepths, n);
             Array.Resize(ref translucentOrder, n);
+            Array.Resize(ref translucentAlpha, n);
         }
 
         translucent[count] = view;
         translucentModels[count] = model;
         translucentDepths[count] = depth;
+        translucentAlpha[count] = alpha;
         count++;
     }
 
-    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model)
+    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model, float alpha = 1f)
     {
         var gpu = meshes.Get(mesh);
-        var arc = look.Kind == ShaderKind.RadialArc ? look.GetFloat(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
-        shader.SetMaterial(look.Colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
+        var arc = look.Kind == ShaderKind.RadialArc ? look.GetNumber(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
+        var colour = alpha < 1f ? look.Colour with { A = look.Colour.A * alpha } : look.Colour;
+        shader.SetMaterial(colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = look.Colour.ToColor();
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
 
         // A mirrored object (a negative scale) turns its triangles' winding round: cull the other side for it.
         var mirrored = model.GetDeterminant() < 0f;
@@ -346,6 +357,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
     /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
     /// </summary>
+    private readonly MarkedText marked = new();
+
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
@@ -384,6 +397,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 back.X * k, back.Y * k, back.Z * k, 0f,
                 at.X, at.Y, at.Z, 1f);
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
+            if (ui.ShowMarkers && label.Marker is { } marker)
+            {
+                shown = marked.Compose(marker, shown);
+            }
+
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);

@@ -189,6 +189,10 @@ internal sealed class RaylibInput : IInputSource
             snapshot.PadButtons[(int)PadButton.Select] = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft);
             snapshot.PadButtons[(int)PadButton.LeftShoulder] = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
             snapshot.PadButtons[(int)PadButton.RightShoulder] = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+            snapshot.PadButtons[(int)PadButton.DpadUp] = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
+            snapshot.PadButtons[(int)PadButton.DpadDown] = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
+            snapshot.PadButtons[(int)PadButton.DpadLeft] = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
+            snapshot.PadButtons[(int)PadButton.DpadRight] = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
         }
     }
 

@@ -26,6 +26,7 @@ internal static class SettingsToGame
         var ui = engine.Service<UiService>();
         ui.InterfaceScale = settings.InterfaceScale;
         ui.TextScale = settings.TextSize;
+        ui.ShowMarkers = settings.ColourBlindMarkers;
 
         var keys = engine.Service<InputService>().Bindings;
         keys.MoveUp = settings.MoveUpKey;

@@ -3,6 +3,7 @@ using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
@@ -156,7 +157,7 @@ public sealed class AutoPilot : Component
         if (target is not null && guide.IsSet())
         {
             guide.Warp(here);
-            guide.SetDestination(goal);
+            guide.WalkTo(goal);
         }
     }
 
@@ -325,7 +326,7 @@ public sealed class AutoPilot : Component
             var parts = PartsOf(tile);
             foreach (var c in parts.Collectables)
             {
-                if (Usable(c, now) && !c.IsGrowing && c.Owner.Layer == Collactable.CollectableLayer)
+                if (Usable(c, now) && !c.IsGrowing && c.Owner.Layer == GameLayers.Collectable)
                 {
                     collectables.Add(c);
                 }
@@ -533,11 +534,19 @@ public sealed class AutoPilot : Component
     {
         HexagonSpawnCollider? best = null;
         var bestScore = float.MaxValue;
+        var tutorial = TutorialManager.instance;
+        var arrowStation = tutorial.IsSet() ? tutorial.currSpawnerHelper?.spawner : null;
         foreach (var s in stations)
         {
-            // Cheap, near, and leading toward the portal and the crystals wins.
+            // The station the tutorial's arrow marks first, as a new player follows the arrow; else cheap, near,
+            // and leading toward the portal and the crystals wins.
             var tile = s.hexagonToUnlock!;
             var score = (WoodStillNeeded(s) * 4f) + Vector3.Distance(here, s.Transform.Position);
+            if (ReferenceEquals(s, arrowStation))
+            {
+                score -= 1000f;
+            }
+
             if (portalAt is { } p)
             {
                 score += 3f * Vector3.Distance(tile.Transform.Position, p);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
@@ -12,8 +13,6 @@ namespace Hexanaut.Game.Combat;
 /// </summary>
 public sealed class Bullet : Component
 {
-    private const int EnemyLayer = 8;
-    private const int CollectableLayer = 10;
 
     private float age;
     private float speed = 10f;
@@ -137,7 +136,7 @@ public sealed class Bullet : Component
 
             switch (other.Layer)
             {
-                case EnemyLayer:
+                case GameLayers.Enemy:
                     var enemy = other.Get<EnemyAI>();
                     if (enemy.IsSet())
                     {
@@ -145,7 +144,7 @@ public sealed class Bullet : Component
                     }
 
                     break;
-                case CollectableLayer:
+                case GameLayers.Collectable:
                     var inventory = CharacterController.instance;
                     if (inventory.IsSet() && inventory.detectCollision.IsSet())
                     {

@@ -19,7 +19,6 @@ namespace Hexanaut.Game.Combat;
 /// </summary>
 public sealed class EnemyAI : Component
 {
-    private const int PlayerLayerNumber = 7;
 
     private static readonly int MoveSpeedId = StateMachine.ParameterId("MoveSpeed");
     private static readonly int WalkingId = StateMachine.ParameterId("Walking");
@@ -101,7 +100,7 @@ public sealed class EnemyAI : Component
 
         if (animator.IsSet())
         {
-            animator.SetFloat(MoveSpeedId, currentSpeed);
+            animator.SetNumber(MoveSpeedId, currentSpeed);
         }
 
         if (navigationAgent.IsSet())
@@ -213,7 +212,7 @@ public sealed class EnemyAI : Component
     {
         if (animator.IsSet())
         {
-            animator.SetFloat(WalkingId, walking);
+            animator.SetNumber(WalkingId, walking);
         }
     }
 
@@ -236,7 +235,7 @@ public sealed class EnemyAI : Component
     {
         if (navigationAgent.IsSet())
         {
-            navigationAgent.SetDestination(destination);
+            navigationAgent.WalkTo(destination);
             return;
         }
 
@@ -285,14 +284,20 @@ public sealed class EnemyAI : Component
             return false;
         }
 
-        return PhysicsQueries.CastRay(eye, direction, out var hit, viewDistance, playerLayer) && hit.Owner.IsSet() && hit.Owner.Layer == PlayerLayerNumber;
+        return PhysicsQueries.CastRay(eye, direction, out var hit, viewDistance, playerLayer) && hit.Owner.IsSet() && hit.Owner.Layer == GameLayers.Player;
     }
 
     private void Attack()
     {
+        // Peaceful creatures (a comfort setting) chase and wander but never strike.
+        if (ComfortSettings.Current.PeacefulCreatures)
+        {
+            return;
+        }
+
         if (animator.IsSet())
         {
-            animator.SetTrigger(HitAnimId);
+            animator.RaiseTrigger(HitAnimId);
         }
 
         OnEnemyAttack?.Invoke((int)attackDamage);
@@ -340,7 +345,7 @@ public sealed class EnemyAI : Component
         isChasing = false;
         if (animator.IsSet())
         {
-            animator.SetTrigger(DeadId);
+            animator.RaiseTrigger(DeadId);
         }
 
         // Only this enemy's part ends: the astronaut keeps hearing the other enemies' chases and attacks.

@@ -31,8 +31,10 @@ public sealed class SessionManager : Component
     public ILevel? currentAnalyticsLevel;
     public Data? currentAnalyticsData;
 
-    // The boot scene's camera is gone once the main scene is in, so the field of view is fitted again then.
-    private int adaptWhenLoadCountPasses = -1;
+    // Every scene load brings a new main camera (the boot scene's, then each main scene's after a Replay or a change
+    // of world): the field of view is fitted to each, and again when the screen changes shape.
+    private int adaptedAtLoadCount = -1;
+    private Vector2 adaptedScreenSize;
 
     /// <summary>The kept session manager of the running game, or null when the game was started without the boot scene.</summary>
     public static SessionManager? Instance =>
@@ -77,9 +79,9 @@ public sealed class SessionManager : Component
 
     protected override void OnFrame()
     {
-        if (adaptWhenLoadCountPasses >= 0 && Engine.Scenes.LoadCount > adaptWhenLoadCountPasses)
+        if (adaptedAtLoadCount >= 0 && shouldAdaptCamera
+            && (Engine.Scenes.LoadCount != adaptedAtLoadCount || Engine.Service<RenderRegistry>().ScreenSize != adaptedScreenSize))
         {
-            adaptWhenLoadCountPasses = -1;
             AdaptCameraForAndroid();
         }
     }
@@ -92,7 +94,6 @@ public sealed class SessionManager : Component
         if (shouldAdaptCamera)
         {
             AdaptCameraForAndroid();
-            adaptWhenLoadCountPasses = Engine.Scenes.LoadCount;
         }
     }
 
@@ -106,7 +107,10 @@ public sealed class SessionManager : Component
             return;
         }
 
-        camera.FieldOfView = FieldOfViewFor(Engine.Service<RenderRegistry>().ScreenSize);
+        var screen = Engine.Service<RenderRegistry>().ScreenSize;
+        camera.FieldOfView = FieldOfViewFor(screen);
+        adaptedAtLoadCount = Engine.Scenes.LoadCount;
+        adaptedScreenSize = screen;
     }
 
     /// <summary>The base view for a 9:16 portrait screen, widened for narrower screens, within the clamps.</summary>
@@ -126,14 +130,16 @@ public sealed class SessionManager : Component
         return fov;
     }
 
-    public void LogGameStarted(int worldIndex, int startingMoney)
+    public void LogGameStarted(int worldIndex, int startingMoney) => LogLevelStarted(worldIndex, LevelManager.instance.currentLevel, startingMoney);
+
+    /// <summary>The start report of a level, under the key of that level.</summary>
+    private void LogLevelStarted(int worldIndex, int currentLevel, int startingMoney)
     {
         if (!shouldUseSDK)
         {
             return;
         }
 
-        var currentLevel = LevelManager.instance.currentLevel;
         var values = new Data();
         values.AddValue("money", startingMoney);
         values.AddValue(string.Format(CultureInfo.InvariantCulture, "world_{0}_level_{1}", worldIndex, currentLevel), currentLevel);
@@ -171,7 +177,8 @@ public sealed class SessionManager : Component
             currentAnalyticsLevel!.ProgressionComplete(new ProgressionEndEvent(score, money, 1f, currentAnalyticsData));
         }
 
-        LogGameStarted(worldIndex, (int)money);
+        // The level manager reports before it moves on: the level that begins is the next one, reported as itself.
+        LogLevelStarted(worldIndex, LevelManager.instance.currentLevel + 1, (int)money);
     }
 
     // An end report needs the level its start opened; without one there is nothing to close.

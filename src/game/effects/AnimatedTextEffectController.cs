@@ -41,9 +41,26 @@ public sealed class AnimatedTextEffectController : Component
         }
     }
 
-    /// <summary>Shows "-{text}" and plays the rise now, or at the next activation if the object is off.</summary>
-    public void InitText(string textValue)
+    /// <summary>
+    /// Shows "-{text}" and plays the rise now, or at the next activation if the object is off. A number with no text
+    /// shows nothing: it switches itself off at once, which hands its copy back to the pool.
+    /// </summary>
+    public void InitText(string? textValue)
     {
+        if (string.IsNullOrEmpty(textValue))
+        {
+            StopRoutine(animCor);
+            animCor = default;
+            playOnActivation = false;
+            if (tmp.IsSet())
+            {
+                tmp.Text = "";
+            }
+
+            Owner.SetActiveFlag(false);
+            return;
+        }
+
         if (tmp.IsSet())
         {
             tmp.Text = $"-{textValue}";

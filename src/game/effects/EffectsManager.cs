@@ -79,8 +79,7 @@ public sealed class EffectsManager : Component
         }
 
         free.obj.SetActiveFlag(true);
-        if (!string.IsNullOrEmpty(textValue) && type == EffectType.HealthDamage
-            && free.effectController is AnimatedTextEffectController text)
+        if (type == EffectType.HealthDamage && free.effectController is AnimatedTextEffectController text)
         {
             text.InitText(textValue);
         }

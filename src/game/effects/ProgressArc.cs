@@ -17,7 +17,7 @@ public static class ProgressArc
     {
         if (ring.IsSet())
         {
-            ring.Material.SetFloat("_Arc2", Degrees(paid, needed));
+            ring.Material.SetNumber("_Arc2", Degrees(paid, needed));
         }
     }
 }

@@ -17,9 +17,16 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
 
     protected override void OnCreate() => activeTextEffects = [];
 
-    /// <summary>Starts an effect on a label; the speed given becomes the speed of every running effect.</summary>
+    /// <summary>
+    /// Starts an effect on a label; the speed given becomes the speed of every running effect. The newest text wins:
+    /// an effect still running on the label ends here, so it cannot write its older text over the new one.
+    /// </summary>
     public void ApplyTextEffect(TextEffect effect, TextLabel text, string targetText, bool reverse, float speed)
     {
+        while (RemoveTextEffect(text))
+        {
+        }
+
         activeTextEffects.Add(new TextEffectData(effect, text, targetText, reverse ? targetText.Length : 0f, reverse));
         effectSpeed = speed;
         ResetText(text);
@@ -59,6 +66,11 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
             var visible = Math.Clamp(length - (int)float.Floor(entry.effectTimer), 0, length);
             Show(entry.textComponent, entry.targetText, visible);
             entry.effectTimer -= Clock.Delta * effectSpeed;
+            if (entry.effectTimer <= 0f)
+            {
+                // The last frame shows the whole caption, however long it was.
+                Show(entry.textComponent, entry.targetText, length);
+            }
         }
         else
         {
@@ -125,15 +137,17 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
         text.Colour = new Colour(1f, 1f, 1f, 1f);
     }
 
-    private void RemoveTextEffect(TextLabel text)
+    private bool RemoveTextEffect(TextLabel text)
     {
         for (var i = activeTextEffects.Count - 1; i >= 0; i--)
         {
             if (activeTextEffects[i].textComponent == text)
             {
                 activeTextEffects.RemoveAt(i);
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
@@ -38,7 +39,7 @@ public sealed class TriggerScaleChange : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Owner.Layer != PhysicsLayers.Player || playerInside)
+        if (other.Owner.Layer != GameLayers.Player || playerInside)
         {
             return;
         }
@@ -49,7 +50,7 @@ public sealed class TriggerScaleChange : Component
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Owner.Layer != PhysicsLayers.Player || !playerInside)
+        if (other.Owner.Layer != GameLayers.Player || !playerInside)
         {
             return;
         }

@@ -35,7 +35,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetFloat("WalkSpeed", moveSpeed);
+            machine.SetNumber("WalkSpeed", moveSpeed);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetBool("CanHit", state);
+            machine.SetFlag("CanHit", state);
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetBool("HasGun", hasGun);
+            machine.SetFlag("HasGun", hasGun);
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetFloat("isRifle", isRifle ? 1f : 0f);
+            machine.SetNumber("isRifle", isRifle ? 1f : 0f);
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class CharacterAnimController : Component
     {
         if (TryGetAnimator(out var machine))
         {
-            machine.SetBool("CanShoot", state);
+            machine.SetFlag("CanShoot", state);
         }
     }
 

@@ -89,7 +89,7 @@ public sealed partial class DetectCollision
         for (var i = 0; i < farColliders.Length; i++)
         {
             var found = farColliders[i];
-            if (found is not null && found.Owner.Layer == CollectableLayer && playerMovement.IsSet())
+            if (found is not null && found.Owner.Layer == GameLayers.Collectable && playerMovement.IsSet())
             {
                 playerMovement.ShootPickable(found.Owner);
             }
@@ -128,7 +128,7 @@ public sealed partial class DetectCollision
     {
         switch (target.Layer)
         {
-            case EnemyLayer:
+            case GameLayers.Enemy:
                 var enemy = target.Get<EnemyAI>();
                 var inventory = CharacterController.instance;
                 if (enemy.IsSet() && inventory.IsSet())
@@ -137,7 +137,7 @@ public sealed partial class DetectCollision
                 }
 
                 break;
-            case CollectableLayer:
+            case GameLayers.Collectable:
                 var collectable = target.Get<Collactable>();
                 if (collectable.IsSet())
                 {

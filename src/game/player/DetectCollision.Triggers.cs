@@ -1,4 +1,5 @@
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
@@ -13,7 +14,7 @@ public sealed partial class DetectCollision
         var layer = other.Owner.Layer;
         OnToolCollision(layer, other.Owner);
         OnTreasureCollision(layer, other.Owner);
-        if (layer == PortalLayer)
+        if (layer == GameLayers.Portal)
         {
             // The first stay contact pays at once.
             onPortalStayTimer = 0f;
@@ -22,7 +23,7 @@ public sealed partial class DetectCollision
 
     protected override void OnTriggerStaying(Collider other)
     {
-        if (other.Owner.Layer != PortalLayer)
+        if (other.Owner.Layer != GameLayers.Portal)
         {
             return;
         }
@@ -45,7 +46,7 @@ public sealed partial class DetectCollision
     public void OnToolCollision(int layer, SceneObject other)
     {
         var inventory = CharacterController.instance;
-        if (layer == GunPickupLayer)
+        if (layer == GameLayers.Gun)
         {
             var pickup = other.Get<GunConfig>();
             if (pickup.IsSet() && inventory.IsSet())
@@ -54,7 +55,7 @@ public sealed partial class DetectCollision
                 pickup.SetThisToController();
             }
         }
-        else if (layer == ToolPickupLayer)
+        else if (layer == GameLayers.Tool)
         {
             if (inventory.IsSet())
             {
@@ -69,7 +70,7 @@ public sealed partial class DetectCollision
 
     public void OnTreasureCollision(int layer, SceneObject other)
     {
-        if (layer != TreasureLayer)
+        if (layer != GameLayers.Chest)
         {
             return;
         }

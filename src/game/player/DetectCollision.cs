@@ -13,13 +13,6 @@ namespace Hexanaut.Game.Player;
 /// </summary>
 public sealed partial class DetectCollision : Component
 {
-    public const int EnemyLayer = 8;
-    public const int GroundTileLayer = 9;
-    public const int CollectableLayer = 10;
-    public const int PortalLayer = 12;
-    public const int ToolPickupLayer = 14;
-    public const int GunPickupLayer = 15;
-    public const int TreasureLayer = 16;
 
     /// <summary>Raised every frame of play with whether the astronaut is under water.</summary>
     public static event Action<bool>? _OnOxygenUpdate;
@@ -127,7 +120,7 @@ public sealed partial class DetectCollision : Component
         var nearestDistance = float.PositiveInfinity;
         foreach (var ground in found)
         {
-            if (ground.Owner.Layer != GroundTileLayer)
+            if (ground.Owner.Layer != GameLayers.Ground)
             {
                 continue;
             }
@@ -165,5 +158,5 @@ public sealed partial class DetectCollision : Component
         }
     }
 
-    private static bool IsHittable(int layer) => layer is EnemyLayer or CollectableLayer;
+    private static bool IsHittable(int layer) => layer is GameLayers.Enemy or GameLayers.Collectable;
 }

@@ -10,6 +10,9 @@ public sealed partial class MovmentController
     /// by <paramref name="offset1"/> and <paramref name="offset2"/> hundredths of a unit, each reaching
     /// 2·<paramref name="halfRange"/>. Returns the average of the point and every contact point, and the average of
     /// <paramref name="up"/> and every contact normal (not normalized); without contacts, the point and up themselves.
+    /// Only contacts on a surface the astronaut could stand on from its up count (within 65°: a slope, the next face
+    /// round a tile's corner; on a wall, only a face the normal clamp lets it lean toward); the side of a tile beside a
+    /// shore, or the top above a wall, is not under the feet, and stepping onto it is the edge and wall steps' work.
     /// </summary>
     public (Vector3 point, Vector3 normal) GetClosestPoint(Vector3 point, Vector3 forward, Vector3 up, float halfRange,
         float eccentricity, float offset1, float offset2, int rayAmount)
@@ -19,6 +22,7 @@ public sealed partial class MovmentController
         var count = 1;
         var side = SurfaceProbe.SideAxis(up, forward);
         var reach = 2f * halfRange;
+        var standUp = up.LengthSquared() > 0f ? Vector3.Normalize(up) : up;
 
         for (var i = 0; i < rayAmount; i++)
         {
@@ -29,7 +33,7 @@ public sealed partial class MovmentController
             var along = Vector3.Normalize(direction);
 
             if (PhysicsQueries.CastSphere(SurfaceProbe.CastOrigin(castBase, outward, offset1), SurfaceProbe.CastRadius, along,
-                    out var first, reach, walkableLM))
+                    out var first, reach, walkableLM) && CanStandOn(first.Normal, standUp, isSideways))
             {
                 sumPoint += first.Point;
                 sumNormal += first.Normal;
@@ -37,7 +41,7 @@ public sealed partial class MovmentController
             }
 
             if (PhysicsQueries.CastSphere(SurfaceProbe.CastOrigin(castBase, outward, offset2), SurfaceProbe.CastRadius, along,
-                    out var second, reach, walkableLM))
+                    out var second, reach, walkableLM) && CanStandOn(second.Normal, standUp, isSideways))
             {
                 sumPoint += second.Point;
                 sumNormal += second.Normal;
@@ -47,4 +51,10 @@ public sealed partial class MovmentController
 
         return (sumPoint / count, sumNormal / count);
     }
+
+    /// <summary>Cosine of the steepest turn from the astronaut's up to a surface that its feet still feel.</summary>
+    public const float StandableCosine = 0.42f;
+
+    private static bool CanStandOn(Vector3 normal, Vector3 up, bool onWall) =>
+        up == Vector3.Zero || (Vector3.Dot(normal, up) >= StandableCosine && (!onWall || ClampKeepsLean(normal, normal)));
 }

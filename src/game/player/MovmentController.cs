@@ -40,6 +40,9 @@ public sealed partial class MovmentController : Component
 
     internal bool isWalkingOnWall;
 
+    /// <summary>The surface's own normal under the feet (before the clamp), which the stick is folded over on a wall.</summary>
+    private Vector3 surfaceNormal = WorldUp;
+
     // Tuning values the level data carries but the walk does not use.
     public float beingChasedSpeed = 0.5f;
     public float wallCheckRadius = 0.5f;
@@ -65,8 +68,9 @@ public sealed partial class MovmentController : Component
             rigBody.Velocity = Vector3.Zero;
         }
 
-        // On level ground the stick's y drives world z; on a wall it drives world y, up the wall.
-        var mapped = isSideways ? moveDir : new Vector3(moveDir.X, 0f, moveDir.Y);
+        // On level ground the stick's y drives world z; on a wall the stick is folded over the wall's edge, so pushing
+        // off the island goes down the wall and pushing toward it goes up (on a wall facing the camera: y is world y).
+        var mapped = isSideways ? FoldOntoWall(moveDir, surfaceNormal) : new Vector3(moveDir.X, 0f, moveDir.Y);
         velocity = mapped * smoothness;
         if (velocity.Length() < MinVelocityMagnitude)
         {
@@ -88,15 +92,17 @@ public sealed partial class MovmentController : Component
             normal.X = 0f;
             normal.Z = 0f;
         }
-        else if (body.Position.Y > 0.9f)
+        else
         {
-            var transitioned = isWalkingOnWall ? TryToReturnBackToGroundFromWall() : TryToStartWalkingOnWall();
-            if (transitioned)
+            var transitioned = body.Position.Y > 0.9f
+                && (isWalkingOnWall ? TryToReturnBackToGroundFromWall() : TryToStartWalkingOnWall());
+            if (transitioned || (mapped.Length() >= MinVelocityMagnitude && TryToStepOverEdge()))
             {
                 return;
             }
         }
 
+        surfaceNormal = normal;
         normal = ClampNormal(normal);
         body.Position = point;
         body.Rotation = MathX.LookRotation(DirectionOf(velocity), normal);
@@ -135,6 +141,27 @@ public sealed partial class MovmentController : Component
     /// <summary>A surface is a wall when its normal leans clearly sideways or is far from vertical.</summary>
     public static bool IsSideways(Vector3 normal) =>
         float.Abs(normal.X) > 0.2f || float.Abs(normal.Y) < 0.2f || float.Abs(normal.Z) > 0.2f;
+
+    /// <summary>
+    /// The stick on a wall whose outward side is the level part of <paramref name="up"/>: the stick's push as on level
+    /// ground (x to world x, y to world z), with its part away from the wall turned to point down the wall. On a wall
+    /// facing −z this is (x, y, 0): the stick's y drives world y. Without a level part (no wall) the stick's y drives
+    /// world y.
+    /// </summary>
+    public static Vector3 FoldOntoWall(Vector3 moveDir, Vector3 up)
+    {
+        var outward = new Vector3(up.X, 0f, up.Z);
+        var length = outward.Length();
+        if (length < 0.2f)
+        {
+            return moveDir;
+        }
+
+        outward /= length;
+        var ground = new Vector3(moveDir.X, 0f, moveDir.Y);
+        var away = Vector3.Dot(ground, outward);
+        return ground - (outward * away) - (WorldUp * away);
+    }
 
     private static Vector3 DirectionOf(Vector3 v)
     {

@@ -38,7 +38,7 @@ public sealed class AnimationStates : Component
         }
 
         Transform.LocalScale = Vector3.Zero;
-        anim.SetTrigger("Spawn");
+        anim.RaiseTrigger("Spawn");
     }
 
     protected override void OnFirstFrame() => collactable = GetInAncestors<Collactable>();

@@ -18,9 +18,11 @@ public sealed partial class CharacterController
 
         if (isUnderwater)
         {
-            if (currOxygenTime > oxygenTickTime)
+            var comfort = ComfortSettings.Current;
+            if (currOxygenTime > oxygenTickTime && !comfort.UnlimitedOxygen)
             {
-                currentOxygen -= oxygenChangePerTick;
+                // The player's comfort setting makes the oxygen last longer: each breath costs less.
+                currentOxygen -= oxygenChangePerTick / float.Max(1f, comfort.OxygenMultiplier);
                 currOxygenTime = 0f;
                 if (totalOxygen > 0f && currentOxygen < totalOxygen * OxygenWarningFraction)
                 {

@@ -100,6 +100,11 @@ public sealed partial class CharacterController
         while (true)
         {
             var mc = Movement();
+            if (mc.IsSet() && mc.isSideways && !isWaterDown && !isInWaterTranition)
+            {
+                mc.ReturnToTileTop(); // the sea is back up: it lifts an astronaut still on a wall onto the tile above
+            }
+
             var y = playerInputController.IsSet() ? playerInputController.Transform.Position.Y : 0f;
             if (mc?.isSideways != true && y >= -1f && y <= 1.1f)
             {

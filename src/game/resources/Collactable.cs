@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -13,8 +14,6 @@ namespace Hexanaut.Game.Resources;
 /// </summary>
 public sealed class Collactable : Component
 {
-    /// <summary>The collectable layer, where the detection and bullets find it.</summary>
-    public const int CollectableLayer = 10;
 
     public List<SceneObject> collactableMesh = [];
     public int collactableStreinght;
@@ -107,7 +106,7 @@ public sealed class Collactable : Component
                 anim = currMesh.Get<StateMachine>();
             }
 
-            anim?.SetTrigger("DidHit");
+            anim?.RaiseTrigger("DidHit");
         }
 
         var p = Transform.Position;
@@ -164,7 +163,7 @@ public sealed class Collactable : Component
             collider.Enabled = true;
         }
 
-        Owner.Layer = CollectableLayer;
+        Owner.Layer = GameLayers.Collectable;
     }
 
     /// <summary>Animation event at the end of a hit reaction on the collectable's own object.</summary>

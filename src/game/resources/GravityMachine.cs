@@ -1,3 +1,4 @@
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
@@ -13,8 +14,6 @@ namespace Hexanaut.Game.Resources;
 /// </summary>
 public sealed class GravityMachine : Component
 {
-    /// <summary>The astronaut's layer.</summary>
-    public const int PlayerLayer = 7;
 
     public SceneObject? gravityMachinePopUp;
     public Label? gravityMachineText;
@@ -61,7 +60,7 @@ public sealed class GravityMachine : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Owner.Layer == PlayerLayer)
+        if (other.Owner.Layer == GameLayers.Player)
         {
             elapsedTime = 0f;
             startCounting = true;
@@ -70,7 +69,7 @@ public sealed class GravityMachine : Component
 
     protected override void OnTriggerStaying(Collider other)
     {
-        if (other.Owner.Layer != PlayerLayer || (mc.IsSet() && mc.isBeingChased))
+        if (other.Owner.Layer != GameLayers.Player || (mc.IsSet() && mc.isBeingChased))
         {
             return;
         }
@@ -85,7 +84,7 @@ public sealed class GravityMachine : Component
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Owner.Layer == PhysicsLayers.NumberOf("Player"))
+        if (other.Owner.Layer == GameLayers.Player)
         {
             elapsedTime = 0f;
             lastCollectableTime = 0f;

@@ -70,23 +70,32 @@ public sealed class Treasure : Component
     public IEnumerator OpenRoutine()
     {
         var content = isSpecial ? specialObj : objectToScale;
-        content?.SetActiveFlag(false);
+        if (!isHalfOpened)
+        {
+            content?.SetActiveFlag(false);
+        }
+
         if (!door.IsSet())
         {
             yield break;
         }
 
+        // A touch while the lid is already on its way goes on from where the lid is, in the time the rest takes.
         var target = MathX.FromEuler(openRotation);
+        var from = door.Transform.LocalRotation;
         var full = MathX.Angle(initialRotation, target);
-        var openTime = full == 0f ? 0f : MathX.Angle(door.Transform.LocalRotation, target) / full * (1f / openSpeed);
+        var left = MathX.Angle(from, target);
+        var openTime = full == 0f ? 0f : left / full * (1f / openSpeed);
+        var openedBefore = full == 0f ? 1f : 1f - (left / full);
         var timer = 0f;
         isOpening = true;
         while (timer < openTime)
         {
             timer += Clock.Delta;
-            var s = timer / openTime;
-            door.Transform.LocalRotation = MathX.Slerp(initialRotation, target, s);
-            if (content.IsSet() && s >= 0.7f && !isHalfOpened)
+            var s = MathX.ClampUnit(timer / openTime);
+            door.Transform.LocalRotation = MathX.Slerp(from, target, s);
+            var opened = openedBefore + ((1f - openedBefore) * s);
+            if (content.IsSet() && opened >= 0.7f && !isHalfOpened)
             {
                 content.SetActiveFlag(true);
                 isHalfOpened = true;

@@ -23,6 +23,12 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     public ViewCamera? mapCam;
     public int currPlanetIndex;
 
+    /// <summary>Marks the planet the gamepad has chosen on the map (screen placed, like the location markers).</summary>
+    public SceneObject? padCursor;
+
+    /// <summary>The planet the gamepad has chosen, or -1 before it was used on the map.</summary>
+    internal int padChoice = -1;
+
     protected override void OnFirstFrame()
     {
         var camera = CameraController.instance;
@@ -32,12 +38,25 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
 
     protected override void OnFrame()
     {
-        if (!isMapOn || isSpaceShipMoving || !Controls.PointerWentDown || !mapCam.IsSet() || TransitionRunning())
+        if (!isMapOn || isSpaceShipMoving || !mapCam.IsSet() || TransitionRunning())
+        {
+            ShowPadCursor(null);
+            return;
+        }
+
+        if (Controls.Service.LastDevice == InputDevice.Gamepad)
+        {
+            ChooseWithPad();
+            return;
+        }
+
+        ShowPadCursor(null);
+        if (!Controls.PointerWentDown)
         {
             return;
         }
 
-        var ray = mapCam.ScreenPointToRay(Controls.PointerPosition);
+        var ray = mapCam.RayThroughScreen(Controls.PointerPosition);
         if (!PhysicsQueries.CastRay(ray.Origin, ray.Direction, out var hit))
         {
             return;
@@ -55,6 +74,69 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             return;
         }
 
+        FlyTo(planet);
+    }
+
+    /// <summary>The gamepad on the map: left and right (or up and down) go from planet to planet, South flies there.</summary>
+    private void ChooseWithPad()
+    {
+        if (planets.Count == 0)
+        {
+            return;
+        }
+
+        if (padChoice < 0 || padChoice >= planets.Count)
+        {
+            padChoice = Math.Clamp(CurrentWorld(), 0, planets.Count - 1);
+        }
+
+        var step = Controls.ButtonPressedNow("Right") || Controls.ButtonPressedNow("Up") ? 1
+            : Controls.ButtonPressedNow("Left") || Controls.ButtonPressedNow("Down") ? -1
+            : 0;
+        padChoice = (padChoice + step + planets.Count) % planets.Count;
+        var planet = planets[padChoice];
+        ShowPadCursor(planet);
+        if (!Controls.ButtonPressedNow("Submit") || !planet.IsSet())
+        {
+            return;
+        }
+
+        var tutorial = TutorialManager.instance;
+        if (tutorial.IsSet())
+        {
+            tutorial.UpdateMapTut();
+        }
+
+        if (planet.CanGoToPlanet())
+        {
+            ShowPadCursor(null);
+            FlyTo(planet);
+        }
+    }
+
+    private void ShowPadCursor(Planet? planet)
+    {
+        if (!padCursor.IsSet())
+        {
+            return;
+        }
+
+        var shown = planet.IsSet() && mapCam.IsSet();
+        if (shown && padCursor.TryGet<UiRect>(out var rect))
+        {
+            var screen = mapCam!.WorldToScreen(planet!.Transform.Position);
+            rect.ScreenPosition = new Vector2(screen.X, screen.Y);
+        }
+
+        if (padCursor.ActiveFlag != shown)
+        {
+            padCursor.SetActiveFlag(shown);
+        }
+    }
+
+    /// <summary>Starts the flight to a planet the player may reach (a tap or the gamepad chose it).</summary>
+    private void FlyTo(Planet planet)
+    {
         currPlanetIndex = planet.planetIndex;
         UpdateMapUI(planet, false);
         var world = CurrentWorld();

@@ -71,6 +71,14 @@ public sealed partial class TutorialManager
     /// <summary>Tests the goal of the step being shown; a goal met moves the step reached on.</summary>
     public void CheckTutorialCase()
     {
+        // The steps play on the landing island: a player who has gone through the portal before finishing them
+        // cannot do them any more, so the tutorial ends rather than keep an old step's caption up for good.
+        if (tutorialIndex >= 0 && tutorialIndex < tutorialConfigs.Count - 1 && PortalPaid())
+        {
+            currTutIndex = tutorialConfigs.Count;
+            return;
+        }
+
         switch (tutorialIndex)
         {
             case 0:
@@ -92,7 +100,7 @@ public sealed partial class TutorialManager
                 MeetWhen(Inventory()?.dimondCount > 5);
                 break;
             case 12:
-                MeetWhen(Inventory()?.dimondCount == 0);
+                MeetWhen(PortalPaid());
                 break;
             case 2:
             case 3:
@@ -132,6 +140,22 @@ public sealed partial class TutorialManager
         }
 
         currSpawnerHelper = null;
+    }
+
+    /// <summary>
+    /// The last step is about the portal: done once it is paid and the player is taken on to the next level (running
+    /// out of diamonds half way says nothing about it, nor does holding none when the step shows).
+    /// </summary>
+    private static bool PortalPaid()
+    {
+        var levels = LevelManager.instance;
+        if (!levels.IsSet())
+        {
+            return false;
+        }
+
+        var portal = levels.CurrentLevelScript.IsSet() ? levels.CurrentLevelScript.nextLevelPortal : null;
+        return levels.currentLevel > 0 || (portal.IsSet() && portal.readyToUse);
     }
 
     private static CharacterController? Inventory()

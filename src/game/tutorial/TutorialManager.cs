@@ -207,12 +207,12 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
             SetShown(TutorialHolder, true);
             if (tutHolderAnimator.IsSet())
             {
-                tutHolderAnimator.SetTrigger(HASH_IN_ANIM);
+                tutHolderAnimator.RaiseTrigger(HASH_IN_ANIM);
             }
         }
         else if (tutHolderAnimator.IsSet())
         {
-            tutHolderAnimator.SetTrigger(HASH_OUT_ANIM);
+            tutHolderAnimator.RaiseTrigger(HASH_OUT_ANIM);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
@@ -117,10 +118,12 @@ public sealed class DynamicHexagon : Component
                 yield break;
             }
 
+            // Reduced motion rises the tile without shaking it (the random draws stay, so runs stay the same).
+            var shake = ComfortSettings.Current.ReducedMotion ? 0f : shakeIntensity;
             var shaken = new Vector3(
-                home.X + GameRandom.Range(-shakeIntensity, shakeIntensity),
+                home.X + GameRandom.Range(-shake, shake),
                 home.Y,
-                home.Z + GameRandom.Range(-shakeIntensity, shakeIntensity));
+                home.Z + GameRandom.Range(-shake, shake));
             miniHexagon.Position = shaken with { Y = startHeight + ((targetHeight - startHeight) * k) };
             if (material is not null)
             {

@@ -16,8 +16,6 @@ namespace Hexanaut.Game.World;
 /// </summary>
 public sealed class Hexagon : Component
 {
-    /// <summary>The layer of locked-tile markers, which the stations watch.</summary>
-    public const int LockedTileLayer = 17;
 
     /// <summary>Above the tile's origin: where the splash of a rising tile starts (the sea's surface) and where its dust rises (its top).</summary>
     private const float SplashHeight = 0.5f;
@@ -53,7 +51,7 @@ public sealed class Hexagon : Component
     /// <summary>The latest wood progress text, delivered/needed.</summary>
     public string woodTxt = string.Empty;
 
-    public LayerSet layerMask = LayerSet.Of(LockedTileLayer);
+    public LayerSet layerMask = LayerSet.Of(GameLayers.LockedTile);
 
     /// <summary>Full size of the near-tile box query.</summary>
     public Vector3 extents = Vector3.One;
@@ -94,7 +92,7 @@ public sealed class Hexagon : Component
     {
         if (lockedHexagonCollider.IsSet())
         {
-            lockedHexagonCollider.Layer = LockedTileLayer;
+            lockedHexagonCollider.Layer = GameLayers.LockedTile;
         }
 
         if (!state)

@@ -15,7 +15,6 @@ namespace Hexanaut.Game.World;
 /// </summary>
 public sealed class HexagonSpawnCollider : Component
 {
-    private const int PlayerLayer = 7;
 
     /// <summary>The station's trigger volume; enabled by <see cref="StartConfgi"/>.</summary>
     public BoxCollider? _boxCollider;
@@ -167,7 +166,7 @@ public sealed class HexagonSpawnCollider : Component
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Owner.Layer == Hexagon.LockedTileLayer)
+        if (other.Owner.Layer == GameLayers.LockedTile)
         {
             var hexagon = other.Owner.GetInAncestors<Hexagon>();
             if (hexagonToUnlock.IsSet() || !hexagon.IsSet() || ReferenceEquals(hexagon, parentHexagon) || !hexagon.state)
@@ -183,7 +182,7 @@ public sealed class HexagonSpawnCollider : Component
             hexagonToUnlock = hexagon;
             CanBeUser();
         }
-        else if (other.Owner.Layer == PlayerLayer && canBeUsed)
+        else if (other.Owner.Layer == GameLayers.Player && canBeUsed)
         {
             elapsedTime = 0f;
         }
@@ -191,7 +190,7 @@ public sealed class HexagonSpawnCollider : Component
 
     protected override void OnTriggerStaying(Collider other)
     {
-        if (other.Owner.Layer != PlayerLayer)
+        if (other.Owner.Layer != GameLayers.Player)
         {
             return;
         }
@@ -225,7 +224,7 @@ public sealed class HexagonSpawnCollider : Component
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Owner.Layer == PhysicsLayers.NumberOf("Player"))
+        if (other.Owner.Layer == GameLayers.Player)
         {
             elapsedTime = 0f;
             lastCollectableTime = 0f;

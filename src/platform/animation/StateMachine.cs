@@ -38,30 +38,30 @@ public sealed partial class StateMachine : Component
         }
     }
 
-    public void SetFloat(string name, float value) => Set(ParameterId(name), name, ParameterKind.Float, value);
+    public void SetNumber(string name, float value) => Set(ParameterId(name), name, ParameterKind.Float, value);
 
-    public void SetFloat(int id, float value) => Set(id, null, ParameterKind.Float, value);
+    public void SetNumber(int id, float value) => Set(id, null, ParameterKind.Float, value);
 
-    public float GetFloat(string name) => Get(ParameterId(name));
+    public float GetNumber(string name) => Get(ParameterId(name));
 
-    public float GetFloat(int id) => Get(id);
+    public float GetNumber(int id) => Get(id);
 
-    public void SetBool(string name, bool value) => Set(ParameterId(name), name, ParameterKind.Bool, value ? 1f : 0f);
+    public void SetFlag(string name, bool value) => Set(ParameterId(name), name, ParameterKind.Bool, value ? 1f : 0f);
 
-    public void SetBool(int id, bool value) => Set(id, null, ParameterKind.Bool, value ? 1f : 0f);
+    public void SetFlag(int id, bool value) => Set(id, null, ParameterKind.Bool, value ? 1f : 0f);
 
-    public bool GetBool(string name) => Get(ParameterId(name)) != 0f;
+    public bool GetFlag(string name) => Get(ParameterId(name)) != 0f;
 
-    public bool GetBool(int id) => Get(id) != 0f;
+    public bool GetFlag(int id) => Get(id) != 0f;
 
-    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or <see cref="ResetTrigger(string)"/>.</summary>
-    public void SetTrigger(string name) => Set(ParameterId(name), name, ParameterKind.Trigger, 1f);
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires, or <see cref="ClearTrigger(string)"/>.</summary>
+    public void RaiseTrigger(string name) => Set(ParameterId(name), name, ParameterKind.Trigger, 1f);
 
-    public void SetTrigger(int id) => Set(id, null, ParameterKind.Trigger, 1f);
+    public void RaiseTrigger(int id) => Set(id, null, ParameterKind.Trigger, 1f);
 
-    public void ResetTrigger(string name) => Set(ParameterId(name), name, ParameterKind.Trigger, 0f);
+    public void ClearTrigger(string name) => Set(ParameterId(name), name, ParameterKind.Trigger, 0f);
 
-    public void ResetTrigger(int id) => Set(id, null, ParameterKind.Trigger, 0f);
+    public void ClearTrigger(int id) => Set(id, null, ParameterKind.Trigger, 0f);
 
     public bool IsTriggerSet(string name) => Get(ParameterId(name)) != 0f;
 

@@ -15,6 +15,9 @@ public sealed class InputService : EngineService
     /// <summary>Keys move a smoothed axis this many units per second toward the held direction, and back to rest.</summary>
     public const float AxisSensitivity = 3f;
 
+    /// <summary>A stick pushed this far counts as a press of "Left", "Right", "Up" or "Down" (choosing on screens).</summary>
+    public const float NavigationThreshold = 0.6f;
+
     /// <summary>Stick values below this are treated as rest.</summary>
     public const float StickDeadZone = 0.19f;
 
@@ -129,7 +132,11 @@ public sealed class InputService : EngineService
         (!current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button])
         || current.MouseButtonsTapped[(int)button];
 
-    /// <summary>A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select).</summary>
+    /// <summary>
+    /// A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select), and for choosing on
+    /// screens with the gamepad "Submit" (Enter, pad South), "Cancel" (pad East), "Left", "Right", "Up", "Down" (the
+    /// pad's cross, or the left stick pushed well over).
+    /// </summary>
     public bool IsButtonHeld(string name) => ButtonIn(current, name);
 
     public bool ButtonPressedNow(string name) => ButtonIn(current, name) && !(hasPrevious && ButtonIn(previous, name));
@@ -312,6 +319,12 @@ public sealed class InputService : EngineService
     {
         "Jump" => s.IsHeld(Key.Space) || s.PadButtons[(int)PadButton.South],
         "Map" => s.IsHeld(Bindings.Map) || s.PadButtons[(int)PadButton.Select],
+        "Submit" => s.IsHeld(Key.Enter) || s.PadButtons[(int)PadButton.South],
+        "Cancel" => s.PadButtons[(int)PadButton.East],
+        "Left" => s.PadButtons[(int)PadButton.DpadLeft] || s.LeftStick.X < -NavigationThreshold,
+        "Right" => s.PadButtons[(int)PadButton.DpadRight] || s.LeftStick.X > NavigationThreshold,
+        "Up" => s.PadButtons[(int)PadButton.DpadUp] || s.LeftStick.Y > NavigationThreshold,
+        "Down" => s.PadButtons[(int)PadButton.DpadDown] || s.LeftStick.Y < -NavigationThreshold,
         _ => false,
     };
 }

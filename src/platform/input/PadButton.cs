@@ -11,5 +11,9 @@ public enum PadButton
     Select,
     LeftShoulder,
     RightShoulder,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
     Count,
 }

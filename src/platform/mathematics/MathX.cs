@@ -30,10 +30,10 @@ public static class MathX
     public static bool Approximately(float a, float b) =>
         float.Abs(b - a) < float.Max(1e-6f * float.Max(float.Abs(a), float.Abs(b)), 1.1754944e-38f * 8f);
 
-    public static float MoveTowards(float current, float target, float maxDelta) =>
+    public static float StepTowards(float current, float target, float maxDelta) =>
         float.Abs(target - current) <= maxDelta ? target : current + (float.Sign(target - current) * maxDelta);
 
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    public static Vector3 StepTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;
         var len = d.Length();
@@ -234,13 +234,13 @@ public static class MathX
     /// <summary>Spherical interpolation with the factor clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, ClampUnit(t)));
 
-    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
+    public static Quaternion SlerpExtended(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
 
     /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    public static Quaternion TurnTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        return angle == 0f ? to : SlerpUnclamped(from, to, float.Min(1f, maxDegrees / angle));
+        return angle == 0f ? to : SlerpExtended(from, to, float.Min(1f, maxDegrees / angle));
     }
 
     /// <summary>The angle in degrees between two rotations.</summary>

@@ -84,7 +84,7 @@ public sealed class NavigationAgent : Component
     public Vector3 Destination
     {
         get => destination;
-        set => SetDestination(value);
+        set => WalkTo(value);
     }
 
     /// <summary>Whether a destination is set (until <see cref="ResetPath"/>).</summary>
@@ -138,7 +138,7 @@ public sealed class NavigationAgent : Component
     /// agent reports <see cref="NavigationAgentStatus.NoPath"/> or <see cref="NavigationAgentStatus.OffSurface"/>.
     /// Giving the same destination again keeps the current plan.
     /// </summary>
-    public bool SetDestination(Vector3 target)
+    public bool WalkTo(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
         {
@@ -338,7 +338,7 @@ public sealed class NavigationAgent : Component
         {
             // Brake so that the speed reaches zero at the stopping point.
             var braking = float.Sqrt(2f * Acceleration * toStop);
-            currentSpeed = Math.Min(MathX.MoveTowards(currentSpeed, top, Acceleration * dt), braking);
+            currentSpeed = Math.Min(MathX.StepTowards(currentSpeed, top, Acceleration * dt), braking);
         }
         else
         {
@@ -386,7 +386,7 @@ public sealed class NavigationAgent : Component
             if (look.LengthSquared() > 1e-8f)
             {
                 var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y));
-                Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, AngularSpeed * dt);
+                Transform.Rotation = MathX.TurnTowards(Transform.Rotation, wanted, AngularSpeed * dt);
             }
         }
     }

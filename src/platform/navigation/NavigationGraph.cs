@@ -10,11 +10,21 @@ internal sealed class NavigationGraph
 {
     private const float GridCellSize = 2f;
 
+    private readonly Stack<int> islandStack = new();
+
+    /// <summary>A graph over these lists; it keeps them, so whoever refills them calls <see cref="Reindex"/> after.</summary>
     public NavigationGraph(List<NavigationPolygon> polygons, List<NavigationPortal> portals)
     {
         Polygons = polygons;
         Portals = portals;
         Grid = new PolygonGrid(polygons, GridCellSize);
+        MarkIslands();
+    }
+
+    /// <summary>Finds the polygons and islands again after the lists were refilled in place.</summary>
+    public void Reindex()
+    {
+        Grid.Fill(Polygons);
         MarkIslands();
     }
 
@@ -122,7 +132,8 @@ internal sealed class NavigationGraph
             p.Island = -1;
         }
 
-        var stack = new Stack<int>();
+        var stack = islandStack;
+        stack.Clear();
         var island = 0;
         for (var seed = 0; seed < Polygons.Count; seed++)
         {

@@ -10,8 +10,8 @@ namespace Hexanaut.Platform.Navigation;
 /// </summary>
 internal static class NavigationGraphBuilder
 {
-    private const float MinimumArea2 = 1e-4f;
-    private const float MinimumPortalLength = 0.01f;
+    internal const float MinimumArea2 = 1e-4f;
+    internal const float MinimumPortalLength = 0.01f;
 
     public static NavigationGraph Build(IReadOnlyList<Vector3[]> faces, NavigationBuildSettings settings)
     {
@@ -35,7 +35,7 @@ internal static class NavigationGraphBuilder
     }
 
     /// <summary>Counter-clockwise corners without repeats, or null for a degenerate face.</summary>
-    private static Vector3[]? Normalise(Vector3[] face)
+    internal static Vector3[]? Normalise(Vector3[] face)
     {
         var corners = new List<Vector3>(face.Length);
         foreach (var c in face)
@@ -102,7 +102,7 @@ internal static class NavigationGraphBuilder
     }
 
     /// <summary>The longest shared stretch of two polygons' edges, on <paramref name="a"/>'s edge in its winding.</summary>
-    private static bool TryJoin(NavigationPolygon a, NavigationPolygon b, float tolerance, float stepHeight, out Vector3 from, out Vector3 to)
+    internal static bool TryJoin(NavigationPolygon a, NavigationPolygon b, float tolerance, float stepHeight, out Vector3 from, out Vector3 to)
     {
         from = to = default;
         var bestLength = 0f;
@@ -242,11 +242,7 @@ internal static class NavigationGraphBuilder
             var shared = false;
             foreach (var index in polygon.Portals)
             {
-                var portal = portals[index];
-                var mid = PolygonMath.Flat(portal.Midpoint);
-                // The portal lies along this edge when its midpoint is on the edge's line between its ends.
-                var along = Vector2.Dot(mid - a, direction);
-                if (float.Abs(PolygonMath.Cross(direction, mid - a)) < 0.1f && along > 0f && along < length)
+                if (LiesAlong(portals[index].Midpoint, a, direction, length))
                 {
                     shared = true;
                     break;
@@ -262,8 +258,16 @@ internal static class NavigationGraphBuilder
         return edges;
     }
 
+    /// <summary>Whether a portal lies along an edge: its midpoint is on the edge's line between the edge's ends.</summary>
+    internal static bool LiesAlong(Vector3 portalMidpoint, Vector2 edgeStart, Vector2 direction, float length)
+    {
+        var mid = PolygonMath.Flat(portalMidpoint);
+        var along = Vector2.Dot(mid - edgeStart, direction);
+        return float.Abs(PolygonMath.Cross(direction, mid - edgeStart)) < 0.1f && along > 0f && along < length;
+    }
+
     /// <summary>Keeps the part of a polygon at least <paramref name="inset"/> to the left of the directed line.</summary>
-    private static Vector3[] ClipPolygon(Vector3[] corners, Vector2 origin, Vector2 direction, float inset)
+    internal static Vector3[] ClipPolygon(Vector3[] corners, Vector2 origin, Vector2 direction, float inset)
     {
         var result = new List<Vector3>(corners.Length + 1);
         for (var i = 0; i < corners.Length; i++)
@@ -286,7 +290,7 @@ internal static class NavigationGraphBuilder
         return [.. result];
     }
 
-    private static bool ClipSegment(ref Vector3 from, ref Vector3 to, List<(Vector2 Origin, Vector2 Direction)> edges, float inset)
+    internal static bool ClipSegment(ref Vector3 from, ref Vector3 to, List<(Vector2 Origin, Vector2 Direction)> edges, float inset)
     {
         foreach (var (origin, direction) in edges)
         {

@@ -11,12 +11,12 @@ namespace Hexanaut.Platform.Navigation;
 internal sealed class NavigationPathPlanner
 {
     private readonly NavigationGraph graph;
-    private readonly float[] cost;
-    private readonly Vector3[] entry;
-    private readonly int[] parent;
-    private readonly int[] openStamp;
-    private readonly int[] closedStamp;
-    private (float Priority, int Polygon)[] heap;
+    private float[] cost = [];
+    private Vector3[] entry = [];
+    private int[] parent = [];
+    private int[] openStamp = [];
+    private int[] closedStamp = [];
+    private (float Priority, int Polygon)[] heap = [];
     private readonly List<Vector3> straightened = [];
     private int heapCount;
     private int search;
@@ -24,13 +24,28 @@ internal sealed class NavigationPathPlanner
     public NavigationPathPlanner(NavigationGraph graph)
     {
         this.graph = graph;
+        Fit();
+    }
+
+    public NavigationGraph Graph => graph;
+
+    /// <summary>Grows the scratch buffers to the graph's polygons after the graph was patched in place.</summary>
+    public void Fit()
+    {
         var n = graph.Polygons.Count;
+        if (cost.Length >= n)
+        {
+            return;
+        }
+
+        // Stamps start over with fresh arrays, so the search counter stays valid.
         cost = new float[n];
         entry = new Vector3[n];
         parent = new int[n];
         openStamp = new int[n];
         closedStamp = new int[n];
         heap = new (float, int)[Math.Max(16, n)];
+        search = 0;
     }
 
     /// <summary>The polygons from <paramref name="start"/> to <paramref name="goal"/>, or false when none joins them.</summary>

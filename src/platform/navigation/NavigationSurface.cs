@@ -83,8 +83,25 @@ public sealed class NavigationSurface : Component
     /// <inheritdoc />
     protected override void OnDisabled() => Engine.Service<NavigationService>().Unregister(this);
 
-    /// <summary>Collects the faces and rebuilds the polygons at once (the service calls it at the end of the frame).</summary>
+    [NotCloned]
+    private SurfacePatcher? patcher;
+
+    /// <summary>
+    /// Rebuilds the polygons at once (the service calls it at the end of the frame): only the faces of colliders that
+    /// moved, changed, came or went since the last rebuild, and their neighbours, are worked out again.
+    /// </summary>
     internal void RebuildNow()
+    {
+        if (patcher is null || !patcher.Matches(this))
+        {
+            patcher = new SurfacePatcher(this);
+        }
+
+        Take(patcher.Patch());
+    }
+
+    /// <summary>Collects every face and rebuilds the polygons from scratch, keeping nothing from the last rebuild.</summary>
+    internal void RebuildFromScratchNow()
     {
         var faces = new List<Vector3[]>();
         WalkableFaceCollector.Collect(this, faces);
@@ -94,8 +111,23 @@ public sealed class NavigationSurface : Component
     /// <summary>Rebuilds the polygons from faces already in world space.</summary>
     internal void RebuildFrom(IReadOnlyList<Vector3[]> faces)
     {
-        graph = NavigationGraphBuilder.Build(faces, new NavigationBuildSettings(JoinTolerance, StepHeight, AgentRadius));
-        planner = null;
+        patcher = null;
+        Take(NavigationGraphBuilder.Build(faces, new NavigationBuildSettings(JoinTolerance, StepHeight, AgentRadius)));
+    }
+
+    private void Take(NavigationGraph built)
+    {
+        // A patched graph is the same object refilled: its planner keeps its buffers.
+        if (planner is not null && ReferenceEquals(planner.Graph, built))
+        {
+            planner.Fit();
+        }
+        else
+        {
+            planner = null;
+        }
+
+        graph = built;
         builtOnce = true;
         RebuildCount++;
     }

@@ -8,22 +8,29 @@ namespace Hexanaut.Platform.Navigation;
 /// </summary>
 internal sealed class PolygonGrid
 {
-    private readonly Vector2 origin;
     private readonly float cellSize;
-    private readonly int columns;
-    private readonly int rows;
-    private readonly int[] cellStart;
-    private readonly int[] items;
+    private Vector2 origin;
+    private int columns;
+    private int rows;
+    private int[] cellStart = [];
+    private int[] items = [];
+    private int[] cursor = [];
 
     public PolygonGrid(IReadOnlyList<NavigationPolygon> polygons, float cellSize)
     {
         this.cellSize = cellSize;
+        Fill(polygons);
+    }
+
+    /// <summary>Files the polygons afresh, reusing the arrays when they are large enough.</summary>
+    public void Fill(IReadOnlyList<NavigationPolygon> polygons)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var p in polygons)
+        for (var i = 0; i < polygons.Count; i++)
         {
-            min = Vector2.Min(min, p.BoundsMin);
-            max = Vector2.Max(max, p.BoundsMax);
+            min = Vector2.Min(min, polygons[i].BoundsMin);
+            max = Vector2.Max(max, polygons[i].BoundsMax);
         }
 
         if (polygons.Count == 0)
@@ -34,9 +41,20 @@ internal sealed class PolygonGrid
         origin = min;
         columns = Math.Max(1, (int)float.Ceiling((max.X - min.X) / cellSize) + 1);
         rows = Math.Max(1, (int)float.Ceiling((max.Y - min.Y) / cellSize) + 1);
-        cellStart = new int[(columns * rows) + 1];
-        foreach (var p in polygons)
+        var cellCount = (columns * rows) + 1;
+        if (cellStart.Length < cellCount)
         {
+            cellStart = new int[cellCount];
+            cursor = new int[cellCount];
+        }
+        else
+        {
+            Array.Clear(cellStart, 0, cellCount);
+        }
+
+        for (var i = 0; i < polygons.Count; i++)
+        {
+            var p = polygons[i];
             CellRange(p.BoundsMin, p.BoundsMax, out var x0, out var z0, out var x1, out var z1);
             for (var z = z0; z <= z1; z++)
             {
@@ -47,13 +65,17 @@ internal sealed class PolygonGrid
             }
         }
 
-        for (var c = 1; c < cellStart.Length; c++)
+        for (var c = 1; c < cellCount; c++)
         {
             cellStart[c] += cellStart[c - 1];
         }
 
-        items = new int[cellStart[^1]];
-        var cursor = (int[])cellStart.Clone();
+        if (items.Length < cellStart[cellCount - 1])
+        {
+            items = new int[cellStart[cellCount - 1]];
+        }
+
+        Array.Copy(cellStart, cursor, cellCount);
         for (var i = 0; i < polygons.Count; i++)
         {
             CellRange(polygons[i].BoundsMin, polygons[i].BoundsMax, out var x0, out var z0, out var x1, out var z1);

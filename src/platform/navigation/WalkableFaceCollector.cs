@@ -40,8 +40,32 @@ internal static class WalkableFaceCollector
         }
     }
 
+    /// <summary>Whether the collider gives the surface ground: live, solid, on its layers and in its scope.</summary>
+    public static bool IsWalkable(NavigationSurface surface, Collider collider)
+    {
+        if (!collider.IsLive || collider.IsTrigger || !surface.Layers.Contains(collider.Owner.Layer))
+        {
+            return false;
+        }
+
+        if (surface.Scope == NavigationCollectScope.Scene)
+        {
+            return true;
+        }
+
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t == surface.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The world-space corners of a collider with flat faces; false for round ones.</summary>
-    private static bool TryGetWorldCorners(Collider collider, List<Vector3> corners)
+    internal static bool TryGetWorldCorners(Collider collider, List<Vector3> corners)
     {
         var transform = collider.Transform;
         switch (collider)

@@ -1,8 +1,8 @@
 namespace Hexanaut.Platform.Physics;
 
 /// <summary>
-/// The layer table of the game: numbers the logic relies on and their names. A layer is 0–31; an object's
-/// colliders take its layer.
+/// Layers 0–31 and their names; an object's colliders take its layer. The platform gives meaning to two of them,
+/// <see cref="Default"/> and <see cref="IgnoreQueries"/>; the game names the others for what it puts on them.
 /// </summary>
 public static class PhysicsLayers
 {
@@ -10,17 +10,6 @@ public static class PhysicsLayers
 
     /// <summary>Colliders on this layer are skipped by queries that use the default layer set.</summary>
     public const int IgnoreQueries = 2;
-
-    public const int Water = 4;
-    public const int Player = 7;
-    public const int Enemy = 8;
-    public const int Ground = 9;
-    public const int Collectable = 10;
-    public const int Portal = 12;
-    public const int Tool = 14;
-    public const int Gun = 15;
-    public const int Chest = 16;
-    public const int LockedTile = 17;
 
     public const int Count = 32;
 
@@ -48,22 +37,20 @@ public static class PhysicsLayers
         return -1;
     }
 
+    /// <summary>Gives a layer its name; an empty name makes it unnamed again.</summary>
+    public static void Name(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        Names[layer] = name ?? string.Empty;
+    }
+
     private static string[] BuildNames()
     {
         var names = new string[Count];
         Array.Fill(names, string.Empty);
         names[Default] = "Default";
         names[IgnoreQueries] = "IgnoreQueries";
-        names[Water] = "Water";
-        names[Player] = "Player";
-        names[Enemy] = "Enemy";
-        names[Ground] = "Ground";
-        names[Collectable] = "Collectable";
-        names[Portal] = "Portal";
-        names[Tool] = "Tool";
-        names[Gun] = "Gun";
-        names[Chest] = "Chest";
-        names[LockedTile] = "LockedTile";
         return names;
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         c.RegistrationId = ++nextRegistration;
         c.KnownLayer = c.Owner.Layer;
         c.KnownTrigger = c.IsTrigger;
-        sceneVersion++;
+        NoteChangeAround(c);
         colliders.Add(c);
         if (c.Attached is { } b)
         {
@@ -73,9 +73,9 @@ public sealed partial class PhysicsWorld
             c.Transform.Moved -= c.MovedHandler;
         }
 
+        NoteChangeAround(c);
         DropShape(c);
         colliders.Remove(c);
-        sceneVersion++;
         if (c.Attached is { } b)
         {
             b.Colliders.Remove(c);

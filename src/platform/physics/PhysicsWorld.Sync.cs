@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
             {
                 c.KnownLayer = c.Owner.Layer;
                 c.KnownTrigger = c.IsTrigger;
-                sceneVersion++;
+                NoteChangeAround(c);
             }
         }
 
@@ -119,10 +119,12 @@ public sealed partial class PhysicsWorld
                 if (c.Holder is not null && c.Transform.Version != c.SyncedVersion
                     && Finite.Is(c.Transform.Position, c.Transform.Rotation))
                 {
+                    // Where it was and where it is now: resting bodies there look for pairs again.
+                    NoteChangeAround(c);
                     c.Holder.Position = c.Transform.Position;
                     c.Holder.Orientation = c.Transform.Rotation;
                     c.SyncedVersion = c.Transform.Version;
-                    sceneVersion++;
+                    NoteChangeAround(c);
                 }
             }
 

@@ -12,6 +12,65 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = [];
     private readonly List<IDynamicTreeProxy> triggerCandidates = [];
 
+    /// <summary>Where colliders came, went, moved or changed since the last trigger pass.</summary>
+    private readonly List<JBoundingBox> changedRegions = [];
+
+    /// <summary>Past this many changes in one step (a level being built), every body looks again.</summary>
+    private const int MaxChangedRegions = 64;
+
+    /// <summary>
+    /// A collider came, went, moved or changed: a body at rest whose colliders touch its box must look for pairs again.
+    /// Only those bodies do, so a tile rising among thousands of resting ones costs a look around it, not a look
+    /// everywhere.
+    /// </summary>
+    private void NoteChangeAround(Collider c)
+    {
+        if (changedRegions.Count >= MaxChangedRegions)
+        {
+            return;
+        }
+
+        if (c.Shape?.RigidBody is not { } rb)
+        {
+            return;
+        }
+
+        c.Shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+        changedRegions.Add(box);
+        if (changedRegions.Count == MaxChangedRegions)
+        {
+            sceneVersion++;
+        }
+    }
+
+    private bool TouchesChange(Body b)
+    {
+        if (changedRegions.Count == 0)
+        {
+            return false;
+        }
+
+        var list = b.Colliders;
+        for (var k = 0; k < list.Count; k++)
+        {
+            if (list[k].Shape is not { RigidBody: { } rb } shape)
+            {
+                continue;
+            }
+
+            shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+            for (var r = 0; r < changedRegions.Count; r++)
+            {
+                if (!JBoundingBox.Disjoint(box, changedRegions[r]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>How many trigger pairs overlap now (for tests and debugging).</summary>
     public int TriggerContactCount => contacts.Count;
 
@@ -28,8 +87,11 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             var rb = b.Native!;
-            b.ScanNow = b.ScannedVersion != sceneVersion || rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation;
+            b.ScanNow = b.ScannedVersion != sceneVersion || rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation
+                || TouchesChange(b);
         }
+
+        changedRegions.Clear();
 
         for (var i = 0; i < bodies.Count; i++)
         {

@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
     /// <summary>Every collider in the world, in the order they joined it.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    /// <summary>Enabled colliders whose shape could not be built yet (they still count as ground for navigation).</summary>
+    internal IReadOnlyList<Collider> Waiting => waiting;
+
     /// <summary>Every body in the world, in the order they joined it.</summary>
     public IReadOnlyList<Body> Bodies => bodies;
 

@@ -39,7 +39,7 @@ public sealed class BurstEffect : Component
     /// <summary>Particles start within this radius of the object.</summary>
     public float Radius = 0.1f;
 
-    public bool PlayOnEnable = true;
+    public bool PlayWhenEnabled = true;
 
     /// <summary>Switch the object off once the burst is over.</summary>
     public bool DeactivateWhenDone = true;
@@ -122,7 +122,7 @@ public sealed class BurstEffect : Component
     protected override void OnEnabled()
     {
         Owner.Engine.Service<RenderRegistry>().Add(this);
-        if (PlayOnEnable)
+        if (PlayWhenEnabled)
         {
             Play();
         }

@@ -59,7 +59,7 @@ public sealed class Material
 
     public IReadOnlyList<MaterialFloat> Floats => floats;
 
-    public float GetFloat(string name, float fallback = 0f)
+    public float GetNumber(string name, float fallback = 0f)
     {
         foreach (var f in floats)
         {
@@ -85,7 +85,7 @@ public sealed class Material
         return false;
     }
 
-    public void SetFloat(string name, float value)
+    public void SetNumber(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
         for (var i = 0; i < floats.Count; i++)

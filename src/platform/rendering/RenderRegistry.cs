@@ -20,6 +20,7 @@ public sealed class RenderRegistry : EngineService
     private readonly List<SunLight> lights = [];
     private readonly List<StepInterpolation> interpolated = [];
     private readonly List<GroundShadow> shadows = [];
+    private readonly List<KeepInSight> inSight = [];
 
     /// <summary>The screen in pixels; the host sets it every frame (540 × 960 until then).</summary>
     public Vector2 ScreenSize { get; set; } = new(540f, 960f);
@@ -43,6 +44,9 @@ public sealed class RenderRegistry : EngineService
     public IReadOnlyList<BurstEffect> Bursts => bursts;
 
     public IReadOnlyList<GroundShadow> Shadows => shadows;
+
+    /// <summary>The first enabled object that must stay in sight, or null.</summary>
+    public KeepInSight? InSight => inSight.Count > 0 ? inSight[0] : null;
 
     /// <summary>The first enabled sun, or null (the host then uses a default light).</summary>
     public SunLight? Sun => lights.Count > 0 ? lights[0] : null;
@@ -142,6 +146,10 @@ public sealed class RenderRegistry : EngineService
     internal void Remove(BurstEffect b) => bursts.Remove(b);
 
     internal void Add(GroundShadow s) => AddOnce(shadows, s);
+
+    internal void Add(KeepInSight k) => AddOnce(inSight, k);
+
+    internal void Remove(KeepInSight k) => inSight.Remove(k);
 
     internal void Remove(GroundShadow s) => shadows.Remove(s);
 

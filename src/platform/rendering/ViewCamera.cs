@@ -49,9 +49,9 @@ public sealed class ViewCamera : Component
         WorldToScreenFrom(world, Transform.Position, Transform.Rotation, screenSize);
 
     /// <summary>The ray from the camera's near plane through a screen point.</summary>
-    public ViewRay ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, ScreenSize);
+    public ViewRay RayThroughScreen(Vector2 screenPoint) => RayThroughScreen(screenPoint, ScreenSize);
 
-    public ViewRay ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    public ViewRay RayThroughScreen(Vector2 screenPoint, Vector2 screenSize)
     {
         var (tanX, tanY) = HalfTangents(screenSize);
         var ndc = new Vector2(

@@ -16,6 +16,8 @@ public sealed class UiService : EngineService
     private readonly List<UiElement> scratch = [];
     private InputService input = null!;
     private UiButton? pressed;
+    private UiButton? focused;
+    private readonly List<UiButton> focusable = [];
     private Joystick? activeJoystick;
 
     private Vector2 screenSize = new(540f, 960f);
@@ -41,6 +43,15 @@ public sealed class UiService : EngineService
     /// <summary>The player's text size: screen and world text is drawn this many times larger.</summary>
     public float TextScale { get; set; } = 1f;
 
+    /// <summary>Labels and bars show their <c>Marker</c> words, so nothing is told by colour alone.</summary>
+    public bool ShowMarkers { get; set; }
+
+    /// <summary>
+    /// The button the gamepad has chosen, while the gamepad is the device in use: the pad's cross or the stick moves
+    /// the choice to the nearest button that way, "Submit" (South) presses it. The host draws a ring around it.
+    /// </summary>
+    public UiButton? FocusedButton => focused.IsSet() ? focused : null;
+
     /// <summary>The button held down this frame, if any.</summary>
     public UiButton? PressedButton => pressed.IsSet() ? pressed : null;
 
@@ -57,6 +68,7 @@ public sealed class UiService : EngineService
         }
 
         RoutePointer();
+        RouteGamepadFocus();
         var stick = ActiveJoystick;
         input.ReportJoystick(stick is not null && stick.IsHeld, stick?.PointerDirection ?? Vector2.Zero);
     }
@@ -149,6 +161,77 @@ public sealed class UiService : EngineService
                 activeJoystick.Drag(point);
             }
         }
+    }
+
+    private void RouteGamepadFocus()
+    {
+        focusable.Clear();
+        if (input.LastDevice == InputDevice.Gamepad)
+        {
+            scratch.Clear();
+            CollectVisible(scratch);
+            foreach (var e in scratch)
+            {
+                if (e is UiButton { Interactable: true } b)
+                {
+                    focusable.Add(b);
+                }
+            }
+        }
+
+        if (focusable.Count == 0)
+        {
+            focused = null;
+            return;
+        }
+
+        if (!focused.IsSet() || !focusable.Contains(focused))
+        {
+            // The button drawn last sits on the panel on top.
+            focused = focusable[^1];
+        }
+
+        var move = input.ButtonPressedNow("Left") ? new Vector2(-1f, 0f)
+            : input.ButtonPressedNow("Right") ? new Vector2(1f, 0f)
+            : input.ButtonPressedNow("Up") ? new Vector2(0f, 1f)
+            : input.ButtonPressedNow("Down") ? new Vector2(0f, -1f)
+            : Vector2.Zero;
+        if (move != Vector2.Zero)
+        {
+            focused = Nearest(focused, move) ?? focused;
+        }
+
+        if (input.ButtonPressedNow("Submit"))
+        {
+            focused.Click();
+        }
+    }
+
+    /// <summary>The button nearest to <paramref name="from"/> in a direction, sideways distance counting double.</summary>
+    private UiButton? Nearest(UiButton from, Vector2 direction)
+    {
+        var origin = from.ScreenRect.Centre;
+        UiButton? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in focusable)
+        {
+            var d = b.ScreenRect.Centre - origin;
+            var along = Vector2.Dot(d, direction);
+            if (ReferenceEquals(b, from) || along <= 1f)
+            {
+                continue;
+            }
+
+            var sideways = float.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            var score = along + (2f * sideways);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        return best;
     }
 
     private void Press(Vector2 point)

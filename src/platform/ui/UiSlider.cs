@@ -19,6 +19,10 @@ public sealed class UiSlider : UiElement
 
     public Colour FillColour = Colour.Green;
 
+    /// <summary>What the bar measures ("Oxygen"), written on it with its percentage when the player asks for markers
+    /// that do not rely on colour (<see cref="UiService.ShowMarkers"/>).</summary>
+    public string? Marker;
+
     public SliderDirection Direction = SliderDirection.LeftToRight;
 
     /// <summary>An optional child rectangle stretched over the filled part.</summary>

@@ -26,6 +26,12 @@ public sealed class WorldLabel : Component, ITextLabel
     /// <summary>World-space offset from the anchor point, in metres.</summary>
     public Vector3 Offset;
 
+    /// <summary>
+    /// A word or sign shown before the text when the player asks for markers that do not rely on colour
+    /// (<see cref="UiService.ShowMarkers"/>): what a count is of ("wood", "diamonds").
+    /// </summary>
+    public string? Marker;
+
     public string Text
     {
         get => text;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
-using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -26,7 +26,7 @@ public sealed class LevelCreatureTests
         var tile = level.activeHexagons[index];
         var creature = tile.Owner.GetInChildren<EnemyAI>(includeInactive: true)!;
         Assert.False(creature.Owner.IsActiveInTree);
-        Assert.Equal(PhysicsLayers.Enemy, creature.Owner.Layer);
+        Assert.Equal(GameLayers.Enemy, creature.Owner.Layer);
 
         level.UnlockHexagon(index);
         Assert.True(world.Until(() => creature.HasStarted, 10f));

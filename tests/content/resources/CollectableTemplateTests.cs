@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexanaut.Content.Effects;
 using Hexanaut.Content.Resources;
 using Hexanaut.Content.Space;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
@@ -31,9 +32,9 @@ public sealed class CollectableTemplateTests
         using var world = new TestWorld(frameTime: 1f / 60f);
         var c = Templates.Clone(Make(kind), new Vector3(3f, 0f, 0f), Quaternion.Identity).Get<Collactable>()!;
         world.Frames(60);
-        Assert.Equal(PhysicsLayers.Collectable, c.Owner.Layer);
+        Assert.Equal(GameLayers.Collectable, c.Owner.Layer);
         Assert.Same(c.collactableMesh[0], c.CurrentStage);
-        Assert.True(PhysicsQueries.OverlapSphere(new Vector3(3f, 0.5f, 0f), 0.3f, LayerSet.Of(PhysicsLayers.Collectable)).Length > 0);
+        Assert.True(PhysicsQueries.OverlapSphere(new Vector3(3f, 0.5f, 0f), 0.3f, LayerSet.Of(GameLayers.Collectable)).Length > 0);
 
         c.DidHit();
         Assert.Same(c.collactableMesh[0], c.CurrentStage);
@@ -91,8 +92,8 @@ public sealed class CollectableTemplateTests
         var portal = Templates.Clone(PortalTemplate.Build(4)).Get<Portal>()!;
         world.Frame();
         Assert.Equal("0/4", portal.teleportMachineText!.Text);
-        Assert.Equal(360f, portal.radialMeshRenderer!.Material.GetFloat("_Arc2"));
+        Assert.Equal(360f, portal.radialMeshRenderer!.Material.GetNumber("_Arc2"));
         Assert.True(portal.Get<Collider>()!.IsTrigger);
-        Assert.Equal(PhysicsLayers.Portal, portal.Owner.Layer);
+        Assert.Equal(GameLayers.Portal, portal.Owner.Layer);
     }
 }

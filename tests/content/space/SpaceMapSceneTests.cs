@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexanaut.Content;
-using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
@@ -59,7 +58,7 @@ public sealed class SpaceMapSceneTests
         var map = PlanetsController.instance;
         Assert.Equal(GameContent.MainSceneIndex, world.Engine.Scenes.ActiveIndex);
         Assert.False(map.mapCam!.Enabled);
-        Assert.False(gameplay.Draws(SpaceMap.Layer));
+        Assert.False(gameplay.Draws(GameLayers.SpaceMap));
         Assert.Equal(WorldContent.WorldColours.Length + 1, map.planets.Count);
         Assert.True(map.planets[^1].isSpaceShip);
 
@@ -78,7 +77,7 @@ public sealed class SpaceMapSceneTests
         var home = map.mapCam.WorldToScreen(map.planets[0].Transform.Position);
         Assert.True(Vector2.Distance(new Vector2(home.X, home.Y), marker.Get<UiRect>()!.ScreenPosition) < 0.5f);
         Assert.Equal("2/3", map.planets[1].planetStatsList[0].text!.Text);
-        Assert.All(map.planets, p => Assert.True(p.Owner.Layer == SpaceMap.Layer && map.mapCam.Draws(p.Owner.Layer)));
+        Assert.All(map.planets, p => Assert.True(p.Owner.Layer == GameLayers.SpaceMap && map.mapCam.Draws(p.Owner.Layer)));
         Assert.Empty(world.Engine.Log.Entries.Where(e => e.Level is LogLevel.Warning or LogLevel.Error).Select(e => e.Message));
     }
 

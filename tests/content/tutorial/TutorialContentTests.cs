@@ -66,11 +66,11 @@ public sealed class TutorialContentTests
         var canvas = UiBuilder.Canvas("Canvas");
         CaptionBox.Build(canvas.Transform, out var box);
         var animator = box.Get<StateMachine>()!;
-        animator.SetTrigger(CaptionBox.Out);
+        animator.RaiseTrigger(CaptionBox.Out);
         world.Seconds(0.2f);
 
         box.SetActiveFlag(true);
-        animator.SetTrigger(CaptionBox.In);
+        animator.RaiseTrigger(CaptionBox.In);
         var states = new List<string>();
         for (var i = 0; i < 40; i++)
         {
@@ -82,7 +82,7 @@ public sealed class TutorialContentTests
         Assert.Equal("In", states[^1]);
         Assert.Equal(Vector3.One, box.Transform.LocalScale);
 
-        animator.SetTrigger(CaptionBox.Out);
+        animator.RaiseTrigger(CaptionBox.Out);
         world.Seconds(CaptionBox.OutSeconds + 0.1f);
         Assert.Equal("Out", animator.CurrentStateName);
         Assert.Equal(Vector3.Zero, box.Transform.LocalScale);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content.World;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
@@ -12,7 +13,7 @@ public sealed class TileTemplateTests
 {
     /// <summary>The astronaut's water test: a small box half a metre above its feet, on the water layer.</summary>
     private static bool UnderWater(Vector3 feet) =>
-        PhysicsQueries.OverlapBox(feet + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), Quaternion.Identity, LayerSet.Of(PhysicsLayers.Water)).Length > 0;
+        PhysicsQueries.OverlapBox(feet + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), Quaternion.Identity, LayerSet.Of(GameLayers.Water)).Length > 0;
 
     [Fact]
     public void ASunkenTile_IsWaterAtWalkingHeight_ARisenOneIsDry_AndTheShoreStationIsDry()

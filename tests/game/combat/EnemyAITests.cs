@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -26,13 +26,13 @@ public sealed class EnemyAITests
         Assert.True(enemy.HasStarted);
         Assert.Equal(new Vector3(2f, 0f, 3f), enemy.StartPosition);
         Assert.Equal(MovementType.Walk, enemy.CurrentMovementType);
-        Assert.Equal(0f, enemy.animator!.GetFloat(EnemyAnimations.Walking));
+        Assert.Equal(0f, enemy.animator!.GetNumber(EnemyAnimations.Walking));
 
         var before = channels.Chases.Count;
         w.Frames(10);
         Assert.Equal(before + 10, channels.Chases.Count);
         Assert.All(channels.Chases, Assert.Null);
-        Assert.Equal(enemy.CurrentSpeed, enemy.animator.GetFloat(EnemyAnimations.MoveSpeed));
+        Assert.Equal(enemy.CurrentSpeed, enemy.animator.GetNumber(EnemyAnimations.MoveSpeed));
         Assert.False(enemy.IsChasing);
     }
 
@@ -49,7 +49,7 @@ public sealed class EnemyAITests
         _ = new CombatScene(astronautAt: CombatScene.Ahead(distance, degreesOff));
         if (treeBetween)
         {
-            CombatScene.Block(PhysicsLayers.Collectable, new Vector3(0f, 0.7f, distance / 2f), new Vector3(1f, 2f, 0.4f));
+            CombatScene.Block(GameLayers.Collectable, new Vector3(0f, 0.7f, distance / 2f), new Vector3(1f, 2f, 0.4f));
         }
 
         // No ground to walk on: the creature stands and looks along +z.
@@ -93,7 +93,7 @@ public sealed class EnemyAITests
         w.Frames(5);
         Assert.Equal(Enumerable.Repeat<Transform?>(enemy.Transform, 5), channels.Chases);
         Assert.Equal(MovementType.Run, enemy.CurrentMovementType);
-        Assert.Equal(1f, enemy.animator!.GetFloat(EnemyAnimations.Walking));
+        Assert.Equal(1f, enemy.animator!.GetNumber(EnemyAnimations.Walking));
 
         // The astronaut steps up to the creature: it stands (speed 0 at once) and the channel says nobody chases.
         scene.AstronautBody.Position = enemy.Transform.Position + new Vector3(0f, 0f, 0.5f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
@@ -277,7 +278,7 @@ public sealed class ShootingTests
         Assert.Equal(30f, range.Shooting.bulletSpeed);
         Assert.Equal(pickup.bulletDamage, range.Shooting.bulletDamage);
         Assert.Equal(pickup.timeBetweenShots, range.Shooting.timeBetweenShots);
-        Assert.Equal(PhysicsLayers.Gun, pickup.Owner.Layer);
+        Assert.Equal(GameLayers.Gun, pickup.Owner.Layer);
     }
 
     [Fact]
@@ -391,7 +392,7 @@ public sealed class ShootingTests
         var shooting = CombatContent.BuildShootingController();
         CombatContent.ArmAstronaut(shooting, rig.Input);
         shooting.shootAllTheTime = false;
-        var tree = AstronautScene.Thing("tree", PhysicsLayers.Collectable, new Vector3(6f, 1.5f, 2f), size: 1f).Add<Collactable>();
+        var tree = AstronautScene.Thing("tree", GameLayers.Collectable, new Vector3(6f, 1.5f, 2f), size: 1f).Add<Collactable>();
         tree.collactableStreinght = 100;
         w.Frame();
 

@@ -42,7 +42,7 @@ public sealed class AnalyticsReportTests
     }
 
     [Fact]
-    public void WorldSection_CompletesTheLevel_ThenReportsTheNextStart()
+    public void WorldSection_CompletesTheLevel_ThenReportsTheNextLevelsStartUnderItsOwnKey()
     {
         using var play = new GameFlowScene();
         play.Levels.currentLevel = 1;
@@ -54,7 +54,8 @@ public sealed class AnalyticsReportTests
         var complete = play.Reports[1];
         Assert.Equal(new object?[] { 1, 6f, 30.75f, 1f }, ValuesOf(complete, "level", "score", "money", "progression"));
         var next = play.Reports[2];
-        Assert.Equal(new object?[] { 30, 1 }, ValuesOf(next, "money", "world_1_level_1"));
+        Assert.Equal(new object?[] { 30, 2 }, ValuesOf(next, "money", "world_1_level_2"));
+        Assert.DoesNotContain(next.Values, v => v.Key == "world_1_level_1");
     }
 
     [Fact]

@@ -77,6 +77,28 @@ public sealed class SessionManagerTests
     }
 
     [Fact]
+    public void EveryMainSceneAfterAReload_GetsTheFittedView_AndAResizeFitsItAgain()
+    {
+        using var world = Boot(out _);
+        var screen = world.Engine.Service<RenderRegistry>();
+        screen.ScreenSize = new Vector2(1080, 2160);
+        world.Seconds(1.3f);
+
+        var views = new List<float>();
+        for (var reload = 0; reload < 2; reload++)
+        {
+            world.Engine.Scenes.Load(1); // Replay, or a change of world
+            world.Frames(2);
+            views.Add(ViewCamera.Main!.FieldOfView);
+        }
+
+        Assert.Equal([65f, 65f], views);
+        screen.ScreenSize = new Vector2(1080, 1920);
+        world.Frame();
+        Assert.Equal(60f, ViewCamera.Main!.FieldOfView, 4);
+    }
+
+    [Fact]
     public void WithoutCameraAdaptation_TheMainScenesCameraKeepsItsView()
     {
         using var world = Boot(out var session);

@@ -100,7 +100,7 @@ public sealed class EffectsTests
     }
 
     [Fact]
-    public void DamageNumber_ShowsItsTextRisesFadesAndSwitchesOff_OrPlaysWithoutText()
+    public void DamageNumber_ShowsItsTextRisesFadesAndSwitchesOff()
     {
         using var world = new TestWorld(frameTime: 0.05f);
         var m = Manager(EffectType.HealthDamage);
@@ -117,9 +117,30 @@ public sealed class EffectsTests
         Assert.Equal(Vector3.One, copy.LocalScale);
         Assert.Equal(1f, label.Colour.A);
 
-        m.RequestEffect(EffectType.HealthDamage, Vector3.Zero, Vector3.Zero);
-        Assert.Equal("-10", label.Text);
-        Assert.True(copy.Owner.ActiveFlag);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void DamageNumberWithNoText_SwitchesItselfOff_AndItsCopyServesTheNextNumber(string? text)
+    {
+        using var world = new TestWorld(frameTime: 0.05f);
+        var m = Manager(EffectType.HealthDamage);
+        m.RequestEffect(EffectType.HealthDamage, Vector3.Zero, Vector3.Zero, null, "4");
+        world.Seconds(1.1f);
+        var copies = m.Transform.Children.ToList();
+
+        for (var i = 0; i < 4; i++)
+        {
+            m.RequestEffect(EffectType.HealthDamage, Vector3.Zero, Vector3.Zero, null, text);
+            world.Frame();
+        }
+
+        Assert.All(copies, c => Assert.False(c.Owner.ActiveFlag));
+        Assert.Equal(3, m.PoolSize(EffectType.HealthDamage));
+        m.RequestEffect(EffectType.HealthDamage, Vector3.Zero, Vector3.Zero, null, "7");
+        var shown = Assert.Single(copies, c => c.Owner.ActiveFlag);
+        Assert.Equal("-7", shown.Owner.GetInChildren<WorldLabel>()!.Text);
     }
 
     [Fact]

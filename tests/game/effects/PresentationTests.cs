@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
@@ -34,7 +35,7 @@ public sealed class PresentationTests
     public void TriggerScaleChange_GrowsAtItsRate_AndShrinksBackFromWhereItGot()
     {
         using var world = new TestWorld(Step);
-        var (scaler, ball) = ScaleRig(PhysicsLayers.Player, Vector3.One);
+        var (scaler, ball) = ScaleRig(GameLayers.Player, Vector3.One);
         var container = scaler.container!.Transform;
         world.Frames(2);
 
@@ -61,13 +62,13 @@ public sealed class PresentationTests
     [Theory]
     [InlineData(8, 1f, 1f)]
     [InlineData(0, 1f, 1f)]
-    [InlineData(PhysicsLayers.Player, 2f, 2f)]
+    [InlineData(GameLayers.Player, 2f, 2f)]
     public void TriggerScaleChange_AnswersOnlyTheAstronautsLayer_AndAtTargetSetsAtOnce(int layer, float start, float expected)
     {
         using var world = new TestWorld(Step);
         var (scaler, ball) = ScaleRig(layer, new Vector3(start));
         world.Frames(2);
-        if (layer == PhysicsLayers.Player)
+        if (layer == GameLayers.Player)
         {
             scaler.container!.Transform.LocalScale = scaler.targetScale;
         }
@@ -75,14 +76,14 @@ public sealed class PresentationTests
         ball.Position = Vector3.Zero;
         world.Seconds(0.06f);
         Assert.Equal(new Vector3(expected), scaler.container!.Transform.LocalScale);
-        Assert.Equal(layer == PhysicsLayers.Player, scaler.playerInside);
+        Assert.Equal(layer == GameLayers.Player, scaler.playerInside);
     }
 
     [Fact]
     public void TriggerScaleChange_WithoutASpeed_SetsTheScaleAtOnceInsteadOfNever()
     {
         using var world = new TestWorld(Step);
-        var (scaler, ball) = ScaleRig(PhysicsLayers.Player, Vector3.One);
+        var (scaler, ball) = ScaleRig(GameLayers.Player, Vector3.One);
         scaler.scaleSpeed = 0f;
         world.Frames(2);
         ball.Position = Vector3.Zero;

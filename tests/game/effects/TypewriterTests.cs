@@ -35,6 +35,48 @@ public sealed class TypewriterTests
         Assert.InRange(done, 2.85f, 3.05f);
     }
 
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.25f)]
+    [InlineData(1f / 60f)]
+    public void TheWholeCaptionShows_WhateverTheFrameTime(float frameTime)
+    {
+        using var world = new TestWorld(frameTime: frameTime);
+        var manager = SceneObject.CreateWith<TextEffectManager>("text effects");
+        var label = new SceneObject("caption").Add<UiText>();
+        const string caption = "Nice chopping! Trees grow back after a while.";
+        manager.ApplyTextEffect(TextEffect.Typewriter, label, caption, true, 10f);
+
+        Assert.True(world.Until(() => manager.activeTextEffects.Count == 0, 10f));
+
+        Assert.Equal(caption, label.Text[..label.ShownCharacters]);
+        Assert.Equal(caption.Length, label.ShownCharacters);
+    }
+
+    [Fact]
+    public void ASecondCaptionOnTheSameLabel_Wins_AndTheFirstNeverWritesAgain()
+    {
+        using var world = new TestWorld(frameTime: 0.05f);
+        var manager = SceneObject.CreateWith<TextEffectManager>("text effects");
+        var label = new SceneObject("caption").Add<UiText>();
+        var other = new SceneObject("other").Add<UiText>();
+        manager.ApplyTextEffect(TextEffect.Typewriter, label, "Welcome, astronaut! Collect 3 wood.", true, 10f);
+        manager.ApplyTextEffect(TextEffect.Typewriter, other, "Elsewhere", true, 10f);
+        world.Seconds(0.5f);
+
+        manager.ApplyTextEffect(TextEffect.Typewriter, label, "Keep going", true, 10f);
+        var seen = new HashSet<string>();
+        while (manager.activeTextEffects.Count > 0 && world.Engine.Clock.Time < 6f)
+        {
+            world.Frame();
+            seen.Add(label.Text);
+        }
+
+        Assert.Equal(["Keep going"], seen);
+        Assert.Equal("Keep going", label.Text[..label.ShownCharacters]);
+        Assert.Equal("Elsewhere", other.Text[..other.ShownCharacters]);
+    }
+
     [Fact]
     public void EmptyCaption_IsRemovedInItsFirstFrame()
     {

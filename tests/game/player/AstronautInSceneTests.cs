@@ -39,7 +39,7 @@ public sealed class AstronautInSceneTests
         Assert.False(capsule.IsTrigger);
         Assert.True(astronaut.startCheck);
         var under = PhysicsQueries.CastRay(astronaut.Transform.Position + new Vector3(0f, 2f, 0f), new Vector3(0f, -1f, 0f),
-            out var hit, 5f, LayerSet.Of(PhysicsLayers.Ground));
+            out var hit, 5f, LayerSet.Of(GameLayers.Ground));
         Assert.True(under);
         Assert.True(hit.Owner.GetInAncestors<Hexagon>()!.isUnlocked);
         Assert.Equal(WorldDimensions.GroundTop, hit.Point.Y, 3);
@@ -71,10 +71,10 @@ public sealed class AstronautInSceneTests
 
         Assert.True(cramp.ActiveFlag);
         Assert.False(rifle.ActiveFlag);
-        Assert.True(rig.Machine.GetBool("CanHit"));
-        Assert.False(rig.Machine.GetBool("HasGun"));
+        Assert.True(rig.Machine.GetFlag("CanHit"));
+        Assert.False(rig.Machine.GetFlag("HasGun"));
         // "isRifle" is left as it was: HasGun tells the cramp apart.
-        Assert.Equal(1f, rig.Machine.GetFloat("isRifle"));
+        Assert.Equal(1f, rig.Machine.GetNumber("isRifle"));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class AstronautInSceneTests
 
         var astronaut = w.Engine.FindFirst<PlayerInputController>();
         Assert.NotNull(astronaut);
-        Assert.Equal(PhysicsLayers.Player, astronaut.Owner.Layer);
+        Assert.Equal(GameLayers.Player, astronaut.Owner.Layer);
         Assert.NotNull(astronaut.floatingJoystick);
         Assert.Same(MenuManager.instance.gamePlayPanel!.Transform, astronaut.floatingJoystick.Transform.Parent);
     }

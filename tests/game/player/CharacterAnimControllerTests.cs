@@ -57,7 +57,7 @@ public sealed class CharacterAnimControllerTests
 
         call(rig.Anim);
 
-        Assert.Equal(value, rig.Machine.GetFloat(parameter));
+        Assert.Equal(value, rig.Machine.GetNumber(parameter));
         // Every name the game writes is one the animation data declares.
         Assert.True(rig.Machine.HasParameter(parameter));
     }

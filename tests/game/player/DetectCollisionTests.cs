@@ -54,7 +54,7 @@ public sealed class DetectCollisionTests
         Assert.Equal(starts, rig.Input.playerState == PlayerStates.interacting);
         Assert.Equal(starts || inProgress, rig.Detect.isInterecting);
         // A blow in progress is left alone; a gun in hand says no blow can land.
-        Assert.Equal(starts || inProgress, rig.Machine.GetBool("CanHit"));
+        Assert.Equal(starts || inProgress, rig.Machine.GetFlag("CanHit"));
         // The buffer is emptied after it was looked through; a blow in progress leaves it unexamined.
         Assert.Equal(inProgress, rig.Detect.colliders.Any(c => c is not null));
     }
@@ -67,7 +67,7 @@ public sealed class DetectCollisionTests
         var tree = Tree(rig.InFront);
         w.Seconds(0.25f);
         Assert.True(rig.Detect.isInterecting);
-        Assert.True(rig.Machine.GetBool("CanHit"));
+        Assert.True(rig.Machine.GetFlag("CanHit"));
 
         var empties = new List<bool>();
         void Listen(bool flag) => empties.Add(flag);
@@ -83,7 +83,7 @@ public sealed class DetectCollisionTests
         }
 
         Assert.False(rig.Detect.isInterecting);
-        Assert.False(rig.Machine.GetBool("CanHit"));
+        Assert.False(rig.Machine.GetFlag("CanHit"));
         Assert.NotEmpty(empties);
         Assert.All(empties, Assert.False);
     }
@@ -332,7 +332,7 @@ public sealed class DetectCollisionTests
     {
         using var w = new TestWorld();
         var rig = new AstronautScene();
-        AstronautScene.Thing("water", PhysicsLayers.Water, new Vector3(0f, underWater ? 1.5f : 4f, 0f), trigger: true, size: 1f);
+        AstronautScene.Thing("water", GameLayers.Water, new Vector3(0f, underWater ? 1.5f : 4f, 0f), trigger: true, size: 1f);
         var heard = new List<bool>();
         void Listen(bool u) => heard.Add(u);
         DetectCollision._OnOxygenUpdate += Listen;
@@ -360,7 +360,7 @@ public sealed class DetectCollisionTests
         rig.Input.Enabled = false;
         rig.Inventory.Enabled = false;
         rig.Detect.checkDelay = float.MaxValue;
-        AstronautScene.Thing("water", PhysicsLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
+        AstronautScene.Thing("water", GameLayers.Water, new Vector3(0f, 1.5f, 0f), trigger: true, size: 1f);
         var world = PhysicsQueries.World;
         w.Frames(2);
 

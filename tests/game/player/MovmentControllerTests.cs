@@ -356,9 +356,9 @@ public sealed class MovmentControllerTests
     [Theory]
     [InlineData(false, false, 16)]
     [InlineData(true, false, 12)]
-    [InlineData(false, true, 17)]
+    [InlineData(false, true, 18)] // and, while the water moves, the wall ray and the ray that looks for an edge ahead
     [InlineData(true, true, 13)]
-    public void EachStep_CastsTwoSpheresPerProbeDirection_PlusOneWallRayWhileTheWaterMoves(bool sideways, bool gravityWalk,
+    public void EachStep_CastsTwoSpheresPerProbeDirection_PlusTheWallAndEdgeRaysWhileTheWaterMoves(bool sideways, bool gravityWalk,
         int queries)
     {
         using var w = new TestWorld();

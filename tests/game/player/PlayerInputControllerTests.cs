@@ -43,7 +43,7 @@ public sealed class PlayerInputControllerTests
         w.Frame();
 
         Assert.Equal(state, rig.Input.playerState);
-        Assert.Equal(walkSpeed, rig.Machine.GetFloat("WalkSpeed"));
+        Assert.Equal(walkSpeed, rig.Machine.GetNumber("WalkSpeed"));
         Assert.Equal(new Vector3(stick, 0f, 0f), rig.Input.moveDir);
     }
 
@@ -164,10 +164,10 @@ public sealed class PlayerInputControllerTests
 
         rig.Input.StartHittingPickable(null);
         Assert.Equal(PlayerStates.idle, rig.Input.playerState);
-        Assert.False(rig.Machine.GetBool("CanHit"));
+        Assert.False(rig.Machine.GetFlag("CanHit"));
 
         rig.Input.StartHittingPickable(new SceneObject("tree"));
         Assert.Equal(PlayerStates.interacting, rig.Input.playerState);
-        Assert.True(rig.Machine.GetBool("CanHit"));
+        Assert.True(rig.Machine.GetFlag("CanHit"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
@@ -19,7 +20,7 @@ public sealed class CollactableTests
 
         public Chopping(CollactableType type, int strength, bool canGrow, int stages = 3, string stageName = "Stage")
         {
-            var obj = new SceneObject("tree") { Layer = Collactable.CollectableLayer };
+            var obj = new SceneObject("tree") { Layer = GameLayers.Collectable };
             obj.Transform.Position = new Vector3(2f, 0f, 3f);
             obj.SetActiveFlag(false);
             Target = obj.Add<Collactable>();
@@ -130,7 +131,7 @@ public sealed class CollactableTests
         c.World.Seconds(1.9f);
         Assert.True(c.Target.IsGrowing);
         Assert.True(c.World.Until(() => !c.Target.IsGrowing, 3.2f));
-        Assert.Equal(Collactable.CollectableLayer, c.Target.Owner.Layer);
+        Assert.Equal(GameLayers.Collectable, c.Target.Owner.Layer);
         Assert.Equal(0, c.ShownStage);
 
         c.World.Frame();
@@ -147,12 +148,12 @@ public sealed class CollactableTests
         using var c = new Chopping(CollactableType.wood, 10, canGrow: false, stages: 2, stageName: "Tree_3");
         var tree3 = c.Target.collactableMesh[1];
         var anim = tree3.Get<StateMachine>()!;
-        anim.ResetTrigger("Spawn");
+        anim.ClearTrigger("Spawn");
         c.Target.DidHit();
         c.Target.CheckCorrectObjectToShow();
         Assert.Equal(Vector3.Zero, tree3.Transform.LocalScale);
         Assert.True(anim.IsTriggerSet("Spawn"));
-        anim.ResetTrigger("Spawn");
+        anim.ClearTrigger("Spawn");
         tree3.SetActiveFlag(false);
         tree3.Transform.LocalScale = Vector3.One;
         c.Target.CheckCorrectObjectToShow();

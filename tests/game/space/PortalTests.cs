@@ -42,7 +42,7 @@ public sealed class PortalTests
         LevelManager._OnDataSave += CountSave;
         inv.World.Frame();
         Assert.Equal("0/5", label.Text);
-        Assert.Equal(360f, ring.Material.GetFloat("_Arc2"));
+        Assert.Equal(360f, ring.Material.GetNumber("_Arc2"));
 
         inv.Controller.dimondCount = 3;
         var labels = new List<string>();
@@ -60,7 +60,7 @@ public sealed class PortalTests
         portal.OnTeleportMachineCollision(portal.Transform);
         portal.OnTeleportMachineCollision(portal.Transform);
         Assert.Equal("5/5", label.Text);
-        Assert.Equal(0f, ring.Material.GetFloat("_Arc2"));
+        Assert.Equal(0f, ring.Material.GetNumber("_Arc2"));
         Assert.True(portal.readyToUse);
         Assert.Equal(1, saves);
         Assert.False(border.ActiveFlag);

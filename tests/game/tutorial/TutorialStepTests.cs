@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -15,6 +16,7 @@ public sealed class TutorialStepTests
         Diamonds,
         GravityWalk,
         Station,
+        NextLevel,
     }
 
     [Fact]
@@ -80,7 +82,7 @@ public sealed class TutorialStepTests
     [InlineData(9, Goal.Station, 0f, 0f)]
     [InlineData(10, Goal.Diamonds, 5f, 6f)]
     [InlineData(11, Goal.Station, 0f, 0f)]
-    [InlineData(12, Goal.Diamonds, 1f, 0f)]
+    [InlineData(12, Goal.NextLevel, 0f, 1f)]
     public void SavedStep_ResumesThere_AndItsGoalMovesToTheNextStep(int step, Goal goal, float short_, float enough)
     {
         var near = new Vector3(10f, 2f, 0f);
@@ -123,6 +125,24 @@ public sealed class TutorialStepTests
         Assert.Equal(step < 12 ? step + 1 : step, rig.SavedStep);
     }
 
+    [Theory]
+    [InlineData(9)]
+    [InlineData(11)]
+    public void GoingThroughThePortalBeforeTheLastStep_EndsTheTutorial(int step)
+    {
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, step));
+        rig.World.Seconds(0.2f);
+        rig.RunToStepShown(step);
+        rig.World.Seconds(1f);
+        Assert.Equal(step, rig.Tutorial.tutorialIndex);
+
+        rig.Levels.currentLevel = 1;
+        rig.World.Frames(3);
+
+        Assert.Equal(13, rig.Tutorial.tutorialIndex);
+        Assert.False(rig.Box.ActiveFlag);
+    }
+
     [Fact]
     public void GoalAlreadyMet_WhenStepZeroShows_StepOneFollowsInTheNextFrame()
     {
@@ -138,17 +158,22 @@ public sealed class TutorialStepTests
     }
 
     [Fact]
-    public void LastGoalMet_EndsTheSequence_HidesTheBox_AndSavesThirteenAtTheNextDataSave()
+    public void ThePortalPaid_EndsTheSequence_HidesTheBox_AndSavesThirteenAtTheNextDataSave()
     {
         using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 12));
         rig.World.Seconds(0.2f);
-        rig.Inventory.dimondCount = 1;
+        var portal = new SceneObject("portal").Add<Portal>();
+        rig.Levels.CurrentLevelScript!.nextLevelPortal = portal;
+        rig.Inventory.dimondCount = 0;
         rig.RunToStepShown(12);
         Assert.Equal(12, rig.SavedStep);
         Assert.True(rig.Box.ActiveFlag);
 
+        // Out of diamonds with the portal not paid is not the end of the step.
         rig.World.Seconds(1.5f);
-        rig.Inventory.dimondCount = 0;
+        Assert.Equal(12, rig.Tutorial.tutorialIndex);
+        Assert.NotEqual(13, rig.Tutorial.currTutIndex);
+        portal.readyToUse = true;
         rig.World.Frame();
         Assert.Equal(13, rig.Tutorial.currTutIndex);
         var routinesBefore = rig.World.Engine.Scheduler.Count;
@@ -239,6 +264,9 @@ public sealed class TutorialStepTests
                 break;
             case Goal.GravityWalk:
                 inventory.gravityWalk = value > 0f;
+                break;
+            case Goal.NextLevel:
+                rig.Levels.currentLevel = (int)value;
                 break;
         }
     }

@@ -52,7 +52,7 @@ public sealed class HexagonSpawnColliderTests
         game.StartGame();
         var inventory = new SceneObject("inventory").Add<CharacterController>();
         inventory.woodCount = wood;
-        var player = new SceneObject("player") { Layer = PhysicsLayers.Player };
+        var player = new SceneObject("player") { Layer = GameLayers.Player };
         var body = player.Add<Body>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
@@ -98,7 +99,7 @@ public sealed class HexagonTests
         Assert.Same(tile.hexagonMesh.Transform, tile.collactables!.Transform.Parent);
         Assert.False(tree.IsActiveInTree);
         Assert.True(tile.lockedHexagonCollider!.ActiveFlag);
-        Assert.Equal(Hexagon.LockedTileLayer, tile.lockedHexagonCollider.Layer);
+        Assert.Equal(GameLayers.LockedTile, tile.lockedHexagonCollider.Layer);
         Assert.True(tile.underwaterCollider!.ActiveFlag);
         Assert.All(Stations(tile), s => Assert.False(s.IsLive));
     }

@@ -99,13 +99,13 @@ public sealed class NavigationTests
         agent.Transform.Position = tiles[0].Transform.Position + top;
         var goal = tiles[2].Transform.Position + top;
 
-        agent.SetDestination(goal);
+        agent.WalkTo(goal);
         world.Seconds(2f);
         Assert.True(Vector3.Distance(agent.Transform.Position, tiles[0].Transform.Position + top) < 1.6f);
 
         tiles[1].UnlockGround(false);
         world.Seconds(1.5f);
-        agent.SetDestination(goal);
+        agent.WalkTo(goal);
         world.Until(() => Vector3.Distance(agent.Transform.Position, goal) < 0.2f, 5f);
 
         Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.2f, $"agent at {agent.Transform.Position}");

@@ -19,10 +19,10 @@ public sealed class StateMachineTests
         world.Frames(3);
         Assert.Equal("Idle", machine.CurrentStateName);
 
-        machine.SetBool("CanHit", true);
+        machine.SetFlag("CanHit", true);
         world.Frame();
         Assert.Equal("Hit", machine.CurrentStateName);
-        machine.SetBool("CanHit", false);
+        machine.SetFlag("CanHit", false);
         world.Seconds(2f);
 
         Assert.Equal(["DidHitPickabel", "FinishedHitAnimation"], recorder.Calls.Select(c => c.Name));
@@ -36,7 +36,7 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var (machine, recorder, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
-        machine.SetBool("CanHit", true);
+        machine.SetFlag("CanHit", true);
         world.Seconds(1.9f); // three blows of 0.6 s (plus a frame each to leave and re-enter)
 
         Assert.Equal(3, recorder.Count("DidHitPickabel"));
@@ -93,12 +93,12 @@ public sealed class StateMachineTests
         var (machine, _, _) = AnimationParts.Model(g);
         world.Frame();
 
-        machine.SetTrigger("Go");
+        machine.RaiseTrigger("Go");
         world.Frames(10);
         Assert.Equal("B", machine.CurrentStateName);
         Assert.False(machine.IsTriggerSet("Go"));
 
-        machine.SetTrigger(StateMachine.ParameterId("Go"));
+        machine.RaiseTrigger(StateMachine.ParameterId("Go"));
         world.Frame();
         Assert.Equal("C", machine.CurrentStateName);
     }
@@ -115,13 +115,13 @@ public sealed class StateMachineTests
         g.Transition(b, c).WhenTrigger("Go");
         var (machine, _, _) = AnimationParts.Model(g);
 
-        machine.SetTrigger("Go");
-        machine.ResetTrigger("Go");
-        machine.SetBool("Ready", true);
+        machine.RaiseTrigger("Go");
+        machine.ClearTrigger("Go");
+        machine.SetFlag("Ready", true);
         world.Frames(5);
         Assert.Equal("B", machine.CurrentStateName);
 
-        machine.SetTrigger("Go");
+        machine.RaiseTrigger("Go");
         world.Frames(5);
         Assert.Equal("C", machine.CurrentStateName);
     }
@@ -135,12 +135,12 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var (machine, _, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
-        machine.SetFloat("WalkSpeed", walkSpeed);
+        machine.SetNumber("WalkSpeed", walkSpeed);
         world.Seconds(3f); // several loops of both clips
 
         Assert.Equal(expected, machine.CurrentStateName);
 
-        machine.SetFloat("WalkSpeed", 0f);
+        machine.SetNumber("WalkSpeed", 0f);
         world.Frame();
         Assert.Equal("Idle", machine.CurrentStateName);
     }
@@ -156,12 +156,12 @@ public sealed class StateMachineTests
         g.Transition(gun, plain).WhenBool("HasGun", false);
         var (machine, _, _) = AnimationParts.Model(g);
 
-        machine.SetBool("HasGun", true);
+        machine.SetFlag("HasGun", true);
         world.Seconds(2f);
         Assert.Equal("GunWalk", machine.CurrentStateName);
         Assert.True(machine.NormalizedTime > 3f); // it looped in place, never re-entered
 
-        machine.SetBool("HasGun", false);
+        machine.SetFlag("HasGun", false);
         world.Frame();
         Assert.Equal("Walk", machine.CurrentStateName);
     }
@@ -194,13 +194,13 @@ public sealed class StateMachineTests
         g.Transition(hit, idle).AfterExitTime(0.5f).WhenBool("Done", true);
         var (machine, _, _) = AnimationParts.Model(g);
 
-        machine.SetBool("Done", true);
+        machine.SetFlag("Done", true);
         world.Seconds(0.2f);
         Assert.Equal("Hit", machine.CurrentStateName);
-        machine.SetBool("Done", false);
+        machine.SetFlag("Done", false);
         world.Seconds(1f);
         Assert.Equal("Hit", machine.CurrentStateName);
-        machine.SetBool("Done", true);
+        machine.SetFlag("Done", true);
         world.Frame();
         Assert.Equal("Idle", machine.CurrentStateName);
     }
@@ -218,11 +218,11 @@ public sealed class StateMachineTests
         _ = idle;
         var (machine, _, _) = AnimationParts.Model(g);
 
-        machine.SetTrigger("Dead");
+        machine.RaiseTrigger("Dead");
         world.Frame();
         Assert.Equal("Dead", machine.CurrentStateName);
 
-        machine.SetBool("Down", true);
+        machine.SetFlag("Down", true);
         world.Seconds(0.5f);
         Assert.Equal("Down", machine.CurrentStateName);
         Assert.True(machine.StateTime > 0.4f); // not re-entered every frame while the bool holds
@@ -297,12 +297,12 @@ public sealed class StateMachineTests
         var m2 = second.Get<StateMachine>()!;
         Assert.Same(templateMachine.Graph, m1.Graph);
 
-        m1.SetBool("CanHit", true);
+        m1.SetFlag("CanHit", true);
         world.Seconds(0.4f);
 
         Assert.Equal("Hit", m1.CurrentStateName);
         Assert.Equal("Idle", m2.CurrentStateName);
-        Assert.False(m2.GetBool("CanHit"));
+        Assert.False(m2.GetFlag("CanHit"));
         Assert.Equal(1, first.Get<EventRecorder>()!.Count("DidHitPickabel"));
         Assert.Empty(second.Get<EventRecorder>()!.Calls);
         Assert.Empty(template.Get<EventRecorder>()!.Calls);
@@ -313,13 +313,13 @@ public sealed class StateMachineTests
     {
         using var world = new TestWorld(frameTime: Frame);
         var (machine, recorder, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
-        machine.SetBool("CanHit", true);
+        machine.SetFlag("CanHit", true);
         world.Seconds(0.1f);
         Assert.Equal("Hit", machine.CurrentStateName);
 
         machine.Owner.SetActiveFlag(false);
         world.Seconds(1f);
-        machine.SetBool("CanHit", false);
+        machine.SetFlag("CanHit", false);
         machine.Owner.SetActiveFlag(true);
         Assert.Equal("Idle", machine.CurrentStateName);
         world.Seconds(1f);
@@ -353,10 +353,10 @@ public sealed class StateMachineTests
         using var world = new TestWorld(frameTime: Frame);
         var (machine, _, _) = AnimationParts.Model(AnimationParts.PlayerGraph());
 
-        machine.SetFloat("isRifle", 1f);
-        machine.SetFloat("isRifle", 0.5f);
+        machine.SetNumber("isRifle", 1f);
+        machine.SetNumber("isRifle", 0.5f);
 
-        Assert.Equal(0.5f, machine.GetFloat("isRifle"));
+        Assert.Equal(0.5f, machine.GetNumber("isRifle"));
         Assert.Single(world.Engine.Log.Entries, e => e.Message.Contains("isRifle", StringComparison.Ordinal));
     }
 

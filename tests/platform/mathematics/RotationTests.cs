@@ -127,9 +127,9 @@ public sealed class RotationTests
     public void Slerp_TakesTheShortWayRound_AndUnclampedGoesBeyond()
     {
         SameRotation(MathX.AngleAxis(-45f, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, MathX.AngleAxis(270f, new Vector3(0f, 1f, 0f)), 0.5f));
-        SameRotation(MathX.AngleAxis(120f, new Vector3(0f, 1f, 0f)), MathX.SlerpUnclamped(Quaternion.Identity, MathX.AngleAxis(60f, new Vector3(0f, 1f, 0f)), 2f));
-        SameRotation(MathX.AngleAxis(30f, Vector3.UnitX), MathX.RotateTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 30f));
-        SameRotation(MathX.AngleAxis(90f, Vector3.UnitX), MathX.RotateTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 200f));
+        SameRotation(MathX.AngleAxis(120f, new Vector3(0f, 1f, 0f)), MathX.SlerpExtended(Quaternion.Identity, MathX.AngleAxis(60f, new Vector3(0f, 1f, 0f)), 2f));
+        SameRotation(MathX.AngleAxis(30f, Vector3.UnitX), MathX.TurnTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 30f));
+        SameRotation(MathX.AngleAxis(90f, Vector3.UnitX), MathX.TurnTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 200f));
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class NavigationAgentTests
         world.Frame();
         var goal = HexField.Centre(5, 4);
 
-        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.WalkTo(goal));
         Assert.Equal(NavigationAgentStatus.Moving, agent.Status);
         var start = agent.Transform.Position;
         // The zigzag through tile edges is pulled straight: one corner, the goal, a straight-line distance.
@@ -50,7 +50,7 @@ public sealed class NavigationAgentTests
         var agent = field.AddAgent(1, 2);
         world.Frame();
         var goal = HexField.Centre(5, 2);
-        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.WalkTo(goal));
         Assert.True(agent.PathCorners.Count >= 2, "the path should bend round the hole");
 
         var holes = new[] { HexField.Centre(3, 1), HexField.Centre(3, 2), HexField.Centre(3, 3) };
@@ -109,7 +109,7 @@ public sealed class NavigationAgentTests
 
         world.Frame();
         var before = agent.Transform.Position;
-        Assert.False(agent.SetDestination(destination));
+        Assert.False(agent.WalkTo(destination));
         Assert.Equal(expected, agent.Status);
         Assert.True(agent.HasStopped);
         Assert.False(agent.HasPath);
@@ -131,7 +131,7 @@ public sealed class NavigationAgentTests
         agent.StoppingDistance = stoppingDistance;
         world.Frame();
         var goal = HexField.Centre(7, 0);
-        agent.SetDestination(goal);
+        agent.WalkTo(goal);
 
         world.Frame();
         Assert.InRange(agent.Velocity.Length(), 0.01f, 4f / 60f * 1.01f);
@@ -160,7 +160,7 @@ public sealed class NavigationAgentTests
         agent.AngularSpeed = 90f;
         agent.Transform.Rotation = Quaternion.Identity; // facing +z; the walk goes along +x
         world.Frame();
-        agent.SetDestination(HexField.Centre(5, 0));
+        agent.WalkTo(HexField.Centre(5, 0));
 
         world.Seconds(0.5f);
         Assert.Equal(45f, MathX.Angle(Vector3.UnitZ, agent.Transform.Forward), 0);
@@ -178,7 +178,7 @@ public sealed class NavigationAgentTests
         agent.Transform.Position = new Vector3(0.1f, 0f, 0f);
         world.Frame();
 
-        Assert.True(agent.SetDestination(HexField.Centre(3, 1)));
+        Assert.True(agent.WalkTo(HexField.Centre(3, 1)));
         Assert.Equal(field.Surface.AgentRadius, agent.PathCorners[0].X, 3);
         Assert.True(world.Until(() =>
         {
@@ -195,7 +195,7 @@ public sealed class NavigationAgentTests
         var field = new HexField(6, 1);
         var agent = field.AddAgent(0, 0);
         world.Frame();
-        agent.SetDestination(HexField.Centre(5, 0));
+        agent.WalkTo(HexField.Centre(5, 0));
         world.Seconds(0.3f);
         agent.IsHalted = true;
         var held = agent.Transform.Position;
@@ -220,7 +220,7 @@ public sealed class NavigationAgentTests
         var agent = field.AddAgent(0, 0);
         world.Frame();
         var goal = HexField.Centre(5, 2);
-        agent.SetDestination(goal);
+        agent.WalkTo(goal);
         world.Seconds(0.2f);
 
         Assert.True(agent.Warp(HexField.Centre(5, 0) + new Vector3(0f, 0.4f, 0f)));
@@ -229,7 +229,7 @@ public sealed class NavigationAgentTests
         Assert.False(agent.Warp(new Vector3(50f, 0f, 50f)));
         Assert.False(agent.Warp(new Vector3(float.NaN, 0f, 0f)));
         // A broken destination is ignored: the agent keeps its last good one.
-        agent.SetDestination(new Vector3(0f, float.PositiveInfinity, 0f));
+        agent.WalkTo(new Vector3(0f, float.PositiveInfinity, 0f));
         Assert.Equal(goal, agent.Destination);
         Assert.Equal(NavigationAgentStatus.Moving, agent.Status);
         Assert.Equal(HexField.Centre(5, 0), agent.Transform.Position);
@@ -250,7 +250,7 @@ public sealed class NavigationAgentTests
         var agent = field.AddAgent(0, 0);
         world.Frame();
         var goal = HexField.Centre(4, 0);
-        Assert.False(agent.SetDestination(goal));
+        Assert.False(agent.WalkTo(goal));
         Assert.Equal(NavigationAgentStatus.NoPath, agent.Status);
 
         bridge.SetActiveFlag(true);
@@ -273,7 +273,7 @@ public sealed class NavigationAgentTests
 
         var agent = field.AddAgent(0, 0);
         world.Frame();
-        Assert.True(agent.SetDestination(HexField.Centre(4, 0)));
+        Assert.True(agent.WalkTo(HexField.Centre(4, 0)));
         var heights = new HashSet<float>();
         Assert.True(world.Until(() =>
         {
@@ -294,9 +294,9 @@ public sealed class NavigationAgentTests
             var field = new HexField(7, 5, (c, r) => (c, r) is (3, 1) or (3, 2) or (2, 3));
             var agents = new[] { field.AddAgent(0, 0), field.AddAgent(6, 4), field.AddAgent(1, 2) };
             world.Frame();
-            agents[0].SetDestination(HexField.Centre(6, 3));
-            agents[1].SetDestination(HexField.Centre(0, 1));
-            agents[2].SetDestination(HexField.Centre(5, 2));
+            agents[0].WalkTo(HexField.Centre(6, 3));
+            agents[1].WalkTo(HexField.Centre(0, 1));
+            agents[2].WalkTo(HexField.Centre(5, 2));
             var trace = new List<Vector3>();
             for (var i = 0; i < 240; i++)
             {

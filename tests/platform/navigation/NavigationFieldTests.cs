@@ -55,7 +55,7 @@ public sealed class NavigationFieldTests
         world.Frame();
         foreach (var (agent, goal, reachable) in trips)
         {
-            Assert.Equal(reachable, agent.SetDestination(goal));
+            Assert.Equal(reachable, agent.WalkTo(goal));
         }
 
         var done = world.Until(() =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Navigation;
@@ -54,7 +55,7 @@ public sealed class NavigationSurfaceTests
         var agent = field.AddAgent(0, 0);
         var service = world.Engine.Service<NavigationService>();
         world.Frame();
-        agent.SetDestination(HexField.Centre(5, 0));
+        agent.WalkTo(HexField.Centre(5, 0));
         world.Seconds(0.2f);
         var rebuilds = service.RebuildCount;
 
@@ -110,7 +111,7 @@ public sealed class NavigationSurfaceTests
         world.Frame();
 
         Assert.Equal(joined ? 1 : 0, field.Surface.JoinCount);
-        Assert.Equal(joined, agent.SetDestination(HexField.Centre(1, 0, heightStep) + new Vector3(gap, 0f, 0f)));
+        Assert.Equal(joined, agent.WalkTo(HexField.Centre(1, 0, heightStep) + new Vector3(gap, 0f, 0f)));
     }
 
     public enum Ground
@@ -145,12 +146,12 @@ public sealed class NavigationSurfaceTests
         using var world = new TestWorld();
         var root = new SceneObject("root");
         var surface = root.Add<NavigationSurface>();
-        surface.Layers = LayerSet.Of(PhysicsLayers.Ground);
+        surface.Layers = LayerSet.Of(GameLayers.Ground);
         surface.AgentRadius = 0f;
         surface.MaxSlope = 40f;
         var thing = new SceneObject("thing", ground == Ground.BoxOutsideTheSurfaceObject ? new SceneObject("elsewhere").Transform : root.Transform)
         {
-            Layer = ground == Ground.BoxOnOtherLayer ? PhysicsLayers.Default : PhysicsLayers.Ground,
+            Layer = ground == Ground.BoxOnOtherLayer ? PhysicsLayers.Default : GameLayers.Ground,
         };
         thing.Transform.Position = new Vector3(1f, 2f, 3f);
         switch (ground)
@@ -198,17 +199,17 @@ public sealed class NavigationSurfaceTests
         using var world = new TestWorld();
         var field = new HexField(3, 1);
         field.Surface.Enabled = false;
-        var loose = new SceneObject("loose tile") { Layer = PhysicsLayers.Ground };
+        var loose = new SceneObject("loose tile") { Layer = GameLayers.Ground };
         loose.Transform.Position = HexField.Centre(3, 0) - new Vector3(0f, HexField.Thickness * 0.5f, 0f);
         loose.Add<ConvexCollider>().Points = ConvexShapes.HexagonalPrism(HexField.Size, HexField.Thickness);
         var everywhere = new SceneObject("everywhere").Add<NavigationSurface>();
         everywhere.Scope = NavigationCollectScope.Scene;
-        everywhere.Layers = LayerSet.Of(PhysicsLayers.Ground);
+        everywhere.Layers = LayerSet.Of(GameLayers.Ground);
         var agent = field.AddAgent(0, 0);
         world.Frame();
 
         Assert.Equal(4, everywhere.PolygonCount);
-        Assert.True(agent.SetDestination(HexField.Centre(3, 0)));
+        Assert.True(agent.WalkTo(HexField.Centre(3, 0)));
         Assert.True(world.Until(() => agent.HasStopped, 5f));
         Assert.Equal(NavigationAgentStatus.Arrived, agent.Status);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
@@ -52,10 +53,10 @@ public sealed class BodyTests
     public void FallingBody_PassesOnlyThroughTriggersAndLayersThatDoNotCollide(bool floorIsTrigger, bool layersCollide)
     {
         using var w = PhysicsParts.NewWorld();
-        var floor = PhysicsParts.Box("floor", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
+        var floor = PhysicsParts.Box("floor", Vector3.Zero, new Vector3(4, 1, 4), GameLayers.Ground);
         floor.IsTrigger = floorIsTrigger;
-        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Ground, PhysicsLayers.Player, layersCollide);
-        var ball = PhysicsParts.Sphere("ball", new Vector3(0, 2, 0), layer: PhysicsLayers.Player);
+        PhysicsParts.World.SetLayersCollide(GameLayers.Ground, GameLayers.Player, layersCollide);
+        var ball = PhysicsParts.Sphere("ball", new Vector3(0, 2, 0), layer: GameLayers.Player);
         ball.WithBody(gravity: true);
 
         w.Seconds(1.5f);

@@ -1,12 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
 namespace Hexanaut.Tests.Platform.Physics;
 
+/// <summary>
+/// Within one process the same physics scene answers the same way. Across processes it does not where bodies come to
+/// rest on each other: the first contact already differs in the last bits from run to run (seen with a stored hash of
+/// this field), so the stored-hash check lives with the scripted game run in the end-to-end tests, whose play does not
+/// stack bodies.
+/// </summary>
 public sealed class DeterminismTests
 {
     [Fact]
@@ -53,7 +60,7 @@ public sealed class DeterminismTests
                 if ((x + z) % 3 == 0)
                 {
                     PhysicsParts.Capsule($"tree {x},{z}", tile.Transform.Position + new Vector3(0, 1.5f, 0), 0.3f, 2f,
-                        layer: PhysicsLayers.Collectable);
+                        layer: GameLayers.Collectable);
                 }
             }
         }

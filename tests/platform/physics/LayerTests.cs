@@ -1,3 +1,4 @@
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -8,20 +9,23 @@ public sealed class LayerTests
 {
     [Theory]
     [InlineData("Default", 0)]
-    [InlineData("Water", 4)]
-    [InlineData("Player", 7)]
-    [InlineData("Enemy", 8)]
-    [InlineData("Ground", 9)]
-    [InlineData("Collectable", 10)]
-    [InlineData("Portal", 12)]
-    [InlineData("Tool", 14)]
-    [InlineData("Gun", 15)]
-    [InlineData("Chest", 16)]
-    [InlineData("LockedTile", 17)]
-    public void LayerNames_AndNumbers_RoundTrip(string name, int number)
+    [InlineData("IgnoreQueries", 2)]
+    public void ThePlatformsOwnLayers_AreNamed(string name, int number)
     {
         Assert.Equal(number, PhysicsQueries.LayerNumber(name));
         Assert.Equal(name, PhysicsQueries.LayerName(number));
+    }
+
+    [Fact]
+    public void ALayerNamed_IsFoundByItsName_UntilItsNameIsCleared()
+    {
+        PhysicsLayers.Name(31, "Probe");
+        Assert.Equal(31, PhysicsLayers.NumberOf("Probe"));
+        Assert.Equal("Probe", PhysicsLayers.NameOf(31));
+
+        PhysicsLayers.Name(31, "");
+        Assert.Equal(-1, PhysicsLayers.NumberOf("Probe"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.Name(32, "Nowhere"));
     }
 
     [Theory]
@@ -33,13 +37,13 @@ public sealed class LayerTests
     [Theory]
     [InlineData(-1)]
     [InlineData(32)]
-    [InlineData(20)]
+    [InlineData(31)]
     public void UnnamedOrInvalidLayers_HaveNoName(int layer) => Assert.Equal(string.Empty, PhysicsLayers.NameOf(layer));
 
     [Fact]
     public void LayerSets_AreBitsPerLayer()
     {
-        var set = LayerSet.Of(PhysicsLayers.Player, PhysicsLayers.Ground, 40, -3);
+        var set = LayerSet.Of(GameLayers.Player, GameLayers.Ground, 40, -3);
 
         Assert.Equal((1u << 7) | (1u << 9), set.Bits);
         Assert.Equal(set, LayerSet.Named("Player", "Ground", "Nothing"));
@@ -59,10 +63,10 @@ public sealed class LayerTests
         using var w = PhysicsParts.NewWorld();
         var world = PhysicsParts.World;
 
-        world.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Water, false);
+        world.SetLayersCollide(GameLayers.Player, GameLayers.Water, false);
 
-        Assert.False(world.LayersCollide(PhysicsLayers.Water, PhysicsLayers.Player));
-        Assert.True(world.LayersCollide(PhysicsLayers.Player, PhysicsLayers.Ground));
+        Assert.False(world.LayersCollide(GameLayers.Water, GameLayers.Player));
+        Assert.True(world.LayersCollide(GameLayers.Player, GameLayers.Ground));
         Assert.False(world.LayersCollide(-1, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.SetLayersCollide(0, 32, true));
     }

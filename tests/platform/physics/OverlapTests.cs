@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
@@ -59,18 +60,18 @@ public sealed class OverlapTests
     public void Overlaps_ListInCreationOrder_HonouringMasksAndTriggers()
     {
         using var w = PhysicsParts.NewWorld();
-        var first = PhysicsParts.Box("first", new Vector3(0.3f, 0, 0), layer: PhysicsLayers.Collectable);
-        var second = PhysicsParts.Sphere("second", new Vector3(-0.3f, 0, 0), layer: PhysicsLayers.Enemy);
-        var third = PhysicsParts.Capsule("third", new Vector3(0, 0, 0.3f), layer: PhysicsLayers.Collectable);
+        var first = PhysicsParts.Box("first", new Vector3(0.3f, 0, 0), layer: GameLayers.Collectable);
+        var second = PhysicsParts.Sphere("second", new Vector3(-0.3f, 0, 0), layer: GameLayers.Enemy);
+        var third = PhysicsParts.Capsule("third", new Vector3(0, 0, 0.3f), layer: GameLayers.Collectable);
         third.IsTrigger = true;
         var results = new Collider?[4];
 
         Assert.Equal([first, second, third], PhysicsQueries.OverlapSphere(Vector3.Zero, 1f));
         Assert.Equal([first, second], PhysicsQueries.OverlapSphere(Vector3.Zero, 1f, triggers: QueryTriggers.Ignore));
         Assert.Equal(2, PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, Quaternion.Identity, results,
-            LayerSet.Of(PhysicsLayers.Collectable)));
+            LayerSet.Of(GameLayers.Collectable)));
         Assert.Equal([first, third, null, null], results);
-        Assert.Equal(1, PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results, LayerSet.Of(PhysicsLayers.Enemy)));
+        Assert.Equal(1, PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results, LayerSet.Of(GameLayers.Enemy)));
         Assert.Equal([second, null, null, null], results);
     }
 
@@ -149,7 +150,7 @@ public sealed class OverlapTests
         var hull = template.Add<ConvexCollider>();
         hull.Points = ConvexShapes.HexagonalPrism(1f, 1f);
         hull.IsTrigger = true;
-        template.Layer = PhysicsLayers.Ground;
+        template.Layer = GameLayers.Ground;
 
         var a = Templates.Clone(template, new Vector3(0, 0, 0), Quaternion.Identity);
         var b = Templates.Clone(template, new Vector3(5, 0, 0), Quaternion.Identity);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -50,13 +51,13 @@ public sealed class RayCastTests
 
     [Theory]
     [InlineData(0u, false)]
-    [InlineData(1u << PhysicsLayers.Ground, true)]
-    [InlineData(1u << PhysicsLayers.Player, false)]
-    [InlineData((1u << PhysicsLayers.Player) | (1u << PhysicsLayers.Ground), true)]
+    [InlineData(1u << GameLayers.Ground, true)]
+    [InlineData(1u << GameLayers.Player, false)]
+    [InlineData((1u << GameLayers.Player) | (1u << GameLayers.Ground), true)]
     public void Ray_HitsOnlyLayersInTheSet(uint bits, bool hits)
     {
         using var w = PhysicsParts.NewWorld();
-        PhysicsParts.Box("ground", Vector3.Zero, layer: PhysicsLayers.Ground);
+        PhysicsParts.Box("ground", Vector3.Zero, layer: GameLayers.Ground);
 
         Assert.Equal(hits, PhysicsQueries.CastRay(Above, Down, out _, layers: new LayerSet(bits)));
         Assert.Equal(hits ? 1 : 0, PhysicsQueries.CastRayInto(Above, Down, new RayHit[2], layers: new LayerSet(bits)));
@@ -116,17 +117,17 @@ public sealed class RayCastTests
     public void Ray_FollowsMovedLayerChangedDisabledAndDeactivatedColliders()
     {
         using var w = PhysicsParts.NewWorld();
-        var box = PhysicsParts.Box("box", Vector3.Zero, layer: PhysicsLayers.Ground);
-        var ground = LayerSet.Of(PhysicsLayers.Ground);
+        var box = PhysicsParts.Box("box", Vector3.Zero, layer: GameLayers.Ground);
+        var ground = LayerSet.Of(GameLayers.Ground);
         var over = new Vector3(10, 5, 0);
 
         box.Transform.Position = new Vector3(10, 0, 0);
         Assert.False(PhysicsQueries.CastRay(Above, Down, out _, layers: ground));
         Assert.True(PhysicsQueries.CastRay(over, Down, out _, layers: ground));
 
-        box.Owner.Layer = PhysicsLayers.Enemy;
+        box.Owner.Layer = GameLayers.Enemy;
         Assert.False(PhysicsQueries.CastRay(over, Down, out _, layers: ground));
-        box.Owner.Layer = PhysicsLayers.Ground;
+        box.Owner.Layer = GameLayers.Ground;
 
         box.Enabled = false;
         Assert.False(PhysicsQueries.CastRay(over, Down, out _, layers: ground));
@@ -209,7 +210,7 @@ public sealed class RayCastTests
         using var w = PhysicsParts.NewWorld();
         var trigger = PhysicsParts.Box("trigger", new Vector3(0, 0, 2));
         trigger.IsTrigger = true;
-        PhysicsParts.Box("enemy", new Vector3(0, 0, 4), layer: PhysicsLayers.Enemy);
+        PhysicsParts.Box("enemy", new Vector3(0, 0, 4), layer: GameLayers.Enemy);
         var wall = PhysicsParts.Box("wall", new Vector3(0, 0, 6));
         var hits = new RayHit[4];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -86,18 +87,18 @@ public sealed class SphereCastTests
     public void SphereCast_HonoursLayersAndTriggers()
     {
         using var w = PhysicsParts.NewWorld();
-        var water = PhysicsParts.Box("water", new Vector3(0, 2, 0), new Vector3(4, 1, 4), PhysicsLayers.Water);
+        var water = PhysicsParts.Box("water", new Vector3(0, 2, 0), new Vector3(4, 1, 4), GameLayers.Water);
         water.IsTrigger = true;
-        var ground = PhysicsParts.Box("ground", Vector3.Zero, new Vector3(4, 1, 4), PhysicsLayers.Ground);
+        var ground = PhysicsParts.Box("ground", Vector3.Zero, new Vector3(4, 1, 4), GameLayers.Ground);
         var origin = new Vector3(0, 5, 0);
 
         Assert.True(PhysicsQueries.CastSphere(origin, 0.1f, Down, out var any));
         Assert.Same(water, any.Collider);
         Assert.True(PhysicsQueries.CastSphere(origin, 0.1f, Down, out var solid, triggers: QueryTriggers.Ignore));
         Assert.Same(ground, solid.Collider);
-        Assert.True(PhysicsQueries.CastSphere(origin, 0.1f, Down, out var groundOnly, layers: LayerSet.Of(PhysicsLayers.Ground)));
+        Assert.True(PhysicsQueries.CastSphere(origin, 0.1f, Down, out var groundOnly, layers: LayerSet.Of(GameLayers.Ground)));
         Assert.Same(ground, groundOnly.Collider);
-        Assert.False(PhysicsQueries.CastSphere(origin, 0.1f, Down, out _, layers: LayerSet.Of(PhysicsLayers.Enemy)));
+        Assert.False(PhysicsQueries.CastSphere(origin, 0.1f, Down, out _, layers: LayerSet.Of(GameLayers.Enemy)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
@@ -15,7 +16,7 @@ public sealed class TriggerTests
     {
         var zone = PhysicsParts.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
         zone.IsTrigger = true;
-        var walker = PhysicsParts.Sphere("walker", Away, 0.5f, PhysicsLayers.Player);
+        var walker = PhysicsParts.Sphere("walker", Away, 0.5f, GameLayers.Player);
         walker.WithBody();
         return (zone, walker, zone.Owner.Add<TriggerRecorder>(), walker.Owner.Add<TriggerRecorder>());
     }
@@ -183,13 +184,13 @@ public sealed class TriggerTests
     {
         using var w = PhysicsParts.NewWorld();
         var (_, walker, zoneLog, _) = Scene();
-        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, false);
+        PhysicsParts.World.SetLayersCollide(GameLayers.Player, PhysicsLayers.Default, false);
         walker.Transform.Position = Vector3.Zero;
 
         w.Frames(2);
         Assert.Empty(zoneLog.Events);
 
-        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Player, PhysicsLayers.Default, true);
+        PhysicsParts.World.SetLayersCollide(GameLayers.Player, PhysicsLayers.Default, true);
         w.Frame();
         Assert.Equal("entered walker", zoneLog.Joined);
     }
@@ -222,8 +223,8 @@ public sealed class TriggerTests
         zoneLog.Events.Clear();
 
         // The zone's layer stops colliding with the player's: the resting pair ends.
-        zone.Owner.Layer = PhysicsLayers.Water;
-        PhysicsParts.World.SetLayersCollide(PhysicsLayers.Water, PhysicsLayers.Player, false);
+        zone.Owner.Layer = GameLayers.Water;
+        PhysicsParts.World.SetLayersCollide(GameLayers.Water, GameLayers.Player, false);
         w.Frame();
         Assert.Equal("left walker", zoneLog.Joined);
 

@@ -22,19 +22,19 @@ public sealed class RenderModelTests
         using var world = new TestWorld();
         var template = Templates.Create("tile");
         var view = template.Add<MeshView>().Show(MeshShapes.HexPrism(), new Material(Colour.Green));
-        view.Material.SetFloat(Material.Arc, 360f);
+        view.Material.SetNumber(Material.Arc, 360f);
         view.Material.TextureOffset = new Vector2(0.5f, 0f);
 
         var a = Templates.Clone(template).Get<MeshView>()!;
         var b = Templates.Clone(template).Get<MeshView>()!;
         a.Material.Colour = Colour.Red;
-        a.Material.SetFloat(Material.Arc, 90f);
+        a.Material.SetNumber(Material.Arc, 90f);
 
         Assert.NotSame(a.Material, b.Material);
         Assert.Same(a.Mesh, b.Mesh);
         Assert.Equal(Colour.Green, b.Material.Colour);
-        Assert.Equal(360f, b.Material.GetFloat(Material.Arc));
-        Assert.Equal(90f, a.Material.GetFloat(Material.Arc));
+        Assert.Equal(360f, b.Material.GetNumber(Material.Arc));
+        Assert.Equal(90f, a.Material.GetNumber(Material.Arc));
         Assert.Equal(new Vector2(0.5f, 0f), b.Material.GetTextureOffset("_MainTex"));
         Assert.Equal(Colour.Green, view.Material.Colour);
         Assert.Equal(2, world.Engine.Service<RenderRegistry>().Meshes.Count);

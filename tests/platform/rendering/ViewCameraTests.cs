@@ -28,7 +28,7 @@ public sealed class ViewCameraTests
         using var world = new TestWorld();
         var camera = CameraAt(new Vector3(px, py, pz), new Vector3(pitch, yaw, roll), fov);
         var size = new Vector2(width, height);
-        var ray = camera.ScreenPointToRay(new Vector2(sx, sy), size);
+        var ray = camera.RayThroughScreen(new Vector2(sx, sy), size);
 
         Assert.Equal(1f, ray.Direction.Length(), 4);
         foreach (var distance in new[] { 0f, 1f, 25f, 400f })
@@ -66,7 +66,7 @@ public sealed class ViewCameraTests
         using var world = new TestWorld();
         var camera = CameraAt(new Vector3(1f, 12f, -9f), new Vector3(50f, -30f, 0f));
         var size = new Vector2(540f, 960f);
-        var ray = camera.ScreenPointToRay(size / 2f, size);
+        var ray = camera.RayThroughScreen(size / 2f, size);
         Assert.True(Vector3.Distance(camera.Transform.Forward, ray.Direction) < 1e-4f);
 
         var point = new Vector3(4f, 0.5f, 7f);

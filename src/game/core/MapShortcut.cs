@@ -1,0 +1,39 @@
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Ui;
+
+namespace Hexanaut.Game.Core;
+
+/// <summary>
+/// The named button "Map" (the player's map key, the gamepad's Select) presses whichever map button is on screen,
+/// as a tap on it would.
+/// </summary>
+public sealed class MapShortcut : Component
+{
+    public MenuManager? menus;
+
+    protected override void OnFrame()
+    {
+        if (!menus.IsSet() || !Controls.ButtonPressedNow("Map"))
+        {
+            return;
+        }
+
+        if (!Press(menus.mapButton))
+        {
+            Press(menus.finishedMapButton);
+        }
+    }
+
+    private static bool Press(SceneObject? buttonObject)
+    {
+        if (!buttonObject.IsSet() || !buttonObject.IsActiveInTree || !buttonObject.TryGet<UiButton>(out var button)
+            || !button.IsVisible || !button.Interactable)
+        {
+            return false;
+        }
+
+        button.Click();
+        return true;
+    }
+}

@@ -1,0 +1,448 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Platform.Navigation;
+
+/// <summary>
+/// Keeps a surface's faces, joins and rim-eroded polygons from one rebuild to the next, so that a rebuild after a tile
+/// rose redoes only that tile and its neighbours: colliders whose pose and shape did not change keep their faces, a new
+/// face is joined only to the faces near it, and only polygons whose joins changed are eroded again. The result equals
+/// a rebuild from scratch (<see cref="NavigationGraphBuilder"/>) up to the order of polygons and portals.
+/// </summary>
+internal sealed class SurfacePatcher
+{
+    private const float CellSize = 2f;
+
+    private readonly NavigationSurface surface;
+    private readonly Dictionary<Collider, Source> sources = [];
+    private readonly List<Face?> faces = [];
+    private readonly Stack<int> freeFaces = new();
+    private readonly Dictionary<(int X, int Z), List<int>> cells = [];
+    private readonly List<int> added = [];
+    private readonly List<int> dirty = [];
+    private readonly List<Collider> gone = [];
+    private readonly List<Vector3> corners = [];
+    private readonly List<Vector3[]> newFaces = [];
+    private readonly List<int> nearby = [];
+    private readonly List<List<int>> cellsOver = [];
+    private readonly List<NavigationPolygon> polygons = [];
+    private readonly List<NavigationPortal> portals = [];
+    private int[] slotOf = [];
+    private NavigationGraph? graph;
+    private NavigationBuildSettings settings;
+    private float minNormalUp;
+    private int pass;
+
+    public SurfacePatcher(NavigationSurface surface)
+    {
+        this.surface = surface;
+        settings = Settings(surface);
+    }
+
+    /// <summary>Whether the surface's tuning is still the one this patcher's faces were made with.</summary>
+    public bool Matches(NavigationSurface s) => settings == Settings(s) && minNormalUp == MinNormalUp(s);
+
+    /// <summary>Brings the kept faces up to date with the colliders and makes the surface's graph from them.</summary>
+    public NavigationGraph Patch()
+    {
+        settings = Settings(surface);
+        minNormalUp = MinNormalUp(surface);
+        pass++;
+        var physics = surface.Engine.Service<PhysicsWorld>();
+        Visit(physics.Colliders);
+        Visit(physics.Waiting);
+        foreach (var (collider, source) in sources)
+        {
+            if (source.Pass != pass)
+            {
+                gone.Add(collider);
+            }
+        }
+
+        foreach (var collider in gone)
+        {
+            RemoveFaces(sources[collider]);
+            sources.Remove(collider);
+        }
+
+        gone.Clear();
+        JoinAdded();
+        Erode();
+        return Assemble();
+    }
+
+    private static NavigationBuildSettings Settings(NavigationSurface s) => new(s.JoinTolerance, s.StepHeight, s.AgentRadius);
+
+    private static float MinNormalUp(NavigationSurface s) => float.Cos(Math.Clamp(s.MaxSlope, 0f, 89.9f) * MathX.Deg2Rad);
+
+    private void Visit(IReadOnlyList<Collider> colliders)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!WalkableFaceCollector.IsWalkable(surface, c))
+            {
+                continue;
+            }
+
+            var key = ShapeKey(c);
+            if (sources.TryGetValue(c, out var source))
+            {
+                if (source.Pass == pass)
+                {
+                    continue;
+                }
+
+                source.Pass = pass;
+                if (source.Key == key)
+                {
+                    continue;
+                }
+
+                RemoveFaces(source);
+            }
+            else
+            {
+                source = new Source { Pass = pass };
+                sources[c] = source;
+            }
+
+            source.Key = key;
+            AddFaces(c, source);
+        }
+    }
+
+    /// <summary>Changes whenever the collider's pose (or an ancestor's) or its shape changes.</summary>
+    private static int ShapeKey(Collider c) => c switch
+    {
+        BoxCollider box => HashCode.Combine(c.Transform.Version, c.Center, box.Size),
+        ConvexCollider convex => HashCode.Combine(c.Transform.Version, c.Center, RuntimeHelpers.GetHashCode(convex.Points), convex.Points.Length),
+        _ => c.Transform.Version,
+    };
+
+    private void AddFaces(Collider c, Source source)
+    {
+        corners.Clear();
+        newFaces.Clear();
+        if (!WalkableFaceCollector.TryGetWorldCorners(c, corners))
+        {
+            return;
+        }
+
+        UpwardFaces.Append(corners, minNormalUp, newFaces);
+        foreach (var face in newFaces)
+        {
+            if (NavigationGraphBuilder.Normalise(face) is not { } normal)
+            {
+                continue;
+            }
+
+            var index = freeFaces.Count > 0 ? freeFaces.Pop() : faces.Count;
+            var entry = new Face(new NavigationPolygon(normal));
+            if (index == faces.Count)
+            {
+                faces.Add(entry);
+            }
+            else
+            {
+                faces[index] = entry;
+            }
+
+            source.Faces.Add(index);
+            added.Add(index);
+            entry.IsNew = true;
+            foreach (var list in CellsOver(entry.Raw.BoundsMin, entry.Raw.BoundsMax))
+            {
+                list.Add(index);
+            }
+        }
+    }
+
+    private void RemoveFaces(Source source)
+    {
+        foreach (var index in source.Faces)
+        {
+            var face = faces[index]!;
+            foreach (var join in face.Joins)
+            {
+                var otherIndex = join.Other(index);
+                var joins = faces[otherIndex]!.Joins;
+                for (var j = joins.Count - 1; j >= 0; j--)
+                {
+                    if (joins[j].PolygonA == index || joins[j].PolygonB == index)
+                    {
+                        joins.RemoveAt(j);
+                    }
+                }
+
+                MarkDirty(otherIndex);
+            }
+
+            foreach (var list in CellsOver(face.Raw.BoundsMin, face.Raw.BoundsMax))
+            {
+                list.Remove(index);
+            }
+            faces[index] = null;
+            freeFaces.Push(index);
+        }
+
+        source.Faces.Clear();
+    }
+
+    /// <summary>Joins each new face to the faces whose bounds come near it, as a full rebuild would.</summary>
+    private void JoinAdded()
+    {
+        var tolerance = Math.Max(0f, settings.JoinTolerance);
+        var pad = new Vector2(tolerance);
+        foreach (var a in added)
+        {
+            if (faces[a] is not { } face)
+            {
+                continue;
+            }
+
+            MarkDirty(a);
+            nearby.Clear();
+            foreach (var list in CellsOver(face.Raw.BoundsMin - pad, face.Raw.BoundsMax + pad))
+            {
+                foreach (var b in list)
+                {
+                    if (!nearby.Contains(b))
+                    {
+                        nearby.Add(b);
+                    }
+                }
+            }
+
+            foreach (var b in nearby)
+            {
+                // A pair of two new faces is joined once, from the lower index, as a full rebuild does.
+                if (b == a || faces[b] is not { } other || (other.IsNew && b < a) || IsJoined(face, a, b))
+                {
+                    continue;
+                }
+
+                var (low, high) = a < b ? (a, b) : (b, a);
+                if (NavigationGraphBuilder.TryJoin(faces[low]!.Raw, faces[high]!.Raw, tolerance, settings.StepHeight, out var pa, out var pb))
+                {
+                    var join = new NavigationPortal(low, high, pa, pb);
+                    face.Joins.Add(join);
+                    other.Joins.Add(join);
+                    MarkDirty(b);
+                }
+            }
+        }
+
+        foreach (var a in added)
+        {
+            if (faces[a] is { } face)
+            {
+                face.IsNew = false;
+            }
+        }
+
+        added.Clear();
+    }
+
+    private static bool IsJoined(Face face, int self, int other)
+    {
+        foreach (var join in face.Joins)
+        {
+            if (join.Other(self) == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool CarriesJoin(Face face, Vector2 edgeStart, Vector2 direction, float length)
+    {
+        foreach (var join in face.Joins)
+        {
+            if (NavigationGraphBuilder.LiesAlong(join.Midpoint, edgeStart, direction, length))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void MarkDirty(int index)
+    {
+        if (faces[index] is { Dirty: false } face)
+        {
+            face.Dirty = true;
+            dirty.Add(index);
+        }
+    }
+
+    /// <summary>Pulls the polygons whose joins changed back from the open rim again.</summary>
+    private void Erode()
+    {
+        foreach (var index in dirty)
+        {
+            if (faces[index] is not { } face)
+            {
+                continue;
+            }
+
+            face.Dirty = false;
+            face.OpenEdges.Clear();
+            var raw = face.Raw.Corners;
+            for (var i = 0; i < raw.Length; i++)
+            {
+                var a = PolygonMath.Flat(raw[i]);
+                var direction = PolygonMath.Flat(raw[(i + 1) % raw.Length]) - a;
+                var length = direction.Length();
+                if (length < 1e-6f)
+                {
+                    continue;
+                }
+
+                direction /= length;
+                if (!CarriesJoin(face, a, direction, length))
+                {
+                    face.OpenEdges.Add((a, direction));
+                }
+            }
+
+            face.Eroded = null;
+            var clipped = raw;
+            if (settings.AgentRadius > 0f)
+            {
+                foreach (var (origin, direction) in face.OpenEdges)
+                {
+                    clipped = NavigationGraphBuilder.ClipPolygon(clipped, origin, direction, settings.AgentRadius);
+                }
+            }
+
+            if (clipped.Length >= 3 && float.Abs(PolygonMath.SignedArea2(clipped)) >= NavigationGraphBuilder.MinimumArea2)
+            {
+                face.Eroded = ReferenceEquals(clipped, raw) ? face.Raw : new NavigationPolygon(clipped);
+            }
+        }
+
+        dirty.Clear();
+    }
+
+    /// <summary>The graph of the kept polygons: each kept polygon once, each join whose cut-back stretch is still open.</summary>
+    private NavigationGraph Assemble()
+    {
+        polygons.Clear();
+        portals.Clear();
+        if (slotOf.Length < faces.Count)
+        {
+            slotOf = new int[faces.Count * 2];
+        }
+
+        for (var i = 0; i < faces.Count; i++)
+        {
+            slotOf[i] = -1;
+            if (faces[i]?.Eroded is { } eroded)
+            {
+                eroded.Portals.Clear();
+                slotOf[i] = polygons.Count;
+                polygons.Add(eroded);
+            }
+        }
+
+        for (var i = 0; i < faces.Count; i++)
+        {
+            if (faces[i] is not { } face || slotOf[i] < 0)
+            {
+                continue;
+            }
+
+            foreach (var join in face.Joins)
+            {
+                if (join.PolygonA != i || slotOf[join.PolygonB] < 0)
+                {
+                    continue;
+                }
+
+                var from = join.PointA;
+                var to = join.PointB;
+                var radius = settings.AgentRadius;
+                var open = radius <= 0f
+                    || (NavigationGraphBuilder.ClipSegment(ref from, ref to, face.OpenEdges, radius)
+                        && NavigationGraphBuilder.ClipSegment(ref from, ref to, faces[join.PolygonB]!.OpenEdges, radius)
+                        && Vector2.Distance(PolygonMath.Flat(from), PolygonMath.Flat(to)) >= NavigationGraphBuilder.MinimumPortalLength);
+                if (open)
+                {
+                    var a = slotOf[join.PolygonA];
+                    var b = slotOf[join.PolygonB];
+                    portals.Add(new NavigationPortal(a, b, from, to));
+                    polygons[a].Portals.Add(portals.Count - 1);
+                    polygons[b].Portals.Add(portals.Count - 1);
+                }
+            }
+        }
+
+        // The graph is refilled in place: the lists, its grid and the planner's buffers are kept between rebuilds.
+        if (graph is null)
+        {
+            graph = new NavigationGraph(polygons, portals);
+        }
+        else
+        {
+            graph.Reindex();
+        }
+
+        return graph;
+    }
+
+    /// <summary>The grid cells under an x–z rectangle (made on first use), in a list reused by the next call.</summary>
+    private List<List<int>> CellsOver(Vector2 min, Vector2 max)
+    {
+        cellsOver.Clear();
+        var x0 = (int)float.Floor(min.X / CellSize);
+        var z0 = (int)float.Floor(min.Y / CellSize);
+        var x1 = (int)float.Floor(max.X / CellSize);
+        var z1 = (int)float.Floor(max.Y / CellSize);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                if (!cells.TryGetValue((x, z), out var list))
+                {
+                    list = [];
+                    cells[(x, z)] = list;
+                }
+
+                cellsOver.Add(list);
+            }
+        }
+
+        return cellsOver;
+    }
+
+    private sealed class Source
+    {
+        public int Pass;
+        public int Key;
+
+        public List<int> Faces { get; } = [];
+    }
+
+    /// <summary>One upward face as collected, its joins to other faces and its polygon after erosion.</summary>
+    private sealed class Face(NavigationPolygon raw)
+    {
+        public NavigationPolygon Raw { get; } = raw;
+
+        public List<NavigationPortal> Joins { get; } = [];
+
+        public List<(Vector2 Origin, Vector2 Direction)> OpenEdges { get; } = [];
+
+        public NavigationPolygon? Eroded;
+
+        public bool Dirty;
+
+        /// <summary>Added in this rebuild and not yet joined.</summary>
+        public bool IsNew;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Game.Resources;
+
+public sealed class TreasureTests
+{
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.8f)]
+    public void TouchingTheChestWhileItsLidOpens_GoesOnFromWhereTheLidIs(float secondTouchAt)
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var obj = new SceneObject("chest");
+        var chest = obj.Add<Treasure>();
+        chest.door = new SceneObject("lid", obj.Transform);
+        chest.objectToScale = new SceneObject("coin", obj.Transform);
+        chest.openRotation = new Vector3(-100f, 0f, 0f);
+        chest.openSpeed = 1f;
+        world.Frame();
+        var closed = chest.door.Transform.LocalRotation;
+        var opened = MathX.FromEuler(chest.openRotation);
+
+        chest.OpenTreasure();
+        var angles = new List<float>();
+        var contentShownAt = new List<double>();
+        while (world.Engine.Clock.Time < 1.6)
+        {
+            if (angles.Count == (int)(secondTouchAt / 0.02f))
+            {
+                chest.OpenTreasure();
+            }
+
+            world.Frame();
+            angles.Add(MathX.Angle(closed, chest.door.Transform.LocalRotation));
+            if (chest.objectToScale.ActiveFlag && contentShownAt.Count == 0)
+            {
+                contentShownAt.Add(world.Engine.Clock.Time);
+            }
+        }
+
+        for (var i = 1; i < angles.Count; i++)
+        {
+            Assert.True(angles[i] >= angles[i - 1] - 0.01f, $"the lid swung back at frame {i}: {angles[i - 1]} -> {angles[i]}");
+        }
+
+        Assert.Equal(MathX.Angle(closed, opened), angles[^1], 2);
+        // Still open in about a second, as one touch takes; the coin shows once, at 70 % open.
+        Assert.True(angles.FindIndex(a => a >= angles[^1] - 0.01f) * 0.02f < 1.1f);
+        Assert.True(chest.objectToScale.ActiveFlag || chest.objectToScale.Transform.LocalScale != Vector3.Zero);
+        Assert.Single(contentShownAt);
+    }
+}

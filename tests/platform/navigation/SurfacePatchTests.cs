@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Navigation;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Platform.Navigation;
+
+/// <summary>
+/// A rebuild after tiles change redoes only what changed; after every step of a sequence its surface must equal a
+/// rebuild from scratch of the same tiles: the same polygons and the same joins between them.
+/// </summary>
+public sealed class SurfacePatchTests
+{
+    private const int Columns = 7;
+    private const int Rows = 6;
+
+    /// <summary>
+    /// Steps separated by '|', each a list of changes to tile numbers (row × 7 + column): "+n" rises (is enabled),
+    /// "-n" sinks away (disabled), "n@h" moves its top to height h, "xn" is destroyed.
+    /// </summary>
+    [Theory]
+    [InlineData("+24")]
+    [InlineData("+17 | +18 | +19 | +20")]
+    [InlineData("+24 +25 +31 | -24 | +24")]
+    [InlineData("24@-1 +24 | 24@-0.6 | 24@-0.2 | 24@0")]
+    [InlineData("3@0.3 | 3@0 | x10 | +17 +24")]
+    [InlineData("+0 +6 +35 +41 | -14 -15 | +14 +15 | 21@0.2 22@0.2")]
+    public void IncrementalRebuild_EqualsARebuildFromScratch_AfterEveryStep(string sequence)
+    {
+        using var world = new TestWorld();
+        // Some tiles start sunk away: the ones the sequences raise first.
+        var startsDown = new HashSet<int> { 0, 6, 17, 18, 19, 20, 24, 25, 31, 35, 41 };
+        var field = new HexField(Columns, Rows);
+        var tiles = field.Root.Transform.Children.Select(t => t.Owner).ToList();
+        foreach (var n in startsDown)
+        {
+            tiles[n].SetActiveFlag(false);
+        }
+
+        var scratch = field.Root.Add<NavigationSurface>();
+        scratch.Layers = field.Surface.Layers;
+        scratch.AgentRadius = field.Surface.AgentRadius;
+        world.Frame();
+        AssertSame(field.Surface, scratch, "at the start");
+
+        foreach (var step in sequence.Split('|'))
+        {
+            foreach (var change in step.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Apply(tiles, change);
+            }
+
+            world.Frame();
+            field.Surface.RebuildNow();
+            scratch.RebuildFromScratchNow();
+            AssertSame(field.Surface, scratch, $"after '{step.Trim()}'");
+        }
+    }
+
+    [Fact]
+    public void ARebuildWithNothingChanged_KeepsTheSurface_AndATuningChangeStartsAfresh()
+    {
+        using var world = new TestWorld();
+        var field = new HexField(4, 3);
+        world.Frame();
+        var polygons = field.Surface.PolygonCount;
+        field.Surface.RebuildNow();
+        Assert.Equal(polygons, field.Surface.PolygonCount);
+
+        // A wider rim drops nothing here but moves every polygon's edge: the kept faces must not be reused as they were.
+        field.Surface.AgentRadius = 0.4f;
+        field.Surface.RebuildNow();
+        var scratch = field.Root.Add<NavigationSurface>();
+        scratch.Layers = field.Surface.Layers;
+        scratch.AgentRadius = 0.4f;
+        scratch.RebuildFromScratchNow();
+        AssertSame(field.Surface, scratch, "after the rim changed");
+    }
+
+    private static void Apply(List<SceneObject> tiles, string change)
+    {
+        if (change.Contains('@', StringComparison.Ordinal))
+        {
+            var parts = change.Split('@');
+            var tile = tiles[int.Parse(parts[0], CultureInfo.InvariantCulture)];
+            var top = float.Parse(parts[1], CultureInfo.InvariantCulture);
+            var p = tile.Transform.Position;
+            tile.Transform.Position = new Vector3(p.X, top - (HexField.Thickness * 0.5f), p.Z);
+            return;
+        }
+
+        var index = int.Parse(change[1..], CultureInfo.InvariantCulture);
+        switch (change[0])
+        {
+            case '+':
+                tiles[index].SetActiveFlag(true);
+                break;
+            case '-':
+                tiles[index].SetActiveFlag(false);
+                break;
+            default:
+                SceneObject.Destroy(tiles[index]);
+                break;
+        }
+    }
+
+    private static void AssertSame(NavigationSurface patched, NavigationSurface scratch, string when)
+    {
+        var a = patched.Graph;
+        var b = scratch.Graph;
+        Assert.True(a.Polygons.Count == b.Polygons.Count, $"{when}: {a.Polygons.Count} polygons, from scratch {b.Polygons.Count}");
+        Assert.True(a.Portals.Count == b.Portals.Count, $"{when}: {a.Portals.Count} joins, from scratch {b.Portals.Count}");
+        var match = new int[a.Polygons.Count];
+        for (var i = 0; i < a.Polygons.Count; i++)
+        {
+            match[i] = FindPolygon(b, a.Polygons[i]);
+            Assert.True(match[i] >= 0, $"{when}: polygon around {a.Polygons[i].Centre} is not in the rebuild from scratch");
+        }
+
+        Assert.Equal(a.Polygons.Count, match.Distinct().Count());
+        foreach (var portal in a.Portals)
+        {
+            var (pa, pb) = (match[portal.PolygonA], match[portal.PolygonB]);
+            var found = b.Portals.Any(q =>
+                ((q.PolygonA == pa && q.PolygonB == pb) || (q.PolygonA == pb && q.PolygonB == pa))
+                && SameSegment(q.PointA, q.PointB, portal.PointA, portal.PointB));
+            Assert.True(found, $"{when}: the join at {portal.Midpoint} is not in the rebuild from scratch");
+        }
+
+        for (var i = 0; i < a.Polygons.Count; i++)
+        {
+            Assert.Equal(b.Polygons[match[i]].Island == b.Polygons[match[0]].Island, a.Polygons[i].Island == a.Polygons[0].Island);
+        }
+    }
+
+    private static int FindPolygon(NavigationGraph graph, NavigationPolygon polygon)
+    {
+        for (var i = 0; i < graph.Polygons.Count; i++)
+        {
+            var other = graph.Polygons[i];
+            if (other.Corners.Length == polygon.Corners.Length && Vector3.Distance(other.Centre, polygon.Centre) < 1e-3f
+                && polygon.Corners.All(c => other.Corners.Any(o => Vector3.Distance(c, o) < 1e-3f)))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Seen from above: between two tiles of different heights a join lies on the edge of whichever was listed first.
+    private static bool SameSegment(Vector3 a0, Vector3 a1, Vector3 b0, Vector3 b1) =>
+        (Near(a0, b0) && Near(a1, b1)) || (Near(a0, b1) && Near(a1, b0));
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) < 1e-3f;
+}
