@@ -6,8 +6,8 @@ namespace Hexanaut.Platform.Physics;
 
 /// <summary>
 /// A rigid body: the colliders on the same object move with it, driven by the solver (dynamic) or by the game
-/// (kinematic). Each physics step the object's transform is set to the body's pose; the pose before the step is
-/// kept so drawing can interpolate. Moving the transform from game code teleports a dynamic body; a kinematic body
+/// (kinematic). Each physics step the object's transform is set to the body's pose (drawing between steps is
+/// <see cref="Rendering.StepInterpolation"/>'s). Moving the transform from game code teleports a dynamic body; a kinematic body
 /// is swept to the new pose during the next step, so it pushes the dynamic bodies in its way.
 /// </summary>
 public sealed class Body : Component
@@ -83,12 +83,6 @@ public sealed class Body : Component
     private Vector3 angularVelocity;
 
     [NotCloned]
-    private Vector3 previousPosition;
-
-    [NotCloned]
-    private Quaternion previousRotation = Quaternion.Identity;
-
-    [NotCloned]
     private Vector3 currentPosition;
 
     [NotCloned]
@@ -139,12 +133,10 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>The pose at the end of the previous physics step (drawing interpolates from it to the current pose).</summary>
-    public Vector3 PreviousPosition => previousPosition;
-
-    public Quaternion PreviousRotation => previousRotation;
-
-    /// <summary>The pose at the end of the last physics step.</summary>
+    /// <summary>
+    /// The pose at the end of the last physics step, which tells a move of the transform by the game from the body's
+    /// own. Drawing between steps is <see cref="Rendering.StepInterpolation"/>'s.
+    /// </summary>
     public Vector3 CurrentPosition => currentPosition;
 
     public Quaternion CurrentRotation => currentRotation;
@@ -154,13 +146,6 @@ public sealed class Body : Component
 
     /// <summary>The colliders that move with this body.</summary>
     public IReadOnlyList<Collider> AttachedColliders => Colliders;
-
-    /// <summary>The position between the last two physics steps, <paramref name="fraction"/> 0 = previous, 1 = current.</summary>
-    public Vector3 InterpolatedPosition(float fraction) =>
-        Vector3.Lerp(previousPosition, currentPosition, Math.Clamp(fraction, 0f, 1f));
-
-    public Quaternion InterpolatedRotation(float fraction) =>
-        Quaternion.Slerp(previousRotation, currentRotation, Math.Clamp(fraction, 0f, 1f));
 
     /// <summary>
     /// Adds a force. <see cref="ForceKind.Continuous"/> and <see cref="ForceKind.Acceleration"/> act over the next
@@ -197,10 +182,8 @@ public sealed class Body : Component
 
     internal float EffectiveMass => float.IsFinite(Mass) && Mass > 1e-6f ? Mass : 1f;
 
-    internal void RecordPose(Vector3 position, Quaternion rotation, bool resetPrevious)
+    internal void RecordPose(Vector3 position, Quaternion rotation)
     {
-        previousPosition = resetPrevious ? position : currentPosition;
-        previousRotation = resetPrevious ? rotation : currentRotation;
         currentPosition = position;
         currentRotation = rotation;
     }

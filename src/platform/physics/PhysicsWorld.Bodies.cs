@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
                 rb.Velocity = b.KinematicVelocity;
                 rb.AngularVelocity = JVector.Zero;
                 b.KinematicSwept = false;
-                b.RecordPose(b.Transform.Position, b.Transform.Rotation, resetPrevious: false);
+                b.RecordPose(b.Transform.Position, b.Transform.Rotation);
                 b.SyncedVersion = b.Transform.Version;
                 continue;
             }
@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             }
 
             var still = pos == b.CurrentPosition && rot == b.CurrentRotation;
-            b.RecordPose(pos, rot, resetPrevious: false);
+            b.RecordPose(pos, rot);
             if (still)
             {
                 // Resting bodies leave their transforms alone (no needless change counts or child updates).
@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         {
             rb.Position = target;
             rb.Orientation = targetRot;
-            b.RecordPose(target, targetRot, resetPrevious: true);
+            b.RecordPose(target, targetRot);
             return;
         }
 

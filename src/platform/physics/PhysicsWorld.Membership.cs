@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
         b.MovedHandler ??= () => OnBodyMoved(b);
         b.Transform.Moved += b.MovedHandler;
         bodies.Add(b);
-        b.RecordPose(b.Transform.Position, b.Transform.Rotation, resetPrevious: true);
+        b.RecordPose(b.Transform.Position, b.Transform.Rotation);
 
         // Colliders that joined before the body move over onto it.
         foreach (var comp in b.Owner.Components)
@@ -195,7 +195,7 @@ public sealed partial class PhysicsWorld
         b.Native.Orientation = rot;
         b.SyncedVersion = b.Transform.Version;
         b.TransformChanged = false;
-        b.RecordPose(pos, rot, resetPrevious: true);
+        b.RecordPose(pos, rot);
     }
 
     private bool BuildShape(Collider c)

@@ -36,9 +36,7 @@ public sealed class StepInterpolation : Component
     /// <summary>Forgets the motion so far: the object is drawn where it is now (after a teleport).</summary>
     public void Snap()
     {
-        previousPosition = currentPosition = Transform.Position;
-        previousRotation = currentRotation = Transform.Rotation;
-        capturedVersion = Transform.Version;
+        RestWhereItIs();
         capturedStep = Owner.Engine.Clock.PhysicsStepCount;
     }
 
@@ -60,6 +58,12 @@ public sealed class StepInterpolation : Component
     {
         if (step == capturedStep)
         {
+            if (capturedVersion != Transform.Version)
+            {
+                // Moved outside the physics steps since the last capture (a teleport): never drawn as motion.
+                RestWhereItIs();
+            }
+
             return;
         }
 
@@ -78,6 +82,13 @@ public sealed class StepInterpolation : Component
         currentPosition = Transform.Position;
         currentRotation = Transform.Rotation;
         capturedStep = step;
+        capturedVersion = Transform.Version;
+    }
+
+    private void RestWhereItIs()
+    {
+        previousPosition = currentPosition = Transform.Position;
+        previousRotation = currentRotation = Transform.Rotation;
         capturedVersion = Transform.Version;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Platform.Rendering;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -140,13 +141,14 @@ public sealed class BodyTests
     {
         using var w = PhysicsParts.NewWorld();
         var body = PhysicsParts.Sphere("ball", Vector3.Zero).WithBody();
+        var smoothing = body.Owner.Add<StepInterpolation>();
         body.Velocity = new Vector3(1, 0, 0);
 
         w.Frames(3);
 
-        Assert.Equal(0.04f, body.PreviousPosition.X, tolerance: 1e-4f);
-        Assert.Equal(0.06f, body.CurrentPosition.X, tolerance: 1e-4f);
-        Assert.Equal(0.05f, body.InterpolatedPosition(0.5f).X, tolerance: 1e-4f);
+        Assert.Equal(0.04f, smoothing.PreviousPosition.X, tolerance: 1e-4f);
+        Assert.Equal(0.06f, smoothing.CurrentPosition.X, tolerance: 1e-4f);
+        Assert.Equal(0.05f, smoothing.DrawPose(0.5f).Position.X, tolerance: 1e-4f);
         Assert.Equal(body.CurrentPosition, body.Transform.Position);
     }
 
@@ -156,6 +158,7 @@ public sealed class BodyTests
         using var w = PhysicsParts.NewWorld();
         var ball = PhysicsParts.Sphere("ball", Vector3.Zero);
         var body = ball.WithBody();
+        var smoothing = ball.Owner.Add<StepInterpolation>();
         body.Velocity = new Vector3(0, 0, 1);
         w.Frame();
 
@@ -166,7 +169,7 @@ public sealed class BodyTests
         Assert.True(Vector3.Distance(new Vector3(5, 0, 0.02f), body.Position) < 1e-5f, $"at {body.Position}");
         Assert.Equal(body.Position, ball.Transform.Position);
         // A teleport is not drawn as motion.
-        Assert.Equal(5f, body.PreviousPosition.X, tolerance: 1e-5f);
+        Assert.Equal(5f, smoothing.PreviousPosition.X, tolerance: 1e-5f);
     }
 
     [Fact]

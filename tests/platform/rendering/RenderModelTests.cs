@@ -97,9 +97,18 @@ public sealed class RenderModelTests
             Assert.Equal(new Vector3(expectedX, 1f, 0f), registry.DrawMatrix(child.Transform).Translation, new Near(1e-3f));
         }
 
-        // A teleport outside the steps shows at once.
+        // A teleport outside the steps shows at once, and the steps after it are drawn from where it landed.
         mover.Transform.Position = new Vector3(-50f, 0f, 0f);
         Assert.Equal(-50f, registry.DrawMatrix(mover.Transform).Translation.X, 4);
+        var stepsBefore = world.Engine.Clock.PhysicsStepCount;
+        do
+        {
+            world.Frame();
+        }
+        while (world.Engine.Clock.PhysicsStepCount == stepsBefore);
+
+        var drawnX = registry.DrawMatrix(mover.Transform).Translation.X;
+        Assert.InRange(drawnX, -50f, mover.Transform.Position.X);
     }
 
     [Fact]
