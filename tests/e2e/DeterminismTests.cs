@@ -11,7 +11,7 @@ public sealed class DeterminismTests
     /// play (a tuning value, the scripted player, a level map, the physics) changes it: if that is meant, put the new
     /// value here; the failure prints it.
     /// </summary>
-    private const ulong MinuteOfPlayHash = 0x557086D77F1DD13FUL;
+    private const ulong MinuteOfPlayHash = 0x6326624F988F3AFDUL;
 
     [Fact]
     public void TheSameSeed_PlaysTheSameGame_FrameForFrame()

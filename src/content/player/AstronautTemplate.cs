@@ -65,6 +65,8 @@ public static class AstronautTemplate
         walk.rigBody = body;
         walk.playerMesh = mesh.Transform;
         walk.walkableLM = LayerSet.Of(GameLayers.Ground);
+        // The tiles' walls, trees, rocks and crystals, and the machines' bodies stop the walk; a chopped tree does not.
+        walk.solidLM = LayerSet.Of(GameLayers.Ground, GameLayers.Collectable, GameLayers.Obstacle);
         walk.speed = WalkSpeed / walk.smoothness;
 
         input.characterAnimController = model;

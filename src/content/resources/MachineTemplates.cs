@@ -28,6 +28,7 @@ public static class MachineTemplates
         machine.delay = 1.5f;
         machine.collactableTimeInterval = 0.6f;
 
+        Solid(root.Transform).Add<ConvexCollider>().Points = Shapes.CylinderPoints(0.6f, 1.8f);
         Shapes.Part(root.Transform, "base", MeshShapes.Cylinder(0.6f, 0.35f, 8), Palette.MetalDark, new Vector3(0f, 0.18f, 0f));
         Shapes.Part(root.Transform, "column", MeshShapes.Cylinder(0.32f, 0.9f, 8), Palette.Metal, new Vector3(0f, 0.8f, 0f));
         Shapes.Part(root.Transform, "core", MeshShapes.Sphere(0.3f, 10, 7), Palette.Crystal, new Vector3(0f, 1.45f, 0f), kind: ShaderKind.Unlit);
@@ -89,6 +90,9 @@ public static class MachineTemplates
         chest.openSpeed = 1.4f;
         chest.scaleUpTime = 0.8f;
 
+        var solid = Solid(root.Transform).Add<BoxCollider>();
+        solid.Size = new Vector3(0.94f, 0.66f, 0.64f);
+        solid.Center = new Vector3(0f, 0.33f, 0f);
         Shapes.Part(root.Transform, "box", MeshShapes.Box(new Vector3(0.9f, 0.5f, 0.6f)), body, new Vector3(0f, 0.25f, 0f));
         Shapes.Part(root.Transform, "band", MeshShapes.Box(new Vector3(0.94f, 0.08f, 0.64f)), band, new Vector3(0f, 0.38f, 0f));
         var lid = new SceneObject("Lid", root.Transform);
@@ -107,4 +111,7 @@ public static class MachineTemplates
         chest.effect = sparkle;
         return root;
     }
+
+    /// <summary>The holder of the solid body of a machine or chest, on the obstacle layer: the astronaut walks up to it, not into it.</summary>
+    private static SceneObject Solid(Transform parent) => new("Solid", parent) { Layer = GameLayers.Obstacle };
 }

@@ -18,6 +18,8 @@ internal sealed class GameAudio : IDisposable
     private readonly WavWriter? wav;
     private float[] buffer = new float[4096];
     private double carry;
+    private long cuesFrame = -1;
+    private int cuesStarted;
 
     public GameAudio(bool useDevice, string? wavPath)
     {
@@ -42,7 +44,10 @@ internal sealed class GameAudio : IDisposable
     /// <summary>Stereo frames written so far (to the file, when there is one).</summary>
     public long FramesWritten => wav?.Frames ?? 0;
 
-    /// <summary>Runs after a frame of <paramref name="seconds"/>: this frame's cues start and its stretch of sound is mixed.</summary>
+    /// <summary>
+    /// Runs after every drawn frame of <paramref name="seconds"/>, paused or not (the music plays on under the menu):
+    /// the cues not yet started start, and the frame's stretch of sound is mixed.
+    /// </summary>
     public void AfterFrame(Engine engine, float seconds, Key muteKey)
     {
         var sound = engine.Service<SoundService>();
@@ -57,11 +62,23 @@ internal sealed class GameAudio : IDisposable
             return;
         }
 
-        var (listener, right) = Listener(engine.Service<RenderRegistry>());
-        foreach (ref readonly var cue in sound.Cues)
+        // While the game is paused the same frame's cues stay in the list: each is started once, and cues raised
+        // meanwhile (the menu's clicks) still sound.
+        var frame = engine.Clock.FrameCount;
+        if (frame != cuesFrame)
         {
-            mixer.Start(cue, listener, right);
+            cuesFrame = frame;
+            cuesStarted = 0;
         }
+
+        var (listener, right) = Listener(engine.Service<RenderRegistry>());
+        var cues = sound.Cues;
+        for (var i = cuesStarted; i < cues.Length; i++)
+        {
+            mixer.Start(cues[i], listener, right);
+        }
+
+        cuesStarted = cues.Length;
 
         mixer.SetMusic(sound.Music);
         carry += seconds * Synth.Rate;

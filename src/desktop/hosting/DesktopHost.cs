@@ -7,6 +7,7 @@ using Hexanaut.Desktop.Menus;
 using Hexanaut.Desktop.Settings;
 using Hexanaut.Desktop.Text;
 using Hexanaut.Game.Core;
+using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Rendering;
@@ -68,6 +69,11 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(SettingsSchema.MinWindowWidth, SettingsSchema.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         window.ApplyAtStart(settings, options.Fullscreen || (settings.Fullscreen && !options.WindowSizeGiven));
+        if (options.Fullscreen && !settings.Fullscreen)
+        {
+            // --fullscreen does what F11 does, so the menu shows the window as it is.
+            SetFullscreen(true);
+        }
         var engine = session.Engine;
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
@@ -134,7 +140,13 @@ internal sealed class DesktopHost
             OpenMenuWhenPlayStarts(engine);
             menu.Settings = session.Settings;
             menu.Arrange(screen, MenuUnit(screen));
+            var (pageBefore, focusBefore, settingsBefore) = (menu.Page, menu.Focus, session.Settings);
             menu.Handle(menuInput.Read(session.Settings, dt));
+            if (menu.Page != pageBefore || menu.Focus != focusBefore || !ReferenceEquals(session.Settings, settingsBefore))
+            {
+                // Every step through the menu clicks (and a volume changed is heard at once).
+                engine.Service<SoundService>().Play(SoundCues.Button, 0.7f);
+            }
             input.ForgetPresses();
 
             var paused = menu.IsOpen || minimised;
@@ -185,8 +197,9 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 engine.EndFrame();
-                audio.AfterFrame(engine, dt, session.Settings.MuteKey);
             }
+
+            audio.AfterFrame(engine, dt, session.Settings.MuteKey);
 
             var busy = FrameStats.Seconds(start);
             Stats.Add(frames == 1 ? busy : dt, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -237,10 +250,12 @@ internal sealed class DesktopHost
         }
     }
 
-    private void ToggleFullscreen()
+    private void ToggleFullscreen() => SetFullscreen(!WindowControl.IsFullscreen);
+
+    private void SetFullscreen(bool fullscreen)
     {
         var next = session.Settings.Copy();
-        next.Fullscreen = !WindowControl.IsFullscreen;
+        next.Fullscreen = fullscreen;
         ChangeSettings(next);
     }
 

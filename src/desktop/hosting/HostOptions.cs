@@ -16,7 +16,7 @@ internal sealed record HostOptions
           --fresh             wipe the saved progress first
           --seed N            seed of the random source
           --windowed WxH      window size in pixels for this run (else the size kept in settings.json, first 540x960)
-          --fullscreen        fullscreen for this run
+          --fullscreen        start fullscreen (as F11 does, and remembered)
           --pause-menu PAGE   open the pause menu at start on PAGE: main or settings (for screenshots)
           --showcase          open the rendering showcase instead of the game
           --generate-terrain W H  open the terrain design scene, W tiles wide and H high (1 to 1000)

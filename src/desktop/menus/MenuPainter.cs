@@ -117,7 +117,13 @@ internal static class MenuPainter
     {
         if (menu.Binding is not null)
         {
-            return "Press the new key · Esc keeps the old one";
+            var keep = menu.Device switch
+            {
+                InputDevice.Gamepad => "B keeps the old one",
+                InputDevice.Pointer => "a click keeps the old one",
+                _ => "Esc keeps the old one",
+            };
+            return menu.BindingNote.Length > 0 ? $"{menu.BindingNote} · {keep}" : $"Press the new key · {keep}";
         }
 
         var main = menu.Page == MenuPage.Main;

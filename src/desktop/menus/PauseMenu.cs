@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Desktop.Settings;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Input;
 
 namespace Hexanaut.Desktop.Menus;
@@ -12,7 +13,17 @@ namespace Hexanaut.Desktop.Menus;
 /// </summary>
 internal sealed class PauseMenu
 {
-    private static readonly Key[] ReservedKeys = [Key.Escape, Key.F11, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
+    /// <summary>Keys with a fixed job, which no binding may take (what each is kept for, as the footer says it).</summary>
+    private static readonly (Key Key, string KeptFor)[] ReservedKeys =
+    [
+        (Key.Escape, "pausing and going back"),
+        (Key.F11, "fullscreen"),
+        (Key.UpArrow, "moving"), (Key.DownArrow, "moving"), (Key.LeftArrow, "moving"), (Key.RightArrow, "moving"),
+        (Key.Enter, "choosing"),
+        (Key.Space, "choosing and jumping"),
+        (Key.Backspace, "going back"),
+        (Key.LeftAlt, "Alt+Enter"), (Key.RightAlt, "Alt+Enter"),
+    ];
 
     private readonly Action<GameSettings> settingsChanged;
     private readonly List<MenuRow> mainRows;
@@ -53,6 +64,9 @@ internal sealed class PauseMenu
     /// <summary>The key row waiting for a key, if any.</summary>
     public KeyRow? Binding { get; private set; }
 
+    /// <summary>Why the last key pressed for a binding was not taken (empty when it was, or none was refused).</summary>
+    public string BindingNote { get; private set; } = "";
+
     /// <summary>The player chose Quit: the host saves and closes.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -69,14 +83,14 @@ internal sealed class PauseMenu
     public void Close()
     {
         Page = MenuPage.Closed;
-        Binding = null;
+        StopBinding();
         pressedRow = -1;
     }
 
     public void ShowPage(MenuPage page)
     {
         Page = page;
-        Binding = null;
+        StopBinding();
         pressedRow = -1;
         Focus = FirstFocusable(page == MenuPage.Main ? mainRows : settingsRows);
         Layout.ResetScroll();
@@ -102,7 +116,16 @@ internal sealed class PauseMenu
 
         if (Binding is not null)
         {
-            TakeKey(input.KeyPressed);
+            if (input.KeyPressed != Key.None)
+            {
+                TakeKey(input.KeyPressed);
+            }
+            else if (input.Back || input.Toggle || input.PointerPressed)
+            {
+                // A gamepad's B or Start, or a click, leaves the key as it was: a player without a keyboard at hand is never stuck.
+                StopBinding();
+            }
+
             return;
         }
 
@@ -160,28 +183,41 @@ internal sealed class PauseMenu
         }
     }
 
-    public void StartBinding(KeyRow row) => Binding = row;
+    public void StartBinding(KeyRow row)
+    {
+        Binding = row;
+        BindingNote = "";
+    }
+
+    private void StopBinding()
+    {
+        Binding = null;
+        BindingNote = "";
+    }
 
     private void TakeKey(Key key)
     {
-        if (key == Key.None || Binding is null)
+        if (Binding is not { } row)
         {
             return;
         }
 
-        var row = Binding;
         if (key == Key.Escape)
         {
-            Binding = null;
+            StopBinding();
             return;
         }
 
-        if (Array.IndexOf(ReservedKeys, key) >= 0)
+        foreach (var (reserved, keptFor) in ReservedKeys)
         {
-            return;
+            if (reserved == key)
+            {
+                BindingNote = $"{ControlPrompts.KeyName(key)} is kept for {keptFor}";
+                return;
+            }
         }
 
-        Binding = null;
+        StopBinding();
         var old = row.Get(Settings);
         Change(s =>
         {

@@ -19,6 +19,9 @@ public static class GameLayers
     public const int Chest = 16;
     public const int LockedTile = 17;
 
+    /// <summary>The solid bodies of things that stand on the tiles (the gravity machine, a chest): they stop the walk.</summary>
+    public const int Obstacle = 18;
+
     /// <summary>The space map's planets, drawn only by the map camera.</summary>
     public const int SpaceMap = 20;
 
@@ -35,6 +38,7 @@ public static class GameLayers
         PhysicsLayers.Name(Gun, "Gun");
         PhysicsLayers.Name(Chest, "Chest");
         PhysicsLayers.Name(LockedTile, "LockedTile");
+        PhysicsLayers.Name(Obstacle, "Obstacle");
         PhysicsLayers.Name(SpaceMap, "SpaceMap");
     }
 }

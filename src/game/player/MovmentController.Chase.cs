@@ -8,19 +8,30 @@ public sealed partial class MovmentController
 {
     private static readonly Vector3 WorldUp = new(0f, 1f, 0f);
 
+    /// <summary>The frame of the last notice of a creature chasing the astronaut.</summary>
+    private long lastChaseNoticeFrame = -10;
+
     /// <summary>
-    /// Hears an enemy's chase notification: its transform while it runs after the astronaut, empty otherwise. The
-    /// last notification of a frame decides.
+    /// Hears an enemy's chase notification: its transform while it runs after the astronaut, empty otherwise. Every
+    /// creature tells every frame, so while any one chases the astronaut is chased: an empty notice ends the chase
+    /// only when no creature has chased in this frame or the one before (a creature that wanders must not clear
+    /// the chase of another).
     /// </summary>
     public void LookAtEnemy(Transform? enemyTranform)
     {
+        var frame = Clock.FrameCount;
         if (!enemyTranform.IsSet())
         {
-            enemyTransform = null;
-            isBeingChased = false;
+            if (frame - lastChaseNoticeFrame > 1)
+            {
+                enemyTransform = null;
+                isBeingChased = false;
+            }
+
             return;
         }
 
+        lastChaseNoticeFrame = frame;
         enemyTransform = enemyTranform;
         var body = Transform;
         var toEnemy = enemyTranform.Position - body.Position;

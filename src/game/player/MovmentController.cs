@@ -25,6 +25,9 @@ public sealed partial class MovmentController : Component
     public float outerRaysOffset = 2f;
     public float innerRaysOffset = 25f;
     public LayerSet walkableLM;
+
+    /// <summary>Layers of the solid things that stop the astronaut's step (the ground's walls, trees, machines); none by default.</summary>
+    public LayerSet solidLM;
     public Transform? playerMesh;
     public float walkingSideEccentricity = 0.1f;
     public float walkingSideCheckDistance = 1f;
@@ -106,7 +109,7 @@ public sealed partial class MovmentController : Component
         normal = ClampNormal(normal);
         body.Position = point;
         body.Rotation = MathX.LookRotation(DirectionOf(velocity), normal);
-        body.Position += body.Forward * (mapped.Length() * speed * smoothness * Clock.FixedDelta);
+        body.Position += FreeWay(body.Position, body.Up, body.Forward, mapped.Length() * speed * smoothness * Clock.FixedDelta);
 
         ShowChase();
 

@@ -3,7 +3,7 @@ using Hexanaut.Platform.Mathematics;
 
 namespace Hexanaut.Platform.Ui;
 
-/// <summary>A text label on the screen (<see cref="UiText"/>) or in the world (<see cref="WorldLabel"/>).</summary>
+/// <summary>A text label on the screen (<see cref="UiText"/>) or in the world (<see cref="WorldLabel"/>); both keep their words in a <see cref="LabelText"/>.</summary>
 public interface ITextLabel : IEngineObject
 {
     string Text { get; set; }

@@ -5,8 +5,7 @@ namespace Hexanaut.Platform.Ui;
 /// <summary>A text label on the screen, laid out in its rectangle.</summary>
 public sealed class UiText : UiElement, ITextLabel
 {
-    private string text = "";
-    private int visibleCharacters = -1;
+    private LabelText words;
 
     public float FontSize = 32f;
 
@@ -17,20 +16,20 @@ public sealed class UiText : UiElement, ITextLabel
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get => words.Text;
+        set => words.Text = value;
     }
 
     public int VisibleCharacters
     {
-        get => visibleCharacters;
-        set => visibleCharacters = value < 0 ? -1 : value;
+        get => words.VisibleCharacters;
+        set => words.VisibleCharacters = value;
     }
 
-    public int CharacterCount => text.Length;
+    public int CharacterCount => words.CharacterCount;
 
     /// <summary>The number of characters the host draws.</summary>
-    public int ShownCharacters => visibleCharacters < 0 ? text.Length : Math.Min(visibleCharacters, text.Length);
+    public int ShownCharacters => words.ShownCharacters;
 
     Colour ITextLabel.Colour
     {

@@ -10,8 +10,7 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class WorldLabel : Component, ITextLabel
 {
-    private string text = "";
-    private int visibleCharacters = -1;
+    private LabelText words;
 
     public Colour Colour = Colour.White;
 
@@ -34,19 +33,20 @@ public sealed class WorldLabel : Component, ITextLabel
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get => words.Text;
+        set => words.Text = value;
     }
 
     public int VisibleCharacters
     {
-        get => visibleCharacters;
-        set => visibleCharacters = value < 0 ? -1 : value;
+        get => words.VisibleCharacters;
+        set => words.VisibleCharacters = value;
     }
 
-    public int CharacterCount => text.Length;
+    public int CharacterCount => words.CharacterCount;
 
-    public int ShownCharacters => visibleCharacters < 0 ? text.Length : Math.Min(visibleCharacters, text.Length);
+    /// <summary>The number of characters the host draws.</summary>
+    public int ShownCharacters => words.ShownCharacters;
 
     /// <summary>The point the label is drawn at.</summary>
     public Vector3 WorldPosition => (Follow.IsSet() ? Follow.Position : Transform.Position) + Offset;

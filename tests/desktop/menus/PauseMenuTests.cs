@@ -169,6 +169,62 @@ public sealed class PauseMenuTests
         Assert.Equal(Key.W, menu.Settings.MapKey);
     }
 
+    [Theory]
+    [InlineData(Key.Enter, "Enter is kept for choosing")]
+    [InlineData(Key.Space, "Space is kept for choosing and jumping")]
+    [InlineData(Key.Backspace, "Backspace is kept for going back")]
+    [InlineData(Key.F11, "F11 is kept for fullscreen")]
+    [InlineData(Key.LeftArrow, "Left is kept for moving")]
+    [InlineData(Key.RightAlt, "Right Alt is kept for Alt+Enter")]
+    public void AKeyWithAFixedJob_IsRefusedWithAReason_AndTheRowKeepsWaiting(Key key, string note)
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        while (Focused(menu) != "Pause")
+        {
+            Press(menu, new MenuInput { Down = true });
+        }
+
+        Press(menu, new MenuInput { Confirm = true });
+        Press(menu, new MenuInput { KeyPressed = key });
+        Assert.NotNull(menu.Binding);
+        Assert.Equal(note, menu.BindingNote);
+        Assert.Equal(Key.P, menu.Settings.PauseKey);
+
+        Press(menu, new MenuInput { KeyPressed = Key.F4 });
+        Assert.Null(menu.Binding);
+        Assert.Equal("", menu.BindingNote);
+        Assert.Equal(Key.F4, menu.Settings.PauseKey);
+        Assert.Single(handedOn);
+    }
+
+    [Theory]
+    [InlineData("gamepad B")]
+    [InlineData("gamepad Start")]
+    [InlineData("click")]
+    public void WaitingForAKey_EndsWithoutAKeyboard_AndKeepsTheOldKey(string how)
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        while (Focused(menu) != "Screenshot")
+        {
+            Press(menu, new MenuInput { Down = true });
+        }
+
+        Press(menu, new MenuInput { Confirm = true, Device = InputDevice.Gamepad });
+        Assert.NotNull(menu.Binding);
+        Press(menu, how switch
+        {
+            "gamepad B" => new MenuInput { Back = true, Device = InputDevice.Gamepad },
+            "gamepad Start" => new MenuInput { Toggle = true, Device = InputDevice.Gamepad },
+            _ => new MenuInput { Pointer = new Vector2(5f, 5f), PointerPressed = true, Device = InputDevice.Pointer },
+        });
+        Assert.Null(menu.Binding);
+        Assert.Equal(MenuPage.Settings, menu.Page); // only the waiting ends, not the page
+        Assert.Equal(Key.F2, menu.Settings.ScreenshotKey);
+        Assert.Empty(handedOn);
+    }
+
     [Fact]
     public void TheMouse_FocusesByHover_UsesByClick_StepsByTheArrows_AndScrolls()
     {

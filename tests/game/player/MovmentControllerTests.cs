@@ -271,6 +271,7 @@ public sealed class MovmentControllerTests
         AssertNear(Vector3.Normalize(new Vector3(toEnemy.X, 0f, toEnemy.Z)), mesh.Forward, 1e-3f);
         AssertNear(AstronautParts.Up, mesh.Up, 1e-3f);
 
+        w.Frames(2);
         walk.LookAtEnemy(null);
         walk.Movement(new Vector3(1f, 0f, 0f));
 
@@ -298,14 +299,15 @@ public sealed class MovmentControllerTests
 
     public static TheoryData<bool[], bool> ChaseNotifications => new()
     {
-        { new[] { true, false }, false },
+        { new[] { true, false }, true },
         { new[] { false, true }, true },
         { new[] { true, true, false, true }, true },
+        { new[] { false, false }, false },
     };
 
     [Theory]
     [MemberData(nameof(ChaseNotifications))]
-    public void SeveralChaseNotificationsInOneFrame_TheLastDecides(bool[] chasing, bool chased)
+    public void SeveralChaseNotificationsInOneFrame_AnyChaserMakesTheAstronautChased_TheLastChaserIsFaced(bool[] chasing, bool chased)
     {
         using var w = new TestWorld();
         var walk = AstronautParts.Walker(Vector3.Zero);
@@ -322,7 +324,37 @@ public sealed class MovmentControllerTests
         }
 
         Assert.Equal(chased, walk.isBeingChased);
-        Assert.Same(chased ? enemies[^1] : null, walk.enemyTransform);
+        Assert.Same(chased ? enemies[Array.LastIndexOf(chasing, true)] : null, walk.enemyTransform);
+    }
+
+    [Fact]
+    public void OneCreatureChasingAndOneWandering_KeepTheChaseFrameAfterFrame_UntilNeitherChases()
+    {
+        using var w = new TestWorld();
+        var walk = AstronautParts.Walker(Vector3.Zero);
+        var chaser = new SceneObject("chaser").Transform;
+        chaser.Position = new Vector3(3f, 0f, 0f);
+        var seen = new List<bool>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            // Both tell every frame, in either order; the chaser gives up after three frames.
+            var chasing = frame < 3;
+            if (frame % 2 == 0)
+            {
+                EnemyAI.RaiseChase(null);
+                EnemyAI.RaiseChase(chasing ? chaser : null);
+            }
+            else
+            {
+                EnemyAI.RaiseChase(chasing ? chaser : null);
+                EnemyAI.RaiseChase(null);
+            }
+
+            seen.Add(walk.isBeingChased);
+            w.Frame();
+        }
+
+        Assert.Equal([true, true, true, true, false, false], seen);
     }
 
     [Fact]

@@ -29,22 +29,34 @@ public sealed class ElementTests
         Assert.Equal(new ScreenRect(0f, 0f, 200f * expected, 20f), fill.GetScreenRect(screen));
     }
 
-    [Fact]
-    public void Labels_CountCharacters_AndShowOnlyTheVisibleOnes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Labels_OnTheScreenOrInTheWorld_CountCharacters_AndShowOnlyTheVisibleOnes(bool inTheWorld)
     {
         using var world = new TestWorld();
-        var label = new SceneObject("Caption").Add<UiText>();
-        ITextLabel asLabel = label;
+        var owner = new SceneObject("Caption");
+        ITextLabel label = inTheWorld ? owner.Add<WorldLabel>() : owner.Add<UiText>();
+        int Shown() => label is WorldLabel w ? w.ShownCharacters : ((UiText)label).ShownCharacters;
 
-        asLabel.Text = "Well done";
-        Assert.Equal(9, asLabel.CharacterCount);
-        Assert.Equal(9, label.ShownCharacters);
-        asLabel.VisibleCharacters = 4;
-        Assert.Equal(4, label.ShownCharacters);
-        asLabel.VisibleCharacters = 40;
-        Assert.Equal(9, label.ShownCharacters);
-        asLabel.Text = null!;
+        label.Text = "Well done";
+        Assert.Equal(9, label.CharacterCount);
+        Assert.Equal(9, Shown());
+        label.VisibleCharacters = 4;
+        Assert.Equal(4, Shown());
+
+        // A copy reveals as much as its original, and then goes its own way.
+        var copy = (ITextLabel)Templates.Clone((Component)label);
+        Assert.Equal(("Well done", 4), (copy.Text, copy.VisibleCharacters));
+        copy.VisibleCharacters = -7;
+        Assert.Equal(-1, copy.VisibleCharacters);
+        Assert.Equal(4, label.VisibleCharacters);
+
+        label.VisibleCharacters = 40;
+        Assert.Equal(9, Shown());
+        label.Text = null!;
         Assert.Equal("", label.Text);
+        Assert.Equal(0, Shown());
     }
 
     [Fact]
