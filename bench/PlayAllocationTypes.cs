@@ -39,10 +39,11 @@ internal static class PlayAllocationTypes
             {
                 changes++;
                 changeBytes += spent;
+                Console.WriteLine($"frame {i} ({i / 60f:0.0} s): level change or scene load, {spent} bytes");
             }
             else if (spent > 0)
             {
-                if (allocating < 60)
+                if (allocating < 400)
                 {
                     Console.WriteLine($"frame {i} ({i / 60f:0.0} s): {spent} bytes, navigation rebuilds {engine.Service<Hexanaut.Platform.Navigation.NavigationService>().RebuildCount}, loads {engine.Scenes.LoadCount}");
                 }

@@ -67,6 +67,11 @@ public static class Palette
     public static readonly Colour Button = Colour.FromHex("#FF9F43");
     public static readonly Colour ButtonPressed = Colour.FromHex("#D97A22");
 
+    // The guides: the arrow to the next goal, the glow on ground the sea will cover, the edge of a breath running out.
+    public static readonly Colour GuideArrow = Colour.FromHex("#FFE45C");
+    public static readonly Colour FloodWarning = Colour.FromHex("#FF7A3D");
+    public static readonly Colour OxygenWarning = Colour.FromHex("#FF4A3D");
+
     // Worlds, tiles, stations and bridges
     public static readonly Colour WorldMeadow = Colour.FromHex("#7CC66B");
     public static readonly Colour WorldDune = Colour.FromHex("#E3C27A");

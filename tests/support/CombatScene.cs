@@ -22,8 +22,6 @@ namespace Hexanaut.Tests.Support;
 /// </summary>
 internal sealed class CombatScene
 {
-    public const int GroundLayer = 9;
-
     public CombatScene(Vector3? astronautAt = null, bool withEffects = true)
     {
         new SceneObject("game").Add<GameManager>();
@@ -72,11 +70,11 @@ internal sealed class CombatScene
     /// <summary>Flat ground on the ground layer with its top at <paramref name="top"/>, walkable by agents.</summary>
     public static NavigationSurface Ground(float top = 0f, float size = 40f)
     {
-        var obj = new SceneObject("ground") { Layer = GroundLayer };
+        var obj = new SceneObject("ground") { Layer = GameLayers.Ground };
         obj.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
         obj.Add<BoxCollider>().Size = new Vector3(size, 1f, size);
         var surface = obj.Add<NavigationSurface>();
-        surface.Layers = LayerSet.Of(GroundLayer);
+        surface.Layers = LayerSet.Of(GameLayers.Ground);
         return surface;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content.Core;
 
@@ -10,9 +9,7 @@ public static class BootScene
 {
     public static void Build(Engine engine)
     {
-        var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
-        camera.ClearColour = Palette.Space;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        MainCamera.Build(Palette.Space, new Vector3(0f, 0f, -10f));
 
         var holder = new SceneObject("SessionManager");
         holder.SetActiveFlag(false);

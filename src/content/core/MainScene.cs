@@ -15,9 +15,7 @@ public static class MainScene
 {
     public static void Build(Engine engine)
     {
-        var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
-        camera.ClearColour = Palette.Sky;
-        camera.Transform.Position = new Vector3(0f, 12f, -10f);
+        var camera = MainCamera.Build(Palette.Sky, new Vector3(0f, 12f, -10f));
         camera.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
 
         // The follow camera moves in physics steps, like the astronaut: both are drawn between their step poses.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Content.Combat;
 using Hexanaut.Content.Effects;
+using Hexanaut.Content.Guide;
 using Hexanaut.Content.Player;
 using Hexanaut.Content.Resources;
 using Hexanaut.Content.Space;
@@ -40,6 +41,7 @@ public static class PlayScene
         var start = levels.levelConfigs.Count > 0 ? levels.levelConfigs[0].levelPlayerStartPosition : PlayerContent.WaitingPosition;
 
         var astronaut = PlayerContent.Build(engine, menus);
+        GuideContent.Build(menus);
         var water = Water.Build(levels);
 
         var managers = new SceneObject("Play Managers");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
@@ -22,10 +23,8 @@ public static class ShowcaseScene
     public static void Build(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
+        var camera = MainCamera.Build(Palette.Sky, new Vector3(0f, 10.5f, -8.5f));
         camera.FieldOfView = 60f;
-        camera.ClearColour = Palette.Sky;
-        camera.Transform.Position = new Vector3(0f, 10.5f, -8.5f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 1.2f));
 
         var sun = new SceneObject("Sun").Add<SunLight>();

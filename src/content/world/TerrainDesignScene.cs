@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Content.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -50,10 +51,8 @@ public static class TerrainDesignScene
 
         var centre = HexGrid.CellPosition(height / 2, width / 2, WorldDimensions.TileSize);
         var span = float.Max(width * WorldDimensions.TileSize * HexGrid.Sqrt3, height * 1.5f * WorldDimensions.TileSize);
-        var camera = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
-        camera.ClearColour = Palette.Sky;
         // High enough that the whole grid fits the narrow side of a portrait window.
-        camera.Transform.Position = centre + new Vector3(0f, span * 1.6f, -span * 0.45f);
+        var camera = MainCamera.Build(Palette.Sky, centre + new Vector3(0f, span * 1.6f, -span * 0.45f));
         camera.Transform.LookAt(centre);
         var sun = new SceneObject("Sun").Add<SunLight>();
         sun.Transform.Rotation = MathX.FromEuler(55f, 35f, 0f);

@@ -224,6 +224,18 @@ internal sealed class UiRenderer
                 Raylib.DrawRing(c, s * 0.75f, s * 0.95f, 0f, 360f, 32, tint);
                 Raylib.DrawCircleV(c with { X = c.X + (s * 0.2f), Y = c.Y - (s * 0.2f) }, s * 0.42f, tint);
                 break;
+            case "goal":
+                tint = Color.White;
+                // A compass needle: the way to go.
+                Raylib.DrawTriangle(c with { Y = c.Y - (s * 0.75f) }, c with { X = c.X - (s * 0.42f), Y = c.Y + (s * 0.55f) },
+                    c with { Y = c.Y + (s * 0.25f) }, tint);
+                Raylib.DrawTriangle(c with { Y = c.Y - (s * 0.75f) }, c with { Y = c.Y + (s * 0.25f) },
+                    c with { X = c.X + (s * 0.42f), Y = c.Y + (s * 0.55f) }, tint);
+                break;
+            case "ring":
+                // A bright ring around what it marks, seen by its shape whatever the colours.
+                Raylib.DrawRing(c, s * 0.84f, s, 0f, 360f, 48, new Color(255, 228, 92, 255));
+                break;
             case "heart":
                 Raylib.DrawCircleV(c with { X = c.X - (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));
                 Raylib.DrawCircleV(c with { X = c.X + (s * 0.4f), Y = c.Y - (s * 0.2f) }, s * 0.45f, new Color(230, 60, 70, 255));

@@ -45,12 +45,18 @@ internal static class SettingsRows
         new ToggleRow("Reduced motion", s => s.ReducedMotion, (s, v) => s.ReducedMotion = v),
         new ToggleRow("Colour-blind markers", s => s.ColourBlindMarkers, (s, v) => s.ColourBlindMarkers = v),
 
+        new HeadingRow("Guides"),
+        new ToggleRow("Arrow to the next goal", s => s.GoalGuide, (s, v) => s.GoalGuide = v),
+        new ToggleRow("Tide and oxygen forecast", s => s.TideForecast, (s, v) => s.TideForecast = v),
+        new ToggleRow("Planet checklist", s => s.PlanetChecklist, (s, v) => s.PlanetChecklist = v),
+
         new HeadingRow("Keys"),
         new KeyRow("Move up", s => s.MoveUpKey, (s, k) => s.MoveUpKey = k),
         new KeyRow("Move down", s => s.MoveDownKey, (s, k) => s.MoveDownKey = k),
         new KeyRow("Move left", s => s.MoveLeftKey, (s, k) => s.MoveLeftKey = k),
         new KeyRow("Move right", s => s.MoveRightKey, (s, k) => s.MoveRightKey = k),
         new KeyRow("Map", s => s.MapKey, (s, k) => s.MapKey = k),
+        new KeyRow("Show goal", s => s.GoalKey, (s, k) => s.GoalKey = k),
         new KeyRow("Pause", s => s.PauseKey, (s, k) => s.PauseKey = k),
         new KeyRow("Screenshot", s => s.ScreenshotKey, (s, k) => s.ScreenshotKey = k),
         new KeyRow("Mute", s => s.MuteKey, (s, k) => s.MuteKey = k),

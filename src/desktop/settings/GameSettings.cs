@@ -71,6 +71,17 @@ internal sealed class GameSettings
     /// <summary>Prices, stations and bars carry a shape or text besides their colour.</summary>
     public bool ColourBlindMarkers { get; set; }
 
+    // ---- guides ------------------------------------------------------------------------------------------------
+
+    /// <summary>The arrow to the next goal at the astronaut's feet, and the goal's line on request.</summary>
+    public bool GoalGuide { get; set; } = true;
+
+    /// <summary>The seconds until the lowered sea comes back, the glow on the ground it covers, the oxygen's seconds.</summary>
+    public bool TideForecast { get; set; } = true;
+
+    /// <summary>Each planet's checklist on the space map and on the finished panel.</summary>
+    public bool PlanetChecklist { get; set; } = true;
+
     // ---- keys (the arrow keys always move as well, and Esc always pauses and goes back) ---------------------
 
     public Key MoveUpKey { get; set; } = Key.W;
@@ -82,6 +93,9 @@ internal sealed class GameSettings
     public Key MoveRightKey { get; set; } = Key.D;
 
     public Key MapKey { get; set; } = Key.Tab;
+
+    /// <summary>Shows the next goal's line for a few seconds.</summary>
+    public Key GoalKey { get; set; } = Key.G;
 
     public Key PauseKey { get; set; } = Key.P;
 

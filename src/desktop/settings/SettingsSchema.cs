@@ -6,6 +6,7 @@ internal static class SettingsSchema
     public const string Display = "display";
     public const string Sound = "sound";
     public const string Comfort = "comfort";
+    public const string Guides = "guides";
     public const string Keys = "keys";
 
     public const int MinWindowWidth = 180;
@@ -53,11 +54,16 @@ internal static class SettingsSchema
         new BoolSetting(Comfort, "reducedMotion", s => s.ReducedMotion, (s, v) => s.ReducedMotion = v),
         new BoolSetting(Comfort, "colourBlindMarkers", s => s.ColourBlindMarkers, (s, v) => s.ColourBlindMarkers = v),
 
+        new BoolSetting(Guides, "goalGuide", s => s.GoalGuide, (s, v) => s.GoalGuide = v),
+        new BoolSetting(Guides, "tideForecast", s => s.TideForecast, (s, v) => s.TideForecast = v),
+        new BoolSetting(Guides, "planetChecklist", s => s.PlanetChecklist, (s, v) => s.PlanetChecklist = v),
+
         new KeySetting(Keys, "moveUp", s => s.MoveUpKey, (s, v) => s.MoveUpKey = v),
         new KeySetting(Keys, "moveDown", s => s.MoveDownKey, (s, v) => s.MoveDownKey = v),
         new KeySetting(Keys, "moveLeft", s => s.MoveLeftKey, (s, v) => s.MoveLeftKey = v),
         new KeySetting(Keys, "moveRight", s => s.MoveRightKey, (s, v) => s.MoveRightKey = v),
         new KeySetting(Keys, "map", s => s.MapKey, (s, v) => s.MapKey = v),
+        new KeySetting(Keys, "goal", s => s.GoalKey, (s, v) => s.GoalKey = v),
         new KeySetting(Keys, "pause", s => s.PauseKey, (s, v) => s.PauseKey = v),
         new KeySetting(Keys, "screenshot", s => s.ScreenshotKey, (s, v) => s.ScreenshotKey = v),
         new KeySetting(Keys, "mute", s => s.MuteKey, (s, v) => s.MuteKey = v),

@@ -17,6 +17,11 @@ internal static class SettingsToGame
         comfort.ReducedMotion = settings.ReducedMotion;
         comfort.ColourBlindMarkers = settings.ColourBlindMarkers;
 
+        var guides = engine.Data.Get<GuideSettings>();
+        guides.GoalGuide = settings.GoalGuide;
+        guides.TideForecast = settings.TideForecast;
+        guides.PlanetChecklist = settings.PlanetChecklist;
+
         var levels = engine.Service<SoundService>().Levels;
         levels.Master = settings.MasterVolume;
         levels.Music = settings.MusicVolume;
@@ -34,5 +39,6 @@ internal static class SettingsToGame
         keys.MoveLeft = settings.MoveLeftKey;
         keys.MoveRight = settings.MoveRightKey;
         keys.Map = settings.MapKey;
+        keys.Goal = settings.GoalKey;
     }
 }

@@ -60,6 +60,8 @@ public sealed partial class DetectCollision
         return true;
     }
 
+    private readonly Collider?[] blowTargets = new Collider?[10];
+
     /// <summary>What the interaction box holds right now, in up to ten slots of a new array.</summary>
     public Collider?[] CheckCollactable()
     {
@@ -107,7 +109,14 @@ public sealed partial class DetectCollision
     {
         if (!collacable.IsSet())
         {
-            foreach (var found in CheckCollactable())
+            // Every blow looks into the box: into a kept buffer, since a new array per blow is garbage.
+            Array.Clear(blowTargets);
+            if (forwardBox.IsSet())
+            {
+                PhysicsQueries.OverlapBoxInto(forwardBox.Position, overlapBoxScale, Transform.Rotation, blowTargets, interactablesLayers);
+            }
+
+            foreach (var found in blowTargets)
             {
                 if (found is not null)
                 {

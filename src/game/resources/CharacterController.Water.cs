@@ -8,6 +8,18 @@ namespace Hexanaut.Game.Resources;
 
 public sealed partial class CharacterController
 {
+    /// <summary>Seconds of the lowered sea's wait that are left, or -1 while the sea is not held down.</summary>
+    private float waterHoldLeft = -1f;
+
+    /// <summary>
+    /// Seconds until the lowered sea starts to come back, while the gravity machine holds it down; -1 otherwise. A chase
+    /// cuts the wait short, so this is a forecast, not a promise.
+    /// </summary>
+    public float WaterHoldSecondsLeft => waterHoldLeft;
+
+    /// <summary>The sea is on its way back up.</summary>
+    public bool IsWaterRising => isInWaterTranition && !isWaterDown;
+
     /// <summary>Feeds the gravity machine one wood (makeWaterDown true) and moves the water when its quota is met.</summary>
     public void OnGravityMachineCollision(GravityMachine gravityMachine, bool makeWaterDown)
     {
@@ -87,9 +99,11 @@ public sealed partial class CharacterController
                 }
 
                 Menu()?.UpdateWaterSliderValue(1f - MathX.ClampUnit(tt));
+                waterHoldLeft = (1f - MathX.ClampUnit(tt)) * waterDownWaitTime;
                 yield return 0f;
             }
 
+            waterHoldLeft = -1f;
             OnGravityMachineCollision(gravityMachine, false);
         }
         else if (gravityMachine.IsSet())

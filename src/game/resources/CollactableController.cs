@@ -30,7 +30,11 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
 
     /// <summary>The flights still in the air whose piece is credited on landing.</summary>
     [NotCloned]
-    private List<(RoutineHandle Handle, SceneObject Piece, CollactableType Type)> owedFlights = [];
+    private List<PieceFlight> owedFlights = [];
+
+    /// <summary>Each piece's own flight, flown again at every throw.</summary>
+    [NotCloned]
+    private Dictionary<SceneObject, PieceFlight> flights = [];
 
     /// <summary>A flight landed and its piece is to be credited: type, amount (1), add (true).</summary>
     public static event Action<CollactableType, int, bool>? OnCollactableTransitionFinish;
@@ -60,15 +64,15 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         var count = owedFlights.Count;
         for (var i = count - 1; i >= 0; i--)
         {
-            var (handle, piece, type) = owedFlights[i];
+            var flight = owedFlights[i];
             owedFlights.RemoveAt(i);
-            Engine.Scheduler.Stop(handle);
-            if (piece.IsSet())
+            Engine.Scheduler.Stop(flight.Handle);
+            if (flight.Piece.IsSet())
             {
-                piece.SetActiveFlag(false);
+                flight.Piece.SetActiveFlag(false);
             }
 
-            OnCollactableTransitionFinish?.Invoke(type, 1, true);
+            OnCollactableTransitionFinish?.Invoke(flight.Type, 1, true);
         }
 
         return count;
@@ -193,66 +197,61 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
             }
         }
 
-        var handle = Engine.Scheduler.Start(MoveObjectWithCurvature(collactable, initialPosition, pointB, curveHeight, type, comeBackToPlayer));
+        var flight = (PieceFlight)MoveObjectWithCurvature(collactable, initialPosition, pointB, curveHeight, type, comeBackToPlayer);
+        var handle = Engine.Scheduler.Start(flight);
+        flight.Handle = handle;
         if (IsCreditedOnLanding(type, comeBackToPlayer) && Engine.Scheduler.IsRunning(handle))
         {
-            owedFlights.Add((handle, collactable, type));
+            owedFlights.Add(flight);
         }
     }
 
-    /// <summary>The flight: the first leg, then (returning) a rest and the leg into the astronaut; then it lands.</summary>
+    /// <summary>
+    /// The flight, for the routine scheduler: the first leg, then (returning) a rest and the leg into the astronaut; then
+    /// it lands. Each piece's flight object is flown again at every throw; a piece still in the air gets a second one.
+    /// </summary>
     public IEnumerator<float> MoveObjectWithCurvature(SceneObject targetObj, Vector3 pointA, Vector3 pointB, float curveHeight,
         CollactableType type, bool comeBackToPlayer)
     {
-        var m = targetObj.Transform;
-        var startPoint = m.Position;
-        var endPoint = pointB;
-        var t = 0f;
-        while (t < 1f)
+        if (!flights.TryGetValue(targetObj, out var flight))
         {
-            t += Clock.Delta / transitionToTargetDuration;
-            m.Position = MathUlitily.CalculateBezierPoint(startPoint, pointA, pointB, endPoint, t, curveHeight);
-            Spin(m);
-            yield return 0f;
+            flight = new PieceFlight(this, targetObj);
+            flights[targetObj] = flight;
+        }
+        else if (Engine.Scheduler.IsRunning(flight.Handle))
+        {
+            flight = new PieceFlight(this, targetObj);
         }
 
-        if (comeBackToPlayer)
-        {
-            yield return waitTimeBetweenTransitions;
-            pointA = m.Position;
-            t = 0f;
-            do
-            {
-                t += Clock.Delta / transitionToPlayerDuration;
-                var player = playerTransform.IsSet() ? playerTransform.Position : m.Position;
-                m.Position = GetCurvePoint(pointA, player, t);
-                Spin(m);
-                yield return 0f;
-            }
-            while (t < 1f);
-        }
+        return flight.Begin(pointA, pointB, curveHeight, type, comeBackToPlayer);
+    }
 
-        targetObj.SetActiveFlag(false);
-        if (IsCreditedOnLanding(type, comeBackToPlayer))
+    /// <summary>A flight's end: the piece goes back to its pool, and a piece owed to the astronaut is credited.</summary>
+    internal void Land(PieceFlight flight)
+    {
+        flight.Piece.SetActiveFlag(false);
+        if (IsCreditedOnLanding(flight.Type, flight.ComeBackToPlayer))
         {
-            ForgetOwedFlight(targetObj);
-            OnCollactableTransitionFinish?.Invoke(type, 1, true);
+            ForgetOwedFlight(flight);
+            OnCollactableTransitionFinish?.Invoke(flight.Type, 1, true);
         }
     }
 
     private static bool IsCreditedOnLanding(CollactableType type, bool comeBackToPlayer) =>
         comeBackToPlayer || type is CollactableType.coin or CollactableType.worldSpecial;
 
-    private void ForgetOwedFlight(SceneObject piece)
+    private bool ForgetOwedFlight(PieceFlight flight)
     {
         for (var i = 0; i < owedFlights.Count; i++)
         {
-            if (ReferenceEquals(owedFlights[i].Piece, piece))
+            if (ReferenceEquals(owedFlights[i], flight))
             {
                 owedFlights.RemoveAt(i);
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     /// <summary>The quadratic curve of the return leg, arched by <see cref="curveHeight"/> above the midpoint.</summary>
@@ -263,12 +262,13 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         return Vector3.Lerp(Vector3.Lerp(startPos, control, u), Vector3.Lerp(control, endPos, u), u);
     }
 
-    private void Spin(Transform m) => m.Rotate(MathUlitily.GetRandomRotationNormalized() * selfSpinSpeed * Clock.Delta, RelativeTo.World);
+    internal void Spin(Transform m) => m.Rotate(MathUlitily.GetRandomRotationNormalized() * selfSpinSpeed * Clock.Delta, RelativeTo.World);
 
     private SceneObject MakeClone(SceneObject template)
     {
         var clone = Templates.Clone(template, Transform);
         clone.SetActiveFlag(false);
+        flights[clone] = new PieceFlight(this, clone);
         return clone;
     }
 }

@@ -24,8 +24,7 @@ public sealed class GravityMachine : Component
     public float delay = 5f;
     public float collactableTimeInterval = 2f;
     public bool startCounting;
-    private float elapsedTime;
-    private float lastCollectableTime;
+    private StandAndPay standing;
     private MovmentController? mc;
 
     protected override void OnFirstFrame()
@@ -62,7 +61,7 @@ public sealed class GravityMachine : Component
     {
         if (other.Owner.Layer == GameLayers.Player)
         {
-            elapsedTime = 0f;
+            standing.StartWaiting();
             startCounting = true;
         }
     }
@@ -74,11 +73,9 @@ public sealed class GravityMachine : Component
             return;
         }
 
-        elapsedTime += Clock.Delta;
-        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        if (standing.StoodOneStep(delay, collactableTimeInterval))
         {
             GiveCollectable();
-            lastCollectableTime = elapsedTime;
         }
     }
 
@@ -86,8 +83,7 @@ public sealed class GravityMachine : Component
     {
         if (other.Owner.Layer == GameLayers.Player)
         {
-            elapsedTime = 0f;
-            lastCollectableTime = 0f;
+            standing.Forget();
             startCounting = false;
         }
     }

@@ -118,6 +118,28 @@ public sealed class Planet : Component
     /// <summary>Whether a tap would take the player there now: unlocked before, or every requirement held right now.</summary>
     public bool IsReachableNow() => isUnlocked == 1 || CanAffordNow();
 
+    /// <summary>
+    /// Whether the player could buy this planet on the map right now: it is still locked and what it asks for is held.
+    /// Nothing is paid or saved.
+    /// </summary>
+    public bool CanBuyNow()
+    {
+        if (isUnlocked == 1 || planetStatsList.Count == 0)
+        {
+            return false;
+        }
+
+        foreach (var stats in planetStatsList)
+        {
+            if (Held(stats.worldIndex, saveLiveCount: false) < stats.unlockAmount)
+            {
+                return false;
+            }
+        }
+
+        return CanAffordNow();
+    }
+
     /// <summary>Lights the exhaust and flies the rocket off; the full restart follows the flight.</summary>
     public void StartSpaceShip()
     {

@@ -106,6 +106,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>1 once the player has tapped on the map; from then on the caption box stays hidden.</summary>
     internal int mapTutOff = -1;
 
+    /// <summary>The step sequence has ended (or the saved step is past its end): the player plays on alone.</summary>
+    public bool IsOver => tutorialIndex >= tutorialConfigs.Count;
+
     public override void Init()
     {
         persistOnSceneLoad = false;

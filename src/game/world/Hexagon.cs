@@ -262,6 +262,9 @@ public sealed class Hexagon : Component
         return woodTxt;
     }
 
+    /// <summary>Wood the tile still needs before it rises (0 once it has risen).</summary>
+    public int WoodStillNeeded => isUnlocked ? 0 : Math.Max(0, woodCountToUnlock - currWoodCount);
+
     public string GetWoodString()
     {
         woodTxt = $"{currWoodCount}/{woodCountToUnlock}";

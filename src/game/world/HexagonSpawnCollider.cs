@@ -36,9 +36,7 @@ public sealed class HexagonSpawnCollider : Component
     /// <summary>Seconds between two pieces.</summary>
     public float collactableTimeInterval = 2f;
 
-    private float elapsedTime;
-
-    private float lastCollectableTime;
+    private StandAndPay standing;
 
     /// <summary>Its own tile is unlocked and its neighbour is locked.</summary>
     public bool canBeUsed;
@@ -184,7 +182,7 @@ public sealed class HexagonSpawnCollider : Component
         }
         else if (other.Owner.Layer == GameLayers.Player && canBeUsed)
         {
-            elapsedTime = 0f;
+            standing.StartWaiting();
         }
     }
 
@@ -200,16 +198,13 @@ public sealed class HexagonSpawnCollider : Component
         // when the station shows.
         if (!canBeUsed || !IsShown || !PlayIsRunning())
         {
-            elapsedTime = 0f;
-            lastCollectableTime = 0f;
+            standing.Forget();
             return;
         }
 
-        elapsedTime += Clock.FixedDelta;
-        if (elapsedTime >= delay && elapsedTime - lastCollectableTime >= collactableTimeInterval)
+        if (standing.StoodOneStep(delay, collactableTimeInterval))
         {
             GiveCollectable();
-            lastCollectableTime = elapsedTime;
         }
     }
 
@@ -226,8 +221,7 @@ public sealed class HexagonSpawnCollider : Component
     {
         if (other.Owner.Layer == GameLayers.Player)
         {
-            elapsedTime = 0f;
-            lastCollectableTime = 0f;
+            standing.Forget();
         }
     }
 }

@@ -51,33 +51,50 @@ public static class MethodsByName
     /// <summary>Calls the method if the target has it; a one-parameter method receives <paramref name="argument"/>.</summary>
     public static bool TryCall(object target, string name, object? argument = null)
     {
-        var m = Find(target.GetType(), name);
-        if (m is null)
+        // Animation events and delayed calls come every few frames: a cached invoker calls without making garbage.
+        var call = Calls.GetOrAdd((target.GetType(), name), static key => Call.For(Find(key.Item1, key.Item2)));
+        if (call is null)
         {
             return false;
         }
 
-        var parameters = m.GetParameters();
-        if (parameters.Length == 0)
-        {
-            m.Invoke(target, null);
-        }
-        else
-        {
-            var p = parameters[0].ParameterType;
-            var arg = argument;
-            if (arg is null && p.IsValueType)
-            {
-                arg = Activator.CreateInstance(p);
-            }
-            else if (arg is not null && !p.IsInstanceOfType(arg))
-            {
-                arg = Convert.ChangeType(arg, p, System.Globalization.CultureInfo.InvariantCulture);
-            }
-
-            m.Invoke(target, [arg]);
-        }
-
+        call.Invoke(target, argument);
         return true;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), Call?> Calls = new();
+
+    /// <summary>A found method with its invoker, its parameter type and the value a missing argument stands for.</summary>
+    private sealed class Call(MethodInvoker invoker, Type? parameter)
+    {
+        private readonly object? missing = parameter is { IsValueType: true } ? Activator.CreateInstance(parameter) : null;
+
+        public static Call? For(MethodInfo? m)
+        {
+            if (m is null)
+            {
+                return null;
+            }
+
+            var parameters = m.GetParameters();
+            return new Call(MethodInvoker.Create(m), parameters.Length == 0 ? null : parameters[0].ParameterType);
+        }
+
+        public void Invoke(object target, object? argument)
+        {
+            if (parameter is null)
+            {
+                invoker.Invoke(target);
+                return;
+            }
+
+            var arg = argument ?? missing;
+            if (arg is not null && !parameter.IsInstanceOfType(arg))
+            {
+                arg = Convert.ChangeType(arg, parameter, System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            invoker.Invoke(target, arg);
+        }
     }
 }

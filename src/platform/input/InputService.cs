@@ -133,7 +133,8 @@ public sealed class InputService : EngineService
         || current.MouseButtonsTapped[(int)button];
 
     /// <summary>
-    /// A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select), and for choosing on
+    /// A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select), "Goal" (the bound goal
+    /// key, pad North), and for choosing on
     /// screens with the gamepad "Submit" (Enter, pad South), "Cancel" (pad East), "Left", "Right", "Up", "Down" (the
     /// pad's cross, or the left stick pushed well over).
     /// </summary>
@@ -319,6 +320,7 @@ public sealed class InputService : EngineService
     {
         "Jump" => s.IsHeld(Key.Space) || s.PadButtons[(int)PadButton.South],
         "Map" => s.IsHeld(Bindings.Map) || s.PadButtons[(int)PadButton.Select],
+        "Goal" => s.IsHeld(Bindings.Goal) || s.PadButtons[(int)PadButton.North],
         "Submit" => s.IsHeld(Key.Enter) || s.PadButtons[(int)PadButton.South],
         "Cancel" => s.PadButtons[(int)PadButton.East],
         "Left" => s.PadButtons[(int)PadButton.DpadLeft] || s.LeftStick.X < -NavigationThreshold,

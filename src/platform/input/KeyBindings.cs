@@ -16,4 +16,7 @@ public sealed class KeyBindings
 
     /// <summary>Opens the space map: the named button "Map" (also the gamepad's Select/Back button).</summary>
     public Key Map { get; set; } = Key.Tab;
+
+    /// <summary>Shows the line of the next goal for a few seconds: the named button "Goal" (also the gamepad's North button).</summary>
+    public Key Goal { get; set; } = Key.G;
 }

@@ -13,6 +13,7 @@ public sealed class NavigationService : EngineService
 
     private readonly List<NavigationSurface> surfaces = [];
     private readonly List<NavigationSurface> pending = [];
+    private readonly List<NavigationSurface> batch = [];
 
     /// <summary>The surfaces that are enabled and active, in the order they were enabled.</summary>
     public IReadOnlyList<NavigationSurface> Surfaces => surfaces;
@@ -52,6 +53,23 @@ public sealed class NavigationService : EngineService
         var found = TryLocate(point, verticalReach, horizontalReach, out var location);
         onSurface = location.Point;
         return found;
+    }
+
+    /// <summary>
+    /// Whether an agent could walk from one point to another: both lie near the same surface (within the reaches, as
+    /// <see cref="TryFindSurfacePoint"/> finds them) and on one connected piece of it. No path is planned, so asking
+    /// about many places is cheap; it allocates nothing.
+    /// </summary>
+    public bool CanWalkBetween(Vector3 from, Vector3 to, float verticalReach, float horizontalReach)
+    {
+        if (!TryLocate(from, verticalReach, horizontalReach, out var start) || !TryLocate(to, verticalReach, horizontalReach, out var goal)
+            || !ReferenceEquals(start.Surface, goal.Surface))
+        {
+            return false;
+        }
+
+        var polygons = start.Surface.Graph.Polygons;
+        return polygons[start.Polygon].Island == polygons[goal.Polygon].Island;
     }
 
     internal bool TryLocate(Vector3 point, float verticalReach, float horizontalReach, out SurfaceLocation location)
@@ -103,7 +121,7 @@ public sealed class NavigationService : EngineService
         }
 
         // A rebuild never requests another, but copy anyway so the list can change underneath.
-        var batch = pending.ToArray();
+        batch.AddRange(pending);
         pending.Clear();
         foreach (var surface in batch)
         {
@@ -113,5 +131,7 @@ public sealed class NavigationService : EngineService
                 RebuildCount++;
             }
         }
+
+        batch.Clear();
     }
 }

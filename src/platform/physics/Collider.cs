@@ -56,6 +56,13 @@ public abstract class Collider : Component
     [NotCloned]
     internal Body? Attached;
 
+    /// <summary>The static body and shape kept while the collider is switched off, to be put back as they were.</summary>
+    [NotCloned]
+    internal RigidBody? SpareHolder;
+
+    [NotCloned]
+    internal ColliderShape? SpareShape;
+
     /// <summary>A fresh number each time the collider joins the world, so pairs end when it leaves.</summary>
     [NotCloned]
     internal long RegistrationId;
@@ -117,6 +124,14 @@ public abstract class Collider : Component
     }
 
     protected override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
+
+    protected override void OnDestroyed()
+    {
+        if (Owner.Engine.HasService<PhysicsWorld>())
+        {
+            Owner.Engine.Service<PhysicsWorld>().ReleaseSpare(this);
+        }
+    }
 
     protected override void OnDisabled()
     {

@@ -42,10 +42,4 @@ public static class PhysicsQueries
     public static int OverlapBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
         LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
         World.OverlapBoxInto(center, halfExtents, orientation, results, layers, triggers);
-
-    /// <summary>The number of the layer with that name, or −1.</summary>
-    public static int LayerNumber(string name) => PhysicsLayers.NumberOf(name);
-
-    /// <summary>The name of a layer, or an empty string.</summary>
-    public static string LayerName(int layer) => PhysicsLayers.NameOf(layer);
 }

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
         }
 
         c.World = this;
-        c.MovedHandler ??= () => OnColliderMoved(c);
+        c.MovedHandler ??= MovedHandlerOf(c);
         var body = c.Owner.Get<Body>();
         if (body is not null && body.Native is not null)
         {
@@ -90,9 +90,16 @@ public sealed partial class PhysicsWorld
         c.QueuedForSync = false;
     }
 
+    // Made in methods of their own: a lambda capturing a parameter costs its closure at every call of the method that
+    // holds it, even when the lambda is not made, and colliders join and leave all through play.
+    private Action MovedHandlerOf(Collider c) => () => OnColliderMoved(c);
+
+    private Action MovedHandlerOf(Body b) => () => OnBodyMoved(b);
+
     internal void Rebuild(Collider c)
     {
         Remove(c);
+        ReleaseSpare(c);
         if (c.IsLive && !c.IsGone)
         {
             Add(c);
@@ -114,7 +121,7 @@ public sealed partial class PhysicsWorld
         b.Applied = default;
         b.SyncedVersion = b.Transform.Version;
         b.TransformChanged = false;
-        b.MovedHandler ??= () => OnBodyMoved(b);
+        b.MovedHandler ??= MovedHandlerOf(b);
         b.Transform.Moved += b.MovedHandler;
         bodies.Add(b);
         b.RecordPose(b.Transform.Position, b.Transform.Rotation);
@@ -207,6 +214,11 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        if (TryReuseSpare(c))
+        {
+            return true;
+        }
+
         var scale = Vector3.Abs(t.WorldScale);
         RigidBodyShape? inner;
         try
@@ -248,12 +260,60 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Puts a kept body and shape back when nothing the shape was built from has changed.</summary>
+    private bool TryReuseSpare(Collider c)
+    {
+        if (c.SpareHolder is not { } holder || c.SpareShape is not { } shape)
+        {
+            return false;
+        }
+
+        if (c.Attached is not null)
+        {
+            ReleaseSpare(c);
+            return false;
+        }
+
+        c.SpareHolder = null;
+        c.SpareShape = null;
+        if (c.Transform.WorldScale != c.BuiltScale || c.TuningChanged())
+        {
+            world.Remove(holder);
+            return false;
+        }
+
+        c.Shape = shape;
+        c.SyncedVersion = c.Transform.Version;
+        holder.Position = c.Transform.Position;
+        holder.Orientation = c.Transform.Rotation;
+        holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Holder = holder;
+        return true;
+    }
+
+    /// <summary>Lets a kept body go for good (its collider was destroyed, or is being rebuilt).</summary>
+    internal void ReleaseSpare(Collider c)
+    {
+        if (c.SpareHolder is { } spare && !IsDisposed)
+        {
+            world.Remove(spare);
+        }
+
+        c.SpareHolder = null;
+        c.SpareShape = null;
+    }
+
     private void DropShape(Collider c)
     {
         var shape = c.Shape!;
         if (c.Holder is not null)
         {
-            world.Remove(c.Holder);
+            // A static collider switched off is often switched on again (a station, a regrown tree): its body is kept
+            // without its shape, so coming back builds nothing.
+            ReleaseSpare(c);
+            c.Holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.SpareHolder = c.Holder;
+            c.SpareShape = shape;
             c.Holder = null;
         }
         else if (shape.RigidBody is { } rb && rb.IsValid)

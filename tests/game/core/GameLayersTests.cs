@@ -22,7 +22,7 @@ public sealed class GameLayersTests
     {
         GameLayers.Name();
 
-        Assert.Equal(number, PhysicsQueries.LayerNumber(name));
-        Assert.Equal(name, PhysicsQueries.LayerName(number));
+        Assert.Equal(number, PhysicsLayers.NumberOf(name));
+        Assert.Equal(name, PhysicsLayers.NameOf(number));
     }
 }

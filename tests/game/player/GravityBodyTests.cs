@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
@@ -15,7 +16,6 @@ public sealed class GravityBodyTests
     private const float Tolerance = 1e-3f;
     private const float Step = 0.02f;
     private const int FloorLayer = 0;
-    private const int CharacterLayer = 7;
 
     private static readonly Vector3 Up = new(0f, 1f, 0f);
 
@@ -44,13 +44,13 @@ public sealed class GravityBodyTests
         var body = new SceneObject("character", holder.Transform);
         body.Transform.Position = position;
         body.Transform.Rotation = rotation ?? Quaternion.Identity;
-        body.Layer = CharacterLayer;
+        body.Layer = GameLayers.Player;
         var detection = body.Add<DetectCollision>();
         detection.bottomOffset = 0.5f;
         detection.collisionRadius = 0.3f;
         detection.GroundLayer = LayerSet.Of(FloorLayer);
 
-        var rigidObject = new SceneObject("rigid", body.Transform) { Layer = CharacterLayer };
+        var rigidObject = new SceneObject("rigid", body.Transform) { Layer = GameLayers.Player };
         rigidObject.Add<SphereCollider>().Radius = 0.5f;
         var rigid = rigidObject.Add<Body>();
         rigid.UseGravity = false;

@@ -48,6 +48,30 @@ public sealed class NavigationSurfaceTests
     }
 
     [Fact]
+    public void CanWalkBetween_HoldsOnOneConnectedPiece_AndNotAcrossAGapOrOffTheSurface()
+    {
+        using var world = new TestWorld();
+        // Columns 0-1 and 3-4 of one row: a one-tile gap of water between two islands.
+        var field = new HexField(5, 1, isHole: (c, _) => c == 2);
+        world.Frame();
+        var service = world.Engine.Service<NavigationService>();
+        var a = HexField.Centre(0, 0);
+        var b = HexField.Centre(1, 0);
+        var across = HexField.Centre(4, 0);
+        Assert.True(service.CanWalkBetween(a, b, 1f, 0.5f));
+        Assert.True(service.CanWalkBetween(a, a, 1f, 0.5f));
+        Assert.False(service.CanWalkBetween(a, across, 1f, 0.5f));
+        Assert.False(service.CanWalkBetween(a, HexField.Centre(2, 0), 1f, 0.2f)); // the gap itself is no ground
+        Assert.False(service.CanWalkBetween(a, b + new Vector3(0f, 5f, 0f), 1f, 0.5f)); // far above the ground
+
+        // Filling the gap joins the islands once the surface is rebuilt.
+        field.AddTile(2, 0);
+        field.Surface.Rebuild();
+        world.Frame();
+        Assert.True(service.CanWalkBetween(a, across, 1f, 0.5f));
+    }
+
+    [Fact]
     public void DestroyedSurface_IsNotRebuilt_AndItsAgentsStopWhereTheyAre()
     {
         using var world = new TestWorld();

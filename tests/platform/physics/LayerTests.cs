@@ -12,8 +12,8 @@ public sealed class LayerTests
     [InlineData("IgnoreQueries", 2)]
     public void ThePlatformsOwnLayers_AreNamed(string name, int number)
     {
-        Assert.Equal(number, PhysicsQueries.LayerNumber(name));
-        Assert.Equal(name, PhysicsQueries.LayerName(number));
+        Assert.Equal(number, PhysicsLayers.NumberOf(name));
+        Assert.Equal(name, PhysicsLayers.NameOf(number));
     }
 
     [Fact]

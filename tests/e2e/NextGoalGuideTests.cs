@@ -1,0 +1,245 @@
+using System.Numerics;
+using Hexanaut.Game.Guide;
+using Hexanaut.Game.Space;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Game.World;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.E2e;
+
+/// <summary>
+/// The next-goal guide on a small island of its own (the second level of a planet, so the tutorial is over): the
+/// astronaut starts on the west island with a tree, a crystal, a sunken tile south-east and the sunken portal east;
+/// across the water a lone risen tile has a sunken neighbour, whose station the astronaut cannot walk to.
+/// </summary>
+public sealed class NextGoalGuideTests
+{
+    // Rows from the bottom (row 0 is the last line); even rows start half a cell to the right.
+    private const string Island = """
+        name: Guide
+        wood: 4
+        diamonds: 3
+        position: 40 0 0
+        map:
+         ~ ~ ~ ~ ~ ~ ~ ~ ~ ~
+        ~ ~ K K K ~ ~ ~ ~ ~
+         ~ S T O p ~ ~ O o ~
+        ~ ~ ~ C o ~ ~ ~ ~ ~
+         ~ ~ ~ ~ ~ ~ ~ ~ ~ ~
+        """;
+
+    public enum Situation
+    {
+        /// <summary>Wood for any tile: the cheapest station in reach (not the cheaper one across the water).</summary>
+        PayableStation,
+
+        /// <summary>No wood: a tree.</summary>
+        NothingPayable,
+
+        /// <summary>Only the far station is cheap enough, and it is out of reach: a tree for the near ones instead.</summary>
+        OnlyUnreachablePayable,
+
+        /// <summary>The island is raised, the portal's diamonds are held: the portal.</summary>
+        PortalReady,
+
+        /// <summary>The island is raised, diamonds are short: a crystal.</summary>
+        PortalShort,
+
+        /// <summary>The portal is paid, the planet's minerals are held: the map.</summary>
+        PlanetReady,
+
+        /// <summary>The portal is paid, nothing to buy: no goal.</summary>
+        NothingLeft,
+    }
+
+    [Theory]
+    [InlineData(Situation.PayableStation, GoalKind.Station, 4)]
+    [InlineData(Situation.NothingPayable, GoalKind.Tree, 4)]
+    [InlineData(Situation.OnlyUnreachablePayable, GoalKind.Tree, 2)]
+    [InlineData(Situation.PortalReady, GoalKind.Portal, 3)]
+    [InlineData(Situation.PortalShort, GoalKind.Crystal, 2)]
+    [InlineData(Situation.PlanetReady, GoalKind.Map, 0)]
+    [InlineData(Situation.NothingLeft, GoalKind.None, 0)]
+    public void TheGuide_PointsAtTheNextUsefulThing_ThatTheAstronautCanWalkTo(Situation situation, GoalKind kind, int amount)
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, startAt: (0, 1), maps: GuideMaps.Write(folder.Path, Island));
+        Assert.True(game.UntilStarted());
+        var tutorial = game.Engine.FindFirst<TutorialManager>()!;
+        Assert.True(game.Host.RunUntil(() => tutorial.IsOver, 2f), "the tutorial is over on a planet's second level");
+        var level = game.Levels!.CurrentLevelScript!;
+        var inventory = game.Inventory!;
+        var farTile = TileAt(level, new Vector3(40f, 0f, 0f) + CellCentre(2, 8));
+        var portal = level.nextLevelPortal!;
+
+        inventory.woodCount = 0;
+        inventory.dimondCount = 0;
+        inventory.worldSpecialCollactable = 0;
+        switch (situation)
+        {
+            case Situation.PayableStation:
+                PayInto(farTile, 3);
+                inventory.woodCount = 99;
+                break;
+            case Situation.NothingPayable:
+                break;
+            case Situation.OnlyUnreachablePayable:
+                PayInto(farTile, 3);
+                inventory.woodCount = 2;
+                break;
+            case Situation.PortalReady:
+                RaiseAllBut(level, farTile);
+                inventory.dimondCount = 5;
+                break;
+            case Situation.PortalShort:
+                RaiseAllBut(level, farTile);
+                inventory.dimondCount = 1;
+                break;
+            case Situation.PlanetReady:
+            case Situation.NothingLeft:
+                RaiseAllBut(level, farTile);
+                portal.readyToUse = true;
+                inventory.worldSpecialCollactable = situation == Situation.PlanetReady ? 3 : 0;
+                break;
+        }
+
+        game.Host.RunSeconds(0.5f); // risen tiles settle and the ground's navigation is rebuilt
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        guide.Refresh();
+        game.Host.RunFrames(2);
+        var goal = guide.Goal;
+
+        Assert.Equal(kind, goal.Kind);
+        Assert.Equal(amount, goal.Amount);
+        var player = inventory.playerInputController!.Transform.Position;
+        if (goal.Kind == GoalKind.Station)
+        {
+            var station = Assert.IsType<HexagonSpawnCollider>(goal.Target);
+            Assert.NotSame(farTile, station.hexagonToUnlock);
+        }
+
+        if (goal.IsPlace)
+        {
+            // The arrow shows and points along the walk: toward the goal's side of the astronaut.
+            Assert.True(guide.ArrowShown);
+            var toGoal = Vector3.Normalize((goal.Position - player) with { Y = 0f });
+            Assert.True(Vector3.Dot(guide.Heading, toGoal) > 0.3f, $"heading {guide.Heading} toward {toGoal}");
+        }
+        else
+        {
+            Assert.False(guide.ArrowShown);
+        }
+
+        Assert.Equal(GoalLines.For(goal), guide.Line);
+        if (goal.Kind == GoalKind.Map)
+        {
+            Assert.IsType<Planet>(goal.Target);
+        }
+    }
+
+    [Fact]
+    public void TheGuide_IsSilentWhileTheTutorialRuns()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, startAt: (0, 0));
+        Assert.True(game.UntilStarted());
+        game.Inventory!.woodCount = 99;
+        game.Host.RunSeconds(2f);
+        var tutorial = game.Engine.FindFirst<TutorialManager>()!;
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        Assert.False(tutorial.IsOver);
+
+        // There is something to point at (the station the tutorial shows), but the tutorial speaks now.
+        var player = game.Inventory.playerInputController!.Transform.Position;
+        Assert.Equal(GoalKind.Station, new NextGoalFinder().Find(player).Kind);
+        Assert.False(guide.ArrowShown);
+        Assert.False(guide.goalButton!.ActiveFlag);
+        Assert.False(guide.goalLineHolder!.ActiveFlag);
+        guide.ShowGoalLine();
+        game.Host.RunFrames(2);
+        Assert.False(guide.goalLineHolder.ActiveFlag);
+    }
+
+    [Fact]
+    public void TheGuide_SwitchedOffInTheSettings_HidesEverything_AndComesBackWhenSwitchedOn()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, startAt: (0, 1));
+        Assert.True(game.UntilStarted());
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        Assert.True(game.Host.RunUntil(() => guide.ArrowShown, 3f));
+        Assert.True(guide.goalButton!.ActiveFlag);
+
+        var settings = game.Engine.Data.Get<Hexanaut.Game.Core.GuideSettings>();
+        settings.GoalGuide = false;
+        game.Host.RunFrames(2);
+        Assert.False(guide.ArrowShown);
+        Assert.False(guide.goalButton.ActiveFlag);
+        settings.GoalGuide = true;
+        game.Host.RunFrames(2);
+        Assert.True(guide.ArrowShown);
+    }
+
+    [Fact]
+    public void TheGoalLine_ShowsOnRequest_ForAFewSeconds()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, startAt: (0, 1));
+        Assert.True(game.UntilStarted());
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        Assert.True(game.Host.RunUntil(() => guide.ArrowShown, 3f));
+        Assert.False(guide.goalLineHolder!.ActiveFlag);
+
+        game.Engine.Service<Hexanaut.Platform.Input.InputService>().Source = game.Engine.Service<Hexanaut.Platform.Input.InputService>().Scripted;
+        game.Engine.Service<Hexanaut.Platform.Input.InputService>().Scripted.Hold(Hexanaut.Platform.Input.Key.G);
+        game.Host.RunFrames(2);
+        game.Engine.Service<Hexanaut.Platform.Input.InputService>().Scripted.Release(Hexanaut.Platform.Input.Key.G);
+        Assert.True(guide.goalLineHolder.ActiveFlag);
+        Assert.Equal(guide.Line, guide.goalLine!.Text);
+        Assert.NotEmpty(guide.Line);
+        game.Host.RunSeconds(guide.lineSeconds + 0.2f);
+        Assert.False(guide.goalLineHolder.ActiveFlag);
+    }
+
+    private static Vector3 CellCentre(int row, int column) => HexGrid.CellPosition(row, column, Hexanaut.Content.World.WorldDimensions.TileSize);
+
+    private static Hexagon TileAt(Level level, Vector3 centre)
+    {
+        Hexagon? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var tile in level.activeHexagons)
+        {
+            var d = Vector2.Distance(new Vector2(tile.Transform.Position.X, tile.Transform.Position.Z), new Vector2(centre.X, centre.Z));
+            if (d < bestDistance)
+            {
+                best = tile;
+                bestDistance = d;
+            }
+        }
+
+        Assert.True(bestDistance < 0.1f, $"a tile at {centre}");
+        return best!;
+    }
+
+    private static void PayInto(Hexagon tile, int wood)
+    {
+        for (var i = 0; i < wood; i++)
+        {
+            tile.SubWoodCountForUnlock();
+        }
+
+        Assert.False(tile.isUnlocked);
+    }
+
+    private static void RaiseAllBut(Level level, Hexagon kept)
+    {
+        foreach (var tile in level.activeHexagons)
+        {
+            if (!ReferenceEquals(tile, kept))
+            {
+                tile.UnlockGround(true);
+            }
+        }
+    }
+}
