@@ -143,7 +143,9 @@ public sealed class AutoPilot : Component
         }
 
         machineFed |= inventory.gravityWalk;
-        if (target is Treasure chest && Vector3.Distance(here, chest.Transform.Position) < 1.2f)
+        // Done with a chest once its lid moves: standing near it is not enough, as its solid box (or another in the
+        // way) can hold the astronaut just short of the touch that opens it.
+        if (target is Treasure chest && (chest.IsOpening || chest.HasPaidOut))
         {
             chestsTouched.Add(chest);
         }
