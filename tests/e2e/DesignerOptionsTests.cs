@@ -41,18 +41,8 @@ public sealed class DesignerOptionsTests
     [Fact]
     public void MapsFromAFolder_AreThoseThatArePlayed()
     {
-        using var maps = new TempFolder();
-        for (var w = 0; w < WorldContent.WorldCount; w++)
-        {
-            Directory.CreateDirectory(Path.Combine(maps.Path, $"world{w}"));
-            for (var l = 0; LevelMapResources.TryRead(w, l, null) is { } text; l++)
-            {
-                // The designer's copy of world 0's first level asks 4 wood a tile instead of 5.
-                var edited = w == 0 && l == 0 ? text.Replace("wood: 5", "wood: 4", StringComparison.Ordinal) : text;
-                File.WriteAllText(Path.Combine(maps.Path, $"world{w}", $"level{l}.txt"), edited);
-            }
-        }
-
+        // The designer's copy of world 0's first level asks 4 wood a tile instead of 5.
+        using var maps = ShippedMaps.Copy(edit: (w, l, text) => w == 0 && l == 0 ? text.Replace("wood: 5", "wood: 4", StringComparison.Ordinal) : text);
         using var folder = new TempFolder();
         using var game = new RealGame(folder.Path, maps: maps.Path);
         Assert.True(game.UntilStarted());

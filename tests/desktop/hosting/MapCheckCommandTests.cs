@@ -7,12 +7,10 @@ namespace Hexanaut.Tests.Desktop.Hosting;
 /// <summary><c>--check-maps [DIR]</c> on the shipped maps and on a designer's broken copy of them.</summary>
 public sealed class MapCheckCommandTests
 {
-    private static readonly string ShippedLevels = Path.Combine(RepositoryRoot(), "src", "content", "levels");
-
     [Fact]
     public void TheShippedMaps_AreAllGood_AndACopyOfThemToo()
     {
-        using var copy = CopyOfTheShippedMaps();
+        using var copy = ShippedMaps.Copy();
         foreach (var folder in new[] { null, copy.Path })
         {
             var output = new StringWriter();
@@ -24,7 +22,7 @@ public sealed class MapCheckCommandTests
     [Fact]
     public void ABrokenCopyOfAShippedMap_IsNamedWithItsLineAndColumn_AndExitsOne()
     {
-        using var copy = CopyOfTheShippedMaps();
+        using var copy = ShippedMaps.Copy();
         var file = Path.Combine(copy.Path, "world1", "level2.txt");
         var lines = File.ReadAllLines(file);
         var row = Array.FindIndex(lines, l => l.StartsWith("S T O", StringComparison.Ordinal));
@@ -46,29 +44,5 @@ public sealed class MapCheckCommandTests
         var output = new StringWriter();
         Assert.Equal(1, MapCheckCommand.Run("/nonexistent/maps", output));
         Assert.StartsWith("/nonexistent/maps:1:1: no such folder", output.ToString(), StringComparison.Ordinal);
-    }
-
-    private static TempFolder CopyOfTheShippedMaps()
-    {
-        var copy = new TempFolder();
-        foreach (var source in Directory.EnumerateFiles(ShippedLevels, "level*.txt", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy.Path, Path.GetRelativePath(ShippedLevels, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
-
-        return copy;
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Hexanaut.sln")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above the test binaries");
     }
 }
