@@ -25,10 +25,19 @@ public class MainSceneFrameBenchmark
     [Benchmark]
     public void Frame() => host.RunFrame();
 
-    /// <summary>Boots the game and runs it past its start: the level is built and the play has begun.</summary>
-    internal static HeadlessHost Boot()
+    /// <summary>
+    /// Boots the game and runs it past its start: the level is built and the play has begun. A world and level other
+    /// than the first start the game there, as a player arriving has it (the tutorial over).
+    /// </summary>
+    internal static HeadlessHost Boot(int world = 0, int level = 0)
     {
-        var engine = new Engine(new MemoryPreferenceStore(), seed: 1);
+        var store = new MemoryPreferenceStore();
+        if (world != 0 || level != 0)
+        {
+            Hexanaut.Content.World.DesignerStart.Prepare(store, world, level);
+        }
+
+        var engine = new Engine(store, seed: 1);
         engine.Log.EchoToStandardError = false;
         GameStartup.Start(engine);
         var host = new HeadlessHost(engine);

@@ -66,7 +66,7 @@ public class NavigationBenchmarks
         for (var i = 0; i < 20; i++)
         {
             var walker = new SceneObject($"walker {i}").Add<NavigationAgent>();
-            walker.Warp(trips[i].From);
+            walker.PlaceOnSurface(trips[i].From);
             walker.WalkTo(trips[i].To);
             walkers.Add(walker);
         }
@@ -107,8 +107,8 @@ public class NavigationBenchmarks
         var found = 0;
         foreach (var (from, to) in trips)
         {
-            agent.ResetPath();
-            agent.Warp(from);
+            agent.StopWalking();
+            agent.PlaceOnSurface(from);
             if (agent.WalkTo(to))
             {
                 found++;

@@ -153,24 +153,24 @@ public class PhysicsBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = Batch)]
-    public int OverlapBoxInto()
+    public int CollidersInBoxInto()
     {
         var n = 0;
         foreach (var p in probes)
         {
-            n += world.OverlapBoxInto(p, new Vector3(0.5f, 0.5f, 0.75f), Turn, found);
+            n += world.CollidersInBoxInto(p, new Vector3(0.5f, 0.5f, 0.75f), Turn, found);
         }
 
         return n;
     }
 
     [Benchmark(OperationsPerInvoke = Batch)]
-    public int OverlapSphereInto()
+    public int CollidersInSphereInto()
     {
         var n = 0;
         foreach (var p in probes)
         {
-            n += world.OverlapSphereInto(p, 0.4f, found, LayerSet.Of(GameLayers.Ground));
+            n += world.CollidersInSphereInto(p, 0.4f, found, LayerSet.Of(GameLayers.Ground));
         }
 
         return n;
@@ -183,7 +183,7 @@ public class PhysicsBenchmarks
         var n = 0;
         foreach (var p in probes)
         {
-            n += world.OverlapBox(p, new Vector3(0.5f, 0.5f, 0.75f), Turn).Length;
+            n += world.CollidersInBox(p, new Vector3(0.5f, 0.5f, 0.75f), Turn).Length;
         }
 
         return n;

@@ -58,19 +58,42 @@ internal static class SteadyStateAllocations
             main = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        long guided;
+        long guidedWarm;
+        using (var game = MainSceneFrameBenchmark.Boot(world: 0, level: 1))
+        {
+            // Past the tutorial the guide points the way; the astronaut walks in a slow circle, so the goal and its
+            // path are worked out again every few steps. The first lap warms the buffers; the second is measured.
+            var input = game.Engine.Service<Hexanaut.Platform.Input.InputService>();
+            input.Source = input.Scripted;
+            game.BeforeFrame += frame =>
+            {
+                var a = frame * 0.01f;
+                input.Scripted.MoveLeftStick(new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.6f);
+            };
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrames(Frames);
+            guidedWarm = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrames(Frames);
+            guided = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         Console.WriteLine($"control (allocates every frame): {control} bytes over {Frames} frames");
         Report("1,000 objects, 100 routines", busy);
         Report("physics: 100 tiles, 20 bodies, a trigger crossed every second", physics);
         Report("the astronaut walking in circles over 49 tiles", astronaut);
         Report("six creatures fighting the astronaut, who fires free with the gun", fight);
         Report("the real main scene, world 0 level 0, play started", main);
+        Report("world 0 level 1, the goal guide on, the astronaut walking (first lap, warming up)", guidedWarm);
+        Report("world 0 level 1, the goal guide on, the astronaut walking", guided);
         if (control < Frames * 24)
         {
             Console.WriteLine("the probe did not see the control's allocations: the figure above cannot be trusted");
             return 1;
         }
 
-        return busy == 0 && physics == 0 && astronaut == 0 && fight == 0 && main == 0 ? 0 : 1;
+        return busy == 0 && physics == 0 && astronaut == 0 && fight == 0 && main == 0 && guided == 0 ? 0 : 1;
     }
 
     private static void Report(string scene, long bytes) =>

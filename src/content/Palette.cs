@@ -69,7 +69,7 @@ public static class Palette
 
     // The guides: the arrow to the next goal, the glow on ground the sea will cover, the edge of a breath running out.
     public static readonly Colour GuideArrow = Colour.FromHex("#FFE45C");
-    public static readonly Colour FloodWarning = Colour.FromHex("#FF7A3D");
+    public static readonly Colour FloodWarning = Colour.FromHex("#FF3D6E");
     public static readonly Colour OxygenWarning = Colour.FromHex("#FF4A3D");
 
     // Worlds, tiles, stations and bridges

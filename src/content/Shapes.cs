@@ -1,8 +1,10 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Content;
@@ -69,9 +71,10 @@ internal static class Shapes
     }
 
     /// <summary>A soft shadow on the ground under the object.</summary>
-    public static GroundShadow Shadow(SceneObject obj, float radius, float darkness = 0.32f)
+    public static GroundShadow Shadow(SceneObject obj, float radius, float darkness = 0.42f)
     {
         var shadow = obj.Add<GroundShadow>();
+        shadow.GroundLayers = LayerSet.Of(GameLayers.Ground);
         shadow.Radius = radius;
         shadow.Darkness = darkness;
         return shadow;

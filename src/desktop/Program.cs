@@ -26,6 +26,21 @@ internal static class Program
             return MapCheckCommand.Run(options.CheckMapsDir, Console.Out);
         }
 
+        InputRecordingFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            // Read whole before anything starts: a recording that does not fit plays nothing.
+            var (file, problem) = InputRecordingFile.Read(replayPath);
+            if (file is null)
+            {
+                Console.Error.WriteLine($"error: {problem}");
+                return 2;
+            }
+
+            replay = file;
+            options = options with { Seed = file.Seed, StartAt = file.StartAt, Fresh = file.StartAt is null };
+        }
+
         if (options.StartAt is { } at)
         {
             // Checked before the data folder is touched: a level that does not exist wipes nothing.
@@ -52,7 +67,7 @@ internal static class Program
         GameSession session;
         try
         {
-            session = GameSession.Open(options);
+            session = GameSession.Open(options, replay);
         }
         catch (IOException e)
         {
@@ -68,7 +83,21 @@ internal static class Program
 
         using (session)
         {
-            return options.Headless ? HeadlessRun.Run(options, session, signals) : new DesktopHost(options, session, signals).Run();
+            InputTape? tape;
+            try
+            {
+                tape = InputTape.Open(options, session, replay);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 1;
+            }
+
+            using (tape)
+            {
+                return options.Headless ? HeadlessRun.Run(options, session, signals, tape) : new DesktopHost(options, session, signals, tape).Run();
+            }
         }
     }
 }

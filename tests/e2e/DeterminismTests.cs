@@ -1,4 +1,5 @@
 using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -11,7 +12,7 @@ public sealed class DeterminismTests
     /// play (a tuning value, the scripted player, a level map, the physics) changes it: if that is meant, put the new
     /// value here; the failure prints it.
     /// </summary>
-    private const ulong MinuteOfPlayHash = 0x6326624F988F3AFDUL;
+    private const ulong MinuteOfPlayHash = 0xBC2FA4A9418B5A48UL;
 
     [Fact]
     public void TheSameSeed_PlaysTheSameGame_FrameForFrame()

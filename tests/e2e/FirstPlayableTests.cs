@@ -126,8 +126,9 @@ public sealed class FirstPlayableTests
             .MaxBy(i => level.activeHexagons[i].Transform.Position.X);
         level.UnlockHexagon(paid);
 
-        // The start island of level 0 has open sea to its west: walk that way and keep walking.
-        input.Scripted.MoveLeftStick(new Vector2(-1f, 0f));
+        // South-west of the start lies a sunken tile of level 0: walk onto it and keep walking (the workbench stands in
+        // the way to the west).
+        input.Scripted.MoveLeftStick(new Vector2(-0.7f, -0.7f));
         Assert.True(game.Host.RunUntil(() => game.Inventory!.CurrentOxygen < game.Inventory.totalOxygen, 20f), "under water");
         Assert.True(game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 30f), "the play is lost");
         input.Scripted.MoveLeftStick(Vector2.Zero);
@@ -135,7 +136,7 @@ public sealed class FirstPlayableTests
         Assert.True(menus.gameOverPanel!.IsActiveInTree);
         var drawn = new List<UiElement>();
         game.Engine.Service<UiService>().CollectVisible(drawn);
-        Assert.True(drawn[^1].Transform.IsChildOf(menus.gameOverPanel.Transform), "the game-over panel is drawn over everything");
+        Assert.True(drawn[^1].Transform.IsWithin(menus.gameOverPanel.Transform), "the game-over panel is drawn over everything");
 
         var loads = game.Engine.Scenes.LoadCount;
         var replay = menus.gameOverPanel.GetAllInChildren<UiButton>().Single(b => b.Bindings.Any(x => x.Method == "ReplayLevel"));

@@ -84,6 +84,93 @@ public sealed class MachinesOnTheIslandTests
         Assert.Equal(GameState.Started, game.Game!.gameState);
     }
 
+    /// <summary>
+    /// On the level's own island, with the sea lowered, over every rim the walk may lean over (east, south-east,
+    /// south-west) and down the wall, part way or to its foot, then left there: never a jump, never inside a tile,
+    /// never short of air; when the sea is back the astronaut stands upright at walking height on a risen tile's top
+    /// and the play goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1.2f)]
+    [InlineData(0f, 4f)]
+    [InlineData(300f, 1.5f)]
+    [InlineData(300f, 4f)]
+    [InlineData(240f, 4f)]
+    public void DownAWallOfTheIsland_AndLeftThere_TheSeaBringsTheAstronautBackUprightOntoATile(float degrees, float seconds)
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var inventory = game.Inventory!;
+        inventory.AddWoods(5);
+        Stand(game, game.Engine.FindFirst<GravityMachine>()!.Transform.Position);
+        Assert.True(game.Host.RunUntil(() => inventory.isWaterDown && inventory.gravityWalk, 16f), "the sea goes down");
+
+        var risen = new List<Vector3>();
+        foreach (var c in game.Engine.Components)
+        {
+            if (c is Hexagon { isUnlocked: true } hexagon)
+            {
+                risen.Add(hexagon.Transform.Position);
+            }
+        }
+
+        var astronaut = inventory.playerInputController!;
+        var walk = astronaut.movmentController!;
+        var tile = HexGrid.CellPosition(3, 5, WorldDimensions.TileSize);
+        astronaut.Transform.Position = new Vector3(tile.X, WorldDimensions.GroundTop, tile.Z);
+        var input = game.Engine.Service<InputService>();
+        input.Source = input.Scripted;
+        var radians = degrees * float.Pi / 180f;
+        input.Scripted.MoveLeftStick(new Vector2(float.Cos(radians), float.Sin(radians)));
+        var oxygen = inventory.CurrentOxygen;
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < seconds * 60f || inventory.gravityWalk; frame++)
+        {
+            if (frame == (int)(seconds * 60f))
+            {
+                input.Scripted.MoveLeftStick(Vector2.Zero);
+            }
+
+            Assert.True(frame < (seconds + 25f) * 60f, "the walk is level again once the sea is back");
+            var before = astronaut.Transform.Position;
+            game.Host.RunFrame();
+            var at = astronaut.Transform.Position;
+            lowest = float.Min(lowest, at.Y);
+            Assert.True(Vector3.Distance(before, at) < 0.3f || !inventory.gravityWalk, $"a jump from {before} to {at}");
+            Assert.False(InsideARisenTile(risen, at), $"inside the ground at {at}");
+            Assert.True(inventory.CurrentOxygen >= oxygen, $"short of air at {at}");
+        }
+
+        Assert.True(lowest < -1f, $"down the wall only to {lowest}");
+        game.Host.RunSeconds(0.5f);
+        var end = astronaut.Transform.Position;
+        Assert.False(walk.isSideways);
+        Assert.Equal(WorldDimensions.GroundTop, end.Y, 0.001f);
+        Assert.True(astronaut.Transform.Up.Y > 0.999f, $"up {astronaut.Transform.Up}");
+        Assert.Contains(risen, centre => HexInside(end - centre) > 0.1f);
+        Assert.Equal(GameState.Started, game.Game!.gameState);
+    }
+
+    /// <summary>Whether a point lies more than 5 cm inside the prism of one of the risen tiles.</summary>
+    private static bool InsideARisenTile(List<Vector3> risen, Vector3 p) =>
+        p.Y < WorldDimensions.GroundTop - 0.02f && p.Y > WorldDimensions.GroundTop - WorldDimensions.BodyHeight + 0.02f
+        && risen.Exists(centre => HexInside(p - centre) > 0.05f);
+
+    /// <summary>How far a point (relative to a tile's centre) lies inside the tile's hexagon, seen from above; negative outside.</summary>
+    private static float HexInside(Vector3 d)
+    {
+        var apothem = WorldDimensions.TileSize * HexGrid.Sqrt3 / 2f;
+        var worst = float.MaxValue;
+        for (var k = 0; k < 6; k++)
+        {
+            var a = k * float.Pi / 3f;
+            worst = float.Min(worst, apothem - ((d.X * float.Cos(a)) + (d.Z * float.Sin(a))));
+        }
+
+        return worst;
+    }
+
     /// <summary>Puts the astronaut on a tile of the island, as if it had walked there.</summary>
     private static void Stand(RealGame game, Vector3 at)
     {

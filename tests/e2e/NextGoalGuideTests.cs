@@ -139,6 +139,27 @@ public sealed class NextGoalGuideTests
     }
 
     [Fact]
+    public void FromTheSeaBesideTheIsland_TheArrowPointsBackOntoIt()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, startAt: (0, 1), maps: GuideMaps.Write(folder.Path, Island));
+        Assert.True(game.UntilStarted());
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        Assert.True(game.Host.RunUntil(() => guide.ArrowShown, 3f));
+        game.Inventory!.woodCount = 0;
+
+        // The water west of the start tile: the tree and everything else lie east.
+        var sea = new Vector3(40f, 0f, 0f) + CellCentre(2, 0);
+        game.Inventory.playerInputController!.Transform.Position = sea with { Y = 0.6f };
+        game.Host.RunFrame();
+        guide.Refresh();
+        game.Host.RunFrame();
+        Assert.Equal(GoalKind.Tree, guide.Goal.Kind);
+        Assert.True(guide.ArrowShown);
+        Assert.True(guide.Heading.X > 0.5f, $"heading {guide.Heading}");
+    }
+
+    [Fact]
     public void TheGuide_IsSilentWhileTheTutorialRuns()
     {
         using var folder = new TempFolder();

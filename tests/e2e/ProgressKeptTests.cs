@@ -20,7 +20,7 @@ public sealed class ProgressKeptTests
         Assert.True(game.UntilStarted());
         var portal = CurrentPortal(game);
         var level = game.Levels!.CurrentLevelScript!;
-        level.UnlockHexagon(level.activeHexagons.FindIndex(t => portal.Transform.IsChildOf(t.Transform)));
+        level.UnlockHexagon(level.activeHexagons.FindIndex(t => portal.Transform.IsWithin(t.Transform)));
         game.Host.RunFrames(2);
         var needed = portal.numberOfKrystalsToActivateTeleport;
         game.Inventory!.dimondCount = 5;

@@ -5,7 +5,7 @@ namespace Hexanaut.Tests.Support;
 /// <summary>A manager that keeps the base at-creation step and clears its survival in Init, as most managers do.</summary>
 public sealed class SceneBoundManager : MonoSingleton<SceneBoundManager>
 {
-    public int InitCalls;
+    public int InitCalls { get; private set; }
 
     public static int InitCallsOfClass;
 

@@ -19,7 +19,7 @@ public static class BulletTemplate
         bullet.layerMask = LayerSet.Of(GameLayers.Enemy, GameLayers.Collectable);
         root.Add<MeshView>().Show(MeshShapes.Sphere(0.08f, 8, 5), new Material(Palette.Bullet, ShaderKind.Unlit) { Emission = 1f });
         var trail = root.Add<TrailStrip>();
-        trail.Time = 0.18f;
+        trail.PointLifetime = 0.18f;
         trail.StartWidth = 0.12f;
         trail.EndWidth = 0f;
         trail.StartColour = Palette.BulletTrail;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Navigation;
@@ -45,12 +46,13 @@ public static class EnemyTemplate
         var agent = root.Add<NavigationAgent>();
         agent.Acceleration = 8f;
         agent.AngularSpeed = 360f;
-        agent.StoppingDistance = 0.6f;
+        agent.ArrivalDistance = 0.6f;
 
         var model = new SceneObject("Model", root.Transform);
         var animator = model.Add<StateMachine>();
         animator.Graph = EnemyAnimations.BuildGraph();
         BuildModel(model.Transform);
+        root.Add<HitFlash>().model = model;
         HealthBars.Attach(health, root.Transform, BarHeight);
 
         ai.playerHealth = health;

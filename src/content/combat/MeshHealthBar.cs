@@ -25,7 +25,7 @@ public sealed class MeshHealthBar : Component
             return;
         }
 
-        var f = slider.NormalizedValue;
+        var f = slider.Fraction;
         var t = fill.Transform;
         t.LocalScale = new Vector3(float.Max(f, 0.001f), 1f, 1f);
         t.LocalPosition = new Vector3(-width * (1f - f) / 2f, t.LocalPosition.Y, t.LocalPosition.Z);

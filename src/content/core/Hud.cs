@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
+using Hexanaut.Game.Resources;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
@@ -23,7 +24,7 @@ public static class Hud
     {
         var canvas = UiBuilder.Canvas("Canvas");
         // Laid out for 540 × 960 and always kept whole on the screen, whatever the window's size and aspect.
-        canvas.ScaleMode = UiScaleMode.FitReference;
+        canvas.ScaleMode = UiScaleMode.FitDesignSize;
         var root = canvas.Transform;
         menus.gamePlayPanel = GamePlayPanel(root, menus);
         menus.gameOverPanel = GameOverPanel(root, menus);
@@ -69,25 +70,60 @@ public static class Hud
         Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
         menus.mapButton = map.Owner;
         menus.mapButton.SetActiveFlag(false);
+        WorkbenchOffers(panel.Transform);
         return panel;
     }
 
     /// <summary>
-    /// The movement hint over the gameplay panel, hidden until the tutorial shows it: a small pill under the counters,
-    /// where it hides neither the island nor the captions, naming the control the player uses.
+    /// The workbench's offers, shown while the astronaut stands at a bench: a card with one button per
+    /// upgrade (its number key, name, step and price) and the coins held. Low on the screen, below the astronaut, who stays in
+    /// view, and above the tutorial's caption box, which would otherwise hide the coins line.
+    /// </summary>
+    private static void WorkbenchOffers(Transform panel)
+    {
+        var holder = new SceneObject("Workbench", panel);
+        holder.Add<UiRect>().Fill();
+        var offers = holder.Add<WorkbenchPanel>();
+        var card = UiBuilder.Add<UiPanel>(holder.Transform, "Offers");
+        card.Colour = Palette.HudPanel;
+        card.CornerRadius = 18f;
+        card.BlocksPointer = true;
+        card.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(460f, 252f));
+        Label(card.Transform, "Title", "WORKBENCH", 24f, new Vector2(0f, 104f), new Vector2(420f, 32f));
+        for (var k = 0; k < Upgrades.KindCount; k++)
+        {
+            var button = UiBuilder.Add<UiButton>(card.Transform, "Offer" + (k + 1));
+            button.Colour = Palette.Button;
+            button.ClickCue = null;
+            button.Rect.Place(Centre, new Vector2(0f, 60f - (k * 44f)), new Vector2(430f, 40f));
+            button.Bind(offers, nameof(WorkbenchPanel.BuyUpgrade), k);
+            var text = Label(button.Transform, "Text", "", 22f, Vector2.Zero, new Vector2(410f, 40f));
+            offers.buttons.Add(button);
+            offers.texts.Add(text);
+        }
+
+        offers.coinsText = Label(card.Transform, "Coins", "", 22f, new Vector2(0f, -106f), new Vector2(420f, 30f));
+        offers.window = card.Owner;
+        card.Owner.SetActiveFlag(false);
+    }
+
+    /// <summary>
+    /// The movement hint over the gameplay panel, hidden until the tutorial shows it: a small pill naming the control
+    /// the player uses, below the oxygen and water bars and left of the map button, so it hides none of them, nor the
+    /// island or the captions.
     /// </summary>
     public static SceneObject MoveHint(MenuManager menus)
     {
         var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
         hint.CornerRadius = 22f;
-        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(390f, 44f));
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-67f, -198f), new Vector2(370f, 44f));
         var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");
         hand.Shape = UiShape.Circle;
         hand.Icon = "hand";
         hand.Colour = Palette.Button;
         hand.Rect.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(36f, 36f));
-        var text = Label(hint.Transform, "Text", "Drag to move", 22f, new Vector2(20f, 0f), new Vector2(340f, 36f));
+        var text = Label(hint.Transform, "Text", "Drag to move", 22f, new Vector2(18f, 0f), new Vector2(322f, 36f));
         var naming = hint.Owner.Add<MoveHint>();
         naming.label = text;
         naming.icon = hand;

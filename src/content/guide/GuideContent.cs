@@ -57,7 +57,7 @@ public static class GuideContent
     /// <summary>A flat arrow a hand above the ground, its point along +z: a head and a short shaft.</summary>
     private static SceneObject Arrow()
     {
-        var arrow = new SceneObject("Goal Arrow");
+        var arrow = new SceneObject("Goal Arrow") { Layer = GameLayers.ScreenAid };
         Vector3[] points =
         [
             new(0f, 0f, 0.42f), new(0.3f, 0f, 0.04f), new(-0.3f, 0f, 0.04f),

@@ -42,6 +42,8 @@ public static class PlayScene
 
         var astronaut = PlayerContent.Build(engine, menus);
         GuideContent.Build(menus);
+        ForecastContent.Build(menus);
+        ChecklistContent.Build(menus);
         var water = Water.Build(levels);
 
         var managers = new SceneObject("Play Managers");

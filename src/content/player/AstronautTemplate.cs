@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Animation;
@@ -37,7 +38,7 @@ public static class AstronautTemplate
     {
         var root = Templates.Create(Name);
         root.Layer = GameLayers.Player;
-        Shapes.Shadow(root, 0.5f, 0.4f);
+        Shapes.Shadow(root, 0.65f, 0.5f);
         root.Add<KeepInSight>().NeverFaded = LayerSet.Of(GameLayers.Ground);
 
         var input = root.Add<PlayerInputController>();
@@ -60,6 +61,7 @@ public static class AstronautTemplate
         root.Add<StepInterpolation>();
 
         var mesh = new SceneObject("PlayerMesh", root.Transform);
+        root.Add<HitFlash>().model = mesh;
         var model = BuildModel(mesh.Transform);
 
         walk.rigBody = body;

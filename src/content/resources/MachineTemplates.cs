@@ -5,12 +5,16 @@ using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Content.Resources;
 
 /// <summary>The things that stand on a tile and take or give: the gravity machine and the treasure chest.</summary>
 public static class MachineTemplates
 {
+    /// <summary>A coin chest pays this many coins besides the one it shows (eight in all).</summary>
+    public const int CoinChestExtraCoins = 7;
+
     /// <summary>
     /// A squat machine with a glowing core. Standing on its tile feeds it wood (after 5 s, then one every 2 s); its popup
     /// shows "count/quota" and a ring that closes, and at the quota the sea drops for a while.
@@ -46,6 +50,44 @@ public static class MachineTemplates
         return root;
     }
 
+    /// <summary>
+    /// The workbench: a wooden table with a vice, a wrench and a pile of coins under a sign. Standing at it shows its
+    /// four offers on the screen.
+    /// </summary>
+    public static SceneObject Workbench()
+    {
+        var root = Templates.Create("Workbench");
+        var volume = root.Add<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2.2f, 2f, 2.2f);
+        volume.Center = new Vector3(0f, 1f, 0f);
+        Shapes.Shadow(root, 0.95f);
+        root.Add<Workbench>();
+        var solid = Solid(root.Transform).Add<BoxCollider>();
+        solid.Size = new Vector3(1.3f, 0.78f, 0.7f);
+        solid.Center = new Vector3(0f, 0.39f, 0f);
+
+        Shapes.Part(root.Transform, "top", MeshShapes.Box(new Vector3(1.3f, 0.12f, 0.7f)), Palette.Wood, new Vector3(0f, 0.72f, 0f));
+        foreach (var (x, z) in new[] { (-0.55f, -0.27f), (0.55f, -0.27f), (-0.55f, 0.27f), (0.55f, 0.27f) })
+        {
+            Shapes.Part(root.Transform, "leg", MeshShapes.Box(new Vector3(0.1f, 0.66f, 0.1f)), Palette.Bark, new Vector3(x, 0.33f, z));
+        }
+
+        Shapes.Part(root.Transform, "vice", MeshShapes.Box(new Vector3(0.26f, 0.2f, 0.22f)), Palette.MetalDark, new Vector3(-0.42f, 0.88f, -0.1f));
+        Shapes.Part(root.Transform, "wrench", MeshShapes.Box(new Vector3(0.5f, 0.04f, 0.08f)), Palette.Metal, new Vector3(0.2f, 0.8f, 0.1f),
+            new Vector3(0f, 25f, 0f));
+        Shapes.Part(root.Transform, "coins", MeshShapes.Cylinder(0.12f, 0.12f, 12), Palette.Coin, new Vector3(0.45f, 0.84f, -0.15f));
+        Shapes.Part(root.Transform, "post", MeshShapes.Box(new Vector3(0.08f, 0.9f, 0.08f)), Palette.Bark, new Vector3(0f, 1.2f, 0.3f));
+        Shapes.Part(root.Transform, "sign", MeshShapes.Box(new Vector3(0.9f, 0.3f, 0.06f)), Palette.Coin, new Vector3(0f, 1.65f, 0.3f));
+        var title = new SceneObject("title", root.Transform).Add<WorldLabel>();
+        title.Transform.LocalPosition = new Vector3(0f, 1.95f, 0.3f);
+        title.FontSize = 0.3f;
+        title.Colour = Palette.HudText;
+        title.Text = "Workbench";
+
+        return root;
+    }
+
     /// <summary>A wooden chest: walking into it swings the lid open and a coin grows out of it and flies to the astronaut.</summary>
     public static SceneObject Chest() => Chest("Chest", Palette.Bark, Palette.Coin);
 
@@ -59,6 +101,7 @@ public static class MachineTemplates
         var root = Chest("Mineral Chest", Palette.MetalDark, Palette.Mineral);
         var chest = root.Get<Treasure>()!;
         chest.isCoine = false;
+        chest.extraCoins = 0;
         chest.isSpecial = true;
         var mineral = Shapes.Part(root.Transform, "Mineral", MeshShapes.Crystal(0.16f, 0.5f, 6), Palette.Mineral, new Vector3(0f, 0.6f, 0f),
             scale: new Vector3(0.2f), kind: ShaderKind.Unlit);
@@ -86,6 +129,7 @@ public static class MachineTemplates
         Shapes.Shadow(root, 0.8f);
         var chest = root.Add<Treasure>();
         chest.isCoine = true;
+        chest.extraCoins = CoinChestExtraCoins;
         chest.openRotation = new Vector3(-110f, 0f, 0f);
         chest.openSpeed = 1.4f;
         chest.scaleUpTime = 0.8f;

@@ -53,12 +53,12 @@ public sealed class ShowcaseDriver : Component
 
         if (Oxygen.IsSet())
         {
-            Oxygen.NormalizedValue = 0.55f + (0.4f * float.Sin(t * 0.7f));
+            Oxygen.Fraction = 0.55f + (0.4f * float.Sin(t * 0.7f));
         }
 
         if (Timer.IsSet())
         {
-            Timer.FillAmount = (t % 3f) / 3f;
+            Timer.FillFraction = (t % 3f) / 3f;
         }
 
         burstTimer += dt;

@@ -142,7 +142,7 @@ public static class ShowcaseScene
             points[i] = Vector3.Lerp(Vector3.Lerp(from, mid, t), Vector3.Lerp(mid, to, t), t);
         }
 
-        line.SetPositions(points);
+        line.SetPoints(points);
         line.Width = 0.12f;
         line.TileTexture = true;
         line.Material = new Material(Palette.PortalGlow, ShaderKind.Unlit) { Pattern = TexturePattern.Stripes };
@@ -158,7 +158,7 @@ public static class ShowcaseScene
         mover.Centre = centre;
         orb.Add<MeshView>().Show(MeshShapes.Sphere(0.12f, 10, 6), new Material(Palette.Oxygen, ShaderKind.Unlit));
         var trail = orb.Add<TrailStrip>();
-        trail.Time = 0.6f;
+        trail.PointLifetime = 0.6f;
         trail.StartWidth = 0.14f;
         trail.StartColour = Palette.Oxygen;
         trail.EndColour = Palette.Oxygen.WithAlpha(0f);
@@ -199,12 +199,12 @@ public static class ShowcaseScene
         var oxygen = new SceneObject("Oxygen", top.Transform).Add<UiSlider>();
         oxygen.FillColour = Palette.Oxygen;
         oxygen.Rect.Place(new Vector2(0f, 0f), new Vector2(20f, 14f), new Vector2(330f, 22f));
-        oxygen.NormalizedValue = 0.8f;
+        oxygen.Fraction = 0.8f;
         driver.Oxygen = oxygen;
 
         var timer = new SceneObject("Timer", top.Transform).Add<UiImage>();
         timer.Shape = UiShape.Circle;
-        timer.FillMethod = UiFillMethod.Radial;
+        timer.FillShape = UiFillShape.Radial;
         timer.Colour = Palette.Oxygen;
         timer.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-118f, 0f), new Vector2(64f, 64f));
         driver.Timer = timer;

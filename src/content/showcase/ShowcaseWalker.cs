@@ -24,14 +24,14 @@ public sealed class ShowcaseWalker : Component
         var dt = Owner.Engine.Clock.Delta;
         if (move.LengthSquared() > 1e-6f)
         {
-            Transform.Rotation = MathX.Slerp(Transform.Rotation, MathX.LookRotation(move), 10f * dt);
+            Transform.Rotation = MathX.Slerp(Transform.Rotation, MathX.FacingRotation(move), 10f * dt);
         }
         else
         {
             // Idle: a slow stroll round the start, so the smoothing between steps shows.
             var t = (float)Owner.Engine.Clock.Time;
             move = new Vector3(float.Cos(t * 0.8f), 0f, -float.Sin(t * 0.8f)) * 0.5f;
-            Transform.Rotation = MathX.LookRotation(move);
+            Transform.Rotation = MathX.FacingRotation(move);
         }
 
         var next = Transform.Position + (move * Speed * dt);

@@ -34,7 +34,7 @@ public static class SpaceMap
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(menus);
         ArgumentNullException.ThrowIfNull(gameplayCamera);
-        gameplayCamera.CullingMask &= ~(1 << GameLayers.SpaceMap);
+        gameplayCamera.DrawnLayers &= ~(1 << GameLayers.SpaceMap);
 
         var kept = engine.FindFirst<PlanetsController>();
         var map = kept.IsSet() ? kept : BuildMap();
@@ -82,7 +82,7 @@ public static class SpaceMap
         var camera = new SceneObject("Map Camera", root.Transform).Add<ViewCamera>();
         camera.Transform.LocalPosition = CameraPosition;
         camera.ClearColour = Palette.Space;
-        camera.CullingMask = 1 << GameLayers.SpaceMap;
+        camera.DrawnLayers = 1 << GameLayers.SpaceMap;
         camera.FieldOfView = 60f;
         camera.Enabled = false;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
@@ -21,15 +22,16 @@ public static class ArrowTemplate
     public static SceneObject Build()
     {
         var root = Templates.Create("TutorialArrow");
-        var model = new SceneObject(ModelName, root.Transform);
+        root.Layer = GameLayers.ScreenAid;
+        var model = new SceneObject(ModelName, root.Transform) { Layer = GameLayers.ScreenAid };
         var material = new Material(Palette.TutorialArrow, ShaderKind.Unlit) { Emission = 0.4f };
 
         // Head: a cone turned tip-down, its tip at the origin; shaft: a short cylinder above it.
-        var head = new SceneObject("Head", model.Transform);
+        var head = new SceneObject("Head", model.Transform) { Layer = GameLayers.ScreenAid };
         head.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         head.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         head.Add<MeshView>().Show(MeshShapes.Cone(0.32f, 0.6f, 6), material);
-        var shaft = new SceneObject("Shaft", model.Transform);
+        var shaft = new SceneObject("Shaft", model.Transform) { Layer = GameLayers.ScreenAid };
         shaft.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
         shaft.Add<MeshView>().Show(MeshShapes.Cylinder(0.13f, 0.6f, 6), new Material(Palette.TutorialArrowShaft, ShaderKind.Unlit) { Emission = 0.3f });
 

@@ -91,7 +91,7 @@ public static class LevelBuilder
                 }
 
                 break;
-            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle or MapFeature.Machine or MapFeature.Chest or MapFeature.SpecialChest:
+            case MapFeature.Enemy or MapFeature.Gun or MapFeature.Rifle or MapFeature.Machine or MapFeature.Chest or MapFeature.SpecialChest or MapFeature.Workbench:
                 // They stand on the tile and rise with it; a creature starts to wander once its tile is up.
                 var standing = cell.Feature == MapFeature.Enemy ? parts.Enemy?.Invoke() : parts.Pickup?.Invoke(cell.Feature);
                 if (standing.IsSet())

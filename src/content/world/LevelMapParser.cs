@@ -13,7 +13,7 @@ public static class LevelMapParser
     public const int DefaultWoodToUnlock = 5;
 
     private const string Legend = "'~' water, 'o'/'O' tile (locked/unlocked), 't'/'T' tree, 'r'/'R' rock, " +
-        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'm'/'M' gravity machine, 'h'/'H' chest, 'k'/'K' mineral chest, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
+        "'c'/'C' crystal, 'e'/'E' creature, 'g'/'G' gun, 'f'/'F' rifle, 'm'/'M' gravity machine, 'h'/'H' chest, 'k'/'K' mineral chest, 'w'/'W' workbench, 'p'/'P' portal, 'S' start, 'x' hidden tile, '1'-'9' bridge";
 
     public static LevelMap Parse(string file, string text)
     {
@@ -287,6 +287,8 @@ public static class LevelMapParser
             'H' => (MapGround.Unlocked, MapFeature.Chest, 0),
             'k' => (MapGround.Locked, MapFeature.SpecialChest, 0),
             'K' => (MapGround.Unlocked, MapFeature.SpecialChest, 0),
+            'w' => (MapGround.Locked, MapFeature.Workbench, 0),
+            'W' => (MapGround.Unlocked, MapFeature.Workbench, 0),
             'p' => (MapGround.Locked, MapFeature.Portal, 0),
             'P' => (MapGround.Unlocked, MapFeature.Portal, 0),
             'S' => (MapGround.Unlocked, MapFeature.Start, 0),

@@ -27,4 +27,7 @@ public enum MapFeature
 
     /// <summary>A treasure chest holding the world's special mineral, the currency of the space map.</summary>
     SpecialChest,
+
+    /// <summary>The workbench, where coins buy upgrades (a planet's first level).</summary>
+    Workbench,
 }

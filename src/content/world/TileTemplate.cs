@@ -68,6 +68,7 @@ public static class TileTemplate
         label.Text = tile.woodCountToUnlock.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // Hidden until the player can pay for it: the station spotlight shows the price of a tile whose station shows.
         label.Colour = Palette.WoodText;
+        label.Marker = "wood";
         label.FontSize = 0.5f;
         cost.SetActiveFlag(false);
         tile.cloudUI = cost;

@@ -132,6 +132,7 @@ public static class WorldContent
         var machine = MachineTemplates.GravityMachine();
         var chest = MachineTemplates.Chest();
         var mineralChest = MachineTemplates.SpecialChest(MineralColours);
+        var workbench = MachineTemplates.Workbench();
         var enemy = EnemyTemplate.Create();
         var gun = GunPickupTemplates.Gun();
         var rifle = GunPickupTemplates.Rifle();
@@ -154,6 +155,7 @@ public static class WorldContent
                 MapFeature.Machine => machine,
                 MapFeature.Chest => chest,
                 MapFeature.SpecialChest => mineralChest,
+                MapFeature.Workbench => workbench,
                 _ => gun,
             },
         };

@@ -9,7 +9,7 @@ internal static class Synth
 {
     public const int Rate = 44100;
 
-    public enum Wave
+    internal enum Wave
     {
         Sine,
         Triangle,

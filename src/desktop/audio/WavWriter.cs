@@ -3,7 +3,6 @@ namespace Hexanaut.Desktop.Audio;
 /// <summary>Writes interleaved stereo samples as a 16-bit PCM WAV file; the sizes in the header are filled in on close.</summary>
 internal sealed class WavWriter : IDisposable
 {
-    private const int HeaderBytes = 44;
     private readonly FileStream file;
     private readonly BinaryWriter writer;
     private long frames;

@@ -16,9 +16,13 @@ internal sealed class PanelCover
     private readonly List<UiElement> elements = [];
     private readonly List<ScreenRect> covered = [];
 
-    /// <summary>Collects the covering panels of this frame (bottom-left based pixels).</summary>
-    public void Refresh(Engine engine, Vector2 screen)
+    /// <summary>
+    /// Collects the covering panels of this frame (bottom-left based pixels), laid out for the window and given in the
+    /// pixels of the 3D picture (smaller than the window at a render scale under 100 %).
+    /// </summary>
+    public void Refresh(Engine engine, Vector2 window, Vector2 picture)
     {
+        var k = window.X > 0f ? picture.X / window.X : 1f;
         covered.Clear();
         elements.Clear();
         engine.Service<UiService>().CollectVisible(elements);
@@ -26,7 +30,8 @@ internal sealed class PanelCover
         {
             if (elements[i] is UiPanel panel && panel.Colour.A >= CoveringAlpha)
             {
-                covered.Add(panel.GetScreenRect(screen));
+                var r = panel.GetScreenRect(window);
+                covered.Add(new ScreenRect(r.X * k, r.Y * k, r.Width * k, r.Height * k));
             }
         }
 

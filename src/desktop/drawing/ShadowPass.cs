@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hexanaut.Game.Core;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
 using Raylib_cs;
@@ -18,15 +17,13 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Lifted off the ground by this much, so the disc never fights the ground for depth.</summary>
     private const float Lift = 0.025f;
 
-    private static readonly Vector3 Down = new(0f, -1f, 0f);
-    private static readonly LayerSet GroundLayers = LayerSet.Of(GameLayers.Ground);
-
     private readonly Texture2D disc;
 
     public ShadowPass()
     {
-        // Opaque in the middle, falling off smoothly to nothing at the rim.
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.15f, Color.White, new Color(255, 255, 255, 0));
+        // Opaque over the inner part, falling off smoothly to nothing at the rim: a body that shows round the object's
+        // foot as seen from the camera above, with a soft edge.
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.4f, Color.White, new Color(255, 255, 255, 0));
         disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
@@ -54,22 +51,13 @@ internal sealed class ShadowPass : IDisposable
             }
 
             // Across the ground from the drawn (interpolated) pose, at the height of the ground found below it.
-            var at = registry.DrawMatrix(s.Transform).Translation + s.Offset;
-            if (!physics.CastRay(at, Down, out var hit, s.MaxHeight + s.Offset.Y, GroundLayers, QueryTriggers.Ignore))
+            if (!s.FindOnGround(physics, registry.DrawMatrix(s.Transform).Translation, out var ground, out var r, out var alpha))
             {
                 continue;
             }
 
-            var height = hit.Distance - s.Offset.Y;
-            var alpha = s.OpacityAt(height);
-            if (alpha <= 0.01f)
-            {
-                continue;
-            }
-
-            var c = new Vector3(at.X, hit.Point.Y + Lift, at.Z);
-            var r = s.RadiusAt(height);
-            Rlgl.Color4ub(0, 0, 0, (byte)(255f * float.Min(alpha, 1f)));
+            var c = ground with { Y = ground.Y + Lift };
+            Rlgl.Color4ub(0, 0, 0, (byte)(255f * alpha));
             Corner(c, -r, -r, 0f, 0f);
             Corner(c, r, -r, 1f, 0f);
             Corner(c, r, r, 1f, 1f);

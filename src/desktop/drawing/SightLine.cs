@@ -35,7 +35,7 @@ internal sealed class SightLine
     public bool Blocks(MeshView mesh, Matrix4x4 model)
     {
         if (target is null || mesh.Mesh is null || target.NeverFaded.Contains(mesh.Owner.Layer)
-            || mesh.Transform.IsChildOf(target.Transform) || ReferenceEquals(mesh.Transform, target.Transform))
+            || mesh.Transform.IsWithin(target.Transform) || ReferenceEquals(mesh.Transform, target.Transform))
         {
             return false;
         }

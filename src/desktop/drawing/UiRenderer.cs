@@ -107,20 +107,20 @@ internal sealed class UiRenderer
     {
         var r = Flip(image.GetScreenRect(screen), screen);
         var colour = image.Colour.ToColor();
-        var f = image.FillAmount;
-        switch (image.FillMethod)
+        var f = image.FillFraction;
+        switch (image.FillShape)
         {
-            case UiFillMethod.Horizontal:
+            case UiFillShape.Horizontal:
                 var w = r.Width * f;
-                DrawShape(image.FillOrigin == UiFillOrigin.Right ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : r with { Width = w },
+                DrawShape(image.FillStart == UiFillStart.Right ? new Rectangle(r.X + r.Width - w, r.Y, w, r.Height) : r with { Width = w },
                     image.Shape == UiShape.Circle ? UiShape.Rectangle : image.Shape, 0f, colour);
                 break;
-            case UiFillMethod.Vertical:
+            case UiFillShape.Vertical:
                 var h = r.Height * f;
-                DrawShape(image.FillOrigin == UiFillOrigin.Top ? r with { Height = h } : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h),
+                DrawShape(image.FillStart == UiFillStart.Top ? r with { Height = h } : new Rectangle(r.X, r.Y + r.Height - h, r.Width, h),
                     image.Shape == UiShape.Circle ? UiShape.Rectangle : image.Shape, 0f, colour);
                 break;
-            case UiFillMethod.Radial:
+            case UiFillShape.Radial:
                 DrawRadial(image, r, colour);
                 break;
             default:
@@ -136,22 +136,22 @@ internal sealed class UiRenderer
 
     private static void DrawRadial(UiImage image, Rectangle r, Color colour)
     {
-        var f = image.FillAmount;
+        var f = image.FillFraction;
         if (f <= 0f)
         {
             return;
         }
 
         // Screen angles of the library: 0 is +x and they turn clockwise (y points down).
-        var start = image.FillOrigin switch
+        var start = image.FillStart switch
         {
-            UiFillOrigin.Right => 0f,
-            UiFillOrigin.Bottom => 90f,
-            UiFillOrigin.Left => 180f,
+            UiFillStart.Right => 0f,
+            UiFillStart.Bottom => 90f,
+            UiFillStart.Left => 180f,
             _ => -90f,
         };
         var sweep = 360f * f;
-        var (from, to) = image.FillClockwise ? (start, start + sweep) : (start - sweep, start);
+        var (from, to) = image.FillsClockwise ? (start, start + sweep) : (start - sweep, start);
         var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         if (image.Shape == UiShape.Circle)
         {
@@ -232,6 +232,13 @@ internal sealed class UiRenderer
                 Raylib.DrawTriangle(c with { Y = c.Y - (s * 0.75f) }, c with { Y = c.Y + (s * 0.25f) },
                     c with { X = c.X + (s * 0.42f), Y = c.Y + (s * 0.55f) }, tint);
                 break;
+            case "check":
+                // A tick: done, by its shape as much as by its colour.
+                Raylib.DrawLineEx(c with { X = c.X - (s * 0.75f), Y = c.Y }, c with { X = c.X - (s * 0.2f), Y = c.Y + (s * 0.6f) }, s * 0.32f,
+                    new Color(124, 242, 154, 255));
+                Raylib.DrawLineEx(c with { X = c.X - (s * 0.2f), Y = c.Y + (s * 0.6f) }, c with { X = c.X + (s * 0.8f), Y = c.Y - (s * 0.7f) }, s * 0.32f,
+                    new Color(124, 242, 154, 255));
+                break;
             case "ring":
                 // A bright ring around what it marks, seen by its shape whatever the colours.
                 Raylib.DrawRing(c, s * 0.84f, s, 0f, 360f, 48, new Color(255, 228, 92, 255));
@@ -247,7 +254,10 @@ internal sealed class UiRenderer
     private static void DrawText(UiText label, Vector2 screen, TextPainter text)
     {
         var r = Flip(label.GetScreenRect(screen), screen);
-        var size = label.FontSize * label.Rect.UnitScale(screen) * label.Owner.Engine.Service<UiService>().TextScale;
+        var designed = label.FontSize * label.Rect.UnitScale(screen);
+        var textScale = label.Owner.Engine.Service<UiService>().TextScale;
+        // Larger text grows as far as the label's box has room for the whole text (also while it is typed out).
+        var size = text.FittedSize(label.Text, r, designed * textScale, float.Min(designed, designed * textScale), label.WordWrap);
         text.DrawInRect(label.Text.AsSpan(0, label.ShownCharacters), r, size, label.Alignment, label.WordWrap, label.Colour.ToColor());
     }
 

@@ -26,6 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float LabelPixels = 48f;
 
     private readonly LitShader shader = new();
+    private Vector2 window;
     private readonly MeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly List<WorldLabel> labels = [];
@@ -51,8 +52,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public bool HasLitShader => shader.IsCustom;
 
-    public void Draw(Engine engine, Vector2 screen, TextPainter text)
+    /// <summary>
+    /// Draws the world into a picture of <paramref name="screen"/> pixels, which covers a window of
+    /// <paramref name="window"/> pixels (the same size unless a render scale under 100 % draws it smaller).
+    /// </summary>
+    public void Draw(Engine engine, Vector2 screen, TextPainter text, Vector2? window = null)
     {
+        this.window = window ?? screen;
         var registry = engine.Service<RenderRegistry>();
         var cameras = registry.Cameras;
         DrawnMeshes = 0;
@@ -157,7 +163,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawLines(registry, camera, position);
         DrawTrails(registry, camera, position);
         DrawBursts(registry, camera, right, up, patterns.For(TexturePattern.None));
-        DrawLabels(engine, camera, position, rotation, screen, text);
+        if (camera.ShowsWorldLabels)
+        {
+            DrawLabels(engine, camera, position, rotation, screen, text);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -215,7 +224,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var n = line.PositionCount;
+            var n = line.PointCount;
             if (n < 2 || !camera.Draws(line.Owner.Layer))
             {
                 continue;
@@ -227,15 +236,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var total = 0f;
             for (var k = 1; k < n; k++)
             {
-                total += Vector3.Distance(line.WorldPosition(k - 1), line.WorldPosition(k));
+                total += Vector3.Distance(line.WorldPoint(k - 1), line.WorldPoint(k));
             }
 
             var along = 0f;
             var segments = line.Loop ? n : n - 1;
             for (var k = 0; k < segments; k++)
             {
-                var a = line.WorldPosition(k);
-                var b = line.WorldPosition((k + 1) % n);
+                var a = line.WorldPoint(k);
+                var b = line.WorldPoint((k + 1) % n);
                 var length = Vector3.Distance(a, b);
                 float t0 = total > 0f ? along / total : 0f, t1 = total > 0f ? (along + length) / total : 1f;
                 float u0 = line.TileTexture ? along : t0, u1 = line.TileTexture ? along + length : t1;
@@ -367,7 +376,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var textScale = ui.TextScale;
         if (labels.Count > 0)
         {
-            panelCover.Refresh(engine, screen);
+            panelCover.Refresh(engine, window, screen);
         }
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -399,7 +408,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var shown = label.Text.AsSpan(0, label.ShownCharacters);
             if (ui.ShowMarkers && label.Marker is { } marker)
             {
-                shown = marked.Compose(marker, shown);
+                // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
+                shown = marked.Compose(marker, shown, '\n');
             }
 
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));

@@ -7,10 +7,12 @@ using Hexanaut.Desktop.Menus;
 using Hexanaut.Desktop.Settings;
 using Hexanaut.Desktop.Text;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Player;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Ui;
 using Raylib_cs;
 
 namespace Hexanaut.Desktop.Hosting;
@@ -24,15 +26,21 @@ namespace Hexanaut.Desktop.Hosting;
 /// </summary>
 internal sealed class DesktopHost
 {
+    /// <summary>The size the game's interface is laid out for.</summary>
+    private static readonly Vector2 Portrait = new(540f, 960f);
+
     private readonly HostOptions options;
     private readonly GameSession session;
     private readonly WindowControl window;
     private readonly PauseMenu menu;
     private readonly QuitSignals signals;
+    private readonly InputTape? tape;
+    private readonly PhotoMode photo = new();
     private bool menuOpenedAtStart;
 
-    public DesktopHost(HostOptions options, GameSession session, QuitSignals signals)
+    public DesktopHost(HostOptions options, GameSession session, QuitSignals signals, InputTape? tape = null)
     {
+        this.tape = tape;
         this.options = options;
         this.session = session;
         window = new WindowControl(remember: !options.WindowSizeGiven);
@@ -77,16 +85,26 @@ internal sealed class DesktopHost
         var engine = session.Engine;
         var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
+        // A replay's input comes from its recording; a recording takes the input the game samples.
+        tape?.Attach(engine);
         var exitCode = 0;
+        string? stateLine = null;
         using (var audio = new GameAudio(useDevice: true, options.AudioOut))
         using (var text = new TextPainter())
         using (var world = new WorldRenderer())
         {
             exitCode = Loop(engine, input, world, new UiRenderer(), text, audio);
+            photo.Stop();
+            stateLine = tape?.Finish(engine);
             session.Quit();
         }
 
         Raylib.CloseWindow();
+        if (stateLine is not null)
+        {
+            Console.WriteLine(stateLine);
+        }
+
         return exitCode;
     }
 
@@ -95,8 +113,9 @@ internal sealed class DesktopHost
         var registry = engine.Service<RenderRegistry>();
         var menuInput = new MenuInputReader(input);
         var last = Stopwatch.GetTimestamp();
-        var everFocused = false;
-        var wasUnfocused = false;
+        var focus = new FocusWatch();
+        using var scaled = new ScaledScene();
+        var automatic = new AutomaticRenderScale();
         long frames = 0;
         var exitCode = 0;
         // A quit signal ends the loop as closing the window does, so the quit save runs.
@@ -105,38 +124,34 @@ internal sealed class DesktopHost
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? (float)FrameTime() : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            // Recorded and replayed runs play at a fixed frame time, so the replay's frames are the recording's.
+            var gameDt = tape is not null ? InputTape.FrameTime : dt;
             last = start;
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             var settings = session.Settings;
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (input.TakeKeyPress(KeyboardKey.F11) | (alt && input.TakeKeyPress(KeyboardKey.Enter)))
+            if (input.TakeKeyPress(KeyboardKey.F11) | input.TakeAltEnter())
             {
                 ToggleFullscreen();
             }
 
             var screenshotWanted = input.TakeKeyPress(RaylibInput.Native(settings.ScreenshotKey));
+            TogglePhotoMode(engine, input, settings);
             var pauseButton = PauseButtonRect(screen);
             var pointerOnPauseButton = MenuLayout.Contains(pauseButton, Raylib.GetMousePosition());
-            if (!menu.IsOpen && input.PrimaryWentDown && pointerOnPauseButton)
+            if (!menu.IsOpen && !photo.IsOn && input.PrimaryWentDown && pointerOnPauseButton)
             {
                 menu.Open();
                 input.ForgetEdges();
             }
 
-            // Under a virtual display without a window manager the window is never focused: only a focus that
-            // was had and then lost counts. Losing it, or minimising, opens the menu, which stays until the player
-            // resumes.
-            var focused = Raylib.IsWindowFocused();
-            everFocused |= focused;
+            // Losing the focus, or minimising, opens the menu, which stays until the player resumes.
             var minimised = Raylib.IsWindowMinimized();
-            var unfocused = minimised || (everFocused && !focused);
-            if (unfocused && !wasUnfocused && !menu.IsOpen)
+            if (focus.WentAway(Raylib.IsWindowFocused(), minimised) && !menu.IsOpen)
             {
                 menu.Open();
             }
 
-            wasUnfocused = unfocused;
             OpenMenuWhenPlayStarts(engine);
             menu.Settings = session.Settings;
             menu.Arrange(screen, MenuUnit(screen));
@@ -148,10 +163,23 @@ internal sealed class DesktopHost
                 engine.Service<SoundService>().Play(SoundCues.Button, 0.7f);
             }
             input.ForgetPresses();
+            if (menu.IsOpen && photo.IsOn)
+            {
+                // The pause key or a lost focus opened the menu: the picture is left, the play is where it was.
+                photo.Stop();
+            }
+
+            if (photo.IsOn)
+            {
+                var (turn, tilt, zoom) = PhotoControls.Read(session.Settings, input, dt);
+                photo.Steer(turn, tilt, zoom);
+            }
 
             var paused = menu.IsOpen || minimised;
             engine.SetPaused(paused);
-            if (paused)
+            // In photo mode time stands still: no frame of the play runs, nothing it reads is kept for later.
+            var frozen = paused || photo.IsOn;
+            if (frozen)
             {
                 input.ForgetEdges();
             }
@@ -159,24 +187,31 @@ internal sealed class DesktopHost
             window.Track(session.Settings);
             screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             registry.ScreenSize = screen;
-            if (!paused)
+            if (!frozen)
             {
-                engine.Tick(dt);
+                engine.Tick(gameDt);
             }
 
             frames++;
-            var lastFrame = options.Frames is { } budget && frames >= budget;
+            var lastFrame = (options.Frames is { } budget && frames >= budget) || tape?.ReplayDone(engine) == true;
             Raylib.BeginDrawing();
             if (!minimised)
             {
-                world.Draw(engine, screen, text);
-                ui.Draw(engine, screen, text);
+                // The 3D picture at the render scale; the interface and its text at the window's full resolution.
+                var picture = scaled.Begin(screen, RenderScale(session.Settings, automatic));
+                world.Draw(engine, picture, text, screen);
+                scaled.End(screen);
+                if (!photo.IsOn)
+                {
+                    ui.Draw(engine, screen, text);
+                }
+
                 if (menu.IsOpen)
                 {
                     menu.Arrange(screen, MenuUnit(screen));
                     MenuPainter.Draw(menu, text, screen);
                 }
-                else
+                else if (!photo.IsOn)
                 {
                     MenuPainter.DrawPauseButton(PauseButtonRect(screen), pointerOnPauseButton);
                 }
@@ -194,7 +229,7 @@ internal sealed class DesktopHost
 
             Raylib.EndDrawing();
             input.KeepEdges();
-            if (!paused)
+            if (!frozen)
             {
                 engine.EndFrame();
             }
@@ -202,6 +237,16 @@ internal sealed class DesktopHost
             audio.AfterFrame(engine, dt, session.Settings.MuteKey);
 
             var busy = FrameStats.Seconds(start);
+            if (session.Settings.RenderScaleAutomatic && !paused)
+            {
+                automatic.Add(busy);
+            }
+            else if (!session.Settings.RenderScaleAutomatic)
+            {
+                automatic.Reset();
+            }
+
+            RenderScalePercent = (int)MathF.Round(100f * scaled.PictureSize.X / float.Max(1f, screen.X));
             Stats.Add(frames == 1 ? busy : dt, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame)
             {
@@ -220,17 +265,30 @@ internal sealed class DesktopHost
             }
         }
 
-        Console.WriteLine($"Hexanaut: {Stats.Summary()}; {world.DrawnMeshes} meshes drawn in the last frame"
+        Console.WriteLine($"Hexanaut: {Stats.Summary()}; {world.DrawnMeshes} meshes drawn in the last frame at render scale {RenderScalePercent} %"
             + (world.HasLitShader ? "" : " (default shader)"));
         return exitCode;
     }
 
+    /// <summary>The 3D picture's resolution in the last frame drawn, in percent of the window's.</summary>
+    public int RenderScalePercent { get; private set; } = 100;
+
+    /// <summary>The render scale to draw at: the player's choice, or the automatic mode's pick.</summary>
+    private static int RenderScale(GameSettings settings, AutomaticRenderScale automatic) =>
+        settings.RenderScaleAutomatic ? automatic.Percent : Math.Clamp(settings.RenderScalePercent, AutomaticRenderScale.LowestPercent, 100);
+
     /// <summary>Seconds per frame at the settings' cap (uncapped: none; vsync, when on, still holds the screen's rate).</summary>
     private double FrameTime() => session.Settings.FrameCap == GameSettings.Uncapped ? 0.0 : 1.0 / session.Settings.FrameCap;
 
-    /// <summary>The interface unit of the menu and the pause button: the window's size against the portrait layout.</summary>
-    private float MenuUnit(Vector2 screen) =>
-        float.Max(0.4f, float.Min(screen.X / 540f, screen.Y / 960f)) * session.Settings.InterfaceScale;
+    /// <summary>
+    /// The interface unit of the menu and the pause button: the window's size against the portrait layout, times the
+    /// interface scale as far as the game's own interface grows with it.
+    /// </summary>
+    private float MenuUnit(Vector2 screen)
+    {
+        var fit = float.Min(screen.X / Portrait.X, screen.Y / Portrait.Y);
+        return float.Max(0.4f, UiCanvas.WithPlayerScale(fit, session.Settings.InterfaceScale, screen, Portrait, UiCanvas.DefaultLeastHeightShare));
+    }
 
     /// <summary>The small pause button, in the top-left corner (the counters sit in the middle, the map on the right).</summary>
     private Rectangle PauseButtonRect(Vector2 screen)
@@ -250,6 +308,27 @@ internal sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// The photo key or the gamepad's right shoulder button turns photo mode on (in play, with the menu closed and the
+    /// setting on) and off again; Esc leaves it too.
+    /// </summary>
+    private void TogglePhotoMode(Engine engine, RaylibInput input, GameSettings settings)
+    {
+        var pressed = (settings.PhotoKey != Key.None && input.TakeKeyPress(RaylibInput.Native(settings.PhotoKey)))
+                      | input.TakePadPress(GamepadButton.RightTrigger1);
+        if (photo.IsOn)
+        {
+            if (pressed || input.TakeKeyPress(KeyboardKey.Escape) || !settings.PhotoMode)
+            {
+                photo.Stop();
+            }
+        }
+        else if (pressed && settings.PhotoMode && !menu.IsOpen)
+        {
+            photo.Start(engine);
+        }
+    }
+
     private void ToggleFullscreen() => SetFullscreen(!WindowControl.IsFullscreen);
 
     private void SetFullscreen(bool fullscreen)
@@ -263,6 +342,11 @@ internal sealed class DesktopHost
     private void ChangeSettings(GameSettings next)
     {
         var before = session.Settings;
+        if (tape is { IsRecording: true } && !InputRecordingFile.SamePlay(before, next))
+        {
+            Console.Error.WriteLine("warning: the recording keeps the settings it started with; its replay will play by those, not by this change.");
+        }
+
         WindowControl.Apply(before, next);
         session.ChangeSettings(next);
         menu.Settings = next;

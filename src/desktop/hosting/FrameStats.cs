@@ -13,6 +13,8 @@ internal sealed class FrameStats
     private readonly List<double> busy = new(4096);
     private readonly List<double> allocated = new(4096);
 
+    private const int FirstMinute = 3600;
+
     public int Count => frames.Count;
 
     public void Add(double frameSeconds, double busySeconds, long allocatedBytes)
@@ -30,9 +32,17 @@ internal sealed class FrameStats
             return "no frames";
         }
 
-        return $"{frames.Count} frames: frame median {Median(frames) * 1000:F3} ms (p95 {Percentile(frames, 0.95) * 1000:F3} ms), "
+        var summary = $"{frames.Count} frames: frame median {Median(frames) * 1000:F3} ms (p95 {Percentile(frames, 0.95) * 1000:F3} ms), "
             + $"busy median {Median(busy) * 1000:F3} ms (p95 {Percentile(busy, 0.95) * 1000:F3} ms), "
             + $"allocated median {Median(allocated):F0} bytes per frame";
+
+        // The first minute (at 60 frames a second) against the rest: code not yet compiled ahead runs slower at first.
+        if (busy.Count > FirstMinute)
+        {
+            summary += $"; busy median in the first minute {Median(busy[..FirstMinute]) * 1000:F3} ms, after it {Median(busy[FirstMinute..]) * 1000:F3} ms";
+        }
+
+        return summary;
     }
 
     public static double Median(List<double> values) => Percentile(values, 0.5);

@@ -15,6 +15,7 @@ internal sealed class GameSession : IDisposable
     public const int DefaultSeed = 12345;
 
     private readonly DataFolderLock folderLock;
+    private InputRecordingFile? replay;
 
     private GameSession(Engine engine, DataFolder folder, DataFolderLock folderLock, SettingsFile settingsFile, GameSettings settings)
     {
@@ -40,14 +41,16 @@ internal sealed class GameSession : IDisposable
     /// <see cref="IOException"/> (another game on the folder as <see cref="DataFolderInUseException"/>), bad level data
     /// as <see cref="LevelMapException"/>.
     /// </summary>
-    public static GameSession Open(HostOptions options)
+    /// <param name="replay">a recording to play back: the game then keeps its progress in memory only and plays by
+    /// the recorded settings (the player's own file and settings are left as they are)</param>
+    public static GameSession Open(HostOptions options, InputRecordingFile? replay = null)
     {
         var folder = DataFolder.Open(options.DataDir);
         // Before anything is read: a second game on the folder would save over this one's progress.
         var folderLock = DataFolderLock.Take(folder);
         try
         {
-            return Open(options, folder, folderLock);
+            return Open(options, folder, folderLock, replay);
         }
         catch
         {
@@ -56,10 +59,10 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Open(HostOptions options, DataFolder folder, DataFolderLock folderLock)
+    private static GameSession Open(HostOptions options, DataFolder folder, DataFolderLock folderLock, InputRecordingFile? replay)
     {
         var log = new EngineLog();
-        var store = new FilePreferenceStore(folder.PreferencesPath, log);
+        PreferenceStore store = replay is null ? new FilePreferenceStore(folder.PreferencesPath, log) : new MemoryPreferenceStore();
         if (options.StartAt is { } at)
         {
             DesignerStart.Prepare(store, at.World, at.Level);
@@ -76,8 +79,8 @@ internal sealed class GameSession : IDisposable
         var settings = settingsFile.Load();
 
         var seed = options.Seed ?? DefaultSeed;
-        var engine = new Engine(store, seed, log, new AnalyticsLog(folder.AnalyticsPath));
-        SettingsToGame.Apply(settings, engine);
+        var engine = new Engine(store, seed, log, new AnalyticsLog(replay is null ? folder.AnalyticsPath : null));
+        SettingsToGame.Apply(replay?.PlayedBy(settings) ?? settings, engine);
         var launch = engine.Data.Get<LaunchSettings>();
         launch.Autoplay = options.Autoplay;
         launch.Headless = options.Headless;
@@ -99,7 +102,7 @@ internal sealed class GameSession : IDisposable
             GameStartup.Start(engine);
         }
 
-        var session = new GameSession(engine, folder, folderLock, settingsFile, settings);
+        var session = new GameSession(engine, folder, folderLock, settingsFile, settings) { replay = replay };
         engine.Service<SoundService>().Levels.Changed += session.KeepSoundLevels;
         return session;
     }
@@ -108,7 +111,8 @@ internal sealed class GameSession : IDisposable
     public void ChangeSettings(GameSettings settings)
     {
         Settings = settings;
-        SettingsToGame.Apply(settings, Engine);
+        // A replay plays by its recording's settings whatever the player changes in the menu meanwhile.
+        SettingsToGame.Apply(replay?.PlayedBy(settings) ?? settings, Engine);
         SaveSettings();
     }
 

@@ -9,7 +9,7 @@ namespace Hexanaut.Desktop.Hosting;
 /// <summary>The same game without a window: fixed 1/60 s frames, as fast as they run, until the frame budget or a quit signal (Ctrl+C, SIGTERM, SIGHUP).</summary>
 internal static class HeadlessRun
 {
-    public static int Run(HostOptions options, GameSession session, QuitSignals signals)
+    public static int Run(HostOptions options, GameSession session, QuitSignals signals, InputTape? tape = null)
     {
         var engine = session.Engine;
         engine.Service<RenderRegistry>().ScreenSize = new Vector2(options.Width, options.Height);
@@ -19,7 +19,8 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(engine, FrameTime);
         // Headless there is no sound card; the mix is made only for --audio-out.
         using var audio = new GameAudio(useDevice: false, options.AudioOut);
-        while (!signals.Requested && (options.Frames is not { } budget || host.Frames < budget))
+        var frames = tape?.ReplayFrames ?? options.Frames;
+        while (!signals.Requested && (frames is not { } budget || host.Frames < budget))
         {
             var start = Stopwatch.GetTimestamp();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -35,8 +36,15 @@ internal static class HeadlessRun
             stats.Add(busy, busy, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
 
+        // The state the last frame left, before the quit save adds to the progress.
+        var stateLine = tape?.Finish(engine);
         session.Quit();
         Console.WriteLine($"Hexanaut (headless): {stats.Summary()}");
+        if (stateLine is not null)
+        {
+            Console.WriteLine(stateLine);
+        }
+
         return 0;
     }
 }

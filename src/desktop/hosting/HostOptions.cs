@@ -23,6 +23,8 @@ internal sealed record HostOptions
           --level W:L         start a fresh game at world W, level L (for level designers and tests)
           --maps DIR          read the level maps from DIR/world<W>/level<L>.txt instead of the built-in ones
           --check-maps [DIR]  check every level map (the built-in ones, or those in DIR) and exit: 1 when any is bad
+          --record FILE       write the input of the run to FILE (with --fresh or --level; plays at a fixed frame time)
+          --replay FILE       play the input recorded in FILE back (its seed and start; nothing is saved)
           --help              show this text
         """;
 
@@ -70,6 +72,12 @@ internal sealed record HostOptions
 
     /// <summary>The folder whose maps <c>--check-maps</c> checks, or null for the built-in ones.</summary>
     public string? CheckMapsDir { get; init; }
+
+    /// <summary>The file the run's input is written to (<c>--record FILE</c>), or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>The recording whose input the run plays (<c>--replay FILE</c>), or null.</summary>
+    public string? Replay { get; init; }
 
     public int Width { get; init; } = 540;
 
@@ -175,6 +183,8 @@ internal sealed record HostOptions
                 case "--screenshot":
                 case "--data-dir":
                 case "--audio-out":
+                case "--record":
+                case "--replay":
                 {
                     var v = Value(out err);
                     if (v is null)
@@ -182,7 +192,7 @@ internal sealed record HostOptions
                         return (null, err);
                     }
 
-                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0', StringComparison.Ordinal) >= 0)
+                    if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
                     {
                         return (null, $"{arg} needs a path.");
                     }
@@ -191,6 +201,8 @@ internal sealed record HostOptions
                     {
                         "--screenshot" => o with { Screenshot = v },
                         "--audio-out" => o with { AudioOut = v },
+                        "--record" => o with { Record = v },
+                        "--replay" => o with { Replay = v },
                         _ => o with { DataDir = v },
                     };
                     break;
@@ -224,7 +236,7 @@ internal sealed record HostOptions
                         return (null, err);
                     }
 
-                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0', StringComparison.Ordinal) >= 0)
+                    if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
                     {
                         return (null, "--maps needs a folder.");
                     }
@@ -242,7 +254,7 @@ internal sealed record HostOptions
                         dir = args[++i];
                     }
 
-                    if (dir is not null && (string.IsNullOrWhiteSpace(dir) || dir.IndexOf('\0', StringComparison.Ordinal) >= 0))
+                    if (dir is not null && (string.IsNullOrWhiteSpace(dir) || dir.Contains('\0', StringComparison.Ordinal)))
                     {
                         return (null, "--check-maps takes a folder or nothing.");
                     }
@@ -332,6 +344,31 @@ internal sealed record HostOptions
         if (o.StartAt is not null && (o.Showcase || o.GenerateTerrain is not null))
         {
             return (null, "--level starts the game; it cannot be used with --showcase or --generate-terrain.");
+        }
+
+        if (o.Record is not null && o.Replay is not null)
+        {
+            return (null, "--record and --replay: give one of them.");
+        }
+
+        if ((o.Record is not null || o.Replay is not null) && (o.Showcase || o.GenerateTerrain is not null))
+        {
+            return (null, "--record and --replay play the game; they cannot be used with --showcase or --generate-terrain.");
+        }
+
+        if (o.Record is not null && !o.Fresh && o.StartAt is null)
+        {
+            return (null, "--record needs a start a replay can make again: add --fresh or --level W:L.");
+        }
+
+        if ((o.Record is not null || o.Replay is not null) && o.MapsDir is not null)
+        {
+            return (null, "--record and --replay play the built-in level maps; leave out --maps.");
+        }
+
+        if (o.Replay is not null && (o.Fresh || o.StartAt is not null || o.Seed is not null || o.Autoplay || o.Frames is not null))
+        {
+            return (null, "--replay takes its start, seed, player and length from the recording; leave out --fresh, --level, --seed, --autoplay and --frames.");
         }
 
         if (o.Headless && o.Screenshot is not null)

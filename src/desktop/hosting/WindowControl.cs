@@ -12,6 +12,9 @@ namespace Hexanaut.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowControl(bool remember)
 {
+    /// <summary>Pixels of the screen's height left for the window's title bar and the desktop's panel.</summary>
+    private const int TitleBarRoom = 80;
+
     /// <summary>The window's size for opening the window: the command line's, else the one kept.</summary>
     public static (int Width, int Height) InitialSize(HostOptions options, GameSettings settings) =>
         options.WindowSizeGiven ? (options.Width, options.Height) : (settings.WindowWidth, settings.WindowHeight);
@@ -21,10 +24,26 @@ internal sealed class WindowControl(bool remember)
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Right after the window opened: its kept place, then fullscreen when wanted.</summary>
+    /// <summary>
+    /// Right after the window opened: a kept size larger than the screen (kept on a larger one) made to fit it, the
+    /// kept place when the window shows whole there, then fullscreen when wanted.
+    /// </summary>
     public void ApplyAtStart(GameSettings settings, bool fullscreen)
     {
-        if (remember && settings.WindowX is { } x && settings.WindowY is { } y && OnSomeScreen(x, y, settings.WindowWidth))
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = (settings.WindowWidth, settings.WindowHeight);
+        if (remember)
+        {
+            (width, height) = FitToScreen(width, height, screenWidth, screenHeight);
+            if ((width, height) != (settings.WindowWidth, settings.WindowHeight))
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+
+        if (remember && settings.WindowX is { } x && settings.WindowY is { } y && OnSomeScreen(x, y, width))
         {
             Raylib.SetWindowPosition(x, y);
         }
@@ -69,6 +88,22 @@ internal sealed class WindowControl(bool remember)
         var at = Raylib.GetWindowPosition();
         settings.WindowX = Math.Clamp((int)at.X, -SettingsSchema.MaxWindowOffset, SettingsSchema.MaxWindowOffset);
         settings.WindowY = Math.Clamp((int)at.Y, -SettingsSchema.MaxWindowOffset, SettingsSchema.MaxWindowOffset);
+    }
+
+    /// <summary>
+    /// The size itself when it fits on a screen of that size (or the screen's size is unknown, 0); else the same shape
+    /// made smaller to fit, with room left for a title bar.
+    /// </summary>
+    public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
+    {
+        var roomHeight = screenHeight - TitleBarRoom;
+        if (screenWidth <= 0 || roomHeight <= 0 || (width <= screenWidth && height <= screenHeight))
+        {
+            return (width, height);
+        }
+
+        var scale = double.Min((double)screenWidth / width, (double)roomHeight / height);
+        return (Math.Max(SettingsSchema.MinWindowWidth, (int)(width * scale)), Math.Max(SettingsSchema.MinWindowHeight, (int)(height * scale)));
     }
 
     /// <summary>Whether a window at that corner would show at least its title bar on one of the screens.</summary>

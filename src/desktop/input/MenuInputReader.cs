@@ -36,8 +36,8 @@ internal sealed class MenuInputReader(RaylibInput input)
         m.Left = Direction(2, KeyboardKey.Left, GamepadButton.LeftFaceLeft, stick.X < -StickThreshold, dt, ref m);
         m.Right = Direction(3, KeyboardKey.Right, GamepadButton.LeftFaceRight, stick.X > StickThreshold, dt, ref m);
 
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var enter = !alt && (input.TakeKeyPress(KeyboardKey.Enter) | input.TakeKeyPress(KeyboardKey.KpEnter));
+        // Enter with Alt is the fullscreen switch and never reaches here (see RaylibInput.TakeAltEnter).
+        var enter = input.TakeKeyPress(KeyboardKey.Enter) | input.TakeKeyPress(KeyboardKey.KpEnter);
         var space = input.TakeKeyPress(KeyboardKey.Space);
         var escape = input.TakeKeyPress(KeyboardKey.Escape);
         var backspace = input.TakeKeyPress(KeyboardKey.Backspace);

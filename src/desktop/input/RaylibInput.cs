@@ -28,6 +28,7 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] keyWentDown = new bool[KeyCodeLimit];
     private readonly bool[] padWentDown = new bool[PadButtonLimit];
     private Vector2 scroll;
+    private bool altEnterWentDown;
 
     /// <summary>Waits that many seconds, polling the window system all along so no press between frames is lost.</summary>
     public void WaitPolling(double seconds)
@@ -60,7 +61,13 @@ internal sealed class RaylibInput : IInputSource
 
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (key > 0 && key < KeyCodeLimit)
+            if (key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter
+                && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                // Alt as it was at this poll: a quick Alt+Enter has let Alt go again by the next frame.
+                altEnterWentDown = true;
+            }
+            else if (key > 0 && key < KeyCodeLimit)
             {
                 keyWentDown[key] = true;
             }
@@ -78,6 +85,14 @@ internal sealed class RaylibInput : IInputSource
 
         keyWentDown[i] = false;
         return true;
+    }
+
+    /// <summary>Whether Enter went down while Alt was held, since the last time the host asked; asking forgets it.</summary>
+    public bool TakeAltEnter()
+    {
+        var pressed = altEnterWentDown;
+        altEnterWentDown = false;
+        return pressed;
     }
 
     /// <summary>Whether the gamepad button went down since the last time the host asked; asking forgets it.</summary>
@@ -132,6 +147,7 @@ internal sealed class RaylibInput : IInputSource
     {
         Array.Clear(keyWentDown);
         Array.Clear(padWentDown);
+        altEnterWentDown = false;
     }
 
     /// <summary>Forgets the kept presses and wheel turns (while the game is paused they must not act on resume).</summary>

@@ -16,7 +16,8 @@ internal sealed class MenuLayout
 
     public Vector2 TitleCentre { get; private set; }
 
-    public Vector2 FooterCentre { get; private set; }
+    /// <summary>Where the footer's text goes: the panel's width less a margin, two lines high.</summary>
+    public Rectangle Footer { get; private set; }
 
     public float RowHeight { get; private set; }
 
@@ -38,11 +39,15 @@ internal sealed class MenuLayout
     public void Arrange(Vector2 screen, float unit, float textSize, int rows, bool fill)
     {
         RowCount = rows;
-        FontSize = float.Max(12f, 26f * unit * textSize);
+        var margin = 16f * unit;
+        // Text grows with the text size as far as a row still holds its label and value side by side and the first
+        // page fits the window's height (about eleven lines of text); past that it grows no further.
+        var widest = (screen.X - (2f * margin)) / 19f;
+        var tallest = (screen.Y - (2f * margin)) / 11.5f;
+        FontSize = float.Max(12f, float.Min(26f * unit * textSize, float.Min(widest, tallest)));
         TitleSize = FontSize * 1.45f;
         FooterSize = FontSize * 0.72f;
         RowHeight = float.Max(40f * unit, FontSize * 2f);
-        var margin = 16f * unit;
         var width = float.Min(screen.X - (2f * margin), float.Max(440f * unit, FontSize * 19f));
         var titleHeight = TitleSize * 2.1f;
         var footerHeight = FooterSize * 3.2f;
@@ -54,7 +59,8 @@ internal sealed class MenuLayout
         Panel = new Rectangle(x, y, width, height);
         TitleCentre = new Vector2(x + (width / 2f), y + (titleHeight / 2f));
         List = new Rectangle(x, y + titleHeight, width, float.Max(RowHeight, height - titleHeight - footerHeight));
-        FooterCentre = new Vector2(x + (width / 2f), y + height - (footerHeight / 2f));
+        var inset = FontSize * 0.6f;
+        Footer = new Rectangle(x + inset, y + height - footerHeight, float.Max(1f, width - (2f * inset)), footerHeight);
         Scroll = Math.Clamp(Scroll, 0f, MaxScroll);
     }
 

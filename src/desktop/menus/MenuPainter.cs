@@ -41,7 +41,10 @@ internal static class MenuPainter
 
         Raylib.EndScissorMode();
         DrawScrollBar(layout);
-        text.DrawAt(Footer(menu), layout.FooterCentre, layout.FooterSize, TextAlignment.Centre, DimText);
+        // A long footer (why a key was refused) wraps, and shrinks a little if two lines do not hold it.
+        var footer = Footer(menu);
+        var footerSize = text.FittedSize(footer, layout.Footer, layout.FooterSize, float.Max(10f, layout.FooterSize * 0.75f), wrap: true);
+        text.DrawInRect(footer, layout.Footer, footerSize, TextAlignment.Centre, true, DimText);
     }
 
     /// <summary>The pause button: two bars in a round box, lit while the pointer is over it.</summary>

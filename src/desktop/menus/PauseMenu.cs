@@ -55,7 +55,8 @@ internal sealed class PauseMenu
     {
         MenuPage.Main => mainRows,
         MenuPage.Settings => settingsRows,
-        _ => [],
+        // Not [] here: for a list interface that would be a new empty list on every call, every frame.
+        _ => Array.Empty<MenuRow>(),
     };
 
     /// <summary>The focused row of the page.</summary>

@@ -50,6 +50,10 @@ internal static class SettingsRows
         new ToggleRow("Tide and oxygen forecast", s => s.TideForecast, (s, v) => s.TideForecast = v),
         new ToggleRow("Planet checklist", s => s.PlanetChecklist, (s, v) => s.PlanetChecklist = v),
 
+        new HeadingRow("Play"),
+        new ToggleRow("Photo mode", s => s.PhotoMode, (s, v) => s.PhotoMode = v),
+        new ToggleRow("Workbench offers", s => s.WorkbenchOffers, (s, v) => s.WorkbenchOffers = v),
+
         new HeadingRow("Keys"),
         new KeyRow("Move up", s => s.MoveUpKey, (s, k) => s.MoveUpKey = k),
         new KeyRow("Move down", s => s.MoveDownKey, (s, k) => s.MoveDownKey = k),
@@ -60,6 +64,8 @@ internal static class SettingsRows
         new KeyRow("Pause", s => s.PauseKey, (s, k) => s.PauseKey = k),
         new KeyRow("Screenshot", s => s.ScreenshotKey, (s, k) => s.ScreenshotKey = k),
         new KeyRow("Mute", s => s.MuteKey, (s, k) => s.MuteKey = k),
+        new KeyRow("Photo mode", s => s.PhotoKey, (s, k) => s.PhotoKey = k),
+        new ActionRow("Default keys", static m => m.Change(SettingsSchema.UseDefaultKeys)),
 
         new ActionRow("Back", static m => m.ShowPage(MenuPage.Main)),
     ];

@@ -82,6 +82,14 @@ internal sealed class GameSettings
     /// <summary>Each planet's checklist on the space map and on the finished panel.</summary>
     public bool PlanetChecklist { get; set; } = true;
 
+    // ---- play -------------------------------------------------------------------------------------------------
+
+    /// <summary>The photo key (and the gamepad's right shoulder button) stop the play for a picture.</summary>
+    public bool PhotoMode { get; set; } = true;
+
+    /// <summary>Standing at a workbench shows its offers (off: the bench sells nothing; bought steps still work).</summary>
+    public bool WorkbenchOffers { get; set; } = true;
+
     // ---- keys (the arrow keys always move as well, and Esc always pauses and goes back) ---------------------
 
     public Key MoveUpKey { get; set; } = Key.W;
@@ -102,6 +110,9 @@ internal sealed class GameSettings
     public Key ScreenshotKey { get; set; } = Key.F2;
 
     public Key MuteKey { get; set; } = Key.M;
+
+    /// <summary>Photo mode on and off (P is the pause key's, so the camera's letter).</summary>
+    public Key PhotoKey { get; set; } = Key.C;
 
     /// <summary>A copy to edit without touching this one.</summary>
     public GameSettings Copy() => (GameSettings)MemberwiseClone();

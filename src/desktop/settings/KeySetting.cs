@@ -25,4 +25,7 @@ internal sealed class KeySetting(string group, string name, Func<GameSettings, K
     }
 
     public override bool Same(GameSettings a, GameSettings b) => get(a) == get(b);
+
+    /// <summary>Gives <paramref name="settings"/> this binding's key as a new game has it.</summary>
+    public void UseDefault(GameSettings settings) => set(settings, get(new GameSettings()));
 }

@@ -8,6 +8,7 @@ internal static class SettingsSchema
     public const string Comfort = "comfort";
     public const string Guides = "guides";
     public const string Keys = "keys";
+    public const string Play = "play";
 
     public const int MinWindowWidth = 180;
     public const int MinWindowHeight = 320;
@@ -58,6 +59,9 @@ internal static class SettingsSchema
         new BoolSetting(Guides, "tideForecast", s => s.TideForecast, (s, v) => s.TideForecast = v),
         new BoolSetting(Guides, "planetChecklist", s => s.PlanetChecklist, (s, v) => s.PlanetChecklist = v),
 
+        new BoolSetting(Play, "photoMode", s => s.PhotoMode, (s, v) => s.PhotoMode = v),
+        new BoolSetting(Play, "workbenchOffers", s => s.WorkbenchOffers, (s, v) => s.WorkbenchOffers = v),
+
         new KeySetting(Keys, "moveUp", s => s.MoveUpKey, (s, v) => s.MoveUpKey = v),
         new KeySetting(Keys, "moveDown", s => s.MoveDownKey, (s, v) => s.MoveDownKey = v),
         new KeySetting(Keys, "moveLeft", s => s.MoveLeftKey, (s, v) => s.MoveLeftKey = v),
@@ -67,7 +71,20 @@ internal static class SettingsSchema
         new KeySetting(Keys, "pause", s => s.PauseKey, (s, v) => s.PauseKey = v),
         new KeySetting(Keys, "screenshot", s => s.ScreenshotKey, (s, v) => s.ScreenshotKey = v),
         new KeySetting(Keys, "mute", s => s.MuteKey, (s, v) => s.MuteKey = v),
+        new KeySetting(Keys, "photo", s => s.PhotoKey, (s, v) => s.PhotoKey = v),
     ];
+
+    /// <summary>Every key binding back to the one a new game has.</summary>
+    public static void UseDefaultKeys(GameSettings settings)
+    {
+        foreach (var field in Fields)
+        {
+            if (field is KeySetting key)
+            {
+                key.UseDefault(settings);
+            }
+        }
+    }
 
     public static bool SameValues(GameSettings a, GameSettings b)
     {

@@ -16,6 +16,7 @@ internal static class SettingsToGame
         comfort.PeacefulCreatures = settings.PeacefulCreatures;
         comfort.ReducedMotion = settings.ReducedMotion;
         comfort.ColourBlindMarkers = settings.ColourBlindMarkers;
+        engine.Data.Get<FeatureSwitches>().WorkbenchOffers = settings.WorkbenchOffers;
 
         var guides = engine.Data.Get<GuideSettings>();
         guides.GoalGuide = settings.GoalGuide;

@@ -8,12 +8,13 @@ internal sealed class MarkedText
 {
     private char[] buffer = new char[64];
 
-    public ReadOnlySpan<char> Compose(string marker, ReadOnlySpan<char> text)
+    /// <summary>"wood 3/5"; with a newline <paramref name="between"/>, the marker on a line of its own above the text.</summary>
+    public ReadOnlySpan<char> Compose(string marker, ReadOnlySpan<char> text, char between = ' ')
     {
         var length = marker.Length + 1 + text.Length;
         Ensure(length);
         marker.CopyTo(buffer);
-        buffer[marker.Length] = ' ';
+        buffer[marker.Length] = between;
         text.CopyTo(buffer.AsSpan(marker.Length + 1));
         return buffer.AsSpan(0, length);
     }

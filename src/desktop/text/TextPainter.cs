@@ -85,7 +85,51 @@ internal sealed unsafe class TextPainter : IDisposable
             return;
         }
 
+        DrawDecoded(Decode(text), rect, size, alignment, wrap, colour);
+    }
+
+    /// <summary>
+    /// <paramref name="size"/> when the text fits the rectangle at it, else the largest size down to
+    /// <paramref name="smallest"/> at which it does: a larger text size grows text as far as its box has room, and
+    /// never out over what lies beside it.
+    /// </summary>
+    public float FittedSize(ReadOnlySpan<char> text, Rectangle rect, float size, float smallest, bool wrap)
+    {
+        if (size <= smallest || text.IsEmpty)
+        {
+            return size;
+        }
+
         var count = Decode(text);
+        while (size > smallest && !Fits(count, rect, size, wrap))
+        {
+            size = float.Max(smallest, size * 0.9f);
+        }
+
+        return size;
+    }
+
+    private bool Fits(int count, Rectangle rect, float size, bool wrap)
+    {
+        var lineCount = Layout(count, size, wrap ? rect.Width : float.PositiveInfinity);
+        if (lineCount * size * 1.15f > rect.Height + 0.5f)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < lineCount; i++)
+        {
+            if (lines[i].Width > rect.Width + 0.5f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void DrawDecoded(int count, Rectangle rect, float size, TextAlignment alignment, bool wrap, Color colour)
+    {
         var lineCount = Layout(count, size, wrap ? rect.Width : float.PositiveInfinity);
         var lineHeight = size * 1.15f;
         var block = lineCount * lineHeight;

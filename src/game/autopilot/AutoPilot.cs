@@ -8,6 +8,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Navigation;
+using Hexanaut.Platform.Physics;
 
 namespace Hexanaut.Game.Autopilot;
 
@@ -60,7 +61,7 @@ public sealed class AutoPilot : Component
         guide = guideObj.Add<NavigationAgent>();
         guide.IsHalted = true;
         guide.TurnTowardPath = false;
-        guide.StoppingDistance = 0.1f;
+        guide.ArrivalDistance = 0.1f;
         var input = Engine.Service<InputService>();
         input.Source = input.Scripted;
     }
@@ -158,7 +159,7 @@ public sealed class AutoPilot : Component
 
         if (target is not null && guide.IsSet())
         {
-            guide.Warp(here);
+            guide.PlaceOnSurface(here);
             guide.WalkTo(goal);
         }
     }
@@ -197,6 +198,14 @@ public sealed class AutoPilot : Component
         var here = astronaut.Transform.Position;
         var flat = new Vector2(goal.X - here.X, goal.Z - here.Z);
         var distance = flat.Length();
+        if (distance > 0.01f && SolidAhead(astronaut, flat, out _, out var gap) is { } ahead && IsPartOfTarget(ahead)
+            && gap < TouchGap)
+        {
+            // Up against the target's own body (a big stone keeps the astronaut further off than the chop distance,
+            // a machine's column off its middle): it is in reach and faced, or stood at; wait there.
+            lastProgressTime = now;
+            return standStill ? Vector2.Zero : flat / distance * 0.05f;
+        }
 
         if (distance < bestDistance - 0.05f)
         {
@@ -213,7 +222,7 @@ public sealed class AutoPilot : Component
 
         if (standStill)
         {
-            return distance < 0.25f ? Vector2.Zero : Towards(NextCorner(here), here, 0.6f);
+            return distance < 0.25f ? Vector2.Zero : Around(astronaut, Towards(NextCorner(here), here, 0.6f));
         }
 
         if (distance <= chopDistance)
@@ -223,7 +232,87 @@ public sealed class AutoPilot : Component
             return distance > 0.01f ? flat / distance * 0.05f : Vector2.Zero;
         }
 
-        return Towards(NextCorner(here), here, 1f);
+        return Around(astronaut, Towards(NextCorner(here), here, 1f));
+    }
+
+    /// <summary>How far ahead the pilot looks for a solid thing in its way.</summary>
+    private const float LookAhead = 0.6f;
+
+    /// <summary>A gap to a solid thing below this is touching it.</summary>
+    private const float TouchGap = 0.08f;
+
+    /// <summary>
+    /// The solid thing (a machine, a chest, a tree) right ahead along <paramref name="way"/>, as the walk itself feels
+    /// it, with its face's level normal and the gap to it; null when the way is clear.
+    /// </summary>
+    private static SceneObject? SolidAhead(PlayerInputController astronaut, Vector2 way, out Vector2 face, out float gap)
+    {
+        face = Vector2.Zero;
+        gap = float.MaxValue;
+        var walk = astronaut.movmentController;
+        var length = way.Length();
+        if (!walk.IsSet() || walk.solidLM.IsEmpty || length < 1e-4f)
+        {
+            return null;
+        }
+
+        var along = new Vector3(way.X / length, 0f, way.Y / length);
+        var middle = astronaut.Transform.Position + new Vector3(0f, MovmentController.WayHeight, 0f);
+        if (!PhysicsQueries.CastSphere(middle, MovmentController.WayRadius, along, out var hit, LookAhead, walk.solidLM, QueryTriggers.Ignore)
+            || hit.Distance <= 0f)
+        {
+            return null;
+        }
+
+        face = new Vector2(hit.Normal.X, hit.Normal.Z);
+        if (face.LengthSquared() < 1e-6f)
+        {
+            return null;
+        }
+
+        face = Vector2.Normalize(face);
+        gap = hit.Distance;
+        return hit.Owner;
+    }
+
+    /// <summary>
+    /// The stick turned to go round a solid thing in its way (not the target itself): along the thing's face, to the
+    /// side the stick already leans to (the walk would slide that way too, but pushed square at a face it stands
+    /// still). The navigation surface knows only the ground, so its paths run straight through what stands on it.
+    /// </summary>
+    private Vector2 Around(PlayerInputController astronaut, Vector2 stick)
+    {
+        if (SolidAhead(astronaut, stick, out var face, out _) is not { } thing || IsPartOfTarget(thing))
+        {
+            return stick;
+        }
+
+        var along = new Vector2(-face.Y, face.X);
+        if (Vector2.Dot(along, stick) < 0f)
+        {
+            along = -along;
+        }
+
+        return along * stick.Length();
+    }
+
+    /// <summary>Whether a solid thing is the target's own body (the target's object or one under it).</summary>
+    private bool IsPartOfTarget(SceneObject thing)
+    {
+        if (target is null)
+        {
+            return false;
+        }
+
+        for (var t = thing.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner == target.Owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Vector3 NextCorner(Vector3 here)

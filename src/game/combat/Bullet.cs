@@ -119,7 +119,7 @@ public sealed class Bullet : Component
 
     public void CollideCheck()
     {
-        var count = PhysicsQueries.OverlapSphereInto(Transform.Position, radius, touching, layerMask);
+        var count = PhysicsQueries.CollidersInSphereInto(Transform.Position, radius, touching, layerMask);
         if (count == 0)
         {
             return;

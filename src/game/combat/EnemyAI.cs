@@ -63,6 +63,9 @@ public sealed class EnemyAI : Component
     private float lastAttackTime;
     private bool startMoving;
     private bool didDie;
+
+    /// <summary>Coins the creature leaves when it dies; they fly to the astronaut (the workbench's currency).</summary>
+    public int coinReward = 3;
     private float initWaitTime = 0.5f;
     private float waitTimeCounter;
 
@@ -241,7 +244,7 @@ public sealed class EnemyAI : Component
 
         var t = Transform;
         var direction = MathX.NormalizedOrZero(destination - t.Position);
-        t.Rotation = MathX.Slerp(t.Rotation, MathX.LookRotation(direction, new Vector3(0f, 1f, 0f)), Clock.Delta * rotationSpeed);
+        t.Rotation = MathX.Slerp(t.Rotation, MathX.FacingRotation(direction, new Vector3(0f, 1f, 0f)), Clock.Delta * rotationSpeed);
         t.Position += t.Forward * (currentSpeed * Clock.Delta);
     }
 
@@ -316,6 +319,11 @@ public sealed class EnemyAI : Component
 
         isChasing = true;
         Sound.PlayAt(SoundCues.CreatureHit, Transform.Position);
+        if (TryGet<HitFlash>(out var flash))
+        {
+            flash.Flash();
+        }
+
         var died = false;
         if (playerHealth.IsSet())
         {
@@ -340,6 +348,11 @@ public sealed class EnemyAI : Component
     /// <summary>The enemy stops, plays its death and disappears four seconds later.</summary>
     public void Die()
     {
+        if (!didDie)
+        {
+            DropCoins();
+        }
+
         startMoving = false;
         didDie = true;
         isChasing = false;
@@ -353,9 +366,25 @@ public sealed class EnemyAI : Component
         if (navigationAgent.IsSet())
         {
             // A dead creature stands where it fell.
-            navigationAgent.ResetPath();
+            navigationAgent.StopWalking();
         }
 
         SceneObject.Destroy(Owner, 4f);
+    }
+
+    private void DropCoins()
+    {
+        var pieces = CollactableController.instance;
+        if (coinReward <= 0 || !pieces.IsSet())
+        {
+            return;
+        }
+
+        var p = Transform.Position;
+        var at = new Vector3(p.X, p.Y + 1f, p.Z);
+        for (var i = 0; i < coinReward; i++)
+        {
+            pieces.SpawnAndMoveCollactable(at, CollactableType.coin, null);
+        }
     }
 }

@@ -66,9 +66,14 @@ public sealed class PlayerHealth : Component
         regenRateTimer = 0f;
     }
 
-    /// <summary>An enemy's attack: blood and the damage number over the creature, then the damage.</summary>
+    /// <summary>An enemy's attack: blood and the damage number over the creature, a flash of the one struck, then the damage.</summary>
     public void OnBeingHit(int hitDamage)
     {
+        if (TryGet<HitFlash>(out var flash))
+        {
+            flash.Flash();
+        }
+
         var p = Transform.Position;
         var at = new Vector3(p.X, p.Y + 1f, p.Z);
         var effects = EffectsManager.Instance;

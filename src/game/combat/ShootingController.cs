@@ -123,7 +123,7 @@ public sealed class ShootingController : MonoSingleton<ShootingController>
         var tip = currGunTip.Position;
         Sound.PlayAt(SoundCues.Shot, tip, 0.7f);
         var dir = MathX.NormalizedOrZero(new Vector3(target.Position.X, tip.Y, target.Position.Z) - Transform.Position);
-        bullet.StartBullet(tip, MathX.LookRotation(dir, new Vector3(0f, 1f, 0f)), bulletSpeed, bulletLifespan, bulletDamage);
+        bullet.StartBullet(tip, MathX.FacingRotation(dir, new Vector3(0f, 1f, 0f)), bulletSpeed, bulletLifespan, bulletDamage);
         shotTimer = timeBetweenShots;
     }
 

@@ -25,6 +25,9 @@ public static class GameLayers
     /// <summary>The space map's planets, drawn only by the map camera.</summary>
     public const int SpaceMap = 20;
 
+    /// <summary>Markers that help the player on the screen (the tutorial's and the guide's arrows): photo mode leaves them out.</summary>
+    public const int ScreenAid = 21;
+
     /// <summary>Names the game's layers in the platform's table (at start; naming them again changes nothing).</summary>
     public static void Name()
     {
@@ -40,5 +43,6 @@ public static class GameLayers
         PhysicsLayers.Name(LockedTile, "LockedTile");
         PhysicsLayers.Name(Obstacle, "Obstacle");
         PhysicsLayers.Name(SpaceMap, "SpaceMap");
+        PhysicsLayers.Name(ScreenAid, "ScreenAid");
     }
 }

@@ -90,12 +90,26 @@ public sealed class GameManager : MonoSingleton<GameManager>
         Engine.Scenes.Load(mainSceneId);
     }
 
-    /// <summary>Starts the whole run afresh: every saved key is erased except the tutorial's step.</summary>
+    /// <summary>Starts the whole run afresh: every saved key is erased except the tutorial's step and the workbench's upgrades.</summary>
     public void RestartAllLevels()
     {
         var tutorialIndex = Preferences.GetInt(SavedKeys.TutorialIndex, SavedKeys.TutorialIndexRestartDefault);
+        Span<int> upgrades = stackalloc int[Upgrades.KindCount];
+        for (var k = 0; k < upgrades.Length; k++)
+        {
+            upgrades[k] = Upgrades.Step((UpgradeKind)k);
+        }
+
         Preferences.DeleteAll();
         Preferences.SetInt(SavedKeys.TutorialIndex, tutorialIndex);
+        for (var k = 0; k < upgrades.Length; k++)
+        {
+            if (upgrades[k] > 0)
+            {
+                Preferences.SetInt(SavedKeys.Upgrade(k), upgrades[k]);
+            }
+        }
+
         Engine.Scheduler.StopAll();
         Engine.Scenes.Load(mainSceneId);
     }

@@ -28,7 +28,7 @@ public sealed class MapShortcut : Component
     private static bool Press(SceneObject? buttonObject)
     {
         if (!buttonObject.IsSet() || !buttonObject.IsActiveInTree || !buttonObject.TryGet<UiButton>(out var button)
-            || !button.IsVisible || !button.Interactable)
+            || !button.IsVisible || !button.Pressable)
         {
             return false;
         }

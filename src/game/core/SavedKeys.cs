@@ -93,6 +93,21 @@ public static class SavedKeys
     /// <summary>"Key_WorldSpecialCollactable_{0}".</summary>
     public static string WorldSpecialCollactable(int worldIndex) => "Key_WorldSpecialCollactable_" + worldIndex;
 
+    /// <summary>
+    /// "Key_Upgrade_{0}": the bought step (0 to 3) of a workbench upgrade, {0} its kind (int). Kept by the full
+    /// restart, like the tutorial's step.
+    /// </summary>
+    public static string Upgrade(int kind) => kind switch
+    {
+        0 => "Key_Upgrade_0",
+        1 => "Key_Upgrade_1",
+        2 => "Key_Upgrade_2",
+        3 => "Key_Upgrade_3",
+        _ => "Key_Upgrade_" + kind,
+    };
+
+    public const int UpgradeDefault = 0;
+
     /// <summary>"Key_PlanetIndex_{0}".</summary>
     public static string PlanetIndex(int planetIndex) => "Key_PlanetIndex_" + planetIndex;
 }

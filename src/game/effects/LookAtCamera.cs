@@ -23,6 +23,6 @@ public sealed class LookAtCamera : Component
             return;
         }
 
-        Transform.Rotation = MathX.LookRotation(Transform.Position - mainCamera.Transform.Position, WorldUp);
+        Transform.Rotation = MathX.FacingRotation(Transform.Position - mainCamera.Transform.Position, WorldUp);
     }
 }

@@ -23,9 +23,18 @@ public sealed class NextGoalFinder
     /// <summary>How far beside a place its ground may lie.</summary>
     public float horizontalReach = 0.75f;
 
+    /// <summary>
+    /// How far beside the astronaut the walk may start: on a bridge, in the shallows or at a rim the ground is a step
+    /// away, and the walk starts there.
+    /// </summary>
+    public float startReach = 2.5f;
+
     private readonly List<HexagonSpawnCollider> stations = [];
     private readonly List<Collactable> collectables = [];
     private Level? gathered;
+
+    /// <summary>Where the walk to the last goal starts: the ground nearest the astronaut (null when none is near).</summary>
+    public Vector3? Start { get; private set; }
 
     /// <summary>The goal for a player standing at <paramref name="player"/> in the current level.</summary>
     public NextGoal Find(Vector3 player)
@@ -44,7 +53,9 @@ public sealed class NextGoalFinder
     public NextGoal Find(Level? level, int wood, int diamonds, Vector3 player)
     {
         var navigation = Engine.Current.Service<NavigationService>();
-        var onGround = navigation.TryFindSurfacePoint(player, verticalReach, horizontalReach, out _);
+        var onGround = navigation.TryFindSurfacePoint(player, verticalReach, startReach, out var start);
+        Start = onGround ? start : null;
+        player = start;
         if (level.IsSet() && onGround)
         {
             Gather(level);

@@ -76,7 +76,7 @@ public sealed class NextGoalGuide : Component
     public NextGoal Goal => goal;
 
     /// <summary>The line for the goal chosen last.</summary>
-    public string Line { get; private set; } = string.Empty;
+    public string Line => GoalLines.For(goal);
 
     /// <summary>Whether the arrow shows now.</summary>
     public bool ArrowShown => arrow.IsSet() && arrow.ActiveFlag;
@@ -90,7 +90,7 @@ public sealed class NextGoalGuide : Component
         pathfinder = obj.Add<NavigationAgent>();
         pathfinder.IsHalted = true;
         pathfinder.TurnTowardPath = false;
-        pathfinder.StoppingDistance = 0f;
+        pathfinder.ArrivalDistance = 0f;
     }
 
     protected override void OnEnabled()
@@ -145,7 +145,8 @@ public sealed class NextGoalGuide : Component
         }
 
         Show(goalButton, true);
-        if (Controls.ButtonPressedNow("Goal"))
+        // While the workbench is open its offers have the face buttons (North buys the fourth): the goal waits.
+        if (Controls.ButtonPressedNow("Goal") && !WorkbenchOpen())
         {
             ShowGoalLine();
         }
@@ -181,22 +182,19 @@ public sealed class NextGoalGuide : Component
         plannedFrom = here;
         var before = goal;
         goal = finder.Find(here);
-        if (goal.Kind != before.Kind || goal.Amount != before.Amount || Line.Length == 0)
+        if ((goal.Kind != before.Kind || goal.Amount != before.Amount) && lineUntil >= 0f && goalLine.IsSet())
         {
-            Line = GoalLines.For(goal);
-            if (goalLine.IsSet() && lineUntil >= 0f)
-            {
-                goalLine.Text = Line;
-            }
+            // The line is written only while it shows: a goal that changes unseen costs no text.
+            goalLine.Text = Line;
         }
 
-        if (goal.IsPlace && pathfinder.IsSet() && pathfinder.Warp(here))
+        if (goal.IsPlace && pathfinder.IsSet() && finder.Start is { } start && pathfinder.PlaceOnSurface(start))
         {
             pathfinder.WalkTo(goal.Position);
         }
         else
         {
-            pathfinder?.ResetPath();
+            pathfinder?.StopWalking();
         }
     }
 
@@ -272,6 +270,12 @@ public sealed class NextGoalGuide : Component
         seenDiamonds = inventory.dimondCount;
         seenMinerals = inventory.worldSpecialCollactable;
         return changed;
+    }
+
+    private bool WorkbenchOpen()
+    {
+        var workbench = Engine.FindFirst<WorkbenchPanel>();
+        return workbench.IsSet() && workbench.IsOpen;
     }
 
     private static Transform? Astronaut()

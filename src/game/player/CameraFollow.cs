@@ -91,7 +91,7 @@ public sealed class CameraFollow : Component
         {
             var u = camForwardHelper.Up;
             var next = u + ((target.Up - u) * MathX.ClampUnit(FollowRotSpeed * d));
-            camForwardHelper.Rotation = MathX.FromToRotation(u, next) * camForwardHelper.Rotation;
+            camForwardHelper.Rotation = MathX.RotationBetween(u, next) * camForwardHelper.Rotation;
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class CameraFollow : Component
         tiltAngle = MathX.Clamp(tiltAngle - (smoothY * speed), minAngle, maxAngle);
         if (pivot.IsSet())
         {
-            pivot.LocalRotation = MathX.AngleAxis(tiltAngle, new Vector3(1f, 0f, 0f));
+            pivot.LocalRotation = MathX.AroundAxis(tiltAngle, new Vector3(1f, 0f, 0f));
         }
 
         if (smoothX != 0f)

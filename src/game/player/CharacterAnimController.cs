@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hexanaut.Platform.Animation;
+using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
 
 namespace Hexanaut.Game.Player;
@@ -44,6 +45,9 @@ public sealed class CharacterAnimController : Component
         if (TryGetAnimator(out var machine))
         {
             machine.SetFlag("CanHit", state);
+
+            // The workbench's faster tool: the blow (and its hit moment) plays sooner; everything else at its pace.
+            machine.Speed = state ? Upgrades.ToolSpeed : 1f;
         }
     }
 

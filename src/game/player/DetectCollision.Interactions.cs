@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
@@ -20,7 +21,7 @@ public sealed partial class DetectCollision
             return false;
         }
 
-        if (PhysicsQueries.OverlapBoxInto(forwardBox.Position, overlapBoxScale, Transform.Rotation, colliders, interactablesLayers) == 0)
+        if (PhysicsQueries.CollidersInBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, colliders, interactablesLayers) == 0)
         {
             return false;
         }
@@ -60,6 +61,9 @@ public sealed partial class DetectCollision
         return true;
     }
 
+    /// <summary>The interaction box, widened by the workbench's reach upgrade.</summary>
+    public Vector3 ReachBox => overlapBoxScale * Upgrades.Reach;
+
     private readonly Collider?[] blowTargets = new Collider?[10];
 
     /// <summary>What the interaction box holds right now, in up to ten slots of a new array.</summary>
@@ -68,7 +72,7 @@ public sealed partial class DetectCollision
         var found = new Collider?[10];
         if (forwardBox.IsSet())
         {
-            PhysicsQueries.OverlapBoxInto(forwardBox.Position, overlapBoxScale, Transform.Rotation, found, interactablesLayers);
+            PhysicsQueries.CollidersInBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, found, interactablesLayers);
         }
 
         return found;
@@ -82,7 +86,7 @@ public sealed partial class DetectCollision
             return false;
         }
 
-        if (PhysicsQueries.OverlapBoxInto(forwardBoxGun.Position, overlapBoxScaleGunMode, Transform.Rotation, farColliders,
+        if (PhysicsQueries.CollidersInBoxInto(forwardBoxGun.Position, overlapBoxScaleGunMode, Transform.Rotation, farColliders,
                 interactablesLayers) == 0)
         {
             return false;
@@ -113,7 +117,7 @@ public sealed partial class DetectCollision
             Array.Clear(blowTargets);
             if (forwardBox.IsSet())
             {
-                PhysicsQueries.OverlapBoxInto(forwardBox.Position, overlapBoxScale, Transform.Rotation, blowTargets, interactablesLayers);
+                PhysicsQueries.CollidersInBoxInto(forwardBox.Position, ReachBox, Transform.Rotation, blowTargets, interactablesLayers);
             }
 
             foreach (var found in blowTargets)

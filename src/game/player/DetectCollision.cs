@@ -78,7 +78,8 @@ public sealed partial class DetectCollision : Component
         // The water test costs a query, so it runs only while someone listens.
         if (_OnOxygenUpdate is not null)
         {
-            _OnOxygenUpdate.Invoke(CheckPlayerIsUnderWater());
+            IsUnderWater = CheckPlayerIsUnderWater();
+            _OnOxygenUpdate.Invoke(IsUnderWater);
         }
 
         if (currCheckTimer > checkDelay)
@@ -93,11 +94,14 @@ public sealed partial class DetectCollision : Component
         }
     }
 
+    /// <summary>The water test of this frame's oxygen update (false while nothing breathes).</summary>
+    public bool IsUnderWater { get; private set; }
+
     /// <summary>Whether a water volume lies half a unit above the astronaut's feet.</summary>
     public bool CheckPlayerIsUnderWater()
     {
         var body = Transform;
-        var found = PhysicsQueries.OverlapBoxInto(body.Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), body.Rotation,
+        var found = PhysicsQueries.CollidersInBoxInto(body.Position + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), body.Rotation,
             waterHit, waterLayer);
         waterHit[0] = null;
         return found > 0;
@@ -110,7 +114,7 @@ public sealed partial class DetectCollision : Component
     public bool CheckGround(Vector3 Direction)
     {
         var position = Transform.Position;
-        var found = PhysicsQueries.OverlapSphere(position + (Direction * bottomOffset), collisionRadius, GroundLayer);
+        var found = PhysicsQueries.CollidersInSphere(position + (Direction * bottomOffset), collisionRadius, GroundLayer);
         if (found.Length == 0)
         {
             return false;

@@ -36,7 +36,7 @@ public sealed partial class MovmentController
         var body = Transform;
         var toEnemy = enemyTranform.Position - body.Position;
         var toward = toEnemy.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(toEnemy);
-        body.Rotation = MathX.Slerp(body.Rotation, MathX.LookRotation(toward, WorldUp), Clock.Delta);
+        body.Rotation = MathX.Slerp(body.Rotation, MathX.FacingRotation(toward, WorldUp), Clock.Delta);
         isBeingChased = true;
     }
 
@@ -58,7 +58,7 @@ public sealed partial class MovmentController
             {
                 var mesh = playerMesh.Position;
                 var enemy = enemyTransform.Position;
-                playerMesh.Rotation = MathX.LookRotation(new Vector3(enemy.X - mesh.X, 0f, enemy.Z - mesh.Z), WorldUp);
+                playerMesh.Rotation = MathX.FacingRotation(new Vector3(enemy.X - mesh.X, 0f, enemy.Z - mesh.Z), WorldUp);
             }
 
             if (isSideways)

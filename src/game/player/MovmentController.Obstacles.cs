@@ -6,10 +6,10 @@ namespace Hexanaut.Game.Player;
 public sealed partial class MovmentController
 {
     /// <summary>Height of the centre of the ball that clears the astronaut's way, above its feet along its up.</summary>
-    private const float WayHeight = 0.6f;
+    public const float WayHeight = 0.6f;
 
     /// <summary>Radius of that ball: it passes over a step of up to 0.3 m and stops at a wall 0.3 m off.</summary>
-    private const float WayRadius = 0.3f;
+    public const float WayRadius = 0.3f;
 
     /// <summary>How far the astronaut keeps from what stops it.</summary>
     private const float WaySkin = 0.02f;

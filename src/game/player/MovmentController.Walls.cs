@@ -23,7 +23,7 @@ public sealed partial class MovmentController
 
         var wall = wallRayHits[0];
         surfaceNormal = wall.Normal;
-        body.Rotation = MathX.LookRotation(new Vector3(velocity.X, velocity.Z, velocity.Y), wall.Normal);
+        body.Rotation = MathX.FacingRotation(new Vector3(velocity.X, velocity.Z, velocity.Y), wall.Normal);
         body.Position += body.Forward * (velocity.Length() * speed * smoothness * Clock.FixedDelta);
         isSideways = true;
         isWalkingOnWall = true;
@@ -56,7 +56,7 @@ public sealed partial class MovmentController
             level = Vector3.Zero; // straight down the wall: no level part to face (the fold leaves a trace of one)
         }
 
-        body.Rotation = MathX.LookRotation(level, ground.Normal);
+        body.Rotation = MathX.FacingRotation(level, ground.Normal);
         body.Position += body.Forward * (level.Length() * speed * smoothness * Clock.FixedDelta);
         isSideways = false;
         isWalkingOnWall = false;
@@ -105,7 +105,7 @@ public sealed partial class MovmentController
         var standUp = ClampNormal(face.Normal);
         var unitUp = Vector3.Normalize(standUp);
         var onward = -up - (unitUp * Vector3.Dot(-up, unitUp));
-        body.Rotation = MathX.LookRotation(DirectionOf(onward), standUp);
+        body.Rotation = MathX.FacingRotation(DirectionOf(onward), standUp);
         body.Position = face.Point;
         surfaceNormal = face.Normal;
         isSideways = IsSideways(standUp);
@@ -176,7 +176,7 @@ public sealed partial class MovmentController
             return false;
         }
 
-        body.Rotation = MathX.LookRotation(-outward, WorldUp);
+        body.Rotation = MathX.FacingRotation(-outward, WorldUp);
         body.Position = top.Point;
         surfaceNormal = top.Normal;
         isSideways = false;

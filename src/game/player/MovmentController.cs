@@ -108,7 +108,7 @@ public sealed partial class MovmentController : Component
         surfaceNormal = normal;
         normal = ClampNormal(normal);
         body.Position = point;
-        body.Rotation = MathX.LookRotation(DirectionOf(velocity), normal);
+        body.Rotation = MathX.FacingRotation(DirectionOf(velocity), normal);
         body.Position += FreeWay(body.Position, body.Up, body.Forward, mapped.Length() * speed * smoothness * Clock.FixedDelta);
 
         ShowChase();

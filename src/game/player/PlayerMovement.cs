@@ -143,13 +143,13 @@ public sealed class PlayerMovement : Component
     {
         var u = Transform.Up;
         var next = u + ((Direction - u) * MathX.ClampUnit(d * GravitySpd));
-        Transform.Rotation = MathX.FromToRotation(u, next) * Transform.Rotation;
+        Transform.Rotation = MathX.RotationBetween(u, next) * Transform.Rotation;
     }
 
     /// <summary>Turns the body toward <paramref name="LookDir"/> about its current up axis.</summary>
     public void RotateMesh(float d, Vector3 LookDir, float spd)
     {
-        var look = MathX.LookRotation(LookDir, Transform.Up);
+        var look = MathX.FacingRotation(LookDir, Transform.Up);
         Transform.Rotation = MathX.Slerp(Transform.Rotation, look, d * spd);
     }
 

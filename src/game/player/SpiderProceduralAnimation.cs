@@ -228,7 +228,7 @@ public sealed class SpiderProceduralAnimation : Component
         var t = MathX.ClampUnit(1f / (Smoothness + 1f));
         var up = lastBodyUp + ((n - lastBodyUp) * t);
         var parentForward = Transform.Parent is { } parent ? parent.Forward : new Vector3(0f, 0f, 1f);
-        Transform.Rotation = MathX.LookRotation(parentForward, up);
+        Transform.Rotation = MathX.FacingRotation(parentForward, up);
         lastBodyUp = Transform.Up;
     }
 }

@@ -10,6 +10,22 @@ public sealed partial class CharacterController
     private const float OxygenWarningFraction = 0.6f;
 
     /// <summary>
+    /// Sizes the tank to the workbench's upgrade (the designed <see cref="totalOxygen"/> times its step); a bigger
+    /// tank bought on the way comes with its extra oxygen filled in.
+    /// </summary>
+    public void FitOxygenTank()
+    {
+        if (designedOxygen < 0f)
+        {
+            designedOxygen = totalOxygen;
+        }
+
+        var before = totalOxygen;
+        totalOxygen = designedOxygen * Upgrades.TankSize;
+        currentOxygen += totalOxygen - before;
+    }
+
+    /// <summary>
     /// Seconds the oxygen lasts from now if the astronaut stays under water: the breaths left, each one tick apart, the
     /// next one when the running tick ends. Infinite when it never runs out (the comfort setting, or no cost per tick).
     /// </summary>
@@ -29,11 +45,30 @@ public sealed partial class CharacterController
                 return 0f;
             }
 
-            // The play is lost on the breath that takes the oxygen below zero.
+            // The play is lost on the breath that takes the oxygen below zero. A breath is taken on the first frame
+            // whose added time passes the tick time, so the frames are counted as the tick clock counts them.
             var breaths = MathF.Floor(currentOxygen / perBreath) + 1f;
-            var untilNext = float.Max(0f, oxygenTickTime - currOxygenTime);
-            return untilNext + ((breaths - 1f) * oxygenTickTime);
+            var frame = Clock.Delta;
+            if (frame <= 0f)
+            {
+                return float.Max(0f, oxygenTickTime - currOxygenTime) + ((breaths - 1f) * oxygenTickTime);
+            }
+
+            var toNext = currOxygenTime > oxygenTickTime ? 1 : FramesUntilPast(currOxygenTime, frame);
+            return (toNext + ((breaths - 1f) * FramesUntilPast(0f, frame))) * frame;
         }
+    }
+
+    /// <summary>Frames of <paramref name="frame"/> seconds until a clock at <paramref name="from"/> passes the tick time.</summary>
+    private int FramesUntilPast(float from, float frame)
+    {
+        var frames = 0;
+        for (var t = from; t <= oxygenTickTime && frames < 100_000; t += frame)
+        {
+            frames++;
+        }
+
+        return frames;
     }
 
     public void OnOxygenUpdate(bool isUnderwater)

@@ -44,6 +44,7 @@ public sealed partial class CharacterController : MonoSingleton<CharacterControl
     public float gunDamage;
     public float rifleDamage;
     private ToolsType backTool;
+    private float designedOxygen = -1f;
     private bool isSideTool;
 
     /// <summary>The oxygen fraction (current ÷ total), raised on every oxygen update.</summary>
@@ -83,6 +84,7 @@ public sealed partial class CharacterController : MonoSingleton<CharacterControl
 
     protected override void OnFirstFrame()
     {
+        FitOxygenTank();
         currentOxygen = totalOxygen;
         ChangeTool(currToolType);
     }

@@ -73,7 +73,9 @@ public sealed class GravityMachine : Component
             return;
         }
 
-        if (standing.StoodOneStep(delay, collactableTimeInterval))
+        // The workbench's quicker stations shorten both waits.
+        var pace = Upgrades.StationTime;
+        if (standing.StoodOneStep(delay * pace, collactableTimeInterval * pace))
         {
             GiveCollectable();
         }

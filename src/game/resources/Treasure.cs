@@ -24,6 +24,9 @@ public sealed class Treasure : Component
     public float scale = 1f;
     public bool isCrystal;
     public bool isCoine;
+
+    /// <summary>Coins a coin chest pays besides the one it shows: they burst out with it and fly to the astronaut.</summary>
+    public int extraCoins;
     public bool isSpecial;
     private Quaternion initialRotation = Quaternion.Identity;
     private RoutineHandle openRoutine;
@@ -152,6 +155,13 @@ public sealed class Treasure : Component
         if (pieces.IsSet() && inventory.IsSet() && inventory.playerInputController.IsSet())
         {
             pieces.MoveCollactable(content, kind.Value, content.Transform.Position, inventory.playerInputController.Transform);
+            if (kind == CollactableType.coin)
+            {
+                for (var i = 0; i < extraCoins; i++)
+                {
+                    pieces.SpawnAndMoveCollactable(content.Transform.Position, CollactableType.coin, null);
+                }
+            }
         }
 
         yield return Wait.Seconds(0.5f);

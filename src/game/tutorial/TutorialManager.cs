@@ -27,6 +27,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>Every station listens: a list instead of a delegate, so thousands of stations come and go cheaply.</summary>
     private static readonly ListenerList<Action<Transform, TutorialManager>> SpawnerQuestionListeners = new();
 
+    /// <summary>Stations made or gone for good: the question's channel makes room for their answers in advance.</summary>
+    public static void ExpectStationListeners(int change) => SpawnerQuestionListeners.Expect(change);
+
     /// <summary>The arrow that marks a step's positions.</summary>
     public SceneObject? arrowTemplate;
 

@@ -275,7 +275,7 @@ public sealed class Hexagon : Component
     public void BoxOverlap(Vector3 position, Vector3 size)
     {
         colliders ??= new Collider?[20];
-        var count = PhysicsQueries.OverlapBoxInto(position, size * 0.5f, Quaternion.Identity, colliders, layerMask);
+        var count = PhysicsQueries.CollidersInBoxInto(position, size * 0.5f, Quaternion.Identity, colliders, layerMask);
         hexagonsNear.Clear();
         for (var i = 0; i < count; i++)
         {

@@ -50,7 +50,8 @@ public sealed class HexagonSpawnCollider : Component
         }
     }
 
-    // The station's listeners, made once: a method group makes a new delegate at every subscription.
+    // The station's listeners, made once when the station is made (with the level): a method group makes a new
+    // delegate at every subscription, and most stations are first switched on in play, when their tile rises.
     [NotCloned]
     private Action? onUnlock;
 
@@ -59,6 +60,21 @@ public sealed class HexagonSpawnCollider : Component
 
     [NotCloned]
     private Action<Transform, TutorialManager>? onQuestion;
+
+    protected override void OnCreate()
+    {
+        onUnlock = CheckIfShouldShow;
+        onGive = UpdateStuff;
+        onQuestion = GiveInfoBack;
+        LevelManager.ExpectStationListeners(1);
+        TutorialManager.ExpectStationListeners(1);
+    }
+
+    protected override void OnDestroyed()
+    {
+        LevelManager.ExpectStationListeners(-1);
+        TutorialManager.ExpectStationListeners(-1);
+    }
 
     protected override void OnEnabled()
     {
@@ -202,7 +218,9 @@ public sealed class HexagonSpawnCollider : Component
             return;
         }
 
-        if (standing.StoodOneStep(delay, collactableTimeInterval))
+        // The workbench's quicker stations shorten both waits.
+        var pace = Upgrades.StationTime;
+        if (standing.StoodOneStep(delay * pace, collactableTimeInterval * pace))
         {
             GiveCollectable();
         }

@@ -22,6 +22,13 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     private static readonly ListenerList<Action> HexagonUnlockListeners = new();
     private static readonly ListenerList<Action<Hexagon>> HexagonCollactableGiveListeners = new();
 
+    /// <summary>Stations made or gone for good: both station channels make room for their listeners in advance.</summary>
+    public static void ExpectStationListeners(int change)
+    {
+        HexagonUnlockListeners.Expect(change);
+        HexagonCollactableGiveListeners.Expect(change);
+    }
+
     /// <summary>A tile was unlocked.</summary>
     public static event Action? _OnHexagonUnlock
     {

@@ -38,11 +38,19 @@ public sealed class StationLook : Component
         }
     }
 
+    protected override void OnCreate() => Engine.Data.Get<StationRegistry>().Expect(1);
+
+    protected override void OnDestroyed() => Engine.Data.Get<StationRegistry>().Expect(-1);
+
     protected override void OnEnabled() => Engine.Data.Get<StationRegistry>().Join(this);
 
     protected override void OnDisabled() => Engine.Data.Get<StationRegistry>().Leave(this);
 
-    protected override void OnFrame()
+    /// <summary>
+    /// The ring breathes while the station shows. Called by the spotlight for the few stations it shows, instead of a
+    /// frame moment on every station of the level.
+    /// </summary>
+    public void Breathe(float delta)
     {
         if (!ring.IsSet() || !display.IsSet() || !display.IsActiveInTree)
         {
@@ -50,7 +58,7 @@ public sealed class StationLook : Component
         }
 
         var still = ComfortSettings.Current.ReducedMotion;
-        phase += Clock.Delta;
+        phase += delta;
         var breath = still ? 0.5f : 0.5f + (0.5f * MathF.Sin(phase * 3f));
         var s = 1f + (0.08f * breath);
         ring.Transform.LocalScale = new Vector3(s, 1f, s);

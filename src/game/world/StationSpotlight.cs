@@ -8,8 +8,9 @@ namespace Hexanaut.Game.World;
 /// <summary>
 /// Keeps the screen calm around the island: of the stations that want to be seen, only the ones that matter show,
 /// the station the tutorial points at, and near the astronaut the nearest station of each sunken tile (never two
-/// counts for one tile). A sunken tile shows its price only while one of its stations shows, so prices appear
-/// where the player can pay them and nowhere out at sea.
+/// counts for one tile). A sunken tile shows its price only where the player is about to pay for it: at the station
+/// the tutorial points at and at the nearest shown station, so one or two prices appear next to the astronaut and
+/// none out at sea.
 /// </summary>
 public sealed class StationSpotlight : Component
 {
@@ -44,9 +45,16 @@ public sealed class StationSpotlight : Component
         for (var i = 0; i < stations.Count; i++)
         {
             var look = stations[i];
-            var shown = look.WantsToShow && (ReferenceEquals(look.station, pointed) || IsAmongNearest(look));
+            var isPointed = ReferenceEquals(look.station, pointed);
+            var shown = look.WantsToShow && (isPointed || IsAmongNearest(look));
             look.Spotlight(shown);
-            if (shown && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
+            if (shown)
+            {
+                look.Breathe(Clock.Delta);
+            }
+
+            var priced = isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look));
+            if (shown && priced && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
             {
                 pricesWanted.Add(look.station.hexagonToUnlock!);
             }

@@ -33,7 +33,7 @@ public sealed partial class StateMachine
     public float StateTime => stateTime;
 
     /// <summary>Passes of the current clip played so far: 0.5 halfway through the first, 1.5 halfway through the second loop.</summary>
-    public float NormalizedTime
+    public float StateFraction
     {
         get
         {
@@ -45,7 +45,7 @@ public sealed partial class StateMachine
     public bool IsInState(string name) => current is not null && current.Name == name;
 
     /// <summary>Switches to a state at once, from a fraction of its clip (0 = its start).</summary>
-    public void Play(string stateName, float normalizedTime = 0f)
+    public void Play(string stateName, float startFraction = 0f)
     {
         var s = Graph?.FindState(stateName);
         if (s is null)
@@ -54,7 +54,7 @@ public sealed partial class StateMachine
             return;
         }
 
-        Enter(s, float.Max(0f, normalizedTime) * (s.Clip?.Length ?? 0f));
+        Enter(s, float.Max(0f, startFraction) * (s.Clip?.Length ?? 0f));
     }
 
     /// <summary>Moves the machine on by <paramref name="seconds"/> of game time: transitions, events, pose.</summary>
@@ -171,7 +171,7 @@ public sealed partial class StateMachine
     {
         var exit = t.ExitTime ?? (t.Conditions.Count == 0 ? 1f : (float?)null);
         // A step sum such as 30 × 0.02 lands a hair under 0.6: allow for it.
-        if (exit is float e && NormalizedTime < e - ExitTimeTolerance)
+        if (exit is float e && StateFraction < e - ExitTimeTolerance)
         {
             return false;
         }

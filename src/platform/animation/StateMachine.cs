@@ -11,10 +11,10 @@ namespace Hexanaut.Platform.Animation;
 public sealed partial class StateMachine : Component
 {
     /// <summary>Shared definition; clones of a template share it.</summary>
-    public AnimationGraph? Graph;
+    public AnimationGraph? Graph { get; set; }
 
     /// <summary>Multiplies the playback speed of every state (0 freezes the machine).</summary>
-    public float Speed = 1f;
+    public float Speed { get; set; } = 1f;
 
     // Per machine; a clone starts with none set (the constructor's empty dictionary), reading the graph's defaults.
     private readonly Dictionary<int, float> values = [];

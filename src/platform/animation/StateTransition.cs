@@ -37,9 +37,9 @@ public sealed class StateTransition
 
     public StateTransition WhenLess(string parameter, float threshold) => Add(ConditionKind.Less, parameter, threshold);
 
-    public StateTransition AfterExitTime(float normalizedTime)
+    public StateTransition AfterExitTime(float fraction)
     {
-        ExitTime = normalizedTime;
+        ExitTime = fraction;
         return this;
     }
 

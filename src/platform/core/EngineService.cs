@@ -35,7 +35,7 @@ public abstract class EngineService
     }
 
     /// <summary>Inside each physics step after its moments: bodies move and triggers are told.</summary>
-    protected internal virtual void OnSimulate(float step)
+    protected internal virtual void OnSimulate(float seconds)
     {
     }
 

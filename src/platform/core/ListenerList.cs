@@ -12,7 +12,19 @@ public sealed class ListenerList<T> where T : Delegate
 {
     private readonly List<T> listeners = [];
 
+    private int expected;
+
     public int Count => listeners.Count;
+
+    /// <summary>
+    /// Listeners that will come (stations made with a level, switched on later in play): the list makes room for
+    /// them now, while the level loads, instead of growing in play. Negative when they are gone for good.
+    /// </summary>
+    public void Expect(int change)
+    {
+        expected = Math.Max(0, expected + change);
+        listeners.EnsureCapacity(expected);
+    }
 
     public void Add(T? listener)
     {

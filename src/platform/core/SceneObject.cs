@@ -174,7 +174,7 @@ public sealed partial class SceneObject : IEngineObject
     {
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {
-            Transform.GetChild(i).Owner.DestroyRecursive();
+            Transform.ChildAt(i).Owner.DestroyRecursive();
         }
 
         for (var i = components.Count - 1; i >= 0; i--)

@@ -30,7 +30,7 @@ public sealed class Transform : IEngineObject
 
     public int ChildCount => children.Count;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform ChildAt(int index) => children[index];
 
     public ListView<Transform> Children => new(children);
 
@@ -83,19 +83,19 @@ public sealed class Transform : IEngineObject
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = MathX.LookRotation(value, new Vector3(0f, 1f, 0f));
+        set => Rotation = MathX.FacingRotation(value, new Vector3(0f, 1f, 0f));
     }
 
     public Vector3 Up
     {
         get => Vector3.Transform(new Vector3(0f, 1f, 0f), Rotation);
-        set => Rotation = MathX.FromToRotation(new Vector3(0f, 1f, 0f), value) * Rotation;
+        set => Rotation = MathX.RotationBetween(new Vector3(0f, 1f, 0f), value) * Rotation;
     }
 
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
-        set => Rotation = MathX.FromToRotation(Vector3.UnitX, value) * Rotation;
+        set => Rotation = MathX.RotationBetween(Vector3.UnitX, value) * Rotation;
     }
 
     /// <summary>Local-to-world matrix (row-vector convention of System.Numerics: v' = v × M).</summary>
@@ -139,7 +139,7 @@ public sealed class Transform : IEngineObject
             return;
         }
 
-        Rotation = MathX.LookRotation(dir, worldUp ?? new Vector3(0f, 1f, 0f));
+        Rotation = MathX.FacingRotation(dir, worldUp ?? new Vector3(0f, 1f, 0f));
     }
 
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
@@ -310,7 +310,7 @@ public sealed class Transform : IEngineObject
         return null;
     }
 
-    public bool IsChildOf(Transform other)
+    public bool IsWithin(Transform other)
     {
         for (var p = this; p is not null; p = p.Parent)
         {

@@ -24,6 +24,8 @@ public static class Controls
 
     public static bool KeyWentUp(Key key) => Service.KeyWentUp(key);
 
+    public static bool PadButtonWentDown(PadButton button) => Service.PadButtonWentDown(button);
+
     public static bool IsMouseButtonHeld(int button) => Service.IsMouseButtonHeld(button);
 
     public static Vector2 PointerPosition => Service.PointerPosition;

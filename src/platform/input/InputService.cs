@@ -51,6 +51,9 @@ public sealed class InputService : EngineService
     /// <summary>Where raw input comes from; the desktop host sets its device backend here.</summary>
     public IInputSource Source { get; set; }
 
+    /// <summary>Told every frame's input (the frame number, the raw state) as soon as it is sampled: a recorder listens here.</summary>
+    public Action<long, InputSnapshot>? Sampled { get; set; }
+
     /// <summary>The player's keys for moving and the map.</summary>
     public KeyBindings Bindings { get; } = new();
 
@@ -132,11 +135,16 @@ public sealed class InputService : EngineService
         (!current.MouseButtons[(int)button] && hasPrevious && previous.MouseButtons[(int)button])
         || current.MouseButtonsTapped[(int)button];
 
+    public bool IsPadButtonHeld(PadButton button) => button is >= 0 and < PadButton.Count && current.PadButtons[(int)button];
+
+    /// <summary>A gamepad button went down in this frame.</summary>
+    public bool PadButtonWentDown(PadButton button) =>
+        IsPadButtonHeld(button) && !(hasPrevious && previous.PadButtons[(int)button]);
+
     /// <summary>
     /// A named button is held: "Jump" (Space, pad South), "Map" (the bound map key, pad Select), "Goal" (the bound goal
-    /// key, pad North), and for choosing on
-    /// screens with the gamepad "Submit" (Enter, pad South), "Cancel" (pad East), "Left", "Right", "Up", "Down" (the
-    /// pad's cross, or the left stick pushed well over).
+    /// key, pad North), and for choosing on screens with the gamepad "Submit" (Enter, pad South), "Left", "Right",
+    /// "Up", "Down" (the pad's cross, or the left stick pushed well over). Unknown names are never held.
     /// </summary>
     public bool IsButtonHeld(string name) => ButtonIn(current, name);
 
@@ -148,7 +156,7 @@ public sealed class InputService : EngineService
 
     /// <summary>
     /// A named axis, smoothed: "Horizontal", "Vertical" (arrows, WASD, left stick), "Mouse X", "Mouse Y" (pointer
-    /// movement), "Mouse ScrollWheel", "CamHorizontal", "CamVertical" (right stick). Unknown names read 0 and warn once.
+    /// movement), "Mouse ScrollWheel". Unknown names read 0 and warn once.
     /// </summary>
     public float Axis(string name) => name switch
     {
@@ -172,10 +180,6 @@ public sealed class InputService : EngineService
                 return pointerDelta.Y * MouseAxisScale;
             case "Mouse ScrollWheel":
                 return current.Scroll.Y * MouseAxisScale;
-            case "CamHorizontal":
-                return DeadZone(current.RightStick.X);
-            case "CamVertical":
-                return DeadZone(current.RightStick.Y);
             default:
                 if (warnedAxes.Add(name))
                 {
@@ -205,6 +209,7 @@ public sealed class InputService : EngineService
         hasPrevious = !first;
         current.Clear();
         Source.Fill(current);
+        Sampled?.Invoke(frame, current);
 
         var dt = Engine.Clock.RealDelta;
         smoothHorizontal = Smooth(smoothHorizontal, KeyAxis(Key.LeftArrow, Bindings.MoveLeft, Key.RightArrow, Bindings.MoveRight), dt);
@@ -322,7 +327,6 @@ public sealed class InputService : EngineService
         "Map" => s.IsHeld(Bindings.Map) || s.PadButtons[(int)PadButton.Select],
         "Goal" => s.IsHeld(Bindings.Goal) || s.PadButtons[(int)PadButton.North],
         "Submit" => s.IsHeld(Key.Enter) || s.PadButtons[(int)PadButton.South],
-        "Cancel" => s.PadButtons[(int)PadButton.East],
         "Left" => s.PadButtons[(int)PadButton.DpadLeft] || s.LeftStick.X < -NavigationThreshold,
         "Right" => s.PadButtons[(int)PadButton.DpadRight] || s.LeftStick.X > NavigationThreshold,
         "Up" => s.PadButtons[(int)PadButton.DpadUp] || s.LeftStick.Y > NavigationThreshold,

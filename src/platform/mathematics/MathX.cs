@@ -27,7 +27,7 @@ public static class MathX
 
     public static float FractionBetween(float a, float b, float v) => a == b ? 0f : ClampUnit((v - a) / (b - a));
 
-    public static bool Approximately(float a, float b) =>
+    public static bool NearlyEqual(float a, float b) =>
         float.Abs(b - a) < float.Max(1e-6f * float.Max(float.Abs(a), float.Abs(b)), 1.1754944e-38f * 8f);
 
     public static float StepTowards(float current, float target, float maxDelta) =>
@@ -41,22 +41,22 @@ public static class MathX
     }
 
     /// <summary>Wraps <paramref name="t"/> into 0..length.</summary>
-    public static float Repeat(float t, float length) => Clamp(t - (float.Floor(t / length) * length), 0f, length);
+    public static float Wrap(float t, float length) => Clamp(t - (float.Floor(t / length) * length), 0f, length);
 
     public static float Bounce(float t, float length)
     {
-        t = Repeat(t, length * 2f);
+        t = Wrap(t, length * 2f);
         return length - float.Abs(t - length);
     }
 
     /// <summary>The shortest signed difference between two angles in degrees (-180..180].</summary>
     public static float ShortestTurn(float current, float target)
     {
-        var d = Repeat(target - current, 360f);
+        var d = Wrap(target - current, 360f);
         return d > 180f ? d - 360f : d;
     }
 
-    public static float SmoothStep(float from, float to, float t)
+    public static float EaseBetween(float from, float to, float t)
     {
         t = ClampUnit(t);
         t = (-2f * t * t * t) + (3f * t * t);
@@ -64,41 +64,41 @@ public static class MathX
     }
 
     /// <summary>Critically damped smoothing toward a target; <paramref name="velocity"/> is carried between calls.</summary>
-    public static float DampedFollow(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+    public static float DampedFollow(float current, float target, ref float velocity, float settleTime, float seconds,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = float.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
+        settleTime = float.Max(0.0001f, settleTime);
+        var omega = 2f / settleTime;
+        var x = omega * seconds;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
         var change = current - target;
         var originalTarget = target;
-        var maxChange = maxSpeed * smoothTime;
+        var maxChange = maxSpeed * settleTime;
         change = Clamp(change, -maxChange, maxChange);
         target = current - change;
-        var temp = (velocity + (omega * change)) * deltaTime;
+        var temp = (velocity + (omega * change)) * seconds;
         velocity = (velocity - (omega * temp)) * exp;
         var output = target + ((change + temp) * exp);
         if ((originalTarget - current > 0f) == (output > originalTarget))
         {
             output = originalTarget;
-            velocity = deltaTime > 0f ? (output - originalTarget) / deltaTime : 0f;
+            velocity = seconds > 0f ? (output - originalTarget) / seconds : 0f;
         }
 
         return output;
     }
 
     /// <summary>Critically damped smoothing of a point; <paramref name="velocity"/> is carried between calls.</summary>
-    public static Vector3 DampedFollow(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
+    public static Vector3 DampedFollow(Vector3 current, Vector3 target, ref Vector3 velocity, float settleTime, float seconds,
         float maxSpeed = float.PositiveInfinity)
     {
-        smoothTime = float.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
+        settleTime = float.Max(0.0001f, settleTime);
+        var omega = 2f / settleTime;
+        var x = omega * seconds;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
         var change = current - target;
         var originalTarget = target;
-        var maxChange = maxSpeed * smoothTime;
+        var maxChange = maxSpeed * settleTime;
         var sq = change.LengthSquared();
         if (sq > maxChange * maxChange)
         {
@@ -106,13 +106,13 @@ public static class MathX
         }
 
         target = current - change;
-        var temp = (velocity + (omega * change)) * deltaTime;
+        var temp = (velocity + (omega * change)) * seconds;
         velocity = (velocity - (omega * temp)) * exp;
         var output = target + ((change + temp) * exp);
         if (Vector3.Dot(originalTarget - current, output - originalTarget) > 0f)
         {
             output = originalTarget;
-            velocity = deltaTime > 0f ? (output - originalTarget) / deltaTime : Vector3.Zero;
+            velocity = seconds > 0f ? (output - originalTarget) / seconds : Vector3.Zero;
         }
 
         return output;
@@ -169,7 +169,7 @@ public static class MathX
     /// A rotation whose forward axis is exactly along <paramref name="forward"/> and whose up axis is as close to
     /// <paramref name="up"/> as the forward axis allows; a zero forward gives the identity.
     /// </summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion FacingRotation(Vector3 forward, Vector3 up)
     {
         var lenSq = forward.LengthSquared();
         if (lenSq < 1e-12f)
@@ -182,7 +182,7 @@ public static class MathX
         if (r.LengthSquared() < 1e-12f)
         {
             // Up is along forward: any up will do; keep it continuous with the plain turn from z.
-            return FromToRotation(Vector3.UnitZ, f);
+            return RotationBetween(Vector3.UnitZ, f);
         }
 
         r = Vector3.Normalize(r);
@@ -195,10 +195,10 @@ public static class MathX
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, new Vector3(0f, 1f, 0f));
+    public static Quaternion FacingRotation(Vector3 forward) => FacingRotation(forward, new Vector3(0f, 1f, 0f));
 
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    public static Quaternion RotationBetween(Vector3 from, Vector3 to)
     {
         if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
         {
@@ -228,7 +228,7 @@ public static class MathX
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
     }
 
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
+    public static Quaternion AroundAxis(float degrees, Vector3 axis) =>
         axis.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
     /// <summary>Spherical interpolation with the factor clamped to 0..1.</summary>
@@ -270,7 +270,7 @@ public static class MathX
         return s < 0f ? -angle : angle;
     }
 
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
+    public static Vector3 AlongPlane(Vector3 v, Vector3 normal)
     {
         var sq = normal.LengthSquared();
         return sq < 1e-15f ? v : v - (normal * (Vector3.Dot(v, normal) / sq));

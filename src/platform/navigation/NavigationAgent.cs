@@ -18,28 +18,28 @@ public sealed class NavigationAgent : Component
     private const float ArrivalSlack = 1e-3f;
 
     /// <summary>Top speed, in metres per second.</summary>
-    public float Speed = 3.5f;
+    public float Speed { get; set; } = 3.5f;
 
     /// <summary>Speed gained or lost per second, in metres per second squared; 0 or less changes speed at once.</summary>
-    public float Acceleration = 8f;
+    public float Acceleration { get; set; } = 8f;
 
     /// <summary>Turning rate toward the path, in degrees per second; 0 or less does not turn.</summary>
-    public float AngularSpeed = 120f;
+    public float AngularSpeed { get; set; } = 120f;
 
     /// <summary>The agent arrives once its remaining walk is no longer than this, in metres.</summary>
-    public float StoppingDistance;
+    public float ArrivalDistance { get; set; }
 
     /// <summary>Height of the object's position above the surface, in metres.</summary>
-    public float HeightOffset;
+    public float HeightOffset { get; set; }
 
     /// <summary>How far above or below the surface, in metres, the agent and its destination may be and still count as on it.</summary>
-    public float SurfaceReach = 1f;
+    public float SurfaceReach { get; set; } = 1f;
 
     /// <summary>How far beside the surface, in metres, a destination may lie; it is then moved onto the nearest edge.</summary>
-    public float DestinationReach = 1f;
+    public float DestinationReach { get; set; } = 1f;
 
     /// <summary>Turns the object toward its path as it walks.</summary>
-    public bool TurnTowardPath = true;
+    public bool TurnTowardPath { get; set; } = true;
 
     [NotCloned]
     private readonly List<int> corridor = [];
@@ -87,7 +87,7 @@ public sealed class NavigationAgent : Component
         set => WalkTo(value);
     }
 
-    /// <summary>Whether a destination is set (until <see cref="ResetPath"/>).</summary>
+    /// <summary>Whether a destination is set (until <see cref="StopWalking"/>).</summary>
     public bool HasDestination => hasDestination;
 
     /// <summary>While set, the agent stands still and keeps its path; clearing it walks on.</summary>
@@ -122,13 +122,13 @@ public sealed class NavigationAgent : Component
     public bool IsOnSurface { get; private set; }
 
     /// <summary>The length of the rest of the path, in metres, measured across the ground; 0 without a path.</summary>
-    public float RemainingDistance { get; private set; }
+    public float DistanceLeft { get; private set; }
 
     /// <summary>The world velocity of the last step, in metres per second.</summary>
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The corner the agent is walking toward (its own position without a path).</summary>
-    public Vector3 SteeringTarget => HasPath ? corners[nextCorner] : Transform.Position;
+    public Vector3 HeadingFor => HasPath ? corners[nextCorner] : Transform.Position;
 
     /// <summary>The path's corners, the destination (moved onto the surface) last.</summary>
     public ListView<Vector3> PathCorners => new(corners);
@@ -159,7 +159,7 @@ public sealed class NavigationAgent : Component
     }
 
     /// <summary>Forgets the destination and the path; the agent stands still.</summary>
-    public void ResetPath()
+    public void StopWalking()
     {
         hasDestination = false;
         ClearPath();
@@ -173,7 +173,7 @@ public sealed class NavigationAgent : Component
     /// dropping its speed, and replans to any destination. Returns false, leaving the object where it is, when
     /// the position is not near a surface.
     /// </summary>
-    public bool Warp(Vector3 position)
+    public bool PlaceOnSurface(Vector3 position)
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
         {
@@ -228,7 +228,7 @@ public sealed class NavigationAgent : Component
     }
 
     /// <summary>A negative stopping distance would walk past the end of the path and never arrive.</summary>
-    private float Stopping => Math.Max(0f, StoppingDistance);
+    private float Stopping => Math.Max(0f, ArrivalDistance);
 
     /// <summary>From the surface up to the object's position.</summary>
     private Vector3 Lift => new(0f, HeightOffset, 0f);
@@ -247,7 +247,7 @@ public sealed class NavigationAgent : Component
         corridor.Clear();
         corners.Clear();
         nextCorner = 0;
-        RemainingDistance = 0f;
+        DistanceLeft = 0f;
     }
 
     /// <summary>Finds where the agent and its destination are, then the corridor and the corners between them.</summary>
@@ -290,8 +290,8 @@ public sealed class NavigationAgent : Component
 
         polygonHint = start.Polygon;
         nextCorner = 0;
-        RemainingDistance = PathLength(feet);
-        if (RemainingDistance <= Stopping + ArrivalSlack)
+        DistanceLeft = PathLength(feet);
+        if (DistanceLeft <= Stopping + ArrivalSlack)
         {
             Arrive();
             return;
@@ -332,7 +332,7 @@ public sealed class NavigationAgent : Component
 
         var startPosition = Transform.Position;
         var feet = startPosition - Lift;
-        var toStop = Math.Max(0f, RemainingDistance - Stopping);
+        var toStop = Math.Max(0f, DistanceLeft - Stopping);
         var top = Math.Max(0f, Speed);
         if (Acceleration > 0f)
         {
@@ -372,10 +372,10 @@ public sealed class NavigationAgent : Component
         var ground = GroundAt(position, feet.Y);
         Transform.Position = ground + Lift;
         Velocity = (Transform.Position - startPosition) / dt;
-        RemainingDistance = PathLength(ground);
+        DistanceLeft = PathLength(ground);
         Remember();
 
-        if (RemainingDistance <= Stopping + ArrivalSlack)
+        if (DistanceLeft <= Stopping + ArrivalSlack)
         {
             Arrive();
         }
@@ -385,7 +385,7 @@ public sealed class NavigationAgent : Component
             var look = HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
             if (look.LengthSquared() > 1e-8f)
             {
-                var wanted = MathX.LookRotation(new Vector3(look.X, 0f, look.Y));
+                var wanted = MathX.FacingRotation(new Vector3(look.X, 0f, look.Y));
                 Transform.Rotation = MathX.TurnTowards(Transform.Rotation, wanted, AngularSpeed * dt);
             }
         }

@@ -270,6 +270,14 @@ internal static class NavigationGraphBuilder
     internal static Vector3[] ClipPolygon(Vector3[] corners, Vector2 origin, Vector2 direction, float inset)
     {
         var result = new List<Vector3>(corners.Length + 1);
+        ClipPolygon(corners, result, origin, direction, inset);
+        return [.. result];
+    }
+
+    /// <summary>As <see cref="ClipPolygon(Vector3[], Vector2, Vector2, float)"/>, into a list the caller keeps.</summary>
+    internal static void ClipPolygon(ReadOnlySpan<Vector3> corners, List<Vector3> result, Vector2 origin, Vector2 direction, float inset)
+    {
+        result.Clear();
         for (var i = 0; i < corners.Length; i++)
         {
             var current = corners[i];
@@ -286,8 +294,6 @@ internal static class NavigationGraphBuilder
                 result.Add(Vector3.Lerp(current, next, dc / (dc - dn)));
             }
         }
-
-        return [.. result];
     }
 
     internal static bool ClipSegment(ref Vector3 from, ref Vector3 to, List<(Vector2 Origin, Vector2 Direction)> edges, float inset)

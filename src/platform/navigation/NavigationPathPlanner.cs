@@ -38,13 +38,15 @@ internal sealed class NavigationPathPlanner
             return;
         }
 
-        // Stamps start over with fresh arrays, so the search counter stays valid.
-        cost = new float[n];
-        entry = new Vector3[n];
-        parent = new int[n];
-        openStamp = new int[n];
-        closedStamp = new int[n];
-        heap = new (float, int)[Math.Max(16, n)];
+        // Stamps start over with fresh arrays, so the search counter stays valid. Room to spare: a surface grows a
+        // polygon at a time as tiles rise, and each growth would otherwise make new arrays.
+        var size = Math.Max(n + (n / 2), cost.Length * 2);
+        cost = new float[size];
+        entry = new Vector3[size];
+        parent = new int[size];
+        openStamp = new int[size];
+        closedStamp = new int[size];
+        heap = new (float, int)[Math.Max(16, size)];
         search = 0;
     }
 

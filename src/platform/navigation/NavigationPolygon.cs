@@ -8,10 +8,13 @@ namespace Hexanaut.Platform.Navigation;
 /// </summary>
 internal sealed class NavigationPolygon
 {
-    private readonly Vector3 normal;
-    private readonly float planeOffset;
+    private Vector3 normal;
+    private float planeOffset;
 
-    public NavigationPolygon(Vector3[] corners)
+    public NavigationPolygon(Vector3[] corners) => SetCorners(corners);
+
+    /// <summary>Takes these corners instead (a kept polygon refilled by a rebuild); its portal list is left as it is.</summary>
+    public void SetCorners(Vector3[] corners)
     {
         Corners = corners;
         normal = PolygonMath.UpwardNormal(corners);
@@ -32,14 +35,26 @@ internal sealed class NavigationPolygon
         BoundsMax = max;
     }
 
-    public Vector3[] Corners { get; }
+    /// <summary>Moves every corner by the same offset, in place.</summary>
+    public void MoveBy(Vector3 offset)
+    {
+        var corners = Corners;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            corners[i] += offset;
+        }
 
-    public Vector3 Centre { get; }
+        SetCorners(corners);
+    }
+
+    public Vector3[] Corners { get; private set; } = [];
+
+    public Vector3 Centre { get; private set; }
 
     /// <summary>Lower x–z corner of the polygon's bounding rectangle.</summary>
-    public Vector2 BoundsMin { get; }
+    public Vector2 BoundsMin { get; private set; }
 
-    public Vector2 BoundsMax { get; }
+    public Vector2 BoundsMax { get; private set; }
 
     /// <summary>Indices into the graph's portal list.</summary>
     public List<int> Portals { get; } = [];

@@ -14,24 +14,24 @@ namespace Hexanaut.Platform.Navigation;
 public sealed class NavigationSurface : Component
 {
     /// <summary>The layers whose colliders are walkable.</summary>
-    public LayerSet Layers = LayerSet.All;
+    public LayerSet Layers { get; set; } = LayerSet.All;
 
-    public NavigationCollectScope Scope = NavigationCollectScope.Descendants;
+    public NavigationCollectScope Scope { get; set; } = NavigationCollectScope.Descendants;
 
     /// <summary>The steepest face, in degrees from level, that still counts as ground.</summary>
-    public float MaxSlope = 45f;
+    public float MaxSlope { get; set; } = 45f;
 
     /// <summary>The largest height difference, in metres, between two touching faces that agents step across.</summary>
-    public float StepHeight = 0.4f;
+    public float StepHeight { get; set; } = 0.4f;
 
     /// <summary>The largest horizontal gap, in metres, between two edges that still join.</summary>
-    public float JoinTolerance = 0.05f;
+    public float JoinTolerance { get; set; } = 0.05f;
 
     /// <summary>How far, in metres, agents stay from the open rim of the surface.</summary>
-    public float AgentRadius = 0.25f;
+    public float AgentRadius { get; set; } = 0.25f;
 
     /// <summary>Asks for a rebuild when the surface is first enabled, so it is ready without a separate request.</summary>
-    public bool BuildWhenEnabled = true;
+    public bool BuildWhenEnabled { get; set; } = true;
 
     [NotCloned]
     private bool builtOnce;

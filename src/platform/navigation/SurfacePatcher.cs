@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 
@@ -9,7 +10,9 @@ namespace Hexanaut.Platform.Navigation;
 /// Keeps a surface's faces, joins and rim-eroded polygons from one rebuild to the next, so that a rebuild after a tile
 /// rose redoes only that tile and its neighbours: colliders whose pose and shape did not change keep their faces, a new
 /// face is joined only to the faces near it, and only polygons whose joins changed are eroded again. The result equals
-/// a rebuild from scratch (<see cref="NavigationGraphBuilder"/>) up to the order of polygons and portals.
+/// a rebuild from scratch (<see cref="NavigationGraphBuilder"/>) up to the order of polygons and portals. A collider
+/// that only moved (a tile rising) keeps its faces and moves them, and eroded polygons are refilled from kept arrays,
+/// so such a rebuild makes no garbage; a collider seen for the first time has its faces found anew.
 /// </summary>
 internal sealed class SurfacePatcher
 {
@@ -24,6 +27,9 @@ internal sealed class SurfacePatcher
     private readonly List<int> dirty = [];
     private readonly List<Collider> gone = [];
     private readonly List<Vector3> corners = [];
+    private readonly List<Vector3> clipA = [];
+    private readonly List<Vector3> clipB = [];
+    private readonly Dictionary<int, Stack<Vector3[]>> spareArrays = [];
     private readonly List<Vector3[]> newFaces = [];
     private readonly List<int> nearby = [];
     private readonly List<List<int>> cellsOver = [];
@@ -35,10 +41,22 @@ internal sealed class SurfacePatcher
     private float minNormalUp;
     private int pass;
 
+    /// <summary>Eroded polygons have a handful of corners: arrays of these lengths are kept ready from the start.</summary>
+    private const int ReadyArrayLengths = 12;
+
+    private const int ReadyArraysPerLength = 16;
+
     public SurfacePatcher(NavigationSurface surface)
     {
         this.surface = surface;
         settings = Settings(surface);
+        for (var length = 3; length <= ReadyArrayLengths; length++)
+        {
+            for (var i = 0; i < ReadyArraysPerLength; i++)
+            {
+                ReturnArray(new Vector3[length]);
+            }
+        }
     }
 
     /// <summary>Whether the surface's tuning is still the one this patcher's faces were made with.</summary>
@@ -101,6 +119,12 @@ internal sealed class SurfacePatcher
                     continue;
                 }
 
+                if (TryMoveFaces(c, source))
+                {
+                    source.Key = key;
+                    continue;
+                }
+
                 RemoveFaces(source);
             }
             else
@@ -131,6 +155,8 @@ internal sealed class SurfacePatcher
             return;
         }
 
+        source.Corners.Clear();
+        source.Corners.AddRange(corners);
         UpwardFaces.Append(corners, minNormalUp, newFaces);
         foreach (var face in newFaces)
         {
@@ -140,7 +166,7 @@ internal sealed class SurfacePatcher
             }
 
             var index = freeFaces.Count > 0 ? freeFaces.Pop() : faces.Count;
-            var entry = new Face(new NavigationPolygon(normal));
+            var entry = new Face(new NavigationPolygon(normal), CornerSources(normal));
             if (index == faces.Count)
             {
                 faces.Add(entry);
@@ -160,35 +186,116 @@ internal sealed class SurfacePatcher
         }
     }
 
+    /// <summary>Which of the collider's corners each corner of a face is, so the face can follow the collider.</summary>
+    private int[] CornerSources(Vector3[] faceCorners)
+    {
+        var result = new int[faceCorners.Length];
+        for (var k = 0; k < faceCorners.Length; k++)
+        {
+            var best = 0;
+            var bestDistance = float.MaxValue;
+            for (var j = 0; j < corners.Count; j++)
+            {
+                var d = Vector3.DistanceSquared(faceCorners[k], corners[j]);
+                if (d < bestDistance)
+                {
+                    best = j;
+                    bestDistance = d;
+                }
+            }
+
+            result[k] = best;
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// A collider that only moved (every corner by the same offset) keeps its faces: they take the new corners and
+    /// are joined again as new ones. False when its shape turned or changed, which needs its faces found again.
+    /// </summary>
+    private bool TryMoveFaces(Collider c, Source source)
+    {
+        corners.Clear();
+        if (source.Corners.Count == 0 || !WalkableFaceCollector.TryGetWorldCorners(c, corners) || corners.Count != source.Corners.Count)
+        {
+            return false;
+        }
+
+        var offset = corners[0] - source.Corners[0];
+        for (var i = 1; i < corners.Count; i++)
+        {
+            if (Vector3.DistanceSquared(corners[i] - source.Corners[i], offset) > 1e-8f)
+            {
+                return false;
+            }
+        }
+
+        foreach (var index in source.Faces)
+        {
+            var face = faces[index]!;
+            Detach(index, face);
+            var raw = face.Raw.Corners;
+            for (var k = 0; k < raw.Length; k++)
+            {
+                raw[k] = corners[face.CornerSources[k]];
+            }
+
+            face.Raw.SetCorners(raw);
+            added.Add(index);
+            face.IsNew = true;
+            foreach (var list in CellsOver(face.Raw.BoundsMin, face.Raw.BoundsMax))
+            {
+                list.Add(index);
+            }
+        }
+
+        source.Corners.Clear();
+        source.Corners.AddRange(corners);
+        return true;
+    }
+
     private void RemoveFaces(Source source)
     {
         foreach (var index in source.Faces)
         {
             var face = faces[index]!;
-            foreach (var join in face.Joins)
+            Detach(index, face);
+            if (face.Eroded is { } eroded && !ReferenceEquals(eroded, face.Raw))
             {
-                var otherIndex = join.Other(index);
-                var joins = faces[otherIndex]!.Joins;
-                for (var j = joins.Count - 1; j >= 0; j--)
-                {
-                    if (joins[j].PolygonA == index || joins[j].PolygonB == index)
-                    {
-                        joins.RemoveAt(j);
-                    }
-                }
-
-                MarkDirty(otherIndex);
+                ReturnArray(eroded.Corners);
             }
 
-            foreach (var list in CellsOver(face.Raw.BoundsMin, face.Raw.BoundsMax))
-            {
-                list.Remove(index);
-            }
             faces[index] = null;
             freeFaces.Push(index);
         }
 
         source.Faces.Clear();
+    }
+
+    /// <summary>Takes a face out of its joins and its grid cells; the faces it was joined to are eroded again.</summary>
+    private void Detach(int index, Face face)
+    {
+        foreach (var join in face.Joins)
+        {
+            var otherIndex = join.Other(index);
+            var joins = faces[otherIndex]!.Joins;
+            for (var j = joins.Count - 1; j >= 0; j--)
+            {
+                if (joins[j].PolygonA == index || joins[j].PolygonB == index)
+                {
+                    joins.RemoveAt(j);
+                }
+            }
+
+            MarkDirty(otherIndex);
+        }
+
+        face.Joins.Clear();
+        foreach (var list in CellsOver(face.Raw.BoundsMin, face.Raw.BoundsMax))
+        {
+            list.Remove(index);
+        }
     }
 
     /// <summary>Joins each new face to the faces whose bounds come near it, as a full rebuild would.</summary>
@@ -311,19 +418,51 @@ internal sealed class SurfacePatcher
                 }
             }
 
+            var kept = face.Eroded is { } old && !ReferenceEquals(old, face.Raw) ? old : null;
             face.Eroded = null;
-            var clipped = raw;
-            if (settings.AgentRadius > 0f)
+            if (settings.AgentRadius <= 0f || face.OpenEdges.Count == 0)
             {
-                foreach (var (origin, direction) in face.OpenEdges)
+                if (kept is not null)
                 {
-                    clipped = NavigationGraphBuilder.ClipPolygon(clipped, origin, direction, settings.AgentRadius);
+                    ReturnArray(kept.Corners);
+                    face.Spare = kept;
                 }
+
+                if (raw.Length >= 3 && float.Abs(PolygonMath.SignedArea2(raw)) >= NavigationGraphBuilder.MinimumArea2)
+                {
+                    face.Eroded = face.Raw;
+                }
+
+                continue;
             }
 
-            if (clipped.Length >= 3 && float.Abs(PolygonMath.SignedArea2(clipped)) >= NavigationGraphBuilder.MinimumArea2)
+            // Clipped in two kept lists, then copied into a kept array of the right length.
+            clipA.Clear();
+            clipA.AddRange(raw);
+            foreach (var (origin, direction) in face.OpenEdges)
             {
-                face.Eroded = ReferenceEquals(clipped, raw) ? face.Raw : new NavigationPolygon(clipped);
+                NavigationGraphBuilder.ClipPolygon(CollectionsMarshal.AsSpan(clipA), clipB, origin, direction, settings.AgentRadius);
+                clipA.Clear();
+                clipA.AddRange(clipB);
+            }
+
+            if (kept is not null)
+            {
+                ReturnArray(kept.Corners);
+            }
+
+            if (clipA.Count >= 3 && float.Abs(PolygonMath.SignedArea2(clipA)) >= NavigationGraphBuilder.MinimumArea2)
+            {
+                var array = RentArray(clipA.Count);
+                clipA.CopyTo(array);
+                var polygon = kept ?? face.Spare ?? new NavigationPolygon(array);
+                face.Spare = null;
+                polygon.SetCorners(array);
+                face.Eroded = polygon;
+            }
+            else if (kept is not null)
+            {
+                face.Spare = kept;
             }
         }
 
@@ -396,6 +535,20 @@ internal sealed class SurfacePatcher
         return graph;
     }
 
+    private Vector3[] RentArray(int length) =>
+        spareArrays.TryGetValue(length, out var stack) && stack.Count > 0 ? stack.Pop() : new Vector3[length];
+
+    private void ReturnArray(Vector3[] array)
+    {
+        if (!spareArrays.TryGetValue(array.Length, out var stack))
+        {
+            stack = new Stack<Vector3[]>();
+            spareArrays[array.Length] = stack;
+        }
+
+        stack.Push(array);
+    }
+
     /// <summary>The grid cells under an x–z rectangle (made on first use), in a list reused by the next call.</summary>
     private List<List<int>> CellsOver(Vector2 min, Vector2 max)
     {
@@ -427,12 +580,21 @@ internal sealed class SurfacePatcher
         public int Key;
 
         public List<int> Faces { get; } = [];
+
+        /// <summary>The collider's corners in world space when its faces were made or last moved.</summary>
+        public List<Vector3> Corners { get; } = [];
     }
 
     /// <summary>One upward face as collected, its joins to other faces and its polygon after erosion.</summary>
-    private sealed class Face(NavigationPolygon raw)
+    private sealed class Face(NavigationPolygon raw, int[] cornerSources)
     {
         public NavigationPolygon Raw { get; } = raw;
+
+        /// <summary>For each corner of <see cref="Raw"/>, the index of the collider corner it is.</summary>
+        public int[] CornerSources { get; } = cornerSources;
+
+        /// <summary>The eroded polygon's object while the face needs none, kept for the next erosion.</summary>
+        public NavigationPolygon? Spare;
 
         public List<NavigationPortal> Joins { get; } = [];
 

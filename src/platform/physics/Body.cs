@@ -12,22 +12,22 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public sealed class Body : Component
 {
-    public float Mass = 1f;
-    public bool IsKinematic;
-    public bool UseGravity = true;
+    public float Mass { get; set; } = 1f;
+    public bool IsKinematic { get; set; }
+    public bool UseGravity { get; set; } = true;
 
     /// <summary>Keeps the body from turning (characters stay upright); the game may still rotate the transform.</summary>
-    public bool LockRotation;
+    public bool LockRotation { get; set; }
 
     /// <summary>How fast the velocity dies away by itself, per second: v·e^(−damping·t) (0 = never).</summary>
-    public float LinearDamping;
+    public float LinearDamping { get; set; }
 
     /// <summary>The same for the angular velocity.</summary>
-    public float AngularDamping = 0.05f;
+    public float AngularDamping { get; set; } = 0.05f;
 
-    public float Friction = 0.5f;
+    public float Friction { get; set; } = 0.5f;
 
-    public float Bounciness;
+    public float Bounciness { get; set; }
 
     [NotCloned]
     internal RigidBody? Native;
@@ -226,15 +226,15 @@ public sealed class Body : Component
     /// <summary>The settings last handed to Jitter2, so a changed tuning value is applied on the next step.</summary>
     internal struct AppliedSettings
     {
-        public float Mass;
-        public bool IsKinematic;
-        public bool UseGravity;
-        public bool LockRotation;
-        public float LinearDamping;
-        public float AngularDamping;
-        public float Friction;
-        public float Bounciness;
-        public int ColliderCount;
-        public bool Valid;
+        public float Mass { get; set; }
+        public bool IsKinematic { get; set; }
+        public bool UseGravity { get; set; }
+        public bool LockRotation { get; set; }
+        public float LinearDamping { get; set; }
+        public float AngularDamping { get; set; }
+        public float Friction { get; set; }
+        public float Bounciness { get; set; }
+        public int ColliderCount { get; set; }
+        public bool Valid { get; set; }
     }
 }

@@ -23,23 +23,23 @@ public static class PhysicsQueries
         float maxDistance = float.PositiveInfinity, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
         World.CastSphere(origin, radius, direction, out hit, maxDistance, layers, triggers);
 
-    /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
-    public static Collider[] OverlapSphere(Vector3 center, float radius, LayerSet? layers = null,
+    /// <inheritdoc cref="PhysicsWorld.CollidersInSphere"/>
+    public static Collider[] CollidersInSphere(Vector3 center, float radius, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include) =>
-        World.OverlapSphere(center, radius, layers, triggers);
+        World.CollidersInSphere(center, radius, layers, triggers);
 
-    /// <inheritdoc cref="PhysicsWorld.OverlapSphereInto"/>
-    public static int OverlapSphereInto(Vector3 center, float radius, Span<Collider?> results, LayerSet? layers = null,
+    /// <inheritdoc cref="PhysicsWorld.CollidersInSphereInto"/>
+    public static int CollidersInSphereInto(Vector3 center, float radius, Span<Collider?> results, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include) =>
-        World.OverlapSphereInto(center, radius, results, layers, triggers);
+        World.CollidersInSphereInto(center, radius, results, layers, triggers);
 
-    /// <inheritdoc cref="PhysicsWorld.OverlapBox"/>
-    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers = null,
+    /// <inheritdoc cref="PhysicsWorld.CollidersInBox"/>
+    public static Collider[] CollidersInBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include) =>
-        World.OverlapBox(center, halfExtents, orientation, layers, triggers);
+        World.CollidersInBox(center, halfExtents, orientation, layers, triggers);
 
-    /// <inheritdoc cref="PhysicsWorld.OverlapBoxInto"/>
-    public static int OverlapBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
+    /// <inheritdoc cref="PhysicsWorld.CollidersInBoxInto"/>
+    public static int CollidersInBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
         LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
-        World.OverlapBoxInto(center, halfExtents, orientation, results, layers, triggers);
+        World.CollidersInBoxInto(center, halfExtents, orientation, results, layers, triggers);
 }

@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders overlapping a sphere, in creation order, as a new array.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius, LayerSet? layers = null,
+    public Collider[] CollidersInSphere(Vector3 center, float radius, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include)
     {
         QueryCount++;
@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
     /// The colliders overlapping a sphere, in creation order, into <paramref name="results"/>; returns the count. A buffer
     /// too small keeps the first ones; slots after the count are cleared. Does not allocate.
     /// </summary>
-    public int OverlapSphereInto(Vector3 center, float radius, Span<Collider?> results, LayerSet? layers = null,
+    public int CollidersInSphereInto(Vector3 center, float radius, Span<Collider?> results, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include)
     {
         QueryCount++;
@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders overlapping a box (half extents, world orientation), in creation order, as a new array.</summary>
-    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers = null,
+    public Collider[] CollidersInBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include)
     {
         QueryCount++;
@@ -180,7 +180,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="results"/>; returns the count. A buffer too small keeps the first ones; slots after the count are
     /// cleared. Does not allocate.
     /// </summary>
-    public int OverlapBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
+    public int CollidersInBoxInto(Vector3 center, Vector3 halfExtents, Quaternion orientation, Span<Collider?> results,
         LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         QueryCount++;

@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         return sb.ToString();
     }
 
-    protected internal override void OnSimulate(float step)
+    protected internal override void OnSimulate(float seconds)
     {
         if (IsDisposed)
         {
@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         StepCount++;
         CheckTuning();
         FlushSync();
-        StepBodies(step);
+        StepBodies(seconds);
         UpdateTriggers();
     }
 }

@@ -12,37 +12,37 @@ namespace Hexanaut.Platform.Rendering;
 /// </summary>
 public sealed class BurstEffect : Component
 {
-    public int Count = 16;
+    public int Count { get; set; } = 16;
 
-    public float MinSpeed = 2f;
+    public float MinSpeed { get; set; } = 2f;
 
-    public float MaxSpeed = 4f;
+    public float MaxSpeed { get; set; } = 4f;
 
-    public float MinLifetime = 0.5f;
+    public float MinLifetime { get; set; } = 0.5f;
 
-    public float MaxLifetime = 0.9f;
+    public float MaxLifetime { get; set; } = 0.9f;
 
     /// <summary>Metres per second squared pulling the particles down world −y.</summary>
-    public float Gravity = 9.81f;
+    public float Gravity { get; set; } = 9.81f;
 
     /// <summary>Half-angle in degrees of the cone around the up axis the particles leave in (180 = all round).</summary>
-    public float Spread = 60f;
+    public float Spread { get; set; } = 60f;
 
-    public Colour StartColour = Colour.White;
+    public Colour StartColour { get; set; } = Colour.White;
 
-    public Colour EndColour = Colour.White.WithAlpha(0f);
+    public Colour EndColour { get; set; } = Colour.White.WithAlpha(0f);
 
-    public float StartSize = 0.15f;
+    public float StartSize { get; set; } = 0.15f;
 
-    public float EndSize = 0.02f;
+    public float EndSize { get; set; } = 0.02f;
 
     /// <summary>Particles start within this radius of the object.</summary>
-    public float Radius = 0.1f;
+    public float Radius { get; set; } = 0.1f;
 
-    public bool PlayWhenEnabled = true;
+    public bool PlayWhenEnabled { get; set; } = true;
 
     /// <summary>Switch the object off once the burst is over.</summary>
-    public bool DeactivateWhenDone = true;
+    public bool DeactivateWhenDone { get; set; } = true;
 
     [NotCloned]
     private Vector3[] positions = [];
@@ -186,6 +186,6 @@ public sealed class BurstEffect : Component
         var phi = random.Value * float.Tau;
         var r = float.Sqrt(float.Max(0f, 1f - (z * z)));
         var local = new Vector3(r * float.Cos(phi), z, r * float.Sin(phi));
-        return Vector3.Transform(local, MathX.FromToRotation(new Vector3(0f, 1f, 0f), axis));
+        return Vector3.Transform(local, MathX.RotationBetween(new Vector3(0f, 1f, 0f), axis));
     }
 }

@@ -9,7 +9,7 @@ namespace Hexanaut.Platform.Rendering;
 public abstract class Drawable : Component
 {
     /// <summary>This renderer's own material (copied when its template is cloned).</summary>
-    public Material Material = new();
+    public Material Material { get; set; } = new();
 
     protected override void OnEnabled() => Owner.Engine.Service<RenderRegistry>().Add(this);
 

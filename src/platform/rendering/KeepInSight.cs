@@ -10,15 +10,15 @@ namespace Hexanaut.Platform.Rendering;
 public sealed class KeepInSight : Component
 {
     /// <summary>Heights above the object's origin the camera must see: its feet and its head.</summary>
-    public float Low = 0.3f;
+    public float Low { get; set; } = 0.3f;
 
-    public float High = 1.4f;
+    public float High { get; set; } = 1.4f;
 
     /// <summary>How opaque what stands in the way is drawn (0..1).</summary>
-    public float SeeThrough = 0.35f;
+    public float SeeThrough { get; set; } = 0.35f;
 
     /// <summary>Layers never made see-through (the ground the object walks on); none unless set.</summary>
-    public LayerSet NeverFaded;
+    public LayerSet NeverFaded { get; set; }
 
     protected override void OnEnabled() => Owner.Engine.Service<RenderRegistry>().Add(this);
 

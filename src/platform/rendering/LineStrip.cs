@@ -12,22 +12,22 @@ public sealed class LineStrip : Drawable
     private Vector3[] positions = [];
     private int count;
 
-    public float StartWidth = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
 
-    public float EndWidth = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
 
-    public Colour StartColour = Colour.White;
+    public Colour StartColour { get; set; } = Colour.White;
 
-    public Colour EndColour = Colour.White;
+    public Colour EndColour { get; set; } = Colour.White;
 
     /// <summary>Points are world positions (true) or local to the object (false).</summary>
-    public bool WorldSpace = true;
+    public bool WorldSpace { get; set; } = true;
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop;
+    public bool Loop { get; set; }
 
     /// <summary>The texture repeats once per metre (true) or stretches once over the whole line (false).</summary>
-    public bool TileTexture;
+    public bool TileTexture { get; set; }
 
     /// <summary>Sets both widths.</summary>
     public float Width
@@ -49,7 +49,7 @@ public sealed class LineStrip : Drawable
         }
     }
 
-    public int PositionCount
+    public int PointCount
     {
         get => count;
         set
@@ -69,12 +69,12 @@ public sealed class LineStrip : Drawable
         }
     }
 
-    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, count);
+    public ReadOnlySpan<Vector3> Points => positions.AsSpan(0, count);
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)count ? positions[index] : Vector3.Zero;
+    public Vector3 GetPoint(int index) => (uint)index < (uint)count ? positions[index] : Vector3.Zero;
 
     /// <summary>Sets one point; an index outside the line is ignored.</summary>
-    public void SetPosition(int index, Vector3 position)
+    public void SetPoint(int index, Vector3 position)
     {
         if ((uint)index < (uint)count)
         {
@@ -82,16 +82,16 @@ public sealed class LineStrip : Drawable
         }
     }
 
-    public void SetPositions(ReadOnlySpan<Vector3> points)
+    public void SetPoints(ReadOnlySpan<Vector3> points)
     {
-        PositionCount = points.Length;
+        PointCount = points.Length;
         points.CopyTo(positions);
     }
 
     /// <summary>The point in world space.</summary>
-    public Vector3 WorldPosition(int index)
+    public Vector3 WorldPoint(int index)
     {
-        var p = GetPosition(index);
+        var p = GetPoint(index);
         return WorldSpace ? p : Transform.ToWorldPoint(p);
     }
 }

@@ -4,8 +4,8 @@ using Hexanaut.Platform.Mathematics;
 namespace Hexanaut.Platform.Rendering;
 
 /// <summary>
-/// A ribbon left behind by a moving object: while <see cref="Emitting"/> it drops a point whenever the object has
-/// moved <see cref="MinVertexDistance"/>, and each point fades out <see cref="Time"/> seconds after it was dropped.
+/// A ribbon left behind by a moving object: while <see cref="DropsPoints"/> it drops a point whenever the object has
+/// moved <see cref="PointSpacing"/>, and each point fades out <see cref="PointLifetime"/> seconds after it was dropped.
 /// </summary>
 public sealed class TrailStrip : Drawable
 {
@@ -18,20 +18,20 @@ public sealed class TrailStrip : Drawable
     private int count;
 
     /// <summary>Seconds a point lives.</summary>
-    public float Time = 0.3f;
+    public float PointLifetime { get; set; } = 0.3f;
 
-    public float StartWidth = 0.1f;
+    public float StartWidth { get; set; } = 0.1f;
 
-    public float EndWidth;
+    public float EndWidth { get; set; }
 
     /// <summary>The colour at the object (new points) and at the tail (old points).</summary>
-    public Colour StartColour = Colour.White;
+    public Colour StartColour { get; set; } = Colour.White;
 
-    public Colour EndColour = Colour.White.WithAlpha(0f);
+    public Colour EndColour { get; set; } = Colour.White.WithAlpha(0f);
 
-    public float MinVertexDistance = 0.05f;
+    public float PointSpacing { get; set; } = 0.05f;
 
-    public bool Emitting = true;
+    public bool DropsPoints { get; set; } = true;
 
     public int PointCount => count;
 
@@ -42,7 +42,7 @@ public sealed class TrailStrip : Drawable
     public float GetAge(int index)
     {
         var t = (float)(Owner.Engine.Clock.Time - born[(first + index) % Capacity]);
-        return Time > 0f ? MathX.ClampUnit(t / Time) : 1f;
+        return PointLifetime > 0f ? MathX.ClampUnit(t / PointLifetime) : 1f;
     }
 
     /// <summary>Drops every point (a pooled bullet does it before each shot).</summary>
@@ -63,19 +63,19 @@ public sealed class TrailStrip : Drawable
     private void Sample()
     {
         var now = Owner.Engine.Clock.Time;
-        while (count > 0 && now - born[first] > Time)
+        while (count > 0 && now - born[first] > PointLifetime)
         {
             first = (first + 1) % Capacity;
             count--;
         }
 
-        if (!Emitting)
+        if (!DropsPoints)
         {
             return;
         }
 
         var here = Transform.Position;
-        if (count > 0 && Vector3.DistanceSquared(here, points[(first + count - 1) % Capacity]) < MinVertexDistance * MinVertexDistance)
+        if (count > 0 && Vector3.DistanceSquared(here, points[(first + count - 1) % Capacity]) < PointSpacing * PointSpacing)
         {
             return;
         }

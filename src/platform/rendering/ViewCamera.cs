@@ -15,21 +15,24 @@ public sealed class ViewCamera : Component
     public const string MainTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView = 60f;
+    public float FieldOfView { get; set; } = 60f;
 
-    public float Near = 0.3f;
+    public float Near { get; set; } = 0.3f;
 
-    public float Far = 1000f;
+    public float Far { get; set; } = 1000f;
 
-    public Colour ClearColour = new(0.05f, 0.07f, 0.16f);
+    public Colour ClearColour { get; set; } = new(0.05f, 0.07f, 0.16f);
 
-    public CameraClear Clear = CameraClear.SolidColour;
+    public CameraClear Clear { get; set; } = CameraClear.SolidColour;
 
     /// <summary>Drawing order among enabled cameras, lowest first.</summary>
-    public float Depth;
+    public float Depth { get; set; }
 
     /// <summary>The layers this camera draws (bit n = layer n).</summary>
-    public int CullingMask = -1;
+    public int DrawnLayers { get; set; } = -1;
+
+    /// <summary>The camera draws the world's labels (prices, names); a photo camera leaves them out.</summary>
+    public bool ShowsWorldLabels { get; set; } = true;
 
     /// <summary>The first enabled camera on an object tagged "MainCamera", or null.</summary>
     public static ViewCamera? Main => Engine.HasCurrent ? Engine.Current.Service<RenderRegistry>().MainCamera : null;
@@ -37,7 +40,7 @@ public sealed class ViewCamera : Component
     /// <summary>The current screen's size in pixels.</summary>
     public Vector2 ScreenSize => Owner.Engine.Service<RenderRegistry>().ScreenSize;
 
-    public bool Draws(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+    public bool Draws(int layer) => (DrawnLayers & (1 << (layer & 31))) != 0;
 
     /// <summary>World to camera space (x right, y up, z forward), in the row-vector convention of System.Numerics.</summary>
     public Matrix4x4 ViewMatrix => ViewFrom(Transform.Position, Transform.Rotation);

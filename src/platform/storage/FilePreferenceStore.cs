@@ -38,7 +38,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <summary>Where the values in memory came from when the store was opened.</summary>
     public PreferenceSource LoadedFrom => file.LoadedFrom;
 
-    protected override bool Write(EngineLog writeLog) => file.TryWrite(PreferenceFileFormat.Serialize(Ints, Floats), writeLog);
+    protected override bool Write(EngineLog log) => file.TryWrite(PreferenceFileFormat.Serialize(Ints, Floats), log);
 
     private static bool Parse(byte[] bytes, out ParsedValues values, out string problem)
     {

@@ -51,6 +51,9 @@ public abstract class PreferenceStore
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
+    /// <summary>The key holds an int (else a float, or nothing).</summary>
+    public bool HoldsInt(string key) => ints.ContainsKey(key);
+
     public void DeleteKey(string key)
     {
         if (ints.Remove(key) | floats.Remove(key))

@@ -14,9 +14,9 @@ namespace Hexanaut.Platform.Ui;
 public sealed class Joystick : UiElement
 {
     /// <summary>How far the handle can move from the centre, in canvas units.</summary>
-    public float Radius = 90f;
+    public float Radius { get; set; } = 90f;
 
-    public Colour HandleColour = new(1f, 1f, 1f, 0.85f);
+    public Colour HandleColour { get; set; } = new(1f, 1f, 1f, 0.85f);
 
     [NotCloned]
     private bool held;

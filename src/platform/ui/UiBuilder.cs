@@ -13,7 +13,7 @@ public static class UiBuilder
         var canvas = obj.Add<UiCanvas>();
         if (referenceResolution is Vector2 r)
         {
-            canvas.ReferenceResolution = r;
+            canvas.DesignSize = r;
         }
 
         obj.Add<UiRect>();

@@ -11,23 +11,23 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiButton : UiElement
 {
-    public List<ButtonBinding> Bindings = [];
+    public List<ButtonBinding> Bindings { get; set; } = [];
 
-    public bool Interactable = true;
+    public bool Pressable { get; set; } = true;
 
     /// <summary>Colour multiplier while held down.</summary>
-    public Colour PressedTint = new(0.78f, 0.78f, 0.78f);
+    public Colour PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     /// <summary>Colour multiplier while not interactable.</summary>
-    public Colour DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
+    public Colour DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    public UiShape Shape = UiShape.RoundedRectangle;
+    public UiShape Shape { get; set; } = UiShape.RoundedRectangle;
 
     /// <summary>Name of a procedural icon the host draws on the button, or null.</summary>
-    public string? Icon;
+    public string? Icon { get; set; }
 
     /// <summary>The sound cue a click raises, or null for a silent button.</summary>
-    public string? ClickCue;
+    public string? ClickCue { get; set; }
 
     public UiButton() => BlocksPointer = true;
 
@@ -35,7 +35,7 @@ public sealed class UiButton : UiElement
     public bool IsPressed { get; internal set; }
 
     /// <summary>The colour to draw this frame: dimmed when not interactable, tinted while pressed.</summary>
-    public Colour DrawColour => !Interactable ? Colour * DisabledTint : IsPressed ? Colour * PressedTint : Colour;
+    public Colour DrawColour => !Pressable ? Colour * DisabledTint : IsPressed ? Colour * PressedTint : Colour;
 
     /// <summary>Raised after the bindings on every click (for code that listens rather than binds by name).</summary>
     public event Action? Clicked;
@@ -50,7 +50,7 @@ public sealed class UiButton : UiElement
     /// <summary>Clicks the button as a release over it does (nothing when it is not interactable).</summary>
     public void Click()
     {
-        if (!Interactable)
+        if (!Pressable)
         {
             return;
         }

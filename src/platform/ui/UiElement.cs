@@ -13,10 +13,10 @@ public abstract class UiElement : Component
     [NotCloned]
     private UiRect? rect;
 
-    public Colour Colour = Colour.White;
+    public Colour Colour { get; set; } = Colour.White;
 
     /// <summary>A press on this element does not reach what lies below it (buttons always block).</summary>
-    public bool BlocksPointer;
+    public bool BlocksPointer { get; set; }
 
     /// <summary>The object's rectangle; one is added when the object has none.</summary>
     public UiRect Rect
@@ -39,8 +39,16 @@ public abstract class UiElement : Component
 
     public ScreenRect GetScreenRect(Vector2 screenSize) => Rect.GetScreenRect(screenSize);
 
-    /// <summary>Makes sure the interface service routes the pointer once interface objects exist.</summary>
-    protected override void OnCreate() => Owner.Engine.Service<UiService>();
+    /// <summary>Makes sure the interface service routes the pointer once interface objects exist, and joins its list.</summary>
+    protected override void OnCreate() => Owner.Engine.Service<UiService>().Join(this);
+
+    protected override void OnDestroyed()
+    {
+        if (Owner.Engine.HasService<UiService>())
+        {
+            Owner.Engine.Service<UiService>().Leave(this);
+        }
+    }
 
     /// <summary>Whether this element takes a press at that screen point.</summary>
     public virtual bool CatchesPointerAt(Vector2 screenPoint) => BlocksPointer && IsVisible && ScreenRect.Contains(screenPoint);

@@ -8,20 +8,20 @@ public sealed class UiImage : UiElement
 {
     private float fillAmount = 1f;
 
-    public UiShape Shape = UiShape.Rectangle;
+    public UiShape Shape { get; set; } = UiShape.Rectangle;
 
     /// <summary>Name of a procedural icon the host draws in the rectangle, or null for a plain shape.</summary>
-    public string? Icon;
+    public string? Icon { get; set; }
 
-    public UiFillMethod FillMethod = UiFillMethod.Whole;
+    public UiFillShape FillShape { get; set; } = UiFillShape.Whole;
 
-    public UiFillOrigin FillOrigin = UiFillOrigin.Top;
+    public UiFillStart FillStart { get; set; } = UiFillStart.Top;
 
     /// <summary>Radial fills grow clockwise (seen on the screen) when set.</summary>
-    public bool FillClockwise = true;
+    public bool FillsClockwise { get; set; } = true;
 
     /// <summary>The drawn fraction, 0..1.</summary>
-    public float FillAmount
+    public float FillFraction
     {
         get => fillAmount;
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -4,5 +4,5 @@ namespace Hexanaut.Platform.Ui;
 public sealed class UiPanel : UiElement
 {
     /// <summary>Corner radius in canvas units (0 for square corners).</summary>
-    public float CornerRadius;
+    public float CornerRadius { get; set; }
 }

@@ -13,25 +13,25 @@ namespace Hexanaut.Platform.Ui;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
-    public Vector2 AnchoredPosition;
+    public Vector2 Offset { get; set; }
 
     /// <summary>Size in canvas units beyond the span of the anchors (with meeting anchors: the size itself).</summary>
-    public Vector2 Size = new(100f, 100f);
+    public Vector2 Size { get; set; } = new(100f, 100f);
 
     /// <summary>Pins the rectangle to one point of the parent (pivot there too), with a size.</summary>
-    public UiRect Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size)
+    public UiRect Place(Vector2 anchor, Vector2 offset, Vector2 size)
     {
         AnchorMin = anchor;
         AnchorMax = anchor;
         Pivot = anchor;
-        AnchoredPosition = anchoredPosition;
+        Offset = offset;
         Size = size;
         return this;
     }
@@ -42,7 +42,7 @@ public sealed class UiRect : Component
         AnchorMin = anchorMin;
         AnchorMax = anchorMax;
         Pivot = new Vector2(0.5f, 0.5f);
-        AnchoredPosition = Vector2.Zero;
+        Offset = Vector2.Zero;
         Size = Vector2.Zero;
         return this;
     }
@@ -85,7 +85,7 @@ public sealed class UiRect : Component
             var l = Layout(CurrentScreen);
             if (l.ParentUnit > 0f)
             {
-                AnchoredPosition += (value - l.PivotPoint) / l.ParentUnit;
+                Offset += (value - l.PivotPoint) / l.ParentUnit;
             }
         }
     }
@@ -103,14 +103,8 @@ public sealed class UiRect : Component
     private void SetDimension(int axis, float value)
     {
         var current = Dimension(axis);
-        if (axis == 0)
-        {
-            Size.X += value - current;
-        }
-        else
-        {
-            Size.Y += value - current;
-        }
+        var change = value - current;
+        Size += axis == 0 ? new Vector2(change, 0f) : new Vector2(0f, change);
     }
 
     internal readonly record struct Frame(ScreenRect Rect, Vector2 PivotPoint, ScreenRect Parent, float ParentUnit, float ChildUnit);
@@ -129,7 +123,7 @@ public sealed class UiRect : Component
         var maxCorner = parent.Min + (AnchorMax * parent.Size);
         var size = maxCorner - minCorner + (Size * unit);
         var local = Transform.LocalPosition;
-        var pivotPoint = Vector2.Lerp(minCorner, maxCorner, Pivot) + ((AnchoredPosition + new Vector2(local.X, local.Y)) * unit);
+        var pivotPoint = Vector2.Lerp(minCorner, maxCorner, Pivot) + ((Offset + new Vector2(local.X, local.Y)) * unit);
         var scale = Transform.LocalScale;
         size *= new Vector2(scale.X, scale.Y);
         var min = pivotPoint - (Pivot * size);

@@ -14,6 +14,10 @@ public sealed class UiService : EngineService
     public override ServiceOrder Order => ServiceOrder.Interface;
 
     private readonly List<UiElement> scratch = [];
+
+    /// <summary>Every screen element made and not yet destroyed, shown or not, and the roots above them.</summary>
+    private readonly List<UiElement> elements = [];
+    private readonly HashSet<SceneObject> elementRoots = [];
     private InputService input = null!;
     private UiButton? pressed;
     private UiButton? focused;
@@ -73,15 +77,42 @@ public sealed class UiService : EngineService
         input.ReportJoystick(stick is not null && stick.IsHeld, stick?.PointerDirection ?? Vector2.Zero);
     }
 
-    /// <summary>Every shown screen element in drawing order: root objects in creation order, parents before children.</summary>
+    /// <summary>
+    /// Every shown screen element in drawing order: root objects in creation order, parents before children. Only the
+    /// roots that hold screen elements are walked, so a big level's thousands of tiles cost nothing here.
+    /// </summary>
     public void CollectVisible(List<UiElement> into)
     {
+        elementRoots.Clear();
+        for (var i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].IsGone)
+            {
+                continue;
+            }
+
+            var t = elements[i].Owner.Transform;
+            while (t.Parent is { } parent)
+            {
+                t = parent;
+            }
+
+            elementRoots.Add(t.Owner);
+        }
+
         var roots = Engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Collect(roots[i], into, null);
+            if (elementRoots.Contains(roots[i]))
+            {
+                Collect(roots[i], into, null);
+            }
         }
     }
+
+    internal void Join(UiElement element) => elements.Add(element);
+
+    internal void Leave(UiElement element) => elements.Remove(element);
 
     /// <summary>Every shown world label, in hierarchy order.</summary>
     public void CollectWorldLabels(List<WorldLabel> into)
@@ -119,7 +150,7 @@ public sealed class UiService : EngineService
 
         if (pressed is not null)
         {
-            if (!pressed.IsSet() || !pressed.IsVisible || !pressed.Interactable)
+            if (!pressed.IsSet() || !pressed.IsVisible || !pressed.Pressable)
             {
                 if (pressed.IsSet())
                 {
@@ -172,7 +203,7 @@ public sealed class UiService : EngineService
             CollectVisible(scratch);
             foreach (var e in scratch)
             {
-                if (e is UiButton { Interactable: true } b)
+                if (e is UiButton { Pressable: true } b)
                 {
                     focusable.Add(b);
                 }
@@ -239,7 +270,7 @@ public sealed class UiService : EngineService
         var hit = ElementAt(point);
         if (hit is UiButton button)
         {
-            if (button.Interactable)
+            if (button.Pressable)
             {
                 pressed = button;
                 button.IsPressed = true;

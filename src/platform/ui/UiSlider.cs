@@ -13,20 +13,20 @@ public sealed class UiSlider : UiElement
 {
     private float value;
 
-    public float MinValue;
+    public float MinValue { get; set; }
 
-    public float MaxValue = 1f;
+    public float MaxValue { get; set; } = 1f;
 
-    public Colour FillColour = Colour.Green;
+    public Colour FillColour { get; set; } = Colour.Green;
 
     /// <summary>What the bar measures ("Oxygen"), written on it with its percentage when the player asks for markers
     /// that do not rely on colour (<see cref="UiService.ShowMarkers"/>).</summary>
-    public string? Marker;
+    public string? Marker { get; set; }
 
-    public SliderDirection Direction = SliderDirection.LeftToRight;
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>An optional child rectangle stretched over the filled part.</summary>
-    public UiRect? Fill;
+    public UiRect? Fill { get; set; }
 
     public UiSlider() => Colour = new Colour(0.15f, 0.15f, 0.15f, 0.8f);
 
@@ -42,7 +42,7 @@ public sealed class UiSlider : UiElement
     }
 
     /// <summary>The value as a fraction 0..1 of the range.</summary>
-    public float NormalizedValue
+    public float Fraction
     {
         get => MaxValue == MinValue ? 0f : Math.Clamp((value - MinValue) / (MaxValue - MinValue), 0f, 1f);
         set => Value = MinValue + ((MaxValue - MinValue) * Math.Clamp(value, 0f, 1f));
@@ -52,7 +52,7 @@ public sealed class UiSlider : UiElement
     public ScreenRect GetFillRect(Vector2 screenSize)
     {
         var r = GetScreenRect(screenSize);
-        var f = NormalizedValue;
+        var f = Fraction;
         return Direction switch
         {
             SliderDirection.RightToLeft => new ScreenRect(r.X + (r.Width * (1f - f)), r.Y, r.Width * f, r.Height),
@@ -75,7 +75,7 @@ public sealed class UiSlider : UiElement
             return;
         }
 
-        var f = NormalizedValue;
+        var f = Fraction;
         (Fill.AnchorMin, Fill.AnchorMax) = Direction switch
         {
             SliderDirection.RightToLeft => (new Vector2(1f - f, 0f), Vector2.One),
@@ -84,6 +84,6 @@ public sealed class UiSlider : UiElement
             _ => (Vector2.Zero, new Vector2(f, 1f)),
         };
         Fill.Size = Vector2.Zero;
-        Fill.AnchoredPosition = Vector2.Zero;
+        Fill.Offset = Vector2.Zero;
     }
 }

@@ -1,5 +1,3 @@
-using Hexanaut.Platform.Mathematics;
-
 namespace Hexanaut.Platform.Ui;
 
 /// <summary>A text label on the screen, laid out in its rectangle.</summary>
@@ -7,12 +5,12 @@ public sealed class UiText : UiElement, ITextLabel
 {
     private LabelText words;
 
-    public float FontSize = 32f;
+    public float FontSize { get; set; } = 32f;
 
-    public TextAlignment Alignment = TextAlignment.Centre;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Centre;
 
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
-    public bool WordWrap = true;
+    public bool WordWrap { get; set; } = true;
 
     public string Text
     {
@@ -30,22 +28,4 @@ public sealed class UiText : UiElement, ITextLabel
 
     /// <summary>The number of characters the host draws.</summary>
     public int ShownCharacters => words.ShownCharacters;
-
-    Colour ITextLabel.Colour
-    {
-        get => Colour;
-        set => Colour = value;
-    }
-
-    float ITextLabel.FontSize
-    {
-        get => FontSize;
-        set => FontSize = value;
-    }
-
-    TextAlignment ITextLabel.Alignment
-    {
-        get => Alignment;
-        set => Alignment = value;
-    }
 }

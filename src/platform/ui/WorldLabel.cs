@@ -12,24 +12,24 @@ public sealed class WorldLabel : Component, ITextLabel
 {
     private LabelText words;
 
-    public Colour Colour = Colour.White;
+    public Colour Colour { get; set; } = Colour.White;
 
     /// <summary>Line height in metres.</summary>
-    public float FontSize = 0.5f;
+    public float FontSize { get; set; } = 0.5f;
 
-    public TextAlignment Alignment = TextAlignment.Centre;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Centre;
 
     /// <summary>When set, the label stands at this transform instead of its own object.</summary>
-    public Transform? Follow;
+    public Transform? Follow { get; set; }
 
     /// <summary>World-space offset from the anchor point, in metres.</summary>
-    public Vector3 Offset;
+    public Vector3 Offset { get; set; }
 
     /// <summary>
     /// A word or sign shown before the text when the player asks for markers that do not rely on colour
     /// (<see cref="UiService.ShowMarkers"/>): what a count is of ("wood", "diamonds").
     /// </summary>
-    public string? Marker;
+    public string? Marker { get; set; }
 
     public string Text
     {
@@ -55,22 +55,4 @@ public sealed class WorldLabel : Component, ITextLabel
     public float WorldFontSize => FontSize * float.Abs(Transform.WorldScale.Y);
 
     public bool IsVisible => IsLive && !Owner.IsTemplate;
-
-    Colour ITextLabel.Colour
-    {
-        get => Colour;
-        set => Colour = value;
-    }
-
-    float ITextLabel.FontSize
-    {
-        get => FontSize;
-        set => FontSize = value;
-    }
-
-    TextAlignment ITextLabel.Alignment
-    {
-        get => Alignment;
-        set => Alignment = value;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -28,7 +29,7 @@ public sealed class HudLayoutTests
 
         var elements = new List<UiElement>();
         game.Engine.Service<UiService>().CollectVisible(elements);
-        var hud = elements.Where(e => e.Owner.Transform.IsChildOf(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
+        var hud = elements.Where(e => e.Owner.Transform.IsWithin(menus.gamePlayPanel!.Transform) && e is not Joystick).ToList();
         Assert.Contains(hud, e => e.Owner == menus.oxygenSlider!.Owner);
         Assert.Contains(hud, e => e.Owner == menus.waterSlider!.Owner);
         foreach (var e in hud)
@@ -36,6 +37,18 @@ public sealed class HudLayoutTests
             var r = e.Rect.GetScreenRect(screen);
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
                 $"{e.Owner.Name} at {r} leaves the {width}×{height} window");
+        }
+
+        // The move hint hides nothing of the HUD: not the counters, the bars or the map button.
+        var hint = TutorialManager.instance!.moveTutorial!;
+        Assert.True(hint.IsActiveInTree, "the move hint shows at the start of play");
+        var hintRect = hint.Get<UiPanel>()!.Rect.GetScreenRect(screen);
+        foreach (var e in hud.Where(e => e.Owner != hint && !e.Owner.Transform.IsWithin(hint.Transform)))
+        {
+            var r = e.Rect.GetScreenRect(screen);
+            var overlaps = r.X < hintRect.X + hintRect.Width && hintRect.X < r.X + r.Width
+                && r.Y < hintRect.Y + hintRect.Height && hintRect.Y < r.Y + r.Height;
+            Assert.False(overlaps, $"the move hint at {hintRect} covers {e.Owner.Name} at {r} in the {width}×{height} window");
         }
 
         foreach (var (text, icon) in new[] { ("WoodTxt", "WoodIcon"), ("MoneyTxt", "MoneyIcon"), ("DiamondTxt", "DiamondIcon") })

@@ -34,7 +34,7 @@ public sealed class CollectableTemplateTests
         world.Frames(60);
         Assert.Equal(GameLayers.Collectable, c.Owner.Layer);
         Assert.Same(c.collactableMesh[0], c.CurrentStage);
-        Assert.True(PhysicsQueries.OverlapSphere(new Vector3(3f, 0.5f, 0f), 0.3f, LayerSet.Of(GameLayers.Collectable)).Length > 0);
+        Assert.True(PhysicsQueries.CollidersInSphere(new Vector3(3f, 0.5f, 0f), 0.3f, LayerSet.Of(GameLayers.Collectable)).Length > 0);
 
         c.DidHit();
         Assert.Same(c.collactableMesh[0], c.CurrentStage);

@@ -59,7 +59,8 @@ public sealed class StationSpotlightTests
             Assert.Contains(shownStations, s => ReferenceEquals(s.station!.hexagonToUnlock, tile));
         }
 
-        Assert.True(PricesShown(locked).Count <= 3, $"{PricesShown(locked).Count} prices show at once");
+        // One price, at the nearest station (the tutorial, which could point at a second one, is over here).
+        Assert.True(PricesShown(locked).Count <= 1, $"{PricesShown(locked).Count} prices show at once");
     }
 
     private static List<Hexagon> PricesShown(List<Hexagon> locked) => locked.Where(t => t.cloudUI!.IsActiveInTree).ToList();

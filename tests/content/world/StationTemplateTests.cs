@@ -37,7 +37,7 @@ public sealed class StationTemplateTests
             var theta = i * float.Pi / 3f;
             var offset = new Vector3(float.Cos(theta) * WorldDimensions.StationRadius, 2.3f, float.Sin(theta) * WorldDimensions.StationRadius);
             var yaw = float.Atan2(offset.Z, offset.X) * (180f / float.Pi) * 0.5f;
-            var count = PhysicsQueries.OverlapBoxInto(centre + offset, station.Size * 0.5f, MathX.FromEuler(0f, yaw, 0f), found, LayerSet.Of(GameLayers.LockedTile));
+            var count = PhysicsQueries.CollidersInBoxInto(centre + offset, station.Size * 0.5f, MathX.FromEuler(0f, yaw, 0f), found, LayerSet.Of(GameLayers.LockedTile));
 
             var tiles = found.Take(count).Select(c => c!.Owner.GetInAncestors<Hexagon>()!.Owner).ToList();
             Assert.Equal([around[i]], tiles);

@@ -13,7 +13,7 @@ public sealed class TileTemplateTests
 {
     /// <summary>The astronaut's water test: a small box half a metre above its feet, on the water layer.</summary>
     private static bool UnderWater(Vector3 feet) =>
-        PhysicsQueries.OverlapBox(feet + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), Quaternion.Identity, LayerSet.Of(GameLayers.Water)).Length > 0;
+        PhysicsQueries.CollidersInBox(feet + new Vector3(0f, 0.5f, 0f), new Vector3(0.25f), Quaternion.Identity, LayerSet.Of(GameLayers.Water)).Length > 0;
 
     [Fact]
     public void ASunkenTile_IsWaterAtWalkingHeight_ARisenOneIsDry_AndTheShoreStationIsDry()

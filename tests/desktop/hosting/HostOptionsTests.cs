@@ -23,6 +23,8 @@ public sealed class HostOptionsTests
         Assert.Equal((540, 960, null, null), (defaults!.Width, defaults.Height, defaults.Frames, defaults.Seed));
         Assert.Equal(30, HostOptions.Parse(["--frames=30"]).Options!.Frames);
         Assert.Equal((12, 7), HostOptions.Parse(["--generate-terrain", "12", "7"]).Options!.GenerateTerrain);
+        Assert.Equal("run.input", HostOptions.Parse(["--fresh", "--record", "run.input"]).Options!.Record);
+        Assert.Equal("run.input", HostOptions.Parse(["--headless", "--replay=run.input"]).Options!.Replay);
     }
 
     [Fact]
@@ -70,6 +72,14 @@ public sealed class HostOptionsTests
     [InlineData("cannot be used with --showcase", "--level", "1:0", "--showcase")]
     [InlineData("needs a folder", "--maps", " ")]
     [InlineData("needs a value", "--maps")]
+    [InlineData("give one of them", "--fresh", "--record", "a.input", "--replay", "b.input")]
+    [InlineData("add --fresh or --level", "--record", "a.input")]
+    [InlineData("leave out --fresh", "--replay", "a.input", "--seed", "3")]
+    [InlineData("leave out --fresh", "--replay", "a.input", "--autoplay")]
+    [InlineData("leave out --fresh", "--replay", "a.input", "--level", "1:0")]
+    [InlineData("leave out --maps", "--fresh", "--record", "a.input", "--maps", "m")]
+    [InlineData("cannot be used with --showcase", "--replay", "a.input", "--showcase")]
+    [InlineData("needs a path", "--record", " ")]
     public void BadCommandLines_SayWhatIsWrong(string reason, params string[] args)
     {
         var (options, error) = HostOptions.Parse(args);

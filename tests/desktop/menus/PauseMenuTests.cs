@@ -73,6 +73,22 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void AClosedMenu_ArrangedAndHandedInputEveryFrame_AllocatesNothing()
+    {
+        var menu = NewMenu();
+        Assert.False(menu.IsOpen);
+        Press(menu, default);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Press(menu, default);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(menu.Rows);
+    }
+
+    [Fact]
     public void Keys_WalkThePages_SettingsAndBack_AndQuitIsRaised()
     {
         var menu = NewMenu();
@@ -169,6 +185,31 @@ public sealed class PauseMenuTests
         Assert.Equal(Key.W, menu.Settings.MapKey);
     }
 
+    [Fact]
+    public void DefaultKeys_PutsEveryBindingBack_AndLeavesTheOtherSettings()
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        menu.Change(s =>
+        {
+            s.MapKey = Key.W;
+            s.MoveUpKey = Key.Tab;
+            s.ScreenshotKey = Key.F9;
+            s.TextSize = 1.5f;
+        });
+        while (Focused(menu) != "Default keys")
+        {
+            Press(menu, new MenuInput { Up = true }); // round to the end of the page, where the keys are
+        }
+
+        Press(menu, new MenuInput { Confirm = true });
+
+        var fresh = new GameSettings();
+        Assert.Equal((fresh.MapKey, fresh.MoveUpKey, fresh.ScreenshotKey), (menu.Settings.MapKey, menu.Settings.MoveUpKey, menu.Settings.ScreenshotKey));
+        Assert.Equal(1.5f, menu.Settings.TextSize);
+        Assert.Same(menu.Settings, handedOn[^1]);
+    }
+
     [Theory]
     [InlineData(Key.Enter, "Enter is kept for choosing")]
     [InlineData(Key.Space, "Space is kept for choosing and jumping")]
@@ -259,6 +300,35 @@ public sealed class PauseMenuTests
         Assert.Equal(menu.Layout.MaxScroll, menu.Layout.Scroll);
         Click(menu, l => l.Row(back));
         Assert.Equal(MenuPage.Main, menu.Page);
+    }
+
+    [Theory]
+    // window, interface unit (already times the interface scale), text size
+    [InlineData(540f, 960f, 1f, 1f)]
+    [InlineData(540f, 960f, 3f, 2f)]
+    [InlineData(1920f, 1080f, 1.5f, 2f)]
+    [InlineData(3840f, 2160f, 6.75f, 2f)]
+    [InlineData(180f, 320f, 0.4f, 2f)]  // the smallest window
+    [InlineData(400f, 700f, 3f, 2f)]
+    public void ThePanel_StaysOnTheWindow_AndItsTextGrowsOnlyAsFarAsARowHoldsIt(float w, float h, float unit, float textSize)
+    {
+        var screen = new Vector2(w, h);
+        var settings = new GameSettings { TextSize = textSize };
+        foreach (var page in new[] { MenuPage.Main, MenuPage.Settings })
+        {
+            var menu = new PauseMenu(settings, _ => { });
+            menu.ShowPage(page);
+            menu.Arrange(screen, unit);
+            var panel = menu.Layout.Panel;
+            Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.X + panel.Width <= w && panel.Y + panel.Height <= h, $"{page}: {panel}");
+            // Never smaller than 12 px, the least that reads, even where the smallest window is tight for it.
+            Assert.True(menu.Layout.FontSize * 18f <= panel.Width || menu.Layout.FontSize == 12f,
+                $"{page}: {menu.Layout.FontSize} px text in a {panel.Width} px panel");
+            if (page == MenuPage.Main)
+            {
+                Assert.Equal(0f, menu.Layout.MaxScroll); // the three rows show whole
+            }
+        }
     }
 
     [Fact]

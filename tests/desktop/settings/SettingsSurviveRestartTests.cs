@@ -54,5 +54,14 @@ public sealed class SettingsSurviveRestartTests : IDisposable
         }
 
         Assert.Equal(written, File.ReadAllBytes(Path.Combine(folder.Path, "settings.json")));
+
+        // A designer's jump to a level wipes the progress too, and leaves the settings alone as well.
+        using (var jumped = GameSession.Open(HostOptions.Parse(["--headless", "--data-dir", folder.Path, "--level", "1:0"]).Options!))
+        {
+            Assert.Equal(Key.I, jumped.Settings.MoveUpKey);
+            jumped.Quit();
+        }
+
+        Assert.Equal(written, File.ReadAllBytes(Path.Combine(folder.Path, "settings.json")));
     }
 }

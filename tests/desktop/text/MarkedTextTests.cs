@@ -10,6 +10,7 @@ public sealed class MarkedTextTests
     {
         var marked = new MarkedText();
         Assert.Equal("wood 3/5", marked.Compose("wood", "3/5").ToString());
+        Assert.Equal("wood\n3/5", marked.Compose("wood", "3/5", '\n').ToString());
         Assert.Equal("Oxygen 80 %", marked.ComposePercent("Oxygen", 0.8f).ToString());
         Assert.Equal("Water 0 %", marked.ComposePercent("Water", float.NaN).ToString());
         Assert.Equal("Water 100 %", marked.ComposePercent("Water", 7f).ToString());

@@ -94,7 +94,7 @@ public sealed class EffectsTests
         var m = Manager(EffectType.WoodDebris);
         var parent = new SceneObject("tree").Transform;
         m.RequestEffect(EffectType.WoodDebris, new Vector3(1f, 1f, 0f), Vector3.Zero, parent);
-        var copy = parent.GetChild(0);
+        var copy = parent.ChildAt(0);
         parent.Position = new Vector3(10f, 0f, 0f);
         Assert.Equal(new Vector3(11f, 1f, 0f), copy.Position);
     }

@@ -36,7 +36,7 @@ public sealed class GravityBodyTests
     {
         var cameraRoot = new SceneObject("camera rig");
         var pivot = new SceneObject("pivot", cameraRoot.Transform);
-        pivot.Transform.LocalRotation = MathX.AngleAxis(pivotYaw, Up);
+        pivot.Transform.LocalRotation = MathX.AroundAxis(pivotYaw, Up);
         var camera = new SceneObject("camera", pivot.Transform) { Tag = ViewCamera.MainTag };
         camera.Add<ViewCamera>();
 
@@ -82,7 +82,7 @@ public sealed class GravityBodyTests
     public void AtCreation_TheRigidBodyIsDetached_AndTheCameraPivotAndFloorDirectionAreTaken()
     {
         using var world = new TestWorld();
-        var tilted = MathX.AngleAxis(90f, new Vector3(0f, 0f, 1f));
+        var tilted = MathX.AroundAxis(90f, new Vector3(0f, 0f, 1f));
         var rig = Build(new Vector3(0f, 3f, 0f), tilted);
         var m = rig.Movement;
 
@@ -113,7 +113,7 @@ public sealed class GravityBodyTests
     {
         using var world = new TestWorld();
         PhysicsParts.Box("slope", Vector3.Zero, new Vector3(10f, 1f, 10f), FloorLayer)
-            .Place(Vector3.Zero, MathX.AngleAxis(30f, new Vector3(0f, 0f, 1f)), layer: FloorLayer);
+            .Place(Vector3.Zero, MathX.AroundAxis(30f, new Vector3(0f, 0f, 1f)), layer: FloorLayer);
         var rig = Build(new Vector3(0f, 3f, 0f), thirdCheckX: thirdCheckX);
         rig.Movement.Enabled = false;
         rig.Movement.GroundLayers = LayerSet.Of(layer);
@@ -280,7 +280,7 @@ public sealed class GravityBodyTests
     public void WithoutACamera_TheBodysOwnAxesSteerInTheAir()
     {
         using var world = new TestWorld();
-        var rig = Build(new Vector3(0f, 3f, 0f), MathX.AngleAxis(90f, Up));
+        var rig = Build(new Vector3(0f, 3f, 0f), MathX.AroundAxis(90f, Up));
         SceneObject.Destroy(rig.Pivot.Parent!.Owner);
         world.Frame();
         var m = rig.Movement;

@@ -240,7 +240,7 @@ public sealed class MovmentControllerTests
         AstronautParts.WallFacingMinusZ(faceZ: 10f);
         var onGround = AstronautParts.Walker(new Vector3(0f, 1f, -30f));
         var onWall = AstronautParts.Walker(new Vector3(0f, 3f, 10f));
-        onWall.Transform.Rotation = MathX.LookRotation(AstronautParts.Up, -Vector3.UnitZ);
+        onWall.Transform.Rotation = MathX.FacingRotation(AstronautParts.Up, -Vector3.UnitZ);
         onWall.isSideways = true;
         w.Frame();
 
@@ -381,7 +381,7 @@ public sealed class MovmentControllerTests
         walk.LookAtEnemy(enemy);
 
         // A sixtieth of the way from facing +z to facing +x.
-        var expected = MathX.Slerp(Quaternion.Identity, MathX.LookRotation(Vector3.UnitX, AstronautParts.Up), 1f / 60f);
+        var expected = MathX.Slerp(Quaternion.Identity, MathX.FacingRotation(Vector3.UnitX, AstronautParts.Up), 1f / 60f);
         Assert.True(MathX.Angle(expected, walk.Transform.Rotation) < 0.01f);
     }
 

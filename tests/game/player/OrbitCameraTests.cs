@@ -42,7 +42,7 @@ public sealed class OrbitCameraTests
         var point = new SceneObject("follow point");
         point.Transform.Position = new Vector3(3f, 1f, 2f);
         var character = new SceneObject("character");
-        character.Transform.Rotation = MathX.AngleAxis(-90f, new Vector3(0f, 0f, 1f));
+        character.Transform.Rotation = MathX.AroundAxis(-90f, new Vector3(0f, 0f, 1f));
 
         var follow = root.Add<CameraFollow>();
         follow.camTransform = camera.Transform;

@@ -16,6 +16,7 @@ public sealed class SolidThingsTests
     public static TheoryData<string, float> Things => new()
     {
         { "gravity machine", 0.6f },
+        { "workbench", 0.35f },
         { "chest", 0.32f },
         { "mineral chest", 0.32f },
         { "tree", 0.45f },
@@ -40,6 +41,7 @@ public sealed class SolidThingsTests
     private static SceneObject Template(string thing) => thing switch
     {
         "gravity machine" => MachineTemplates.GravityMachine(),
+        "workbench" => MachineTemplates.Workbench(),
         "chest" => MachineTemplates.Chest(),
         "mineral chest" => MachineTemplates.SpecialChest([new(0.2f, 0.8f, 0.4f, 1f)]),
         "tree" => CollectableTemplates.Tree(),

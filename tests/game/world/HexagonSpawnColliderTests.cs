@@ -111,6 +111,25 @@ public sealed class HexagonSpawnColliderTests
         Assert.False(station.canBeUsed);
     }
 
+    [Theory]
+    [InlineData(1, 0.8f)]
+    [InlineData(3, 0.45f)]
+    public void QuickerStations_FromTheWorkbench_TakeTheFirstWoodAndEachNextOneSooner(int step, float share)
+    {
+        using var world = new TestWorld();
+        Hexanaut.Platform.Storage.Preferences.SetInt(SavedKeys.Upgrade((int)UpgradeKind.Station), step);
+        var field = Build(world, 10, (1, 0, true), (1, 1, false));
+        var station = field.StationOf(field.Tiles[(1, 0)], field.Tiles[(1, 1)]);
+
+        var times = Stand(world, field, station, 8f);
+
+        var all = string.Join(", ", times);
+        var delay = StationTemplate.StationDelay * share;
+        Assert.True(times.Count >= 2, $"pieces at {all}");
+        Assert.True(times[0] >= delay && times[0] < delay + 0.1f, $"first piece at {all}");
+        Assert.True(float.Abs(times[1] - times[0] - (StationTemplate.StationInterval * share)) < 0.04f, $"pieces at {all}");
+    }
+
     [Fact]
     public void LeavingBeforeTheDelay_TakesNothing_AndTheWaitStartsOverOnReturn()
     {

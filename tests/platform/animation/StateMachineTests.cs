@@ -159,7 +159,7 @@ public sealed class StateMachineTests
         machine.SetFlag("HasGun", true);
         world.Seconds(2f);
         Assert.Equal("GunWalk", machine.CurrentStateName);
-        Assert.True(machine.NormalizedTime > 3f); // it looped in place, never re-entered
+        Assert.True(machine.StateFraction > 3f); // it looped in place, never re-entered
 
         machine.SetFlag("HasGun", false);
         world.Frame();
@@ -258,7 +258,7 @@ public sealed class StateMachineTests
 
         machine.Play("Hit", 0.25f);
         Assert.Equal("Hit", machine.CurrentStateName);
-        Assert.Equal(0.25f, machine.NormalizedTime, 4);
+        Assert.Equal(0.25f, machine.StateFraction, 4);
         world.Seconds(0.1f); // 0.2 s of clip at double speed: crosses the hit moment at 0.3
 
         Assert.Equal(1, recorder.Count("DidHitPickabel"));

@@ -35,7 +35,7 @@ public sealed class RotationTests
     [Theory]
     [MemberData(nameof(HandLookRotations))]
     public void LookRotation_MatchesHandWorkedRotations(Vector3 forward, Vector3 up, Quaternion expected) =>
-        SameRotation(expected, MathX.LookRotation(forward, up));
+        SameRotation(expected, MathX.FacingRotation(forward, up));
 
     public static TheoryData<Vector3, Vector3> LookCases => new()
     {
@@ -51,7 +51,7 @@ public sealed class RotationTests
     [MemberData(nameof(LookCases))]
     public void LookRotation_PutsForwardExactlyAlongF_AndUpAsNearTheGivenUpAsItCan(Vector3 forward, Vector3 up)
     {
-        var q = MathX.LookRotation(forward, up);
+        var q = MathX.FacingRotation(forward, up);
         Near(Vector3.Normalize(forward), Forward(q));
         Assert.Equal(1f, q.Length(), 5);
         var f = Vector3.Normalize(forward);
@@ -119,17 +119,17 @@ public sealed class RotationTests
     [InlineData(-1f, 0f)]
     public void Slerp_ClampsItsFactor(float t, float expectedDegrees)
     {
-        var to = MathX.AngleAxis(90f, new Vector3(0f, 1f, 0f));
-        SameRotation(MathX.AngleAxis(expectedDegrees, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, to, t));
+        var to = MathX.AroundAxis(90f, new Vector3(0f, 1f, 0f));
+        SameRotation(MathX.AroundAxis(expectedDegrees, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, to, t));
     }
 
     [Fact]
     public void Slerp_TakesTheShortWayRound_AndUnclampedGoesBeyond()
     {
-        SameRotation(MathX.AngleAxis(-45f, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, MathX.AngleAxis(270f, new Vector3(0f, 1f, 0f)), 0.5f));
-        SameRotation(MathX.AngleAxis(120f, new Vector3(0f, 1f, 0f)), MathX.SlerpExtended(Quaternion.Identity, MathX.AngleAxis(60f, new Vector3(0f, 1f, 0f)), 2f));
-        SameRotation(MathX.AngleAxis(30f, Vector3.UnitX), MathX.TurnTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 30f));
-        SameRotation(MathX.AngleAxis(90f, Vector3.UnitX), MathX.TurnTowards(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitX), 200f));
+        SameRotation(MathX.AroundAxis(-45f, new Vector3(0f, 1f, 0f)), MathX.Slerp(Quaternion.Identity, MathX.AroundAxis(270f, new Vector3(0f, 1f, 0f)), 0.5f));
+        SameRotation(MathX.AroundAxis(120f, new Vector3(0f, 1f, 0f)), MathX.SlerpExtended(Quaternion.Identity, MathX.AroundAxis(60f, new Vector3(0f, 1f, 0f)), 2f));
+        SameRotation(MathX.AroundAxis(30f, Vector3.UnitX), MathX.TurnTowards(Quaternion.Identity, MathX.AroundAxis(90f, Vector3.UnitX), 30f));
+        SameRotation(MathX.AroundAxis(90f, Vector3.UnitX), MathX.TurnTowards(Quaternion.Identity, MathX.AroundAxis(90f, Vector3.UnitX), 200f));
     }
 
     [Theory]
@@ -154,9 +154,9 @@ public sealed class RotationTests
     [Fact]
     public void Angles_BetweenRotationsAndDirections()
     {
-        Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.AngleAxis(90f, Vector3.UnitZ)), 3);
-        Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.AngleAxis(270f, Vector3.UnitZ)), 3);
-        Assert.Equal(0f, MathX.Angle(MathX.AngleAxis(30f, new Vector3(0f, 1f, 0f)), MathX.AngleAxis(30f, new Vector3(0f, 1f, 0f))));
+        Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.AroundAxis(90f, Vector3.UnitZ)), 3);
+        Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.AroundAxis(270f, Vector3.UnitZ)), 3);
+        Assert.Equal(0f, MathX.Angle(MathX.AroundAxis(30f, new Vector3(0f, 1f, 0f)), MathX.AroundAxis(30f, new Vector3(0f, 1f, 0f))));
         Assert.Equal(90f, MathX.Angle(Vector3.UnitX, new Vector3(0f, 3f, 0f)), 4);
         Assert.Equal(180f, MathX.Angle(Vector3.UnitX, -Vector3.UnitX), 4);
         Assert.Equal(45f, MathX.Angle(new Vector3(1f, 1f, 0f), Vector3.UnitX), 3);
@@ -178,5 +178,5 @@ public sealed class RotationTests
     [Theory]
     [MemberData(nameof(FromToCases))]
     public void FromToRotation_TurnsOneDirectionOntoTheOther(Vector3 from, Vector3 to) =>
-        Near(Vector3.Normalize(to), Vector3.Transform(Vector3.Normalize(from), MathX.FromToRotation(from, to)));
+        Near(Vector3.Normalize(to), Vector3.Transform(Vector3.Normalize(from), MathX.RotationBetween(from, to)));
 }

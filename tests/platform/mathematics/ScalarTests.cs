@@ -45,7 +45,7 @@ public sealed class ScalarTests
         Assert.Equal(0.172636f, x, 4);
         Assert.Equal(3.275788f, velocity, 4);
 
-        // A speed limit of 1 caps the gap to 1 * smoothTime: it acts as if the target were 1.
+        // A speed limit of 1 caps the gap to 1 * settleTime: it acts as if the target were 1.
         velocity = 0f;
         Assert.Equal(1f - (1.2f * 0.818947f), MathX.DampedFollow(0f, 10f, ref velocity, 1f, 0.1f, maxSpeed: 1f), 4);
 

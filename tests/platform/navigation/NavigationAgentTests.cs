@@ -22,7 +22,7 @@ public sealed class NavigationAgentTests
         var start = agent.Transform.Position;
         // The zigzag through tile edges is pulled straight: one corner, the goal, a straight-line distance.
         Assert.Equal([goal], agent.PathCorners);
-        Assert.Equal(Vector3.Distance(start, goal), agent.RemainingDistance, 3);
+        Assert.Equal(Vector3.Distance(start, goal), agent.DistanceLeft, 3);
         var arrived = world.Until(() =>
         {
             var p = agent.Transform.Position;
@@ -34,7 +34,7 @@ public sealed class NavigationAgentTests
         Assert.True(arrived);
         Assert.Equal(NavigationAgentStatus.Arrived, agent.Status);
         Assert.False(agent.HasPath);
-        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(0f, agent.DistanceLeft);
         Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 0.01f);
         // A straight walk over joined tiles: about the straight distance, not a detour.
         var straight = Vector3.Distance(start, goal);
@@ -128,7 +128,7 @@ public sealed class NavigationAgentTests
         var field = new HexField(8, 1);
         var agent = field.AddAgent(0, 0, speed: 2f);
         agent.Acceleration = 4f;
-        agent.StoppingDistance = stoppingDistance;
+        agent.ArrivalDistance = stoppingDistance;
         world.Frame();
         var goal = HexField.Centre(7, 0);
         agent.WalkTo(goal);
@@ -223,11 +223,11 @@ public sealed class NavigationAgentTests
         agent.WalkTo(goal);
         world.Seconds(0.2f);
 
-        Assert.True(agent.Warp(HexField.Centre(5, 0) + new Vector3(0f, 0.4f, 0f)));
+        Assert.True(agent.PlaceOnSurface(HexField.Centre(5, 0) + new Vector3(0f, 0.4f, 0f)));
         Assert.Equal(HexField.Centre(5, 0), agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
-        Assert.False(agent.Warp(new Vector3(50f, 0f, 50f)));
-        Assert.False(agent.Warp(new Vector3(float.NaN, 0f, 0f)));
+        Assert.False(agent.PlaceOnSurface(new Vector3(50f, 0f, 50f)));
+        Assert.False(agent.PlaceOnSurface(new Vector3(float.NaN, 0f, 0f)));
         // A broken destination is ignored: the agent keeps its last good one.
         agent.WalkTo(new Vector3(0f, float.PositiveInfinity, 0f));
         Assert.Equal(goal, agent.Destination);

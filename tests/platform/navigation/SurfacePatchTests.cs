@@ -18,7 +18,8 @@ public sealed class SurfacePatchTests
 
     /// <summary>
     /// Steps separated by '|', each a list of changes to tile numbers (row × 7 + column): "+n" rises (is enabled),
-    /// "-n" sinks away (disabled), "n@h" moves its top to height h, "xn" is destroyed.
+    /// "-n" sinks away (disabled), "n@h" moves its top to height h, "n>d" slides it d along x, "~n" turns it about
+    /// its axis, "xn" is destroyed.
     /// </summary>
     [Theory]
     [InlineData("+24")]
@@ -27,6 +28,9 @@ public sealed class SurfacePatchTests
     [InlineData("24@-1 +24 | 24@-0.6 | 24@-0.2 | 24@0")]
     [InlineData("3@0.3 | 3@0 | x10 | +17 +24")]
     [InlineData("+0 +6 +35 +41 | -14 -15 | +14 +15 | 21@0.2 22@0.2")]
+    // A tile that slides keeps its faces and moves them; one that turns has its faces found again.
+    [InlineData("23>0.4 | 23>-0.4 | 16@-0.5 16>0.3 | +24")]
+    [InlineData("~23 | 23@-0.4 | ~23 | 23>0.2 +24")]
     public void IncrementalRebuild_EqualsARebuildFromScratch_AfterEveryStep(string sequence)
     {
         using var world = new TestWorld();
@@ -81,6 +85,14 @@ public sealed class SurfacePatchTests
 
     private static void Apply(List<SceneObject> tiles, string change)
     {
+        if (change.Contains('>', StringComparison.Ordinal))
+        {
+            var parts = change.Split('>');
+            var tile = tiles[int.Parse(parts[0], CultureInfo.InvariantCulture)];
+            tile.Transform.Position += new Vector3(float.Parse(parts[1], CultureInfo.InvariantCulture), 0f, 0f);
+            return;
+        }
+
         if (change.Contains('@', StringComparison.Ordinal))
         {
             var parts = change.Split('@');
@@ -99,6 +111,9 @@ public sealed class SurfacePatchTests
                 break;
             case '-':
                 tiles[index].SetActiveFlag(false);
+                break;
+            case '~':
+                tiles[index].Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
                 break;
             default:
                 SceneObject.Destroy(tiles[index]);

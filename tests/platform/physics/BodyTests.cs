@@ -163,7 +163,7 @@ public sealed class BodyTests
         w.Frame();
 
         ball.Transform.Position = new Vector3(5, 0, 0);
-        Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(5, 0, 0.02f), 0.1f));
+        Assert.Equal([ball], PhysicsQueries.CollidersInSphere(new Vector3(5, 0, 0.02f), 0.1f));
         w.Frame();
 
         Assert.True(Vector3.Distance(new Vector3(5, 0, 0.02f), body.Position) < 1e-5f, $"at {body.Position}");
@@ -236,7 +236,7 @@ public sealed class BodyTests
         w.Seconds(0.5f);
         Assert.Null(ball.AttachedBody);
         Assert.Equal(y, ball.Transform.Position.Y);
-        Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(0, y, 0), 0.1f));
+        Assert.Equal([ball], PhysicsQueries.CollidersInSphere(new Vector3(0, y, 0), 0.1f));
     }
 
     [Theory]
@@ -283,7 +283,7 @@ public sealed class BodyTests
         Assert.True(world.IsDisposed);
         Assert.Empty(world.Colliders);
         Assert.Empty(world.Bodies);
-        Assert.Empty(world.OverlapSphere(Vector3.Zero, 5f));
+        Assert.Empty(world.CollidersInSphere(Vector3.Zero, 5f));
         Assert.False(world.CastRay(new Vector3(0, 5, 0), PhysicsParts.Down, out _));
     }
 

@@ -96,7 +96,7 @@ public sealed class DeterminismTests
                 sb.Append("through ").Append(hits[k].Collider.Name).Append(' ').Append(Format(hits[k].Point)).AppendLine();
             }
 
-            n = PhysicsQueries.OverlapBoxInto(new Vector3(i * 0.8f, 1f, i * 0.6f), new Vector3(1f, 1f, 0.5f),
+            n = PhysicsQueries.CollidersInBoxInto(new Vector3(i * 0.8f, 1f, i * 0.6f), new Vector3(1f, 1f, 0.5f),
                 Quaternion.CreateFromAxisAngle(PhysicsParts.Up, i * 0.4f), found);
             for (var k = 0; k < n; k++)
             {

@@ -43,6 +43,8 @@ public sealed class LayerTests
     [Fact]
     public void LayerSets_AreBitsPerLayer()
     {
+        // Names come from the game's table, whichever test runs first.
+        GameLayers.Name();
         var set = LayerSet.Of(GameLayers.Player, GameLayers.Ground, 40, -3);
 
         Assert.Equal((1u << 7) | (1u << 9), set.Bits);

@@ -25,8 +25,8 @@ public sealed class OverlapTests
         var target = PhysicsParts.OfKind(kind, Vector3.Zero);
         var at = new Vector3(x, 0, 0);
 
-        Assert.Equal(overlaps ? [target] : [], PhysicsQueries.OverlapSphere(at, 0.2f));
-        Assert.Equal(overlaps ? [target] : [], PhysicsQueries.OverlapBox(at, new Vector3(0.2f), Quaternion.Identity));
+        Assert.Equal(overlaps ? [target] : [], PhysicsQueries.CollidersInSphere(at, 0.2f));
+        Assert.Equal(overlaps ? [target] : [], PhysicsQueries.CollidersInBox(at, new Vector3(0.2f), Quaternion.Identity));
     }
 
     [Fact]
@@ -36,9 +36,9 @@ public sealed class OverlapTests
         var post = PhysicsParts.Sphere("post", new Vector3(0, 0, 2), 0.2f);
         var halfExtents = new Vector3(2, 0.5f, 0.1f);
 
-        Assert.Empty(PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, Quaternion.Identity));
+        Assert.Empty(PhysicsQueries.CollidersInBox(Vector3.Zero, halfExtents, Quaternion.Identity));
         var turned = Quaternion.CreateFromAxisAngle(PhysicsParts.Up, float.Pi / 2f);
-        Assert.Equal([post], PhysicsQueries.OverlapBox(Vector3.Zero, halfExtents, turned));
+        Assert.Equal([post], PhysicsQueries.CollidersInBox(Vector3.Zero, halfExtents, turned));
     }
 
     [Fact]
@@ -50,10 +50,10 @@ public sealed class OverlapTests
         var ball = PhysicsParts.Sphere("ball", new Vector3(10, 0, 0));
         ball.Place(new Vector3(10, 0, 0), scale: new Vector3(1, 3, 1));
 
-        Assert.Equal([plank], PhysicsQueries.OverlapSphere(new Vector3(0, 0, 1.9f), 0.1f));
-        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(1.9f, 0, 0), 0.1f));
+        Assert.Equal([plank], PhysicsQueries.CollidersInSphere(new Vector3(0, 0, 1.9f), 0.1f));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(new Vector3(1.9f, 0, 0), 0.1f));
         // A sphere takes its largest scale: radius 1.5.
-        Assert.Equal([ball], PhysicsQueries.OverlapSphere(new Vector3(11.4f, 0, 0), 0.05f));
+        Assert.Equal([ball], PhysicsQueries.CollidersInSphere(new Vector3(11.4f, 0, 0), 0.05f));
     }
 
     [Fact]
@@ -66,12 +66,12 @@ public sealed class OverlapTests
         third.IsTrigger = true;
         var results = new Collider?[4];
 
-        Assert.Equal([first, second, third], PhysicsQueries.OverlapSphere(Vector3.Zero, 1f));
-        Assert.Equal([first, second], PhysicsQueries.OverlapSphere(Vector3.Zero, 1f, triggers: QueryTriggers.Ignore));
-        Assert.Equal(2, PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, Quaternion.Identity, results,
+        Assert.Equal([first, second, third], PhysicsQueries.CollidersInSphere(Vector3.Zero, 1f));
+        Assert.Equal([first, second], PhysicsQueries.CollidersInSphere(Vector3.Zero, 1f, triggers: QueryTriggers.Ignore));
+        Assert.Equal(2, PhysicsQueries.CollidersInBoxInto(Vector3.Zero, Vector3.One, Quaternion.Identity, results,
             LayerSet.Of(GameLayers.Collectable)));
         Assert.Equal([first, third, null, null], results);
-        Assert.Equal(1, PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results, LayerSet.Of(GameLayers.Enemy)));
+        Assert.Equal(1, PhysicsQueries.CollidersInSphereInto(Vector3.Zero, 1f, results, LayerSet.Of(GameLayers.Enemy)));
         Assert.Equal([second, null, null, null], results);
     }
 
@@ -87,11 +87,11 @@ public sealed class OverlapTests
 
         var results = new Collider?[3];
         var rotation = Quaternion.CreateFromAxisAngle(PhysicsParts.Up, 0.3f);
-        PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, rotation, results);
-        PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results);
+        PhysicsQueries.CollidersInBoxInto(Vector3.Zero, Vector3.One, rotation, results);
+        PhysicsQueries.CollidersInSphereInto(Vector3.Zero, 1f, results);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var boxCount = PhysicsQueries.OverlapBoxInto(Vector3.Zero, Vector3.One, rotation, results);
-        var sphereCount = PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, results);
+        var boxCount = PhysicsQueries.CollidersInBoxInto(Vector3.Zero, Vector3.One, rotation, results);
+        var sphereCount = PhysicsQueries.CollidersInSphereInto(Vector3.Zero, 1f, results);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(3, boxCount);
@@ -109,22 +109,22 @@ public sealed class OverlapTests
         child.Transform.LocalPosition = new Vector3(0, 3, 0);
 
         box.Transform.Position = new Vector3(5, 0, 0);
-        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 0.4f));
-        Assert.Equal([box], PhysicsQueries.OverlapSphere(new Vector3(5, 0, 0), 0.4f));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(Vector3.Zero, 0.4f));
+        Assert.Equal([box], PhysicsQueries.CollidersInSphere(new Vector3(5, 0, 0), 0.4f));
         // A child collider follows its moved parent.
-        Assert.Equal([child], PhysicsQueries.OverlapSphere(new Vector3(5, 3, 0), 0.4f));
+        Assert.Equal([child], PhysicsQueries.CollidersInSphere(new Vector3(5, 3, 0), 0.4f));
 
         child.Enabled = false;
-        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 3, 0), 0.4f));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(new Vector3(5, 3, 0), 0.4f));
         child.Enabled = true;
         box.Owner.SetActiveFlag(false);
-        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(new Vector3(5, 1.5f, 0), 2f));
         box.Owner.SetActiveFlag(true);
-        Assert.Equal(2, PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f).Length);
+        Assert.Equal(2, PhysicsQueries.CollidersInSphere(new Vector3(5, 1.5f, 0), 2f).Length);
 
         SceneObject.Destroy(box.Owner);
         w.Frame();
-        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(5, 1.5f, 0), 2f));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(new Vector3(5, 1.5f, 0), 2f));
         Assert.Empty(PhysicsParts.World.Colliders);
     }
 
@@ -138,8 +138,8 @@ public sealed class OverlapTests
         hull.Transform.Position = new Vector3(0, 0, 10);
         hull.Points = ConvexShapes.HexagonalPrism(2f, 1f);
 
-        Assert.Equal([box], PhysicsQueries.OverlapSphere(new Vector3(2.8f, 0, 0), 0.1f));
-        Assert.Equal([hull], PhysicsQueries.OverlapSphere(new Vector3(0, 0, 11.8f), 0.1f));
+        Assert.Equal([box], PhysicsQueries.CollidersInSphere(new Vector3(2.8f, 0, 0), 0.1f));
+        Assert.Equal([hull], PhysicsQueries.CollidersInSphere(new Vector3(0, 0, 11.8f), 0.1f));
     }
 
     [Fact]
@@ -155,8 +155,8 @@ public sealed class OverlapTests
         var a = Templates.Clone(template, new Vector3(0, 0, 0), Quaternion.Identity);
         var b = Templates.Clone(template, new Vector3(5, 0, 0), Quaternion.Identity);
 
-        Assert.Empty(PhysicsQueries.OverlapSphere(new Vector3(-5, 0, 0), 0.5f));
-        var found = PhysicsQueries.OverlapSphere(new Vector3(2.5f, 0, 0), 3f);
+        Assert.Empty(PhysicsQueries.CollidersInSphere(new Vector3(-5, 0, 0), 0.5f));
+        var found = PhysicsQueries.CollidersInSphere(new Vector3(2.5f, 0, 0), 3f);
         Assert.Equal([a, b], found.Select(c => c.Owner));
         Assert.All(found, c => Assert.True(c.IsTrigger));
         Assert.Equal(2, PhysicsParts.World.Colliders.Count);
@@ -183,7 +183,7 @@ public sealed class OverlapTests
         hull.Refresh();
 
         Assert.False(hull.IsInWorld);
-        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 2f));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(Vector3.Zero, 2f));
         Assert.Contains(w.Engine.Log.Entries, e => e.Level == Hexanaut.Platform.Diagnostics.LogLevel.Warning
             && e.Message.Contains("rock", StringComparison.Ordinal));
 
@@ -192,7 +192,7 @@ public sealed class OverlapTests
         hull.Points = good;
         w.Frame();
         Assert.True(hull.IsInWorld);
-        Assert.Equal([hull], PhysicsQueries.OverlapSphere(Vector3.Zero, 2f));
+        Assert.Equal([hull], PhysicsQueries.CollidersInSphere(Vector3.Zero, 2f));
     }
 
     [Theory]
@@ -203,8 +203,8 @@ public sealed class OverlapTests
         using var w = PhysicsParts.NewWorld();
         PhysicsParts.Box("box", Vector3.Zero);
 
-        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, size));
-        Assert.Equal(0, PhysicsQueries.OverlapSphereInto(Vector3.Zero, size, new Collider?[2]));
-        Assert.Empty(PhysicsQueries.OverlapBox(new Vector3(float.NaN), Vector3.One, Quaternion.Identity));
+        Assert.Empty(PhysicsQueries.CollidersInSphere(Vector3.Zero, size));
+        Assert.Equal(0, PhysicsQueries.CollidersInSphereInto(Vector3.Zero, size, new Collider?[2]));
+        Assert.Empty(PhysicsQueries.CollidersInBox(new Vector3(float.NaN), Vector3.One, Quaternion.Identity));
     }
 }

@@ -26,10 +26,10 @@ public sealed class QueryCountTests
             "ray" => PhysicsQueries.CastRay(new Vector3(0, 5, 0), PhysicsParts.Down, out _) ? 1 : 0,
             "ray into" => PhysicsQueries.CastRayInto(new Vector3(0, 5, 0), PhysicsParts.Down, hits),
             "sphere cast" => PhysicsQueries.CastSphere(new Vector3(9, 5, 0), 0.2f, PhysicsParts.Down, out _) ? 1 : 0,
-            "overlap sphere" => PhysicsQueries.OverlapSphere(Vector3.Zero, 1f).Length,
-            "overlap sphere into" => PhysicsQueries.OverlapSphereInto(Vector3.Zero, 1f, found),
-            "overlap box" => PhysicsQueries.OverlapBox(Vector3.Zero, Vector3.One, Quaternion.Identity).Length,
-            "overlap box into" => PhysicsQueries.OverlapBoxInto(new Vector3(9, 0, 0), Vector3.One, Quaternion.Identity, found),
+            "overlap sphere" => PhysicsQueries.CollidersInSphere(Vector3.Zero, 1f).Length,
+            "overlap sphere into" => PhysicsQueries.CollidersInSphereInto(Vector3.Zero, 1f, found),
+            "overlap box" => PhysicsQueries.CollidersInBox(Vector3.Zero, Vector3.One, Quaternion.Identity).Length,
+            "overlap box into" => PhysicsQueries.CollidersInBoxInto(new Vector3(9, 0, 0), Vector3.One, Quaternion.Identity, found),
             _ => PhysicsQueries.CastRay(Vector3.Zero, Vector3.Zero, out _) ? 1 : 0,
         };
 

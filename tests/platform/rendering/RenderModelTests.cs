@@ -116,7 +116,7 @@ public sealed class RenderModelTests
     {
         using var world = new TestWorld(frameTime: 0.05f);
         var trail = world.Spawn<TrailStrip>();
-        trail.Time = 0.5f;
+        trail.PointLifetime = 0.5f;
         for (var i = 1; i <= 6; i++)
         {
             trail.Transform.Position = new Vector3(i, 0f, 0f);
@@ -128,7 +128,7 @@ public sealed class RenderModelTests
 
         world.Seconds(1f);
         Assert.Equal(1, trail.PointCount);
-        trail.Emitting = false;
+        trail.DropsPoints = false;
         world.Seconds(1f);
         Assert.Equal(0, trail.PointCount);
     }
@@ -138,15 +138,15 @@ public sealed class RenderModelTests
     {
         using var world = new TestWorld();
         var line = world.Spawn<LineStrip>();
-        line.SetPositions([Vector3.Zero, Vector3.UnitX]);
-        line.PositionCount = 3;
-        line.SetPosition(2, new Vector3(0f, 1f, 0f));
-        line.SetPosition(7, Vector3.One);
-        Assert.Equal([Vector3.Zero, Vector3.UnitX, new Vector3(0f, 1f, 0f)], line.Positions.ToArray());
+        line.SetPoints([Vector3.Zero, Vector3.UnitX]);
+        line.PointCount = 3;
+        line.SetPoint(2, new Vector3(0f, 1f, 0f));
+        line.SetPoint(7, Vector3.One);
+        Assert.Equal([Vector3.Zero, Vector3.UnitX, new Vector3(0f, 1f, 0f)], line.Points.ToArray());
 
         line.WorldSpace = false;
         line.Transform.Position = new Vector3(0f, 0f, 5f);
-        Assert.Equal(new Vector3(0f, 1f, 5f), line.WorldPosition(2));
+        Assert.Equal(new Vector3(0f, 1f, 5f), line.WorldPoint(2));
     }
 
     private sealed class Near(float tolerance) : IEqualityComparer<Vector3>

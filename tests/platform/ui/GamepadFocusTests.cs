@@ -59,7 +59,7 @@ public sealed class GamepadFocusTests
         Tap(PadButton.South);
         Assert.Equal(["Retry", "Map"], handler.Calls);
 
-        right.Interactable = false;
+        right.Pressable = false;
         world.Frame();
         Assert.Same(left, ui.FocusedButton);
 

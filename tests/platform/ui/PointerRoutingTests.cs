@@ -157,7 +157,7 @@ public sealed class PointerRoutingTests
     {
         using var world = new TestWorld();
         var hud = new Hud(world);
-        hud.Button.Interactable = interactable;
+        hud.Button.Pressable = interactable;
         hud.Button.Owner.SetActiveFlag(active);
 
         hud.Input.PressPointer(OnButton);

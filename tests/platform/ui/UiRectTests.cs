@@ -12,7 +12,7 @@ public sealed class UiRectTests
     {
         var root = new SceneObject("Canvas");
         var canvas = root.Add<UiCanvas>();
-        canvas.MatchWidthOrHeight = match;
+        canvas.WidthToHeightBlend = match;
         return root.Add<UiRect>();
     }
 
@@ -36,6 +36,26 @@ public sealed class UiRectTests
         Assert.Equal(new ScreenRect(x, y, rw, rh), r);
     }
 
+    [Theory]
+    // screen, player's interface scale → pixels per unit of the game's fitted 540 × 960 layout
+    [InlineData(540f, 960f, 1f, 1f)]
+    [InlineData(540f, 960f, 0.5f, 0.5f)]      // smaller always fits
+    [InlineData(540f, 960f, 2f, 1f)]          // the portrait window has no room to grow into: the layout stays whole
+    [InlineData(1920f, 1080f, 1f, 1.125f)]
+    [InlineData(1920f, 1080f, 1.25f, 1.40625f)]
+    [InlineData(1920f, 1080f, 3f, 1.5f)]      // grows until the screen is 720 units tall, no further
+    [InlineData(3840f, 2160f, 3f, 3f)]        // a 4K screen: three times the reference, as far as it may go
+    public void ThePlayersInterfaceScale_GrowsTheLayout_OnlyAsFarAsItStaysWholeOnTheScreen(float w, float h, float player, float unit)
+    {
+        using var world = new TestWorld();
+        world.Engine.Service<UiService>().InterfaceScale = player;
+        var root = new SceneObject("Canvas");
+        var canvas = root.Add<UiCanvas>();
+        canvas.ScaleMode = UiScaleMode.FitDesignSize;
+
+        Assert.Equal(unit, canvas.ScaleFor(new Vector2(w, h)), 4);
+    }
+
     [Fact]
     public void StretchedRect_FollowsItsParentsSpan_PlusItsSize()
     {
@@ -46,7 +66,7 @@ public sealed class UiRectTests
         bar.AnchorMax = new Vector2(1f, 0.25f);
         bar.Pivot = new Vector2(0.5f, 0f);
         bar.Size = new Vector2(-40f, 0f);          // 20 units in on each side
-        bar.AnchoredPosition = new Vector2(0f, 30f);
+        bar.Offset = new Vector2(0f, 30f);
         var fill = Child(bar).Fill();
         fill.AnchorMax = new Vector2(0.5f, 1f);   // left half of the bar
 

@@ -1,7 +1,7 @@
 namespace Hexanaut.Platform.Ui;
 
 /// <summary>Where a fill starts: the edge (horizontal, vertical) or the direction from the centre (radial).</summary>
-public enum UiFillOrigin
+public enum UiFillStart
 {
     Bottom = 0,
     Right = 1,

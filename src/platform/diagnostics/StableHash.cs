@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Hexanaut.Tests.Support;
+namespace Hexanaut.Platform.Diagnostics;
 
 /// <summary>
 /// A 64-bit FNV-1a hash over the exact bits of what is added: the same state gives the same number in every process
 /// and on every run, unlike <see cref="HashCode"/>, which is seeded per process. Determinism tests keep the number a
-/// known run gives and compare against it.
+/// known run gives and compare against it; a recorded run and its replay print it to show they ended alike.
 /// </summary>
-internal sealed class StableHash
+public sealed class StableHash
 {
     private const ulong Prime = 1099511628211UL;
     private ulong value = 14695981039346656037UL;
@@ -23,6 +23,8 @@ internal sealed class StableHash
 
         return this;
     }
+
+    public StableHash Add(long x) => Add((int)x).Add((int)(x >> 32));
 
     public StableHash Add(bool x) => Add(x ? 1 : 0);
 
@@ -44,4 +46,7 @@ internal sealed class StableHash
     }
 
     public override string ToString() => $"0x{value:X16}";
+
+    /// <summary>The 16 hex digits alone, as the state line of a run prints them.</summary>
+    public string Digits => value.ToString("X16", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,0 +1,88 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Physics;
+
+namespace Hexanaut.Game.Resources;
+
+/// <summary>
+/// The workbench on a planet's first level, where coins buy upgrades. Standing at it opens its four offers on the
+/// screen (<see cref="WorkbenchPanel"/>) with the step reached and the next price, where a tap, the keys 1 to 4 or a
+/// gamepad's face buttons buy; stepping away closes them.
+/// </summary>
+public sealed class Workbench : Component
+{
+    /// <summary>The astronaut's layer.</summary>
+    public const int PlayerLayer = 7;
+
+    private bool playerHere;
+
+    /// <summary>The astronaut stands at the bench.</summary>
+    public bool PlayerHere => playerHere;
+
+    protected override void OnDisabled()
+    {
+        if (playerHere)
+        {
+            playerHere = false;
+            WorkbenchPanel.Current?.Close(this);
+        }
+    }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Owner.Layer != PlayerLayer || !PlayIsRunning())
+        {
+            return;
+        }
+
+        playerHere = true;
+        WorkbenchPanel.Current?.Open(this);
+    }
+
+    protected override void OnTriggerStaying(Collider other)
+    {
+        // The play may start while the astronaut already stands here (a level that begins at the bench), and the
+        // offers may be switched back on in the settings while the astronaut waits at it.
+        if (other.Owner.Layer == PlayerLayer && PlayIsRunning() && (!playerHere || !ReferenceEquals(WorkbenchPanel.Current?.Bench, this)))
+        {
+            OnTriggerEntered(other);
+        }
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (other.Owner.Layer != PlayerLayer)
+        {
+            return;
+        }
+
+        playerHere = false;
+        WorkbenchPanel.Current?.Close(this);
+    }
+
+    /// <summary>Buys the next step of an offer when the coins are there.</summary>
+    public bool Buy(UpgradeKind kind)
+    {
+        var inventory = CharacterController.instance;
+        if (!inventory.IsSet() || !PlayIsRunning() || !Upgrades.TryBuy(kind, inventory))
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>"Faster tool 2/3 · 15 coins", or "Faster tool 3/3 · done" once every step is bought.</summary>
+    public static string OfferLine(UpgradeKind kind)
+    {
+        var step = Upgrades.Step(kind);
+        var price = Upgrades.NextPrice(kind);
+        return Upgrades.Name(kind) + " " + step + "/" + Upgrades.MaxStep + " · " + (price < 0 ? "done" : price + " coins");
+    }
+
+    private static bool PlayIsRunning()
+    {
+        var game = GameManager.instance;
+        return game.IsSet() && game.gameState == GameState.Started && FeatureSwitches.Current.WorkbenchOffers;
+    }
+}

@@ -1,0 +1,41 @@
+using Hexanaut.Game.Core;
+using Hexanaut.Platform.Diagnostics;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.E2e;
+
+/// <summary>A long stretch of the scripted player headless: whatever the game sends it to do, it never loses the play.</summary>
+public sealed class ScriptedPlayTests
+{
+    /// <summary>
+    /// The scripted player plays the first planet's three levels through (stations on the shores, the gravity machine,
+    /// the portals and their bridges) and on for a while after: not one frame on the game-over screen, no lost play
+    /// reported, and the planet's last level saved as finished.
+    /// </summary>
+    [Fact]
+    public void TheScriptedPlayer_PlaysTheFirstPlanetThrough_WithoutEverLosingThePlay()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, autoplay: true, seed: 3);
+        Assert.True(game.UntilStarted());
+        string? lost = null;
+        bool Finished() => game.Engine.Preferences.GetInt("Key_WorldIndex_0_LevelIndex_2_Finished", 0) == 1;
+        game.Host.RunUntil(() =>
+        {
+            if (game.Game!.gameState == GameState.GameOver)
+            {
+                var astronaut = game.Inventory!.playerInputController!.Transform.Position;
+                lost = $"lost at {game.Engine.Clock.Time / 60.0:F1} min on level {game.Levels!.currentLevel}, at {astronaut}";
+            }
+
+            return lost is not null || Finished();
+        }, 30f * 60f);
+        Assert.Null(lost);
+        Assert.True(Finished(), $"still on level {game.Levels!.currentLevel} of the first planet after 30 minutes");
+
+        game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 60f);
+        Assert.NotEqual(GameState.GameOver, game.Game!.gameState);
+        Assert.DoesNotContain(AnalyticsLog.ReadFile(folder.File("analytics.jsonl")), e => e.Name == "ProgressionFailed");
+    }
+}
