@@ -20,7 +20,7 @@ public static class EffectTemplates
         new(EffectType.WoodDebris, Burst("WoodDebris", 12, 2f, 3.5f, 0.4f, 0.7f, 9.81f, 75f, Palette.Wood, 0.13f)),
         new(EffectType.KrystalDebris, Burst("KrystalDebris", 12, 2f, 3.5f, 0.4f, 0.7f, 9.81f, 75f, Palette.Crystal, 0.11f)),
         new(EffectType.HealthDamage, DamageNumber()),
-        new(EffectType.Splash, Burst("Splash", 26, 2.5f, 4.5f, 0.5f, 0.9f, 9.81f, 35f, Palette.Foam, 0.2f)),
+        new(EffectType.Splash, Burst("Splash", 44, 2.5f, 5f, 0.6f, 1.1f, 9.81f, 40f, Palette.Foam, 0.32f)),
         new(EffectType.Dust, Burst("Dust", 18, 0.8f, 1.8f, 0.6f, 1.1f, -0.4f, 80f, Palette.Smoke.WithAlpha(0.7f), 0.32f)),
     ];
 

@@ -22,6 +22,9 @@ public static class StationTemplate
     /// <summary>Seconds between two pieces of wood.</summary>
     public const float StationInterval = 0.4f;
 
+    /// <summary>The count's height over the ground: above the astronaut's head.</summary>
+    public const float StationCountHeight = 1.75f;
+
     public static SceneObject Build()
     {
         var root = Templates.Create("HexagonSpawnCollider");
@@ -52,7 +55,8 @@ public static class StationTemplate
         ring.Transform.LocalPosition = new Vector3(0f, -1.14f, 0f);
         var ringView = ring.Add<MeshView>().Show(MeshShapes.Ring(0.62f, 0.78f, 40), new Material(Palette.StationRing, ShaderKind.Unlit) { Emission = 1f });
         var text = new SceneObject("WoodText", display.Transform);
-        text.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        // Over the head of an astronaut standing in the ring, so the count it is paying into stays in sight.
+        text.Transform.LocalPosition = new Vector3(0f, StationCountHeight - 1.15f, 0f);
         var label = text.Add<WorldLabel>();
         label.Text = "0/5";
         label.Marker = "wood";
