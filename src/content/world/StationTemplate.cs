@@ -48,12 +48,14 @@ public static class StationTemplate
         var sign = new SceneObject("Sign", display.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, -1.15f, 0f);
         sign.Add<MeshView>().Show(MeshShapes.Cylinder(0.35f, 0.1f, 12), new Material(Palette.StationSign));
+        // The glow is as wide as the station reaches (its box's half-width and the astronaut's 0.35 m radius): anywhere
+        // on it the station takes wood, and the discs of a tile's stations, 1 m apart, do not run into each other.
         var glow = new SceneObject("Glow", display.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, -1.17f, 0f);
-        glow.Add<MeshView>().Show(MeshShapes.Ring(0f, 0.95f, 32), new Material(Palette.StationGlow, ShaderKind.Unlit));
+        glow.Add<MeshView>().Show(MeshShapes.Ring(0f, 0.62f, 32), new Material(Palette.StationGlow, ShaderKind.Unlit));
         var ring = new SceneObject("Ring", display.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, -1.14f, 0f);
-        var ringView = ring.Add<MeshView>().Show(MeshShapes.Ring(0.62f, 0.78f, 40), new Material(Palette.StationRing, ShaderKind.Unlit) { Emission = 1f });
+        var ringView = ring.Add<MeshView>().Show(MeshShapes.Ring(0.46f, 0.57f, 40), new Material(Palette.StationRing, ShaderKind.Unlit) { Emission = 1f });
         var text = new SceneObject("WoodText", display.Transform);
         // Over the head of an astronaut standing in the ring, so the count it is paying into stays in sight.
         text.Transform.LocalPosition = new Vector3(0f, StationCountHeight - 1.15f, 0f);
