@@ -142,6 +142,9 @@ public static class Hud
         // The number starts a clear gap to the right of its icon.
         var text = Label(bar, name + "Txt", "0", 34f, new Vector2(x + 34f, 0f), new Vector2(96f, 48f));
         text.Alignment = TextAlignment.Left;
+        // Held by its left edge, so the pop on every change swells it away from the icon and not over it.
+        text.Rect.Pivot = new Vector2(0f, 0.5f);
+        text.Rect.Offset -= new Vector2(48f, 0f);
         text.Owner.Add<PopOnChange>();
         return text;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
@@ -56,6 +57,27 @@ public sealed class HudLayoutTests
             var t = hud.Single(e => e.Owner.Name == text).Rect.GetScreenRect(screen);
             var i = hud.Single(e => e.Owner.Name == icon).Rect.GetScreenRect(screen);
             Assert.True(t.X >= i.X + i.Width + (0.1f * i.Width), $"{text} starts at {t.X}, its icon ends at {i.X + i.Width}");
+        }
+    }
+
+    /// <summary>A counter swells when its number changes: at the top of the swell it still stays clear of its icon.</summary>
+    [Fact]
+    public void ACounterAtTheTopOfItsPop_StaysClearOfItsIcon()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var menus = MenuManager.instance!;
+        var screen = new Vector2(540f, 960f);
+        foreach (var (label, icon) in new[] { (menus.woodTxt!, "WoodIcon"), (menus.moneyTxt!, "MoneyIcon"), (menus.diamondTxt!, "DiamondIcon") })
+        {
+            var iconRect = label.Owner.Transform.Parent!.Find(icon)!.Owner.Get<UiImage>()!.Rect.GetScreenRect(screen);
+            var peak = 1f + label.Owner.Get<PopOnChange>()!.swell;
+            label.Owner.Transform.LocalScale = new Vector3(peak, peak, 1f);
+            var number = label.Rect.GetScreenRect(screen);
+            label.Owner.Transform.LocalScale = Vector3.One;
+            Assert.True(number.X >= iconRect.X + iconRect.Width,
+                $"{label.Owner.Name} swollen to {number} runs over its icon, which ends at {iconRect.X + iconRect.Width}");
         }
     }
 }
