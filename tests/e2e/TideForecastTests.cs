@@ -137,6 +137,7 @@ public sealed class TideForecastTests
                 continue;
             }
 
+            Assert.Equal(GameLayers.ScreenAid, glow.Owner.Layer); // a photo leaves it out
             var at = glow.Transform.Position;
             Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(here.X, here.Z)) <= forecast.glowRadius + 0.01f);
             Assert.Contains(level.activeHexagons, t => t.isUnlocked && Vector2.Distance(new Vector2(t.Transform.Position.X, t.Transform.Position.Z), new Vector2(at.X, at.Z)) < 0.01f);

@@ -54,7 +54,7 @@ public static class ForecastContent
         var glows = new SceneObject("Flood Glows");
         for (var i = 0; i < GlowCount; i++)
         {
-            var band = new SceneObject("Flood Glow " + i, glows.Transform);
+            var band = new SceneObject("Flood Glow " + i, glows.Transform) { Layer = GameLayers.ScreenAid };
             var view = band.Add<MeshView>().Show(MeshShapes.HexPrism(WorldDimensions.TileSize * 1.08f, 1f),
                 new Material(forecast.glowColour, ShaderKind.Unlit) { Emission = 1f, Name = "flood glow", TextureScale = new Vector2(6f, 1f) });
             forecast.floodGlows.Add(view);

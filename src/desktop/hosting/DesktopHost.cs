@@ -154,6 +154,7 @@ internal sealed class DesktopHost
 
             OpenMenuWhenPlayStarts(engine);
             menu.Settings = session.Settings;
+            menu.InterfaceScaleRoom = InterfaceScaleRoom(screen);
             menu.Arrange(screen, MenuUnit(screen));
             var (pageBefore, focusBefore, settingsBefore) = (menu.Page, menu.Focus, session.Settings);
             menu.Handle(menuInput.Read(session.Settings, dt));
@@ -288,6 +289,14 @@ internal sealed class DesktopHost
     {
         var fit = float.Min(screen.X / Portrait.X, screen.Y / Portrait.Y);
         return float.Max(0.4f, UiCanvas.WithPlayerScale(fit, session.Settings.InterfaceScale, screen, Portrait, UiCanvas.DefaultLeastHeightShare));
+    }
+
+    /// <summary>The interface scale past which the game's interface grows no more on this window (see UiCanvas).</summary>
+    private static float InterfaceScaleRoom(Vector2 screen)
+    {
+        var fit = float.Min(screen.X / Portrait.X, screen.Y / Portrait.Y);
+        var room = float.Min(screen.X / Portrait.X, screen.Y / (Portrait.Y * UiCanvas.DefaultLeastHeightShare));
+        return fit > 0f ? float.Max(1f, room / fit) : 1f;
     }
 
     /// <summary>The small pause button, in the top-left corner (the counters sit in the middle, the map on the right).</summary>

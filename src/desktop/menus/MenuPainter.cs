@@ -116,8 +116,16 @@ internal static class MenuPainter
         Raylib.DrawRectangleRounded(thumb, 1f, 4, DimText);
     }
 
-    private static string Footer(PauseMenu menu)
+    /// <summary>The line under the list: the controls of the device in use, or what the focused row needs said.</summary>
+    internal static string Footer(PauseMenu menu)
     {
+        var rows = menu.Rows;
+        if (menu.Focus < rows.Count && rows[menu.Focus].Label == SettingsRows.InterfaceScale
+            && menu.Settings.InterfaceScale > menu.InterfaceScaleRoom + 0.005f)
+        {
+            return $"This window has room for {float.Floor(menu.InterfaceScaleRoom * 100f):0} % at most: a larger window or fullscreen shows more";
+        }
+
         if (menu.Binding is not null)
         {
             var keep = menu.Device switch

@@ -76,6 +76,12 @@ internal sealed class PauseMenu
 
     public MenuLayout Layout { get; } = new();
 
+    /// <summary>
+    /// The largest interface scale that still grows the interface on this window (the host sets it each frame); a
+    /// larger one is kept but has no more room to act, and the footer says so.
+    /// </summary>
+    public float InterfaceScaleRoom { get; set; } = float.PositiveInfinity;
+
     public string Title => Page == MenuPage.Settings ? "Settings" : "Paused";
 
     /// <summary>Opens on the first page with Resume focused.</summary>

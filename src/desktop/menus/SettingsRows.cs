@@ -8,6 +8,8 @@ internal static class SettingsRows
     /// <summary>The render-scale row's value for the automatic mode.</summary>
     private const float AutomaticScale = -1f;
 
+    public const string InterfaceScale = "Interface scale";
+
     private static readonly float[] Volumes = [0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f];
 
     public static List<MenuRow> Build() =>
@@ -17,7 +19,7 @@ internal static class SettingsRows
         new ToggleRow("Vsync", s => s.Vsync, (s, v) => s.Vsync = v),
         new ChoiceRow("Frame cap", [30f, 60f, 120f, GameSettings.Uncapped],
             v => v == GameSettings.Uncapped ? "Uncapped" : $"{v:0} fps", s => s.FrameCap, (s, v) => s.FrameCap = (int)v),
-        new ChoiceRow("Interface scale", [0.5f, 0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f, 2.5f, 3f], Percent,
+        new ChoiceRow(InterfaceScale, [0.5f, 0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f, 2.5f, 3f], Percent,
             s => s.InterfaceScale, (s, v) => s.InterfaceScale = v),
         new ChoiceRow("Text size", [0.75f, 1f, 1.25f, 1.5f, 1.75f, 2f], Percent, s => s.TextSize, (s, v) => s.TextSize = v),
         new ChoiceRow("Render scale", [AutomaticScale, 50f, 60f, 70f, 80f, 90f, 100f],

@@ -25,7 +25,10 @@ public static class GameLayers
     /// <summary>The space map's planets, drawn only by the map camera.</summary>
     public const int SpaceMap = 20;
 
-    /// <summary>Markers that help the player on the screen (the tutorial's and the guide's arrows): photo mode leaves them out.</summary>
+    /// <summary>
+    /// Markers that help the player on the screen (the tutorial's and the guide's arrows, the glow before the sea comes
+    /// back): photo mode leaves them out.
+    /// </summary>
     public const int ScreenAid = 21;
 
     /// <summary>Names the game's layers in the platform's table (at start; naming them again changes nothing).</summary>

@@ -145,7 +145,8 @@ public sealed class NextGoalGuide : Component
         }
 
         Show(goalButton, true);
-        if (Controls.ButtonPressedNow("Goal"))
+        // While the workbench is open its offers have the face buttons (North buys the fourth): the goal waits.
+        if (Controls.ButtonPressedNow("Goal") && !WorkbenchOpen())
         {
             ShowGoalLine();
         }
@@ -269,6 +270,12 @@ public sealed class NextGoalGuide : Component
         seenDiamonds = inventory.dimondCount;
         seenMinerals = inventory.worldSpecialCollactable;
         return changed;
+    }
+
+    private bool WorkbenchOpen()
+    {
+        var workbench = Engine.FindFirst<WorkbenchPanel>();
+        return workbench.IsSet() && workbench.IsOpen;
     }
 
     private static Transform? Astronaut()

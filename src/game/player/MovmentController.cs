@@ -107,7 +107,7 @@ public sealed partial class MovmentController : Component
 
         surfaceNormal = normal;
         normal = ClampNormal(normal);
-        body.Position = point;
+        body.Position = isSideways && mapped.Length() < MinVelocityMagnitude ? OnlyOffTheFace(body.Position, point, surfaceNormal) : point;
         body.Rotation = MathX.FacingRotation(DirectionOf(velocity), normal);
         body.Position += FreeWay(body.Position, body.Up, body.Forward, mapped.Length() * speed * smoothness * Clock.FixedDelta);
 
@@ -164,6 +164,22 @@ public sealed partial class MovmentController : Component
         var ground = new Vector3(moveDir.X, 0f, moveDir.Y);
         var away = Vector3.Dot(ground, outward);
         return ground - (outward * away) - (WorldUp * away);
+    }
+
+    /// <summary>
+    /// On a wall the feet lean by the clamped normal, not square to the face, so the ring of casts meets the face
+    /// lopsided and its average lies off to one side: with the stick released only its distance to the face is taken,
+    /// or the astronaut would creep along the wall by itself.
+    /// </summary>
+    private static Vector3 OnlyOffTheFace(Vector3 from, Vector3 averaged, Vector3 faceNormal)
+    {
+        if (faceNormal.LengthSquared() < 1e-8f)
+        {
+            return averaged;
+        }
+
+        var n = Vector3.Normalize(faceNormal);
+        return from + (n * Vector3.Dot(averaged - from, n));
     }
 
     private static Vector3 DirectionOf(Vector3 v)

@@ -12,40 +12,49 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = [];
     private readonly List<IDynamicTreeProxy> triggerCandidates = [];
 
-    /// <summary>Where colliders came, went, moved or changed since the last trigger pass.</summary>
-    private readonly List<JBoundingBox> changedRegions = [];
+    /// <summary>
+    /// The ground cells (x–z squares of <see cref="ChangeCellSize"/> metres) where colliders came, went, moved or
+    /// changed since the last trigger pass. Any number of changes fit: fifty creatures whose static parts move every
+    /// step mark a few cells each, and only the resting bodies in those cells look again.
+    /// </summary>
+    private readonly HashSet<(int X, int Z)> changedCells = [];
 
-    /// <summary>Past this many changes in one step (a level being built), every body looks again.</summary>
-    private const int MaxChangedRegions = 64;
+    private const float ChangeCellSize = 4f;
+
+    /// <summary>A change whose box covers more cells than this (a level being built) makes every body look again.</summary>
+    private const int MaxCellsPerChange = 64;
 
     /// <summary>
-    /// A collider came, went, moved or changed: a body at rest whose colliders touch its box must look for pairs again.
-    /// Only those bodies do, so a tile rising among thousands of resting ones costs a look around it, not a look
-    /// everywhere.
+    /// A collider came, went, moved or changed: a body at rest whose colliders share a ground cell with its box must
+    /// look for pairs again. Only those bodies do, so a tile rising among thousands of resting ones costs a look
+    /// around it, not a look everywhere.
     /// </summary>
     private void NoteChangeAround(Collider c)
     {
-        if (changedRegions.Count >= MaxChangedRegions)
-        {
-            return;
-        }
-
         if (c.Shape?.RigidBody is not { } rb)
         {
             return;
         }
 
         c.Shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
-        changedRegions.Add(box);
-        if (changedRegions.Count == MaxChangedRegions)
+        if (!TryCells(box, out var x0, out var z0, out var x1, out var z1))
         {
             sceneVersion++;
+            return;
+        }
+
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                changedCells.Add((x, z));
+            }
         }
     }
 
     private bool TouchesChange(Body b)
     {
-        if (changedRegions.Count == 0)
+        if (changedCells.Count == 0)
         {
             return false;
         }
@@ -59,16 +68,42 @@ public sealed partial class PhysicsWorld
             }
 
             shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
-            for (var r = 0; r < changedRegions.Count; r++)
+            if (!TryCells(box, out var x0, out var z0, out var x1, out var z1))
             {
-                if (!JBoundingBox.Disjoint(box, changedRegions[r]))
+                return true;
+            }
+
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
                 {
-                    return true;
+                    if (changedCells.Contains((x, z)))
+                    {
+                        return true;
+                    }
                 }
             }
         }
 
         return false;
+    }
+
+    /// <summary>The ground cells under a box; false when it is too large (or not finite) to list them.</summary>
+    private static bool TryCells(in JBoundingBox box, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
+        var fx0 = float.Floor(box.Min.X / ChangeCellSize);
+        var fz0 = float.Floor(box.Min.Z / ChangeCellSize);
+        var fx1 = float.Floor(box.Max.X / ChangeCellSize);
+        var fz1 = float.Floor(box.Max.Z / ChangeCellSize);
+        if (!float.IsFinite(fx0) || !float.IsFinite(fz0) || !float.IsFinite(fx1) || !float.IsFinite(fz1)
+            || (fx1 - fx0 + 1f) * (fz1 - fz0 + 1f) > MaxCellsPerChange)
+        {
+            return false;
+        }
+
+        (x0, z0, x1, z1) = ((int)fx0, (int)fz0, (int)fx1, (int)fz1);
+        return true;
     }
 
     /// <summary>How many trigger pairs overlap now (for tests and debugging).</summary>
@@ -91,7 +126,7 @@ public sealed partial class PhysicsWorld
                 || TouchesChange(b);
         }
 
-        changedRegions.Clear();
+        changedCells.Clear();
 
         for (var i = 0; i < bodies.Count; i++)
         {

@@ -332,6 +332,27 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void AnInterfaceScaleTheWindowHasNoRoomFor_IsSaidSo_InTheFooter()
+    {
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        while (Focused(menu) != SettingsRows.InterfaceScale)
+        {
+            Press(menu, new MenuInput { Down = true });
+        }
+
+        menu.InterfaceScaleRoom = 1.333f;
+        Press(menu, new MenuInput { Right = true, Device = InputDevice.Keyboard });
+        Assert.Equal(1.25f, menu.Settings.InterfaceScale);
+        Assert.DoesNotContain("room", MenuPainter.Footer(menu));
+        Press(menu, new MenuInput { Right = true, Device = InputDevice.Keyboard });
+        Assert.StartsWith("This window has room for 133 % at most", MenuPainter.Footer(menu));
+
+        Press(menu, new MenuInput { Down = true, Device = InputDevice.Keyboard });
+        Assert.DoesNotContain("room", MenuPainter.Footer(menu)); // only on its own row
+    }
+
+    [Fact]
     public void KeyboardFocus_ScrollsTheListToShowTheFocusedRow()
     {
         var menu = NewMenu();

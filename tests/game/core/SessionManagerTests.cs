@@ -11,7 +11,7 @@ public sealed class SessionManagerTests
 {
     private static ViewCamera MainCamera(float fieldOfView)
     {
-        var o = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var o = new SceneObject("Main Camera") { Tag = ViewCamera.MainTag };
         var camera = o.Add<ViewCamera>();
         camera.FieldOfView = fieldOfView;
         return camera;

@@ -136,6 +136,29 @@ public sealed class WallWalkTests
         Assert.True(a.Body.Up.Y > 0.999f, $"{side}: up {a.Body.Up} on the tile top");
     }
 
+    /// <summary>Left on a wall with the stick released, the astronaut stays where it is: it neither creeps along nor slips.</summary>
+    [Theory]
+    [InlineData("east", 4, 0f, 0f, 1f)]
+    [InlineData("south-east", 2, 0.35f, 300f, 0f)]
+    [InlineData("south-west", 2, -0.35f, 240f, 0f)]
+    public void OnAWall_WithTheStickReleased_TheAstronautStaysPut(string side, int column, float offset, float degrees, float nx)
+    {
+        using var w = new TestWorld();
+        var a = new AstronautScene(position: Island(row: nx > 0.9f ? 2 : 0, column: column) + new Vector3(offset, 0f, 0f));
+        a.Inventory.gravityWalk = true;
+        w.Frame();
+        var trace = new List<string>();
+        Hold(w, a, new Vector2(float.Cos(degrees * float.Pi / 180f), float.Sin(degrees * float.Pi / 180f)), 0.9f, trace);
+        Assert.True(a.Walk.isSideways, $"{side}: not on the wall at {a.Body.Position}");
+        Hold(w, a, Vector2.Zero, 0.3f, trace); // the stick eases off over a few frames
+
+        var left = a.Body.Position;
+        Hold(w, a, Vector2.Zero, 2f, trace);
+
+        Assert.True(a.Walk.isSideways, side);
+        Assert.True(Vector3.Distance(left, a.Body.Position) < 0.02f, $"{side}: moved from {left} to {a.Body.Position}");
+    }
+
     /// <summary>West and north-facing sides: the rim holds the astronaut, upright at walking height, without a bob.</summary>
     [Theory]
     [InlineData("west", 2, 180f)]
