@@ -17,6 +17,12 @@ public static class CollectableTemplates
 {
     private static readonly AnimationGraph StageGraph = BuildStageGraph();
 
+    /// <summary>
+    /// Metres the astronaut must keep from a stump or shard for it to grow back: a tree beside a station cannot be
+    /// farmed by standing still, while walking on to the next tree lets the first one return.
+    /// </summary>
+    public const float RegrowClearance = 3f;
+
     /// <summary>The clips every stage shares: a shake when hit, and the grow-in of a regrown tree.</summary>
     public static AnimationGraph StageAnimations => StageGraph;
 
@@ -134,6 +140,7 @@ public static class CollectableTemplates
         c.type = type;
         c.collactableStreinght = strength;
         c.canGrow = canGrow;
+        c.regrowClearance = canGrow ? RegrowClearance : 0f;
         Shapes.Shadow(root, type == CollactableType.krystal ? 0.5f : 0.75f);
         return c;
     }

@@ -14,9 +14,11 @@ namespace Hexanaut.Game.Autopilot;
 
 /// <summary>
 /// The scripted player: it plays the real game through the joystick alone, as a person would. It chops trees until it
-/// can pay the cheapest station, stands in the station until its tile rises, chops crystals and rocks for diamonds,
-/// and stands in the portal until it is paid. It pays only stations that are shown; while the tutorial shows none, it
-/// feeds the gravity machine once, opens the chests and mines crystals. Paths come from the ground's navigation surface.
+/// can pay the cheapest station, stands in the station until its tile rises, opens the chests it finds, chops crystals
+/// and rocks for diamonds, and stands in the portal until it is paid. It pays only stations that are shown; while the
+/// tutorial shows none, it feeds the gravity machine once and mines crystals. Paths come from the ground's navigation
+/// surface. Its taps on the screen (<see cref="AutoPilotTravel"/>) take it on: Replay after a lost play, the map and
+/// the next planet once a world is done, the rocket after the last one.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -35,6 +37,8 @@ public sealed class AutoPilot : Component
     private readonly List<GravityMachine> machines = [];
     private readonly List<Treasure> chests = [];
     private readonly HashSet<Treasure> chestsTouched = [];
+    private readonly List<Collactable> regrowing = [];
+    private readonly AutoPilotTravel travel = new();
     private bool machineFed;
     private readonly Dictionary<Hexagon, TileParts> tileParts = [];
     private Level? gatheredLevel;
@@ -68,7 +72,13 @@ public sealed class AutoPilot : Component
         var game = GameManager.instance;
         var inventory = CharacterController.instance;
         var astronaut = inventory.IsSet() ? inventory.playerInputController : null;
-        if (game.IsSet() && game.gameState == GameState.Started && astronaut.IsSet())
+        var scripted = Engine.Service<InputService>().Scripted;
+        if (travel.Step(scripted, Clock.Time))
+        {
+            Activity = travel.Activity!;
+            target = null;
+        }
+        else if (game.IsSet() && game.gameState == GameState.Started && astronaut.IsSet())
         {
             var now = Clock.Time;
             if (now >= nextPlan)
@@ -80,7 +90,7 @@ public sealed class AutoPilot : Component
             stick = Steer(astronaut, now);
         }
 
-        Engine.Service<InputService>().Scripted.MoveLeftStick(stick);
+        scripted.MoveLeftStick(stick);
     }
 
     private void Plan(CharacterController inventory, PlayerInputController astronaut)
@@ -91,7 +101,11 @@ public sealed class AutoPilot : Component
 
         var portal = ReachablePortal();
         var diamondsShort = portal is null ? 0 : portal.numberOfKrystalsToActivateTeleport - portal.teleportMachineKrystalCount - inventory.dimondCount;
-        if (portal is not null && diamondsShort <= 0)
+        if (NearestChest(here) is { } box)
+        {
+            Choose(box, box.Transform.Position, stand: true, "opening a chest");
+        }
+        else if (portal is not null && diamondsShort <= 0)
         {
             Choose(portal, portal.Transform.Position, stand: true, "paying the portal");
         }
@@ -104,15 +118,11 @@ public sealed class AutoPilot : Component
         {
             Choose(crystal, crystal.Transform.Position, stand: false, "mining diamonds");
         }
-        // No station is shown (the tutorial wants something else first): the machine, a chest, then crystals.
+        // No station is shown (the tutorial wants something else first): the machine, then crystals.
         else if (stations.Count == 0 && !machineFed && !inventory.gravityWalk && machines.Count > 0
                  && inventory.woodCount >= machines[0].numberOfWoodToActivateGravityMachine - machines[0].gravityMachineWoodCount)
         {
             Choose(machines[0], machines[0].Transform.Position, stand: true, "lowering the water");
-        }
-        else if (stations.Count == 0 && chests.Count > 0)
-        {
-            Choose(chests[0], chests[0].Transform.Position, stand: true, "opening a chest");
         }
         else if (stations.Count == 0 && Nearest(here, CollactableType.krystal) is { } stone)
         {
@@ -122,6 +132,11 @@ public sealed class AutoPilot : Component
         {
             Choose(tree, tree.Transform.Position, stand: false, "chopping wood");
         }
+        else if (StepAside(here) is { } aside)
+        {
+            // A stump grows back only once the astronaut has moved off: walk to a tile clear of the stumps.
+            Choose(aside, aside.Transform.Position, stand: true, "stepping away so the trees grow back");
+        }
         else
         {
             target = null;
@@ -129,7 +144,9 @@ public sealed class AutoPilot : Component
         }
 
         machineFed |= inventory.gravityWalk;
-        if (target is Treasure chest && Vector3.Distance(here, chest.Transform.Position) < 1.2f)
+        // Done with a chest once its lid moves: standing near it is not enough, as its solid box (or another in the
+        // way) can hold the astronaut just short of the touch that opens it.
+        if (target is Treasure chest && (chest.IsOpening || chest.HasPaidOut))
         {
             chestsTouched.Add(chest);
         }
@@ -149,6 +166,24 @@ public sealed class AutoPilot : Component
 
     private Vector2 Steer(PlayerInputController astronaut, float now)
     {
+        var inventory = CharacterController.instance;
+        if (inventory.IsSet() && inventory.CurrentOxygen < inventory.totalOxygen * 0.8f)
+        {
+            // The sea is taking the breath (the astronaut slipped off the edge, or a goal stands in the water): leave
+            // that goal for a while and head for the nearest risen tile.
+            if (target is not null && target is not Hexagon)
+            {
+                avoidUntil[target] = now + 20f;
+            }
+
+            if (NearestRisenTile(astronaut.Transform.Position) is { } dry)
+            {
+                Choose(dry, dry.Transform.Position, stand: true, "getting out of the water");
+                nextPlan = now + 1f;
+                return Towards(dry.Transform.Position, astronaut.Transform.Position, 1f);
+            }
+        }
+
         if (target is null || !target.IsSet())
         {
             return Vector2.Zero;
@@ -345,6 +380,7 @@ public sealed class AutoPilot : Component
         portals.Clear();
         machines.Clear();
         chests.Clear();
+        regrowing.Clear();
         portalAt = null;
         if (level is null)
         {
@@ -385,7 +421,12 @@ public sealed class AutoPilot : Component
                 {
                     collectables.Add(c);
                 }
+                else if (c.IsSet() && c.IsGrowing && c.AstronautTooClose())
+                {
+                    regrowing.Add(c);
+                }
             }
+
 
             foreach (var station in parts.Stations)
             {
@@ -405,7 +446,7 @@ public sealed class AutoPilot : Component
 
             foreach (var chest in parts.Chests)
             {
-                if (Usable(chest, now) && !chestsTouched.Contains(chest))
+                if (Usable(chest, now) && !chestsTouched.Contains(chest) && !chest.HasPaidOut && (chest.isCoine || chest.isSpecial || chest.isCrystal))
                 {
                     chests.Add(chest);
                 }
@@ -433,12 +474,104 @@ public sealed class AutoPilot : Component
         return parts;
     }
 
+    private Treasure? NearestChest(Vector3 here)
+    {
+        Treasure? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var c in chests)
+        {
+            var d = Vector3.DistanceSquared(here, c.Transform.Position);
+            if (d < bestDist)
+            {
+                best = c;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
+    private Hexagon? NearestRisenTile(Vector3 here)
+    {
+        Hexagon? best = null;
+        var bestDist = float.MaxValue;
+        if (gatheredLevel is null)
+        {
+            return null;
+        }
+
+        foreach (var tile in gatheredLevel.activeHexagons)
+        {
+            if (tile.IsSet() && tile.isUnlocked && tile.state && Vector3.DistanceSquared(here, tile.Transform.Position) is var d && d < bestDist)
+            {
+                best = tile;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The nearest unlocked tile clear of every stump that waits for the astronaut to leave, or null.</summary>
+    private Hexagon? StepAside(Vector3 here)
+    {
+        if (regrowing.Count == 0 || gatheredLevel is null)
+        {
+            return null;
+        }
+
+        Hexagon? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var tile in gatheredLevel.activeHexagons)
+        {
+            if (!tile.IsSet() || !tile.isUnlocked || !tile.state)
+            {
+                continue;
+            }
+
+            var at = tile.Transform.Position;
+            var clear = true;
+            foreach (var stump in regrowing)
+            {
+                var s = stump.Transform.Position;
+                if (new Vector2(at.X - s.X, at.Z - s.Z).Length() < stump.regrowClearance + 0.5f)
+                {
+                    clear = false;
+                    break;
+                }
+            }
+
+            var d = Vector3.DistanceSquared(here, at);
+            if (clear && d < bestDist && Usable(tile, Clock.Time))
+            {
+                best = tile;
+                bestDist = d;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>Whether a crystal waits on the tile (risen or not).</summary>
     private bool HoldsCrystal(Hexagon tile)
     {
         foreach (var c in PartsOf(tile).Collectables)
         {
             if (c.IsSet() && c.type == CollactableType.krystal)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a chest that has not paid out waits on the tile (risen or not).</summary>
+    private bool HoldsChest(Hexagon tile)
+    {
+        foreach (var c in PartsOf(tile).Chests)
+        {
+            if (c.IsSet() && !c.HasPaidOut)
             {
                 return true;
             }
@@ -513,6 +646,11 @@ public sealed class AutoPilot : Component
             if (HoldsCrystal(tile))
             {
                 score -= 8f;
+            }
+
+            if (HoldsChest(tile))
+            {
+                score -= 10f;
             }
 
             if (score < bestScore)

@@ -21,6 +21,12 @@ public sealed class Collactable : Component
     public bool canGrow;
     private float minGrowWaitTime = 2f;
     private float maxGrowWaitTime = 5f;
+
+    /// <summary>
+    /// Metres the astronaut must keep from a broken collectable for it to grow back (0: it grows back wherever the
+    /// astronaut is). Standing still at one stump then farms nothing: the player has to move on and come back.
+    /// </summary>
+    public float regrowClearance;
     private SceneObject? currMesh;
     private int hitAmount;
     private StateMachine? anim;
@@ -180,10 +186,38 @@ public sealed class Collactable : Component
                 yield break;
             }
 
+            while (AstronautTooClose())
+            {
+                yield return 0.5f;
+                if (!Owner.IsSet())
+                {
+                    yield break;
+                }
+            }
+
             hitAmount = 0;
             CheckCorrectObjectToShow();
             FinishGrowing();
             yield return 0f;
         }
+    }
+
+    /// <summary>Whether the astronaut stands within <see cref="regrowClearance"/> of this collectable.</summary>
+    public bool AstronautTooClose()
+    {
+        if (regrowClearance <= 0f)
+        {
+            return false;
+        }
+
+        var inventory = CharacterController.instance;
+        if (!inventory.IsSet() || !inventory.playerInputController.IsSet())
+        {
+            return false;
+        }
+
+        var here = inventory.playerInputController.Transform.Position;
+        var at = Transform.Position;
+        return new Vector2(here.X - at.X, here.Z - at.Z).LengthSquared() < regrowClearance * regrowClearance;
     }
 }

@@ -115,6 +115,9 @@ public sealed class Planet : Component
         return true;
     }
 
+    /// <summary>Whether a tap would take the player there now: unlocked before, or every requirement held right now.</summary>
+    public bool IsReachableNow() => isUnlocked == 1 || CanAffordNow();
+
     /// <summary>
     /// Whether the player could buy this planet on the map right now: it is still locked and what it asks for is held.
     /// Nothing is paid or saved.

@@ -38,17 +38,46 @@ public sealed partial class TutorialManager
         return true;
     }
 
+    /// <summary>
+    /// The steps' arrows and stations belong to the first level of the first planet. A player who went on before the
+    /// last step (paid the portal, went through it, or is on another planet) cannot do them any more: the sequence is
+    /// over for good rather than keep an old step's caption up, its arrows go, and every station shows again (a step
+    /// could have hidden all but one). True when it ended here.
+    /// </summary>
+    private bool LeftTheTutorialIsland()
+    {
+        var levels = LevelManager.instance;
+        var count = tutorialConfigs.Count;
+        if (!levels.IsSet() || (tutorialIndex >= count && currTutIndex >= count) || tutorialIndex == count - 1)
+        {
+            // Over already, or the last step, whose own goal is going through the portal.
+            return false;
+        }
+
+        if (levels.worldIndex == 0 && !PortalPaid())
+        {
+            return false;
+        }
+
+        Engine.Scheduler.Stop(tutorialSwitchCor);
+        tutorialIndex = count;
+        currTutIndex = count;
+        savedTutIndex = count;
+        currSpawnerHelper = null;
+        foreach (var arrow in tutHelper)
+        {
+            arrow?.SetActiveFlag(false);
+        }
+
+        SaveData();
+        DeactivateTutorialHolder();
+        levels.HexagonUnlockedAlert();
+        return true;
+    }
+
     /// <summary>Tests the goal of the step being shown; a goal met moves the step reached on.</summary>
     public void CheckTutorialCase()
     {
-        // The steps play on the landing island: a player who has gone through the portal before finishing them
-        // cannot do them any more, so the tutorial ends rather than keep an old step's caption up for good.
-        if (tutorialIndex >= 0 && tutorialIndex < tutorialConfigs.Count - 1 && PortalPaid())
-        {
-            currTutIndex = tutorialConfigs.Count;
-            return;
-        }
-
         switch (tutorialIndex)
         {
             case 0:

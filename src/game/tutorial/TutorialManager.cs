@@ -183,6 +183,11 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
             return;
         }
 
+        if (LeftTheTutorialIsland())
+        {
+            return;
+        }
+
         if (AdvanceStep())
         {
             CheckTutorialCase();

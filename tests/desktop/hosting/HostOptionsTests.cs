@@ -27,6 +27,24 @@ public sealed class HostOptionsTests
         Assert.Equal("run.input", HostOptions.Parse(["--headless", "--replay=run.input"]).Options!.Replay);
     }
 
+    [Fact]
+    public void TheLevelDesignersOptions_AreRead_TheCheckFolderBeingOptional()
+    {
+        var (o, error) = HostOptions.Parse(["--level", "2:1", "--maps", "/tmp/maps", "--headless"]);
+        Assert.Null(error);
+        Assert.Equal((2, 1), o!.StartAt);
+        Assert.Equal("/tmp/maps", o.MapsDir);
+        Assert.False(o.CheckMaps);
+
+        var builtIn = HostOptions.Parse(["--check-maps"]).Options!;
+        Assert.True(builtIn.CheckMaps);
+        Assert.Null(builtIn.CheckMapsDir);
+        var folder = HostOptions.Parse(["--check-maps", "my maps", "--headless"]).Options!;
+        Assert.Equal("my maps", folder.CheckMapsDir);
+        Assert.True(folder.Headless);
+        Assert.Equal("d", HostOptions.Parse(["--check-maps=d"]).Options!.CheckMapsDir);
+    }
+
     [Theory]
     [InlineData("Unknown option", "--fast")]
     [InlineData("Unknown option", "frames")]
@@ -48,6 +66,12 @@ public sealed class HostOptionsTests
     [InlineData("from 1 to 1000", "--generate-terrain", "0", "5")]
     [InlineData("from 1 to 1000", "--generate-terrain", "4", "x")]
     [InlineData("give one of them", "--generate-terrain", "4", "5", "--showcase")]
+    [InlineData("WORLD:LEVEL", "--level", "1")]
+    [InlineData("WORLD:LEVEL", "--level", "1:x")]
+    [InlineData("WORLD:LEVEL", "--level", "-1:0")]
+    [InlineData("cannot be used with --showcase", "--level", "1:0", "--showcase")]
+    [InlineData("needs a folder", "--maps", " ")]
+    [InlineData("needs a value", "--maps")]
     [InlineData("give one of them", "--fresh", "--record", "a.input", "--replay", "b.input")]
     [InlineData("add --fresh or --level", "--record", "a.input")]
     [InlineData("leave out --fresh", "--replay", "a.input", "--seed", "3")]

@@ -126,21 +126,38 @@ public sealed class TutorialStepTests
     }
 
     [Theory]
-    [InlineData(9)]
-    [InlineData(11)]
-    public void GoingThroughThePortalBeforeTheLastStep_EndsTheTutorial(int step)
+    [InlineData(9, "through the portal")]
+    [InlineData(11, "through the portal")]
+    [InlineData(9, "portal paid")]
+    [InlineData(4, "another planet")]
+    public void LeavingTheLandingIslandBeforeTheLastStep_EndsTheTutorial_AndSavesItsEnd(int step, string how)
     {
         using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, step));
         rig.World.Seconds(0.2f);
+        var portal = new SceneObject("portal").Add<Portal>();
+        rig.Levels.CurrentLevelScript!.nextLevelPortal = portal;
         rig.RunToStepShown(step);
         rig.World.Seconds(1f);
         Assert.Equal(step, rig.Tutorial.tutorialIndex);
 
-        rig.Levels.currentLevel = 1;
+        switch (how)
+        {
+            case "through the portal":
+                rig.Levels.currentLevel = 1;
+                break;
+            case "portal paid":
+                portal.readyToUse = true;
+                break;
+            default:
+                rig.Levels.worldIndex = 1;
+                break;
+        }
+
         rig.World.Frames(3);
 
         Assert.Equal(13, rig.Tutorial.tutorialIndex);
         Assert.False(rig.Box.ActiveFlag);
+        Assert.Equal(13, rig.SavedStep);
     }
 
     [Fact]
