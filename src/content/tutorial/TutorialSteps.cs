@@ -21,6 +21,12 @@ public static class TutorialSteps
     public const float OverStation = 3.1f;
     public const float OverPortal = 4.6f;
 
+    /// <summary>
+    /// Height of the arrow's tip over the chest. The chest is low: an arrow as high as over a tree looks, from the
+    /// play camera, as if it marked the tile behind the chest.
+    /// </summary>
+    public const float OverChest = 1.7f;
+
     /// <summary>A station's distance from its tile's centre (as the tiles place them).</summary>
     public const float StationRadius = WorldDimensions.StationRadius;
 
@@ -70,7 +76,7 @@ public static class TutorialSteps
             Step("See the glowing station at the edge? Stand in it: it takes your wood and raises the next tile.", AtStation(origin, 2)),
             Step("A new tile rose from the water! Open one more through the station the arrow shows.", AtStation(origin, 3)),
             Step("Wood also powers a gravity machine. Feed it to lower the water, then walk down the walls of the tiles.", Over(origin, GravityMachine)),
-            Step("Treasure chests hide coins. Find a chest and open it to get your first coin.", Over(origin, Chest)),
+            Step("Treasure chests hide coins. Find a chest and open it to get your first coin.", Over(origin, Chest, OverChest)),
             Step("Let's head for the portal. Open the tile the arrow points at.", AtStation(origin, 6)),
             Step("There is a second crystal to the south. Open its tile through the station.", AtStation(origin, 7)),
             Step("Crystals give diamonds. Hit the crystals until you hold 3 diamonds.", Over(origin, FirstCrystals)),
@@ -93,8 +99,8 @@ public static class TutorialSteps
     private static List<Vector3> AtStation(Vector3 origin, int step) =>
         [StationPosition(origin, Stations[step]) + new Vector3(0f, OverStation, 0f)];
 
-    private static List<Vector3> Over(Vector3 origin, (int Row, int Column)[] cells) =>
-        [.. cells.Select(c => origin + HexGrid.CellPosition(c.Row, c.Column, WorldDimensions.TileSize) + new Vector3(0f, OverCollectable, 0f))];
+    private static List<Vector3> Over(Vector3 origin, (int Row, int Column)[] cells, float height = OverCollectable) =>
+        [.. cells.Select(c => origin + HexGrid.CellPosition(c.Row, c.Column, WorldDimensions.TileSize) + new Vector3(0f, height, 0f))];
 
     private static TutorialConfig Step(string text, List<Vector3> arrows) => new() { text = text, arrowPositions = arrows };
 }

@@ -122,4 +122,44 @@ public sealed class TutorialContentTests
             world.Seconds(3f);
         }
     }
+
+    /// <summary>
+    /// The chest is low: seen through the play camera, an arrow standing as high over it as over a tree marks the
+    /// tile behind it instead. Its tip must look nearer the chest's lid than the middle of any other tile.
+    /// </summary>
+    [Fact]
+    public void TheChestStepsArrow_AsThePlayCameraSeesIt_MarksTheChest_NotTheTileBehind()
+    {
+        using var world = MainScene();
+        world.Seconds(3f);
+        var tutorial = TutorialManager.instance;
+        var camera = world.Engine.FindFirst<Hexanaut.Platform.Rendering.ViewCamera>()!;
+        var chest = world.Engine.FindFirst<Hexanaut.Game.Resources.Treasure>()!.Transform.Position;
+        var screen = new Vector2(540f, 960f);
+        Vector2 Seen(Vector3 p)
+        {
+            var s = camera.WorldToScreen(p, screen);
+            return new Vector2(s.X, s.Y);
+        }
+
+        var tip = Seen(tutorial.tutorialConfigs[5].arrowPositions.Single());
+        var lid = Seen(chest + new Vector3(0f, 0.66f, 0f));
+        foreach (var c in world.Engine.Components)
+        {
+            if (c is not Hexagon tile)
+            {
+                continue;
+            }
+
+            var centre = tile.Transform.Position;
+            if (Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(chest.X, chest.Z)) < 0.5f)
+            {
+                continue;
+            }
+
+            var middle = Seen(new Vector3(centre.X, WorldDimensions.GroundTop, centre.Z));
+            Assert.True(Vector2.Distance(tip, lid) < Vector2.Distance(tip, middle),
+                $"the arrow at {tip} looks nearer the tile at {centre} ({middle}) than the chest's lid ({lid})");
+        }
+    }
 }
