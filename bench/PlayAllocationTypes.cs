@@ -9,7 +9,7 @@ namespace Hexanaut.Bench;
 
 /// <summary>
 /// Which types the real game allocates in scripted play, from the runtime's allocation samples (one about every
-/// 100 KB): the place to start when the play allocation test fails. Run with <c>--play-allocations [minutes]</c>.
+/// 100 KB): the place to start when play allocates. Run with <c>--play-allocations [minutes]</c>.
 /// </summary>
 internal static class PlayAllocationTypes
 {
@@ -28,6 +28,7 @@ internal static class PlayAllocationTypes
         long bytes = 0, changeBytes = 0;
         int allocating = 0, changes = 0;
         var frames = (int)(minutes * 3600f);
+        var lastChange = int.MinValue;
         for (var i = 0; i < frames; i++)
         {
             var loads = engine.Scenes.LoadCount;
@@ -35,11 +36,14 @@ internal static class PlayAllocationTypes
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (loads != engine.Scenes.LoadCount || level != (engine.FindFirst<Hexanaut.Game.World.LevelManager>()?.currentLevel ?? -1))
+            // The frame after a change belongs to it: the new level's objects take their first frame then.
+            var changed = loads != engine.Scenes.LoadCount || level != (engine.FindFirst<Hexanaut.Game.World.LevelManager>()?.currentLevel ?? -1);
+            if (changed || i == lastChange + 1)
             {
-                changes++;
+                changes += changed ? 1 : 0;
+                lastChange = changed ? i : lastChange;
                 changeBytes += spent;
-                Console.WriteLine($"frame {i} ({i / 60f:0.0} s): level change or scene load, {spent} bytes");
+                Console.WriteLine($"frame {i} ({i / 60f:0.0} s): {(changed ? "level change or scene load" : "the new level's first frame")}, {spent} bytes");
             }
             else if (spent > 0)
             {

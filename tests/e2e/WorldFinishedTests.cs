@@ -5,19 +5,25 @@ using Xunit;
 
 namespace Hexanaut.Tests.E2e;
 
-/// <summary>Going through the last portal of a planet: the finished panel says what comes next, and the way there is open.</summary>
+/// <summary>
+/// Going through the last portal of a planet: the finished panel says what comes next (the map's next stop, or first
+/// the minerals still in this planet's chests), and the way there is open.
+/// </summary>
 public sealed class WorldFinishedTests
 {
     [Theory]
-    [InlineData(0, MenuManager.NextPlanetHint)]
-    [InlineData(1, MenuManager.NextPlanetHint)]
-    [InlineData(2, MenuManager.RocketHint)]
-    public void TheLastLevelOfAPlanet_ShowsThePlanetDone_WithWhereToGoNext_AndTheMap(int world, string hint)
+    [InlineData(0, 3, MenuManager.NextPlanetHint)]
+    [InlineData(1, 3, MenuManager.NextPlanetHint)]
+    [InlineData(2, 4, MenuManager.RocketHint)]
+    [InlineData(0, 2, MenuManager.MineralsLeftHint)]
+    [InlineData(2, 0, MenuManager.MineralsLeftHint)]
+    public void TheLastLevelOfAPlanet_ShowsThePlanetDone_WithWhereToGoNext_AndTheMap(int world, int minerals, string hint)
     {
         using var folder = new TempFolder();
         using var game = new RealGame(folder.Path, startAt: (world, 2));
         Assert.True(game.UntilStarted());
 
+        game.Inventory!.worldSpecialCollactable = minerals;
         game.Levels!.LevelChange(nextLevel: true);
         game.Host.RunSeconds(1f);
 

@@ -57,8 +57,7 @@ public static class StationTemplate
         ring.Transform.LocalPosition = new Vector3(0f, -1.14f, 0f);
         var ringView = ring.Add<MeshView>().Show(MeshShapes.Ring(0.46f, 0.57f, 40), new Material(Palette.StationRing, ShaderKind.Unlit) { Emission = 1f });
         var text = new SceneObject("WoodText", display.Transform);
-        // Over the head of an astronaut standing in the ring, so the count it is paying into stays in sight.
-        text.Transform.LocalPosition = new Vector3(0f, StationCountHeight - 1.15f, 0f);
+        text.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         var label = text.Add<WorldLabel>();
         label.Text = "0/5";
         label.Marker = "wood";
@@ -73,6 +72,10 @@ public static class StationTemplate
         look.display = display;
         look.ring = ringView;
         look.ringColour = Palette.StationRing;
+        // On the ring, and over the head of an astronaut standing in it, so the count it is paying into stays in sight.
+        look.count = text.Transform;
+        look.countLow = -0.6f;
+        look.countHigh = StationCountHeight - 1.15f;
         return root;
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
 using Raylib_cs;
 
 namespace Hexanaut.Desktop.Drawing;
 
 /// <summary>
-/// The world's one shader (GLSL 330, which Mesa's software renderer runs): flat light from the sun plus ambient,
-/// and the unlit, radial-arc and water variants picked by a uniform. When it does not compile the meshes are drawn
-/// with the plain default shader instead.
+/// The world's shader (GLSL 330, which Mesa's software renderer runs): flat light from the sun plus ambient, and the
+/// unlit and water variants picked by a uniform; the radial arc, which cuts fragments away, is compiled apart. When
+/// it does not compile the meshes are drawn with the plain default shader instead.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -67,13 +68,14 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 c = tint * texture(texture0, fragUv * texScale + texOffset);
-            if (kind == 2)
+        #ifdef ARC
             {
                 // Clockwise from local +z seen from above, as a clock's hand turns.
                 float a = degrees(atan(fragLocal.x, fragLocal.z));
                 if (a < 0.0) a += 360.0;
                 if (a > arc) discard;
             }
+        #endif
             if (kind == 0 || kind == 3)
             {
                 float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
@@ -104,33 +106,30 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int tintLoc, kindLoc, timeLoc, arcLoc, emissionLoc, offsetLoc, scaleLoc, lightDirLoc, lightColourLoc, ambientLoc, waterLevelLoc;
+    /// <summary>The fragment shader without its arc cut-out, and the radial-arc one with it.</summary>
+    private readonly Variant plain;
+    private readonly Variant arcCut;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsCustom = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        // A shader that may discard fragments makes the software renderer test depth only after shading each
+        // fragment; kept apart, every other mesh is depth-tested first and hidden fragments cost nothing.
+        plain = Variant.Load(VertexSource, FragmentSource);
+        arcCut = plain.IsCustom ? Variant.Load(VertexSource, FragmentSource.Replace("#version 330", "#version 330\n#define ARC", StringComparison.Ordinal)) : plain;
+        IsCustom = plain.IsCustom && arcCut.IsCustom;
         if (!IsCustom)
         {
             Console.Error.WriteLine("warning: the lit shader did not compile; drawing with the plain default shader.");
-            Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-            return;
+            plain.Unload();
+            arcCut.Unload();
+            plain = arcCut = Variant.Default();
         }
 
-        tintLoc = Raylib.GetShaderLocation(Shader, "tint");
-        kindLoc = Raylib.GetShaderLocation(Shader, "kind");
-        timeLoc = Raylib.GetShaderLocation(Shader, "time");
-        arcLoc = Raylib.GetShaderLocation(Shader, "arc");
-        emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
-        offsetLoc = Raylib.GetShaderLocation(Shader, "texOffset");
-        scaleLoc = Raylib.GetShaderLocation(Shader, "texScale");
-        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColour");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-        waterLevelLoc = Raylib.GetShaderLocation(Shader, "waterLevel");
+        Shader = plain.Shader;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The shader of the last material set (see <see cref="SetMaterial"/>).</summary>
+    public Shader Shader { get; private set; }
 
     /// <summary>False when the default shader stands in for it.</summary>
     public bool IsCustom { get; }
@@ -140,43 +139,100 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (IsCustom)
         {
-            Raylib.SetShaderValue(Shader, waterLevelLoc, level, ShaderUniformDataType.Float);
+            plain.SetWaterLevel(level);
+            arcCut.SetWaterLevel(level);
         }
     }
 
     public void SetScene(Vector3 lightDirection, Colour light, Colour ambientColour, float time)
     {
-        if (!IsCustom)
+        if (IsCustom)
         {
-            return;
+            plain.SetScene(lightDirection, light, ambientColour, time);
+            arcCut.SetScene(lightDirection, light, ambientColour, time);
         }
-
-        Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColourLoc, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, new Vector3(ambientColour.R, ambientColour.G, ambientColour.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, timeLoc, time, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Sets a material's values on the shader its kind needs, which <see cref="Shader"/> then names.</summary>
     public void SetMaterial(Colour tint, int kind, float arc, float emission, Vector2 offset, Vector2 scale)
     {
-        if (!IsCustom)
+        var program = kind == (int)ShaderKind.RadialArc ? arcCut : plain;
+        Shader = program.Shader;
+        if (IsCustom)
         {
-            return;
+            program.SetMaterial(tint, kind, arc, emission, offset, scale);
         }
-
-        Raylib.SetShaderValue(Shader, tintLoc, tint.ToVector4(), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, kindLoc, kind, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, arcLoc, arc, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, offsetLoc, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, scaleLoc, scale, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()
     {
         if (IsCustom)
         {
-            Raylib.UnloadShader(Shader);
+            plain.Unload();
+            arcCut.Unload();
+        }
+    }
+
+    /// <summary>One compiled variant with its uniform locations.</summary>
+    private sealed class Variant
+    {
+        private int tintLoc, kindLoc, timeLoc, arcLoc, emissionLoc, offsetLoc, scaleLoc, lightDirLoc, lightColourLoc, ambientLoc, waterLevelLoc;
+
+        public Shader Shader { get; private init; }
+
+        public bool IsCustom { get; private init; }
+
+        public static Variant Load(string vertex, string fragment)
+        {
+            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            var p = new Variant { Shader = shader, IsCustom = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() };
+            if (p.IsCustom)
+            {
+                p.tintLoc = Raylib.GetShaderLocation(shader, "tint");
+                p.kindLoc = Raylib.GetShaderLocation(shader, "kind");
+                p.timeLoc = Raylib.GetShaderLocation(shader, "time");
+                p.arcLoc = Raylib.GetShaderLocation(shader, "arc");
+                p.emissionLoc = Raylib.GetShaderLocation(shader, "emission");
+                p.offsetLoc = Raylib.GetShaderLocation(shader, "texOffset");
+                p.scaleLoc = Raylib.GetShaderLocation(shader, "texScale");
+                p.lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+                p.lightColourLoc = Raylib.GetShaderLocation(shader, "lightColour");
+                p.ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+                p.waterLevelLoc = Raylib.GetShaderLocation(shader, "waterLevel");
+            }
+
+            return p;
+        }
+
+        public static Variant Default() =>
+            new() { Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, IsCustom = false };
+
+        public void SetWaterLevel(float level) => Raylib.SetShaderValue(Shader, waterLevelLoc, level, ShaderUniformDataType.Float);
+
+        public void SetScene(Vector3 lightDirection, Colour light, Colour ambientColour, float time)
+        {
+            Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColourLoc, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientLoc, new Vector3(ambientColour.R, ambientColour.G, ambientColour.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, timeLoc, time, ShaderUniformDataType.Float);
+        }
+
+        public void SetMaterial(Colour tint, int kind, float arc, float emission, Vector2 offset, Vector2 scale)
+        {
+            Raylib.SetShaderValue(Shader, tintLoc, tint.ToVector4(), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, kindLoc, kind, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, arcLoc, arc, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, offsetLoc, offset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, scaleLoc, scale, ShaderUniformDataType.Vec2);
+        }
+
+        public void Unload()
+        {
+            if (IsCustom)
+            {
+                Raylib.UnloadShader(Shader);
+            }
         }
     }
 }

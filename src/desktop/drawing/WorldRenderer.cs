@@ -199,6 +199,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var arc = look.Kind == ShaderKind.RadialArc ? look.GetNumber(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
         var colour = alpha < 1f ? look.Colour with { A = look.Colour.A * alpha } : look.Colour;
         shader.SetMaterial(colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
+        material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
 

@@ -1,4 +1,5 @@
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Storage;
@@ -81,7 +82,21 @@ public sealed class GameManager : MonoSingleton<GameManager>
         // The planet is done: the finished panel says so and points to the map (it does not reload by itself, so
         // the player reads where to go next; its buttons open the map or play on in the finished world).
         var lastWorld = levels.IsSet() && levels.worldIndex + 1 >= levels.worldConfigs.Count;
-        MenuManager.instance.ShowWorldFinished(lastWorld);
+        MenuManager.instance.ShowWorldFinished(lastWorld, NextStopOutOfReach(levels));
+    }
+
+    /// <summary>Whether the map's stop after this planet (the next planet, or the rocket) asks for more than is held.</summary>
+    private bool NextStopOutOfReach(LevelManager? levels)
+    {
+        // Looked up, not summoned: a scene without the map has no next stop to speak of.
+        var map = Engine.FindFirst<PlanetsController>();
+        if (!map.IsSet() || !levels.IsSet())
+        {
+            return false;
+        }
+
+        var next = levels.worldIndex + 1;
+        return next >= 0 && next < map.planets.Count && map.planets[next].IsSet() && !map.planets[next].IsReachableNow();
     }
 
     public void PlayNextLevel()

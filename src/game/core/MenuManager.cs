@@ -36,6 +36,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
 
     public const string RocketHint = "Open the MAP: the rocket waits for your minerals.";
 
+    /// <summary>What the finished panel says when this planet's chests still hold minerals the next stop asks for.</summary>
+    public const string MineralsLeftHint = "Play on: this planet's chests still hold minerals for the MAP's next stop.";
+
     public override void Init()
     {
         persistOnSceneLoad = false;
@@ -86,10 +89,13 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         }
     }
 
-    /// <summary>The planet is done: the finished panel with what to do next, and the map control for after it.</summary>
-    public void ShowWorldFinished(bool lastWorld)
+    /// <summary>
+    /// The planet is done: the finished panel with what to do next (the map, or first the minerals still missing for
+    /// its next stop), and the map control for after it.
+    /// </summary>
+    public void ShowWorldFinished(bool lastWorld, bool mineralsMissing = false)
     {
-        SetText(gameFinishedHint, lastWorld ? RocketHint : NextPlanetHint);
+        SetText(gameFinishedHint, mineralsMissing ? MineralsLeftHint : lastWorld ? RocketHint : NextPlanetHint);
         if (finishedMapButton.IsSet())
         {
             finishedMapButton.SetActiveFlag(true);

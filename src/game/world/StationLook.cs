@@ -23,7 +23,16 @@ public sealed class StationLook : Component
 
     public Colour ringColour = new(1f, 0.85f, 0.35f, 0.85f);
 
+    /// <summary>The wood count, which sits on the ring and rises over the head of an astronaut standing in it.</summary>
+    public Transform? count;
+
+    /// <summary>The count's local height while nobody stands in the ring, and while the astronaut does.</summary>
+    public float countLow;
+
+    public float countHigh;
+
     private float phase;
+    private bool countRaised;
 
     /// <summary>The station wants to be seen: usable, or shown by the tutorial.</summary>
     public bool WantsToShow => station.IsSet() && station.container.IsSet() && station.container.ActiveFlag
@@ -35,6 +44,12 @@ public sealed class StationLook : Component
         if (display.IsSet() && display.ActiveFlag != shown)
         {
             display.SetActiveFlag(shown);
+            if (!shown && count.IsSet())
+            {
+                // Shown again later, it starts on its ring.
+                countRaised = false;
+                count.LocalPosition = count.LocalPosition with { Y = countLow };
+            }
         }
     }
 
@@ -58,10 +73,33 @@ public sealed class StationLook : Component
         }
 
         var still = ComfortSettings.Current.ReducedMotion;
+        MoveCount(delta, still);
         phase += delta;
         var breath = still ? 0.5f : 0.5f + (0.5f * MathF.Sin(phase * 3f));
         var s = 1f + (0.08f * breath);
         ring.Transform.LocalScale = new Vector3(s, 1f, s);
         ring.Material.Colour = ringColour with { A = ringColour.A * (0.65f + (0.35f * breath)) };
+    }
+
+    /// <summary>
+    /// Set by the spotlight: whether the astronaut stands in this station, where it would hide the count it pays
+    /// into. Lifted over its head only then, the count keeps out of the way of the counts and signs around.
+    /// </summary>
+    public void RaiseCount(bool raised) => countRaised = raised;
+
+    private void MoveCount(float delta, bool still)
+    {
+        if (!count.IsSet())
+        {
+            return;
+        }
+
+        var target = countRaised ? countHigh : countLow;
+        var at = count.LocalPosition;
+        var y = still ? target : at.Y + ((target - at.Y) * float.Min(1f, delta * 10f));
+        if (y != at.Y)
+        {
+            count.LocalPosition = at with { Y = float.Abs(target - y) < 0.005f ? target : y };
+        }
     }
 }

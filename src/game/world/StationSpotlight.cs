@@ -17,6 +17,9 @@ public sealed class StationSpotlight : Component
     /// <summary>Stations within this distance of the astronaut show (metres, on the ground plane).</summary>
     public float nearDistance = 4.5f;
 
+    /// <summary>Within this distance of a station (metres, on the ground plane) the astronaut stands in it.</summary>
+    public float standingDistance = 0.9f;
+
     /// <summary>At most this many stations show near the astronaut (the nearest ones).</summary>
     public int maxShown = 3;
 
@@ -50,6 +53,7 @@ public sealed class StationSpotlight : Component
             look.Spotlight(shown);
             if (shown)
             {
+                look.RaiseCount(near.Count > 0 && ReferenceEquals(near[0].Look, look) && near[0].Distance <= standingDistance);
                 look.Breathe(Clock.Delta);
             }
 

@@ -17,7 +17,7 @@ public sealed class UiService : EngineService
 
     /// <summary>Every screen element made and not yet destroyed, shown or not, and the roots above them.</summary>
     private readonly List<UiElement> elements = [];
-    private readonly HashSet<SceneObject> elementRoots = [];
+    private readonly HashSet<SceneObject> elementPaths = [];
     private InputService input = null!;
     private UiButton? pressed;
     private UiButton? focused;
@@ -79,11 +79,12 @@ public sealed class UiService : EngineService
 
     /// <summary>
     /// Every shown screen element in drawing order: root objects in creation order, parents before children. Only the
-    /// roots that hold screen elements are walked, so a big level's thousands of tiles cost nothing here.
+    /// objects on the way down to a screen element are walked (a creature's health bar among a big level's thousands
+    /// of tiles costs the creature's branch, not the level).
     /// </summary>
     public void CollectVisible(List<UiElement> into)
     {
-        elementRoots.Clear();
+        elementPaths.Clear();
         for (var i = 0; i < elements.Count; i++)
         {
             if (elements[i].IsGone)
@@ -91,21 +92,20 @@ public sealed class UiService : EngineService
                 continue;
             }
 
+            // Up to the root, or to an object already on a path (its ancestors are too).
             var t = elements[i].Owner.Transform;
-            while (t.Parent is { } parent)
+            while (t is not null && elementPaths.Add(t.Owner))
             {
-                t = parent;
+                t = t.Parent;
             }
-
-            elementRoots.Add(t.Owner);
         }
 
         var roots = Engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            if (elementRoots.Contains(roots[i]))
+            if (elementPaths.Contains(roots[i]))
             {
-                Collect(roots[i], into, null);
+                Collect(roots[i], into, null, elementPaths);
             }
         }
     }
@@ -297,7 +297,8 @@ public sealed class UiService : EngineService
         }
     }
 
-    private static void Collect(SceneObject obj, List<UiElement>? elements, List<WorldLabel>? labels)
+    /// <summary>Walks the tree below <paramref name="obj"/>; with <paramref name="within"/>, only into the objects it holds.</summary>
+    private static void Collect(SceneObject obj, List<UiElement>? elements, List<WorldLabel>? labels, HashSet<SceneObject>? within = null)
     {
         if (!obj.IsActiveInTree)
         {
@@ -321,7 +322,11 @@ public sealed class UiService : EngineService
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i].Owner, elements, labels);
+            var child = children[i].Owner;
+            if (within is null || within.Contains(child))
+            {
+                Collect(child, elements, labels, within);
+            }
         }
     }
 }

@@ -43,6 +43,52 @@ public sealed class StationSpotlightTests
         Assert.NotEqual(first.OrderBy(t => t.GetHashCode()), second.OrderBy(t => t.GetHashCode()));
     }
 
+    [Fact]
+    public void TheCount_RisesOverTheHeadOfAnAstronautStandingInTheStation_AndSettlesBackWhenItLeaves()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        TutorialManager.instance!.Enabled = false;
+        LevelManager.instance!.HexagonUnlockedAlert();
+        game.Host.RunSeconds(0.5f);
+
+        var player = game.Engine.FindFirst<PlayerInputController>()!.Transform;
+        var ground = player.Position.Y;
+        var station = Stations(game).Where(s => s.WantsToShow)
+            .OrderBy(s => System.Numerics.Vector3.Distance(s.Transform.Position, player.Position)).First();
+        float CountHeight() => station.count!.Position.Y - ground;
+        var low = CountHeight();
+        Assert.InRange(low, 0f, 1f);
+
+        player.Position = station.Transform.Position with { Y = ground };
+        game.Host.RunSeconds(1f);
+        Assert.True(station.display!.IsActiveInTree);
+        Assert.True(CountHeight() > 1.5f, $"the count stands {CountHeight()} m over the ground, in the astronaut's head");
+
+        // A step back onto the island: the count is back down on the ring (or hidden there, should other stations
+        // be nearer now).
+        var inward = System.Numerics.Vector3.Normalize((LevelCentre(game) - station.Transform.Position) with { Y = 0f });
+        player.Position = (station.Transform.Position + (inward * 1.6f)) with { Y = ground };
+        game.Host.RunSeconds(1f);
+        Assert.Equal(low, CountHeight(), 0.01f);
+    }
+
+    private static System.Numerics.Vector3 LevelCentre(RealGame game)
+    {
+        var tiles = new List<Hexagon>();
+        game.Engine.FindAll(tiles);
+        var sum = System.Numerics.Vector3.Zero;
+        var n = 0;
+        foreach (var t in tiles.Where(t => t.isUnlocked))
+        {
+            sum += t.Transform.Position;
+            n++;
+        }
+
+        return sum / n;
+    }
+
     private static void AssertCalm(RealGame game, List<Hexagon> locked)
     {
         var shownStations = Stations(game).Where(s => s.display!.IsActiveInTree).ToList();

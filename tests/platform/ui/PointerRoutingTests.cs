@@ -305,6 +305,39 @@ public sealed class PointerRoutingTests
         Assert.Equal([worldLabel], labels);
     }
 
+    [Fact]
+    public void VisibleElements_DeepInTheWorld_AreFound_InHierarchyOrder_AlsoAfterTheyMoveOrGo()
+    {
+        // Only the branches down to an element are walked: the rest of a big level must not hide one.
+        using var world = new TestWorld();
+        var level = new SceneObject("Level");
+        var tiles = new List<SceneObject>();
+        for (var i = 0; i < 50; i++)
+        {
+            tiles.Add(new SceneObject($"Tile {i}", level.Transform));
+        }
+
+        var bar = new SceneObject("Bar", new SceneObject("Creature", tiles[30].Transform).Transform).Add<UiImage>();
+        var sign = new SceneObject("Sign", tiles[10].Transform).Add<UiText>();
+        var hud = new Hud(world);
+        var list = new List<UiElement>();
+        var ui = world.Engine.Service<UiService>();
+
+        ui.CollectVisible(list);
+        Assert.Equal(new UiElement[] { sign, bar, hud.Stick, hud.Button }, list);
+
+        bar.Owner.Transform.Parent!.SetParent(tiles[5].Transform);
+        list.Clear();
+        ui.CollectVisible(list);
+        Assert.Equal(new UiElement[] { bar, sign, hud.Stick, hud.Button }, list);
+
+        SceneObject.Destroy(sign.Owner);
+        world.Frame();
+        list.Clear();
+        ui.CollectVisible(list);
+        Assert.Equal(new UiElement[] { bar, hud.Stick, hud.Button }, list);
+    }
+
     private static void AssertClose(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
