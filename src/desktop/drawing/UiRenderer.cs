@@ -187,10 +187,14 @@ internal sealed class UiRenderer
                 Raylib.DrawCircleV(c, s * 0.6f, new Color(240, 170, 20, 255));
                 break;
             case "map":
-                Raylib.DrawRectangleRec(new Rectangle(c.X - s, c.Y - (s * 0.7f), 2f * s, 1.4f * s), new Color(240, 230, 200, 255));
-                Raylib.DrawLineEx(c with { X = c.X - (s / 3f), Y = c.Y - (s * 0.7f) }, c with { X = c.X - (s / 3f), Y = c.Y + (s * 0.7f) }, 2f, tint);
-                Raylib.DrawLineEx(c with { X = c.X + (s / 3f), Y = c.Y - (s * 0.7f) }, c with { X = c.X + (s / 3f), Y = c.Y + (s * 0.7f) }, 2f, tint);
+            {
+                // The map is drawn on its round button's whole rectangle: keep the folded sheet inside the circle.
+                var m = s * 0.62f;
+                Raylib.DrawRectangleRec(new Rectangle(c.X - m, c.Y - (m * 0.7f), 2f * m, 1.4f * m), new Color(240, 230, 200, 255));
+                Raylib.DrawLineEx(c with { X = c.X - (m / 3f), Y = c.Y - (m * 0.7f) }, c with { X = c.X - (m / 3f), Y = c.Y + (m * 0.7f) }, 2f, tint);
+                Raylib.DrawLineEx(c with { X = c.X + (m / 3f), Y = c.Y - (m * 0.7f) }, c with { X = c.X + (m / 3f), Y = c.Y + (m * 0.7f) }, 2f, tint);
                 break;
+            }
             case "oxygen":
                 Raylib.DrawCircleV(c, s * 0.85f, new Color(120, 210, 255, 255));
                 Raylib.DrawCircleV(c with { X = c.X - (s * 0.3f), Y = c.Y - (s * 0.3f) }, s * 0.22f, new Color(235, 250, 255, 255));
