@@ -90,8 +90,17 @@ public static class SavedKeys
     public static string PortalKrystals(int worldIndex, int levelIndex) =>
         "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_PortalKrystals";
 
-    /// <summary>"Key_WorldSpecialCollactable_{0}".</summary>
-    public static string WorldSpecialCollactable(int worldIndex) => "Key_WorldSpecialCollactable_" + worldIndex;
+    /// <summary>
+    /// "Key_WorldSpecialCollactable_{0}". The shipped worlds' keys are constants, as the map's reachability check asks
+    /// for them every frame the scripted player plays.
+    /// </summary>
+    public static string WorldSpecialCollactable(int worldIndex) => worldIndex switch
+    {
+        0 => "Key_WorldSpecialCollactable_0",
+        1 => "Key_WorldSpecialCollactable_1",
+        2 => "Key_WorldSpecialCollactable_2",
+        _ => "Key_WorldSpecialCollactable_" + worldIndex,
+    };
 
     /// <summary>
     /// "Key_Upgrade_{0}": the bought step (0 to 3) of a workbench upgrade, {0} its kind (int). Kept by the full
