@@ -254,7 +254,7 @@ public sealed class EnemyAI : Component
         var candidate = here;
         for (var i = 0; i < 50; i++)
         {
-            var c = GameRandom.InsideUnitCircle;
+            var c = GameRandom.PointInDisc;
             candidate = new Vector3(startPosition.X + (c.X * movementRadius), here.Y, startPosition.Z + (c.Y * movementRadius));
             if (i == 49 || Vector3.Distance(candidate, here) >= movementRadius * 0.3f)
             {

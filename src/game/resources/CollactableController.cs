@@ -180,7 +180,7 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         }
         else
         {
-            var r = GameRandom.InsideUnitSphere * randomPosRadius;
+            var r = GameRandom.PointInBall * randomPosRadius;
             comeBackToPlayer = true;
             switch (type)
             {

@@ -14,9 +14,9 @@ public static class GameRandom
     /// <summary>An integer in [min, max): the upper bound is excluded.</summary>
     public static int Range(int min, int max) => Source.Range(min, max);
 
-    public static Vector3 InsideUnitSphere => Source.InsideUnitSphere();
+    public static Vector3 PointInBall => Source.PointInBall();
 
-    public static Vector2 InsideUnitCircle => Source.InsideUnitCircle();
+    public static Vector2 PointInDisc => Source.PointInDisc();
 
     public static Quaternion Rotation => Source.Rotation();
 }

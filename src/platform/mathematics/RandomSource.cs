@@ -44,7 +44,7 @@ public sealed class RandomSource
     }
 
     /// <summary>A uniform point inside the unit sphere.</summary>
-    public Vector3 InsideUnitSphere()
+    public Vector3 PointInBall()
     {
         while (true)
         {
@@ -57,7 +57,7 @@ public sealed class RandomSource
     }
 
     /// <summary>A uniform point inside the unit circle.</summary>
-    public Vector2 InsideUnitCircle()
+    public Vector2 PointInDisc()
     {
         while (true)
         {
@@ -70,11 +70,11 @@ public sealed class RandomSource
     }
 
     /// <summary>A uniform direction (a point on the unit sphere).</summary>
-    public Vector3 OnUnitSphere()
+    public Vector3 PointOnSphere()
     {
         while (true)
         {
-            var p = InsideUnitSphere();
+            var p = PointInBall();
             var sq = p.LengthSquared();
             if (sq > 1e-6f)
             {

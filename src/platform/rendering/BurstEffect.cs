@@ -97,7 +97,7 @@ public sealed class BurstEffect : Component
         var up = Transform.Up;
         for (var i = 0; i < n; i++)
         {
-            positions[i] = origin + (random.InsideUnitSphere() * Radius);
+            positions[i] = origin + (random.PointInBall() * Radius);
             velocities[i] = ConeDirection(up) * random.Range(MinSpeed, MaxSpeed);
             ages[i] = 0f;
             lifetimes[i] = float.Max(1e-3f, random.Range(MinLifetime, MaxLifetime));
