@@ -180,6 +180,8 @@ internal sealed class ComponentMoments
                 continue;
             }
 
+            var probe = engine.AllocationProbe;
+            probe?.Enter();
             try
             {
                 switch (phase)
@@ -199,6 +201,8 @@ internal sealed class ComponentMoments
             {
                 engine.Log.Error($"{c} failed on a trigger: {ex}");
             }
+
+            probe?.Leave(c.GetType(), "on a trigger");
         }
     }
 
@@ -242,6 +246,8 @@ internal sealed class ComponentMoments
 
     private void Guard(Component c, Action<Component> moment, string when)
     {
+        var probe = engine.AllocationProbe;
+        probe?.Enter();
         try
         {
             moment(c);
@@ -250,5 +256,7 @@ internal sealed class ComponentMoments
         {
             engine.Log.Error($"{c} failed {when}: {ex}");
         }
+
+        probe?.Leave(c.GetType(), when);
     }
 }
