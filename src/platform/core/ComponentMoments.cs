@@ -202,6 +202,8 @@ internal sealed class ComponentMoments
                 continue;
             }
 
+            var probe = engine.AllocationProbe;
+            probe?.Enter();
             try
             {
                 switch (phase)
@@ -221,6 +223,8 @@ internal sealed class ComponentMoments
             {
                 engine.Log.Error($"{c} failed on a trigger: {ex}");
             }
+
+            probe?.Leave(c.GetType(), "on a trigger");
         }
     }
 
@@ -264,6 +268,8 @@ internal sealed class ComponentMoments
 
     private void Guard(Component c, Action<Component> moment, string when)
     {
+        var probe = engine.AllocationProbe;
+        probe?.Enter();
         try
         {
             moment(c);
@@ -272,5 +278,7 @@ internal sealed class ComponentMoments
         {
             engine.Log.Error($"{c} failed {when}: {ex}");
         }
+
+        probe?.Leave(c.GetType(), when);
     }
 }
