@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hexanaut.Content;
+using Hexanaut.Content.Tutorial;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
@@ -64,7 +65,11 @@ internal sealed class ScalingRun
 
     public void Play(float seconds)
     {
-        var engine = new Engine(new MemoryPreferenceStore(), seed: 1);
+        // A player past the tutorial (whose arrows belong to the first island and hide the other stations), so the
+        // scripted player pays stations and tiles rise during the play.
+        var store = new MemoryPreferenceStore();
+        store.SetInt(SavedKeys.TutorialIndex, TutorialSteps.Count);
+        var engine = new Engine(store, seed: 1);
         engine.Log.EchoToStandardError = false;
         engine.Data.Get<LaunchSettings>().Autoplay = true;
         engine.Data.Get<LaunchSettings>().Headless = true;

@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        TerminalConsole.AttachOnWindows();
         var (options, error) = HostOptions.Parse(args);
         if (options is null)
         {

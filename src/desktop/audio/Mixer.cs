@@ -6,7 +6,8 @@ namespace Hexanaut.Desktop.Audio;
 /// <summary>
 /// Mixes the playing effects and the music loop into interleaved stereo. An effect with a place is quieter the
 /// farther it is from the listener and leans to the side it is on; when every voice is busy the one nearest its end
-/// makes room. A new music loop fades in over the old one; loops are composed off the frame on first use.
+/// makes room. A new music loop fades in over the old one; loops are composed off the frame on first use. The sum goes
+/// through a limiter, so the loudest moment at full volume is turned down instead of clipped.
 /// </summary>
 internal sealed class Mixer
 {
@@ -19,6 +20,7 @@ internal sealed class Mixer
 
     private readonly SoundBank bank;
     private readonly Voice[] voices = new Voice[Voices];
+    private readonly MixLimiter limiter = new();
     private readonly Dictionary<string, Task<float[]>> loops = new(StringComparer.Ordinal);
     private float[]? music;
     private int musicPosition;
@@ -139,10 +141,7 @@ internal sealed class Mixer
             }
         }
 
-        for (var i = 0; i < frames * 2; i++)
-        {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
-        }
+        limiter.Apply(output, frames);
     }
 
     private void SwitchMusicWhenReady()

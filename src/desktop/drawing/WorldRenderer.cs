@@ -364,39 +364,50 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
-    /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
+    /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix. First every
+    /// label's box on the screen is found and laid out (<see cref="LabelLayout"/>: none over another, none cut at the
+    /// edge), then each is drawn moved by its shift in the camera's plane.
     /// </summary>
     private readonly MarkedText marked = new();
+    private readonly LabelLayout layout = new();
+    private int[] labelSlots = new int[32];
+
+    /// <summary>Room kept between labels and from the window's edge, in window pixels.</summary>
+    private const float LabelGap = 4f;
+    private const float LabelMargin = 8f;
 
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
         var ui = engine.Service<UiService>();
         ui.CollectWorldLabels(labels);
-        var textScale = ui.TextScale;
-        if (labels.Count > 0)
+        if (labels.Count == 0)
         {
-            panelCover.Refresh(engine, window, screen);
+            return;
         }
+
+        panelCover.Refresh(engine, window, screen);
+        LayOutLabels(ui, camera, eye, rotation, screen, text);
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var (_, tanY) = camera.HalfTangents(screen);
         for (var i = 0; i < labels.Count; i++)
         {
-            var label = labels[i];
-            var metres = label.WorldFontSize * textScale;
-            if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
+            var slot = labelSlots[i];
+            if (slot < 0 || !layout.IsShown(slot) || panelCover.Covers(layout.Placed(slot).Centre))
             {
                 continue;
             }
 
+            var label = labels[i];
+            var metres = label.WorldFontSize * ui.TextScale;
             var at = label.WorldPosition;
-            var onScreen = camera.WorldToScreenFrom(at, eye, rotation, screen);
-            if (panelCover.Covers(new Vector2(onScreen.X, onScreen.Y)))
-            {
-                continue;
-            }
+            var depth = Vector3.Dot(at - eye, -back);
+            var metresPerPixel = 2f * depth * tanY / screen.Y;
+            var shift = layout.Shift(slot);
+            at += (right * (shift.X * metresPerPixel)) + (up * (shift.Y * metresPerPixel));
 
             // Text pixels (x right, y down) to metres in the camera's plane through the label's point.
             var k = metres / LabelPixels;
@@ -405,13 +416,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 -up.X * k, -up.Y * k, -up.Z * k, 0f,
                 back.X * k, back.Y * k, back.Z * k, 0f,
                 at.X, at.Y, at.Z, 1f);
-            var shown = label.Text.AsSpan(0, label.ShownCharacters);
-            if (ui.ShowMarkers && label.Marker is { } marker)
-            {
-                // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
-                shown = marked.Compose(marker, shown, '\n');
-            }
-
+            var shown = ShownText(ui, label);
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);
@@ -426,6 +431,52 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         labels.Clear();
+    }
+
+    /// <summary>Finds every drawable label's box on the screen and lays them out; a label not laid out gets slot −1.</summary>
+    private void LayOutLabels(UiService ui, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
+    {
+        if (labelSlots.Length < labels.Count)
+        {
+            labelSlots = new int[Math.Max(labels.Count, labelSlots.Length * 2)];
+        }
+
+        layout.Clear();
+        var (_, tanY) = camera.HalfTangents(screen);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            labelSlots[i] = -1;
+            var label = labels[i];
+            var metres = label.WorldFontSize * ui.TextScale;
+            if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
+            {
+                continue;
+            }
+
+            var onScreen = camera.WorldToScreenFrom(label.WorldPosition, eye, rotation, screen);
+            if (onScreen.Z <= camera.Near)
+            {
+                continue;
+            }
+
+            // Font pixels to screen pixels at the label's depth.
+            var scale = metres / LabelPixels * (screen.Y / (2f * onScreen.Z * tanY));
+            var size = text.MeasureBlock(ShownText(ui, label), LabelPixels) * scale;
+            var point = TextPainter.AlignmentPoint(label.Alignment);
+            var box = new ScreenRect(onScreen.X - (size.X * point.X), onScreen.Y - (size.Y * (1f - point.Y)), size.X, size.Y);
+            labelSlots[i] = layout.Add(box, new Vector2(onScreen.X, onScreen.Y), onScreen.Z);
+        }
+
+        var pixel = window.Y > 0f ? screen.Y / window.Y : 1f;
+        layout.Solve(screen, LabelMargin * pixel, LabelGap * pixel);
+    }
+
+    /// <summary>The characters a label shows, with its marker above them when markers are asked for.</summary>
+    private ReadOnlySpan<char> ShownText(UiService ui, WorldLabel label)
+    {
+        var shown = label.Text.AsSpan(0, label.ShownCharacters);
+        // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
+        return ui.ShowMarkers && label.Marker is { } marker ? marked.Compose(marker, shown, '\n') : shown;
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

@@ -65,8 +65,8 @@ internal static class SettingsRows
         new KeyRow("Show goal", s => s.GoalKey, (s, k) => s.GoalKey = k),
         new KeyRow("Pause", s => s.PauseKey, (s, k) => s.PauseKey = k),
         new KeyRow("Screenshot", s => s.ScreenshotKey, (s, k) => s.ScreenshotKey = k),
-        new KeyRow("Mute", s => s.MuteKey, (s, k) => s.MuteKey = k),
-        new KeyRow("Photo mode", s => s.PhotoKey, (s, k) => s.PhotoKey = k),
+        new KeyRow("Mute key", s => s.MuteKey, (s, k) => s.MuteKey = k),
+        new KeyRow("Photo mode key", s => s.PhotoKey, (s, k) => s.PhotoKey = k),
         new ActionRow("Default keys", static m => m.Change(SettingsSchema.UseDefaultKeys)),
 
         new ActionRow("Back", static m => m.ShowPage(MenuPage.Main)),

@@ -26,16 +26,23 @@ public sealed class StationSpotlight : Component
     private readonly List<(StationLook Look, float Distance)> near = [];
     private readonly List<Hexagon> pricesShown = [];
     private readonly List<Hexagon> pricesWanted = [];
+    private readonly List<StationLook> shown = [];
+    private readonly List<StationLook> shownBefore = [];
     private Transform? player;
 
     protected override void OnLateFrame()
     {
+        // The registry holds only the stations whose sign is up (usable, or the tutorial's): along the island's shore,
+        // not every station of every tile.
         var stations = Engine.Data.Get<StationRegistry>().Stations;
         var at = PlayerPosition();
         var tutorial = TutorialManager.instance;
         var pointed = tutorial.IsSet() ? tutorial.currSpawnerHelper?.spawner : null;
         pricesWanted.Clear();
         near.Clear();
+        shownBefore.Clear();
+        shownBefore.AddRange(shown);
+        shown.Clear();
         for (var i = 0; i < stations.Count; i++)
         {
             var look = stations[i];
@@ -49,18 +56,29 @@ public sealed class StationSpotlight : Component
         {
             var look = stations[i];
             var isPointed = ReferenceEquals(look.station, pointed);
-            var shown = look.WantsToShow && (isPointed || IsAmongNearest(look));
-            look.Spotlight(shown);
-            if (shown)
+            var isShown = look.WantsToShow && (isPointed || IsAmongNearest(look));
+            look.Spotlight(isShown);
+            if (isShown)
             {
+                shown.Add(look);
                 look.RaiseCount(near.Count > 0 && ReferenceEquals(near[0].Look, look) && near[0].Distance <= standingDistance);
                 look.Breathe(Clock.Delta);
             }
 
             var priced = isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look));
-            if (shown && priced && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
+            if (isShown && priced && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
             {
                 pricesWanted.Add(look.station.hexagonToUnlock!);
+            }
+        }
+
+        // A station shown last frame whose sign went down since is out of the registry: hide its display here.
+        for (var i = 0; i < shownBefore.Count; i++)
+        {
+            var look = shownBefore[i];
+            if (look.IsSet() && !shown.Contains(look))
+            {
+                look.Spotlight(false);
             }
         }
 

@@ -169,4 +169,14 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         StepBodies(seconds);
         UpdateTriggers();
     }
+
+    // Colliders left out until their points or size came (a level's sea, built before its tiles are shaped) are
+    // built in the frame that shaped them, the level's own, not by the first query or step of a later frame.
+    protected internal override void OnEndOfFrame()
+    {
+        if (waiting.Count > 0 && !IsDisposed)
+        {
+            RetryWaiting();
+        }
+    }
 }

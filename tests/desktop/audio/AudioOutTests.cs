@@ -8,12 +8,20 @@ public sealed class AudioOutTests
 {
     private const int FrameSamples = Synth.Rate / 60;
 
-    [Fact]
-    public void AMinuteOfAutoplay_WritesAnAudibleWav_WithTheChoppingInIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMinuteOfAutoplay_WritesAnAudibleWav_WithTheChoppingInIt_AndNeverClips(bool everyVolumeFull)
     {
         var dir = Directory.CreateTempSubdirectory("hexanaut-audio-");
         try
         {
+            if (everyVolumeFull)
+            {
+                File.WriteAllText(Path.Combine(dir.FullName, "settings.json"),
+                    """{ "format": 1, "sound": { "master": 1, "music": 1, "effects": 1, "muted": false } }""");
+            }
+
             var wavPath = Path.Combine(dir.FullName, "mix.wav");
             var (code, _, errors) = WindowRun.Run(false, TimeSpan.FromSeconds(120),
                 "--headless", "--autoplay", "--fresh", "--frames", "3600", "--data-dir", dir.FullName, "--audio-out", wavPath);
@@ -31,6 +39,8 @@ public sealed class AudioOutTests
             }
 
             Assert.True(Rms(mono) > 0.01, $"the mix is (nearly) silent: RMS {Rms(mono)}");
+            var clipped = samples.Count(x => float.Abs(x) >= 32767f / 32768f);
+            Assert.True(clipped == 0, $"{clipped} samples of the mix are at full scale");
             var chops = CountOccurrences(mono, SoundBank.Chop(), 0.8);
             Assert.True(chops >= 3, $"the chopping sound was heard {chops} times in a minute of chopping");
         }

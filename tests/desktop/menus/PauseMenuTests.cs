@@ -353,6 +353,16 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void EverySettingsRow_HasALabelOfItsOwn()
+    {
+        // A switch and the key for the same thing (photo mode, mute) must not read alike.
+        var menu = NewMenu();
+        menu.ShowPage(MenuPage.Settings);
+        var twice = menu.Rows.Where(r => r.Focusable).GroupBy(r => r.Label).Where(g => g.Count() > 1).Select(g => g.Key);
+        Assert.Empty(twice);
+    }
+
+    [Fact]
     public void KeyboardFocus_ScrollsTheListToShowTheFocusedRow()
     {
         var menu = NewMenu();
