@@ -32,6 +32,7 @@ internal sealed class ComponentMoments
         LateFrame = 4,
         PhysicsStep = 8,
         Triggers = 16,
+        TriggerStaying = 32,
     }
 
     public ListView<Component> All => new(all);
@@ -63,6 +64,11 @@ internal sealed class ComponentMoments
             || Overrides(t, "OnTriggerLeft"))
         {
             h |= Hooks.Triggers;
+        }
+
+        if (Overrides(t, "OnTriggerStaying"))
+        {
+            h |= Hooks.TriggerStaying;
         }
 
         return h;
@@ -166,6 +172,22 @@ internal sealed class ComponentMoments
                 Guard(c, moment, when);
             }
         }
+    }
+
+    /// <summary>Whether a component of the object (alive or not yet) listens for "staying" about colliders of that layer.</summary>
+    internal static bool WantsStaying(SceneObject obj, int otherLayer)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.State != LifeState.Gone && (HooksOf(c.GetType()) & Hooks.TriggerStaying) != 0 && c.StayingLayersNow.Contains(otherLayer))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Tells every living component of an object about a trigger contact.</summary>

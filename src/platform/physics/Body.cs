@@ -60,6 +60,25 @@ public sealed class Body : Component
     [NotCloned]
     internal long ScannedVersion = -1;
 
+    /// <summary>The ground cells under its colliders, worked out at rest (see <see cref="CellsKnown"/>).</summary>
+    [NotCloned]
+    internal bool CellsKnown;
+
+    [NotCloned]
+    internal bool CellsEverywhere;
+
+    [NotCloned]
+    internal int CellX0;
+
+    [NotCloned]
+    internal int CellZ0;
+
+    [NotCloned]
+    internal int CellX1;
+
+    [NotCloned]
+    internal int CellZ1;
+
     [NotCloned]
     internal Jitter2.LinearMath.JVector ScannedPosition;
 

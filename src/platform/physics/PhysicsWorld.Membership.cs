@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
         if (c.Attached is { } b)
         {
             b.Colliders.Add(c);
+            b.CellsKnown = false;
             ApplyMass(b);
         }
     }
@@ -74,11 +75,13 @@ public sealed partial class PhysicsWorld
         }
 
         NoteChangeAround(c);
+        Orphan(c);
         DropShape(c);
         colliders.Remove(c);
         if (c.Attached is { } b)
         {
             b.Colliders.Remove(c);
+            b.CellsKnown = false;
             if (b.Native is not null)
             {
                 ApplyMass(b);
