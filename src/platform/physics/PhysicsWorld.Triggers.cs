@@ -161,29 +161,10 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         var step = StepCount;
-        for (var i = 0; i < bodies.Count; i++)
+        ChooseScanning();
+        for (var i = 0; i < scanning.Count; i++)
         {
-            var b = bodies[i];
-            var rb = b.Native!;
-            var moved = rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation;
-            if (moved)
-            {
-                b.CellsKnown = false;
-            }
-
-            b.ScanNow = b.ScannedVersion != sceneVersion || moved || TouchesChange(b);
-        }
-
-        changedCells.Clear();
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.ScanNow)
-            {
-                continue;
-            }
-
+            var b = scanning[i];
             var colliderList = b.Colliders;
             for (var k = 0; k < colliderList.Count; k++)
             {
@@ -229,6 +210,7 @@ public sealed partial class PhysicsWorld
 
         visited.Clear();
         Deliver();
+        RestTheStill();
     }
 
     private void Visit(TriggerContact contact, long step)
