@@ -31,10 +31,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private readonly HashSet<(int X, int Z)> changedCells = [];
 
-    private const float ChangeCellSize = 4f;
+    private const float ChangeCellSize = 2f;
 
     /// <summary>A change whose box covers more cells than this (a level being built) makes every body look again.</summary>
-    private const int MaxCellsPerChange = 64;
+    private const int MaxCellsPerChange = 256;
 
     /// <summary>
     /// A collider came, went, moved or changed: a body at rest whose colliders share a ground cell with its box must
