@@ -34,12 +34,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly ShadowPass shadowPass = new();
     private readonly SeaLevel seaLevel = new();
     private readonly SightLine sightLine = new();
+    private readonly MeshDrawList opaque = new();
+    private readonly MeshDrawList translucent = new();
+    private readonly DirectMeshDrawer drawer = new();
     private RlMaterial material;
-    private MeshView[] translucent = new MeshView[64];
-    private Matrix4x4[] translucentModels = new Matrix4x4[64];
-    private float[] translucentDepths = new float[64];
-    private int[] translucentOrder = new int[64];
-    private float[] translucentAlpha = new float[64];
 
     public WorldRenderer()
     {
@@ -98,6 +96,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Begin3D(view, projection);
+        drawer.Begin(view, projection);
         var sun = registry.Sun;
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White * SunLight.DefaultIntensity;
@@ -107,7 +106,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         sightLine.Begin(registry, position);
 
         Rlgl.SetCullFace(CullFront);
-        var translucentCount = 0;
         var list = registry.Meshes;
         for (var i = 0; i < list.Count; i++)
         {
@@ -126,33 +124,44 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (sightLine.Blocks(m, model))
             {
                 // In front of the astronaut: see-through, so it never hides behind trees or machines.
-                AddTranslucent(ref translucentCount, m, model, depth, sightLine.SeeThrough);
+                translucent.Add(m, model, depth, sightLine.SeeThrough);
             }
             else if (m.Material.IsTransparent)
             {
-                AddTranslucent(ref translucentCount, m, model, depth, 1f);
+                translucent.Add(m, model, depth, 1f);
             }
             else
             {
-                DrawMesh(m.Mesh, m.Material, model);
+                opaque.Add(m, model, depth, 1f);
             }
         }
 
+        opaque.Sort(nearFirst: true);
+        for (var k = 0; k < opaque.Count; k++)
+        {
+            var m = opaque.View(k);
+            DrawMesh(m.Mesh!, m.Material, opaque.Model(k));
+        }
+
+        opaque.Clear();
+        drawer.End();
+
         shadowPass.Draw(engine.Service<PhysicsWorld>(), registry, camera);
         Rlgl.SetCullFace(CullFront);
-        if (translucentCount > 0)
+        if (translucent.Count > 0)
         {
-            SortFarFirst(translucentCount);
+            translucent.Sort(nearFirst: false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (var k = 0; k < translucentCount; k++)
+            for (var k = 0; k < translucent.Count; k++)
             {
-                var i = translucentOrder[k];
-                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i], translucentAlpha[i]);
-                translucent[i] = null!;
+                var m = translucent.View(k);
+                DrawMesh(m.Mesh!, m.Material, translucent.Model(k), translucent.Alpha(k));
             }
 
+            drawer.End();
             Rlgl.EnableDepthMask();
+            translucent.Clear();
         }
 
         // Ribbons and particles are seen from both sides; they do not write depth, so they never hide each other.
@@ -174,34 +183,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         End3D();
     }
 
-    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth, float alpha)
-    {
-        if (count == translucent.Length)
-        {
-            var n = count * 2;
-            Array.Resize(ref translucent, n);
-            Array.Resize(ref translucentModels, n);
-            Array.Resize(ref translucentDepths, n);
-            Array.Resize(ref translucentOrder, n);
-            Array.Resize(ref translucentAlpha, n);
-        }
-
-        translucent[count] = view;
-        translucentModels[count] = model;
-        translucentDepths[count] = depth;
-        translucentAlpha[count] = alpha;
-        count++;
-    }
-
-    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model, float alpha = 1f)
+    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, in Matrix4x4 model, float alpha = 1f)
     {
         var gpu = meshes.Get(mesh);
         var arc = look.Kind == ShaderKind.RadialArc ? look.GetNumber(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
         var colour = alpha < 1f ? look.Colour with { A = look.Colour.A * alpha } : look.Colour;
-        shader.SetMaterial(colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
-        material.Shader = shader.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
+        var textured = look.Pattern != TexturePattern.None;
+        shader.SetMaterial(colour, look.Kind, textured, arc, look.Emission, look.TextureOffset, look.TextureScale);
 
         // A mirrored object (a negative scale) turns its triangles' winding round: cull the other side for it.
         var mirrored = model.GetDeterminant() < 0f;
@@ -210,7 +198,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        if (shader.IsCustom)
+        {
+            drawer.Draw(gpu, shader.Shader, textured ? patterns.For(look.Pattern).Id : 0, model);
+        }
+        else
+        {
+            material.Shader = shader.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        }
+
         if (mirrored)
         {
             Rlgl.SetCullFace(CullFront);
@@ -503,22 +502,5 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-    }
-
-    /// <summary>Far to near, so nearer glass blends over farther (insertion sort: a handful, and no allocation).</summary>
-    private void SortFarFirst(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var item = i;
-            var j = i - 1;
-            while (j >= 0 && translucentDepths[translucentOrder[j]] < translucentDepths[item])
-            {
-                translucentOrder[j + 1] = translucentOrder[j];
-                j--;
-            }
-
-            translucentOrder[j + 1] = item;
-        }
     }
 }
