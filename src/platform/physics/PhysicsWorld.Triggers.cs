@@ -34,10 +34,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private readonly HashSet<(int X, int Z)> changedCells = new(ReadyContacts);
 
-    private const float ChangeCellSize = 4f;
+    private const float ChangeCellSize = 2f;
 
     /// <summary>A change whose box covers more cells than this (a level being built) makes every body look again.</summary>
-    private const int MaxCellsPerChange = 64;
+    private const int MaxCellsPerChange = 256;
 
     /// <summary>
     /// A collider came, went, moved or changed: a body at rest whose colliders share a ground cell with its box must
@@ -164,29 +164,10 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         var step = StepCount;
-        for (var i = 0; i < bodies.Count; i++)
+        ChooseScanning();
+        for (var i = 0; i < scanning.Count; i++)
         {
-            var b = bodies[i];
-            var rb = b.Native!;
-            var moved = rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation;
-            if (moved)
-            {
-                b.CellsKnown = false;
-            }
-
-            b.ScanNow = b.ScannedVersion != sceneVersion || moved || TouchesChange(b);
-        }
-
-        changedCells.Clear();
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.ScanNow)
-            {
-                continue;
-            }
-
+            var b = scanning[i];
             var colliderList = b.Colliders;
             for (var k = 0; k < colliderList.Count; k++)
             {
@@ -232,6 +213,7 @@ public sealed partial class PhysicsWorld
 
         visited.Clear();
         Deliver();
+        RestTheStill();
     }
 
     private void Visit(TriggerContact contact, long step)
