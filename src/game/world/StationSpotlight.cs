@@ -23,14 +23,15 @@ public sealed class StationSpotlight : Component
     /// <summary>At most this many stations show near the astronaut (the nearest ones).</summary>
     public int maxShown = 3;
 
-    private readonly List<(StationLook Look, float Distance)> near = [];
-    private readonly List<Hexagon> pricesShown = [];
-    private readonly List<Hexagon> pricesWanted = [];
+    // Room for a shore full of stations from the start, so the lists never grow in play.
+    private readonly List<(StationLook Look, float Distance)> near = new(64);
+    private readonly List<Hexagon> pricesShown = new(16);
+    private readonly List<Hexagon> pricesWanted = new(16);
 
     /// <summary>The listed stations around the astronaut (and the tutorial's), in the order they joined.</summary>
-    private readonly List<StationLook> candidates = [];
-    private List<StationLook> shown = [];
-    private List<StationLook> shownBefore = [];
+    private readonly List<StationLook> candidates = new(64);
+    private List<StationLook> shown = new(64);
+    private List<StationLook> shownBefore = new(64);
     private Transform? player;
 
     protected override void OnLateFrame()

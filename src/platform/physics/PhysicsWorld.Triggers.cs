@@ -6,20 +6,23 @@ namespace Hexanaut.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<(long, long), TriggerContact> contactsByKey = [];
-    private readonly List<TriggerContact> contacts = [];
-    private readonly List<TriggerContact> spareContacts = [];
-    private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = [];
-    private readonly List<IDynamicTreeProxy> triggerCandidates = [];
+    // Trigger contacts a world has room for from the start, so the first ones of a level's play make no garbage.
+    private const int ReadyContacts = 256;
+
+    private readonly Dictionary<(long, long), TriggerContact> contactsByKey = new(ReadyContacts);
+    private readonly List<TriggerContact> contacts = new(ReadyContacts);
+    private readonly List<TriggerContact> spareContacts = ReadySpareContacts();
+    private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = new(ReadyContacts);
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new(ReadyContacts);
 
     /// <summary>The pairs looked at in this pass: those of bodies that scanned or keep theirs, and orphans.</summary>
-    private readonly List<TriggerContact> visited = [];
+    private readonly List<TriggerContact> visited = new(ReadyContacts);
 
     /// <summary>The pairs told "staying" at every step (a listener wants them), wherever they rest.</summary>
-    private readonly List<TriggerContact> stayingPairs = [];
+    private readonly List<TriggerContact> stayingPairs = new(ReadyContacts);
 
     /// <summary>Pairs of colliders that left the world (or their body) since the last pass: they are told "left".</summary>
-    private readonly List<TriggerContact> orphans = [];
+    private readonly List<TriggerContact> orphans = new(ReadyContacts);
 
     private static readonly Comparison<TriggerContact> InFoundOrder = static (a, b) => a.Sequence.CompareTo(b.Sequence);
     private long nextContactSequence;
@@ -29,7 +32,7 @@ public sealed partial class PhysicsWorld
     /// changed since the last trigger pass. Any number of changes fit: fifty creatures whose static parts move every
     /// step mark a few cells each, and only the resting bodies in those cells look again.
     /// </summary>
-    private readonly HashSet<(int X, int Z)> changedCells = [];
+    private readonly HashSet<(int X, int Z)> changedCells = new(ReadyContacts);
 
     private const float ChangeCellSize = 2f;
 
@@ -285,6 +288,17 @@ public sealed partial class PhysicsWorld
         {
             orphans.Add(c.Contacts[i]);
         }
+    }
+
+    private static List<TriggerContact> ReadySpareContacts()
+    {
+        var spare = new List<TriggerContact>(ReadyContacts);
+        for (var i = 0; i < 64; i++)
+        {
+            spare.Add(new TriggerContact());
+        }
+
+        return spare;
     }
 
     private void FindTriggerPairs(Collider self, long step)
