@@ -21,6 +21,12 @@ internal static class PlayAllocationStacks
 
     public static int Run(string[] args)
     {
+        if (args.Length > 2 && args[1] == "--read")
+        {
+            Print(args[2], [], args.Length > 3 ? args[3] : null);
+            return 0;
+        }
+
         var minutes = args.Length > 1 ? args[1] : "5";
         var stem = Path.Combine(Path.GetTempPath(), $"hexanaut-play-{Environment.ProcessId}");
         var trace = stem + ".nettrace";
@@ -40,13 +46,26 @@ internal static class PlayAllocationStacks
             child.WaitForExit();
         }
 
-        var windows = File.ReadAllLines(windowsFile).Select(line =>
+        Print(trace, File.ReadAllLines(windowsFile));
+        File.Delete(trace);
+        File.Delete(windowsFile);
+        return 0;
+    }
+
+    /// <summary>
+    /// Prints the allocation stacks of a trace recorded by any run started with the environment this class sets
+    /// (for a benchmark's own loop, say): <c>--play-allocation-stacks --read TRACE</c>.
+    /// </summary>
+    public static void Print(string trace, IReadOnlyList<string> frames, string? through = null)
+    {
+        var windows = frames.Select(line =>
         {
             var parts = line.Split(' ');
             return (From: long.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), To: long.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
         }).ToList();
-        Console.WriteLine($"{windows.Count} allocating play frames; reading {trace}");
+        Console.WriteLine(windows.Count == 0 ? $"every allocation in {trace}" : $"{windows.Count} allocating play frames; reading {trace}");
         var etlx = TraceLog.CreateFromEventPipeDataFile(trace);
+        var everything = windows.Count == 0;
         var sites = new Dictionary<string, (long Bytes, int Count)>();
         using (var log = TraceLog.OpenOrConvert(etlx))
         {
@@ -62,13 +81,19 @@ internal static class PlayAllocationStacks
                 }
 
 #pragma warning disable CS0618 // the stamps are compared with the frames' own, taken from the same clock
-                if (e is not GCSampledObjectAllocationTraceData a || !InWindow(windows, e.TimeStampQPC))
+                if (e is not GCSampledObjectAllocationTraceData a || (!everything && !InWindow(windows, e.TimeStampQPC)))
 #pragma warning restore CS0618
                 {
                     continue;
                 }
 
-                var key = typeNames.GetValueOrDefault(a.TypeID, "?") + "\n      " + Describe(e.CallStack());
+                var stack = e.CallStack();
+                if (through is not null && !Passes(stack, through))
+                {
+                    continue;
+                }
+
+                var key = typeNames.GetValueOrDefault(a.TypeID, "?") + "\n      " + Describe(stack);
                 var seen = sites.GetValueOrDefault(key);
                 sites[key] = (seen.Bytes + a.TotalSizeForTypeSample, seen.Count + a.ObjectCountForTypeSample);
             }
@@ -79,10 +104,7 @@ internal static class PlayAllocationStacks
             Console.WriteLine($"{bytes,9} B {count,6}x  {key}");
         }
 
-        File.Delete(trace);
         File.Delete(etlx);
-        File.Delete(windowsFile);
-        return 0;
     }
 
     /// <summary>The playing process: writes the time span of every allocating play frame to a file.</summary>
@@ -119,6 +141,19 @@ internal static class PlayAllocationStacks
                 lo = mid + 1;
             }
             else
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Passes(TraceCallStack? stack, string method)
+    {
+        for (var s = stack; s is not null; s = s.Caller)
+        {
+            if (s.CodeAddress.FullMethodName.Contains(method, StringComparison.Ordinal))
             {
                 return true;
             }

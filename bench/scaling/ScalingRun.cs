@@ -137,7 +137,11 @@ internal sealed class ScalingRun
             var start = Stopwatch.GetTimestamp();
             surface.RebuildNow();
             unlockRebuilds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+
+            // Only the rebuilds are counted: switching the collider on and off is the physics world's business.
+            bytes -= GC.GetAllocatedBytesForCurrentThread();
             prism.Enabled = true;
+            bytes += GC.GetAllocatedBytesForCurrentThread();
             start = Stopwatch.GetTimestamp();
             surface.RebuildNow();
             unlockRebuilds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

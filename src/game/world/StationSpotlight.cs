@@ -23,11 +23,12 @@ public sealed class StationSpotlight : Component
     /// <summary>At most this many stations show near the astronaut (the nearest ones).</summary>
     public int maxShown = 3;
 
-    private readonly List<(StationLook Look, float Distance)> near = [];
-    private readonly List<Hexagon> pricesShown = [];
-    private readonly List<Hexagon> pricesWanted = [];
-    private readonly List<StationLook> shown = [];
-    private readonly List<StationLook> shownBefore = [];
+    // Room for a shore full of stations from the start, so the lists never grow in play.
+    private readonly List<(StationLook Look, float Distance)> near = new(64);
+    private readonly List<Hexagon> pricesShown = new(16);
+    private readonly List<Hexagon> pricesWanted = new(16);
+    private readonly List<StationLook> shown = new(64);
+    private readonly List<StationLook> shownBefore = new(64);
     private Transform? player;
 
     protected override void OnLateFrame()

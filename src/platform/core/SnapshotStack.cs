@@ -20,8 +20,12 @@ internal sealed class SnapshotStack<T> where T : class
     /// <summary>The item at a position returned by <see cref="Push"/> (read it each time: the buffer may have grown).</summary>
     public T this[int at] => items[at];
 
-    /// <summary>Copies <paramref name="list"/> on top; returns where the copy starts. Every push is matched by a <see cref="Pop"/>.</summary>
-    public int Push(IReadOnlyList<T> list, out int count)
+    /// <summary>
+    /// Copies <paramref name="list"/> on top; returns where the copy starts. Every push is matched by a
+    /// <see cref="Pop"/>. Generic over the list, so a list view (a struct) is not boxed.
+    /// </summary>
+    public int Push<TList>(TList list, out int count)
+        where TList : IReadOnlyList<T>
     {
         count = list.Count;
         var start = top;

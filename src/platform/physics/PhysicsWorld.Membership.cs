@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
         colliders.Add(c);
         if (c.Attached is { } b)
         {
+            Wake(b);
             b.Colliders.Add(c);
             b.CellsKnown = false;
             ApplyMass(b);
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld
         colliders.Remove(c);
         if (c.Attached is { } b)
         {
+            Wake(b);
             b.Colliders.Remove(c);
             b.CellsKnown = false;
             if (b.Native is not null)
@@ -126,7 +128,11 @@ public sealed partial class PhysicsWorld
         b.TransformChanged = false;
         b.MovedHandler ??= MovedHandlerOf(b);
         b.Transform.Moved += b.MovedHandler;
+        b.World = this;
+        b.Resting = false;
+        b.JoinSequence = ++nextBodySequence;
         bodies.Add(b);
+        awake.Add(b);
         b.RecordPose(b.Transform.Position, b.Transform.Rotation);
 
         // Colliders that joined before the body move over onto it.
@@ -155,6 +161,7 @@ public sealed partial class PhysicsWorld
         if (IsDisposed)
         {
             b.Native = null;
+            b.World = null;
             return;
         }
 
@@ -173,6 +180,17 @@ public sealed partial class PhysicsWorld
         world.Remove(b.Native);
         b.Native = null;
         bodies.Remove(b);
+        if (b.Resting)
+        {
+            LeaveCells(b);
+            b.Resting = false;
+        }
+        else
+        {
+            awake.Remove(b);
+        }
+
+        b.World = null;
         b.QueuedForSync = false;
         bodyQueue.Remove(b);
 
@@ -201,6 +219,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        Wake(b);
         b.Native.Position = pos;
         b.Native.Orientation = rot;
         b.SyncedVersion = b.Transform.Version;

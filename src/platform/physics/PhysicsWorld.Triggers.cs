@@ -6,20 +6,23 @@ namespace Hexanaut.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<(long, long), TriggerContact> contactsByKey = [];
-    private readonly List<TriggerContact> contacts = [];
-    private readonly List<TriggerContact> spareContacts = [];
-    private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = [];
-    private readonly List<IDynamicTreeProxy> triggerCandidates = [];
+    // Trigger contacts a world has room for from the start, so the first ones of a level's play make no garbage.
+    private const int ReadyContacts = 256;
+
+    private readonly Dictionary<(long, long), TriggerContact> contactsByKey = new(ReadyContacts);
+    private readonly List<TriggerContact> contacts = new(ReadyContacts);
+    private readonly List<TriggerContact> spareContacts = ReadySpareContacts();
+    private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = new(ReadyContacts);
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new(ReadyContacts);
 
     /// <summary>The pairs looked at in this pass: those of bodies that scanned or keep theirs, and orphans.</summary>
-    private readonly List<TriggerContact> visited = [];
+    private readonly List<TriggerContact> visited = new(ReadyContacts);
 
     /// <summary>The pairs told "staying" at every step (a listener wants them), wherever they rest.</summary>
-    private readonly List<TriggerContact> stayingPairs = [];
+    private readonly List<TriggerContact> stayingPairs = new(ReadyContacts);
 
     /// <summary>Pairs of colliders that left the world (or their body) since the last pass: they are told "left".</summary>
-    private readonly List<TriggerContact> orphans = [];
+    private readonly List<TriggerContact> orphans = new(ReadyContacts);
 
     private static readonly Comparison<TriggerContact> InFoundOrder = static (a, b) => a.Sequence.CompareTo(b.Sequence);
     private long nextContactSequence;
@@ -29,12 +32,12 @@ public sealed partial class PhysicsWorld
     /// changed since the last trigger pass. Any number of changes fit: fifty creatures whose static parts move every
     /// step mark a few cells each, and only the resting bodies in those cells look again.
     /// </summary>
-    private readonly HashSet<(int X, int Z)> changedCells = [];
+    private readonly HashSet<(int X, int Z)> changedCells = new(ReadyContacts);
 
-    private const float ChangeCellSize = 4f;
+    private const float ChangeCellSize = 2f;
 
     /// <summary>A change whose box covers more cells than this (a level being built) makes every body look again.</summary>
-    private const int MaxCellsPerChange = 64;
+    private const int MaxCellsPerChange = 256;
 
     /// <summary>
     /// A collider came, went, moved or changed: a body at rest whose colliders share a ground cell with its box must
@@ -161,29 +164,10 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         var step = StepCount;
-        for (var i = 0; i < bodies.Count; i++)
+        ChooseScanning();
+        for (var i = 0; i < scanning.Count; i++)
         {
-            var b = bodies[i];
-            var rb = b.Native!;
-            var moved = rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation;
-            if (moved)
-            {
-                b.CellsKnown = false;
-            }
-
-            b.ScanNow = b.ScannedVersion != sceneVersion || moved || TouchesChange(b);
-        }
-
-        changedCells.Clear();
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.ScanNow)
-            {
-                continue;
-            }
-
+            var b = scanning[i];
             var colliderList = b.Colliders;
             for (var k = 0; k < colliderList.Count; k++)
             {
@@ -229,6 +213,7 @@ public sealed partial class PhysicsWorld
 
         visited.Clear();
         Deliver();
+        RestTheStill();
     }
 
     private void Visit(TriggerContact contact, long step)
@@ -303,6 +288,17 @@ public sealed partial class PhysicsWorld
         {
             orphans.Add(c.Contacts[i]);
         }
+    }
+
+    private static List<TriggerContact> ReadySpareContacts()
+    {
+        var spare = new List<TriggerContact>(ReadyContacts);
+        for (var i = 0; i < 64; i++)
+        {
+            spare.Add(new TriggerContact());
+        }
+
+        return spare;
     }
 
     private void FindTriggerPairs(Collider self, long step)

@@ -124,6 +124,10 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         IsDisposed = true;
         colliders.Clear();
         bodies.Clear();
+        awake.Clear();
+        scanning.Clear();
+        restingByCell.Clear();
+        restingEverywhere.Clear();
         colliderQueue.Clear();
         bodyQueue.Clear();
         touched.Clear();
