@@ -1,69 +1,43 @@
 using System.Diagnostics.Tracing;
-using Hexanaut.Content;
-using Hexanaut.Game.Core;
-using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Hosting;
-using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Bench;
 
 /// <summary>
-/// Which types the real game allocates in scripted play, from the runtime's allocation samples (one about every
-/// 100 KB): the place to start when play allocates. Run with <c>--play-allocations [minutes]</c>.
+/// What the real game allocates in scripted play: the allocating frames, the frame parts that allocated (from the
+/// allocation probe) and the types allocated (from the runtime's samples, one about every 100 KB). The place to start
+/// when play allocates. Run with <c>--play-allocations [minutes]</c>; the last line is the summary.
 /// </summary>
 internal static class PlayAllocationTypes
 {
     public static int Run(string[] args)
     {
         var minutes = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5f;
-        var engine = new Engine(new MemoryPreferenceStore(), seed: 12345);
-        engine.Log.EchoToStandardError = false;
-        engine.Data.Get<LaunchSettings>().Autoplay = true;
-        engine.Data.Get<LaunchSettings>().Headless = true;
-        GameStartup.Start(engine);
-        using var host = new HeadlessHost(engine, 1f / 60f);
-        host.RunUntil(() => engine.FindFirst<GameManager>()?.gameState == GameState.Started, 10f);
-        host.RunSeconds(5f);
-        using var listener = new AllocationSampler();
-        long bytes = 0, changeBytes = 0;
-        int allocating = 0, changes = 0;
-        var frames = (int)(minutes * 3600f);
-        var lastChange = int.MinValue;
-        for (var i = 0; i < frames; i++)
+        var printed = 0;
+        PlayAllocationReport report;
+        using (var listener = new AllocationSampler())
         {
-            var loads = engine.Scenes.LoadCount;
-            var level = engine.FindFirst<Hexanaut.Game.World.LevelManager>()?.currentLevel ?? -1;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame();
-            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The frame after a change belongs to it: the new level's objects take their first frame then.
-            var changed = loads != engine.Scenes.LoadCount || level != (engine.FindFirst<Hexanaut.Game.World.LevelManager>()?.currentLevel ?? -1);
-            if (changed || i == lastChange + 1)
+            report = ScriptedPlayAllocations.Run(minutes, onFrame: line =>
             {
-                changes += changed ? 1 : 0;
-                lastChange = changed ? i : lastChange;
-                changeBytes += spent;
-                Console.WriteLine($"frame {i} ({i / 60f:0.0} s): {(changed ? "level change or scene load" : "the new level's first frame")}, {spent} bytes");
-            }
-            else if (spent > 0)
-            {
-                if (allocating < 400)
+                if (printed++ < 400)
                 {
-                    Console.WriteLine($"frame {i} ({i / 60f:0.0} s): {spent} bytes, navigation rebuilds {engine.Service<Hexanaut.Platform.Navigation.NavigationService>().RebuildCount}, loads {engine.Scenes.LoadCount}");
+                    Console.WriteLine(line);
                 }
+            });
+            foreach (var (frame, bytes) in report.ChangeFrames)
+            {
+                Console.WriteLine($"frame {frame} ({frame / 60f:0.0} s): level change, scene load or the frame after, {bytes} bytes");
+            }
 
-                allocating++;
-                bytes += spent;
+            Console.Write(report.Describe());
+            Console.WriteLine("types sampled (one sample about every 100 KB):");
+            foreach (var (type, count) in listener.Counts.OrderByDescending(p => p.Value).Take(30))
+            {
+                Console.WriteLine($"{count,6}  {type}");
             }
         }
 
-        Console.WriteLine($"{minutes} minutes of play: {bytes} bytes in {allocating} of {frames} frames; {changes} level changes or scene loads: {changeBytes} bytes");
-        foreach (var (type, count) in listener.Counts.OrderByDescending(p => p.Value).Take(30))
-        {
-            Console.WriteLine($"{count,6}  {type}");
-        }
-
-        return 0;
+        Console.WriteLine(report.Summary);
+        return report.Bytes == 0 ? 0 : 1;
     }
 
     private sealed class AllocationSampler : EventListener

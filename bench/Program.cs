@@ -16,6 +16,16 @@ internal static class Program
             return PlayAllocationTypes.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "--play-allocation-stacks")
+        {
+            return PlayAllocationStacks.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == PlayAllocationStacks.WindowsMode)
+        {
+            return PlayAllocationStacks.RunWindows(args);
+        }
+
         if (args.Length > 0 && args[0] == "--scaling")
         {
             return Scaling.ScalingBenchmark.Run(args);

@@ -7,7 +7,8 @@ namespace Hexanaut.Bench.Scaling;
 /// <summary>
 /// A generated level of a given number of tiles: a square block of tiles in the sea, its middle half already up and
 /// its rim locked (so the scripted player finds stations to pay), trees, rocks and crystals at the density of the
-/// shipped levels, and the asked number of creatures spread over the open ground.
+/// shipped levels, and the asked number of creatures spread over the open ground. The scripted player pays its
+/// stations, so tiles rise during the play.
 /// </summary>
 internal static class ScalingLevel
 {
@@ -15,6 +16,8 @@ internal static class ScalingLevel
     private const double TreeShare = 18.0 / 128.0;
     private const double RockShare = 7.0 / 128.0;
     private const double CrystalShare = 12.0 / 128.0;
+
+    private const int UnreachableDiamonds = 9999;
 
     public static LevelMap Build(int tiles, int creatures, int seed = 20)
     {
@@ -53,9 +56,10 @@ internal static class ScalingLevel
         }
 
         cells[centre, centre] = 'S';
-        cells[centre, side - 1] = 'p';
-        openGround.Remove((centre, side - 1));
-        lockedGround.Remove((centre, side - 1));
+        // The portal waits in a corner and asks for more diamonds than the play finds, so the level is played, not left.
+        cells[0, 0] = 'p';
+        openGround.Remove((0, 0));
+        lockedGround.Remove((0, 0));
         var places = openGround.Concat(lockedGround).ToList();
         for (var i = 0; i < creatures && i < places.Count; i++)
         {
@@ -67,7 +71,7 @@ internal static class ScalingLevel
         // One ring of sea around the block; the map's last line is row 0 and even rows start with a space.
         var width = side + 2;
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"name: Generated {tiles}\nwood: 5\nposition: 0 0 0\nmap:\n");
+        text.Append(CultureInfo.InvariantCulture, $"name: Generated {tiles}\nwood: 5\ndiamonds: {UnreachableDiamonds}\nposition: 0 0 0\nmap:\n");
         for (var row = width - 1; row >= 0; row--)
         {
             if (row % 2 == 0)

@@ -45,6 +45,8 @@ public static class StationTemplate
         // What shows: a wooden sign in a soft pool of light, a glowing ring around it and the count above. The
         // spotlight shows it only where it matters, near the astronaut or where the tutorial points.
         var display = new SceneObject("Display", container.Transform);
+        // Hidden until the spotlight shows it.
+        display.SetActiveFlag(false);
         var sign = new SceneObject("Sign", display.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, -1.15f, 0f);
         sign.Add<MeshView>().Show(MeshShapes.Cylinder(0.35f, 0.1f, 12), new Material(Palette.StationSign));
@@ -67,7 +69,8 @@ public static class StationTemplate
         station.container = container;
         station.woodText = label;
 
-        var look = root.Add<StationLook>();
+        // On the container, so only the stations that are usable (or the tutorial's) are in the spotlight's registry.
+        var look = container.Add<StationLook>();
         look.station = station;
         look.display = display;
         look.ring = ringView;

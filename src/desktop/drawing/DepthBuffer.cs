@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hexanaut.Desktop.Drawing;
@@ -19,7 +18,7 @@ internal static unsafe class DepthBuffer
         if (!resolved)
         {
             resolved = true;
-            glClear = Resolve();
+            glClear = (delegate* unmanaged<uint, void>)GlLibrary.Find("glClear");
             if (glClear == null)
             {
                 Console.Error.WriteLine("warning: glClear was not found; depth-only cameras draw without clearing depth.");
@@ -31,21 +30,5 @@ internal static unsafe class DepthBuffer
             Rlgl.DrawRenderBatchActive();
             glClear(DepthBufferBit);
         }
-    }
-
-    private static delegate* unmanaged<uint, void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var address))
-            {
-                return (delegate* unmanaged<uint, void>)address;
-            }
-        }
-
-        return null;
     }
 }

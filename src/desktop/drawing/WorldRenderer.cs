@@ -34,12 +34,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly ShadowPass shadowPass = new();
     private readonly SeaLevel seaLevel = new();
     private readonly SightLine sightLine = new();
+    private readonly MeshDrawList opaque = new();
+    private readonly MeshDrawList translucent = new();
+    private readonly DirectMeshDrawer drawer = new();
     private RlMaterial material;
-    private MeshView[] translucent = new MeshView[64];
-    private Matrix4x4[] translucentModels = new Matrix4x4[64];
-    private float[] translucentDepths = new float[64];
-    private int[] translucentOrder = new int[64];
-    private float[] translucentAlpha = new float[64];
 
     public WorldRenderer()
     {
@@ -98,6 +96,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Begin3D(view, projection);
+        drawer.Begin(view, projection);
         var sun = registry.Sun;
         var lightDirection = sun is not null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var light = sun is not null ? sun.Colour * sun.Intensity : Colour.White * SunLight.DefaultIntensity;
@@ -107,7 +106,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         sightLine.Begin(registry, position);
 
         Rlgl.SetCullFace(CullFront);
-        var translucentCount = 0;
         var list = registry.Meshes;
         for (var i = 0; i < list.Count; i++)
         {
@@ -126,33 +124,44 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (sightLine.Blocks(m, model))
             {
                 // In front of the astronaut: see-through, so it never hides behind trees or machines.
-                AddTranslucent(ref translucentCount, m, model, depth, sightLine.SeeThrough);
+                translucent.Add(m, model, depth, sightLine.SeeThrough);
             }
             else if (m.Material.IsTransparent)
             {
-                AddTranslucent(ref translucentCount, m, model, depth, 1f);
+                translucent.Add(m, model, depth, 1f);
             }
             else
             {
-                DrawMesh(m.Mesh, m.Material, model);
+                opaque.Add(m, model, depth, 1f);
             }
         }
 
+        opaque.Sort(nearFirst: true);
+        for (var k = 0; k < opaque.Count; k++)
+        {
+            var m = opaque.View(k);
+            DrawMesh(m.Mesh!, m.Material, opaque.Model(k));
+        }
+
+        opaque.Clear();
+        drawer.End();
+
         shadowPass.Draw(engine.Service<PhysicsWorld>(), registry, camera);
         Rlgl.SetCullFace(CullFront);
-        if (translucentCount > 0)
+        if (translucent.Count > 0)
         {
-            SortFarFirst(translucentCount);
+            translucent.Sort(nearFirst: false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (var k = 0; k < translucentCount; k++)
+            for (var k = 0; k < translucent.Count; k++)
             {
-                var i = translucentOrder[k];
-                DrawMesh(translucent[i].Mesh!, translucent[i].Material, translucentModels[i], translucentAlpha[i]);
-                translucent[i] = null!;
+                var m = translucent.View(k);
+                DrawMesh(m.Mesh!, m.Material, translucent.Model(k), translucent.Alpha(k));
             }
 
+            drawer.End();
             Rlgl.EnableDepthMask();
+            translucent.Clear();
         }
 
         // Ribbons and particles are seen from both sides; they do not write depth, so they never hide each other.
@@ -174,34 +183,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         End3D();
     }
 
-    private void AddTranslucent(ref int count, MeshView view, Matrix4x4 model, float depth, float alpha)
-    {
-        if (count == translucent.Length)
-        {
-            var n = count * 2;
-            Array.Resize(ref translucent, n);
-            Array.Resize(ref translucentModels, n);
-            Array.Resize(ref translucentDepths, n);
-            Array.Resize(ref translucentOrder, n);
-            Array.Resize(ref translucentAlpha, n);
-        }
-
-        translucent[count] = view;
-        translucentModels[count] = model;
-        translucentDepths[count] = depth;
-        translucentAlpha[count] = alpha;
-        count++;
-    }
-
-    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, Matrix4x4 model, float alpha = 1f)
+    private void DrawMesh(Hexanaut.Platform.Rendering.Mesh mesh, Hexanaut.Platform.Rendering.Material look, in Matrix4x4 model, float alpha = 1f)
     {
         var gpu = meshes.Get(mesh);
         var arc = look.Kind == ShaderKind.RadialArc ? look.GetNumber(Hexanaut.Platform.Rendering.Material.Arc, 360f) : 360f;
         var colour = alpha < 1f ? look.Colour with { A = look.Colour.A * alpha } : look.Colour;
-        shader.SetMaterial(colour, (int)look.Kind, arc, look.Emission, look.TextureOffset, look.TextureScale);
-        material.Shader = shader.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
+        var textured = look.Pattern != TexturePattern.None;
+        shader.SetMaterial(colour, look.Kind, textured, arc, look.Emission, look.TextureOffset, look.TextureScale);
 
         // A mirrored object (a negative scale) turns its triangles' winding round: cull the other side for it.
         var mirrored = model.GetDeterminant() < 0f;
@@ -210,7 +198,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        if (shader.IsCustom)
+        {
+            drawer.Draw(gpu, shader.Shader, textured ? patterns.For(look.Pattern).Id : 0, model);
+        }
+        else
+        {
+            material.Shader = shader.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = patterns.For(look.Pattern);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
+        }
+
         if (mirrored)
         {
             Rlgl.SetCullFace(CullFront);
@@ -365,39 +364,50 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// World labels stand in the world facing the camera: hidden behind what is nearer, never hiding anything
-    /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix.
+    /// themselves. The text is laid out in font pixels and carried into the world by a billboard matrix. First every
+    /// label's box on the screen is found and laid out (<see cref="LabelLayout"/>: none over another, none cut at the
+    /// edge), then each is drawn moved by its shift in the camera's plane.
     /// </summary>
     private readonly MarkedText marked = new();
+    private readonly LabelLayout layout = new();
+    private int[] labelSlots = new int[32];
+
+    /// <summary>Room kept between labels and from the window's edge, in window pixels.</summary>
+    private const float LabelGap = 4f;
+    private const float LabelMargin = 8f;
 
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
         var ui = engine.Service<UiService>();
         ui.CollectWorldLabels(labels);
-        var textScale = ui.TextScale;
-        if (labels.Count > 0)
+        if (labels.Count == 0)
         {
-            panelCover.Refresh(engine, window, screen);
+            return;
         }
+
+        panelCover.Refresh(engine, window, screen);
+        LayOutLabels(ui, camera, eye, rotation, screen, text);
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var (_, tanY) = camera.HalfTangents(screen);
         for (var i = 0; i < labels.Count; i++)
         {
-            var label = labels[i];
-            var metres = label.WorldFontSize * textScale;
-            if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
+            var slot = labelSlots[i];
+            if (slot < 0 || !layout.IsShown(slot) || panelCover.Covers(layout.Placed(slot).Centre))
             {
                 continue;
             }
 
+            var label = labels[i];
+            var metres = label.WorldFontSize * ui.TextScale;
             var at = label.WorldPosition;
-            var onScreen = camera.WorldToScreenFrom(at, eye, rotation, screen);
-            if (panelCover.Covers(new Vector2(onScreen.X, onScreen.Y)))
-            {
-                continue;
-            }
+            var depth = Vector3.Dot(at - eye, -back);
+            var metresPerPixel = 2f * depth * tanY / screen.Y;
+            var shift = layout.Shift(slot);
+            at += (right * (shift.X * metresPerPixel)) + (up * (shift.Y * metresPerPixel));
 
             // Text pixels (x right, y down) to metres in the camera's plane through the label's point.
             var k = metres / LabelPixels;
@@ -406,13 +416,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 -up.X * k, -up.Y * k, -up.Z * k, 0f,
                 back.X * k, back.Y * k, back.Z * k, 0f,
                 at.X, at.Y, at.Z, 1f);
-            var shown = label.Text.AsSpan(0, label.ShownCharacters);
-            if (ui.ShowMarkers && label.Marker is { } marker)
-            {
-                // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
-                shown = marked.Compose(marker, shown, '\n');
-            }
-
+            var shown = ShownText(ui, label);
             var shadow = new Color(0, 0, 0, (int)(160 * MathX.ClampUnit(label.Colour.A)));
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&billboard);
@@ -427,6 +431,52 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         labels.Clear();
+    }
+
+    /// <summary>Finds every drawable label's box on the screen and lays them out; a label not laid out gets slot −1.</summary>
+    private void LayOutLabels(UiService ui, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
+    {
+        if (labelSlots.Length < labels.Count)
+        {
+            labelSlots = new int[Math.Max(labels.Count, labelSlots.Length * 2)];
+        }
+
+        layout.Clear();
+        var (_, tanY) = camera.HalfTangents(screen);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            labelSlots[i] = -1;
+            var label = labels[i];
+            var metres = label.WorldFontSize * ui.TextScale;
+            if (!camera.Draws(label.Owner.Layer) || metres <= 0f || label.ShownCharacters == 0)
+            {
+                continue;
+            }
+
+            var onScreen = camera.WorldToScreenFrom(label.WorldPosition, eye, rotation, screen);
+            if (onScreen.Z <= camera.Near)
+            {
+                continue;
+            }
+
+            // Font pixels to screen pixels at the label's depth.
+            var scale = metres / LabelPixels * (screen.Y / (2f * onScreen.Z * tanY));
+            var size = text.MeasureBlock(ShownText(ui, label), LabelPixels) * scale;
+            var point = TextPainter.AlignmentPoint(label.Alignment);
+            var box = new ScreenRect(onScreen.X - (size.X * point.X), onScreen.Y - (size.Y * (1f - point.Y)), size.X, size.Y);
+            labelSlots[i] = layout.Add(box, new Vector2(onScreen.X, onScreen.Y), onScreen.Z);
+        }
+
+        var pixel = window.Y > 0f ? screen.Y / window.Y : 1f;
+        layout.Solve(screen, LabelMargin * pixel, LabelGap * pixel);
+    }
+
+    /// <summary>The characters a label shows, with its marker above them when markers are asked for.</summary>
+    private ReadOnlySpan<char> ShownText(UiService ui, WorldLabel label)
+    {
+        var shown = label.Text.AsSpan(0, label.ShownCharacters);
+        // Above the count, so a marked price is no wider than before and neighbouring stations' prices stay apart.
+        return ui.ShowMarkers && label.Marker is { } marker ? marked.Compose(marker, shown, '\n') : shown;
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -452,22 +502,5 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-    }
-
-    /// <summary>Far to near, so nearer glass blends over farther (insertion sort: a handful, and no allocation).</summary>
-    private void SortFarFirst(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var item = i;
-            var j = i - 1;
-            while (j >= 0 && translucentDepths[translucentOrder[j]] < translucentDepths[item])
-            {
-                translucentOrder[j + 1] = translucentOrder[j];
-                j--;
-            }
-
-            translucentOrder[j + 1] = item;
-        }
     }
 }

@@ -116,12 +116,14 @@ internal sealed class DesktopHost
         var focus = new FocusWatch();
         using var scaled = new ScaledScene();
         var automatic = new AutomaticRenderScale();
+        var passes = options.PassTimes ? new PassTimes() : null;
         long frames = 0;
         var exitCode = 0;
         // A quit signal ends the loop as closing the window does, so the quit save runs.
         while (!Raylib.WindowShouldClose() && !menu.QuitRequested && !signals.Requested)
         {
             var start = Stopwatch.GetTimestamp();
+            passes?.StartFrame();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? (float)FrameTime() : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             // Recorded and replayed runs play at a fixed frame time, so the replay's frames are the recording's.
@@ -195,13 +197,16 @@ internal sealed class DesktopHost
 
             frames++;
             var lastFrame = (options.Frames is { } budget && frames >= budget) || tape?.ReplayDone(engine) == true;
+            passes?.End(FramePass.Game);
             Raylib.BeginDrawing();
             if (!minimised)
             {
                 // The 3D picture at the render scale; the interface and its text at the window's full resolution.
                 var picture = scaled.Begin(screen, RenderScale(session.Settings, automatic));
                 world.Draw(engine, picture, text, screen);
+                passes?.End(FramePass.World);
                 scaled.End(screen);
+                passes?.End(FramePass.Stretch);
                 if (!photo.IsOn)
                 {
                     ui.Draw(engine, screen, text);
@@ -226,9 +231,12 @@ internal sealed class DesktopHost
                 {
                     exitCode = 1;
                 }
+
+                passes?.End(FramePass.Interface);
             }
 
             Raylib.EndDrawing();
+            passes?.End(FramePass.Present);
             input.KeepEdges();
             if (!frozen)
             {
@@ -236,6 +244,7 @@ internal sealed class DesktopHost
             }
 
             audio.AfterFrame(engine, dt, session.Settings.MuteKey);
+            passes?.End(FramePass.Upkeep);
 
             var busy = FrameStats.Seconds(start);
             if (session.Settings.RenderScaleAutomatic && !paused)
@@ -268,6 +277,11 @@ internal sealed class DesktopHost
 
         Console.WriteLine($"Hexanaut: {Stats.Summary()}; {world.DrawnMeshes} meshes drawn in the last frame at render scale {RenderScalePercent} %"
             + (world.HasLitShader ? "" : " (default shader)"));
+        if (passes is not null)
+        {
+            Console.WriteLine($"Hexanaut: {passes.Summary()}");
+        }
+
         return exitCode;
     }
 

@@ -19,6 +19,7 @@ internal sealed record HostOptions
           --fullscreen        start fullscreen (as F11 does, and remembered)
           --pause-menu PAGE   open the pause menu at start on PAGE: main or settings (for screenshots)
           --showcase          open the rendering showcase instead of the game
+          --pass-times        in the window, wait for the graphics card after each drawing pass and print the passes' times at exit
           --generate-terrain W H  open the terrain design scene, W tiles wide and H high (1 to 1000)
           --level W:L         start a fresh game at world W, level L (for level designers and tests)
           --maps DIR          read the level maps from DIR/world<W>/level<L>.txt instead of the built-in ones
@@ -37,6 +38,9 @@ internal sealed record HostOptions
     public bool Help { get; init; }
 
     public bool Showcase { get; init; }
+
+    /// <summary>Time each drawing pass of the window apart (waiting for the graphics card after it), for finding where a frame's time goes.</summary>
+    public bool PassTimes { get; init; }
 
     /// <summary>Tiles across and down for the terrain design scene, or null for the game.</summary>
     public (int Width, int Height)? GenerateTerrain { get; init; }
@@ -128,6 +132,7 @@ internal sealed record HostOptions
                 case "--autoplay":
                 case "--fresh":
                 case "--showcase":
+                case "--pass-times":
                 case "--fullscreen":
                 case "--help":
                 case "-h":
@@ -142,6 +147,7 @@ internal sealed record HostOptions
                         "--autoplay" => o with { Autoplay = true },
                         "--fresh" => o with { Fresh = true },
                         "--showcase" => o with { Showcase = true },
+                        "--pass-times" => o with { PassTimes = true },
                         "--fullscreen" => o with { Fullscreen = true },
                         _ => o with { Help = true },
                     };

@@ -147,6 +147,13 @@ internal sealed unsafe class TextPainter : IDisposable
     public void DrawAt(ReadOnlySpan<char> text, Vector2 anchor, float size, TextAlignment alignment, Color colour)
     {
         var (hx, vy) = Factors(alignment);
+        var block = MeasureBlock(text, size);
+        DrawInRect(text, new Rectangle(anchor.X - (block.X * hx), anchor.Y - (block.Y * vy), block.X, block.Y), size, alignment, false, colour);
+    }
+
+    /// <summary>The width of the widest line and the height of all lines of an unwrapped text at that size.</summary>
+    public Vector2 MeasureBlock(ReadOnlySpan<char> text, float size)
+    {
         var count = Decode(text);
         var lineCount = Layout(count, size, float.PositiveInfinity);
         var width = 0f;
@@ -155,8 +162,14 @@ internal sealed unsafe class TextPainter : IDisposable
             width = float.Max(width, lines[i].Width);
         }
 
-        var height = lineCount * size * 1.15f;
-        DrawInRect(text, new Rectangle(anchor.X - (width * hx), anchor.Y - (height * vy), width, height), size, alignment, false, colour);
+        return new Vector2(width, lineCount * size * 1.15f);
+    }
+
+    /// <summary>Where the alignment's point lies in a text's box: 0 left or top, 1 right or bottom.</summary>
+    public static Vector2 AlignmentPoint(TextAlignment alignment)
+    {
+        var (hx, vy) = Factors(alignment);
+        return new Vector2(hx, vy);
     }
 
     public float Measure(ReadOnlySpan<char> text, float size)

@@ -49,6 +49,7 @@ public sealed class AutoPilot : Component
     private Vector3 goal;
     private bool standStill;
     private float nextPlan;
+    private long partsFrame = -1;
     private float lastProgressTime;
     private float bestDistance = float.MaxValue;
 
@@ -66,8 +67,21 @@ public sealed class AutoPilot : Component
         input.Source = input.Scripted;
     }
 
+    protected override void OnEnabled() => LevelManager._OnLevelChange += OnLevelChange;
+
+    protected override void OnDisabled() => LevelManager._OnLevelChange -= OnLevelChange;
+
+    // A level was set up: its tiles take their first frame (and place their stations) in the next frame, and the
+    // pilot looks at all of them then, with the level's loading, instead of tile by tile in play.
+    private void OnLevelChange(LevelConfig config, bool isStart) => partsFrame = Clock.FrameCount + 1;
+
     protected override void OnFrame()
     {
+        if (Clock.FrameCount == partsFrame)
+        {
+            GatherAllParts(CurrentLevel());
+        }
+
         var stick = Vector2.Zero;
         var game = GameManager.instance;
         var inventory = CharacterController.instance;
@@ -454,6 +468,25 @@ public sealed class AutoPilot : Component
         }
     }
 
+    private void GatherAllParts(Level? level)
+    {
+        if (level is null)
+        {
+            return;
+        }
+
+        gatheredLevel = level;
+        tileParts.Clear();
+        tileParts.EnsureCapacity(level.activeHexagons.Count);
+        foreach (var tile in level.activeHexagons)
+        {
+            if (tile.IsSet())
+            {
+                PartsOf(tile);
+            }
+        }
+    }
+
     private TileParts PartsOf(Hexagon tile)
     {
         if (!tileParts.TryGetValue(tile, out var parts))
@@ -672,9 +705,10 @@ public sealed class AutoPilot : Component
     /// <summary>What stands on one tile, as the pilot first found it.</summary>
     private sealed class TileParts
     {
-        public List<Collactable> Collectables { get; } = [];
+        public List<Collactable> Collectables { get; } = new(8);
 
-        public List<HexagonSpawnCollider> Stations { get; } = [];
+        // A sunken tile places its six stations when it rises, in play: the room for them is made with the level.
+        public List<HexagonSpawnCollider> Stations { get; } = new(6);
 
         public List<GravityMachine> Machines { get; } = [];
 

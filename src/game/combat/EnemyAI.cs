@@ -44,6 +44,9 @@ public sealed class EnemyAI : Component
     private float currentSpeed = 1f;
     public float viewAngle = 45f;
     public float viewDistance = 20f;
+
+    /// <summary>Farther than this from its position (metres), no collider of the astronaut reaches.</summary>
+    private const float PlayerReach = 5f;
     public float chaseDistance = 10f;
     public float attackDistance = 1f;
     public float attackInterval = 2f;
@@ -281,6 +284,13 @@ public sealed class EnemyAI : Component
 
         var eye = t.Position + (t.Up * eyeHeight);
         var look = player.Position + (player.Up * eyeHeight) - eye;
+        // The astronaut's colliders stay within a few metres of its position: beyond sight and that reach, the ray
+        // cannot hit it, and fifty creatures would cast for nothing every frame.
+        if (look.LengthSquared() > (viewDistance + PlayerReach) * (viewDistance + PlayerReach))
+        {
+            return false;
+        }
+
         var direction = MathX.NormalizedOrZero(look);
         if (direction == Vector3.Zero)
         {

@@ -21,6 +21,8 @@ public sealed partial class DetectCollision
         }
     }
 
+    protected override LayerSet StayingLayers => LayerSet.Of(GameLayers.Portal);
+
     protected override void OnTriggerStaying(Collider other)
     {
         if (other.Owner.Layer != GameLayers.Portal)

@@ -66,6 +66,8 @@ public sealed class GravityMachine : Component
         }
     }
 
+    protected override LayerSet StayingLayers => LayerSet.Of(GameLayers.Player);
+
     protected override void OnTriggerStaying(Collider other)
     {
         if (other.Owner.Layer != GameLayers.Player || (mc.IsSet() && mc.isBeingChased))

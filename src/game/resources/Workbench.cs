@@ -39,6 +39,8 @@ public sealed class Workbench : Component
         WorkbenchPanel.Current?.Open(this);
     }
 
+    protected override LayerSet StayingLayers => LayerSet.Of(PlayerLayer);
+
     protected override void OnTriggerStaying(Collider other)
     {
         // The play may start while the astronaut already stands here (a level that begins at the bench), and the

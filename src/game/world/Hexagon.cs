@@ -90,6 +90,7 @@ public sealed class Hexagon : Component
 
     protected override void OnFirstFrame()
     {
+        WoodCountText.Prepare(woodCountToUnlock);
         if (lockedHexagonCollider.IsSet())
         {
             lockedHexagonCollider.Layer = GameLayers.LockedTile;
@@ -247,7 +248,7 @@ public sealed class Hexagon : Component
         }
 
         currWoodCount++;
-        woodTxt = $"{currWoodCount}/{woodCountToUnlock}";
+        woodTxt = WoodCountText.Of(currWoodCount, woodCountToUnlock);
         if (currWoodCount >= woodCountToUnlock)
         {
             UnlockGround(false);
@@ -267,7 +268,7 @@ public sealed class Hexagon : Component
 
     public string GetWoodString()
     {
-        woodTxt = $"{currWoodCount}/{woodCountToUnlock}";
+        woodTxt = WoodCountText.Of(currWoodCount, woodCountToUnlock);
         return woodTxt;
     }
 

@@ -202,6 +202,8 @@ public sealed class HexagonSpawnCollider : Component
         }
     }
 
+    protected override LayerSet StayingLayers => LayerSet.Of(GameLayers.Player);
+
     protected override void OnTriggerStaying(Collider other)
     {
         if (other.Owner.Layer != GameLayers.Player)

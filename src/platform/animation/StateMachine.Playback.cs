@@ -106,6 +106,7 @@ public sealed partial class StateMachine
 
     protected override void OnEnabled()
     {
+        PrepareOnce();
         if (current is null && Graph?.DefaultState is not null)
         {
             Enter(Graph.DefaultState, 0f);
@@ -113,6 +114,34 @@ public sealed partial class StateMachine
     }
 
     protected override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
+
+    // The first time it is shown (as the level is built): room for every parameter, and the calls of its clips'
+    // events on the object's components made ready, so playing the clips makes no garbage later.
+    private void PrepareOnce()
+    {
+        if (prepared || Graph is null)
+        {
+            return;
+        }
+
+        prepared = true;
+        values.EnsureCapacity(Graph.Parameters.Count);
+        foreach (var state in Graph.States)
+        {
+            if (state.Clip is not { } clip)
+            {
+                continue;
+            }
+
+            foreach (var e in clip.Events)
+            {
+                foreach (var c in Owner.Components)
+                {
+                    MethodsByName.Prepare(c.GetType(), e.Method);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// A hidden object starts again from the default state when it is shown (no stale end events from a clip cut

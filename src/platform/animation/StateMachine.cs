@@ -22,6 +22,9 @@ public sealed partial class StateMachine : Component
     [NotCloned]
     private HashSet<int>? warnedParameters;
 
+    [NotCloned]
+    private bool prepared;
+
     /// <summary>The identifier of a parameter name (stable across runs), for callers that keep it as a number.</summary>
     public static int ParameterId(string name)
     {

@@ -98,10 +98,16 @@ public abstract class Component : IEngineObject
     {
     }
 
-    /// <summary>Runs every physics step while the trigger overlap lasts.</summary>
+    /// <summary>Runs every physics step while the trigger overlap lasts (with a collider of <see cref="StayingLayers"/>).</summary>
     protected virtual void OnTriggerStaying(Collider other)
     {
     }
+
+    /// <summary>
+    /// The layers of the colliders this component is told "staying" about: all unless it says otherwise. A lasting
+    /// overlap that no listener wants costs nothing, so a component that looks at one layer says so.
+    /// </summary>
+    protected virtual LayerSet StayingLayers => LayerSet.All;
 
     /// <summary>The trigger overlap ended (also when a side was disabled, deactivated or destroyed).</summary>
     protected virtual void OnTriggerLeft(Collider other)
@@ -143,6 +149,8 @@ public abstract class Component : IEngineObject
     internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
 
     internal void RunTriggerStaying(Collider other) => OnTriggerStaying(other);
+
+    internal LayerSet StayingLayersNow => StayingLayers;
 
     internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
 

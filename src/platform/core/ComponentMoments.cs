@@ -32,6 +32,7 @@ internal sealed class ComponentMoments
         LateFrame = 4,
         PhysicsStep = 8,
         Triggers = 16,
+        TriggerStaying = 32,
     }
 
     public ListView<Component> All => new(all);
@@ -63,6 +64,11 @@ internal sealed class ComponentMoments
             || Overrides(t, "OnTriggerLeft"))
         {
             h |= Hooks.Triggers;
+        }
+
+        if (Overrides(t, "OnTriggerStaying"))
+        {
+            h |= Hooks.TriggerStaying;
         }
 
         return h;
@@ -168,6 +174,22 @@ internal sealed class ComponentMoments
         }
     }
 
+    /// <summary>Whether a component of the object (alive or not yet) listens for "staying" about colliders of that layer.</summary>
+    internal static bool WantsStaying(SceneObject obj, int otherLayer)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.State != LifeState.Gone && (HooksOf(c.GetType()) & Hooks.TriggerStaying) != 0 && c.StayingLayersNow.Contains(otherLayer))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Tells every living component of an object about a trigger contact.</summary>
     internal void Trigger(SceneObject obj, Collider other, TriggerPhase phase)
     {
@@ -180,6 +202,8 @@ internal sealed class ComponentMoments
                 continue;
             }
 
+            var probe = engine.AllocationProbe;
+            probe?.Enter();
             try
             {
                 switch (phase)
@@ -199,6 +223,8 @@ internal sealed class ComponentMoments
             {
                 engine.Log.Error($"{c} failed on a trigger: {ex}");
             }
+
+            probe?.Leave(c.GetType(), "on a trigger");
         }
     }
 
@@ -242,6 +268,8 @@ internal sealed class ComponentMoments
 
     private void Guard(Component c, Action<Component> moment, string when)
     {
+        var probe = engine.AllocationProbe;
+        probe?.Enter();
         try
         {
             moment(c);
@@ -250,5 +278,7 @@ internal sealed class ComponentMoments
         {
             engine.Log.Error($"{c} failed {when}: {ex}");
         }
+
+        probe?.Leave(c.GetType(), when);
     }
 }

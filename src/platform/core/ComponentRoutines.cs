@@ -103,6 +103,21 @@ public sealed class ComponentRoutines : RoutineBook<ComponentRoutines.Entry>
 
     private void Advance(Entry e)
     {
+        var probe = Engine.AllocationProbe;
+        if (probe is null)
+        {
+            Step(e);
+            return;
+        }
+
+        var routine = e.Top?.GetType() ?? typeof(ComponentRoutines);
+        probe.Enter();
+        Step(e);
+        probe.Leave(routine, "routine step");
+    }
+
+    private void Step(Entry e)
+    {
         e.StartedFrame = Engine.Clock.FrameCount;
         while (!e.Done)
         {

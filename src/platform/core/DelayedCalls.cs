@@ -117,6 +117,8 @@ public sealed class DelayedCalls
                 continue;
             }
 
+            var probe = engine.AllocationProbe;
+            probe?.Enter();
             try
             {
                 MethodsByName.TryCall(call.Target, call.Method);
@@ -125,6 +127,8 @@ public sealed class DelayedCalls
             {
                 engine.Log.Error($"Delayed call '{call.Method}' on '{call.Target.Name}' failed: {ex.InnerException}");
             }
+
+            probe?.Leave(call.Target.GetType(), call.Method);
         }
     }
 

@@ -26,11 +26,18 @@ public sealed partial class Engine
     /// <summary>Phase 8: pending destructions, a requested scene load, the services' end of frame, preference flush.</summary>
     public void EndFrame()
     {
+        var probe = AllocationProbe;
+        probe?.Enter();
         RunDestructions();
+        probe?.Leave(typeof(Engine), "destructions");
         Scenes.LoadIfRequested();
+        probe?.Enter();
         Moments.Compact();
+        probe?.Leave(typeof(Engine), "schedule compaction");
         FinishServices();
+        probe?.Enter();
         Preferences.FlushIfChanged(Log);
+        probe?.Leave(typeof(Engine), "preference flush");
     }
 
     // 1
@@ -38,7 +45,9 @@ public sealed partial class Engine
     {
         foreach (var service in services)
         {
+            AllocationProbe?.Enter();
             service.OnFrameBegin();
+            AllocationProbe?.Leave(service.GetType(), "input phase");
         }
     }
 
@@ -77,13 +86,17 @@ public sealed partial class Engine
             var stepping = services;
             foreach (var service in stepping)
             {
+                AllocationProbe?.Enter();
                 service.OnStepBegin();
+                AllocationProbe?.Leave(service.GetType(), "step begin");
             }
 
             Moments.RunPhysicsStep();
             foreach (var service in stepping)
             {
+                AllocationProbe?.Enter();
                 service.OnSimulate(EngineClock.FixedStep);
+                AllocationProbe?.Leave(service.GetType(), "simulation");
             }
 
             Routines.ResumePhysics();
@@ -113,7 +126,9 @@ public sealed partial class Engine
     {
         foreach (var service in services)
         {
+            AllocationProbe?.Enter();
             service.OnBeforeDraw();
+            AllocationProbe?.Leave(service.GetType(), "before drawing");
         }
     }
 
@@ -122,7 +137,9 @@ public sealed partial class Engine
     {
         foreach (var service in services)
         {
+            AllocationProbe?.Enter();
             service.OnEndOfFrame();
+            AllocationProbe?.Leave(service.GetType(), "end of frame");
         }
     }
 }

@@ -75,6 +75,9 @@ public sealed partial class Engine : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>When set, names the frame parts that allocate (for the allocation checks); null in play.</summary>
+    public AllocationProbe? AllocationProbe { get; set; }
+
     /// <summary>Makes this engine the current one for the calling thread.</summary>
     public void MakeCurrent() => current = this;
 

@@ -1,11 +1,9 @@
-using System.Buffers;
-
 namespace Hexanaut.Platform.Core;
 
 /// <summary>
 /// The listeners of a static channel with thousands of them (every station of a big level). A multicast delegate copies
 /// its whole list on every add and remove, so stations coming and going would cost the square of their number and
-/// make garbage; this list grows in place and raises over a pooled copy, so listeners may come and go while it raises
+/// make garbage; this list grows in place and raises over a reused copy, so listeners may come and go while it raises
 /// (as with a delegate, the ones present when the raise began are called, in the order they were added).
 /// </summary>
 public sealed class ListenerList<T> where T : Delegate
@@ -57,19 +55,18 @@ public sealed class ListenerList<T> where T : Delegate
             return;
         }
 
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        listeners.CopyTo(copy);
+        var copy = SnapshotStack<T>.Current;
+        var start = copy.Push(listeners, out _);
         try
         {
-            for (var i = 0; i < count; i++)
+            for (var i = start; i < start + count; i++)
             {
                 call(copy[i], args);
             }
         }
         finally
         {
-            Array.Clear(copy, 0, count);
-            ArrayPool<T>.Shared.Return(copy);
+            copy.Pop(start);
         }
     }
 }

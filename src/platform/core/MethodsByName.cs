@@ -48,11 +48,17 @@ public static class MethodsByName
 
     public static bool Has(object target, string name) => Find(target.GetType(), name) is not null;
 
+    /// <summary>
+    /// Looks the method up and makes its caller now (as a level is built), so the first call in play makes no
+    /// garbage either; false when the type has no such method.
+    /// </summary>
+    public static bool Prepare(Type type, string name) => CallOf(type, name) is not null;
+
     /// <summary>Calls the method if the target has it; a one-parameter method receives <paramref name="argument"/>.</summary>
     public static bool TryCall(object target, string name, object? argument = null)
     {
-        // Animation events and delayed calls come every few frames: a cached invoker calls without making garbage.
-        var call = Calls.GetOrAdd((target.GetType(), name), static key => Call.For(Find(key.Item1, key.Item2)));
+        // Animation events and delayed calls come every few frames: a cached typed delegate calls without garbage.
+        var call = CallOf(target.GetType(), name);
         if (call is null)
         {
             return false;
@@ -64,12 +70,15 @@ public static class MethodsByName
 
     private static readonly ConcurrentDictionary<(Type, string), Call?> Calls = new();
 
-    /// <summary>A found method with its invoker, its parameter type and the value a missing argument stands for.</summary>
-    private sealed class Call(MethodInvoker invoker, Type? parameter)
+    private static Call? CallOf(Type type, string name) =>
+        Calls.TryGetValue((type, name), out var call) ? call : Calls.GetOrAdd((type, name), static key => Call.For(key.Item1, Find(key.Item1, key.Item2)));
+
+    /// <summary>A found method with its caller, its parameter type and the value a missing argument stands for.</summary>
+    private abstract class Call(Type? parameter)
     {
         private readonly object? missing = parameter is { IsValueType: true } ? Activator.CreateInstance(parameter) : null;
 
-        public static Call? For(MethodInfo? m)
+        public static Call? For(Type target, MethodInfo? m)
         {
             if (m is null)
             {
@@ -77,14 +86,26 @@ public static class MethodsByName
             }
 
             var parameters = m.GetParameters();
-            return new Call(MethodInvoker.Create(m), parameters.Length == 0 ? null : parameters[0].ParameterType);
+            var declaring = m.DeclaringType;
+            if (m.ReturnType == typeof(void) && declaring is { IsValueType: false, ContainsGenericParameters: false } && target.IsAssignableTo(declaring))
+            {
+                var type = parameters.Length == 0
+                    ? typeof(Without<>).MakeGenericType(declaring)
+                    : typeof(With<,>).MakeGenericType(declaring, parameters[0].ParameterType);
+                if (!parameters.Any(p => p.ParameterType.IsByRef || p.ParameterType.IsPointer || p.ParameterType.IsByRefLike))
+                {
+                    return (Call)Activator.CreateInstance(type, m)!;
+                }
+            }
+
+            return new Invoked(MethodInvoker.Create(m), parameters.Length == 0 ? null : parameters[0].ParameterType);
         }
 
         public void Invoke(object target, object? argument)
         {
             if (parameter is null)
             {
-                invoker.Invoke(target);
+                Run(target, null);
                 return;
             }
 
@@ -94,7 +115,42 @@ public static class MethodsByName
                 arg = Convert.ChangeType(arg, parameter, System.Globalization.CultureInfo.InvariantCulture);
             }
 
-            invoker.Invoke(target, arg);
+            Run(target, arg);
         }
+
+        protected abstract void Run(object target, object? argument);
+    }
+
+    private sealed class Without<T>(MethodInfo m) : Call(null)
+        where T : class
+    {
+        private readonly Action<T> call = m.CreateDelegate<Action<T>>();
+
+        protected override void Run(object target, object? argument) => call((T)target);
+    }
+
+    private sealed class With<T, TArgument>(MethodInfo m) : Call(typeof(TArgument))
+        where T : class
+    {
+        private readonly Action<T, TArgument> call = m.CreateDelegate<Action<T, TArgument>>();
+
+        protected override void Run(object target, object? argument) => call((T)target, (TArgument)argument!);
+    }
+
+    /// <summary>A method a delegate cannot take (one that returns a value): called through its invoker.</summary>
+    private sealed class Invoked(MethodInvoker invoker, Type? parameter) : Call(parameter)
+    {
+        protected override void Run(object target, object? argument)
+        {
+            if (argument is null && parameter is null)
+            {
+                invoker.Invoke(target);
+                return;
+            }
+
+            invoker.Invoke(target, argument);
+        }
+
+        private readonly Type? parameter = parameter;
     }
 }

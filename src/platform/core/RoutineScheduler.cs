@@ -52,6 +52,8 @@ public sealed class RoutineScheduler : RoutineBook<RoutineScheduler.Entry>
     {
         e.LastFrame = Engine.Clock.FrameCount;
         bool more;
+        var probe = Engine.AllocationProbe;
+        probe?.Enter();
         try
         {
             more = e.Routine!.MoveNext();
@@ -61,6 +63,8 @@ public sealed class RoutineScheduler : RoutineBook<RoutineScheduler.Entry>
             Engine.Log.Error($"A scheduled routine failed: {ex}");
             more = false;
         }
+
+        probe?.Leave(e.Routine?.GetType() ?? typeof(RoutineScheduler), "scheduled routine step");
 
         if (!more || e.Done)
         {

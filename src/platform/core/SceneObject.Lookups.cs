@@ -124,14 +124,13 @@ public sealed partial class SceneObject
     /// <summary>Calls a parameterless (or one-argument) method by name on every component of this object that has it.</summary>
     public int CallOnComponents(string methodName, object? argument = null)
     {
-        // A pooled copy: handlers may add or remove components, and animation events call this every few frames.
-        var count = components.Count;
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-        components.CopyTo(copy);
+        // A copy: handlers may add or remove components, and animation events call this every few frames.
+        var copy = SnapshotStack<Component>.Current;
+        var start = copy.Push(components, out var count);
         var called = 0;
         try
         {
-            for (var i = 0; i < count; i++)
+            for (var i = start; i < start + count; i++)
             {
                 var c = copy[i];
                 if (!c.IsGone && MethodsByName.TryCall(c, methodName, argument))
@@ -142,7 +141,7 @@ public sealed partial class SceneObject
         }
         finally
         {
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            copy.Pop(start);
         }
 
         return called;

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Hexanaut.Platform.Core;
 
 /// <summary>
@@ -271,13 +269,14 @@ public sealed partial class SceneObject : IEngineObject
 
         IsActiveInTree = now;
         // Snapshot: a creation moment may add components or children; those run their own moments. The snapshot is
-        // a pooled array, so pooled objects (bullets, effects, pieces) switch on and off without garbage.
-        var snapshot = Snapshot(components, out var count);
+        // reused, so pooled objects (bullets, effects, pieces) switch on and off without garbage.
+        var snapshot = SnapshotStack<Component>.Current;
+        var start = snapshot.Push(components, out var count);
         try
         {
             if (now)
             {
-                for (var i = 0; i < count; i++)
+                for (var i = start; i < start + count; i++)
                 {
                     var c = snapshot[i];
                     if (c.IsGone || c.Owner != this)
@@ -305,7 +304,7 @@ public sealed partial class SceneObject : IEngineObject
             }
             else
             {
-                for (var i = 0; i < count; i++)
+                for (var i = start; i < start + count; i++)
                 {
                     RefreshComponentEnabled(snapshot[i]);
                 }
@@ -315,7 +314,7 @@ public sealed partial class SceneObject : IEngineObject
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+            snapshot.Pop(start);
         }
 
         RefreshChildren();
@@ -323,30 +322,19 @@ public sealed partial class SceneObject : IEngineObject
 
     private void RefreshChildren()
     {
-        var children = Snapshot(Transform.Children, out var count);
+        var children = SnapshotStack<Transform>.Current;
+        var start = children.Push(Transform.Children, out var count);
         try
         {
-            for (var i = 0; i < count; i++)
+            for (var i = start; i < start + count; i++)
             {
                 children[i].Owner.RefreshActivity();
             }
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            children.Pop(start);
         }
-    }
-
-    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
-    {
-        count = items.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        for (var i = 0; i < count; i++)
-        {
-            copy[i] = items[i];
-        }
-
-        return copy;
     }
 
     internal void RefreshComponentEnabled(Component c)
@@ -378,6 +366,9 @@ public sealed partial class SceneObject : IEngineObject
         c.Owner = this;
         c.Serial = Engine.NextSerial();
         components.Add(c);
+
+        // Which moments the class has is found out now, as templates are built, not when a clone first wakes in play.
+        ComponentMoments.HooksOf(c.GetType());
         if (IsActiveInTree)
         {
             c.State = LifeState.Alive;

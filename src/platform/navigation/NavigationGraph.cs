@@ -127,9 +127,10 @@ internal sealed class NavigationGraph
 
     private void MarkIslands()
     {
-        foreach (var p in Polygons)
+        // An index loop: a foreach over the read-only list would box its enumerator on every rebuild.
+        for (var i = 0; i < Polygons.Count; i++)
         {
-            p.Island = -1;
+            Polygons[i].Island = -1;
         }
 
         var stack = islandStack;

@@ -38,11 +38,18 @@ internal static class NavigationGraphBuilder
     internal static Vector3[]? Normalise(Vector3[] face)
     {
         var corners = new List<Vector3>(face.Length);
+        return Normalise(face, corners) ? [.. corners] : null;
+    }
+
+    /// <summary>Fills <paramref name="corners"/> with the face's corners counter-clockwise without repeats; false for a degenerate face.</summary>
+    internal static bool Normalise(Vector3[] face, List<Vector3> corners)
+    {
+        corners.Clear();
         foreach (var c in face)
         {
             if (!float.IsFinite(c.X) || !float.IsFinite(c.Y) || !float.IsFinite(c.Z))
             {
-                return null;
+                return false;
             }
 
             if (corners.Count == 0 || Vector2.DistanceSquared(PolygonMath.Flat(corners[^1]), PolygonMath.Flat(c)) > 1e-8f)
@@ -58,13 +65,13 @@ internal static class NavigationGraphBuilder
 
         if (corners.Count < 3)
         {
-            return null;
+            return false;
         }
 
         var area2 = PolygonMath.SignedArea2(corners);
         if (float.Abs(area2) < MinimumArea2)
         {
-            return null;
+            return false;
         }
 
         if (area2 < 0f)
@@ -72,7 +79,7 @@ internal static class NavigationGraphBuilder
             corners.Reverse();
         }
 
-        return [.. corners];
+        return true;
     }
 
     private static List<NavigationPortal> Join(List<NavigationPolygon> polygons, NavigationBuildSettings settings)

@@ -12,7 +12,9 @@ namespace Hexanaut.Platform.Navigation;
 /// face is joined only to the faces near it, and only polygons whose joins changed are eroded again. The result equals
 /// a rebuild from scratch (<see cref="NavigationGraphBuilder"/>) up to the order of polygons and portals. A collider
 /// that only moved (a tile rising) keeps its faces and moves them, and eroded polygons are refilled from kept arrays,
-/// so such a rebuild makes no garbage; a collider seen for the first time has its faces found anew.
+/// so such a rebuild makes no garbage. A collider seen for the first time (a tile that rose and became ground) has its
+/// faces found anew, in kept buffers and into faces, sources and arrays let go by earlier rebuilds or made ready at the
+/// first one, so that makes none either once the level is loaded.
 /// </summary>
 internal sealed class SurfacePatcher
 {
@@ -35,6 +37,11 @@ internal sealed class SurfacePatcher
     private readonly List<List<int>> cellsOver = [];
     private readonly List<NavigationPolygon> polygons = [];
     private readonly List<NavigationPortal> portals = [];
+    private readonly List<Vector3> normalised = [];
+    private readonly Stack<Face> spareFaces = new();
+    private readonly Stack<Source> spareSources = new();
+    private readonly Func<int, Vector3[]> rentArray;
+    private bool reserved;
     private int[] slotOf = [];
     private NavigationGraph? graph;
     private NavigationBuildSettings settings;
@@ -49,6 +56,7 @@ internal sealed class SurfacePatcher
     public SurfacePatcher(NavigationSurface surface)
     {
         this.surface = surface;
+        rentArray = RentArray;
         settings = Settings(surface);
         for (var length = 3; length <= ReadyArrayLengths; length++)
         {
@@ -69,6 +77,12 @@ internal sealed class SurfacePatcher
         minNormalUp = MinNormalUp(surface);
         pass++;
         var physics = surface.Engine.Service<PhysicsWorld>();
+        if (!reserved)
+        {
+            reserved = true;
+            Reserve(physics);
+        }
+
         Visit(physics.Colliders);
         Visit(physics.Waiting);
         foreach (var (collider, source) in sources)
@@ -81,7 +95,10 @@ internal sealed class SurfacePatcher
 
         foreach (var collider in gone)
         {
-            RemoveFaces(sources[collider]);
+            var source = sources[collider];
+            RemoveFaces(source);
+            source.Corners.Clear();
+            spareSources.Push(source);
             sources.Remove(collider);
         }
 
@@ -129,7 +146,8 @@ internal sealed class SurfacePatcher
             }
             else
             {
-                source = new Source { Pass = pass };
+                source = spareSources.Count > 0 ? spareSources.Pop() : new Source();
+                source.Pass = pass;
                 sources[c] = source;
             }
 
@@ -157,16 +175,20 @@ internal sealed class SurfacePatcher
 
         source.Corners.Clear();
         source.Corners.AddRange(corners);
-        UpwardFaces.Append(corners, minNormalUp, newFaces);
+        UpwardFaces.Append(corners, minNormalUp, newFaces, rentArray);
         foreach (var face in newFaces)
         {
-            if (NavigationGraphBuilder.Normalise(face) is not { } normal)
+            var usable = NavigationGraphBuilder.Normalise(face, normalised);
+            ReturnArray(face);
+            if (!usable)
             {
                 continue;
             }
 
+            var normal = RentArray(normalised.Count);
+            normalised.CopyTo(normal);
             var index = freeFaces.Count > 0 ? freeFaces.Pop() : faces.Count;
-            var entry = new Face(new NavigationPolygon(normal), CornerSources(normal));
+            var entry = TakeFace(normal);
             if (index == faces.Count)
             {
                 faces.Add(entry);
@@ -186,10 +208,81 @@ internal sealed class SurfacePatcher
         }
     }
 
-    /// <summary>Which of the collider's corners each corner of a face is, so the face can follow the collider.</summary>
-    private int[] CornerSources(Vector3[] faceCorners)
+    /// <summary>A face for these corners: one let go by an earlier rebuild when there is one.</summary>
+    private Face TakeFace(Vector3[] corners)
     {
-        var result = new int[faceCorners.Length];
+        if (spareFaces.Count == 0)
+        {
+            return new Face(WithRoomForPortals(new NavigationPolygon(corners)), CornerSources(corners, null));
+        }
+
+        var face = spareFaces.Pop();
+        face.Raw.SetCorners(corners);
+        face.CornerSources = CornerSources(corners, face.CornerSources);
+        return face;
+    }
+
+    /// <summary>
+    /// Makes room, at the level's first rebuild, for every collider that may yet become ground (a sunken tile rises):
+    /// sources, faces, grid cells over the whole level and the graph's lists, so a later rebuild finds them ready.
+    /// </summary>
+    private void Reserve(PhysicsWorld physics)
+    {
+        var all = Solid(physics.Colliders) + Solid(physics.Waiting);
+        sources.EnsureCapacity(all);
+        polygons.Capacity = Math.Max(polygons.Capacity, all * 2);
+        portals.Capacity = Math.Max(portals.Capacity, all * 8);
+        slotOf = new int[Math.Max(slotOf.Length, all * 2)];
+        for (var i = 0; i < all; i++)
+        {
+            spareSources.Push(new Source());
+            var face = new Face(WithRoomForPortals(new NavigationPolygon(ReadyCorners)), new int[ReadyCorners.Length]);
+            spareFaces.Push(face);
+            ReturnArray(new Vector3[6]);
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < physics.Colliders.Count; i++)
+        {
+            if (physics.Colliders[i].TryGetWorldBounds(out var lo, out var hi))
+            {
+                min = Vector2.Min(min, PolygonMath.Flat(lo));
+                max = Vector2.Max(max, PolygonMath.Flat(hi));
+            }
+        }
+
+        if (min.X <= max.X)
+        {
+            CellsOver(min, max);
+            cellsOver.Clear();
+        }
+    }
+
+    private static int Solid(IReadOnlyList<Collider> colliders)
+    {
+        var count = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            count += colliders[i].IsTrigger ? 0 : 1;
+        }
+
+        return count;
+    }
+
+    private static NavigationPolygon WithRoomForPortals(NavigationPolygon polygon)
+    {
+        polygon.Portals.Capacity = 8;
+        return polygon;
+    }
+
+    // A face made ready before it has corners of its own (a hexagon's top has six).
+    private static readonly Vector3[] ReadyCorners = [new(0f, 0f, 0f), new(1f, 0f, 0f), new(1f, 0f, 1f), new(0f, 0f, 1f), new(-1f, 0f, 1f), new(-1f, 0f, 0f)];
+
+    /// <summary>Which of the collider's corners each corner of a face is, so the face can follow the collider.</summary>
+    private int[] CornerSources(Vector3[] faceCorners, int[]? kept)
+    {
+        var result = kept is not null && kept.Length == faceCorners.Length ? kept : new int[faceCorners.Length];
         for (var k = 0; k < faceCorners.Length; k++)
         {
             var best = 0;
@@ -266,8 +359,15 @@ internal sealed class SurfacePatcher
                 ReturnArray(eroded.Corners);
             }
 
+            ReturnArray(face.Raw.Corners);
+            face.Spare = face.Eroded is { } polygon && !ReferenceEquals(polygon, face.Raw) ? polygon : face.Spare;
+            face.Eroded = null;
+            face.OpenEdges.Clear();
+            face.Dirty = false;
+            face.IsNew = false;
             faces[index] = null;
             freeFaces.Push(index);
+            spareFaces.Push(face);
         }
 
         source.Faces.Clear();
@@ -476,6 +576,7 @@ internal sealed class SurfacePatcher
         portals.Clear();
         if (slotOf.Length < faces.Count)
         {
+            // Grown with room to spare: the level may grow further.
             slotOf = new int[faces.Count * 2];
         }
 
@@ -563,7 +664,7 @@ internal sealed class SurfacePatcher
             {
                 if (!cells.TryGetValue((x, z), out var list))
                 {
-                    list = [];
+                    list = new List<int>(8);
                     cells[(x, z)] = list;
                 }
 
@@ -579,10 +680,10 @@ internal sealed class SurfacePatcher
         public int Pass;
         public int Key;
 
-        public List<int> Faces { get; } = [];
+        public List<int> Faces { get; } = new(4);
 
         /// <summary>The collider's corners in world space when its faces were made or last moved.</summary>
-        public List<Vector3> Corners { get; } = [];
+        public List<Vector3> Corners { get; } = new(24);
     }
 
     /// <summary>One upward face as collected, its joins to other faces and its polygon after erosion.</summary>
@@ -591,14 +692,17 @@ internal sealed class SurfacePatcher
         public NavigationPolygon Raw { get; } = raw;
 
         /// <summary>For each corner of <see cref="Raw"/>, the index of the collider corner it is.</summary>
-        public int[] CornerSources { get; } = cornerSources;
+        public int[] CornerSources = cornerSources;
 
-        /// <summary>The eroded polygon's object while the face needs none, kept for the next erosion.</summary>
-        public NavigationPolygon? Spare;
+        /// <summary>
+        /// The eroded polygon's object while the face needs none, kept for the next erosion. Every face comes with
+        /// one, so a neighbour of a tile that sank or rose is cut back from its new open rim without garbage.
+        /// </summary>
+        public NavigationPolygon? Spare = WithRoomForPortals(new NavigationPolygon(ReadyCorners));
 
-        public List<NavigationPortal> Joins { get; } = [];
+        public List<NavigationPortal> Joins { get; } = new(8);
 
-        public List<(Vector2 Origin, Vector2 Direction)> OpenEdges { get; } = [];
+        public List<(Vector2 Origin, Vector2 Direction)> OpenEdges { get; } = new(8);
 
         public NavigationPolygon? Eroded;
 

@@ -9,17 +9,19 @@ namespace Hexanaut.Platform.Navigation;
 internal static class UpwardFaces
 {
     /// <summary>Appends every hull face whose unit normal has an up component of at least <paramref name="minNormalUp"/>.</summary>
-    public static void Append(IReadOnlyList<Vector3> points, float minNormalUp, List<Vector3[]> faces)
+    public static void Append(IReadOnlyList<Vector3> points, float minNormalUp, List<Vector3[]> faces, Func<int, Vector3[]>? makeArray = null)
     {
-        var unique = Unique(points, out var scale);
+        var scratch = Scratch.Current;
+        var unique = Unique(points, scratch.Unique, out var scale);
         if (unique.Count < 3)
         {
             return;
         }
 
         var epsilon = Math.Max(1e-5f, scale * 1e-4f);
-        var found = new List<(Vector3 Normal, float Offset)>();
-        var onPlane = new List<Vector3>();
+        var found = scratch.Found;
+        var onPlane = scratch.OnPlane;
+        found.Clear();
         for (var i = 0; i < unique.Count; i++)
         {
             for (var j = i + 1; j < unique.Count; j++)
@@ -60,9 +62,11 @@ internal static class UpwardFaces
                         }
                     }
 
-                    var hull = FlatHull(onPlane);
-                    if (hull.Length >= 3)
+                    var count = FlatHull(onPlane, ref scratch.Hull);
+                    if (count >= 3)
                     {
+                        var hull = makeArray?.Invoke(count) ?? new Vector3[count];
+                        Array.Copy(scratch.Hull, hull, count);
                         faces.Add(hull);
                     }
                 }
@@ -70,13 +74,15 @@ internal static class UpwardFaces
         }
     }
 
-    private static List<Vector3> Unique(IReadOnlyList<Vector3> points, out float scale)
+    private static List<Vector3> Unique(IReadOnlyList<Vector3> points, List<Vector3> unique, out float scale)
     {
-        var unique = new List<Vector3>(points.Count);
+        unique.Clear();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in points)
+        // Index loops: a foreach over the read-only list would box its enumerator for every collider.
+        for (var i = 0; i < points.Count; i++)
         {
+            var p = points[i];
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
             {
                 continue;
@@ -88,8 +94,9 @@ internal static class UpwardFaces
 
         scale = min.X > max.X ? 0f : (max - min).Length();
         var merge = Math.Max(1e-6f, scale * 1e-5f);
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
+            var p = points[i];
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
             {
                 continue;
@@ -142,10 +149,15 @@ internal static class UpwardFaces
     }
 
     /// <summary>The convex hull of coplanar points, by their x–z projection (monotone chain), counter-clockwise.</summary>
-    private static Vector3[] FlatHull(List<Vector3> points)
+    // The hull's corners go into the start of a kept buffer; returns how many (0 when fewer than three).
+    private static int FlatHull(List<Vector3> points, ref Vector3[] hull)
     {
-        points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Z.CompareTo(b.Z));
-        var hull = new Vector3[points.Count * 2];
+        points.Sort(ByXThenZ);
+        if (hull.Length < points.Count * 2)
+        {
+            hull = new Vector3[points.Count * 2];
+        }
+
         var count = 0;
         for (var i = 0; i < points.Count; i++)
         {
@@ -170,7 +182,26 @@ internal static class UpwardFaces
 
         // The last point repeats the first.
         count--;
-        return count < 3 ? [] : hull[..count];
+        return count < 3 ? 0 : count;
+    }
+
+    private static readonly Comparison<Vector3> ByXThenZ = static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Z.CompareTo(b.Z);
+
+    /// <summary>The lists one search works in, kept per thread so finding faces makes no garbage once they have grown.</summary>
+    private sealed class Scratch
+    {
+        [ThreadStatic]
+        private static Scratch? current;
+
+        public static Scratch Current => current ??= new Scratch();
+
+        public List<Vector3> Unique { get; } = new(32);
+
+        public List<(Vector3 Normal, float Offset)> Found { get; } = new(16);
+
+        public List<Vector3> OnPlane { get; } = new(32);
+
+        public Vector3[] Hull = new Vector3[64];
     }
 
     private static float Turn(Vector3 a, Vector3 b, Vector3 c) =>

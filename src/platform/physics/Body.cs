@@ -12,25 +12,65 @@ namespace Hexanaut.Platform.Physics;
 /// </summary>
 public sealed class Body : Component
 {
-    public float Mass { get; set; } = 1f;
-    public bool IsKinematic { get; set; }
-    public bool UseGravity { get; set; } = true;
+    private float mass = 1f;
+    private bool isKinematic;
+    private bool useGravity = true;
+    private bool lockRotation;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
+    private float friction = 0.5f;
+    private float bounciness;
+
+    // Setting a tuning value wakes a body at rest, so the next step hands it to the simulation.
+    public float Mass { get => mass; set => Changed(ref mass, value); }
+
+    public bool IsKinematic { get => isKinematic; set => Changed(ref isKinematic, value); }
+
+    public bool UseGravity { get => useGravity; set => Changed(ref useGravity, value); }
 
     /// <summary>Keeps the body from turning (characters stay upright); the game may still rotate the transform.</summary>
-    public bool LockRotation { get; set; }
+    public bool LockRotation { get => lockRotation; set => Changed(ref lockRotation, value); }
 
     /// <summary>How fast the velocity dies away by itself, per second: v·e^(−damping·t) (0 = never).</summary>
-    public float LinearDamping { get; set; }
+    public float LinearDamping { get => linearDamping; set => Changed(ref linearDamping, value); }
 
     /// <summary>The same for the angular velocity.</summary>
-    public float AngularDamping { get; set; } = 0.05f;
+    public float AngularDamping { get => angularDamping; set => Changed(ref angularDamping, value); }
 
-    public float Friction { get; set; } = 0.5f;
+    public float Friction { get => friction; set => Changed(ref friction, value); }
 
-    public float Bounciness { get; set; }
+    public float Bounciness { get => bounciness; set => Changed(ref bounciness, value); }
 
     [NotCloned]
     internal RigidBody? Native;
+
+    /// <summary>The world the body is in (while <see cref="Native"/> is set).</summary>
+    [NotCloned]
+    internal PhysicsWorld? World;
+
+    /// <summary>At rest: out of the world's per-step lists until woken (see <see cref="PhysicsWorld.Wake"/>).</summary>
+    [NotCloned]
+    internal bool Resting;
+
+    /// <summary>When it joined the world: bodies look for trigger pairs in this order.</summary>
+    [NotCloned]
+    internal long JoinSequence;
+
+    /// <summary>The ground cells it was listed under when it went to rest.</summary>
+    [NotCloned]
+    internal int RestX0;
+
+    [NotCloned]
+    internal int RestZ0;
+
+    [NotCloned]
+    internal int RestX1;
+
+    [NotCloned]
+    internal int RestZ1;
+
+    [NotCloned]
+    internal bool RestEverywhere;
 
     [NotCloned]
     internal readonly List<Collider> Colliders = [];
@@ -59,6 +99,25 @@ public sealed class Body : Component
 
     [NotCloned]
     internal long ScannedVersion = -1;
+
+    /// <summary>The ground cells under its colliders, worked out at rest (see <see cref="CellsKnown"/>).</summary>
+    [NotCloned]
+    internal bool CellsKnown;
+
+    [NotCloned]
+    internal bool CellsEverywhere;
+
+    [NotCloned]
+    internal int CellX0;
+
+    [NotCloned]
+    internal int CellZ0;
+
+    [NotCloned]
+    internal int CellX1;
+
+    [NotCloned]
+    internal int CellZ1;
 
     [NotCloned]
     internal Jitter2.LinearMath.JVector ScannedPosition;
@@ -115,6 +174,7 @@ public sealed class Body : Component
             if (Native is not null)
             {
                 Native.Velocity = velocity;
+                World?.Wake(this);
             }
         }
     }
@@ -129,6 +189,7 @@ public sealed class Body : Component
             if (Native is not null)
             {
                 Native.AngularVelocity = angularVelocity;
+                World?.Wake(this);
             }
         }
     }
@@ -178,6 +239,12 @@ public sealed class Body : Component
         }
 
         Native?.SetActivationState(true);
+    }
+
+    private void Changed<T>(ref T field, T value)
+    {
+        field = value;
+        World?.Wake(this);
     }
 
     internal float EffectiveMass => float.IsFinite(Mass) && Mass > 1e-6f ? Mass : 1f;

@@ -84,7 +84,8 @@ public abstract class Collider : Component
 
     /// <summary>The trigger pairs this collider is part of.</summary>
     [NotCloned]
-    internal readonly List<TriggerContact> Contacts = [];
+    // Room for a few contacts from the start: a collider's first trigger in play then makes no garbage.
+    internal readonly List<TriggerContact> Contacts = new(4);
 
     /// <summary>Layer and trigger flag as last seen, so a change makes resting bodies look for pairs again.</summary>
     [NotCloned]

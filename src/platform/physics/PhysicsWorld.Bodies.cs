@@ -12,9 +12,10 @@ public sealed partial class PhysicsWorld
 
     private void StepBodies(float step)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        // Bodies at rest are left out: nothing the game did and nothing the step does moves them.
+        for (var i = 0; i < awake.Count; i++)
         {
-            var b = bodies[i];
+            var b = awake[i];
             ApplySettings(b);
             var rb = b.Native!;
             if (b.IsKinematic)
@@ -38,9 +39,9 @@ public sealed partial class PhysicsWorld
 
         world.Step(step, multiThread: false);
 
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < awake.Count; i++)
         {
-            var b = bodies[i];
+            var b = awake[i];
             var rb = b.Native!;
             if (b.IsKinematic && b.KinematicSwept)
             {

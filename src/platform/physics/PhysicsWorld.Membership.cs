@@ -46,7 +46,9 @@ public sealed partial class PhysicsWorld
         colliders.Add(c);
         if (c.Attached is { } b)
         {
+            Wake(b);
             b.Colliders.Add(c);
+            b.CellsKnown = false;
             ApplyMass(b);
         }
     }
@@ -74,11 +76,14 @@ public sealed partial class PhysicsWorld
         }
 
         NoteChangeAround(c);
+        Orphan(c);
         DropShape(c);
         colliders.Remove(c);
         if (c.Attached is { } b)
         {
+            Wake(b);
             b.Colliders.Remove(c);
+            b.CellsKnown = false;
             if (b.Native is not null)
             {
                 ApplyMass(b);
@@ -123,7 +128,11 @@ public sealed partial class PhysicsWorld
         b.TransformChanged = false;
         b.MovedHandler ??= MovedHandlerOf(b);
         b.Transform.Moved += b.MovedHandler;
+        b.World = this;
+        b.Resting = false;
+        b.JoinSequence = ++nextBodySequence;
         bodies.Add(b);
+        awake.Add(b);
         b.RecordPose(b.Transform.Position, b.Transform.Rotation);
 
         // Colliders that joined before the body move over onto it.
@@ -152,6 +161,7 @@ public sealed partial class PhysicsWorld
         if (IsDisposed)
         {
             b.Native = null;
+            b.World = null;
             return;
         }
 
@@ -170,6 +180,17 @@ public sealed partial class PhysicsWorld
         world.Remove(b.Native);
         b.Native = null;
         bodies.Remove(b);
+        if (b.Resting)
+        {
+            LeaveCells(b);
+            b.Resting = false;
+        }
+        else
+        {
+            awake.Remove(b);
+        }
+
+        b.World = null;
         b.QueuedForSync = false;
         bodyQueue.Remove(b);
 
@@ -198,6 +219,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        Wake(b);
         b.Native.Position = pos;
         b.Native.Orientation = rot;
         b.SyncedVersion = b.Transform.Version;

@@ -17,9 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre preFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepPreFilter;
     private readonly DynamicTree.RayCastFilterPost rayPostFilter;
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<RayHit> rayHits = [];
-    private readonly List<Collider> found = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
+    private readonly List<RayHit> rayHits = new(64);
+    private readonly List<Collider> found = new(256);
     private uint queryLayers;
     private bool queryTriggers;
 

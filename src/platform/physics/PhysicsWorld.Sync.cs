@@ -17,7 +17,13 @@ public sealed partial class PhysicsWorld
 
     private void OnBodyMoved(Body b)
     {
-        if (b.WritingBack || b.QueuedForSync)
+        if (b.WritingBack)
+        {
+            return;
+        }
+
+        Wake(b);
+        if (b.QueuedForSync)
         {
             return;
         }

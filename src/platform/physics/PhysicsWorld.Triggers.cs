@@ -6,23 +6,38 @@ namespace Hexanaut.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<(long, long), TriggerContact> contactsByKey = [];
-    private readonly List<TriggerContact> contacts = [];
-    private readonly List<TriggerContact> spareContacts = [];
-    private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = [];
-    private readonly List<IDynamicTreeProxy> triggerCandidates = [];
+    // Trigger contacts a world has room for from the start, so the first ones of a level's play make no garbage.
+    private const int ReadyContacts = 256;
+
+    private readonly Dictionary<(long, long), TriggerContact> contactsByKey = new(ReadyContacts);
+    private readonly List<TriggerContact> contacts = new(ReadyContacts);
+    private readonly List<TriggerContact> spareContacts = ReadySpareContacts();
+    private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = new(ReadyContacts);
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new(ReadyContacts);
+
+    /// <summary>The pairs looked at in this pass: those of bodies that scanned or keep theirs, and orphans.</summary>
+    private readonly List<TriggerContact> visited = new(ReadyContacts);
+
+    /// <summary>The pairs told "staying" at every step (a listener wants them), wherever they rest.</summary>
+    private readonly List<TriggerContact> stayingPairs = new(ReadyContacts);
+
+    /// <summary>Pairs of colliders that left the world (or their body) since the last pass: they are told "left".</summary>
+    private readonly List<TriggerContact> orphans = new(ReadyContacts);
+
+    private static readonly Comparison<TriggerContact> InFoundOrder = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+    private long nextContactSequence;
 
     /// <summary>
     /// The ground cells (x–z squares of <see cref="ChangeCellSize"/> metres) where colliders came, went, moved or
     /// changed since the last trigger pass. Any number of changes fit: fifty creatures whose static parts move every
     /// step mark a few cells each, and only the resting bodies in those cells look again.
     /// </summary>
-    private readonly HashSet<(int X, int Z)> changedCells = [];
+    private readonly HashSet<(int X, int Z)> changedCells = new(ReadyContacts);
 
-    private const float ChangeCellSize = 4f;
+    private const float ChangeCellSize = 2f;
 
     /// <summary>A change whose box covers more cells than this (a level being built) makes every body look again.</summary>
-    private const int MaxCellsPerChange = 64;
+    private const int MaxCellsPerChange = 256;
 
     /// <summary>
     /// A collider came, went, moved or changed: a body at rest whose colliders share a ground cell with its box must
@@ -59,6 +74,39 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
+        if (!b.CellsKnown)
+        {
+            KnowCells(b);
+        }
+
+        if (b.CellsEverywhere)
+        {
+            return true;
+        }
+
+        for (var z = b.CellZ0; z <= b.CellZ1; z++)
+        {
+            for (var x = b.CellX0; x <= b.CellX1; x++)
+            {
+                if (changedCells.Contains((x, z)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The ground cells under a body's colliders, kept while the body rests: a resting body's boxes are worked out
+    /// once, not at every step that something moved somewhere.
+    /// </summary>
+    private static void KnowCells(Body b)
+    {
+        b.CellsKnown = true;
+        b.CellsEverywhere = false;
+        (b.CellX0, b.CellZ0, b.CellX1, b.CellZ1) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
         var list = b.Colliders;
         for (var k = 0; k < list.Count; k++)
         {
@@ -70,22 +118,18 @@ public sealed partial class PhysicsWorld
             shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
             if (!TryCells(box, out var x0, out var z0, out var x1, out var z1))
             {
-                return true;
+                b.CellsEverywhere = true;
+                return;
             }
 
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    if (changedCells.Contains((x, z)))
-                    {
-                        return true;
-                    }
-                }
-            }
+            (b.CellX0, b.CellZ0) = (int.Min(b.CellX0, x0), int.Min(b.CellZ0, z0));
+            (b.CellX1, b.CellZ1) = (int.Max(b.CellX1, x1), int.Max(b.CellZ1, z1));
         }
 
-        return false;
+        if ((long)(b.CellX1 - b.CellX0 + 1) * (b.CellZ1 - b.CellZ0 + 1) > MaxCellsPerChange)
+        {
+            b.CellsEverywhere = true;
+        }
     }
 
     /// <summary>The ground cells under a box; false when it is too large (or not finite) to list them.</summary>
@@ -112,36 +156,23 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Finds the overlapping trigger pairs: every collider on a body looks for colliders around it; a pair counts when
     /// one of the two is a trigger. A body that has not moved, in a world that has not changed around it, keeps the
-    /// pairs it had. New pairs are told "entered", lasting ones "staying", vanished ones "left" (a collider that left the
-    /// world has a new registration, so its old pairs vanish).
+    /// pairs it had without looking at them, so resting overlaps (a locked tile's marker among its stations) cost
+    /// nothing until something near them moves or changes. New pairs are told "entered", vanished ones "left" (a
+    /// collider that left the world has a new registration, so its old pairs vanish), and lasting ones "staying" when a
+    /// component of either side listens for the other's layer.
     /// </summary>
     private void UpdateTriggers()
     {
         var step = StepCount;
-        for (var i = 0; i < bodies.Count; i++)
+        ChooseScanning();
+        for (var i = 0; i < scanning.Count; i++)
         {
-            var b = bodies[i];
-            var rb = b.Native!;
-            b.ScanNow = b.ScannedVersion != sceneVersion || rb.Position != b.ScannedPosition || rb.Orientation != b.ScannedOrientation
-                || TouchesChange(b);
-        }
-
-        changedCells.Clear();
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
+            var b = scanning[i];
             var colliderList = b.Colliders;
             for (var k = 0; k < colliderList.Count; k++)
             {
-                if (b.ScanNow)
-                {
-                    FindTriggerPairs(colliderList[k], step);
-                }
-                else
-                {
-                    KeepTriggerPairs(colliderList[k], step);
-                }
+                VisitAll(colliderList[k].Contacts, step);
+                FindTriggerPairs(colliderList[k], step);
             }
 
             var rb = b.Native!;
@@ -150,33 +181,124 @@ public sealed partial class PhysicsWorld
             b.ScannedOrientation = rb.Orientation;
         }
 
-        for (var i = 0; i < contacts.Count; i++)
+        VisitAll(stayingPairs, step);
+        VisitAll(orphans, step);
+        orphans.Clear();
+        visited.Sort(InFoundOrder);
+        for (var i = 0; i < visited.Count; i++)
         {
-            var c = contacts[i];
+            var c = visited[i];
+
+            // Neither side looked again: the pair holds while both are still in the world as they were.
+            if (c.First.Attached is not { ScanNow: true } && c.Second.Attached is not { ScanNow: true } && c.StillRegistered)
+            {
+                c.LastSeenStep = step;
+            }
+
             if (c.LastSeenStep != step)
             {
                 deliveries.Add((c, TriggerPhase.Left));
+                Forget(c);
             }
-            else
+            else if (!c.Entered)
             {
-                deliveries.Add((c, c.Entered ? TriggerPhase.Staying : TriggerPhase.Entered));
+                deliveries.Add((c, TriggerPhase.Entered));
                 c.Entered = true;
             }
-        }
-
-        for (var i = contacts.Count - 1; i >= 0; i--)
-        {
-            var c = contacts[i];
-            if (c.LastSeenStep != step)
+            else if (c.StayingIndex >= 0)
             {
-                contacts.RemoveAt(i);
-                contactsByKey.Remove(c.Key);
-                c.First.Contacts.Remove(c);
-                c.Second.Contacts.Remove(c);
+                deliveries.Add((c, TriggerPhase.Staying));
             }
         }
 
+        visited.Clear();
         Deliver();
+        RestTheStill();
+    }
+
+    private void Visit(TriggerContact contact, long step)
+    {
+        if (contact.VisitedStep != step)
+        {
+            contact.VisitedStep = step;
+            visited.Add(contact);
+        }
+    }
+
+    private void VisitAll(List<TriggerContact> list, long step)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            Visit(list[i], step);
+        }
+    }
+
+    /// <summary>Whether either side has a listener for "staying" about the other's layer: only such pairs are told it.</summary>
+    private void ListenForStaying(TriggerContact c)
+    {
+        var wanted = ComponentMoments.WantsStaying(c.First.Owner, c.Second.Owner.Layer)
+            || ComponentMoments.WantsStaying(c.Second.Owner, c.First.Owner.Layer);
+        if (wanted == c.StayingIndex >= 0)
+        {
+            return;
+        }
+
+        if (wanted)
+        {
+            c.StayingIndex = stayingPairs.Count;
+            stayingPairs.Add(c);
+        }
+        else
+        {
+            DropStaying(c);
+        }
+    }
+
+    private void DropStaying(TriggerContact c)
+    {
+        if (c.StayingIndex < 0)
+        {
+            return;
+        }
+
+        var last = stayingPairs[^1];
+        stayingPairs[c.StayingIndex] = last;
+        last.StayingIndex = c.StayingIndex;
+        stayingPairs.RemoveAt(stayingPairs.Count - 1);
+        c.StayingIndex = -1;
+    }
+
+    /// <summary>A pair is over: out of every list that holds it (the overall one by swapping in its last entry).</summary>
+    private void Forget(TriggerContact c)
+    {
+        var last = contacts[^1];
+        contacts[c.Index] = last;
+        last.Index = c.Index;
+        contacts.RemoveAt(contacts.Count - 1);
+        contactsByKey.Remove(c.Key);
+        DropStaying(c);
+        c.First.Contacts.Remove(c);
+        c.Second.Contacts.Remove(c);
+    }
+
+    /// <summary>A collider leaves the world or its body: its pairs are looked at (and told "left") in the next pass.</summary>
+    private void Orphan(Collider c)
+    {
+        for (var i = 0; i < c.Contacts.Count; i++)
+        {
+            orphans.Add(c.Contacts[i]);
+        }
+    }
+
+    private static List<TriggerContact> ReadySpareContacts()
+    {
+        var spare = new List<TriggerContact>(ReadyContacts);
+        for (var i = 0; i < 64; i++)
+        {
+            spare.Add(new TriggerContact());
+        }
+
+        return spare;
     }
 
     private void FindTriggerPairs(Collider self, long step)
@@ -231,25 +353,6 @@ public sealed partial class PhysicsWorld
         triggerCandidates.Clear();
     }
 
-    /// <summary>A body at rest in an unchanged world: its pairs with other resting things still hold.</summary>
-    private static void KeepTriggerPairs(Collider self, long step)
-    {
-        var list = self.Contacts;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var contact = list[i];
-            var other = contact.Other(self);
-
-            // A moving partner decides for itself whether the pair lasts.
-            if (contact.LastSeenStep == step || other.Attached is { ScanNow: true } || !contact.StillRegistered)
-            {
-                continue;
-            }
-
-            contact.LastSeenStep = step;
-        }
-    }
-
     private void Touch(Collider a, Collider b, long step)
     {
         if (b.RegistrationId < a.RegistrationId)
@@ -261,6 +364,8 @@ public sealed partial class PhysicsWorld
         if (contactsByKey.TryGetValue(key, out var contact))
         {
             contact.LastSeenStep = step;
+            Visit(contact, step);
+            ListenForStaying(contact);
             return;
         }
 
@@ -275,8 +380,13 @@ public sealed partial class PhysicsWorld
         contact.Key = key;
         contact.LastSeenStep = step;
         contact.Entered = false;
+        contact.Sequence = ++nextContactSequence;
+        contact.Index = contacts.Count;
         contactsByKey.Add(key, contact);
         contacts.Add(contact);
+        Visit(contact, step);
+        contact.StayingIndex = -1;
+        ListenForStaying(contact);
         a.Contacts.Add(contact);
         b.Contacts.Add(contact);
     }
@@ -287,6 +397,9 @@ public sealed partial class PhysicsWorld
         contactsByKey.Clear();
         spareContacts.Clear();
         deliveries.Clear();
+        visited.Clear();
+        orphans.Clear();
+        stayingPairs.Clear();
     }
 
     /// <summary>Tells every component of both objects; handlers may change the world, so the list is built first.</summary>

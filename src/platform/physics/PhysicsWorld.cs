@@ -124,6 +124,10 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         IsDisposed = true;
         colliders.Clear();
         bodies.Clear();
+        awake.Clear();
+        scanning.Clear();
+        restingByCell.Clear();
+        restingEverywhere.Clear();
         colliderQueue.Clear();
         bodyQueue.Clear();
         touched.Clear();
@@ -168,5 +172,15 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         FlushSync();
         StepBodies(seconds);
         UpdateTriggers();
+    }
+
+    // Colliders left out until their points or size came (a level's sea, built before its tiles are shaped) are
+    // built in the frame that shaped them, the level's own, not by the first query or step of a later frame.
+    protected internal override void OnEndOfFrame()
+    {
+        if (waiting.Count > 0 && !IsDisposed)
+        {
+            RetryWaiting();
+        }
     }
 }

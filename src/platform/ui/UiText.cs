@@ -1,3 +1,5 @@
+using Hexanaut.Platform.Mathematics;
+
 namespace Hexanaut.Platform.Ui;
 
 /// <summary>A text label on the screen, laid out in its rectangle.</summary>
@@ -28,4 +30,13 @@ public sealed class UiText : UiElement, ITextLabel
 
     /// <summary>The number of characters the host draws.</summary>
     public int ShownCharacters => words.ShownCharacters;
+
+    /// <summary>
+    /// The colour to draw: on a button that cannot be pressed (an offer the player cannot pay yet) the text is dimmed
+    /// with the button, so the whole offer reads as out of reach and not only its background.
+    /// </summary>
+    public Colour DrawColour =>
+        Transform.Parent?.Owner is { } parent && parent.TryGet<UiButton>(out var button) && !button.Pressable
+            ? Colour * button.DisabledTint
+            : Colour;
 }

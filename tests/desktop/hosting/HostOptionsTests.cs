@@ -9,10 +9,10 @@ public sealed class HostOptionsTests
     public void EveryOption_IsRead()
     {
         var (o, error) = HostOptions.Parse(["--autoplay", "--frames", "120", "--screenshot", "a.png", "--data-dir", "/tmp/d",
-            "--fresh", "--seed", "-7", "--windowed", "720x1280", "--showcase"]);
+            "--fresh", "--seed", "-7", "--windowed", "720x1280", "--showcase", "--pass-times"]);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.True(o.Autoplay && o.Fresh && o.Showcase && !o.Headless && !o.Help);
+        Assert.True(o.Autoplay && o.Fresh && o.Showcase && o.PassTimes && !o.Headless && !o.Help);
         Assert.Equal(120, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -20,7 +20,7 @@ public sealed class HostOptionsTests
         Assert.Equal((720, 1280), (o.Width, o.Height));
 
         var (defaults, _) = HostOptions.Parse([]);
-        Assert.Equal((540, 960, null, null), (defaults!.Width, defaults.Height, defaults.Frames, defaults.Seed));
+        Assert.Equal((540, 960, null, null, false), (defaults!.Width, defaults.Height, defaults.Frames, defaults.Seed, defaults.PassTimes));
         Assert.Equal(30, HostOptions.Parse(["--frames=30"]).Options!.Frames);
         Assert.Equal((12, 7), HostOptions.Parse(["--generate-terrain", "12", "7"]).Options!.GenerateTerrain);
         Assert.Equal("run.input", HostOptions.Parse(["--fresh", "--record", "run.input"]).Options!.Record);

@@ -83,6 +83,35 @@ public sealed class SurfacePatchTests
         AssertSame(field.Surface, scratch, "after the rim changed");
     }
 
+    [Fact]
+    public void ATileSinkingAndRisingAgain_IsRebuiltWithoutGarbage_OnceEachTileHasDoneItOnce()
+    {
+        using var world = new TestWorld();
+        var field = new HexField(Columns, Rows);
+        var tiles = field.Root.Transform.Children.Select(t => t.Owner).ToList();
+        world.Frame();
+        int[] changing = [8, 16, 24, 23, 30, 0, 41];
+        long Toggle()
+        {
+            long bytes = 0;
+            foreach (var n in changing)
+            {
+                foreach (var up in (bool[])[false, true])
+                {
+                    tiles[n].SetActiveFlag(up);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    field.Surface.RebuildNow();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+
+            return bytes;
+        }
+
+        Toggle();
+        Assert.Equal(0, Toggle());
+    }
+
     private static void Apply(List<SceneObject> tiles, string change)
     {
         if (change.Contains('>', StringComparison.Ordinal))

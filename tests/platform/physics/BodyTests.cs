@@ -269,6 +269,33 @@ public sealed class BodyTests
         Assert.True(crate.Transform.Position.X > 0.3f, $"crate at {crate.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("velocity")]
+    [InlineData("dynamic")]
+    public void KinematicBodyLongAtRest_MovesAgainWhenTheGameMovesOrChangesIt(string change)
+    {
+        using var w = PhysicsParts.NewWorld();
+        var marker = PhysicsParts.Sphere("marker", Vector3.Zero, 0.3f);
+        var body = marker.WithBody(kinematic: true);
+        w.Seconds(3f);
+
+        switch (change)
+        {
+            case "moved": marker.Transform.Position = new Vector3(1, 0, 0); break;
+            case "velocity": body.Velocity = new Vector3(2, 0, 0); break;
+            default:
+                body.IsKinematic = false;
+                body.UseGravity = true;
+                break;
+        }
+
+        w.Seconds(0.5f);
+        // Where the simulation has the body, not only its transform.
+        var at = body.CurrentPosition;
+        Assert.True(change == "dynamic" ? at.Y < -0.5f : at.X > 0.9f, $"{change}: at {at}");
+    }
+
     [Fact]
     public void DisposingTheEngine_ReleasesThePhysicsWorld()
     {

@@ -287,6 +287,49 @@ public sealed class TriggerTests
         Assert.Equal(15, log.Events.Count(e => e == "staying mover"));
     }
 
+    [Fact]
+    public void AListenerOfOneLayer_HearsStayingOnlyFromIt_AndEnteredAndLeftFromEveryPair()
+    {
+        using var w = PhysicsParts.NewWorld();
+        var zone = PhysicsParts.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        var log = zone.Owner.Add<PlayerListener>();
+        // Both rest in the zone on kinematic bodies, as a standing astronaut and a locked tile's marker do.
+        var marker = PhysicsParts.Sphere("marker", new Vector3(0.5f, 0, 0), 0.3f, GameLayers.LockedTile);
+        marker.WithBody(kinematic: true);
+        var walker = PhysicsParts.Sphere("walker", new Vector3(-0.5f, 0, 0), 0.3f, GameLayers.Player);
+        walker.WithBody(kinematic: true);
+        w.Frames(10);
+
+        Assert.Contains("entered marker", log.Events);
+        Assert.DoesNotContain("staying marker", log.Events);
+        var stays = log.Events.Count(e => e == "staying walker");
+        Assert.True(stays >= 8, log.Joined);
+
+        // The marker goes (its tile rose) while nothing moves: the pair is told it is over; the walker keeps staying.
+        marker.Owner.SetActiveFlag(false);
+        w.Frames(2);
+        Assert.Contains("left marker", log.Events);
+        Assert.True(log.Events.Count(e => e == "staying walker") >= stays + 2, log.Joined);
+        Assert.Equal(1, PhysicsParts.World.TriggerContactCount);
+    }
+
+    /// <summary>Listens to every pair, but wants "staying" only about the player.</summary>
+    private sealed class PlayerListener : Component
+    {
+        public List<string> Events { get; } = [];
+
+        public string Joined => string.Join(", ", Events);
+
+        protected override LayerSet StayingLayers => LayerSet.Of(GameLayers.Player);
+
+        protected override void OnTriggerEntered(Collider other) => Events.Add($"entered {other.Name}");
+
+        protected override void OnTriggerStaying(Collider other) => Events.Add($"staying {other.Name}");
+
+        protected override void OnTriggerLeft(Collider other) => Events.Add($"left {other.Name}");
+    }
+
     private sealed class EatOnEnter : Component
     {
         public int Eaten { get; private set; }

@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Hexanaut.Game.World;
+
+/// <summary>
+/// The "have/need" texts that stations show as wood goes into a tile, made once per price and shared by every tile
+/// of that price, so paying a station makes no garbage. A level makes its prices' texts as it loads.
+/// </summary>
+public static class WoodCountText
+{
+    private const int MaxKept = 1000;
+
+    // By price, then by wood delivered so far.
+    private static string[]?[] byPrice = new string[]?[16];
+
+    /// <summary>Makes the texts of a price now (0/need up to need/need).</summary>
+    public static void Prepare(int need)
+    {
+        if (need < 0 || need > MaxKept)
+        {
+            return;
+        }
+
+        if (need >= byPrice.Length)
+        {
+            Array.Resize(ref byPrice, Math.Max(byPrice.Length * 2, need + 1));
+        }
+
+        if (byPrice[need] is not null)
+        {
+            return;
+        }
+
+        var texts = new string[need + 1];
+        for (var have = 0; have <= need; have++)
+        {
+            texts[have] = Format(have, need);
+        }
+
+        byPrice[need] = texts;
+    }
+
+    /// <summary>"have/need"; a count outside the prepared ones is formatted on the spot.</summary>
+    public static string Of(int have, int need)
+    {
+        Prepare(need);
+        return need >= 0 && need < byPrice.Length && byPrice[need] is { } texts && have >= 0 && have < texts.Length
+            ? texts[have]
+            : Format(have, need);
+    }
+
+    private static string Format(int have, int need) => string.Create(CultureInfo.InvariantCulture, $"{have}/{need}");
+}

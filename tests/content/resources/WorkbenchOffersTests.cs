@@ -1,0 +1,37 @@
+using Hexanaut.Game.Resources;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.Content.Resources;
+
+public sealed class WorkbenchOffersTests
+{
+    [Fact]
+    public void AnOfferTheCoinsDoNotPay_IsDimmedWithItsText_AndLightsUpWhenTheyDo()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var panel = game.Engine.FindFirst<WorkbenchPanel>()!;
+        var bench = game.Engine.FindFirst<Workbench>()!;
+        game.Inventory!.money = 0f;
+        panel.Open(bench);
+
+        for (var k = 0; k < panel.buttons.Count; k++)
+        {
+            var text = panel.texts[k];
+            Assert.False(panel.buttons[k].Pressable);
+            Assert.True(text.DrawColour.A < text.Colour.A && text.DrawColour.R < text.Colour.R,
+                $"offer {k + 1} cannot be paid but its text is drawn as bright as ever ({text.DrawColour})");
+        }
+
+        game.Inventory.money = 1000f;
+        game.Host.RunFrames(1);
+
+        for (var k = 0; k < panel.buttons.Count; k++)
+        {
+            Assert.True(panel.buttons[k].Pressable);
+            Assert.Equal(panel.texts[k].Colour, panel.texts[k].DrawColour);
+        }
+    }
+}
