@@ -185,8 +185,9 @@ public static class Hud
         caption.Colour = Palette.HudPanel;
         caption.CornerRadius = 18f;
         // At the top: the bottom of the screen belongs to the tutorial's captions, and the planets fill the middle.
-        caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(440f, 64f));
-        Label(caption.Transform, "Text", "Tap a planet to travel", 28f, Vector2.Zero, new Vector2(420f, 52f));
+        caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(440f, 72f));
+        Label(caption.Transform, "Title", "SPACE MAP", 30f, new Vector2(0f, 13f), new Vector2(420f, 36f)).Colour = Palette.MapMarker;
+        Label(caption.Transform, "Text", "Tap a planet to travel", 20f, new Vector2(0f, -16f), new Vector2(420f, 26f));
         return panel.Owner;
     }
 

@@ -53,6 +53,8 @@ public static class SpaceMap
 
         map.uiLocationPlanets = Markers(menus, map.planets.Count);
         map.padCursor = PadCursor(menus);
+        map.lockedCaption = LockedCaption(menus);
+        menus.mapBackButton = BackButton(menus, map);
         var canvas = menus.gamePlayPanel!.Transform.Parent!;
         transition.fadeImage = FadeImage(canvas);
 
@@ -90,7 +92,7 @@ public static class SpaceMap
         SpaceMapParts.Stars(root.Transform, 110, 18f, 15f, 21f);
 
         var colours = WorldContent.WorldColours;
-        var places = new[] { new Vector3(-2.3f, -4.0f, 0f), new Vector3(2.3f, -1.2f, 0f), new Vector3(-2.1f, 1.6f, 0f) };
+        var places = new[] { new Vector3(-2.3f, -4.0f, 0f), new Vector3(2.3f, -1.2f, 0f), new Vector3(-2.0f, 1.5f, 0f) };
         for (var i = 0; i < colours.Length; i++)
         {
             var place = i < places.Length ? places[i] : new Vector3(i % 2 == 0 ? -2.2f : 2.2f, -4.0f + (2.8f * i), 0f);
@@ -105,6 +107,7 @@ public static class SpaceMap
         // Tilted towards the map camera, so the turning ring reads as a ring and not as a line.
         TutorialContent.RocketHighlight(rocket.Transform).Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
 
+        SpaceMapParts.Path(root.Transform, controller.planets);
         SpaceMapParts.Astronaut(root.Transform);
         SetLayer(root.Transform, GameLayers.SpaceMap);
         root.SetActiveFlag(true);
@@ -144,17 +147,73 @@ public static class SpaceMap
             return null;
         }
 
+        // A bright ring, seen by its shape whatever the planet's colours, as the pad's choice on other screens is.
         var disc = UiBuilder.Add<UiImage>(menus.menuPanel.Transform, "PadChoice");
         disc.Shape = UiShape.Circle;
-        disc.Colour = Palette.MapMarker.WithAlpha(0.3f);
-        disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        disc.Colour = Palette.MapMarker.WithAlpha(0f);
+        disc.Icon = "ring";
+        disc.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
         var text = UiBuilder.Add<UiText>(disc.Transform, "Text");
-        text.Text = "A: fly here";
+        text.Text = "A: fly here \u00B7 B: back";
         text.FontSize = 22f;
         text.Colour = Palette.HudText;
-        text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(200f, 30f));
+        text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(260f, 30f));
         disc.Owner.SetActiveFlag(false);
         return disc.Owner;
+    }
+
+    /// <summary>
+    /// Back to the planet the player is on, low in the corner under the tutorial's captions. The gamepad goes back
+    /// with East, so its choosing leaves the button to the pointer.
+    /// </summary>
+    private static SceneObject? BackButton(MenuManager menus, PlanetsController map)
+    {
+        if (!menus.menuPanel.IsSet())
+        {
+            return null;
+        }
+
+        var button = UiBuilder.Add<UiButton>(menus.menuPanel.Transform, "BackButton");
+        button.Colour = Palette.Button;
+        button.ClickCue = SoundCues.Button;
+        button.TakesPadFocus = false;
+        button.Rect.Place(Vector2.Zero, new Vector2(20f, 12f), new Vector2(170f, 62f));
+        button.Bind(map, nameof(PlanetsController.GoBack));
+        var text = UiBuilder.Add<UiText>(button.Transform, "Text");
+        text.Text = "\u2190 Back";
+        text.FontSize = 30f;
+        text.Colour = Palette.HudText;
+        text.Rect.Fill();
+        return button.Owner;
+    }
+
+    /// <summary>The caption a tap on a locked planet brings up over it; hidden until then.</summary>
+    private static LockedPlanetCaption? LockedCaption(MenuManager menus)
+    {
+        if (!menus.menuPanel.IsSet())
+        {
+            return null;
+        }
+
+        var holder = UiBuilder.Group(menus.menuPanel.Transform, "LockedCaption");
+        var caption = holder.Owner.Add<LockedPlanetCaption>();
+        var box = UiBuilder.Add<UiPanel>(holder.Transform, "Box");
+        box.Colour = Palette.HudPanel.WithAlpha(0.9f);
+        box.CornerRadius = 16f;
+        box.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 58f));
+        var text = UiBuilder.Add<UiText>(box.Transform, "Text");
+        text.FontSize = 22f;
+        text.Colour = Palette.HudText;
+        text.Rect.Fill();
+        caption.box = box.Owner;
+        caption.text = text;
+        for (var w = 0; w < WorldLook.All.Count; w++)
+        {
+            caption.worldNames.Add(WorldLook.Of(w).Name);
+        }
+
+        box.Owner.SetActiveFlag(false);
+        return caption;
     }
 
     /// <summary>The full-screen image the transitions fade; last on the canvas, so it covers everything.</summary>

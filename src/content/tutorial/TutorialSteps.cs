@@ -16,8 +16,15 @@ namespace Hexanaut.Content.Tutorial;
 /// </summary>
 public static class TutorialSteps
 {
-    /// <summary>Height of an arrow's tip over a tree or crystal, and over a station's sign.</summary>
-    public const float OverCollectable = 4.2f;
+    /// <summary>
+    /// Height of an arrow's tip over a tree: at the top of its crown (tiles stand 1 m high, crowns reach 2.55 to
+    /// 2.75 m above them), so it bobs on the tree. An arrow higher up is seen, over a tree at the back of the island,
+    /// against the sea behind it and marks nothing. Over the gravity machine the tip stands just above its count.
+    /// </summary>
+    public const float OverTree = 3.65f;
+
+    /// <summary>Height of an arrow's tip over a crystal (1.5 m tall on its tile), and over a station's sign.</summary>
+    public const float OverCrystal = 2.6f;
     public const float OverStation = 3.1f;
     public const float OverPortal = 4.6f;
 
@@ -71,17 +78,17 @@ public static class TutorialSteps
         var portal = level0.Tiles[level0.PortalTile];
         return
         [
-            Step("Welcome, astronaut! " + ControlPrompts.MoveToken + " to walk up to a tree: your tool chops it. Collect 3 wood.", Over(origin, StartTrees)),
-            Step("Nice chopping! Trees grow back after a while. Keep going until you hold 5 wood.", Over(origin, StartTrees)),
+            Step("Welcome, astronaut! " + ControlPrompts.MoveToken + " to walk up to a tree: your tool chops it. Collect 3 wood.", Over(origin, StartTrees, OverTree)),
+            Step("Nice chopping! Trees grow back after a while. Keep going until you hold 5 wood.", Over(origin, StartTrees, OverTree)),
             Step("See the glowing station at the edge? Stand in it: it takes your wood and raises the next tile.", AtStation(origin, 2)),
             Step("A new tile rose from the water! Open one more through the station the arrow shows.", AtStation(origin, 3)),
-            Step("Wood also powers a gravity machine. Feed it to lower the water, then walk down the walls of the tiles.", Over(origin, GravityMachine)),
+            Step("Wood also powers a gravity machine. Feed it to lower the water, then walk down the walls of the tiles.", Over(origin, GravityMachine, OverTree)),
             Step("Treasure chests hide coins. Find a chest and open it to get your first coin.", Over(origin, Chest, OverChest)),
             Step("Let's head for the portal. Open the tile the arrow points at.", AtStation(origin, 6)),
             Step("There is a second crystal to the south. Open its tile through the station.", AtStation(origin, 7)),
-            Step("Crystals give diamonds. Hit the crystals until you hold 3 diamonds.", Over(origin, FirstCrystals)),
+            Step("Crystals give diamonds. Hit the crystals until you hold 3 diamonds.", Over(origin, FirstCrystals, OverCrystal)),
             Step("Every glowing station opens a new tile. Open the portal's tile!", AtStation(origin, 9)),
-            Step("The portal needs diamonds. Crystals grow back: collect 6 diamonds.", Over(origin, FirstCrystals)),
+            Step("The portal needs diamonds. Crystals grow back: collect 6 diamonds.", Over(origin, FirstCrystals, OverCrystal)),
             Step("One more tile: open the grove beside the portal for more wood later.", AtStation(origin, 11)),
             Step("Stand in the portal to pay it your diamonds, then cross the bridge to the next island!",
                 [origin + HexGrid.CellPosition(portal.Row, portal.Column, WorldDimensions.TileSize) + new Vector3(0f, OverPortal, 0f)]),
@@ -99,7 +106,7 @@ public static class TutorialSteps
     private static List<Vector3> AtStation(Vector3 origin, int step) =>
         [StationPosition(origin, Stations[step]) + new Vector3(0f, OverStation, 0f)];
 
-    private static List<Vector3> Over(Vector3 origin, (int Row, int Column)[] cells, float height = OverCollectable) =>
+    private static List<Vector3> Over(Vector3 origin, (int Row, int Column)[] cells, float height) =>
         [.. cells.Select(c => origin + HexGrid.CellPosition(c.Row, c.Column, WorldDimensions.TileSize) + new Vector3(0f, height, 0f))];
 
     private static TutorialConfig Step(string text, List<Vector3> arrows) => new() { text = text, arrowPositions = arrows };

@@ -57,9 +57,13 @@ internal sealed class ScaledScene : IDisposable
         drawing = false;
         Raylib.EndTextureMode();
         var texture = target.Texture;
-        // Render textures are stored bottom-up: the source rectangle's negative height turns it the right way up.
+        // Render textures are stored bottom-up: the source rectangle's negative height turns it the right way up. The
+        // picture covers the whole window and is opaque: blending it over the cleared window would only cost time.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
             new Rectangle(0f, 0f, screen.X, screen.Y), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose() => Unload();

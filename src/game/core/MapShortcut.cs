@@ -6,7 +6,7 @@ namespace Hexanaut.Game.Core;
 
 /// <summary>
 /// The named button "Map" (the player's map key, the gamepad's Select) presses whichever map button is on screen,
-/// as a tap on it would.
+/// as a tap on it would: the map control in play, the map's Back button on the map.
 /// </summary>
 public sealed class MapShortcut : Component
 {
@@ -19,9 +19,10 @@ public sealed class MapShortcut : Component
             return;
         }
 
-        if (!Press(menus.mapButton))
+        // On the map the same key goes back to the planet.
+        if (!Press(menus.mapButton) && !Press(menus.finishedMapButton))
         {
-            Press(menus.finishedMapButton);
+            Press(menus.mapBackButton);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     /// <summary>The finished panel's own map control (bound to the map by the space content).</summary>
     public SceneObject? finishedMapButton;
 
+    /// <summary>The space map's way back to the planet the player is on (bound to the map by the space content).</summary>
+    public SceneObject? mapBackButton;
+
     /// <summary>What the finished panel says after the last level of a planet, and after that of the last planet.</summary>
     public const string NextPlanetHint = "Open the MAP: the next planet waits for your minerals.";
 

@@ -201,6 +201,9 @@ public sealed class Planet : Component
         return true;
     }
 
+    /// <summary>The minerals held for a world right now: saved, or live for the current world. Nothing is written.</summary>
+    public static int MineralsHeld(int world) => Held(world, saveLiveCount: false);
+
     /// <summary>The minerals held for a world: saved, or live for the current world (written back when asked).</summary>
     private static int Held(int world, bool saveLiveCount)
     {

@@ -29,6 +29,9 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     /// <summary>The planet the gamepad has chosen, or -1 before it was used on the map.</summary>
     internal int padChoice = -1;
 
+    /// <summary>Says what a locked planet still needs when it is tapped.</summary>
+    public LockedPlanetCaption? lockedCaption;
+
     protected override void OnFirstFrame()
     {
         var camera = CameraController.instance;
@@ -69,12 +72,73 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             tutorial.UpdateMapTut();
         }
 
-        if (!planet.IsSet() || !planets.Contains(planet) || !planet.CanGoToPlanet())
+        if (!planet.IsSet() || !planets.Contains(planet))
         {
+            HideCaption();
+            return;
+        }
+
+        if (!planet.CanGoToPlanet())
+        {
+            Refuse(planet);
             return;
         }
 
         FlyTo(planet);
+    }
+
+    /// <summary>
+    /// The map's Back button (and the map key, and the gamepad's East): back to the planet the player is on, as a tap
+    /// on it would go, without spending or changing anything.
+    /// </summary>
+    public void GoBack()
+    {
+        if (!isMapOn || isSpaceShipMoving || TransitionRunning())
+        {
+            return;
+        }
+
+        var world = CurrentWorld();
+        var cameraController = CameraController.instance;
+        if (world < 0 || world >= planets.Count || !planets[world].IsSet() || !cameraController.IsSet())
+        {
+            return;
+        }
+
+        // Leaving the map counts as using it: its hints close as a tap on it closes them.
+        var tutorial = TutorialManager.instance;
+        if (tutorial.IsSet())
+        {
+            tutorial.UpdateMapTut();
+        }
+
+        HideCaption();
+        ShowPadCursor(null);
+        currPlanetIndex = world;
+        cameraController.ChangeCameraToGameplay(planets[world], planets[world]);
+    }
+
+    /// <summary>A tap that cannot take the player there: the planet shakes and a caption says what it still needs.</summary>
+    private void Refuse(Planet planet)
+    {
+        if (planet.Owner.TryGet<PlanetLook>(out var look))
+        {
+            look.Shake();
+        }
+
+        if (lockedCaption.IsSet() && mapCam.IsSet())
+        {
+            var screen = mapCam.WorldToScreen(planet.Transform.Position);
+            lockedCaption.Show(planet, new Vector2(screen.X, screen.Y));
+        }
+    }
+
+    private void HideCaption()
+    {
+        if (lockedCaption.IsSet())
+        {
+            lockedCaption.Hide();
+        }
     }
 
     /// <summary>The gamepad on the map: left and right (or up and down) go from planet to planet, South flies there.</summary>
@@ -82,6 +146,12 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     {
         if (planets.Count == 0)
         {
+            return;
+        }
+
+        if (Controls.PadButtonWentDown(PadButton.East))
+        {
+            GoBack();
             return;
         }
 
@@ -112,6 +182,10 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             ShowPadCursor(null);
             FlyTo(planet);
         }
+        else
+        {
+            Refuse(planet);
+        }
     }
 
     private void ShowPadCursor(Planet? planet)
@@ -137,6 +211,7 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     /// <summary>Starts the flight to a planet the player may reach (a tap or the gamepad chose it).</summary>
     private void FlyTo(Planet planet)
     {
+        HideCaption();
         currPlanetIndex = planet.planetIndex;
         UpdateMapUI(planet, false);
         var world = CurrentWorld();
@@ -214,6 +289,10 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             if (planet.IsSet())
             {
                 planet.UpdateUI();
+                if (planet.Owner.TryGet<PlanetLook>(out var look))
+                {
+                    look.Refresh();
+                }
             }
         }
     }

@@ -15,6 +15,12 @@ public sealed class UiButton : UiElement
 
     public bool Pressable { get; set; } = true;
 
+    /// <summary>
+    /// Whether the gamepad's choosing on screens can land on it. A screen that answers the pad itself (the space
+    /// map: the cross chooses a planet, South flies, East goes back) keeps its pointer buttons out of that choosing.
+    /// </summary>
+    public bool TakesPadFocus { get; set; } = true;
+
     /// <summary>Colour multiplier while held down.</summary>
     public Colour PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
 

@@ -203,7 +203,7 @@ public sealed class UiService : EngineService
             CollectVisible(scratch);
             foreach (var e in scratch)
             {
-                if (e is UiButton { Pressable: true } b)
+                if (e is UiButton { Pressable: true, TakesPadFocus: true } b)
                 {
                     focusable.Add(b);
                 }

@@ -50,6 +50,16 @@ public sealed class SpaceMapSceneTests
         world.Frame();
     }
 
+    /// <summary>Opens the map with the map control, holding that many of the current world's minerals.</summary>
+    private static PlanetsController OpenMapHolding(TestWorld world, int minerals)
+    {
+        CharacterController.instance.worldSpecialCollactable = minerals;
+        MenuManager.instance.ToggleMapBtn(true);
+        PressMapButton(world);
+        world.Seconds(3f);
+        return PlanetsController.instance;
+    }
+
     [Fact]
     public void TheMapButton_FadesToTheMapCamera_WithTheMenuPanelAndTheMarkerOverTheHomePlanet()
     {
@@ -85,11 +95,7 @@ public sealed class SpaceMapSceneTests
     public void TravellingToTheNextPlanet_ReloadsTheSceneOnThatWorld_WithTheSameMapAndItsControlShown()
     {
         using var world = Play();
-        var map = PlanetsController.instance;
-        CharacterController.instance.worldSpecialCollactable = 3;
-        MenuManager.instance.ToggleMapBtn(true);
-        PressMapButton(world);
-        world.Seconds(3f);
+        var map = OpenMapHolding(world, 3);
 
         Tap(world, map.mapCam!, map.planets[1].Transform.Position);
         Assert.True(map.planets[1].isUnlocked == 1);
@@ -113,6 +119,99 @@ public sealed class SpaceMapSceneTests
         world.Seconds(3f);
         Assert.True(map.mapCam!.Enabled);
         Assert.True(map.uiLocationPlanets[1].IsActiveInTree);
+        Assert.Equal(GameState.Started, GameManager.instance.gameState);
+    }
+
+    [Fact]
+    public void TappingALockedPlanet_ShakesIt_AndSaysWhatItStillNeeds_WithoutSpendingOrFlying()
+    {
+        using var world = Play();
+        var map = OpenMapHolding(world, 1);
+        var dunes = map.planets[1];
+        var look = dunes.Owner.Get<PlanetLook>()!;
+        Assert.True(look.lockSign!.IsActiveInTree, "a locked planet shows its padlock");
+        Assert.False(map.planets[0].Owner.Get<PlanetLook>()!.lockSign!.IsActiveInTree, "the planet in play shows none");
+
+        Tap(world, map.mapCam!, dunes.Transform.Position);
+        world.Frame();
+
+        Assert.True(look.IsShaking);
+        Assert.NotEqual(Vector3.Zero, look.body!.LocalPosition);
+        var caption = map.lockedCaption!;
+        Assert.True(caption.IsShown);
+        Assert.Equal("Locked: 2 more Meadow minerals", caption.text!.Text);
+        var box = caption.box!.Get<UiRect>()!.ScreenRect;
+        var screen = world.Engine.Service<UiService>().ScreenSize;
+        Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= screen.X && box.Y + box.Height <= screen.Y, $"the caption lies at {box}");
+        Assert.NotEqual(1, dunes.isUnlocked);
+        Assert.Equal(1, CharacterController.instance.worldSpecialCollactable);
+        Assert.True(map.isMapOn);
+
+        // Both go: the planet settles where it stood, the caption leaves by itself.
+        world.Seconds(3f);
+        Assert.False(look.IsShaking);
+        Assert.Equal(Vector3.Zero, look.body.LocalPosition);
+        Assert.False(caption.IsShown);
+
+        // With the minerals held, the planet invites the tap and the count turns green; the tap then goes there.
+        CharacterController.instance.worldSpecialCollactable = 3;
+        map.UpdateAllPlanetsUIPos();
+        Assert.True(look.readyGlow!.IsActiveInTree);
+        Assert.Equal(look.metColour, dunes.planetStatsList[0].text!.Colour);
+        Tap(world, map.mapCam!, dunes.Transform.Position);
+        Assert.Equal(1, dunes.isUnlocked);
+        Assert.False(caption.IsShown);
+    }
+
+    public enum WayBack
+    {
+        BackButton,
+        MapKey,
+        PadEast,
+    }
+
+    [Theory]
+    [InlineData(WayBack.BackButton)]
+    [InlineData(WayBack.MapKey)]
+    [InlineData(WayBack.PadEast)]
+    public void LeavingTheMap_ReturnsToThePlanetInPlay_WithoutAReloadOrAnythingSpent(WayBack way)
+    {
+        using var world = Play();
+        var map = OpenMapHolding(world, 3);
+        Assert.True(map.isMapOn);
+        var loads = world.Engine.Scenes.LoadCount;
+
+        switch (way)
+        {
+            case WayBack.BackButton:
+                var back = MenuManager.instance.mapBackButton!;
+                Assert.True(back.IsActiveInTree);
+                Scripted.PressPointer(back.Get<UiRect>()!.ScreenRect.Centre);
+                world.Frame();
+                Scripted.ReleasePointer();
+                break;
+            case WayBack.MapKey:
+                Scripted.Hold(Engine.Current.Service<InputService>().Bindings.Map);
+                world.Frame();
+                Scripted.ReleaseAll();
+                break;
+            case WayBack.PadEast:
+                Scripted.SetGamepadConnected(true);
+                Scripted.SetPadButton(PadButton.East, true);
+                world.Frame();
+                Scripted.SetPadButton(PadButton.East, false);
+                break;
+        }
+
+        world.Seconds(3f);
+        Assert.False(map.isMapOn);
+        Assert.True(ViewCamera.Main!.Enabled);
+        Assert.False(map.mapCam!.Enabled);
+        Assert.True(MenuManager.instance.gamePlayPanel!.IsActiveInTree);
+        Assert.Equal(loads, world.Engine.Scenes.LoadCount);
+        Assert.Equal(0, LevelManager.instance.worldIndex);
+        Assert.Equal(3, CharacterController.instance.worldSpecialCollactable);
+        Assert.NotEqual(1, map.planets[1].isUnlocked);
         Assert.Equal(GameState.Started, GameManager.instance.gameState);
     }
 }

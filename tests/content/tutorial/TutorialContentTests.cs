@@ -162,4 +162,53 @@ public sealed class TutorialContentTests
                 $"the arrow at {tip} looks nearer the tile at {centre} ({middle}) than the chest's lid ({lid})");
         }
     }
+
+    /// <summary>
+    /// An arrow that floats well above a tree is seen, for a tree at the back of the island, against the sea behind
+    /// it. Each of the first step's arrows stands over one tree, its tip at the top of the crown.
+    /// </summary>
+    [Fact]
+    public void TheFirstStepsArrows_EachBobOnTheTopOfATree()
+    {
+        using var world = MainScene();
+        world.Seconds(3f);
+        var tutorial = TutorialManager.instance;
+        var trees = world.Engine.Components
+            .OfType<Hexanaut.Game.Resources.Collactable>()
+            .Where(c => c.type == Hexanaut.Game.Resources.CollactableType.wood && c.Owner.IsActiveInTree)
+            .Select(c => c.Owner)
+            .ToList();
+
+        Assert.Equal(3, tutorial.tutorialConfigs[0].arrowPositions.Count);
+        foreach (var tip in tutorial.tutorialConfigs[0].arrowPositions)
+        {
+            var marked = trees.Where(t => Vector2.Distance(new Vector2(t.Transform.Position.X, t.Transform.Position.Z), new Vector2(tip.X, tip.Z)) < 0.5f).ToList();
+            Assert.True(marked.Count == 1, $"the arrow at {tip} stands over {marked.Count} trees");
+            var top = Top(marked[0]);
+            Assert.True(float.Abs(tip.Y - top) <= 0.25f, $"the arrow at {tip} stands {tip.Y - top:0.00} m over the top of the {marked[0].Name} ({top:0.00})");
+        }
+    }
+
+    /// <summary>The highest point of the meshes shown under an object, in the world.</summary>
+    private static float Top(SceneObject obj)
+    {
+        var top = float.MinValue;
+        foreach (var view in obj.GetAllInChildren<Hexanaut.Platform.Rendering.MeshView>())
+        {
+            if (view.Mesh is null || !view.Owner.IsActiveInTree)
+            {
+                continue;
+            }
+
+            var b = view.Mesh.Bounds;
+            var m = view.Transform.LocalToWorld;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                top = float.Max(top, Vector3.Transform(p, m).Y);
+            }
+        }
+
+        return top;
+    }
 }
