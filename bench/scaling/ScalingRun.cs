@@ -61,6 +61,11 @@ internal sealed class ScalingRun
 
     public int TilesUp { get; private set; }
 
+    public double WorstMs { get; private set; }
+
+    /// <summary>What the worst frame carried: collections, a navigation rebuild, the physics steps it ran.</summary>
+    public string WorstCause { get; private set; } = "";
+
     public int TilesAtStart { get; private set; }
 
     public void Play(float seconds)
@@ -81,12 +86,15 @@ internal sealed class ScalingRun
         var levels = engine.FindFirst<LevelManager>();
         TilesAtStart = CountUp(levels);
         var navigation = engine.Service<NavigationService>();
+        var physics = engine.Service<PhysicsWorld>();
         var count = (int)(seconds * 60f);
         for (var i = 0; i < count; i++)
         {
             var loads = engine.Scenes.LoadCount;
             var level = levels.IsSet() ? levels.currentLevel : -1;
             var rebuilds = navigation.RebuildCount;
+            var steps = physics.StepCount;
+            var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
@@ -102,6 +110,12 @@ internal sealed class ScalingRun
             }
 
             frames.Add(ms);
+            if (ms > WorstMs)
+            {
+                WorstMs = ms;
+                WorstCause = $"frame {i}: " + Cause(collections, navigation.RebuildCount != rebuilds, physics.StepCount - steps);
+            }
+
             Bytes += bytes;
             if (navigation.RebuildCount != rebuilds)
             {
@@ -159,6 +173,31 @@ internal sealed class ScalingRun
             surface.RebuildFromScratchNow();
             navigationRebuilds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+    }
+
+    private static string Cause((int Gen0, int Gen1, int Gen2) before, bool rebuilt, long steps)
+    {
+        var parts = new List<string>();
+        if (GC.CollectionCount(2) != before.Gen2)
+        {
+            parts.Add("full collection");
+        }
+        else if (GC.CollectionCount(1) != before.Gen1)
+        {
+            parts.Add("gen1 collection");
+        }
+        else if (GC.CollectionCount(0) != before.Gen0)
+        {
+            parts.Add("gen0 collection");
+        }
+
+        if (rebuilt)
+        {
+            parts.Add("navigation rebuild");
+        }
+
+        parts.Add(steps == 1 ? "1 physics step" : $"{steps} physics steps");
+        return string.Join(", ", parts);
     }
 
     private static int CountUp(LevelManager? levels)

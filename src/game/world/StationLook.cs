@@ -34,6 +34,13 @@ public sealed class StationLook : Component
     private float phase;
     private bool countRaised;
 
+    /// <summary>The registry's ground square of the station while it is listed, and when it joined (see <see cref="StationRegistry"/>).</summary>
+    [NotCloned]
+    internal (int X, int Z)? RegistryCell;
+
+    [NotCloned]
+    internal long JoinOrder;
+
     /// <summary>The station wants to be seen: usable, or shown by the tutorial.</summary>
     public bool WantsToShow => station.IsSet() && station.container.IsSet() && station.container.ActiveFlag
         && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked;

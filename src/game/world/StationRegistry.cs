@@ -1,9 +1,20 @@
+using System.Numerics;
+
 namespace Hexanaut.Game.World;
 
-/// <summary>The stations whose look is on the island now (they join when enabled and leave when disabled).</summary>
+/// <summary>
+/// The stations whose look is on the island now (they join when their sign goes up and leave when it goes down),
+/// also listed by the ground square they stand in, so the ones near the astronaut are found without walking them all.
+/// Stations ride their tile up and down but never move across the ground, so the square they joined in stays theirs.
+/// </summary>
 public sealed class StationRegistry
 {
+    /// <summary>Side of a ground square, metres.</summary>
+    private const float CellSize = 5f;
+
     private readonly List<StationLook> stations = [];
+    private readonly Dictionary<(int X, int Z), List<StationLook>> byCell = [];
+    private long joined;
 
     private int expected;
 
@@ -18,11 +29,72 @@ public sealed class StationRegistry
 
     public void Join(StationLook station)
     {
-        if (!stations.Contains(station))
+        if (station.RegistryCell is not null)
         {
-            stations.Add(station);
+            return;
+        }
+
+        var cell = CellOf(station.Transform.Position);
+        station.RegistryCell = cell;
+        station.JoinOrder = ++joined;
+        stations.Add(station);
+        if (!byCell.TryGetValue(cell, out var list))
+        {
+            list = [];
+            byCell.Add(cell, list);
+        }
+
+        list.Add(station);
+    }
+
+    public void Leave(StationLook station)
+    {
+        if (station.RegistryCell is not { } cell)
+        {
+            return;
+        }
+
+        station.RegistryCell = null;
+        stations.Remove(station);
+        if (byCell.TryGetValue(cell, out var list))
+        {
+            list.Remove(station);
         }
     }
 
-    public void Leave(StationLook station) => stations.Remove(station);
+    /// <summary>Adds the stations whose square lies within <paramref name="radius"/> of the point, in the order they joined.</summary>
+    public void Near(Vector3 at, float radius, List<StationLook> into)
+    {
+        var (x0, z0) = CellOf(at - new Vector3(radius, 0f, radius));
+        var (x1, z1) = CellOf(at + new Vector3(radius, 0f, radius));
+        var first = into.Count;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                if (byCell.TryGetValue((x, z), out var list))
+                {
+                    into.AddRange(list);
+                }
+            }
+        }
+
+        // A span sort with a kept comparison: sorting a list with a comparer object makes a delegate on every call.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[first..].Sort(ByJoinOrder);
+    }
+
+    private static (int X, int Z) CellOf(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Z)
+            ? ((int)float.Floor(Math.Clamp(p.X, -1e6f, 1e6f) / CellSize), (int)float.Floor(Math.Clamp(p.Z, -1e6f, 1e6f) / CellSize))
+            : (0, 0);
+
+    private static readonly Comparison<StationLook> ByJoinOrder = InJoinOrder.Instance.Compare;
+
+    /// <summary>Orders stations by when they joined.</summary>
+    internal sealed class InJoinOrder : IComparer<StationLook>
+    {
+        public static readonly InJoinOrder Instance = new();
+
+        public int Compare(StationLook? a, StationLook? b) => (a?.JoinOrder ?? 0).CompareTo(b?.JoinOrder ?? 0);
+    }
 }

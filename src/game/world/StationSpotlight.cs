@@ -27,35 +27,43 @@ public sealed class StationSpotlight : Component
     private readonly List<(StationLook Look, float Distance)> near = new(64);
     private readonly List<Hexagon> pricesShown = new(16);
     private readonly List<Hexagon> pricesWanted = new(16);
-    private readonly List<StationLook> shown = new(64);
-    private readonly List<StationLook> shownBefore = new(64);
+
+    /// <summary>The listed stations around the astronaut (and the tutorial's), in the order they joined.</summary>
+    private readonly List<StationLook> candidates = new(64);
+    private List<StationLook> shown = new(64);
+    private List<StationLook> shownBefore = new(64);
     private Transform? player;
 
     protected override void OnLateFrame()
     {
-        // The registry holds only the stations whose sign is up (usable, or the tutorial's): along the island's shore,
-        // not every station of every tile.
-        var stations = Engine.Data.Get<StationRegistry>().Stations;
+        // Only the stations whose sign is up are listed, by where they stand: the ones near the astronaut are looked
+        // at, not every station along the shore.
+        var registry = Engine.Data.Get<StationRegistry>();
         var at = PlayerPosition();
         var tutorial = TutorialManager.instance;
         var pointed = tutorial.IsSet() ? tutorial.currSpawnerHelper?.spawner : null;
         pricesWanted.Clear();
         near.Clear();
-        shownBefore.Clear();
-        shownBefore.AddRange(shown);
+        candidates.Clear();
+        (shownBefore, shown) = (shown, shownBefore);
         shown.Clear();
-        for (var i = 0; i < stations.Count; i++)
+        if (at is { } p)
         {
-            var look = stations[i];
-            if (look.WantsToShow && at is { } p && IsNearestNearOne(look, stations, p))
+            registry.Near(p, nearDistance, candidates);
+            for (var i = 0; i < candidates.Count; i++)
             {
-                AddNear(look, FlatDistance(look.Transform.Position, p));
+                var look = candidates[i];
+                if (look.WantsToShow && IsNearestNearOne(look, candidates, p))
+                {
+                    AddNear(look, FlatDistance(look.Transform.Position, p));
+                }
             }
         }
 
-        for (var i = 0; i < stations.Count; i++)
+        AddPointed(pointed);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var look = stations[i];
+            var look = candidates[i];
             var isPointed = ReferenceEquals(look.station, pointed);
             var isShown = look.WantsToShow && (isPointed || IsAmongNearest(look));
             look.Spotlight(isShown);
@@ -73,7 +81,7 @@ public sealed class StationSpotlight : Component
             }
         }
 
-        // A station shown last frame whose sign went down since is out of the registry: hide its display here.
+        // A station shown last frame that is not shown now (out of reach, or its sign went down) hides its display.
         for (var i = 0; i < shownBefore.Count; i++)
         {
             var look = shownBefore[i];
@@ -84,6 +92,26 @@ public sealed class StationSpotlight : Component
         }
 
         ShowPrices();
+    }
+
+    /// <summary>The tutorial's station is looked at wherever it stands, in its place by joining order.</summary>
+    private void AddPointed(HexagonSpawnCollider? pointed)
+    {
+        if (!pointed.IsSet() || !pointed.container.IsSet() || !pointed.container.TryGet<StationLook>(out var look)
+            || look.RegistryCell is null || candidates.Contains(look))
+        {
+            return;
+        }
+
+        var i = candidates.Count;
+        candidates.Add(look);
+        while (i > 0 && candidates[i - 1].JoinOrder > look.JoinOrder)
+        {
+            candidates[i] = candidates[i - 1];
+            i--;
+        }
+
+        candidates[i] = look;
     }
 
     /// <summary>Whether the sunken tile's price shows now (for tests and tools).</summary>
@@ -117,7 +145,7 @@ public sealed class StationSpotlight : Component
         return false;
     }
 
-    private bool IsNearestNearOne(StationLook look, IReadOnlyList<StationLook> stations, Vector3 at)
+    private bool IsNearestNearOne(StationLook look, List<StationLook> stations, Vector3 at)
     {
         var d = FlatDistance(look.Transform.Position, at);
         if (d > nearDistance)
@@ -136,7 +164,7 @@ public sealed class StationSpotlight : Component
 
             var e = FlatDistance(other.Transform.Position, at);
             // Ties go to the station that joined first, so exactly one of them shows.
-            if (e < d || (e == d && IndexOf(stations, other) < IndexOf(stations, look)))
+            if (e < d || (e == d && other.JoinOrder < look.JoinOrder))
             {
                 return false;
             }
@@ -188,17 +216,4 @@ public sealed class StationSpotlight : Component
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
-
-    private static int IndexOf(IReadOnlyList<StationLook> list, StationLook item)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 }
