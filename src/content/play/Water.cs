@@ -9,12 +9,11 @@ using Hexanaut.Platform.Rendering;
 namespace Hexanaut.Content.Play;
 
 /// <summary>
-/// The sea around the islands: one translucent surface that the gravity machine moves, and under it a volume on the
-/// water layer over every open cell, reaching above the astronaut's head while the sea is up, so stepping off the tiles
-/// means being under water. The volumes ride with the surface: with the sea lowered the walls of the tiles stand dry
-/// down to just above it. The tiles stand out of it: the astronaut's water test looks above its feet, where only open
-/// sea and sunken tiles have water; and water keeps its shore gap from the places the game sends the player to, the
-/// bridges and the stations on the shores of sunken tiles.
+/// The sea around the islands: one translucent surface that the gravity machine moves, and under it the water, a volume
+/// on the water layer up to the drawn surface, so that "under water" is what the player sees: an astronaut that walks
+/// off the tiles sinks into the sea and is under water, one on the shore's rim stands above it. The water rides with
+/// the surface: with the sea lowered the walls of the tiles stand dry down to it. A sunken tile's own water keeps its
+/// shore gap from the places the game sends the player to, the bridges and the stations on its neighbours' rims.
 /// </summary>
 public static class Water
 {
@@ -31,10 +30,11 @@ public static class Water
         surface.Transform.Position = new Vector3(centre.X, WorldDimensions.WaterSurface, centre.Z);
         surface.Add<MeshView>().Show(MeshShapes.Plane(span, span, 24), new Material(WorldLook.Of(levels.worldIndex).Water, ShaderKind.Water) { Name = "water" });
 
-        // The sea volumes go into the current world's level templates once: every later scene reuses them.
+        AddOpenSea(surface.Transform, new Vector3(centre.X, 0f, centre.Z), span);
+
+        // The sunken tiles' water is fitted in the current world's level templates once: every later scene reuses them.
         var maps = WorldContent.MapsOf(levels.Engine, levels.worldIndex);
         var ground = GroundCells(maps);
-        AddVolumes(surface.Transform, maps, ground);
         for (var i = 0; i < maps.Count && i < levels.levelConfigs.Count; i++)
         {
             var level = levels.levelConfigs[i].levelObject;
@@ -76,11 +76,10 @@ public static class Water
     private static (int, int) Key(Vector3 worldCentre) => ((int)float.Round(worldCentre.X * 100f), (int)float.Round(worldCentre.Z * 100f));
 
     /// <summary>
-    /// How far each side of the water over a cell moves: in by the shore gap toward a bridge, and toward a tile when
-    /// <paramref name="awayFromTiles"/> (the water of a sunken tile keeps clear of the stations on its neighbours' rims);
-    /// otherwise it reaches its cell's edge, so that at an island's shore the sea begins at the tiles' edge.
+    /// How far each side of a sunken tile's water moves: in by the shore gap toward every tile and bridge beside it (the
+    /// stations stand on its neighbours' rims), and out to its cell's edge where the open sea is.
     /// </summary>
-    private static float[] SideOffsets(Vector3 worldCentre, Dictionary<(int, int), MapGround> ground, bool awayFromTiles)
+    private static float[] SideOffsets(Vector3 worldCentre, Dictionary<(int, int), MapGround> ground)
     {
         var offsets = new float[6];
         var spacing = WorldDimensions.TileSize * HexGrid.Sqrt3;
@@ -88,41 +87,33 @@ public static class Water
         {
             var n = WaterShape.SideNormal(k);
             var neighbour = worldCentre + new Vector3(n.X * spacing, 0f, n.Y * spacing);
-            var keepsClear = ground.TryGetValue(Key(neighbour), out var kind) && (kind == MapGround.Bridge || awayFromTiles);
-            offsets[k] = keepsClear ? -WaterShape.ShoreGap : 0f;
+            offsets[k] = ground.ContainsKey(Key(neighbour)) ? -WaterShape.ShoreGap : 0f;
         }
 
         return offsets;
     }
 
     /// <summary>
-    /// A volume over every open cell of every level's map and a ring of cells around it, under the surface so that it
-    /// follows the sea when the gravity machine lowers it.
+    /// The water of the open sea: one volume under the whole drawn surface, up to it, so that it follows the sea when the
+    /// gravity machine lowers it. The islands stand in it, but nothing above the surface is under water: the astronaut
+    /// on the tiles, on a bridge or on a wall above the lowered sea is dry, and one that walks off the ground sinks into
+    /// it. Around the edge of the drawn sea an unseen rim keeps a wading astronaut from walking off the world.
     /// </summary>
-    private static void AddVolumes(Transform surface, IReadOnlyList<LevelMap> maps, Dictionary<(int, int), MapGround> ground)
+    private static void AddOpenSea(Transform surface, Vector3 centre, float span)
     {
-        var holder = new SceneObject("Sea", surface);
-        var placed = new HashSet<(int, int)>();
-        var half = (VolumeTop - VolumeBottom) / 2f;
-        foreach (var map in maps)
-        {
-            for (var row = -Ring; row < map.Height + Ring; row++)
-            {
-                for (var column = -Ring; column < map.Width + Ring; column++)
-                {
-                    var at = map.Position + HexGrid.CellPosition(row, column, WorldDimensions.TileSize);
-                    if (ground.ContainsKey(Key(at)) || !placed.Add(Key(at)))
-                    {
-                        continue;
-                    }
+        var height = VolumeTop - VolumeBottom;
+        var sea = new SceneObject("Sea", surface) { Layer = GameLayers.Water };
+        sea.Transform.Position = new Vector3(centre.X, (VolumeTop + VolumeBottom) / 2f, centre.Z);
+        var volume = sea.Add<BoxCollider>();
+        volume.Size = new Vector3(span, height, span);
+        volume.IsTrigger = true;
 
-                    var cell = new SceneObject($"Sea ({row},{column}) of {map.File}", holder.Transform) { Layer = GameLayers.Water };
-                    cell.Transform.Position = new Vector3(at.X, (VolumeTop + VolumeBottom) / 2f, at.Z);
-                    var volume = cell.Add<ConvexCollider>();
-                    volume.Points = WaterShape.Prism(SideOffsets(at, ground, awayFromTiles: false), -half, half);
-                    volume.IsTrigger = true;
-                }
-            }
+        var reach = (span / 2f) - EdgeInset;
+        foreach (var (x, z, across) in new[] { (reach, 0f, false), (-reach, 0f, false), (0f, reach, true), (0f, -reach, true) })
+        {
+            var rim = new SceneObject("Sea Edge", surface) { Layer = GameLayers.Obstacle };
+            rim.Transform.Position = new Vector3(centre.X + x, WorldDimensions.WaterSurface, centre.Z + z);
+            rim.Add<BoxCollider>().Size = across ? new Vector3(span, EdgeHeight, 1f) : new Vector3(1f, EdgeHeight, span);
         }
     }
 
@@ -145,15 +136,18 @@ public static class Water
             {
                 var cell = map.Tiles[i];
                 var centre = map.Position + HexGrid.CellPosition(cell.Row, cell.Column, WorldDimensions.TileSize);
-                volume.Points = TileTemplate.UnderwaterPoints(SideOffsets(centre, ground, awayFromTiles: true));
+                volume.Points = TileTemplate.UnderwaterPoints(SideOffsets(centre, ground));
             }
         }
     }
 
-    private const int Ring = 2;
-    // World heights of a sea volume while the sea is up; they go down with the surface.
+    // World heights of the sea's volume while the sea is up; they go down with the surface.
     private const float VolumeBottom = -4f;
-    private const float VolumeTop = WorldDimensions.WaterSurface + 1f;
+    private const float VolumeTop = WorldDimensions.WaterSurface;
+
+    /// <summary>How far inside the drawn sea's edge the unseen rim stands, and how tall it is.</summary>
+    private const float EdgeInset = 4f;
+    private const float EdgeHeight = 12f;
 
     private static (Vector3 Min, Vector3 Max) Extent(LevelManager levels)
     {

@@ -16,8 +16,8 @@ public static class TileTemplate
 {
     public const string CostLabelName = "Cost";
 
-    /// <summary>Top and bottom of a sunken tile's under-water volume (the astronaut's water test looks at 1.25 to 1.75).</summary>
-    public const float UnderwaterTop = 2.5f;
+    /// <summary>Top and bottom of a sunken tile's under-water volume: up to the drawn sea surface, as the open sea's.</summary>
+    public const float UnderwaterTop = WorldDimensions.WaterSurface;
 
     public const float UnderwaterBottom = -4f;
 
@@ -52,9 +52,10 @@ public static class TileTemplate
         markerBody.UseGravity = false;
         tile.lockedHexagonCollider = marker;
 
-        // The under-water volume reaches above the astronaut's head, like the open sea's, so stepping onto a sunken tile
-        // means being under water. It hangs under the marker, which the unlock hides, so a risen tile is dry. It keeps
-        // the shore gap from every side, as for a tile among tiles; the sea (Water) fits it to the tile's neighbours.
+        // The under-water volume reaches the sea's surface, like the open sea's: an astronaut that walks over a sunken
+        // tile sinks into it and is under water. It hangs under the marker, which the unlock hides, so a risen tile is
+        // dry. It keeps the shore gap from every side, as for a tile among tiles; the sea (Water) fits it to the tile's
+        // neighbours.
         var underwater = new SceneObject("Underwater", marker.Transform) { Layer = GameLayers.Water };
         underwater.Transform.Position = new Vector3(0f, (UnderwaterTop + UnderwaterBottom) * 0.5f, 0f);
         var water = underwater.Add<ConvexCollider>();

@@ -101,7 +101,7 @@ public sealed class AutoPilot : Component
                 Plan(inventory, astronaut);
             }
 
-            stick = Steer(astronaut, now);
+            stick = ShoreGuard.KeepOnGround(astronaut, Steer(astronaut, now));
         }
 
         scripted.MoveLeftStick(stick);

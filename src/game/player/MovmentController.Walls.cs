@@ -44,9 +44,9 @@ public sealed partial class MovmentController
         }
 
         var ground = wallRayHits[0];
-        if (ground.Point.Y > body.Position.Y || ground.Normal.Y < GroundNormalY)
+        if (ground.Point.Y > body.Position.Y || ground.Normal.Y < GroundNormalY || UnderTheSea(ground.Point.Y))
         {
-            return false; // higher up, or the next wall round a corner: not the ground
+            return false; // higher up, the next wall round a corner, or a sunken tile's top in the sea: not dry ground
         }
 
         surfaceNormal = ground.Normal;

@@ -66,6 +66,12 @@ public sealed partial class MovmentController : Component
     /// <summary>One physics step of walking with the joystick direction (x, y, 0).</summary>
     public void Movement(Vector3 moveDir)
     {
+        Step(moveDir);
+        KeepAboveTheSea();
+    }
+
+    private void Step(Vector3 moveDir)
+    {
         if (rigBody.IsSet())
         {
             rigBody.Velocity = Vector3.Zero;
@@ -83,13 +89,22 @@ public sealed partial class MovmentController : Component
         lastVelocity = velocity;
 
         var body = Transform;
+        var gravityWalk = GravityWalk;
+        if (gravityWalk)
+        {
+            sunk = 0f;
+        }
+        else
+        {
+            RiseToWalkingHeight(body);
+        }
+
         var (point, normal) = isSideways
             ? GetClosestPoint(body.Position, body.Forward, body.Up, walkingSideCheckDistance, walkingSideEccentricity,
                 innerRaysOffset, outerRaysOffset, walkingSideRayAmount)
             : GetClosestPoint(body.Position, body.Forward, body.Up, walkingSideCheckDistance, raysEccentricity,
                 innerRaysOffset, outerRaysOffset, raysNb);
 
-        var gravityWalk = GravityWalk;
         if (!gravityWalk)
         {
             normal.X = 0f;
@@ -107,6 +122,13 @@ public sealed partial class MovmentController : Component
 
         surfaceNormal = normal;
         normal = ClampNormal(normal);
+        if (!gravityWalk)
+        {
+            // Level walk: the height is set at the end of the step, and the feel of the ground does not pull the
+            // astronaut back from the island's rim, so a walk off the tiles goes into the sea, as the player sees it.
+            point = new Vector3(body.Position.X, point.Y, body.Position.Z);
+        }
+
         body.Position = isSideways && mapped.Length() < MinVelocityMagnitude ? OnlyOffTheFace(body.Position, point, surfaceNormal) : point;
         body.Rotation = MathX.FacingRotation(DirectionOf(velocity), normal);
         body.Position += FreeWay(body.Position, body.Up, body.Forward, mapped.Length() * speed * smoothness * Clock.FixedDelta);
@@ -126,7 +148,7 @@ public sealed partial class MovmentController : Component
         if (!gravityWalk)
         {
             var p = body.Position;
-            body.Position = new Vector3(p.X, 1f, p.Z);
+            body.Position = new Vector3(p.X, LevelHeight(p), p.Z);
         }
 
         if (_characterController.IsSet())
