@@ -148,9 +148,11 @@ internal static class SpaceMapParts
     /// <summary>A soft halo of the planet's colour behind it: two faint rings facing the map camera.</summary>
     private static void Glow(PlanetLook look, Transform body, Colour colour, float radius)
     {
-        var inner = Shapes.Part(body, "glow", MeshShapes.Ring(radius * 0.98f, radius * 1.22f, 40), colour.WithAlpha(0.32f),
+        // Lighter than the planet, or the dark sky mixed into it reads as a shadow rather than a glow.
+        var light = Colour.Lerp(colour, Palette.HudText, 0.4f);
+        var inner = Shapes.Part(body, "glow", MeshShapes.Ring(radius * 0.98f, radius * 1.16f, 40), light.WithAlpha(0.42f),
             new Vector3(0f, 0f, 0.2f), new Vector3(-90f, 0f, 0f), kind: ShaderKind.Unlit);
-        var outer = Shapes.Part(body, "glow", MeshShapes.Ring(radius * 1.22f, radius * 1.5f, 40), colour.WithAlpha(0.13f),
+        var outer = Shapes.Part(body, "glow", MeshShapes.Ring(radius * 1.16f, radius * 1.42f, 40), light.WithAlpha(0.16f),
             new Vector3(0f, 0f, 0.25f), new Vector3(-90f, 0f, 0f), kind: ShaderKind.Unlit);
         Tinted(look, inner);
         Tinted(look, outer);
