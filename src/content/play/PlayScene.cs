@@ -65,8 +65,13 @@ public static class PlayScene
         pieces.playerTransform = astronaut.Transform;
         pieces.collactableModels = PieceTemplates.All();
 
+        // Pools as deep as the busiest moment of play (a chest's eight coins while wood flies in), made with the
+        // scene: a pool that runs dry clones a piece in play, and a clone is garbage.
+        pieces.collactablePerType = 16;
+
         var effects = managers.Add<EffectsManager>();
         effects.effectModels = EffectTemplates.All();
+        effects.effectPerType = 8;
         managers.Add<TextEffectManager>();
         managers.SetActiveFlag(true);
         CombatContent.ArmAstronaut(CombatContent.BuildShootingController(), astronaut);

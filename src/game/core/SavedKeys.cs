@@ -69,22 +69,35 @@ public static class SavedKeys
     /// <summary>Written as 0 when the game quits; never read.</summary>
     public const string FirstGame = "first_game";
 
+    /// <summary>The longest key the buffers below are given room for.</summary>
+    public const int MaxKeyLength = 96;
+
     /// <summary>"Key_Level_{0}_worldIndex_{1}_HexagonIndex_{2}".</summary>
     public static string LevelHexagon(int levelIndex, int worldIndex, int hexagonIndex) =>
-        "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_HexagonIndex_" + hexagonIndex;
+        new(LevelHexagon(stackalloc char[MaxKeyLength], levelIndex, worldIndex, hexagonIndex));
+
+    /// <summary>The same key written into <paramref name="into"/> (at least <see cref="MaxKeyLength"/> long).</summary>
+    public static ReadOnlySpan<char> LevelHexagon(Span<char> into, int levelIndex, int worldIndex, int hexagonIndex) =>
+        new KeyWriter(into).Text("Key_Level_").Number(levelIndex).Text("_worldIndex_").Number(worldIndex).Text("_HexagonIndex_").Number(hexagonIndex).Written;
 
     /// <summary>
     /// "Key_Level_{0}_worldIndex_{1}_TreasureIndex_{2}": 1 once the chest standing on tile {2} of a level has paid out
     /// (int). Saved with the level's tiles, so Replay or a restart never hands the reward out again.
     /// </summary>
     public static string LevelTreasure(int levelIndex, int worldIndex, int hexagonIndex) =>
-        "Key_Level_" + levelIndex + "_worldIndex_" + worldIndex + "_TreasureIndex_" + hexagonIndex;
+        new(LevelTreasure(stackalloc char[MaxKeyLength], levelIndex, worldIndex, hexagonIndex));
+
+    public static ReadOnlySpan<char> LevelTreasure(Span<char> into, int levelIndex, int worldIndex, int hexagonIndex) =>
+        new KeyWriter(into).Text("Key_Level_").Number(levelIndex).Text("_worldIndex_").Number(worldIndex).Text("_TreasureIndex_").Number(hexagonIndex).Written;
 
     public const int LevelTreasureDefault = 0;
 
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_Finished".</summary>
     public static string LevelFinished(int worldIndex, int levelIndex) =>
-        "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_Finished";
+        new(LevelFinished(stackalloc char[MaxKeyLength], worldIndex, levelIndex));
+
+    public static ReadOnlySpan<char> LevelFinished(Span<char> into, int worldIndex, int levelIndex) =>
+        new KeyWriter(into).Text("Key_WorldIndex_").Number(worldIndex).Text("_LevelIndex_").Number(levelIndex).Text("_Finished").Written;
 
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_PortalKrystals".</summary>
     public static string PortalKrystals(int worldIndex, int levelIndex) =>

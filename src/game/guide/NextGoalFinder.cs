@@ -96,6 +96,11 @@ public sealed class NextGoalFinder
         gathered = level;
         stations.Clear();
         collectables.Clear();
+
+        // Room for six stations and a few collectables on every tile: as tiles rise and place their stations, the
+        // lists filled again after each rise do not grow in play.
+        stations.EnsureCapacity(level.activeHexagons.Count * 6);
+        collectables.EnsureCapacity(level.activeHexagons.Count * 4);
         level.Owner.GetAllInChildren(stations, includeInactive: true);
         level.Owner.GetAllInChildren(collectables, includeInactive: true);
     }

@@ -29,6 +29,7 @@ public sealed class GravityMachine : Component
 
     protected override void OnFirstFrame()
     {
+        CountText.Prepare(numberOfWoodToActivateGravityMachine);
         var inventory = CharacterController.instance;
         if (inventory.IsSet())
         {
@@ -96,7 +97,7 @@ public sealed class GravityMachine : Component
     {
         if (gravityMachineText.IsSet())
         {
-            gravityMachineText.Text = $"{gravityMachineWoodCount}/{numberOfWoodToActivateGravityMachine}";
+            gravityMachineText.Text = CountText.Of(gravityMachineWoodCount, numberOfWoodToActivateGravityMachine);
         }
 
         ProgressArc.Show(radialMeshRenderer, gravityMachineWoodCount, numberOfWoodToActivateGravityMachine);

@@ -28,6 +28,11 @@ public sealed class Planet : Component
 
     protected override void OnFirstFrame()
     {
+        foreach (var stats in planetStatsList)
+        {
+            CountText.Prepare(stats.unlockAmount);
+        }
+
         LoadUnlockState();
         homePosition = Transform.LocalPosition;
         hasHome = true;
@@ -229,8 +234,7 @@ public sealed class Planet : Component
     {
         if (stats.text.IsSet())
         {
-            stats.text.Text = have.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
-                stats.unlockAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            stats.text.Text = CountText.Of(have, stats.unlockAmount);
         }
     }
 }

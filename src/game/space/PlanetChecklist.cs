@@ -15,15 +15,25 @@ namespace Hexanaut.Game.Space;
 /// </summary>
 public static class PlanetChecklist
 {
+    // Which tiles a level's saved progress raises, reused from one count to the next.
+    [ThreadStatic]
+    private static bool[]? savedBuffer;
+
     public static List<PlanetProgress> Count(LevelManager levels, PlanetsController? map)
     {
         var result = new List<PlanetProgress>();
+        Count(levels, map, result);
+        return result;
+    }
+
+    /// <summary>Counts into <paramref name="into"/> (cleared first): opening the map counts without garbage.</summary>
+    public static void Count(LevelManager levels, PlanetsController? map, List<PlanetProgress> into)
+    {
+        into.Clear();
         for (var w = 0; w < levels.worldConfigs.Count; w++)
         {
-            result.Add(CountWorld(levels, map, w));
+            into.Add(CountWorld(levels, map, w));
         }
-
-        return result;
     }
 
     private static PlanetProgress CountWorld(LevelManager levels, PlanetsController? map, int world)
@@ -31,6 +41,7 @@ public static class PlanetChecklist
         var configs = levels.worldConfigs[world].levelConfigs;
         int finished = 0, raised = 0, tiles = 0, opened = 0, chests = 0;
         var playing = world == levels.worldIndex ? levels.CurrentLevelScript : null;
+        Span<char> key = stackalloc char[SavedKeys.MaxKeyLength];
         for (var i = 0; i < configs.Count; i++)
         {
             var template = configs[i].levelObject.IsSet() ? configs[i].levelObject!.Get<Level>() : null;
@@ -39,7 +50,7 @@ public static class PlanetChecklist
                 continue;
             }
 
-            var isFinished = Preferences.GetInt(SavedKeys.LevelFinished(world, i), SavedKeys.LevelFinishedDefault) == 1;
+            var isFinished = Preferences.GetInt(SavedKeys.LevelFinished(key, world, i), SavedKeys.LevelFinishedDefault) == 1;
             finished += isFinished ? 1 : 0;
             var live = playing.IsSet() && i == levels.currentLevel ? playing : null;
             CountLevel(template, live, world, i, ref raised, ref tiles, ref opened, ref chests);
@@ -53,13 +64,20 @@ public static class PlanetChecklist
         ref int raised, ref int tiles, ref int opened, ref int chests)
     {
         var n = template.activeHexagons.Count;
-        var saved = new bool[n];
+        if (savedBuffer is null || savedBuffer.Length < n)
+        {
+            savedBuffer = new bool[Math.Max(n, 256)];
+        }
+
+        var saved = savedBuffer;
+        Array.Clear(saved, 0, n);
+        Span<char> key = stackalloc char[SavedKeys.MaxKeyLength];
         if (live is null)
         {
             // What loading the level would raise: every saved position that is one of the level's tiles.
             for (var p = 0; p < n; p++)
             {
-                var v = Preferences.GetInt(SavedKeys.LevelHexagon(level, world, p), SavedKeys.LevelHexagonDefault);
+                var v = Preferences.GetInt(SavedKeys.LevelHexagon(key, level, world, p), SavedKeys.LevelHexagonDefault);
                 if (v >= 0 && v < n)
                 {
                     saved[v] = true;
@@ -86,7 +104,7 @@ public static class PlanetChecklist
                 chests++;
                 var isOpen = live?.TreasureOn(p) is { } chest
                     ? chest.HasPaidOut
-                    : Preferences.GetInt(SavedKeys.LevelTreasure(level, world, p), SavedKeys.LevelTreasureDefault) == 1;
+                    : Preferences.GetInt(SavedKeys.LevelTreasure(key, level, world, p), SavedKeys.LevelTreasureDefault) == 1;
                 opened += isOpen ? 1 : 0;
             }
         }

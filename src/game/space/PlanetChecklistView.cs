@@ -34,8 +34,13 @@ public sealed class PlanetChecklistView : Component
 
     private bool shownSetting;
 
+    // Counted into the same list each time, and a row's texts are written again only when its counts changed,
+    // so opening the map makes no garbage unless there is news to show.
+    private readonly List<PlanetProgress> counted = [];
+    private readonly List<(PlanetProgress Progress, bool Here, bool Narrow)> written = [];
+
     /// <summary>The counts shown last, by world.</summary>
-    public IReadOnlyList<PlanetProgress> Shown { get; private set; } = [];
+    public IReadOnlyList<PlanetProgress> Shown => counted;
 
     protected override void OnEnabled() => Refresh();
 
@@ -64,8 +69,8 @@ public sealed class PlanetChecklistView : Component
         }
 
         var map = PlanetsController.instance;
-        var progress = PlanetChecklist.Count(levels!, map.IsSet() ? map : null);
-        Shown = progress;
+        PlanetChecklist.Count(levels!, map.IsSet() ? map : null, counted);
+        var progress = counted;
         for (var w = 0; w < names.Count; w++)
         {
             var has = w < progress.Count;
@@ -78,6 +83,19 @@ public sealed class PlanetChecklistView : Component
             }
 
             var p = progress[w];
+            var row = (p, w == levels!.worldIndex, narrow);
+            while (written.Count <= w)
+            {
+                written.Add(default);
+            }
+
+            if (written[w] == row && names[w].Text.Length > 0)
+            {
+                Show(w < marks.Count ? marks[w] : null, p.IsDone);
+                continue;
+            }
+
+            written[w] = row;
             var name = w < planetNames.Count ? planetNames[w] : "Planet " + (w + 1).ToString(CultureInfo.InvariantCulture);
             names[w].Text = name + (w == levels!.worldIndex ? hereSuffix : string.Empty) + (p.IsDone ? ": done" : string.Empty);
             counts[w].Text = narrow ? Line(p).Replace(" · Chests", "\nChests", StringComparison.Ordinal) : Line(p);

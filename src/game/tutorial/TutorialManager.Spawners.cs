@@ -30,6 +30,16 @@ public sealed partial class TutorialManager
         CheckSpawnerDistToArrow();
     }
 
+    private void PrepareAnswers()
+    {
+        spawners.EnsureCapacity(expectedAnswers);
+        answerPool.EnsureCapacity(expectedAnswers);
+        while (answerPool.Count < expectedAnswers)
+        {
+            answerPool.Add(new SpawnersHelper());
+        }
+    }
+
     /// <summary>A station's answer; outside a question the stations shown are worked out again at once.</summary>
     public void GetSpawnerInfo(float _dist, Hexagon? _hexagon, HexagonSpawnCollider _spawner)
     {

@@ -27,8 +27,15 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>Every station listens: a list instead of a delegate, so thousands of stations come and go cheaply.</summary>
     private static readonly ListenerList<Action<Transform, TutorialManager>> SpawnerQuestionListeners = new();
 
+    // Stations there are (made with the level): the answers to a question are made ready for as many.
+    private static int expectedAnswers;
+
     /// <summary>Stations made or gone for good: the question's channel makes room for their answers in advance.</summary>
-    public static void ExpectStationListeners(int change) => SpawnerQuestionListeners.Expect(change);
+    public static void ExpectStationListeners(int change)
+    {
+        SpawnerQuestionListeners.Expect(change);
+        expectedAnswers = Math.Max(0, expectedAnswers + change);
+    }
 
     /// <summary>The arrow that marks a step's positions.</summary>
     public SceneObject? arrowTemplate;
@@ -153,6 +160,12 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     protected override void OnFrame()
     {
+        // In the frame after a level is made (its stations are counted by then), not at the tutorial's next question.
+        if (answerPool.Count < expectedAnswers)
+        {
+            PrepareAnswers();
+        }
+
         if (!canUpdate)
         {
             return;

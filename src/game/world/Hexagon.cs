@@ -90,7 +90,7 @@ public sealed class Hexagon : Component
 
     protected override void OnFirstFrame()
     {
-        WoodCountText.Prepare(woodCountToUnlock);
+        CountText.Prepare(woodCountToUnlock);
         if (lockedHexagonCollider.IsSet())
         {
             lockedHexagonCollider.Layer = GameLayers.LockedTile;
@@ -248,7 +248,7 @@ public sealed class Hexagon : Component
         }
 
         currWoodCount++;
-        woodTxt = WoodCountText.Of(currWoodCount, woodCountToUnlock);
+        woodTxt = CountText.Of(currWoodCount, woodCountToUnlock);
         if (currWoodCount >= woodCountToUnlock)
         {
             UnlockGround(false);
@@ -268,7 +268,7 @@ public sealed class Hexagon : Component
 
     public string GetWoodString()
     {
-        woodTxt = WoodCountText.Of(currWoodCount, woodCountToUnlock);
+        woodTxt = CountText.Of(currWoodCount, woodCountToUnlock);
         return woodTxt;
     }
 

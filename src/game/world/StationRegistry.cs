@@ -79,13 +79,16 @@ public sealed class StationRegistry
             }
         }
 
-        into.Sort(first, into.Count - first, InJoinOrder.Instance);
+        // A span sort with a kept comparison: sorting a list with a comparer object makes a delegate on every call.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[first..].Sort(ByJoinOrder);
     }
 
     private static (int X, int Z) CellOf(Vector3 p) =>
         float.IsFinite(p.X) && float.IsFinite(p.Z)
             ? ((int)float.Floor(Math.Clamp(p.X, -1e6f, 1e6f) / CellSize), (int)float.Floor(Math.Clamp(p.Z, -1e6f, 1e6f) / CellSize))
             : (0, 0);
+
+    private static readonly Comparison<StationLook> ByJoinOrder = InJoinOrder.Instance.Compare;
 
     /// <summary>Orders stations by when they joined.</summary>
     internal sealed class InJoinOrder : IComparer<StationLook>

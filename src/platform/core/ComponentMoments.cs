@@ -20,6 +20,10 @@ internal sealed class ComponentMoments
     private readonly List<Component> firstFrame = [];
     private readonly List<Component> firstFrameRunning = [];
     private bool anyGone;
+    private int registeredThisFrame;
+
+    /// <summary>A frame that woke this many components made a level: the schedules then make room for half as many again.</summary>
+    private const int ManyRegistered = 64;
 
     internal ComponentMoments(Engine engine) => this.engine = engine;
 
@@ -89,6 +93,7 @@ internal sealed class ComponentMoments
 
     internal void Register(Component c)
     {
+        registeredThisFrame++;
         all.Add(c);
         var h = HooksOf(c.GetType());
         if ((h & Hooks.Frame) != 0)
@@ -250,9 +255,21 @@ internal sealed class ComponentMoments
         }
     }
 
-    /// <summary>Drops destroyed components from the schedules.</summary>
+    /// <summary>
+    /// Drops destroyed components from the schedules, and after a frame that built a level makes room in them for the
+    /// components that wake later in play (a station's sign, a hidden piece), so the schedules do not grow then.
+    /// </summary>
     internal void Compact()
     {
+        if (registeredThisFrame >= ManyRegistered)
+        {
+            KeepRoom(all);
+            KeepRoom(frame);
+            KeepRoom(late);
+            KeepRoom(physics);
+        }
+
+        registeredThisFrame = 0;
         if (!anyGone)
         {
             return;
@@ -265,6 +282,8 @@ internal sealed class ComponentMoments
         physics.RemoveAll(static c => c.IsGone);
         firstFrame.RemoveAll(static c => c.IsGone);
     }
+
+    private static void KeepRoom(List<Component> list) => list.EnsureCapacity(list.Count + (list.Count / 2) + ManyRegistered);
 
     private void Guard(Component c, Action<Component> moment, string when)
     {

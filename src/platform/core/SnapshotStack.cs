@@ -12,13 +12,15 @@ internal sealed class SnapshotStack<T> where T : class
     [ThreadStatic]
     private static SnapshotStack<T>? current;
 
-    private T[] items = new T[256];
+    // Slots rather than a T[]: storing into an array of a reference type checks the store's type through the
+    // runtime's cast cache, which makes garbage when it misses; a struct slot needs no check.
+    private Slot[] items = new Slot[256];
     private int top;
 
     public static SnapshotStack<T> Current => current ??= new SnapshotStack<T>();
 
     /// <summary>The item at a position returned by <see cref="Push"/> (read it each time: the buffer may have grown).</summary>
-    public T this[int at] => items[at];
+    public T this[int at] => items[at].Item;
 
     /// <summary>
     /// Copies <paramref name="list"/> on top; returns where the copy starts. Every push is matched by a
@@ -36,7 +38,7 @@ internal sealed class SnapshotStack<T> where T : class
 
         for (var i = 0; i < count; i++)
         {
-            items[start + i] = list[i];
+            items[start + i].Item = list[i];
         }
 
         top = start + count;
@@ -48,5 +50,10 @@ internal sealed class SnapshotStack<T> where T : class
     {
         Array.Clear(items, start, top - start);
         top = start;
+    }
+
+    private struct Slot
+    {
+        public T Item;
     }
 }

@@ -218,7 +218,8 @@ public static class Templates
         return value;
     }
 
-    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => FieldsByType.GetOrAdd(type, t =>
+    // The factory takes its argument instead of capturing it: a capturing lambda would be made on every clone.
+    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => FieldsByType.GetOrAdd(type, static (t, stopAt) =>
     {
         var fields = new List<FieldInfo>();
         for (var x = t; x is not null && x != stopAt && x != typeof(object); x = x.BaseType)
@@ -233,5 +234,5 @@ public static class Templates
         }
 
         return [.. fields];
-    });
+    }, stopAt);
 }

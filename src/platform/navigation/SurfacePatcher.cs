@@ -41,7 +41,8 @@ internal sealed class SurfacePatcher
     private readonly Stack<Face> spareFaces = new();
     private readonly Stack<Source> spareSources = new();
     private readonly Func<int, Vector3[]> rentArray;
-    private bool reserved;
+    private int reservedFor;
+    private readonly List<Collider> hierarchy = [];
     private int[] slotOf = [];
     private NavigationGraph? graph;
     private NavigationBuildSettings settings;
@@ -77,11 +78,7 @@ internal sealed class SurfacePatcher
         minNormalUp = MinNormalUp(surface);
         pass++;
         var physics = surface.Engine.Service<PhysicsWorld>();
-        if (!reserved)
-        {
-            reserved = true;
-            Reserve(physics);
-        }
+        Reserve(physics);
 
         Visit(physics.Colliders);
         Visit(physics.Waiting);
@@ -223,17 +220,35 @@ internal sealed class SurfacePatcher
     }
 
     /// <summary>
-    /// Makes room, at the level's first rebuild, for every collider that may yet become ground (a sunken tile rises):
+    /// Makes room, at a level's first rebuild, for every collider that may yet become ground (a sunken tile rises):
     /// sources, faces, grid cells over the whole level and the graph's lists, so a later rebuild finds them ready.
+    /// A world with more solid colliders than were counted last (the next level) gets room for the new ones.
     /// </summary>
     private void Reserve(PhysicsWorld physics)
     {
         var all = Solid(physics.Colliders) + Solid(physics.Waiting);
+        if (all <= reservedFor)
+        {
+            return;
+        }
+
+        // A sunken tile's ground is switched off, so the world does not hold it yet: the surface's own hierarchy,
+        // hidden parts included, counts the ground that may come. With a quarter to spare for what is made in play.
+        if (surface.Scope == NavigationCollectScope.Descendants)
+        {
+            surface.Owner.GetAllInChildren(hierarchy, includeInactive: true);
+            all = Math.Max(all, Solid(hierarchy));
+            hierarchy.Clear();
+        }
+
+        all += all / 4;
+        var more = all - reservedFor;
+        reservedFor = all;
         sources.EnsureCapacity(all);
         polygons.Capacity = Math.Max(polygons.Capacity, all * 2);
         portals.Capacity = Math.Max(portals.Capacity, all * 8);
         slotOf = new int[Math.Max(slotOf.Length, all * 2)];
-        for (var i = 0; i < all; i++)
+        for (var i = 0; i < more; i++)
         {
             spareSources.Push(new Source());
             var face = new Face(WithRoomForPortals(new NavigationPolygon(ReadyCorners)), new int[ReadyCorners.Length]);
@@ -259,12 +274,13 @@ internal sealed class SurfacePatcher
         }
     }
 
+    // Solid colliders without a body: the ground that may come and go. Pieces and creatures never become ground.
     private static int Solid(IReadOnlyList<Collider> colliders)
     {
         var count = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
-            count += colliders[i].IsTrigger ? 0 : 1;
+            count += colliders[i].IsTrigger || colliders[i].Attached is not null ? 0 : 1;
         }
 
         return count;

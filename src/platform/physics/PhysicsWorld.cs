@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Hexanaut.Platform.Core;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Hexanaut.Platform.Physics;
@@ -49,6 +50,17 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         preFilter = AcceptsProxy;
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
+        WarmNarrowPhase();
+    }
+
+    // The narrow phase makes its working heap for deep contacts on first use: two overlapping spheres make it now,
+    // as the world is made, rather than at the first sphere cast that starts inside a tile in play.
+    private static void WarmNarrowPhase()
+    {
+        var a = SupportPrimitives.CreateSphere(0.5f);
+        var b = SupportPrimitives.CreateSphere(0.5f);
+        var identity = JQuaternion.Identity;
+        NarrowPhase.Collision(a, b, identity, identity, JVector.Zero, new JVector(0.2f, 0f, 0f), out _, out _, out _, out _);
     }
 
     /// <summary>Acceleration of gravity for bodies that use it (metres per second squared).</summary>

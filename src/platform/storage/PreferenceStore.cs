@@ -21,6 +21,10 @@ public abstract class PreferenceStore
 
     public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out var v) ? v : fallback;
 
+    /// <summary>The same, for a key written into a buffer: counting saved progress by key makes no strings.</summary>
+    public int GetInt(ReadOnlySpan<char> key, int fallback = 0) =>
+        ints.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var v) ? v : fallback;
+
     public float GetFloat(string key, float fallback = 0f) => floats.TryGetValue(key, out var v) ? v : fallback;
 
     public void SetInt(string key, int value)

@@ -7,6 +7,8 @@ public static class Preferences
 
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
 
+    public static int GetInt(ReadOnlySpan<char> key, int fallback = 0) => Store.GetInt(key, fallback);
+
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -13,15 +13,15 @@ public sealed class UiService : EngineService
 {
     public override ServiceOrder Order => ServiceOrder.Interface;
 
-    private readonly List<UiElement> scratch = [];
+    private readonly List<UiElement> scratch = new(256);
 
     /// <summary>Every screen element made and not yet destroyed, shown or not, and the roots above them.</summary>
     private readonly List<UiElement> elements = [];
-    private readonly HashSet<SceneObject> elementPaths = [];
+    private readonly HashSet<SceneObject> elementPaths = new(256);
     private InputService input = null!;
     private UiButton? pressed;
     private UiButton? focused;
-    private readonly List<UiButton> focusable = [];
+    private readonly List<UiButton> focusable = new(64);
     private Joystick? activeJoystick;
 
     private Vector2 screenSize = new(540f, 960f);

@@ -1,12 +1,13 @@
 using System.Globalization;
 
-namespace Hexanaut.Game.World;
+namespace Hexanaut.Game.Core;
 
 /// <summary>
-/// The "have/need" texts that stations show as wood goes into a tile, made once per price and shared by every tile
-/// of that price, so paying a station makes no garbage. A level makes its prices' texts as it loads.
+/// The "have/need" texts of counters (a station's wood as it goes into a tile, the gravity machine's, a planet's
+/// minerals), made once per price and shared by everything of that price, so paying makes no garbage. A level makes
+/// its prices' texts as it loads.
 /// </summary>
-public static class WoodCountText
+public static class CountText
 {
     private const int MaxKept = 1000;
 
