@@ -11,12 +11,8 @@ internal sealed class AutomaticRenderScale
 
     public const int StepPercent = 10;
 
-    /// <summary>
-    /// The median busy frame (game, drawing and presenting) should stay under this: half of a 60 Hz frame, so that the
-    /// slow frames (the game's busier moments, a loaded machine), which run to about one and a half times the median,
-    /// still fit in the frame.
-    /// </summary>
-    public const double BudgetSeconds = 0.008;
+    /// <summary>Busy frames (game, drawing and presenting) should stay under this, to hold 60 frames a second.</summary>
+    public const double BudgetSeconds = 0.012;
 
     /// <summary>A step up is taken only when its frames would stay this far under the budget, so it does not swing back.</summary>
     public const double RoomToRaise = 0.8;

@@ -11,10 +11,10 @@ public sealed class AutomaticRenderScaleTests
     /// </summary>
     [Theory]
     // fixed ms, ms of the picture at 100 %, windows → the percent it settles at
-    [InlineData(2.0, 4.0, 20, 100)]   // well inside the budget: stays sharp
-    [InlineData(3.0, 8.0, 20, 70)]    // 11 ms at full size: steps down until it fits (3 + 8 × 0.49 = 6.9 ms)
-    [InlineData(7.5, 30.0, 20, 50)]   // it cannot fit: stops at the lowest scale, no lower
-    [InlineData(1.5, 6.3, 20, 100)]   // 7.8 ms: under the budget, nothing to gain
+    [InlineData(4.0, 6.0, 20, 100)]   // well inside the budget: stays sharp
+    [InlineData(4.0, 12.0, 20, 80)]   // 16 ms at full size: steps down until it fits (4 + 12 × 0.64 = 11.7 ms)
+    [InlineData(11.0, 30.0, 20, 50)]  // it cannot fit: stops at the lowest scale, no lower
+    [InlineData(2.0, 9.5, 20, 100)]   // 11.5 ms: under the budget, nothing to gain
     public void SettlesAtTheLargestScaleThatHoldsTheBudget(double fixedMs, double pictureMs, int windows, int settles)
     {
         var scale = new AutomaticRenderScale();
