@@ -63,6 +63,9 @@ internal sealed class ScalingRun
 
     public double WorstMs { get; private set; }
 
+    /// <summary>Wall-clock seconds from the game's start to the play of the level (building the level included).</summary>
+    public double LevelStartSeconds { get; private set; }
+
     /// <summary>What the worst frame carried: collections, a navigation rebuild, the physics steps it ran.</summary>
     public string WorstCause { get; private set; } = "";
 
@@ -81,7 +84,9 @@ internal sealed class ScalingRun
         WorldContent.UseLevels(engine, [ScalingLevel.Build(Tiles, Creatures)]);
         GameStartup.Start(engine);
         using var host = new HeadlessHost(engine, 1f / 60f);
+        var loading = Stopwatch.GetTimestamp();
         host.RunUntil(() => engine.FindFirst<GameManager>()?.gameState == GameState.Started, 30f);
+        LevelStartSeconds = Stopwatch.GetElapsedTime(loading).TotalSeconds;
         host.RunSeconds(2f);
         var levels = engine.FindFirst<LevelManager>();
         TilesAtStart = CountUp(levels);

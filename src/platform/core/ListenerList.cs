@@ -39,7 +39,9 @@ public sealed class ListenerList<T> where T : Delegate
             return;
         }
 
-        var at = listeners.IndexOf(listener);
+        // From the end, as a delegate removes its last match: a level's stations are switched off right after they are
+        // made (their tile still sunken), so the one leaving is found at once instead of after thousands of others.
+        var at = listeners.LastIndexOf(listener);
         if (at >= 0)
         {
             listeners.RemoveAt(at);

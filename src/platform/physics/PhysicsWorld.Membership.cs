@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         NoteChangeAround(c);
         Orphan(c);
         DropShape(c);
-        colliders.Remove(c);
+        RemoveFromEnd(colliders, c);
         if (c.Attached is { } b)
         {
             Wake(b);
@@ -93,6 +93,23 @@ public sealed partial class PhysicsWorld
         // A queued entry stays until the next flush, which skips colliders without a shape.
         c.Attached = null;
         c.QueuedForSync = false;
+    }
+
+    /// <summary>
+    /// Removes an entry looked for from the end: what leaves is mostly what joined last (a level's colliders switched
+    /// off as it is built), so building a big level does not cost the square of its size.
+    /// </summary>
+    private static void RemoveFromEnd<T>(List<T> list, T item)
+        where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     // Made in methods of their own: a lambda capturing a parameter costs its closure at every call of the method that
@@ -179,7 +196,7 @@ public sealed partial class PhysicsWorld
 
         world.Remove(b.Native);
         b.Native = null;
-        bodies.Remove(b);
+        RemoveFromEnd(bodies, b);
         if (b.Resting)
         {
             LeaveCells(b);
