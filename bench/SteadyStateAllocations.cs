@@ -74,9 +74,17 @@ internal static class SteadyStateAllocations
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrames(Frames);
             guidedWarm = GC.GetAllocatedBytesForCurrentThread() - before;
+            var probe = new Hexanaut.Platform.Diagnostics.AllocationProbe();
+            game.Engine.AllocationProbe = probe;
             before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrames(Frames);
             guided = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.Engine.AllocationProbe = null;
+            probe.EndFrame(countApart: false);
+            foreach (var ((owner, part), site) in probe.Sites)
+            {
+                Console.WriteLine($"  the goal guide's walk: {owner.Name} {part} allocated {site.Bytes} bytes in {site.Times} calls");
+            }
         }
 
         Console.WriteLine($"control (allocates every frame): {control} bytes over {Frames} frames");

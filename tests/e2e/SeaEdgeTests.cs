@@ -3,6 +3,7 @@ using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
@@ -135,6 +136,40 @@ public sealed class SeaEdgeTests
         Assert.Equal(MovmentController.WalkingHeight, astronaut.Transform.Position.Y, 0.001f);
         Assert.True(astronaut.Transform.Up.Y > 0.999f, $"up {astronaut.Transform.Up}");
         Assert.Equal(GameState.Started, play.Game.gameState);
+    }
+
+    /// <summary>
+    /// Under water, the player opens the space map: the play is out of sight there, so the air neither runs out nor
+    /// fills up while the map is shown, and the stick that chooses a planet does not walk the astronaut; back in the
+    /// play the air runs on from where it was.
+    /// </summary>
+    [Fact]
+    public void UnderWater_TheSpaceMap_HoldsTheBreath_TillThePlayIsBack()
+    {
+        var shore = AnyShore().First();
+        var (world, level, tile, side) = ((int)shore[0], (int)shore[1], (int)shore[2], (int)shore[3]);
+        using var play = new MainScenePlay(world, level);
+        var (astronaut, detect, inventory, input) = Parts(play);
+        astronaut.Transform.Position = play.CellCentre(play.Map.Tiles[tile].Row, play.Map.Tiles[tile].Column);
+        input.MoveLeftStick(Direction(side));
+        Assert.True(play.World.Until(() => detect.CheckPlayerIsUnderWater(), 3f), "into the sea");
+        input.MoveLeftStick(Vector2.Zero);
+        Assert.True(play.World.Until(() => inventory.CurrentOxygen < inventory.totalOxygen, 2f), "short of air");
+
+        var transition = play.World.Engine.FindFirst<CameraTransitionController>()!;
+        transition.ChangeToMap();
+        Assert.True(play.World.Until(() => PlanetsController.instance!.isMapOn, 1f), "the map opens");
+        var held = inventory.CurrentOxygen;
+        var at = astronaut.Transform.Position;
+        input.MoveLeftStick(-Direction(side));
+        play.World.Seconds(2f * inventory.OxygenSecondsLeft);
+        input.MoveLeftStick(Vector2.Zero);
+        Assert.Equal(at, astronaut.Transform.Position); // the stick chooses planets there, it walks no one
+        Assert.Equal(GameState.Started, play.Game.gameState);
+        Assert.Equal(held, inventory.CurrentOxygen);
+
+        transition.ChangeCamera(true, null, null);
+        Assert.True(play.World.Until(() => play.Game.gameState == GameState.GameOver, 10f), "the air runs out again under water");
     }
 
     private static (PlayerInputController Astronaut, DetectCollision Detect, CharacterController Inventory, ScriptedInput Input) Parts(MainScenePlay play)

@@ -6,14 +6,18 @@ namespace Hexanaut.Desktop.Drawing;
 /// <summary>
 /// Lays a frame's world labels out on the screen so that none touches another and none is cut at the window's edge:
 /// a label whose anchor is off the screen is hidden, one that would stick out is pushed inside a margin, and one that
-/// would overlap a label placed before it (nearer labels go first) is stacked just above or below it. A label that
-/// would have to move too far from its anchor to find room is hidden: the nearer ones say more. Pixels with the
+/// would overlap a label placed before it (nearer labels go first) moves to the nearest free place beside one: above,
+/// below, left or right. A label that would have to move too far from its anchor to find room is hidden: the nearer
+/// ones say more. Pixels with the
 /// origin at the bottom-left, y up. Arrays are kept between frames, so laying out allocates nothing.
 /// </summary>
 internal sealed class LabelLayout
 {
     /// <summary>How far a label may be stacked away from its anchor, in its own heights, before it is hidden instead.</summary>
     public const float MaxShiftHeights = 2.2f;
+
+    /// <summary>How far a label may be moved sideways, in its own widths.</summary>
+    public const float MaxSideShiftWidths = 0.75f;
 
     private ScreenRect[] wanted = new ScreenRect[32];
     private ScreenRect[] placed = new ScreenRect[32];
@@ -88,37 +92,47 @@ internal sealed class LabelLayout
     public ScreenRect Placed(int label) => placed[label];
 
     /// <summary>
-    /// Tries the box where it is, then stacked above whatever it meets, then below: the first free place not too far
-    /// from where it asked to be.
+    /// The free place nearest to where the box asked to be: where it is, else just beside one of the boxes already
+    /// placed (above, below, left or right of it), within reach of its anchor.
     /// </summary>
     private bool FindRoom(ScreenRect box, Vector2 screen, float margin, float gap, int placedCount, out ScreenRect room)
     {
-        var reach = box.Height * MaxShiftHeights;
-        for (var direction = 1; direction >= -1; direction -= 2)
+        room = box;
+        if (FirstOverlap(box, gap, placedCount) < 0)
         {
-            var candidate = box;
-            // Each step clears one blocking box; a handful is plenty for the few labels near each other.
-            for (var step = 0; step < 8; step++)
+            return true;
+        }
+
+        var reachY = box.Height * MaxShiftHeights;
+        var reachX = box.Width * MaxSideShiftWidths;
+        var best = float.MaxValue;
+        for (var k = 0; k < placedCount; k++)
+        {
+            var other = placed[order[k]];
+            for (var side = 0; side < 4; side++)
             {
-                var blocker = FirstOverlap(candidate, gap, placedCount);
-                if (blocker < 0)
+                var candidate = side switch
                 {
-                    room = candidate;
-                    return true;
+                    0 => box with { Y = other.Y + other.Height + gap },
+                    1 => box with { Y = other.Y - gap - box.Height },
+                    2 => box with { X = other.X - gap - box.Width },
+                    _ => box with { X = other.X + other.Width + gap },
+                };
+                candidate = KeepInside(candidate, screen, margin);
+                var dx = candidate.X - box.X;
+                var dy = candidate.Y - box.Y;
+                var cost = (dx * dx) + (dy * dy);
+                if (cost >= best || float.Abs(dx) > reachX || float.Abs(dy) > reachY || FirstOverlap(candidate, gap, placedCount) >= 0)
+                {
+                    continue;
                 }
 
-                var other = placed[blocker];
-                var y = direction > 0 ? other.Y + other.Height + gap : other.Y - gap - candidate.Height;
-                candidate = KeepInside(candidate with { Y = y }, screen, margin);
-                if (float.Abs(candidate.Y - box.Y) > reach || FirstOverlap(candidate, gap, placedCount) == blocker)
-                {
-                    break;
-                }
+                best = cost;
+                room = candidate;
             }
         }
 
-        room = default;
-        return false;
+        return best < float.MaxValue;
     }
 
     private int FirstOverlap(ScreenRect box, float gap, int placedCount)

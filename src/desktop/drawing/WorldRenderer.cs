@@ -376,6 +376,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float LabelGap = 4f;
     private const float LabelMargin = 8f;
 
+    /// <summary>How much nearer the camera a label is drawn than its anchor, in metres.</summary>
+    private const float LabelPull = 0.8f;
+
     private void DrawLabels(Engine engine, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         labels.Clear();
@@ -402,10 +405,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
 
             var label = labels[i];
-            var metres = label.WorldFontSize * ui.TextScale;
             var at = label.WorldPosition;
             var depth = Vector3.Dot(at - eye, -back);
-            var metresPerPixel = 2f * depth * tanY / screen.Y;
+            // Drawn a little nearer along its own line of sight, and smaller by as much, so it keeps its place and size
+            // on the screen while the station disc or the astronaut it stands over no longer cuts into it.
+            var nearer = depth - float.Min(LabelPull, depth * 0.25f);
+            var toNearer = depth > 0f ? nearer / depth : 1f;
+            at = eye + ((at - eye) * toNearer);
+            var metres = label.WorldFontSize * ui.TextScale * toNearer;
+            var metresPerPixel = 2f * nearer * tanY / screen.Y;
             var shift = layout.Shift(slot);
             at += (right * (shift.X * metresPerPixel)) + (up * (shift.Y * metresPerPixel));
 

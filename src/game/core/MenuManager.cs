@@ -144,7 +144,11 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
         }
     }
 
-    public void UpdateMoneyText(float value) => SetText(moneyTxt, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    // Whole amounts are written as the integer they are (the same text; small integers' texts are kept by the runtime,
+    // so a coin landing makes no garbage).
+    public void UpdateMoneyText(float value) => SetText(moneyTxt, value == float.Floor(value) && float.Abs(value) < 1e6f
+        ? ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void UpdateDiamondText(int diamondCount) => SetText(diamondTxt, diamondCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -10,7 +10,8 @@ namespace Hexanaut.Game.Player;
 /// <summary>
 /// Walks the astronaut over any walkable surface without physics gravity: each physics step it feels the surface with
 /// a ring of thin casts, stands on the averaged point with its up along the averaged normal, faces the joystick
-/// direction and steps forward. While the water is moving it can also step onto walls and back.
+/// direction and steps forward. On level ground only the height is kept, so a walk off the island wades into the sea.
+/// While the water is moving it can also step onto walls and back, down to the lowered sea's edge.
 /// </summary>
 public sealed partial class MovmentController : Component
 {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
@@ -63,7 +64,9 @@ public sealed class PlayerInputController : Component
             return;
         }
 
-        var stick = floatingJoystick.IsSet() ? floatingJoystick.Direction : Vector2.Zero;
+        // On the space map the stick and the keys choose a planet: the astronaut, out of sight, stands still.
+        var map = PlanetsController.instance;
+        var stick = floatingJoystick.IsSet() && !(map.IsSet() && map.isMapOn) ? floatingJoystick.Direction : Vector2.Zero;
         moveDir = new Vector3(stick.X, stick.Y, 0f);
         if (stick.X != 0f || stick.Y != 0f)
         {

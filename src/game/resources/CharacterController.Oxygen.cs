@@ -1,4 +1,5 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Space;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 
@@ -73,6 +74,14 @@ public sealed partial class CharacterController
 
     public void OnOxygenUpdate(bool isUnderwater)
     {
+        var map = PlanetsController.instance;
+        if (map.IsSet() && map.isMapOn)
+        {
+            // The space map hides the play: the astronaut holds its breath there, so the play is never lost out of
+            // sight (and the map is no place to fill the tank either).
+            return;
+        }
+
         if (currOxygenTime <= oxygenTickTime)
         {
             currOxygenTime += Clock.Delta;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Effects;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Animation;
 using Hexanaut.Platform.Core;
@@ -136,6 +137,8 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     protected override void OnFirstFrame()
     {
+        // The captions' typewriter is looked up now, with the scene, not by walking every component at a caption in play.
+        _ = TextEffectManager.instance;
         mapTutOff = Preferences.GetInt(SavedKeys.TutOFF, SavedKeys.TutOFFDefault);
         rockeTut = Preferences.GetInt(SavedKeys.RocetTut, SavedKeys.RocetTutDefault);
         mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);

@@ -14,13 +14,57 @@ public sealed partial class Engine
     {
         MakeCurrent();
         Clock.BeginFrame(realDelta);
-        SampleInput();
-        RunFirstFrames();
-        RunPhysicsSteps();
-        RunFrameMoments();
-        RunDelayedCallsAndRoutines();
-        RunLateFrameMoments();
-        PrepareDrawing();
+        var probe = AllocationProbe;
+        if (probe is null)
+        {
+            SampleInput();
+            RunFirstFrames();
+            RunPhysicsSteps();
+            RunFrameMoments();
+            RunDelayedCallsAndRoutines();
+            RunLateFrameMoments();
+            PrepareDrawing();
+            return;
+        }
+
+        // Each phase is measured as well, so what a phase does itself (outside any component or service) is named.
+        for (var phase = 1; phase <= 7; phase++)
+        {
+            probe.Enter();
+            RunPhase(phase);
+            probe.Leave(typeof(Engine), PhaseNames[phase - 1]);
+        }
+    }
+
+    private static readonly string[] PhaseNames =
+        ["input", "first frames", "physics steps", "frame moments", "delayed calls and routines", "late frame moments", "drawing lists"];
+
+    private void RunPhase(int phase)
+    {
+        switch (phase)
+        {
+            case 1:
+                SampleInput();
+                break;
+            case 2:
+                RunFirstFrames();
+                break;
+            case 3:
+                RunPhysicsSteps();
+                break;
+            case 4:
+                RunFrameMoments();
+                break;
+            case 5:
+                RunDelayedCallsAndRoutines();
+                break;
+            case 6:
+                RunLateFrameMoments();
+                break;
+            default:
+                PrepareDrawing();
+                break;
+        }
     }
 
     /// <summary>Phase 8: pending destructions, a requested scene load, the services' end of frame, preference flush.</summary>

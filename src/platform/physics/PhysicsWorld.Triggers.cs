@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld
     /// changed since the last trigger pass. Any number of changes fit: fifty creatures whose static parts move every
     /// step mark a few cells each, and only the resting bodies in those cells look again.
     /// </summary>
-    private readonly HashSet<(int X, int Z)> changedCells = new(ReadyContacts);
+    // Room for the ground cells of a big level: a level's tiles rising and sinking never grow the set in play.
+    private readonly HashSet<(int X, int Z)> changedCells = new(4096);
 
     private const float ChangeCellSize = 2f;
 

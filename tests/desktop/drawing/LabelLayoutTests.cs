@@ -50,7 +50,9 @@ public sealed class LabelLayoutTests
         Assert.Equal(Vector2.Zero, layout.Shift(2));
         foreach (var i in shown)
         {
-            Assert.True(float.Abs(layout.Shift(i).Y) <= 20f * LabelLayout.MaxShiftHeights, $"label {i} moved {layout.Shift(i)}");
+            var shift = layout.Shift(i);
+            Assert.True(float.Abs(shift.Y) <= 20f * LabelLayout.MaxShiftHeights && float.Abs(shift.X) <= CrowdedIsland[i].Width * LabelLayout.MaxSideShiftWidths,
+                $"label {i} moved {shift}");
         }
     }
 
