@@ -31,13 +31,14 @@ public sealed class AutoPilot : Component
     /// <summary>Seconds without progress after which the current target is given up for a while.</summary>
     public float stuckTime = 2.5f;
 
-    private readonly List<Collactable> collectables = [];
-    private readonly List<HexagonSpawnCollider> stations = [];
-    private readonly List<Portal> portals = [];
-    private readonly List<GravityMachine> machines = [];
-    private readonly List<Treasure> chests = [];
-    private readonly HashSet<Treasure> chestsTouched = [];
-    private readonly List<Collactable> regrowing = [];
+    // Sized for a big island from the start: gathering refills them every plan.
+    private readonly List<Collactable> collectables = new(256);
+    private readonly List<HexagonSpawnCollider> stations = new(256);
+    private readonly List<Portal> portals = new(4);
+    private readonly List<GravityMachine> machines = new(4);
+    private readonly List<Treasure> chests = new(32);
+    private readonly HashSet<Treasure> chestsTouched = new(32);
+    private readonly List<Collactable> regrowing = new(64);
     private readonly AutoPilotTravel travel = new();
     private bool machineFed;
     private readonly Dictionary<Hexagon, TileParts> tileParts = [];

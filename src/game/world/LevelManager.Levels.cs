@@ -135,7 +135,7 @@ public sealed partial class LevelManager
 
     /// <summary>Whether the current world's level was once left through its paid portal.</summary>
     public bool IsLevelFinished(int level) =>
-        Preferences.GetInt(SavedKeys.LevelFinished(worldIndex, level), SavedKeys.LevelFinishedDefault) == 1;
+        Preferences.GetInt(SavedKeys.LevelFinished(stackalloc char[SavedKeys.MaxKeyLength], worldIndex, level), SavedKeys.LevelFinishedDefault) == 1;
 
     /// <summary>Whether every level of the current world is finished.</summary>
     public bool IsWorldFinished()

@@ -44,8 +44,9 @@ internal sealed class PolygonGrid
         var cellCount = (columns * rows) + 1;
         if (cellStart.Length < cellCount)
         {
-            cellStart = new int[cellCount];
-            cursor = new int[cellCount];
+            // Twice the room: the ground grows a tile at a time as tiles rise, and each growth would make new arrays.
+            cellStart = new int[cellCount * 2];
+            cursor = new int[cellCount * 2];
         }
         else
         {
@@ -72,7 +73,7 @@ internal sealed class PolygonGrid
 
         if (items.Length < cellStart[cellCount - 1])
         {
-            items = new int[cellStart[cellCount - 1]];
+            items = new int[cellStart[cellCount - 1] * 2];
         }
 
         Array.Copy(cellStart, cursor, cellCount);
