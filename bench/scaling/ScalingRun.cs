@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hexanaut.Content;
 using Hexanaut.Content.Tutorial;
 using Hexanaut.Content.World;
@@ -101,9 +102,11 @@ internal sealed class ScalingRun
             var steps = physics.StepCount;
             var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = Environment.CpuUsage.TotalTime;
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (engine.Scenes.LoadCount != loads || (levels.IsSet() ? levels.currentLevel : -1) != level)
             {
@@ -118,7 +121,10 @@ internal sealed class ScalingRun
             if (ms > WorstMs)
             {
                 WorstMs = ms;
-                WorstCause = $"frame {i}: " + Cause(collections, navigation.RebuildCount != rebuilds, physics.StepCount - steps);
+                // The process's processor time over the frame (all its threads): far below the frame's time, the
+                // thread waited for a core (other work on the machine) rather than working.
+                WorstCause = $"frame {i}: " + Cause(collections, navigation.RebuildCount != rebuilds, physics.StepCount - steps)
+                    + string.Create(CultureInfo.InvariantCulture, $", {cpuMs:0.0} ms of processor time");
             }
 
             Bytes += bytes;
