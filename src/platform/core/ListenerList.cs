@@ -22,6 +22,9 @@ public sealed class ListenerList<T> where T : Delegate
     {
         expected = Math.Max(0, expected + change);
         listeners.EnsureCapacity(expected);
+
+        // The copy a raise walks over has room for them too (with some for a raise inside a raise).
+        SnapshotStack<T>.Current.Reserve(expected + (expected / 2));
     }
 
     public void Add(T? listener)

@@ -45,6 +45,15 @@ internal sealed class SnapshotStack<T> where T : class
         return start;
     }
 
+    /// <summary>Makes room for copies of this many items in all (a channel with that many listeners, made with a level).</summary>
+    public void Reserve(int items)
+    {
+        if (items > this.items.Length)
+        {
+            Array.Resize(ref this.items, Math.Max(items, this.items.Length * 2));
+        }
+    }
+
     /// <summary>Drops the copy that starts at <paramref name="start"/> (and any left above it).</summary>
     public void Pop(int start)
     {
