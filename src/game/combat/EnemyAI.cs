@@ -70,6 +70,10 @@ public sealed class EnemyAI : Component
     /// <summary>Coins the creature leaves when it dies; they fly to the astronaut (the workbench's currency).</summary>
     public int coinReward = 3;
     private float initWaitTime = 0.5f;
+
+    /// <summary>Seconds between two looks for the astronaut.</summary>
+    private const float SightInterval = 0.2f;
+    private float sightWait;
     private float waitTimeCounter;
 
     public MovementType CurrentMovementType => currentMovementType;
@@ -134,7 +138,7 @@ public sealed class EnemyAI : Component
             randomDestination = GetRandomDestination();
         }
 
-        if (CanSeePlayer(playerTransform))
+        if (SightDue() && CanSeePlayer(playerTransform))
         {
             isChasing = true;
         }
@@ -179,6 +183,7 @@ public sealed class EnemyAI : Component
         ChangeMovementType(MovementType.Walk);
         startPosition = Transform.Position;
         randomDestination = startPosition;
+        sightWait = SightPhase(startPosition);
         startMoving = true;
     }
 
@@ -187,6 +192,7 @@ public sealed class EnemyAI : Component
     {
         startPosition = startPos;
         randomDestination = startPos;
+        sightWait = SightPhase(startPos);
         startMoving = true;
     }
 
@@ -266,6 +272,38 @@ public sealed class EnemyAI : Component
         }
 
         return candidate;
+    }
+
+    /// <summary>
+    /// Whether the creature looks for the astronaut this frame: a few times a second is soon enough to notice it, and
+    /// fifty creatures casting sight lines every frame cost more than the rest of their thinking.
+    /// </summary>
+    private bool SightDue()
+    {
+        sightWait -= Clock.Delta;
+        if (sightWait > 0f)
+        {
+            return false;
+        }
+
+        sightWait += SightInterval;
+        if (sightWait <= 0f)
+        {
+            // After a long frame, look once and start a fresh interval rather than looking every frame to catch up.
+            sightWait = SightInterval;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// When in its first interval a creature first looks: taken from where it starts, so that creatures spread
+    /// their looks over the frames and a level plays the same every time.
+    /// </summary>
+    private static float SightPhase(Vector3 start)
+    {
+        var spread = MathF.Abs((start.X * 0.618034f) + (start.Z * 0.414214f));
+        return (spread - MathF.Floor(spread)) * SightInterval;
     }
 
     private bool CanSeePlayer(Transform? player)

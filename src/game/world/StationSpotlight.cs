@@ -74,7 +74,10 @@ public sealed class StationSpotlight : Component
                 look.Breathe(Clock.Delta);
             }
 
-            var priced = isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look));
+            // Once wood has gone in, the station's "have/need" says what is left: the full price beside it would be
+            // stale.
+            var priced = (isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look)))
+                && look.station!.hexagonToUnlock!.WoodStillNeeded == look.station.hexagonToUnlock.woodCountToUnlock;
             if (isShown && priced && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
             {
                 pricesWanted.Add(look.station.hexagonToUnlock!);

@@ -1,3 +1,6 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Hexanaut.Platform.Physics;
 
 /// <summary>Following transforms and tuning values: moved objects are queued and handed to Jitter2 before queries and steps.</summary>
@@ -12,6 +15,24 @@ public sealed partial class PhysicsWorld
         else if (c.Transform.WorldScale != c.BuiltScale)
         {
             QueueSync(c);
+        }
+    }
+
+    /// <summary>
+    /// Puts a collider's holder at a new pose. Each pose write through the library re-files the collider in its
+    /// tree, the costly part of a walking creature: the turn goes straight into the body's data and the one move
+    /// that follows files the new box with it.
+    /// </summary>
+    private static void MoveHolder(RigidBody holder, JVector position, JQuaternion rotation)
+    {
+        if (holder.Position != position)
+        {
+            holder.Data.Orientation = rotation;
+            holder.Position = position;
+        }
+        else
+        {
+            holder.Orientation = rotation;
         }
     }
 
@@ -127,8 +148,7 @@ public sealed partial class PhysicsWorld
                 {
                     // Where it was and where it is now: resting bodies there look for pairs again.
                     NoteChangeAround(c);
-                    c.Holder.Position = c.Transform.Position;
-                    c.Holder.Orientation = c.Transform.Rotation;
+                    MoveHolder(c.Holder, c.Transform.Position, c.Transform.Rotation);
                     c.SyncedVersion = c.Transform.Version;
                     NoteChangeAround(c);
                 }

@@ -44,6 +44,30 @@ public sealed class StationSpotlightTests
     }
 
     [Fact]
+    public void APrice_GoesOnceWoodIsPaidIntoItsTile_AndTheStationsCountSaysWhatIsLeft()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        TutorialManager.instance!.Enabled = false;
+        LevelManager.instance!.HexagonUnlockedAlert();
+        game.Host.RunSeconds(0.5f);
+
+        var tiles = new List<Hexagon>();
+        game.Engine.FindAll(tiles);
+        var locked = tiles.Where(t => !t.isUnlocked && t.state).ToList();
+        var priced = Assert.Single(PricesShown(locked));
+        Assert.True(priced.woodCountToUnlock > 1, "the fixture needs a price of two or more");
+
+        priced.SubWoodCountForUnlock();
+        game.Host.RunFrames(3);
+
+        Assert.DoesNotContain(priced, PricesShown(locked));
+        var station = Assert.Single(Stations(game), s => s.display!.IsActiveInTree && ReferenceEquals(s.station!.hexagonToUnlock, priced));
+        Assert.Equal($"1/{priced.woodCountToUnlock}", station.station!.woodText!.Text);
+    }
+
+    [Fact]
     public void TheCount_RisesOverTheHeadOfAnAstronautStandingInTheStation_AndSettlesBackWhenItLeaves()
     {
         using var folder = new TempFolder();

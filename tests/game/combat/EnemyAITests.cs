@@ -59,6 +59,34 @@ public sealed class EnemyAITests
         Assert.Equal(sees, enemy.IsChasing);
     }
 
+    [Fact]
+    public void Creatures_LookForTheAstronautAFewTimesASecond_EachOnFramesOfItsOwn()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -6f));
+        EnemyAI[] creatures = [CombatScene.Enemy(Vector3.Zero), CombatScene.Enemy(new Vector3(1.3f, 0f, 0f))];
+        w.Seconds(1f);
+        Assert.All(creatures, c => Assert.False(c.IsChasing));
+
+        // The astronaut steps in front of both: each notices it within a fifth of a second, not both on one frame.
+        scene.AstronautBody.Position = new Vector3(0f, 0f, 5f);
+        var noticedOn = new int[creatures.Length];
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            w.Frames(1);
+            for (var i = 0; i < creatures.Length; i++)
+            {
+                if (noticedOn[i] == 0 && creatures[i].IsChasing)
+                {
+                    noticedOn[i] = frame;
+                }
+            }
+        }
+
+        Assert.All(noticedOn, f => Assert.InRange(f, 1, 13));
+        Assert.NotEqual(noticedOn[0], noticedOn[1]);
+    }
+
     [Theory]
     [InlineData(9.9f, 9, "9.9")]
     [InlineData(10f, 10, "10")]
