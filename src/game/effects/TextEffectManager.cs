@@ -23,13 +23,19 @@ public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
     /// </summary>
     public void ApplyTextEffect(TextEffect effect, TextLabel text, string targetText, bool reverse, float speed)
     {
-        while (RemoveTextEffect(text))
-        {
-        }
+        EndTextEffects(text);
 
         activeTextEffects.Add(new TextEffectData(effect, text, targetText, reverse ? targetText.Length : 0f, reverse));
         effectSpeed = speed;
         ResetText(text);
+    }
+
+    /// <summary>Ends every effect running on a label, leaving it as it is now.</summary>
+    public void EndTextEffects(TextLabel text)
+    {
+        while (RemoveTextEffect(text))
+        {
+        }
     }
 
     protected override void OnFrame()

@@ -176,6 +176,10 @@ public sealed partial class TutorialManager
         ToggleTutorialHolder(false);
         yield return OutSeconds;
 
+        // The box comes back in empty: the step's caption is typed once it is in. Left as it was, the caption just
+        // played out showed again while the box grew, and was then overwritten by the new one's first letters.
+        ClearCaption();
+
         var count = tutorialConfigs.Count;
         if (tutorialIndex >= count)
         {
@@ -254,6 +258,23 @@ public sealed partial class TutorialManager
         }
 
         TextEffectManager.instance.ApplyTextEffect(TextEffect.Typewriter, tutText, text, true, TypingSpeed);
+    }
+
+    /// <summary>Empties the caption and ends its typing, so nothing of it shows until the next one is typed.</summary>
+    private void ClearCaption()
+    {
+        if (!tutText.IsSet())
+        {
+            return;
+        }
+
+        var effects = TextEffectManager.instance;
+        if (effects.IsSet())
+        {
+            effects.EndTextEffects(tutText);
+        }
+
+        tutText.Text = string.Empty;
     }
 
     /// <summary>A caption that names a control is typed again when the player picks up another device.</summary>

@@ -52,6 +52,33 @@ public sealed class TutorialStepTests
         Assert.Equal("Step 0", rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 
+    [Theory]
+    [InlineData(0.9f)] // the caption typed in full
+    [InlineData(0.2f)] // the goal met while it is still being typed
+    public void TheNextStep_BringsTheBoxInEmpty_WithNothingOfTheCaptionBefore(float typing)
+    {
+        using var rig = new TutorialScene();
+        rig.RunToStepShown(0);
+        rig.World.Seconds(0.5f + typing);
+        Assert.StartsWith("S", rig.Caption.Text[..rig.Caption.ShownCharacters], StringComparison.Ordinal);
+
+        Set(rig, Goal.Wood, 3f);
+        Assert.True(rig.World.Until(() => rig.Tutorial.tutorialIndex == 1, 1f));
+        // While the box plays out the caption before may show; once it is out (0.45 s), never again.
+        var gone = false;
+        for (var t = 0f; t < 2.5f; t += TutorialScene.FrameTime)
+        {
+            rig.World.Frame();
+            var shown = rig.Caption.Text[..rig.Caption.ShownCharacters];
+            gone |= t > 0.47f;
+            Assert.False(gone && shown == "Step 0", $"at {t:0.00} s the box shows the caption before again");
+            Assert.True(shown.Length == 0 || "Step 0".StartsWith(shown, StringComparison.Ordinal) || "Step 1".StartsWith(shown, StringComparison.Ordinal),
+                $"at {t:0.00} s the box shows '{shown}'");
+        }
+
+        Assert.Equal("Step 1", rig.Caption.Text[..rig.Caption.ShownCharacters]);
+    }
+
     [Fact]
     public void NothingHappens_BeforeTheDataIsLoaded_OrWhileThePlayHasNotStarted()
     {
