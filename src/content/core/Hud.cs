@@ -110,14 +110,17 @@ public static class Hud
     /// <summary>
     /// The movement hint over the gameplay panel, hidden until the tutorial shows it: a small pill naming the control
     /// the player uses, below the oxygen and water bars and left of the map button, so it hides none of them, nor the
-    /// island or the captions.
+    /// island or the captions. Where a tutorial arrow or a world label stands there, it goes under the caption instead,
+    /// or else just above it.
     /// </summary>
     public static SceneObject MoveHint(MenuManager menus)
     {
         var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
         hint.CornerRadius = 22f;
-        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(-67f, -198f), new Vector2(370f, 44f));
+        var top = (new Vector2(0.5f, 1f), new Vector2(-67f, -198f));
+        hint.Rect.Place(top.Item1, top.Item2, new Vector2(370f, 44f));
+        hint.Owner.Add<HintPlacement>().places.AddRange([top, (new Vector2(0.5f, 0f), new Vector2(0f, 24f)), (new Vector2(0.5f, 0f), new Vector2(0f, 212f))]);
         var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");
         hand.Shape = UiShape.Circle;
         hand.Icon = "hand";

@@ -64,6 +64,8 @@ public static class SpaceMap
             tutorial.heightlightRocket = map.Transform.Find("Rocket/RocketHighlight")?.Owner;
         }
 
+        KeepClearOf(map.Owner.Get<SpaceMapFraming>(), menus, tutorial.IsSet() ? tutorial.tutText?.Transform.Parent : null);
+
         menus.mapButton?.Get<UiButton>()?.Bind(transition, nameof(CameraTransitionController.ChangeToMap));
         menus.finishedMapButton?.Get<UiButton>()?.Bind(transition, nameof(CameraTransitionController.ChangeToMap));
         if (kept.IsSet())
@@ -108,10 +110,37 @@ public static class SpaceMap
         TutorialContent.RocketHighlight(rocket.Transform).Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
 
         SpaceMapParts.Path(root.Transform, controller.planets);
+        var framing = root.Add<SpaceMapFraming>();
+        framing.camera = camera;
+        SpaceMapParts.Bounds(controller.planets, framing.parts);
         SpaceMapParts.Astronaut(root.Transform);
         SetLayer(root.Transform, GameLayers.SpaceMap);
         root.SetActiveFlag(true);
         return controller;
+    }
+
+    /// <summary>The panels of this scene the map is framed clear of: its title, the checklist, the captions, Back.</summary>
+    private static void KeepClearOf(SpaceMapFraming? framing, MenuManager menus, Transform? captionBox)
+    {
+        if (!framing.IsSet())
+        {
+            return;
+        }
+
+        framing.keepClear.Clear();
+        framing.Reframe();
+        var panel = menus.menuPanel.IsSet() ? menus.menuPanel.Transform : null;
+        Transform?[] panels =
+        [
+            panel?.Find("Caption"), panel?.Find("PlanetChecklist/Box"), captionBox, menus.mapBackButton?.Transform,
+        ];
+        foreach (var t in panels)
+        {
+            if (t?.Owner.Get<UiRect>() is { } rect)
+            {
+                framing.keepClear.Add(rect);
+            }
+        }
     }
 
     /// <summary>One "you are here" marker per map entry, in the map-time panel; the map places and shows them.</summary>

@@ -131,6 +131,24 @@ internal static class SpaceMapParts
         }
     }
 
+    /// <summary>
+    /// The part of the map's plane each entry takes, with its glow, ring or moon and the requirement signs under it; a
+    /// little more all round, as the signs stand nearer the camera than the planets and look a little larger. Every
+    /// planet has room for the "you are here" pin over it; the rocket needs none.
+    /// </summary>
+    public static void Bounds(IReadOnlyList<Planet> entries, List<(Vector2 Min, Vector2 Max, bool Pinned)> into)
+    {
+        const float Side = (PlanetRadius * 1.6f) + 0.3f;
+        const float Top = (PlanetRadius * 1.45f) + 0.3f;
+        const float SignDrop = 0.75f + 0.6f;
+        foreach (var entry in entries)
+        {
+            var p = entry.Transform.LocalPosition;
+            var bottom = PlanetRadius + SignDrop + (float.Max(entry.planetStatsList.Count - 1, 0) * 0.9f) + 0.3f;
+            into.Add((new Vector2(p.X - Side, p.Y - bottom), new Vector2(p.X + Side, p.Y + Top), !entry.isSpaceShip));
+        }
+    }
+
     private static PlanetLook Look(SceneObject obj, Planet planet)
     {
         var look = obj.Add<PlanetLook>();

@@ -8,8 +8,11 @@ namespace Hexanaut.Desktop.Drawing;
 /// a label whose anchor is off the screen is hidden, one that would stick out is pushed inside a margin, and one that
 /// would overlap a label placed before it (nearer labels go first) moves to the nearest free place beside one: above,
 /// below, left or right. A label that would have to move too far from its anchor to find room is hidden: the nearer
-/// ones say more. Pixels with the
-/// origin at the bottom-left, y up. Arrays are kept between frames, so laying out allocates nothing.
+/// ones say more.
+/// The layout remembers each label's place from the frame before (by the key it was added with): a label keeps its
+/// offset from its anchor for as long as that place stays free, and comes back nearer its anchor only once a place
+/// clearly nearer is free. So two labels at nearly the same distance do not swap places whenever the camera moves.
+/// Pixels with the origin at the bottom-left, y up. Arrays are kept between frames, so laying out allocates nothing.
 /// </summary>
 internal sealed class LabelLayout
 {
@@ -19,37 +22,53 @@ internal sealed class LabelLayout
     /// <summary>How far a label may be moved sideways, in its own widths.</summary>
     public const float MaxSideShiftWidths = 0.75f;
 
+    /// <summary>How much nearer its anchor (in its own heights) a free place must be before a moved label goes there.</summary>
+    public const float ReturnHeights = 0.5f;
+
     private ScreenRect[] wanted = new ScreenRect[32];
+    private ScreenRect[] inside = new ScreenRect[32];
     private ScreenRect[] placed = new ScreenRect[32];
     private Vector2[] anchors = new Vector2[32];
     private float[] nearness = new float[32];
     private bool[] shown = new bool[32];
     private int[] order = new int[32];
+    private object?[] keys = new object?[32];
+    private int[] placedList = new int[32];
+
+    // The frame before: who was shown, and how far from the box it asked for (once kept inside the window).
+    private object?[] lastKeys = new object?[32];
+    private Vector2[] lastShifts = new Vector2[32];
+    private int lastCount;
 
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
 
     /// <summary>
-    /// Adds a label: the box it wants (pixels), its anchor on the screen and its distance from the camera (nearer labels
-    /// keep their place). Returns its number for <see cref="IsShown"/> and <see cref="Shift"/>.
+    /// Adds a label: the box it wants (pixels), its anchor on the screen, its distance from the camera (nearer labels
+    /// keep their place) and a key that names the same label from frame to frame. Returns its number for
+    /// <see cref="IsShown"/> and <see cref="Shift"/>.
     /// </summary>
-    public int Add(ScreenRect box, Vector2 anchor, float distance)
+    public int Add(ScreenRect box, Vector2 anchor, float distance, object key)
     {
         if (Count == wanted.Length)
         {
             var n = Count * 2;
             Array.Resize(ref wanted, n);
             Array.Resize(ref placed, n);
+            Array.Resize(ref inside, n);
             Array.Resize(ref anchors, n);
             Array.Resize(ref nearness, n);
             Array.Resize(ref shown, n);
             Array.Resize(ref order, n);
+            Array.Resize(ref keys, n);
+            Array.Resize(ref placedList, n);
         }
 
         wanted[Count] = box;
         anchors[Count] = anchor;
         nearness[Count] = distance;
+        keys[Count] = key;
         return Count++;
     }
 
@@ -58,29 +77,50 @@ internal sealed class LabelLayout
     {
         SortNearestFirst();
         var placedCount = 0;
+
+        // Those shown last frame keep their offset while it is still free and within reach, nearest first.
         for (var k = 0; k < Count; k++)
         {
             var i = order[k];
             shown[i] = false;
-            var box = wanted[i];
-            var a = anchors[i];
-            if (!(a.X >= 0f && a.X <= screen.X && a.Y >= 0f && a.Y <= screen.Y) || box.Width <= 0f || box.Height <= 0f)
+            var box = inside[i] = KeepInside(wanted[i], screen, margin);
+            if (!CanShow(i, screen) || !LastShift(keys[i], out var lastShift))
             {
                 continue;
             }
 
-            var inside = KeepInside(box, screen, margin);
-            if (!FindRoom(inside, screen, margin, gap, placedCount, out var room))
+            var kept = KeepInside(box with { X = box.X + lastShift.X, Y = box.Y + lastShift.Y }, screen, margin);
+            if (WithinReach(box, kept) && FirstOverlap(kept, gap, placedCount, -1) < 0)
             {
-                continue;
+                Place(i, kept, ref placedCount);
             }
-
-            placed[i] = room;
-            shown[i] = true;
-            // The placed boxes are kept at the front of the order, so the search looks only at those.
-            order[k] = order[placedCount];
-            order[placedCount++] = i;
         }
+
+        // The rest take the nearest free place, nearest first.
+        for (var k = 0; k < Count; k++)
+        {
+            var i = order[k];
+            if (!shown[i] && CanShow(i, screen) &&
+                FindRoom(inside[i], screen, margin, gap, placedCount, -1, out var room))
+            {
+                Place(i, room, ref placedCount);
+            }
+        }
+
+        // A label kept away from its anchor goes back nearer once a clearly nearer place is free.
+        for (var k = 0; k < placedCount; k++)
+        {
+            var i = placedList[k];
+            var home = inside[i];
+            var now = Vector2.Distance(placed[i].Min, home.Min);
+            if (now > 0f && FindRoom(home, screen, margin, gap, placedCount, i, out var room) &&
+                Vector2.Distance(room.Min, home.Min) < now - (home.Height * ReturnHeights))
+            {
+                placed[i] = room;
+            }
+        }
+
+        Remember();
     }
 
     public bool IsShown(int label) => shown[label];
@@ -92,23 +132,98 @@ internal sealed class LabelLayout
     public ScreenRect Placed(int label) => placed[label];
 
     /// <summary>
-    /// The free place nearest to where the box asked to be: where it is, else just beside one of the boxes already
-    /// placed (above, below, left or right of it), within reach of its anchor.
+    /// The leader of a shown label that stands away from its anchor: from the point of its box nearest the anchor to
+    /// the anchor itself. False when the label is hidden or its box is within <paramref name="minLength"/> pixels of
+    /// its anchor (it needs none).
     /// </summary>
-    private bool FindRoom(ScreenRect box, Vector2 screen, float margin, float gap, int placedCount, out ScreenRect room)
+    public bool Leader(int label, float minLength, out Vector2 from, out Vector2 to)
+    {
+        to = anchors[label];
+        var box = placed[label];
+        from = Vector2.Clamp(to, box.Min, box.Max);
+        return shown[label] && Vector2.Distance(from, to) > minLength;
+    }
+
+    private bool CanShow(int i, Vector2 screen)
+    {
+        var a = anchors[i];
+        var box = wanted[i];
+        return a.X >= 0f && a.X <= screen.X && a.Y >= 0f && a.Y <= screen.Y && box.Width > 0f && box.Height > 0f;
+    }
+
+    private void Place(int i, ScreenRect room, ref int placedCount)
+    {
+        placed[i] = room;
+        shown[i] = true;
+        placedList[placedCount++] = i;
+    }
+
+    private bool LastShift(object? key, out Vector2 shift)
+    {
+        for (var j = 0; j < lastCount; j++)
+        {
+            if (ReferenceEquals(lastKeys[j], key))
+            {
+                shift = lastShifts[j];
+                return true;
+            }
+        }
+
+        shift = default;
+        return false;
+    }
+
+    /// <summary>Keeps who was shown this frame and where, for the next; forgets the rest.</summary>
+    private void Remember()
+    {
+        if (lastKeys.Length < Count)
+        {
+            Array.Resize(ref lastKeys, wanted.Length);
+            Array.Resize(ref lastShifts, wanted.Length);
+        }
+
+        var n = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (shown[i])
+            {
+                lastKeys[n] = keys[i];
+                lastShifts[n++] = placed[i].Min - inside[i].Min;
+            }
+
+            keys[i] = null;
+        }
+
+        Array.Clear(lastKeys, n, lastKeys.Length - n);
+        lastCount = n;
+    }
+
+    private static bool WithinReach(ScreenRect box, ScreenRect candidate) =>
+        float.Abs(candidate.X - box.X) <= box.Width * MaxSideShiftWidths &&
+        float.Abs(candidate.Y - box.Y) <= box.Height * MaxShiftHeights;
+
+    /// <summary>
+    /// The free place nearest to where the box asked to be: where it is, else just beside one of the boxes already
+    /// placed (above, below, left or right of it), within reach of its anchor. The placed label
+    /// <paramref name="self"/> (or −1) is not in the way of itself.
+    /// </summary>
+    private bool FindRoom(ScreenRect box, Vector2 screen, float margin, float gap, int placedCount, int self, out ScreenRect room)
     {
         room = box;
-        if (FirstOverlap(box, gap, placedCount) < 0)
+        if (FirstOverlap(box, gap, placedCount, self) < 0)
         {
             return true;
         }
 
-        var reachY = box.Height * MaxShiftHeights;
-        var reachX = box.Width * MaxSideShiftWidths;
         var best = float.MaxValue;
         for (var k = 0; k < placedCount; k++)
         {
-            var other = placed[order[k]];
+            if (placedList[k] == self)
+            {
+                continue;
+            }
+
+            var other = placed[placedList[k]];
             for (var side = 0; side < 4; side++)
             {
                 var candidate = side switch
@@ -122,7 +237,7 @@ internal sealed class LabelLayout
                 var dx = candidate.X - box.X;
                 var dy = candidate.Y - box.Y;
                 var cost = (dx * dx) + (dy * dy);
-                if (cost >= best || float.Abs(dx) > reachX || float.Abs(dy) > reachY || FirstOverlap(candidate, gap, placedCount) >= 0)
+                if (cost >= best || !WithinReach(box, candidate) || FirstOverlap(candidate, gap, placedCount, self) >= 0)
                 {
                     continue;
                 }
@@ -135,15 +250,16 @@ internal sealed class LabelLayout
         return best < float.MaxValue;
     }
 
-    private int FirstOverlap(ScreenRect box, float gap, int placedCount)
+    private int FirstOverlap(ScreenRect box, float gap, int placedCount, int self)
     {
         for (var k = 0; k < placedCount; k++)
         {
-            var other = placed[order[k]];
-            if (box.X < other.X + other.Width + gap && other.X < box.X + box.Width + gap &&
+            var i = placedList[k];
+            var other = placed[i];
+            if (i != self && box.X < other.X + other.Width + gap && other.X < box.X + box.Width + gap &&
                 box.Y < other.Y + other.Height + gap && other.Y < box.Y + box.Height + gap)
             {
-                return order[k];
+                return i;
             }
         }
 

@@ -376,6 +376,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const float LabelGap = 4f;
     private const float LabelMargin = 8f;
 
+    /// <summary>A moved label's leader: drawn once its box is this far from its anchor, this thick (window pixels).</summary>
+    private const float LeaderMinLength = 6f;
+    private const float LeaderWidth = 1.5f;
+
     /// <summary>How much nearer the camera a label is drawn than its anchor, in metres.</summary>
     private const float LabelPull = 0.8f;
 
@@ -396,6 +400,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var (_, tanY) = camera.HalfTangents(screen);
+        var pixel = window.Y > 0f ? screen.Y / window.Y : 1f;
         for (var i = 0; i < labels.Count; i++)
         {
             var slot = labelSlots[i];
@@ -414,6 +419,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             at = eye + ((at - eye) * toNearer);
             var metres = label.WorldFontSize * ui.TextScale * toNearer;
             var metresPerPixel = 2f * nearer * tanY / screen.Y;
+            if (layout.Leader(slot, LeaderMinLength * pixel, out var from, out var to))
+            {
+                DrawLeader(at + (right * ((from.X - to.X) * metresPerPixel)) + (up * ((from.Y - to.Y) * metresPerPixel)), at,
+                    metresPerPixel * pixel, right, up, label.Colour);
+            }
+
             var shift = layout.Shift(slot);
             at += (right * (shift.X * metresPerPixel)) + (up * (shift.Y * metresPerPixel));
 
@@ -439,6 +450,47 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         labels.Clear();
+    }
+
+    /// <summary>
+    /// A thin line from a label that had to move back to the point it belongs to, with a dot on that point, so a count
+    /// moved off its station still reads as that station's: dark under light, like the label's own rim.
+    /// </summary>
+    private void DrawLeader(Vector3 from, Vector3 to, float metresPerPixel, Vector3 right, Vector3 up, Colour colour)
+    {
+        var along = to - from;
+        if (along.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        // Across the line in the camera's plane.
+        var dir = Vector3.Normalize(along);
+        var across = Vector3.Normalize(Vector3.Cross(dir, Vector3.Cross(right, up)));
+        var alpha = MathX.ClampUnit(colour.A);
+        Rlgl.SetTexture(patterns.For(TexturePattern.None).Id);
+        Rlgl.Begin(Quads);
+        LeaderStroke(from, to, across, metresPerPixel * LeaderWidth * 2f, new Color(0, 0, 0, (int)(150 * alpha)));
+        LeaderStroke(from, to, across, metresPerPixel * LeaderWidth, colour.ToColor(0.85f));
+        var dot = metresPerPixel * LeaderWidth * 2.2f;
+        var c = colour.ToColor();
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(to + (up * dot), 0.5f, 0f);
+        Vertex(to - (right * dot), 0f, 0.5f);
+        Vertex(to - (up * dot), 0.5f, 1f);
+        Vertex(to + (right * dot), 1f, 0.5f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void LeaderStroke(Vector3 from, Vector3 to, Vector3 across, float width, Color colour)
+    {
+        var side = across * (width * 0.5f);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vertex(from - side, 0f, 0f);
+        Vertex(to - side, 1f, 0f);
+        Vertex(to + side, 1f, 1f);
+        Vertex(from + side, 0f, 1f);
     }
 
     /// <summary>Finds every drawable label's box on the screen and lays them out; a label not laid out gets slot −1.</summary>
@@ -472,7 +524,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var size = text.MeasureBlock(ShownText(ui, label), LabelPixels) * scale;
             var point = TextPainter.AlignmentPoint(label.Alignment);
             var box = new ScreenRect(onScreen.X - (size.X * point.X), onScreen.Y - (size.Y * (1f - point.Y)), size.X, size.Y);
-            labelSlots[i] = layout.Add(box, new Vector2(onScreen.X, onScreen.Y), onScreen.Z);
+            labelSlots[i] = layout.Add(box, new Vector2(onScreen.X, onScreen.Y), onScreen.Z, label);
         }
 
         var pixel = window.Y > 0f ? screen.Y / window.Y : 1f;

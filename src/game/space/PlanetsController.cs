@@ -259,6 +259,26 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     /// <summary>Places the planet's marker over it on the map camera's screen, then refreshes the map.</summary>
     public void UpdateMapUI(Planet pl, bool dontChangeActive)
     {
+        if (mapCam.IsSet() && Owner.TryGet<SpaceMapFraming>(out var framing))
+        {
+            framing.Frame(mapCam.ScreenSize);
+        }
+
+        PlaceMarker(pl);
+        UpdateMapUI(currPlanetIndex);
+    }
+
+    /// <summary>Places every planet's marker over it again (the map camera moved: the window changed its shape).</summary>
+    public void PlaceMarkers()
+    {
+        foreach (var planet in planets)
+        {
+            PlaceMarker(planet);
+        }
+    }
+
+    private void PlaceMarker(Planet pl)
+    {
         if (pl.IsSet() && mapCam.IsSet() && pl.planetIndex >= 0 && pl.planetIndex < uiLocationPlanets.Count)
         {
             var marker = uiLocationPlanets[pl.planetIndex];
@@ -268,8 +288,6 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
                 rect.ScreenPosition = new Vector2(screen.X, screen.Y);
             }
         }
-
-        UpdateMapUI(currPlanetIndex);
     }
 
     /// <summary>Shows only the marker of one planet (the current world's for -1), then refreshes every planet.</summary>

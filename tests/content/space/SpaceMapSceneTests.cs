@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hexanaut.Content;
+using Hexanaut.Content.Space;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
@@ -214,4 +216,78 @@ public sealed class SpaceMapSceneTests
         Assert.NotEqual(1, map.planets[1].isUnlocked);
         Assert.Equal(GameState.Started, GameManager.instance.gameState);
     }
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1000f, 600f)]
+    [InlineData(1080f, 1920f)]
+    public void TheMap_LeavesItsPanelsClear_AtEveryWindowShape(float width, float height)
+    {
+        using var world = Play();
+        var screen = new Vector2(width, height);
+        world.Engine.Service<RenderRegistry>().ScreenSize = screen;
+        Scripted.ScreenSize = screen;
+        world.Frame();
+        var map = OpenMapHolding(world, 1);
+        var camera = map.mapCam!;
+        var menus = MenuManager.instance;
+        var panels = new List<(string Name, ScreenRect Rect)>
+        {
+            ("title", menus.menuPanel!.Transform.Find("Caption")!.Owner.Get<UiRect>()!.GetScreenRect(screen)),
+            ("checklist", menus.menuPanel.Transform.Find("PlanetChecklist/Box")!.Owner.Get<UiRect>()!.GetScreenRect(screen)),
+            ("caption", TutorialManager.instance.tutText!.Transform.Parent!.Owner.Get<UiRect>()!.GetScreenRect(screen)),
+            ("back", menus.mapBackButton!.Get<UiRect>()!.GetScreenRect(screen)),
+        };
+
+        var things = new List<(string Name, ScreenRect Rect)>();
+        foreach (var entry in map.planets)
+        {
+            // The globe with its glow, as far as it reaches across the screen.
+            var centre = camera.WorldToScreen(entry.Transform.Position);
+            var edge = camera.WorldToScreen(entry.Transform.Position + new Vector3(SpaceMapParts.PlanetRadius * 1.42f, 0f, 0f));
+            var r = edge.X - centre.X;
+            things.Add((entry.Owner.Name, new ScreenRect(centre.X - r, centre.Y - r, 2f * r, 2f * r)));
+            foreach (var stats in entry.planetStatsList)
+            {
+                // A count's text: about 0.6 of its height per character, two lines with its marker.
+                var label = stats.text!;
+                var at = camera.WorldToScreen(label.WorldPosition);
+                var top = camera.WorldToScreen(label.WorldPosition + new Vector3(0f, label.WorldFontSize, 0f));
+                var em = top.Y - at.Y;
+                var w = em * 0.6f * label.Text.Length;
+                things.Add((entry.Owner.Name + " count", new ScreenRect(at.X - (w * 0.5f), at.Y - (em * 0.5f), w, em * 2f)));
+            }
+
+            var path = entry.Owner.Get<PlanetLook>()!.pathHere;
+            if (path is not null)
+            {
+                foreach (var p in path.Points)
+                {
+                    var s = camera.WorldToScreen(p);
+                    things.Add((entry.Owner.Name + " path", new ScreenRect(s.X - 2f, s.Y - 2f, 4f, 4f)));
+                }
+            }
+        }
+
+        foreach (var (name, rect) in things)
+        {
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height,
+                $"{name} at {rect} is not inside the window of {width}x{height}");
+            foreach (var (panel, cover) in panels)
+            {
+                Assert.False(Overlap(rect, cover), $"{name} at {rect} is under the {panel} at {cover}");
+            }
+        }
+
+        for (var a = 0; a < panels.Count; a++)
+        {
+            for (var b = a + 1; b < panels.Count; b++)
+            {
+                Assert.False(Overlap(panels[a].Rect, panels[b].Rect), $"the {panels[a].Name} and the {panels[b].Name} overlap");
+            }
+        }
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

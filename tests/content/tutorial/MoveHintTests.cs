@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Rendering;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -64,5 +65,49 @@ public sealed class MoveHintTests
 
         game.Host.RunFrames(3);
         Assert.False(hint.IsActiveInTree, $"the hint is still there after moving with {control}");
+    }
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1000f, 600f)]
+    [InlineData(1080f, 1920f)]
+    public void TheHint_HidesNoTutorialArrowAndNoWorldLabel_OnTheFirstLevel(float width, float height)
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        var screen = new Vector2(width, height);
+        game.Engine.Service<InputService>().Scripted.ScreenSize = screen;
+        game.Engine.Service<RenderRegistry>().ScreenSize = screen;
+        Assert.True(game.UntilStarted());
+        var tutorial = TutorialManager.instance!;
+        Assert.True(game.Host.RunUntil(() => tutorial.tutHelper.Any(a => a.IsActiveInTree), 10f), "the first step shows no arrow");
+        // Long enough for the arrows to bob once.
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Host.RunFrame();
+            var hint = tutorial.moveTutorial!;
+            Assert.True(hint.IsActiveInTree);
+            var box = hint.Get<UiRect>()!.GetScreenRect(screen);
+            var camera = ViewCamera.Main!;
+            var arrows = tutorial.tutHelper.Where(a => a.IsActiveInTree).ToList();
+            Assert.NotEmpty(arrows);
+            foreach (var arrow in arrows)
+            {
+                // Along the arrow from its tip to the top of its shaft.
+                for (var k = 0; k <= 6; k++)
+                {
+                    var p = camera.WorldToScreen(arrow.Transform.Position + new Vector3(0f, 1.2f * k / 6f, 0f));
+                    Assert.False(box.Contains(new Vector2(p.X, p.Y)), $"frame {frame}: the hint at {box} hides the arrow at {p}");
+                }
+            }
+
+            var labels = new List<WorldLabel>();
+            game.Engine.Service<UiService>().CollectWorldLabels(labels);
+            foreach (var label in labels.Where(l => l.ShownCharacters > 0 && camera.Draws(l.Owner.Layer)))
+            {
+                var p = camera.WorldToScreen(label.WorldPosition);
+                Assert.False(box.Contains(new Vector2(p.X, p.Y)), $"frame {frame}: the hint at {box} hides the label {label.Text}");
+            }
+        }
     }
 }

@@ -30,7 +30,7 @@ public sealed class LabelLayoutTests
         var layout = new LabelLayout();
         foreach (var (x, y, width, distance) in CrowdedIsland)
         {
-            layout.Add(Box(x, y, width), new Vector2(x, y), distance);
+            layout.Add(Box(x, y, width), new Vector2(x, y), distance, Keys[layout.Count]);
         }
 
         layout.Solve(new Vector2(540f, 960f), Margin, Gap);
@@ -72,12 +72,12 @@ public sealed class LabelLayoutTests
         };
         foreach (var anchor in edges)
         {
-            layout.Add(Box(anchor.X, anchor.Y, 80f), anchor, 10f);
+            layout.Add(Box(anchor.X, anchor.Y, 80f), anchor, 10f, Keys[layout.Count]);
         }
 
         // Anchors just off the screen, with boxes that still reach into it.
-        var outside = layout.Add(Box(-10f, height * 0.3f, 80f), new Vector2(-10f, height * 0.3f), 5f);
-        var below = layout.Add(Box(width * 0.3f, -6f, 80f), new Vector2(width * 0.3f, -6f), 5f);
+        var outside = layout.Add(Box(-10f, height * 0.3f, 80f), new Vector2(-10f, height * 0.3f), 5f, Keys[layout.Count]);
+        var below = layout.Add(Box(width * 0.3f, -6f, 80f), new Vector2(width * 0.3f, -6f), 5f, Keys[layout.Count]);
 
         layout.Solve(screen, Margin, Gap);
 
@@ -99,7 +99,7 @@ public sealed class LabelLayoutTests
         // Ten counts on one spot: a few stack up around it, the rest (the farthest) are left out.
         for (var i = 0; i < 10; i++)
         {
-            layout.Add(Box(270f, 480f, 60f), new Vector2(270f, 480f), 10f + i);
+            layout.Add(Box(270f, 480f, 60f), new Vector2(270f, 480f), 10f + i, Keys[i]);
         }
 
         layout.Solve(new Vector2(540f, 960f), Margin, Gap);
@@ -108,6 +108,80 @@ public sealed class LabelLayoutTests
         Assert.InRange(shown.Count, 2, 6);
         Assert.True(layout.IsShown(0));
         Assert.False(layout.IsShown(9));
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0f)]   // the camera pans sideways
+    [InlineData(0.3f, -0.5f)] // and down as it follows the astronaut
+    [InlineData(-0.6f, 0.2f)]
+    public void TwoLabelsAtNearlyTheSameDistance_KeepTheirPlaces_AsTheCameraMoves(float driftX, float driftY)
+    {
+        // Two stations' counts nearly on one spot; which is nearer flips every frame as the camera sways.
+        var layout = new LabelLayout();
+        int? atHome = null;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var d = new Vector2(driftX * frame, driftY * frame);
+            var wobble = (frame % 2 == 0 ? 1f : -1f) * 0.05f;
+            layout.Clear();
+            layout.Add(Box(270f + d.X, 480f + d.Y, 48f), new Vector2(270f, 480f) + d, 10f + wobble, Keys[0]);
+            layout.Add(Box(276f + d.X, 484f + d.Y, 48f), new Vector2(276f, 484f) + d, 10f - wobble, Keys[1]);
+            layout.Solve(new Vector2(540f, 960f), Margin, Gap);
+
+            Assert.True(layout.IsShown(0) && layout.IsShown(1), $"frame {frame}: a label was hidden");
+            Assert.False(Touch(layout.Placed(0), layout.Placed(1)), $"frame {frame}: the labels touch");
+            var home = layout.Shift(0) == Vector2.Zero ? 0 : layout.Shift(1) == Vector2.Zero ? 1 : -1;
+            Assert.True(home >= 0, $"frame {frame}: neither label is on its anchor ({layout.Shift(0)}, {layout.Shift(1)})");
+            atHome ??= home;
+            Assert.True(atHome == home, $"frame {frame}: the labels swapped places");
+        }
+    }
+
+    [Fact]
+    public void AMovedLabel_GoesBackToItsAnchor_OnceTheOtherLeaves_AndStaysThereWhenItReturns()
+    {
+        var layout = new LabelLayout();
+        void Frame(bool withNear)
+        {
+            layout.Clear();
+            if (withNear)
+            {
+                layout.Add(Box(270f, 480f, 48f), new Vector2(270f, 480f), 9f, Keys[0]);
+            }
+
+            layout.Add(Box(272f, 482f, 48f), new Vector2(272f, 482f), 10f, Keys[1]);
+            layout.Solve(new Vector2(540f, 960f), Margin, Gap);
+        }
+
+        Frame(withNear: true);
+        Assert.NotEqual(Vector2.Zero, layout.Shift(1));
+
+        Frame(withNear: false);
+        Assert.Equal(Vector2.Zero, layout.Shift(0)); // the far one, now alone, is label 0 of this frame
+
+        // The near one comes back (its station in sight again): the one already on its anchor keeps it.
+        Frame(withNear: true);
+        Assert.Equal(Vector2.Zero, layout.Shift(1));
+        Assert.True(layout.IsShown(0));
+        Assert.NotEqual(Vector2.Zero, layout.Shift(0));
+    }
+
+    [Fact]
+    public void OnlyAMovedLabel_HasALeader_FromItsBoxToItsOwnAnchor()
+    {
+        var layout = new LabelLayout();
+        layout.Add(Box(270f, 480f, 48f), new Vector2(270f, 480f), 9f, Keys[0]);
+        layout.Add(Box(274f, 478f, 48f), new Vector2(274f, 478f), 10f, Keys[1]);
+        layout.Solve(new Vector2(540f, 960f), Margin, Gap);
+
+        Assert.False(layout.Leader(0, 6f, out _, out _));
+        Assert.True(layout.Leader(1, 6f, out var from, out var to));
+        Assert.Equal(new Vector2(274f, 478f), to);
+        var box = layout.Placed(1);
+        Assert.True(box.Contains(from), $"the leader starts at {from}, off its label at {box}");
+        Assert.False(box.Contains(to));
+        // From the edge facing the anchor, not from the middle of the text.
+        Assert.True(Vector2.Distance(from, to) < Vector2.Distance(box.Centre, to) - (box.Height * 0.4f));
     }
 
     [Fact]
@@ -119,7 +193,7 @@ public sealed class LabelLayoutTests
             layout.Clear();
             foreach (var (x, y, width, distance) in CrowdedIsland)
             {
-                layout.Add(Box(x, y, width), new Vector2(x, y), distance);
+                layout.Add(Box(x, y, width), new Vector2(x, y), distance, Keys[layout.Count]);
             }
 
             layout.Solve(new Vector2(540f, 960f), Margin, Gap);
@@ -134,6 +208,8 @@ public sealed class LabelLayoutTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private static readonly object[] Keys = Enumerable.Range(0, 16).Select(_ => new object()).ToArray();
 
     /// <summary>A centred label's box of 20 px height around its anchor.</summary>
     private static ScreenRect Box(float x, float y, float width) => new(x - (width / 2f), y - 10f, width, 20f);
