@@ -71,6 +71,12 @@ public sealed class EnemyAI : Component
     public int coinReward = 3;
     private float initWaitTime = 0.5f;
 
+    /// <summary>Farther than this from the astronaut (metres), a creature is posed only every few frames.</summary>
+    private const float FarPoseDistance = 25f;
+
+    /// <summary>Frames between two poses of a far creature: at that distance its figure is small on the screen.</summary>
+    private const int FarPoseEvery = 4;
+
     /// <summary>Seconds between two looks for the astronaut.</summary>
     private const float SightInterval = 0.2f;
     private float sightWait;
@@ -111,6 +117,7 @@ public sealed class EnemyAI : Component
         if (animator.IsSet())
         {
             animator.SetNumber(MoveSpeedId, currentSpeed);
+            animator.PoseEvery = FarFromAstronaut() ? FarPoseEvery : 1;
         }
 
         if (navigationAgent.IsSet())
@@ -273,6 +280,9 @@ public sealed class EnemyAI : Component
 
         return candidate;
     }
+
+    private bool FarFromAstronaut() =>
+        playerTransform.IsSet() && Vector3.DistanceSquared(Transform.Position, playerTransform!.Position) > FarPoseDistance * FarPoseDistance;
 
     /// <summary>
     /// Whether the creature looks for the astronaut this frame: a few times a second is soon enough to notice it, and

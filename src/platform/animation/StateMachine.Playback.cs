@@ -24,6 +24,15 @@ public sealed partial class StateMachine
     [NotCloned]
     private int entries;
 
+    [NotCloned]
+    private int framesSincePose;
+
+    /// <summary>
+    /// Frames between two poses (1: every frame). States, transitions and events still run every frame: only the
+    /// pose, the costly part, waits, so a figure far from view can be posed less often.
+    /// </summary>
+    public int PoseEvery { get; set; } = 1;
+
     /// <summary>The state playing now (null before the first frame or without a graph).</summary>
     public MotionState? CurrentState => current;
 
@@ -90,7 +99,7 @@ public sealed partial class StateMachine
         if (clip is not null)
         {
             FireEvents(clip, state.Loop, from, to, includeStart, entry);
-            if (entry == entries && Owner.IsActiveInTree)
+            if (entry == entries && Owner.IsActiveInTree && PoseDue(includeStart))
             {
                 Pose(clip, LocalTime(clip, state.Loop, stateTime));
             }
@@ -308,6 +317,19 @@ public sealed partial class StateMachine
         }
 
         return loop ? time - (float.Floor(time / length) * length) : float.Min(time, length);
+    }
+
+    /// <summary>Whether this frame poses: a state just entered always does, so a change shows at once.</summary>
+    private bool PoseDue(bool entered)
+    {
+        framesSincePose++;
+        if (!entered && framesSincePose < PoseEvery)
+        {
+            return false;
+        }
+
+        framesSincePose = 0;
+        return true;
     }
 
     private void Pose(Clip clip, float time)

@@ -250,6 +250,32 @@ public sealed class StateMachineTests
     }
 
     [Fact]
+    public void PosingEveryFewFrames_KeepsTheClipTime_PosesAStateJustEnteredAtOnce_AndKeepsEveryEvent()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var g = new AnimationGraph();
+        g.State("Slide", Clip.Build("Slide", 1f).Position("Arm", 0f, Vector3.Zero).Position("Arm", 1f, new Vector3(1f, 0f, 0f))
+            .Event(0.05f, "Tick"), loop: false);
+        var (machine, recorder, arm) = AnimationParts.Model(g);
+        machine.PoseEvery = 3;
+
+        machine.Advance(0.1f);
+        AssertClose(new Vector3(0.1f, 0f, 0f), arm.LocalPosition);
+        Assert.Equal(1, recorder.Count("Tick"));
+
+        // The next two steps leave the pose where it was; the third poses the clip's time, nothing skipped.
+        machine.Advance(0.1f);
+        machine.Advance(0.1f);
+        AssertClose(new Vector3(0.1f, 0f, 0f), arm.LocalPosition);
+        machine.Advance(0.1f);
+        AssertClose(new Vector3(0.4f, 0f, 0f), arm.LocalPosition);
+
+        machine.PoseEvery = 1;
+        machine.Advance(0.1f);
+        AssertClose(new Vector3(0.5f, 0f, 0f), arm.LocalPosition);
+    }
+
+    [Fact]
     public void Play_JumpsToAStateAtOnce_AndSpeedScalesPlayback()
     {
         using var world = new TestWorld(frameTime: Frame);
