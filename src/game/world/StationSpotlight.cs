@@ -76,11 +76,11 @@ public sealed class StationSpotlight : Component
 
             // Once wood has gone in, the station's "have/need" says what is left: the full price beside it would be
             // stale.
-            var priced = (isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look)))
-                && look.station!.hexagonToUnlock!.WoodStillNeeded == look.station.hexagonToUnlock.woodCountToUnlock;
-            if (isShown && priced && !pricesWanted.Contains(look.station!.hexagonToUnlock!))
+            var priced = isShown && (isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look)));
+            var tile = priced ? look.station!.hexagonToUnlock! : null;
+            if (tile is not null && tile.WoodStillNeeded == tile.woodCountToUnlock && !pricesWanted.Contains(tile))
             {
-                pricesWanted.Add(look.station.hexagonToUnlock!);
+                pricesWanted.Add(tile);
             }
         }
 

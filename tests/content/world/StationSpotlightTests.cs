@@ -13,12 +13,7 @@ public sealed class StationSpotlightTests
     public void Prices_ShowOnlyForSunkenTilesNextToTheIsland_AtAShownStationNearTheAstronaut()
     {
         using var folder = new TempFolder();
-        using var game = new RealGame(folder.Path);
-        Assert.True(game.UntilStarted());
-        // Past the tutorial: every usable station wants to be seen, and only the spotlight keeps the screen calm.
-        TutorialManager.instance!.Enabled = false;
-        LevelManager.instance!.HexagonUnlockedAlert();
-        game.Host.RunSeconds(0.5f);
+        using var game = PastTheTutorial(folder);
 
         var tiles = new List<Hexagon>();
         game.Engine.FindAll(tiles);
@@ -47,11 +42,7 @@ public sealed class StationSpotlightTests
     public void APrice_GoesOnceWoodIsPaidIntoItsTile_AndTheStationsCountSaysWhatIsLeft()
     {
         using var folder = new TempFolder();
-        using var game = new RealGame(folder.Path);
-        Assert.True(game.UntilStarted());
-        TutorialManager.instance!.Enabled = false;
-        LevelManager.instance!.HexagonUnlockedAlert();
-        game.Host.RunSeconds(0.5f);
+        using var game = PastTheTutorial(folder);
 
         var tiles = new List<Hexagon>();
         game.Engine.FindAll(tiles);
@@ -71,11 +62,7 @@ public sealed class StationSpotlightTests
     public void TheCount_RisesOverTheHeadOfAnAstronautStandingInTheStation_AndSettlesBackWhenItLeaves()
     {
         using var folder = new TempFolder();
-        using var game = new RealGame(folder.Path);
-        Assert.True(game.UntilStarted());
-        TutorialManager.instance!.Enabled = false;
-        LevelManager.instance!.HexagonUnlockedAlert();
-        game.Host.RunSeconds(0.5f);
+        using var game = PastTheTutorial(folder);
 
         var player = game.Engine.FindFirst<PlayerInputController>()!.Transform;
         var ground = player.Position.Y;
@@ -96,6 +83,17 @@ public sealed class StationSpotlightTests
         player.Position = (station.Transform.Position + (inward * 1.6f)) with { Y = ground };
         game.Host.RunSeconds(1f);
         Assert.Equal(low, CountHeight(), 0.01f);
+    }
+
+    // Past the tutorial: every usable station wants to be seen, and only the spotlight keeps the screen calm.
+    private static RealGame PastTheTutorial(TempFolder folder)
+    {
+        var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        TutorialManager.instance!.Enabled = false;
+        LevelManager.instance!.HexagonUnlockedAlert();
+        game.Host.RunSeconds(0.5f);
+        return game;
     }
 
     private static System.Numerics.Vector3 LevelCentre(RealGame game)
