@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
+        world.DynamicTree.Filter = TreePairFilter.Keeps;
         preFilter = AcceptsProxy;
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
