@@ -3,6 +3,7 @@ using System.Text;
 using Hexanaut.Platform.Core;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Hexanaut.Platform.Physics;
@@ -51,6 +52,31 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
         WarmNarrowPhase();
+        WarmIslandLists();
+    }
+
+    // Jitter2 grows two lists of its own in the steps of play: the islands it must look at again (a sleeping static
+    // body that moved: a creature's part, a rising tile) and the pool of islands freed by bodies that left. A few
+    // dozen static bodies made, moved while asleep, stepped and removed as the world is made give both their room.
+    private void WarmIslandLists()
+    {
+        const int count = 64;
+        var warm = new RigidBody[count];
+        for (var i = 0; i < count; i++)
+        {
+            var rb = world.CreateRigidBody();
+            rb.MotionType = MotionType.Static;
+            world.ForceSleepIsland(rb.Island);
+            rb.Position = new JVector(i, 0f, 0f);
+            warm[i] = rb;
+        }
+
+        world.Step(EngineClock.FixedStep, multiThread: false);
+        world.Step(EngineClock.FixedStep, multiThread: false);
+        foreach (var rb in warm)
+        {
+            world.Remove(rb);
+        }
     }
 
     // The narrow phase makes its working heap for deep contacts on first use: two overlapping spheres make it now,
@@ -144,6 +170,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         bodyQueue.Clear();
         touched.Clear();
         waiting.Clear();
+        newHolders.Clear();
         ForgetContacts();
         world.Dispose();
     }
@@ -183,6 +210,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         CheckTuning();
         FlushSync();
         StepBodies(seconds);
+        SleepNewHolders();
         UpdateTriggers();
     }
 
