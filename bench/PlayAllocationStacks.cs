@@ -34,7 +34,7 @@ internal static class PlayAllocationStacks
 
         // Allocation events are only sent by a runtime that starts with them on, so a second process plays.
         var keywords = GcKeyword | LoaderKeyword | JitKeyword | TypeKeyword | ObjectAllocationKeyword | StackKeyword;
-        // Started through the app's own launcher (as `dotnet run` does) the child takes no assembly path first.
+        // Under the app host the process is the bench itself; under the dotnet driver it needs the assembly named.
         var host = Environment.ProcessPath!;
         string[] childArgs = Path.GetFileNameWithoutExtension(host) == "dotnet"
             ? [typeof(PlayAllocationStacks).Assembly.Location, WindowsMode, minutes, windowsFile]

@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
                 Scan(bodies[i]);
             }
 
-            changedCells.Clear();
+            ForgetChanges();
             return;
         }
 
@@ -178,11 +178,15 @@ public sealed partial class PhysicsWorld
 
         if (changedCells.Count > 0)
         {
-            foreach (var cell in changedCells)
+            foreach (var (cell, link) in changedCells)
             {
                 for (var e = restingByCell.FirstAt(cell); e >= 0; e = restingByCell.NextOf(e))
                 {
-                    Scan(restingByCell.BodyOf(e));
+                    var b = restingByCell.BodyOf(e);
+                    if (!b.ScanNow && MeetsChangeIn(b, link))
+                    {
+                        Scan(b);
+                    }
                 }
             }
 
@@ -192,7 +196,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        changedCells.Clear();
+        ForgetChanges();
         scanning.Sort(InJoinOrder);
     }
 
