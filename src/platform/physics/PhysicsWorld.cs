@@ -3,6 +3,7 @@ using System.Text;
 using Hexanaut.Platform.Core;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -48,6 +49,8 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
+        var libraryPairFilter = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && libraryPairFilter(a, b);
         preFilter = AcceptsProxy;
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
@@ -78,6 +81,10 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
             world.Remove(rb);
         }
     }
+
+    // Two static colliders never touch: a level's neighbouring tiles are no pair for the tree to keep, find again and prune.
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     // The narrow phase makes its working heap for deep contacts on first use: two overlapping spheres make it now,
     // as the world is made, rather than at the first sphere cast that starts inside a tile in play.

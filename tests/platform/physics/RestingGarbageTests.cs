@@ -43,12 +43,13 @@ public sealed class RestingGarbageTests
         using var w = PhysicsParts.NewWorld();
         w.Frame();
 
-        // A big level in one frame: its tiles laid out after their colliders joined, a marker body on each tenth.
+        // A big level in one frame: its tiles raised into place after their colliders joined, a marker body on each tenth.
         var tiles = new List<BoxCollider>();
         for (var i = 0; i < 1600; i++)
         {
-            var tile = PhysicsParts.Box($"tile {i}", Vector3.Zero);
-            tile.Transform.Position = new Vector3(i % 40 * 1.1f, 0, i / 40 * 1.1f);
+            var place = new Vector3(i % 40 * 1.1f, 0, i / 40 * 1.1f);
+            var tile = PhysicsParts.Box($"tile {i}", place - new Vector3(0, 0.2f, 0));
+            tile.Transform.Position = place;
             tiles.Add(tile);
             if (i % 10 == 0)
             {
