@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
                 Scan(bodies[i]);
             }
 
-            changedCells.Clear();
+            ForgetChanges();
             return;
         }
 
@@ -158,13 +158,16 @@ public sealed partial class PhysicsWorld
 
         if (changedCells.Count > 0)
         {
-            foreach (var cell in changedCells)
+            foreach (var (cell, link) in changedCells)
             {
                 if (restingByCell.TryGetValue(cell, out var list))
                 {
                     for (var i = 0; i < list.Count; i++)
                     {
-                        Scan(list[i]);
+                        if (!list[i].ScanNow && MeetsChangeIn(list[i], link))
+                        {
+                            Scan(list[i]);
+                        }
                     }
                 }
             }
@@ -175,7 +178,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        changedCells.Clear();
+        ForgetChanges();
         scanning.Sort(InJoinOrder);
     }
 
