@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         c.KnownTrigger = c.IsTrigger;
         NoteChangeAround(c);
         colliders.Add(c);
+        joinedSinceStep++;
         if (c.Attached is { } b)
         {
             Wake(b);
@@ -147,6 +148,7 @@ public sealed partial class PhysicsWorld
         b.Transform.Moved += b.MovedHandler;
         b.World = this;
         b.Resting = false;
+        b.RestedSinceJoining = false;
         b.JoinSequence = ++nextBodySequence;
         bodies.Add(b);
         awake.Add(b);
@@ -294,6 +296,7 @@ public sealed partial class PhysicsWorld
             holder.Orientation = c.Transform.Rotation;
             holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Holder = holder;
+            newHolders.Add(holder);
         }
 
         return true;
@@ -327,6 +330,7 @@ public sealed partial class PhysicsWorld
         holder.Orientation = c.Transform.Rotation;
         holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Holder = holder;
+        newHolders.Add(holder);
         return true;
     }
 
