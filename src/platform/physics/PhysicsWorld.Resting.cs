@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         b.Resting = false;
         LeaveCells(b);
         awake.Add(b);
+        b.Native?.SetActivationState(true);
     }
 
     /// <summary>After the trigger pass: kinematic bodies that nothing moves and that have looked at the world go to rest.</summary>
@@ -69,6 +70,10 @@ public sealed partial class PhysicsWorld
     private void Rest(Body b)
     {
         b.Resting = true;
+
+        // The library sleeps it now too: by itself it waits a second of stillness, working through every one of a new
+        // level's thousands of locked-tile markers each step until then.
+        b.Native!.SetActivationState(false);
         if (!b.CellsKnown)
         {
             KnowCells(b);

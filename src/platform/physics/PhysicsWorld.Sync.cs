@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Puts a collider's holder at a new pose. Each pose write through the library re-files the collider in its
     /// tree, the costly part of a walking creature: the turn goes straight into the body's data and the one move
-    /// that follows files the new box with it.
+    /// that follows files the new box with it. A move wakes the holder in the library; it is put back to rest.
     /// </summary>
     private static void MoveHolder(RigidBody holder, JVector position, JQuaternion rotation)
     {
@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
         {
             holder.Orientation = rotation;
         }
+
+        RestStatic(holder);
     }
 
     private void OnBodyMoved(Body b)

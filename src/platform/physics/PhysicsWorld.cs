@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
+        world.DynamicTree.Filter = DynamicPairFilter.Around(world.DynamicTree.Filter);
         preFilter = AcceptsProxy;
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
@@ -78,6 +79,12 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
 
     /// <summary>Every body in the world, in the order they joined it.</summary>
     public IReadOnlyList<Body> Bodies => bodies;
+
+    /// <summary>
+    /// What the library works through every step: its bodies awake and the pairs of overlapping boxes it keeps. A big
+    /// level at rest should cost it nothing.
+    /// </summary>
+    internal (int AwakeBodies, int KeptPairs) LibraryWorkload => (world.RigidBodies.ActiveCount, world.DynamicTree.HashSetInfo.Count);
 
     /// <summary>How many physics steps this world has run.</summary>
     public long StepCount { get; private set; }
