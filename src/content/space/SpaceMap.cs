@@ -155,7 +155,7 @@ public static class SpaceMap
             pin.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f));
 
             // The pivot lies under the pin, so the pin stands above the planet it is placed on.
-            pin.Rect.Pivot = new Vector2(0.5f, -1.3f);
+            pin.Rect.Pivot = SpaceMapFraming.PinPivotAbove;
             var text = UiBuilder.Add<UiText>(pin.Transform, "Text");
             text.Text = "YOU";
             text.FontSize = 20f;

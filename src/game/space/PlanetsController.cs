@@ -284,6 +284,11 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             var marker = uiLocationPlanets[pl.planetIndex];
             if (marker.IsSet() && marker.TryGet<UiRect>(out var rect))
             {
+                if (Owner.TryGet<SpaceMapFraming>(out var framing))
+                {
+                    rect.Pivot = framing.PinPivot(pl.planetIndex);
+                }
+
                 var screen = mapCam.WorldToScreen(pl.Transform.Position);
                 rect.ScreenPosition = new Vector2(screen.X, screen.Y);
             }

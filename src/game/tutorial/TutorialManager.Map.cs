@@ -62,6 +62,8 @@ public sealed partial class TutorialManager
 
     private IEnumerator<float> SetMapTutorialState(string text)
     {
+        // The box may come back long after the steps hid it, with the last step's caption still in its label.
+        ClearCaption();
         ToggleTutorialHolder(true);
         yield return InSeconds;
         TypeCaption(text);

@@ -135,13 +135,8 @@ public sealed partial class PhysicsWorld
         ref var a = ref b.Applied;
         if (!a.Valid || a.IsKinematic != b.IsKinematic)
         {
-            var changed = rb.MotionType != (b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
             rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             a.IsKinematic = b.IsKinematic;
-            if (changed)
-            {
-                Refile(b);
-            }
         }
 
         if (!a.Valid || a.UseGravity != b.UseGravity)
@@ -177,23 +172,6 @@ public sealed partial class PhysicsWorld
         }
 
         a.Valid = true;
-    }
-
-    /// <summary>
-    /// The broad phase judged the body's pairs by its kind when its shapes were filed (see <see cref="DynamicPairFilter"/>):
-    /// after a change of kind its shapes are filed again, so a body made dynamic where it touches something finds it.
-    /// </summary>
-    private static void Refile(Body b)
-    {
-        var rb = b.Native!;
-        foreach (var c in b.Colliders)
-        {
-            if (c.Shape is { } shape && ReferenceEquals(shape.RigidBody, rb))
-            {
-                rb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            }
-        }
     }
 
     /// <summary>Jitter2 takes damping as the fraction lost per step; ours is a rate per second (v·e^(−rate·t)).</summary>

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         c.KnownTrigger = c.IsTrigger;
         NoteChangeAround(c);
         colliders.Add(c);
+        joinedSinceStep++;
         if (c.Attached is { } b)
         {
             Wake(b);
@@ -136,9 +137,6 @@ public sealed partial class PhysicsWorld
         }
 
         var rb = world.CreateRigidBody();
-
-        // Its kind before its shapes come: the broad phase judges a pair when the shape is filed (see DynamicPairFilter).
-        rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Tag = b;
         rb.Position = b.Transform.Position;
         rb.Orientation = b.Transform.Rotation;
@@ -150,6 +148,7 @@ public sealed partial class PhysicsWorld
         b.Transform.Moved += b.MovedHandler;
         b.World = this;
         b.Resting = false;
+        b.RestedSinceJoining = false;
         b.JoinSequence = ++nextBodySequence;
         bodies.Add(b);
         awake.Add(b);
@@ -296,8 +295,8 @@ public sealed partial class PhysicsWorld
             holder.Position = c.Transform.Position;
             holder.Orientation = c.Transform.Rotation;
             holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            RestStatic(holder);
             c.Holder = holder;
+            newHolders.Add(holder);
         }
 
         return true;
@@ -330,16 +329,10 @@ public sealed partial class PhysicsWorld
         holder.Position = c.Transform.Position;
         holder.Orientation = c.Transform.Rotation;
         holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        RestStatic(holder);
         c.Holder = holder;
+        newHolders.Add(holder);
         return true;
     }
-
-    /// <summary>
-    /// A new static body starts at rest. The library makes every new body active and lets it fall asleep only after a
-    /// second of stillness, so each step of a level's first second worked through all its thousands of tiles.
-    /// </summary>
-    private static void RestStatic(RigidBody holder) => holder.SetActivationState(false);
 
     /// <summary>Lets a kept body go for good (its collider was destroyed, or is being rebuilt).</summary>
     internal void ReleaseSpare(Collider c)
@@ -362,7 +355,6 @@ public sealed partial class PhysicsWorld
             // without its shape, so coming back builds nothing.
             ReleaseSpare(c);
             c.Holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            RestStatic(c.Holder);
             c.SpareHolder = c.Holder;
             c.SpareShape = shape;
             c.Holder = null;

@@ -269,6 +269,24 @@ public sealed class SpaceMapSceneTests
             }
         }
 
+        // Each planet's "you are here" pin: in the window, off the panels and off every other entry.
+        for (var i = 0; i < map.planets.Count; i++)
+        {
+            if (map.planets[i].isSpaceShip)
+            {
+                continue;
+            }
+
+            var pin = map.uiLocationPlanets[i].Get<UiRect>()!.GetScreenRect(screen);
+            foreach (var (name, rect) in things)
+            {
+                Assert.False(!name.StartsWith(map.planets[i].Owner.Name, StringComparison.Ordinal) && Overlap(pin, rect),
+                    $"the pin of {map.planets[i].Owner.Name} at {pin} covers {name} at {rect}");
+            }
+
+            things.Add((map.planets[i].Owner.Name + " pin", pin));
+        }
+
         foreach (var (name, rect) in things)
         {
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height,

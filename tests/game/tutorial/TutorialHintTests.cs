@@ -48,6 +48,27 @@ public sealed class TutorialHintTests
     }
 
     [Theory]
+    [InlineData(0, MineralCaption)]
+    [InlineData(1, RocketCaption)]
+    public void AMapHint_BringsTheBoxInEmpty_WithoutTheLastStepsCaption(int mapTut, string caption)
+    {
+        // The box was hidden at the end of the steps with the last step's caption still in its label.
+        using var rig = new TutorialScene(beforeScene: w => w.Preferences.SetInt(SavedKeys.TutorialIndex, 13));
+        rig.RunToStart();
+        rig.Caption.Text = "Stand in the portal";
+
+        rig.Tutorial.MapTutorialHandler(mapTut);
+        for (var t = 0f; t < 0.6f + (caption.Length / 10f); t += TutorialScene.FrameTime)
+        {
+            var shown = rig.Caption.Text[..rig.Caption.ShownCharacters];
+            Assert.True(caption.StartsWith(shown, StringComparison.Ordinal), $"at {t:0.00} s the box shows '{shown}'");
+            rig.World.Frame();
+        }
+
+        Assert.Equal(caption, rig.Caption.Text[..rig.Caption.ShownCharacters]);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -89,7 +110,7 @@ public sealed class TutorialHintTests
         rig.World.Seconds(0.2f);
         rig.Tutorial.MapTutorialHandler(1);
         rig.World.Seconds(RocketCaption.Length / 10f + 1f);
-        Assert.Empty(rig.Arrows);
+        Assert.Empty(rig.ActiveArrows);
         Assert.Equal(RocketCaption, rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 
