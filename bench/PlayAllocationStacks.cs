@@ -34,7 +34,12 @@ internal static class PlayAllocationStacks
 
         // Allocation events are only sent by a runtime that starts with them on, so a second process plays.
         var keywords = GcKeyword | LoaderKeyword | JitKeyword | TypeKeyword | ObjectAllocationKeyword | StackKeyword;
-        var start = new ProcessStartInfo(Environment.ProcessPath!, [typeof(PlayAllocationStacks).Assembly.Location, WindowsMode, minutes, windowsFile])
+        // Under the app host the process is the bench itself; under the dotnet driver it needs the assembly named.
+        var host = Environment.ProcessPath!;
+        string[] childArgs = Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? [typeof(PlayAllocationStacks).Assembly.Location, WindowsMode, minutes, windowsFile]
+            : [WindowsMode, minutes, windowsFile];
+        var start = new ProcessStartInfo(host, childArgs)
         {
             UseShellExecute = false,
         };

@@ -28,6 +28,13 @@ internal sealed class NavigationGraph
         MarkIslands();
     }
 
+    /// <summary>Room for up to that many polygons over the x–z rectangle, so refilling the graph there makes no garbage.</summary>
+    public void MakeRoom(Vector2 min, Vector2 max, int polygons)
+    {
+        Grid.MakeRoom(min, max, polygons);
+        islandStack.EnsureCapacity(polygons);
+    }
+
     public static NavigationGraph Empty { get; } = new([], []);
 
     public IReadOnlyList<NavigationPolygon> Polygons { get; }

@@ -29,10 +29,13 @@ internal sealed class NavigationPathPlanner
 
     public NavigationGraph Graph => graph;
 
-    /// <summary>Grows the scratch buffers to the graph's polygons after the graph was patched in place.</summary>
-    public void Fit()
+    /// <summary>
+    /// Grows the scratch buffers to the graph's polygons after the graph was patched in place, or to
+    /// <paramref name="room"/> polygons when more are expected (the ground of a level not risen yet).
+    /// </summary>
+    public void Fit(int room = 0)
     {
-        var n = graph.Polygons.Count;
+        var n = Math.Max(graph.Polygons.Count, room);
         if (cost.Length >= n)
         {
             return;

@@ -97,7 +97,16 @@ public sealed class NavigationSurface : Component
             patcher = new SurfacePatcher(this);
         }
 
-        Take(patcher.Patch());
+        var patched = patcher.Patch();
+
+        // A patched graph is the same object refilled: its planner keeps its buffers, made ready for the ground to come.
+        if (planner is null || !ReferenceEquals(planner.Graph, patched))
+        {
+            planner = new NavigationPathPlanner(patched);
+        }
+
+        planner.Fit(patcher.PolygonRoom);
+        Take(patched);
     }
 
     /// <summary>Collects every face and rebuilds the polygons from scratch, keeping nothing from the last rebuild.</summary>
@@ -117,12 +126,7 @@ public sealed class NavigationSurface : Component
 
     private void Take(NavigationGraph built)
     {
-        // A patched graph is the same object refilled: its planner keeps its buffers.
-        if (planner is not null && ReferenceEquals(planner.Graph, built))
-        {
-            planner.Fit();
-        }
-        else
+        if (planner is not null && !ReferenceEquals(planner.Graph, built))
         {
             planner = null;
         }

@@ -90,6 +90,31 @@ internal sealed class PolygonGrid
         }
     }
 
+    /// <summary>
+    /// Makes the arrays big enough for up to <paramref name="polygons"/> polygons anywhere over the x–z rectangle, so
+    /// the ground that rises there later is filed without new arrays.
+    /// </summary>
+    public void MakeRoom(Vector2 min, Vector2 max, int polygons)
+    {
+        if (min.X > max.X || min.Y > max.Y)
+        {
+            return;
+        }
+
+        var cellCount = (((int)float.Ceiling((max.X - min.X) / cellSize) + 1) * ((int)float.Ceiling((max.Y - min.Y) / cellSize) + 1)) + 1;
+        if (cellStart.Length < cellCount)
+        {
+            cellStart = new int[cellCount];
+            cursor = new int[cellCount];
+        }
+
+        // A polygon no wider than a cell lies in at most four cells.
+        if (items.Length < polygons * 4)
+        {
+            items = new int[polygons * 4];
+        }
+    }
+
     /// <summary>The polygons whose bounds may touch the x–z rectangle, visited cell by cell (a polygon can repeat).</summary>
     public void Visit<TVisitor>(Vector2 min, Vector2 max, ref TVisitor visitor) where TVisitor : struct, IPolygonVisitor
     {

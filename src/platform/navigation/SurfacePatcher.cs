@@ -33,7 +33,8 @@ internal sealed class SurfacePatcher
     private readonly List<Vector3> clipB = [];
     private readonly Dictionary<int, Stack<Vector3[]>> spareArrays = [];
     private readonly List<Vector3[]> newFaces = [];
-    private readonly List<int> nearby = [];
+    // The faces near one face: a tile's neighbours and their rims, well under this.
+    private readonly List<int> nearby = new(32);
     private readonly List<List<int>> cellsOver = [];
     private readonly List<NavigationPolygon> polygons = [];
     private readonly List<NavigationPortal> portals = [];
@@ -42,6 +43,9 @@ internal sealed class SurfacePatcher
     private readonly Stack<Source> spareSources = new();
     private readonly Func<int, Vector3[]> rentArray;
     private int reservedFor;
+    private int reservedForPlaced;
+    private Vector2 roomMin;
+    private Vector2 roomMax;
     private readonly List<Collider> hierarchy = [];
     private int[] slotOf = [];
     private NavigationGraph? graph;
@@ -67,6 +71,9 @@ internal sealed class SurfacePatcher
             }
         }
     }
+
+    /// <summary>How many polygons the surface may come to hold: room made for ground that has not risen yet.</summary>
+    public int PolygonRoom => reservedFor * 2;
 
     /// <summary>Whether the surface's tuning is still the one this patcher's faces were made with.</summary>
     public bool Matches(NavigationSurface s) => settings == Settings(s) && minNormalUp == MinNormalUp(s);
@@ -227,24 +234,35 @@ internal sealed class SurfacePatcher
     private void Reserve(PhysicsWorld physics)
     {
         var all = Solid(physics.Colliders) + Solid(physics.Waiting);
-        if (all <= reservedFor)
+        var descendants = surface.Scope == NavigationCollectScope.Descendants;
+        var placed = descendants ? surface.Owner.Transform.ChildCount : 0;
+        if (all <= reservedFor && placed == reservedForPlaced)
         {
             return;
         }
 
         // A sunken tile's ground is switched off, so the world does not hold it yet: the surface's own hierarchy,
-        // hidden parts included, counts the ground that may come. With a quarter to spare for what is made in play.
-        if (surface.Scope == NavigationCollectScope.Descendants)
+        // hidden parts included, counts the ground that may come. It is counted again when a part is placed under
+        // the surface (a level built), so that level's ground is made ready with it, not when its first tile rises.
+        // With a quarter to spare for what is made in play.
+        reservedForPlaced = placed;
+        if (descendants)
         {
             surface.Owner.GetAllInChildren(hierarchy, includeInactive: true);
             all = Math.Max(all, Solid(hierarchy));
+        }
+
+        if (all <= reservedFor)
+        {
             hierarchy.Clear();
+            return;
         }
 
         all += all / 4;
         var more = all - reservedFor;
         reservedFor = all;
         sources.EnsureCapacity(all);
+        faces.Capacity = Math.Max(faces.Capacity, all * 2);
         polygons.Capacity = Math.Max(polygons.Capacity, all * 2);
         portals.Capacity = Math.Max(portals.Capacity, all * 8);
         slotOf = new int[Math.Max(slotOf.Length, all * 2)];
@@ -253,6 +271,9 @@ internal sealed class SurfacePatcher
             spareSources.Push(new Source());
             var face = new Face(WithRoomForPortals(new NavigationPolygon(ReadyCorners)), new int[ReadyCorners.Length]);
             spareFaces.Push(face);
+
+            // A hexagon's top and its eroded polygon each take six corners.
+            ReturnArray(new Vector3[6]);
             ReturnArray(new Vector3[6]);
         }
 
@@ -267,10 +288,25 @@ internal sealed class SurfacePatcher
             }
         }
 
+        // Ground still switched off has no bounds in the world yet: the grid reaches a cell past where it stands.
+        var reach = new Vector2(CellSize);
+        foreach (var collider in hierarchy)
+        {
+            if (!collider.TryGetWorldBounds(out _, out _))
+            {
+                var at = PolygonMath.Flat(collider.Transform.Position);
+                min = Vector2.Min(min, at - reach);
+                max = Vector2.Max(max, at + reach);
+            }
+        }
+
+        hierarchy.Clear();
         if (min.X <= max.X)
         {
             CellsOver(min, max);
             cellsOver.Clear();
+            roomMin = min;
+            roomMax = max;
         }
     }
 
@@ -644,11 +680,10 @@ internal sealed class SurfacePatcher
         {
             graph = new NavigationGraph(polygons, portals);
         }
-        else
-        {
-            graph.Reindex();
-        }
 
+        // Room for the ground to come first: it may swap the grid's arrays, which filing again then fills.
+        graph.MakeRoom(roomMin, roomMax, PolygonRoom);
+        graph.Reindex();
         return graph;
     }
 

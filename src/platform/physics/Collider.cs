@@ -109,7 +109,7 @@ public abstract class Collider : Component
             return false;
         }
 
-        Shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+        Shape.TightBox(rb.Orientation, rb.Position, out JBoundingBox box);
         min = box.Min;
         max = box.Max;
         return true;

@@ -13,4 +13,26 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Collider { get; }
+
+    /// <summary>
+    /// Metres added around the box the library files for the shape. A static collider that walks gets some, so that
+    /// small steps stay inside its filed box and need no re-filing in the tree.
+    /// </summary>
+    public float Margin { get; set; }
+
+    /// <summary>The box the library files: the shape's box widened by <see cref="Margin"/>.</summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Margin > 0f)
+        {
+            var margin = new JVector(Margin);
+            box.Min -= margin;
+            box.Max += margin;
+        }
+    }
+
+    /// <summary>The box around the shape itself at a pose, without the filing margin.</summary>
+    public void TightBox(in JQuaternion orientation, in JVector position, out JBoundingBox box) =>
+        base.CalculateBoundingBox(orientation, position, out box);
 }

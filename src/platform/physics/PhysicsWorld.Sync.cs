@@ -19,22 +19,40 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Puts a collider's holder at a new pose. Each pose write through the library re-files the collider in its
-    /// tree, the costly part of a walking creature: the turn goes straight into the body's data and the one move
-    /// that follows files the new box with it.
+    /// Metres around the filed box of a static collider that has moved: a creature walks a dozen frames before its box
+    /// leaves the filed one, and only then is it re-filed.
     /// </summary>
-    private static void MoveHolder(RigidBody holder, JVector position, JQuaternion rotation)
+    private const float MovingMargin = 0.25f;
+
+    /// <summary>
+    /// Puts a collider's holder at a new pose. Re-filing the collider in the library's tree is the costly part of a
+    /// walking creature: while the shape at its new pose stays inside the box it was filed with (queries test the
+    /// filed boxes first, then the shape at the holder's pose), the pose is written in place and the tree is left as
+    /// it is. A holder something touches is always moved through the library, which wakes what rests on it.
+    /// </summary>
+    private void MoveHolder(ColliderShape shape, RigidBody holder, JVector position, JQuaternion rotation)
     {
-        if (holder.Position != position)
+        if (holder.Contacts.Count == 0)
         {
-            holder.Data.Orientation = rotation;
-            holder.Position = position;
+            shape.TightBox(rotation, position, out var box);
+            if (JBoundingBox.Contains(shape.WorldBoundingBox, box))
+            {
+                MovesInPlace++;
+                ref var data = ref holder.Data;
+                data.Position = position;
+                data.Orientation = rotation;
+                return;
+            }
         }
-        else
-        {
-            holder.Orientation = rotation;
-        }
+
+        // Filed again with room to walk; the turn goes straight into the body's data so that the one move files it.
+        shape.Margin = MovingMargin;
+        holder.Data.Orientation = rotation;
+        holder.Position = position;
     }
+
+    /// <summary>Moves of static colliders written in place, inside the box they were filed with (for tests).</summary>
+    internal long MovesInPlace { get; private set; }
 
     private void OnBodyMoved(Body b)
     {
@@ -148,7 +166,7 @@ public sealed partial class PhysicsWorld
                 {
                     // Where it was and where it is now: resting bodies there look for pairs again.
                     NoteChangeAround(c);
-                    MoveHolder(c.Holder, c.Transform.Position, c.Transform.Rotation);
+                    MoveHolder(c.Shape, c.Holder, c.Transform.Position, c.Transform.Rotation);
                     c.SyncedVersion = c.Transform.Version;
                     NoteChangeAround(c);
                 }

@@ -8,10 +8,16 @@ public sealed partial class PhysicsWorld
 {
     // Trigger contacts a world has room for from the start, so the first ones of a level's play make no garbage.
     private const int ReadyContacts = 256;
+    private const int ReadySpareContacts = 64;
+
+    /// <summary>More colliders than this joining between two steps are a level being built.</summary>
+    private const int LevelSizedBatch = 64;
+
+    private int joinedSinceStep;
 
     private readonly Dictionary<(long, long), TriggerContact> contactsByKey = new(ReadyContacts);
     private readonly List<TriggerContact> contacts = new(ReadyContacts);
-    private readonly List<TriggerContact> spareContacts = ReadySpareContacts();
+    private readonly List<TriggerContact> spareContacts = MakeSpareContacts();
     private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = new(ReadyContacts);
     private readonly List<IDynamicTreeProxy> triggerCandidates = new(ReadyContacts);
 
@@ -29,11 +35,21 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The ground cells (x–z squares of <see cref="ChangeCellSize"/> metres) where colliders came, went, moved or
-    /// changed since the last trigger pass. Any number of changes fit: fifty creatures whose static parts move every
-    /// step mark a few cells each, and only the resting bodies in those cells look again.
+    /// changed since the last trigger pass, each with the newest of its changes (an index into
+    /// <see cref="changeLinks"/>). Any number of changes fit: fifty creatures whose static parts move every step mark a
+    /// few cells each, and only the resting bodies whose boxes meet one of those changes look again.
     /// </summary>
     // Room for the ground cells of a big level: a level's tiles rising and sinking never grow the set in play.
-    private readonly HashSet<(int X, int Z)> changedCells = new(4096);
+    private readonly Dictionary<(int X, int Z), int> changedCells = new(4096);
+
+    /// <summary>The boxes of the changes since the last trigger pass (where a collider was and where it is now).</summary>
+    private readonly List<JBoundingBox> changeBoxes = new(1024);
+
+    /// <summary>For each cell, its changes as a chain: the box of one change and the link to the cell's previous one.</summary>
+    private readonly List<(int Box, int Previous)> changeLinks = new(4096);
+
+    /// <summary>Slack around a change's box: the narrow phase may call shapes a hair apart overlapping.</summary>
+    private const float ChangeSlack = 0.01f;
 
     private const float ChangeCellSize = 2f;
 
@@ -52,20 +68,56 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        c.Shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+        c.Shape.TightBox(rb.Orientation, rb.Position, out JBoundingBox box);
         if (!TryCells(box, out var x0, out var z0, out var x1, out var z1))
         {
             sceneVersion++;
             return;
         }
 
+        var slack = new JVector(ChangeSlack);
+        changeBoxes.Add(new JBoundingBox(box.Min - slack, box.Max + slack));
+        var boxIndex = changeBoxes.Count - 1;
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
-                changedCells.Add((x, z));
+                var previous = changedCells.TryGetValue((x, z), out var newest) ? newest : -1;
+                changeLinks.Add((boxIndex, previous));
+                changedCells[(x, z)] = changeLinks.Count - 1;
             }
         }
+    }
+
+    /// <summary>Whether a change in the cell (x, z) reaches the box of one of the body's colliders.</summary>
+    private bool MeetsChangeIn(Body b, int link)
+    {
+        var list = b.Colliders;
+        for (var k = 0; k < list.Count; k++)
+        {
+            if (list[k].Shape is not { RigidBody: { } rb } shape)
+            {
+                continue;
+            }
+
+            shape.TightBox(rb.Orientation, rb.Position, out JBoundingBox box);
+            for (var i = link; i >= 0; i = changeLinks[i].Previous)
+            {
+                if (!JBoundingBox.Disjoint(box, changeBoxes[changeLinks[i].Box]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void ForgetChanges()
+    {
+        changedCells.Clear();
+        changeBoxes.Clear();
+        changeLinks.Clear();
     }
 
     private bool TouchesChange(Body b)
@@ -89,7 +141,7 @@ public sealed partial class PhysicsWorld
         {
             for (var x = b.CellX0; x <= b.CellX1; x++)
             {
-                if (changedCells.Contains((x, z)))
+                if (changedCells.TryGetValue((x, z), out var link) && MeetsChangeIn(b, link))
                 {
                     return true;
                 }
@@ -116,7 +168,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+            shape.TightBox(rb.Orientation, rb.Position, out JBoundingBox box);
             if (!TryCells(box, out var x0, out var z0, out var x1, out var z1))
             {
                 b.CellsEverywhere = true;
@@ -151,6 +203,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>How many times a body has looked for trigger pairs (for tests).</summary>
+    internal long BodyScans { get; private set; }
+
     /// <summary>How many trigger pairs overlap now (for tests and debugging).</summary>
     public int TriggerContactCount => contacts.Count;
 
@@ -169,6 +224,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < scanning.Count; i++)
         {
             var b = scanning[i];
+            BodyScans++;
             var colliderList = b.Colliders;
             for (var k = 0; k < colliderList.Count; k++)
             {
@@ -215,6 +271,32 @@ public sealed partial class PhysicsWorld
         visited.Clear();
         Deliver();
         RestTheStill();
+        if (joinedSinceStep >= LevelSizedBatch)
+        {
+            KeepRoom();
+        }
+
+        joinedSinceStep = 0;
+    }
+
+    /// <summary>
+    /// After the first pass of a level (so many colliders joined since the last step that a level was built), its
+    /// pairs found and its markers at rest: room for a quarter more pairs and resting bodies than there are now, so
+    /// those that come in play make no garbage.
+    /// </summary>
+    private void KeepRoom()
+    {
+        restingByCell.KeepSpare();
+        var room = contacts.Count + int.Max(ReadySpareContacts, contacts.Count / 4);
+        for (var i = contacts.Count + spareContacts.Count; i < room; i++)
+        {
+            spareContacts.Add(new TriggerContact());
+        }
+
+        contactsByKey.EnsureCapacity(room);
+        contacts.EnsureCapacity(room);
+        visited.EnsureCapacity(room);
+        deliveries.EnsureCapacity(room);
     }
 
     private void Visit(TriggerContact contact, long step)
@@ -291,10 +373,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static List<TriggerContact> ReadySpareContacts()
+    private static List<TriggerContact> MakeSpareContacts()
     {
         var spare = new List<TriggerContact>(ReadyContacts);
-        for (var i = 0; i < 64; i++)
+        for (var i = 0; i < ReadySpareContacts; i++)
         {
             spare.Add(new TriggerContact());
         }
@@ -310,7 +392,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        shape.CalculateBoundingBox(rb.Orientation, rb.Position, out JBoundingBox box);
+        shape.TightBox(rb.Orientation, rb.Position, out JBoundingBox box);
         triggerCandidates.Clear();
         var sink = new ProxySink(triggerCandidates);
         world.DynamicTree.Query(ref sink, box);

@@ -112,6 +112,41 @@ public sealed class SurfacePatchTests
         Assert.Equal(0, Toggle());
     }
 
+    [Fact]
+    public void ANewPartPlacedUnderTheSurface_HasItsGroundMadeReady_SoItsTilesRiseWithoutGarbage()
+    {
+        using var world = new TestWorld();
+        var field = new HexField(3, 2);
+        world.Frame();
+
+        // The next level: a part of sunken tiles placed under the surface's root, as the level manager builds one.
+        var next = new SceneObject("next level", field.Root.Transform);
+        var sunk = new List<SceneObject>();
+        for (var r = 0; r < 8; r++)
+        {
+            for (var c = 0; c < 8; c++)
+            {
+                var tile = field.AddTile(c + 10, r);
+                tile.Transform.SetParent(next.Transform);
+                tile.SetActiveFlag(false);
+                sunk.Add(tile);
+            }
+        }
+
+        field.Surface.RebuildNow();
+        long bytes = 0;
+        foreach (var tile in sunk)
+        {
+            tile.SetActiveFlag(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            field.Surface.RebuildNow();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.Equal((3 * 2) + sunk.Count, field.Surface.PolygonCount);
+    }
+
     private static void Apply(List<SceneObject> tiles, string change)
     {
         if (change.Contains('>', StringComparison.Ordinal))

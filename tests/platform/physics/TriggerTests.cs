@@ -314,6 +314,38 @@ public sealed class TriggerTests
         Assert.Equal(1, PhysicsParts.World.TriggerContactCount);
     }
 
+    [Fact]
+    public void ARestingMarker_LooksAgainOnlyWhenAWalkerWithoutBodyComesNearIt_AndHearsItComeAndGo()
+    {
+        using var w = PhysicsParts.NewWorld();
+        // A locked tile's marker at rest, and a creature (a collider without a body) walking past it in steps.
+        var marker = PhysicsParts.Box("marker", new Vector3(0.5f, 0, 0.5f), new Vector3(0.6f, 0.6f, 0.6f), GameLayers.LockedTile);
+        marker.IsTrigger = true;
+        marker.WithBody(kinematic: true);
+        var log = marker.Owner.Add<TriggerRecorder>();
+        var creature = PhysicsParts.Sphere("creature", new Vector3(1.7f, 2f, 0.5f), 0.2f, GameLayers.Enemy);
+        w.Frames(10);
+        var world = PhysicsParts.World;
+        var scans = world.BodyScans;
+
+        // Above the marker in the same ground cell: its box meets nothing of the marker's, so the marker stays still.
+        for (var i = 1; i <= 10; i++)
+        {
+            creature.Transform.Position = new Vector3(1.7f - (0.1f * i), 2f, 0.5f);
+            w.Frame();
+        }
+
+        Assert.Equal(scans, world.BodyScans);
+        Assert.Empty(log.Events);
+
+        // Down through the marker and out at the far side.
+        creature.Transform.Position = new Vector3(0.5f, 0.2f, 0.5f);
+        w.Frames(2);
+        creature.Transform.Position = new Vector3(0.5f, 0.2f, 1.4f);
+        w.Frames(2);
+        Assert.Equal("entered creature, staying creature, left creature", log.Joined);
+    }
+
     /// <summary>Listens to every pair, but wants "staying" only about the player.</summary>
     private sealed class PlayerListener : Component
     {
