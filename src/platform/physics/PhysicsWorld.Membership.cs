@@ -137,6 +137,9 @@ public sealed partial class PhysicsWorld
         }
 
         var rb = world.CreateRigidBody();
+
+        // Its kind before its shapes come: the tree judges a pair when a shape is filed.
+        rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Tag = b;
         rb.Position = b.Transform.Position;
         rb.Orientation = b.Transform.Rotation;

@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         };
         world.BroadPhaseFilter = new ContactFilter(this);
         var libraryPairFilter = world.DynamicTree.Filter;
-        world.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && libraryPairFilter(a, b);
+        world.DynamicTree.Filter = (a, b) => (IsDynamic(a) || IsDynamic(b)) && libraryPairFilter(a, b);
         preFilter = AcceptsProxy;
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
@@ -82,9 +82,11 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         }
     }
 
-    // Two static colliders never touch: a level's neighbouring tiles are no pair for the tree to keep, find again and prune.
-    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
+    // Only a dynamic body is ever pushed: two static or kinematic colliders never touch in the solver, so a level's
+    // neighbouring tiles, and its locked-tile markers among the tiles and stations, are no pairs for the tree to keep,
+    // find again and prune (a proxy that is no body's shape is left to the library's filter).
+    private static bool IsDynamic(IDynamicTreeProxy proxy) =>
+        proxy is not RigidBodyShape { RigidBody: { } body } || body.MotionType == MotionType.Dynamic;
 
     // The narrow phase makes its working heap for deep contacts on first use: two overlapping spheres make it now,
     // as the world is made, rather than at the first sphere cast that starts inside a tile in play.
@@ -111,6 +113,12 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
 
     /// <summary>Every body in the world, in the order they joined it.</summary>
     public IReadOnlyList<Body> Bodies => bodies;
+
+    /// <summary>
+    /// What the library works through every step: its bodies awake and the pairs of overlapping boxes it keeps. A big
+    /// level at rest should cost it nothing.
+    /// </summary>
+    internal (int AwakeBodies, int KeptPairs) LibraryWorkload => (world.RigidBodies.ActiveCount, world.DynamicTree.HashSetInfo.Count);
 
     /// <summary>How many physics steps this world has run.</summary>
     public long StepCount { get; private set; }
