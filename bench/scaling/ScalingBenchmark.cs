@@ -20,7 +20,7 @@ internal static class ScalingBenchmark
         new ScalingRun(64, 1).Play(10f);
 
         Console.WriteLine($"{seconds:0} s of play per row (scripted player, 60 frames a second, headless); frame times in ms");
-        Console.WriteLine("tiles  creatures  median    p95    worst  bytes/frame  nav: one tile (bytes)  from scratch  unlock frame median/worst  tiles up  level changes  start  worst frame had");
+        Console.WriteLine("tiles  creatures  median    p95    worst  bytes/frame  nav: one tile (bytes)  from scratch  unlock frame median/worst  tiles up  level changes  start                    first 2 s worst  worst frame had");
         var runs = new List<ScalingRun>();
         foreach (var tiles in sizes)
         {
@@ -48,7 +48,7 @@ internal static class ScalingBenchmark
         var perFrame = frames.Length == 0 ? 0 : (double)run.Bytes / frames.Length;
         var changes = run.LevelChanges == 0 ? "0" : $"{run.LevelChanges} ({run.LevelChangeBytes / 1024.0:0} KB, worst {run.LevelChangeWorst:0.0} ms)";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{run.Tiles,5}  {run.Creatures,9}  {Quantile(frames, 0.5),6:0.000}  {Quantile(frames, 0.95),6:0.000}  {Max(frames),7:0.00}  {perFrame,11:0.0}  {Median(run.UnlockRebuilds),8:0.000} ms ({run.UnlockRebuildBytesEach,6:0})  {Median(run.NavigationRebuilds),9:0.00} ms  {Median(run.RebuildFrames),6:0.00}/{Max([.. run.RebuildFrames]),5:0.00} ms  {run.TilesAtStart,4}→{run.TilesUp,-4}  {changes,-13}  {run.LevelStartSeconds,4:0.0} s  {run.WorstCause}");
+            $"{run.Tiles,5}  {run.Creatures,9}  {Quantile(frames, 0.5),6:0.000}  {Quantile(frames, 0.95),6:0.000}  {Max(frames),7:0.00}  {perFrame,11:0.0}  {Median(run.UnlockRebuilds),8:0.000} ms ({run.UnlockRebuildBytesEach,6:0})  {Median(run.NavigationRebuilds),9:0.00} ms  {Median(run.RebuildFrames),6:0.00}/{Max([.. run.RebuildFrames]),5:0.00} ms  {run.TilesAtStart,4}→{run.TilesUp,-4}  {changes,-13}  {run.LevelStartSeconds,4:0.0} s ({run.LevelStartCollectionSeconds,3:0.0} s collecting)  {run.FirstSecondsWorst,8:0.0} ms  {run.WorstCause}");
     }
 
     private static string? SummaryLine(List<ScalingRun> runs)

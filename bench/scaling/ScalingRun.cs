@@ -67,6 +67,12 @@ internal sealed class ScalingRun
     /// <summary>Wall-clock seconds from the game's start to the play of the level (building the level included).</summary>
     public double LevelStartSeconds { get; private set; }
 
+    /// <summary>The part of <see cref="LevelStartSeconds"/> the garbage collector held the game still.</summary>
+    public double LevelStartCollectionSeconds { get; private set; }
+
+    /// <summary>The worst frame of the first two seconds of play, which the frame figures leave out, in milliseconds.</summary>
+    public double FirstSecondsWorst { get; private set; }
+
     /// <summary>What the worst frame carried: collections, a navigation rebuild, the physics steps it ran.</summary>
     public string WorstCause { get; private set; } = "";
 
@@ -86,9 +92,18 @@ internal sealed class ScalingRun
         GameStartup.Start(engine);
         using var host = new HeadlessHost(engine, 1f / 60f);
         var loading = Stopwatch.GetTimestamp();
+        var pausedBefore = GC.GetTotalPauseDuration();
         host.RunUntil(() => engine.FindFirst<GameManager>()?.gameState == GameState.Started, 30f);
         LevelStartSeconds = Stopwatch.GetElapsedTime(loading).TotalSeconds;
-        host.RunSeconds(2f);
+        LevelStartCollectionSeconds = (GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds;
+        // The first two seconds of play are timed apart: what the level's first steps cost, before the measured play.
+        for (var i = 0; i < 120; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            FirstSecondsWorst = Math.Max(FirstSecondsWorst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
         var levels = engine.FindFirst<LevelManager>();
         TilesAtStart = CountUp(levels);
         var navigation = engine.Service<NavigationService>();

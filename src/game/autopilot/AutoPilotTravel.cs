@@ -20,6 +20,9 @@ internal sealed class AutoPilotTravel
 
     private float nextTap;
 
+    // The buttons of a panel, gathered into one kept list: the pilot looks every frame a panel is up.
+    private readonly List<UiButton> buttons = [];
+
     /// <summary>What the taps are about, or null while the joystick has the pilot's attention.</summary>
     public string? Activity { get; private set; }
 
@@ -43,7 +46,7 @@ internal sealed class AutoPilotTravel
     }
 
     /// <summary>What to do on the screen now and where to tap for it (null: wait for the screen to settle).</summary>
-    private static string? Decide(out Vector2? control)
+    private string? Decide(out Vector2? control)
     {
         control = null;
         var game = GameManager.instance;
@@ -120,14 +123,16 @@ internal sealed class AutoPilotTravel
     }
 
     /// <summary>The centre of the panel's button bound to a handler, when it is on screen.</summary>
-    private static Vector2? ButtonOn(SceneObject? panel, string handler)
+    private Vector2? ButtonOn(SceneObject? panel, string handler)
     {
         if (!panel.IsSet() || !panel.IsActiveInTree)
         {
             return null;
         }
 
-        foreach (var button in panel.GetAllInChildren<UiButton>())
+        buttons.Clear();
+        panel.GetAllInChildren(buttons);
+        foreach (var button in buttons)
         {
             foreach (var binding in button.Bindings)
             {

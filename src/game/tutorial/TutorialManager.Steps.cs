@@ -220,6 +220,30 @@ public sealed partial class TutorialManager
         yield return TypingSeconds;
     }
 
+    /// <summary>
+    /// Clones, hidden, as many arrows as the steps still to come show at once, with the scene: a step that shows
+    /// them then clones nothing in play.
+    /// </summary>
+    private void MakeArrowsReady()
+    {
+        var most = 0;
+        for (var i = Math.Max(0, savedTutIndex); i < tutorialConfigs.Count; i++)
+        {
+            most = Math.Max(most, tutorialConfigs[i]?.arrowPositions.Count ?? 0);
+        }
+
+        for (var i = 0; i < most; i++)
+        {
+            var arrow = ArrowAt(i);
+            if (arrow is null)
+            {
+                return;
+            }
+
+            arrow.SetActiveFlag(false);
+        }
+    }
+
     /// <summary>The i-th arrow: reused when it exists, else cloned from the template under the manager.</summary>
     private SceneObject? ArrowAt(int i)
     {

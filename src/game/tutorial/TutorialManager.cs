@@ -142,6 +142,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         mapTutOff = Preferences.GetInt(SavedKeys.TutOFF, SavedKeys.TutOFFDefault);
         rockeTut = Preferences.GetInt(SavedKeys.RocetTut, SavedKeys.RocetTutDefault);
         mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);
+        MakeArrowsReady();
     }
 
     protected override void OnEnabled()

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
-using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Game.World;
 
@@ -37,6 +35,13 @@ public sealed class DynamicHexagon : Component
 
     private int miniHecagonIndex;
 
+    // One ready routine per piece and the order's comparer, made with the level: a bridge builds without garbage.
+    [NotCloned]
+    private readonly List<BridgePieceRise> rises = [];
+
+    [NotCloned]
+    private readonly DistanceOrder byDistance = new();
+
     protected override void OnFirstFrame()
     {
         foreach (var piece in miniHexagons)
@@ -47,30 +52,34 @@ public sealed class DynamicHexagon : Component
                 piece.Position = new Vector3(p.X, underWaterHeight, p.Z);
             }
         }
+
+        while (rises.Count < miniHexagons.Count)
+        {
+            rises.Add(new BridgePieceRise(this));
+        }
     }
 
     public void StartGroundAnimation(Transform? playerTransform, Level lv)
     {
         level = lv;
-        miniHexagons = OrderByDistance(playerTransform);
-        AnimatieGrounds();
+        OrderByDistance(playerTransform);
+        AnimateNextPiece();
     }
 
-    /// <summary>A copy of the pieces sorted by squared distance to the player, nearest first (unchanged without a player).</summary>
-    public List<Transform> OrderByDistance(Transform? playerTransform)
+    /// <summary>Sorts the pieces by squared distance to the player, nearest first (unchanged without a player).</summary>
+    public void OrderByDistance(Transform? playerTransform)
     {
-        var ordered = new List<Transform>(miniHexagons);
         if (!playerTransform.IsSet())
         {
-            return ordered;
+            return;
         }
 
-        var from = playerTransform.Position;
-        ordered.Sort((a, b) => Vector3.DistanceSquared(a.Position, from).CompareTo(Vector3.DistanceSquared(b.Position, from)));
-        return ordered;
+        byDistance.From = playerTransform.Position;
+        miniHexagons.Sort(byDistance.Comparison);
     }
 
-    private void AnimatieGrounds()
+    /// <summary>Starts the next piece rising, or, once every piece has started, the level's next bridge.</summary>
+    internal void AnimateNextPiece()
     {
         if (miniHecagonIndex >= miniHexagons.Count)
         {
@@ -82,59 +91,13 @@ public sealed class DynamicHexagon : Component
             return;
         }
 
-        var piece = miniHexagons[miniHecagonIndex];
+        var index = miniHecagonIndex;
         miniHecagonIndex++;
-        Engine.Scheduler.Start(AnimateGround(piece));
-    }
-
-    private IEnumerator<float> AnimateGround(Transform miniHexagon)
-    {
-        if (!miniHexagon.IsSet())
+        while (rises.Count <= index)
         {
-            AnimatieGrounds();
-            yield break;
+            rises.Add(new BridgePieceRise(this));
         }
 
-        var material = miniHexagon.Owner.Get<MeshView>()?.Material;
-        var startColour = material?.Colour ?? Colour.White;
-        var targetColour = targetColors.Count > 0 ? targetColors[GameRandom.Range(0, targetColors.Count)] : startColour;
-        var targetHeight = groundHeight + GameRandom.Range(-heightVariation, heightVariation);
-        var startHeight = miniHexagon.Position.Y;
-        var home = miniHexagon.Position;
-        var startedNext = false;
-        var t = 0f;
-        while (true)
-        {
-            if (t > animationDelay && !startedNext)
-            {
-                startedNext = true;
-                AnimatieGrounds();
-            }
-
-            t += Clock.Delta * animationSpeed;
-            var k = Math.Clamp(t, 0f, 1f);
-            if (!miniHexagon.IsSet())
-            {
-                yield break;
-            }
-
-            // Reduced motion rises the tile without shaking it (the random draws stay, so runs stay the same).
-            var shake = ComfortSettings.Current.ReducedMotion ? 0f : shakeIntensity;
-            var shaken = new Vector3(
-                home.X + GameRandom.Range(-shake, shake),
-                home.Y,
-                home.Z + GameRandom.Range(-shake, shake));
-            miniHexagon.Position = shaken with { Y = startHeight + ((targetHeight - startHeight) * k) };
-            if (material is not null)
-            {
-                material.Colour = Colour.Lerp(startColour, targetColour, k);
-            }
-
-            yield return 0f;
-            if (t >= 1f)
-            {
-                yield break;
-            }
-        }
+        Engine.Scheduler.Start(rises[index].For(miniHexagons[index]));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hexanaut.Game.Core;
-using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
@@ -18,9 +17,9 @@ public sealed class Hexagon : Component
 {
 
     /// <summary>Above the tile's origin: where the splash of a rising tile starts (the sea's surface) and where its dust rises (its top).</summary>
-    private const float SplashHeight = 0.5f;
+    internal const float SplashHeight = 0.5f;
 
-    private const float DustHeight = 1.1f;
+    internal const float DustHeight = 1.1f;
 
     /// <summary>Objects standing on the tile: they rise with its body and are hidden until it unlocks.</summary>
     public List<SceneObject> objsToFollowMesh = [];
@@ -67,6 +66,10 @@ public sealed class Hexagon : Component
     // Slow enough to watch the tile come up out of the sea (about two seconds).
     private float unlockSpeed = 0.5f;
 
+    /// <summary>The rise, made with the level and kept, so a tile rising in play makes no garbage.</summary>
+    [NotCloned]
+    private TileRise? rise;
+
     public int woodCountToUnlock = 5;
 
     private int currWoodCount;
@@ -88,8 +91,11 @@ public sealed class Hexagon : Component
     [NotCloned]
     private SceneObject? nextGroundColliderTemplate;
 
+    internal float UnlockSpeed => unlockSpeed;
+
     protected override void OnFirstFrame()
     {
+        rise ??= new TileRise(this);
         CountText.Prepare(woodCountToUnlock);
         if (lockedHexagonCollider.IsSet())
         {
@@ -206,7 +212,7 @@ public sealed class Hexagon : Component
         if (!noAnim)
         {
             Sound.PlayAt(SoundCues.TileRise, Transform.Position);
-            Engine.Scheduler.Start(UnlockLerpAnim(body));
+            Engine.Scheduler.Start((rise ??= new TileRise(this)).For(body));
             return;
         }
 
@@ -288,38 +294,6 @@ public sealed class Hexagon : Component
         }
     }
 
-    private IEnumerator<float> UnlockLerpAnim(Transform objTransform)
-    {
-        var targetColour = WorldColour();
-        var targetHeight = groundHeight;
-        var startHeight = objTransform.LocalPosition.Y;
-        var t = 0f;
-        var effects = EffectsManager.Instance;
-        var top = Transform.Position;
-        effects?.RequestEffect(EffectType.Splash, top with { Y = top.Y + SplashHeight }, Vector3.Zero);
-        while (true)
-        {
-            if (!objTransform.IsSet())
-            {
-                yield break;
-            }
-
-            t += Clock.Delta * unlockSpeed;
-            // Fast out of the water, then easing into place.
-            var u = 1f - Math.Clamp(t, 0f, 1f);
-            var k = 1f - (u * u * u);
-            objTransform.LocalPosition = objTransform.LocalPosition with { Y = startHeight + ((targetHeight - startHeight) * k) };
-            SetColour(Colour.Lerp(lockedColor, targetColour, k));
-            yield return 0f;
-            if (t >= 1f)
-            {
-                EffectsManager.Instance?.RequestEffect(EffectType.Dust, top with { Y = top.Y + DustHeight }, Vector3.Zero);
-                RebuildNavigation();
-                yield break;
-            }
-        }
-    }
-
     /// <summary>Six stations around the tile, <see cref="radius"/> from its centre and 2.3 m up, riding on the tile body.</summary>
     private void PlaceStations()
     {
@@ -370,7 +344,7 @@ public sealed class Hexagon : Component
         obj.SetActiveFlag(false);
     }
 
-    private void SetColour(Colour colour)
+    internal void SetColour(Colour colour)
     {
         if (meshRenderer.IsSet())
         {
@@ -378,13 +352,13 @@ public sealed class Hexagon : Component
         }
     }
 
-    private static Colour WorldColour()
+    internal static Colour WorldColour()
     {
         var manager = LevelManager.instance;
         return manager.IsSet() ? manager.GetWorldHexagonColor() : Colour.White;
     }
 
-    private static void RebuildNavigation()
+    internal static void RebuildNavigation()
     {
         var manager = LevelManager.instance;
         if (manager.IsSet() && manager.nb.IsSet())

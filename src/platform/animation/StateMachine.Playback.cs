@@ -136,8 +136,9 @@ public sealed partial class StateMachine
         }
     }
 
-    // The first time it is shown (as the level is built): room for every parameter, and the calls of its clips'
-    // events on the object's components made ready, so playing the clips makes no garbage later.
+    // The first time it is shown (as the level is built): room for every parameter, the objects its clips pose
+    // looked up, and the calls of its clips' events on the object's components made ready, so playing the clips
+    // makes no garbage later.
     private void PrepareOnce()
     {
         if (prepared || Graph is null)
@@ -152,6 +153,11 @@ public sealed partial class StateMachine
             if (state.Clip is not { } clip)
             {
                 continue;
+            }
+
+            foreach (var curve in clip.Curves)
+            {
+                Target(curve.Path);
             }
 
             foreach (var e in clip.Events)

@@ -11,7 +11,18 @@ public abstract class RoutineBook<TEntry> where TEntry : RoutineEntry, new()
     private readonly Stack<TEntry> spare = new();
     private bool anyFinished;
 
-    private protected RoutineBook(Engine engine) => Engine = engine;
+    /// <summary>Routines running at once in a busy moment of play, with room to spare: their entries are made at start.</summary>
+    private const int ReadyEntries = 64;
+
+    private protected RoutineBook(Engine engine)
+    {
+        Engine = engine;
+        entries.Capacity = ReadyEntries;
+        for (var i = 0; i < ReadyEntries; i++)
+        {
+            spare.Push(new TEntry());
+        }
+    }
 
     /// <summary>Routines still running.</summary>
     public int Count

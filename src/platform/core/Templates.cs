@@ -16,6 +16,9 @@ public static class Templates
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    // Whether a type is copied by value, read once per type: a level of thousands of tiles copies many such values.
+    private static readonly ConcurrentDictionary<Type, bool> ClonedByValue = new();
+
     /// <summary>Builds the root of a new template on the current engine.</summary>
     public static SceneObject Create(string name) => new(name, Engine.Current, isTemplate: true);
 
@@ -207,7 +210,7 @@ public static class Templates
             return copy;
         }
 
-        if (type.GetCustomAttribute<CloneByValueAttribute>(inherit: true) is not null)
+        if (ClonedByValue.GetOrAdd(type, static t => t.GetCustomAttribute<CloneByValueAttribute>(inherit: true) is not null))
         {
             var copy = RuntimeHelpers.GetUninitializedObject(type);
             map[value] = copy;

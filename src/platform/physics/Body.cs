@@ -52,6 +52,10 @@ public sealed class Body : Component
     [NotCloned]
     internal bool Resting;
 
+    /// <summary>It has been at rest since it joined the world (and been put to sleep in Jitter2 then).</summary>
+    [NotCloned]
+    internal bool RestedSinceJoining;
+
     /// <summary>When it joined the world: bodies look for trigger pairs in this order.</summary>
     [NotCloned]
     internal long JoinSequence;

@@ -135,8 +135,14 @@ public sealed partial class PhysicsWorld
         ref var a = ref b.Applied;
         if (!a.Valid || a.IsKinematic != b.IsKinematic)
         {
-            rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            var kind = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            var changed = rb.MotionType != kind;
+            rb.MotionType = kind;
             a.IsKinematic = b.IsKinematic;
+            if (changed)
+            {
+                Refile(b);
+            }
         }
 
         if (!a.Valid || a.UseGravity != b.UseGravity)
@@ -172,6 +178,24 @@ public sealed partial class PhysicsWorld
         }
 
         a.Valid = true;
+    }
+
+    /// <summary>
+    /// The tree judged the body's pairs by its kind when its shapes were filed (only pairs with a dynamic body are
+    /// kept): after a change of kind its shapes are filed again, so a body made dynamic where it touches something
+    /// finds it at once.
+    /// </summary>
+    private static void Refile(Body b)
+    {
+        var rb = b.Native!;
+        foreach (var c in b.Colliders)
+        {
+            if (c.Shape is { } shape && ReferenceEquals(shape.RigidBody, rb))
+            {
+                rb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
     }
 
     /// <summary>Jitter2 takes damping as the fraction lost per step; ours is a rate per second (v·e^(−rate·t)).</summary>

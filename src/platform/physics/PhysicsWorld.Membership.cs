@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         c.KnownTrigger = c.IsTrigger;
         NoteChangeAround(c);
         colliders.Add(c);
+        joinedSinceStep++;
         if (c.Attached is { } b)
         {
             Wake(b);
@@ -136,6 +137,9 @@ public sealed partial class PhysicsWorld
         }
 
         var rb = world.CreateRigidBody();
+
+        // Its kind before its shapes come: the tree judges a pair when a shape is filed.
+        rb.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.Tag = b;
         rb.Position = b.Transform.Position;
         rb.Orientation = b.Transform.Rotation;
@@ -147,6 +151,7 @@ public sealed partial class PhysicsWorld
         b.Transform.Moved += b.MovedHandler;
         b.World = this;
         b.Resting = false;
+        b.RestedSinceJoining = false;
         b.JoinSequence = ++nextBodySequence;
         bodies.Add(b);
         awake.Add(b);
@@ -294,6 +299,7 @@ public sealed partial class PhysicsWorld
             holder.Orientation = c.Transform.Rotation;
             holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Holder = holder;
+            newHolders.Add(holder);
         }
 
         return true;
@@ -327,6 +333,7 @@ public sealed partial class PhysicsWorld
         holder.Orientation = c.Transform.Rotation;
         holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Holder = holder;
+        newHolders.Add(holder);
         return true;
     }
 

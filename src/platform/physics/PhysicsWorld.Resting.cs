@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Hexanaut.Platform.Physics;
@@ -14,7 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Body> awake = [];
 
     /// <summary>Resting bodies by the ground cells under their colliders.</summary>
-    private readonly Dictionary<(int X, int Z), List<Body>> restingByCell = [];
+    private readonly RestingCellIndex restingByCell = new();
 
     /// <summary>Resting bodies too large (or too far out) to list by cell: every change makes them look again.</summary>
     private readonly List<Body> restingEverywhere = [];
@@ -69,6 +70,12 @@ public sealed partial class PhysicsWorld
     private void Rest(Body b)
     {
         b.Resting = true;
+        if (!b.RestedSinceJoining)
+        {
+            // A level's markers, at rest from their first step; a body that stops on its way keeps Jitter2's own timing.
+            b.RestedSinceJoining = true;
+            SleepAlone(b.Native!);
+        }
         if (!b.CellsKnown)
         {
             KnowCells(b);
@@ -81,18 +88,40 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        for (var z = b.RestZ0; z <= b.RestZ1; z++)
-        {
-            for (var x = b.RestX0; x <= b.RestX1; x++)
-            {
-                if (!restingByCell.TryGetValue((x, z), out var list))
-                {
-                    list = [];
-                    restingByCell.Add((x, z), list);
-                }
+        restingByCell.Add(b, b.RestX0, b.RestZ0, b.RestX1, b.RestZ1);
+    }
 
-                list.Add(b);
+    /// <summary>
+    /// Static holders made or put back since the last step. Jitter2 makes them awake and would put them to sleep a
+    /// second later, a new level's thousand at once, which grows its working lists in a step of play; they are put to
+    /// sleep after their first step instead. Not sooner: moving a sleeping static body (a level's tiles are laid out
+    /// after their colliders join) makes Jitter2 look at it again in a later step, a thousand of them just the same.
+    /// </summary>
+    private readonly List<RigidBody> newHolders = [];
+
+    private void SleepNewHolders()
+    {
+        for (var i = 0; i < newHolders.Count; i++)
+        {
+            if (newHolders[i].IsValid)
+            {
+                SleepAlone(newHolders[i]);
             }
+        }
+
+        newHolders.Clear();
+    }
+
+    /// <summary>
+    /// Puts a resting body or a static holder to sleep in Jitter2 at once rather than a second later, when Jitter2
+    /// would, with every other body that stopped at the same moment. Only a body alone in its island: nothing moving
+    /// is put to sleep with it.
+    /// </summary>
+    private void SleepAlone(RigidBody rb)
+    {
+        if (rb.IsActive && rb.Island.Bodies.Count == 1)
+        {
+            world.ForceSleepIsland(rb.Island);
         }
     }
 
@@ -104,16 +133,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        for (var z = b.RestZ0; z <= b.RestZ1; z++)
-        {
-            for (var x = b.RestX0; x <= b.RestX1; x++)
-            {
-                if (restingByCell.TryGetValue((x, z), out var list))
-                {
-                    list.Remove(b);
-                }
-            }
-        }
+        restingByCell.Remove(b, b.RestX0, b.RestZ0, b.RestX1, b.RestZ1);
     }
 
     /// <summary>
@@ -160,14 +180,12 @@ public sealed partial class PhysicsWorld
         {
             foreach (var (cell, link) in changedCells)
             {
-                if (restingByCell.TryGetValue(cell, out var list))
+                for (var e = restingByCell.FirstAt(cell); e >= 0; e = restingByCell.NextOf(e))
                 {
-                    for (var i = 0; i < list.Count; i++)
+                    var b = restingByCell.BodyOf(e);
+                    if (!b.ScanNow && MeetsChangeIn(b, link))
                     {
-                        if (!list[i].ScanNow && MeetsChangeIn(list[i], link))
-                        {
-                            Scan(list[i]);
-                        }
+                        Scan(b);
                     }
                 }
             }

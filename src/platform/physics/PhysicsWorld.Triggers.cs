@@ -8,10 +8,16 @@ public sealed partial class PhysicsWorld
 {
     // Trigger contacts a world has room for from the start, so the first ones of a level's play make no garbage.
     private const int ReadyContacts = 256;
+    private const int ReadySpareContacts = 64;
+
+    /// <summary>More colliders than this joining between two steps are a level being built.</summary>
+    private const int LevelSizedBatch = 64;
+
+    private int joinedSinceStep;
 
     private readonly Dictionary<(long, long), TriggerContact> contactsByKey = new(ReadyContacts);
     private readonly List<TriggerContact> contacts = new(ReadyContacts);
-    private readonly List<TriggerContact> spareContacts = ReadySpareContacts();
+    private readonly List<TriggerContact> spareContacts = MakeSpareContacts();
     private readonly List<(TriggerContact Contact, TriggerPhase Phase)> deliveries = new(ReadyContacts);
     private readonly List<IDynamicTreeProxy> triggerCandidates = new(ReadyContacts);
 
@@ -268,6 +274,32 @@ public sealed partial class PhysicsWorld
         visited.Clear();
         Deliver();
         RestTheStill();
+        if (joinedSinceStep >= LevelSizedBatch)
+        {
+            KeepRoom();
+        }
+
+        joinedSinceStep = 0;
+    }
+
+    /// <summary>
+    /// After the first pass of a level (so many colliders joined since the last step that a level was built), its
+    /// pairs found and its markers at rest: room for a quarter more pairs and resting bodies than there are now, so
+    /// those that come in play make no garbage.
+    /// </summary>
+    private void KeepRoom()
+    {
+        restingByCell.KeepSpare();
+        var room = contacts.Count + int.Max(ReadySpareContacts, contacts.Count / 4);
+        for (var i = contacts.Count + spareContacts.Count; i < room; i++)
+        {
+            spareContacts.Add(new TriggerContact());
+        }
+
+        contactsByKey.EnsureCapacity(room);
+        contacts.EnsureCapacity(room);
+        visited.EnsureCapacity(room);
+        deliveries.EnsureCapacity(room);
     }
 
     private void Visit(TriggerContact contact, long step)
@@ -344,10 +376,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static List<TriggerContact> ReadySpareContacts()
+    private static List<TriggerContact> MakeSpareContacts()
     {
         var spare = new List<TriggerContact>(ReadyContacts);
-        for (var i = 0; i < 64; i++)
+        for (var i = 0; i < ReadySpareContacts; i++)
         {
             spare.Add(new TriggerContact());
         }

@@ -3,6 +3,8 @@ using System.Text;
 using Hexanaut.Platform.Core;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Hexanaut.Platform.Physics;
@@ -47,12 +49,44 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
             EnableAuxiliaryContactPoints = false,
         };
         world.BroadPhaseFilter = new ContactFilter(this);
-        world.DynamicTree.Filter = TreePairFilter.Keeps;
+        var libraryPairFilter = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) => (IsDynamic(a) || IsDynamic(b)) && libraryPairFilter(a, b);
         preFilter = AcceptsProxy;
         sweepPreFilter = AcceptsProxy;
         rayPostFilter = static r => !(r.Lambda <= 0f && r.Normal == JVector.Zero);
         WarmNarrowPhase();
+        WarmIslandLists();
     }
+
+    // Jitter2 grows two lists of its own in the steps of play: the islands it must look at again (a sleeping static
+    // body that moved: a creature's part, a rising tile) and the pool of islands freed by bodies that left. A few
+    // dozen static bodies made, moved while asleep, stepped and removed as the world is made give both their room.
+    private void WarmIslandLists()
+    {
+        const int count = 64;
+        var warm = new RigidBody[count];
+        for (var i = 0; i < count; i++)
+        {
+            var rb = world.CreateRigidBody();
+            rb.MotionType = MotionType.Static;
+            world.ForceSleepIsland(rb.Island);
+            rb.Position = new JVector(i, 0f, 0f);
+            warm[i] = rb;
+        }
+
+        world.Step(EngineClock.FixedStep, multiThread: false);
+        world.Step(EngineClock.FixedStep, multiThread: false);
+        foreach (var rb in warm)
+        {
+            world.Remove(rb);
+        }
+    }
+
+    // Only a dynamic body is ever pushed: two static or kinematic colliders never touch in the solver, so a level's
+    // neighbouring tiles, and its locked-tile markers among the tiles and stations, are no pairs for the tree to keep,
+    // find again and prune (a proxy that is no body's shape is left to the library's filter).
+    private static bool IsDynamic(IDynamicTreeProxy proxy) =>
+        proxy is not RigidBodyShape { RigidBody: { } body } || body.MotionType == MotionType.Dynamic;
 
     // The narrow phase makes its working heap for deep contacts on first use: two overlapping spheres make it now,
     // as the world is made, rather than at the first sphere cast that starts inside a tile in play.
@@ -79,6 +113,12 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
 
     /// <summary>Every body in the world, in the order they joined it.</summary>
     public IReadOnlyList<Body> Bodies => bodies;
+
+    /// <summary>
+    /// What the library works through every step: its bodies awake and the pairs of overlapping boxes it keeps. A big
+    /// level at rest should cost it nothing.
+    /// </summary>
+    internal (int AwakeBodies, int KeptPairs) LibraryWorkload => (world.RigidBodies.ActiveCount, world.DynamicTree.HashSetInfo.Count);
 
     /// <summary>How many physics steps this world has run.</summary>
     public long StepCount { get; private set; }
@@ -145,6 +185,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         bodyQueue.Clear();
         touched.Clear();
         waiting.Clear();
+        newHolders.Clear();
         ForgetContacts();
         world.Dispose();
     }
@@ -184,6 +225,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         CheckTuning();
         FlushSync();
         StepBodies(seconds);
+        SleepNewHolders();
         UpdateTriggers();
     }
 

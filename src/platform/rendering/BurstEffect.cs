@@ -10,7 +10,7 @@ namespace Hexanaut.Platform.Rendering;
 /// the last particle is gone the object switches itself off, which returns a pooled effect to its pool. The spread
 /// comes from a random source seeded by the engine's, so a run with the same seed plays the same bursts.
 /// </summary>
-public sealed class BurstEffect : Component
+public sealed class BurstEffect : RenderListed
 {
     public int Count { get; set; } = 16;
 

@@ -9,7 +9,7 @@ namespace Hexanaut.Platform.Rendering;
 /// looks straight down from the object for the ground (the "Ground" layer) when it draws, and lays a dark soft disc
 /// there, fainter and wider the higher the object is above it, and none when there is no ground within reach.
 /// </summary>
-public sealed class GroundShadow : Component
+public sealed class GroundShadow : RenderListed
 {
     /// <summary>Radius of the disc in metres (times the object's world scale on x).</summary>
     public float Radius { get; set; } = 0.6f;

@@ -13,13 +13,13 @@ public sealed class RenderRegistry : EngineService
     public override ServiceOrder Order => ServiceOrder.Rendering;
 
     private readonly List<ViewCamera> cameras = [];
-    private readonly List<MeshView> meshes = [];
-    private readonly List<LineStrip> lines = [];
-    private readonly List<TrailStrip> trails = [];
-    private readonly List<BurstEffect> bursts = [];
+    private readonly RenderList<MeshView> meshes = new();
+    private readonly RenderList<LineStrip> lines = new();
+    private readonly RenderList<TrailStrip> trails = new();
+    private readonly RenderList<BurstEffect> bursts = new();
     private readonly List<SunLight> lights = [];
-    private readonly List<StepInterpolation> interpolated = [];
-    private readonly List<GroundShadow> shadows = [];
+    private readonly RenderList<StepInterpolation> interpolated = new();
+    private readonly RenderList<GroundShadow> shadows = new();
     private readonly List<KeepInSight> inSight = [];
 
     /// <summary>The screen in pixels; the host sets it every frame (540 × 960 until then).</summary>
@@ -35,15 +35,15 @@ public sealed class RenderRegistry : EngineService
         }
     }
 
-    public IReadOnlyList<MeshView> Meshes => meshes;
+    public IReadOnlyList<MeshView> Meshes => meshes.Items;
 
-    public IReadOnlyList<LineStrip> Lines => lines;
+    public IReadOnlyList<LineStrip> Lines => lines.Items;
 
-    public IReadOnlyList<TrailStrip> Trails => trails;
+    public IReadOnlyList<TrailStrip> Trails => trails.Items;
 
-    public IReadOnlyList<BurstEffect> Bursts => bursts;
+    public IReadOnlyList<BurstEffect> Bursts => bursts.Items;
 
-    public IReadOnlyList<GroundShadow> Shadows => shadows;
+    public IReadOnlyList<GroundShadow> Shadows => shadows.Items;
 
     /// <summary>The first enabled object that must stay in sight, or null.</summary>
     public KeepInSight? InSight => inSight.Count > 0 ? inSight[0] : null;
@@ -114,13 +114,13 @@ public sealed class RenderRegistry : EngineService
         switch (d)
         {
             case MeshView m:
-                AddOnce(meshes, m);
+                meshes.Add(m);
                 break;
             case LineStrip l:
-                AddOnce(lines, l);
+                lines.Add(l);
                 break;
             case TrailStrip t:
-                AddOnce(trails, t);
+                trails.Add(t);
                 break;
         }
     }
@@ -141,11 +141,11 @@ public sealed class RenderRegistry : EngineService
         }
     }
 
-    internal void Add(BurstEffect b) => AddOnce(bursts, b);
+    internal void Add(BurstEffect b) => bursts.Add(b);
 
     internal void Remove(BurstEffect b) => bursts.Remove(b);
 
-    internal void Add(GroundShadow s) => AddOnce(shadows, s);
+    internal void Add(GroundShadow s) => shadows.Add(s);
 
     internal void Add(KeepInSight k) => AddOnce(inSight, k);
 
@@ -157,7 +157,7 @@ public sealed class RenderRegistry : EngineService
 
     internal void Remove(SunLight s) => lights.Remove(s);
 
-    internal void Add(StepInterpolation s) => AddOnce(interpolated, s);
+    internal void Add(StepInterpolation s) => interpolated.Add(s);
 
     internal void Remove(StepInterpolation s) => interpolated.Remove(s);
 
@@ -165,7 +165,7 @@ public sealed class RenderRegistry : EngineService
     {
         // The poses now are those at the end of the previous step.
         var ended = Engine.Clock.PhysicsStepCount - 1;
-        foreach (var s in interpolated)
+        foreach (var s in interpolated.Items)
         {
             s.Capture(ended);
         }
@@ -174,10 +174,21 @@ public sealed class RenderRegistry : EngineService
     protected internal override void OnBeforeDraw()
     {
         var ended = Engine.Clock.PhysicsStepCount;
-        foreach (var s in interpolated)
+        foreach (var s in interpolated.Items)
         {
             s.Capture(ended);
         }
+    }
+
+    // A headless run never reads the lists: the holes of the frame's removals are closed here all the same.
+    protected internal override void OnEndOfFrame()
+    {
+        meshes.Close();
+        lines.Close();
+        trails.Close();
+        bursts.Close();
+        interpolated.Close();
+        shadows.Close();
     }
 
     private static void AddOnce<T>(List<T> list, T item) where T : class

@@ -9,7 +9,7 @@ namespace Hexanaut.Platform.Rendering;
 /// frame's <see cref="EngineClock.StepFraction"/>. A move outside the physics steps (a teleport in a frame moment)
 /// shows at once.
 /// </summary>
-public sealed class StepInterpolation : Component
+public sealed class StepInterpolation : RenderListed
 {
     [NotCloned]
     private Vector3 previousPosition;

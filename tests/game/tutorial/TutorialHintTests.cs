@@ -110,7 +110,7 @@ public sealed class TutorialHintTests
         rig.World.Seconds(0.2f);
         rig.Tutorial.MapTutorialHandler(1);
         rig.World.Seconds(RocketCaption.Length / 10f + 1f);
-        Assert.Empty(rig.Arrows);
+        Assert.Empty(rig.ActiveArrows);
         Assert.Equal(RocketCaption, rig.Caption.Text[..rig.Caption.ShownCharacters]);
     }
 

@@ -35,8 +35,10 @@ public sealed class TutorialStepTests
         Assert.False(rig.BoxAnimator.IsTriggerSet("IN"));
         Assert.Equal(0, rig.SavedStep);
 
+        // The arrows were made with the scene, hidden; none shows before the box is out.
         rig.World.Seconds(0.4f);
-        Assert.Empty(rig.Arrows);
+        Assert.Equal(2, rig.Arrows.Count);
+        Assert.Empty(rig.ActiveArrows);
         Assert.False(rig.Box.ActiveFlag);
 
         rig.World.Seconds(0.07f);

@@ -137,6 +137,28 @@ public sealed class DynamicHexagonTests
     }
 
     [Fact]
+    public void ABridgeRising_MakesNoGarbage_OnceTheLevelIsMade()
+    {
+        using var world = new TestWorld();
+        var (level, player) = Scene();
+        var first = Bridge(level.Transform, 1f, 2f, 3f);
+        var second = Bridge(level.Transform, 4f, 5f, 6f, 7f);
+        first.animationDelay = second.animationDelay = 0.3f;
+        level.dynamicHexagons.AddRange([first, second]);
+        world.Frame();
+        first.StartGroundAnimation(player, level);
+        world.Seconds(3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.StartGroundAnimation(player, level);
+        world.Seconds(3f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(second.miniHexagons, p => Assert.True(Risen(p)));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void BuildBridge_WhenEveryBridgeIsBuilt_LeavesTheBorderAsItIs()
     {
         using var world = new TestWorld();

@@ -105,6 +105,26 @@ public sealed class HexagonTests
     }
 
     [Fact]
+    public void ATileRisingInPlay_MakesNoGarbage()
+    {
+        using var world = new TestWorld();
+        TileParts.Manager([]);
+        var first = PlacedTile(Vector3.Zero, groundHeight: 1f);
+        var second = PlacedTile(new Vector3(4f, 0f, 0f), groundHeight: 1f);
+        world.Frame();
+        first.UnlockGround(false);
+        world.Seconds(2.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.UnlockGround(false);
+        world.Seconds(2.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1f, second.hexagonMesh!.Transform.LocalPosition.Y, 4);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void TheRise_TakesTwoSeconds_EasingIntoPlace_AndEndsAtGroundHeightInTheWorldColour()
     {
         using var world = new TestWorld(frameTime: 1f / 60f);

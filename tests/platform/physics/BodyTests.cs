@@ -324,6 +324,75 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void LevelOfCollidersAtRest_LeavesTheLibraryNothingToDoEachStep_TillADynamicBodyComes()
+    {
+        using var w = PhysicsParts.NewWorld();
+        for (var x = 0; x < 8; x++)
+        {
+            for (var z = 0; z < 8; z++)
+            {
+                // Touching tiles, a trigger on each and a kinematic marker in it: what a level is made of.
+                var at = new Vector3(x * 1.7f, 0f, z * 1.7f);
+                PhysicsParts.Hexagon($"tile {x} {z}", at);
+                PhysicsParts.Box($"station {x} {z}", at + new Vector3(0.8f, 0.5f, 0f), new Vector3(0.6f, 1f, 0.6f)).IsTrigger = true;
+                // The marker comes made, as a clone of its template does: kinematic from the start.
+                var marker = new SceneObject($"marker {x} {z}");
+                marker.SetActiveFlag(false);
+                marker.Add<SphereCollider>().Place(at).IsTrigger = true;
+                marker.Add<Body>().IsKinematic = true;
+                marker.SetActiveFlag(true);
+            }
+        }
+
+        w.Seconds(0.2f);
+        Assert.Equal((0, 0), PhysicsParts.World.LibraryWorkload);
+
+        var ball = PhysicsParts.Sphere("ball", new Vector3(1.7f * 3, 3f, 1.7f * 3));
+        ball.WithBody(gravity: true);
+        w.Seconds(3f);
+        Assert.Equal(1f, ball.Transform.Position.Y, tolerance: 0.03f);
+    }
+
+    [Fact]
+    public void KinematicBodyMadeDynamic_WhereItTouchesTheFloor_RestsOnIt()
+    {
+        using var w = PhysicsParts.NewWorld();
+        PhysicsParts.Box("floor", Vector3.Zero, new Vector3(10, 1, 10));
+        var holder = new SceneObject("crate");
+        holder.SetActiveFlag(false);
+        var crate = holder.Add<BoxCollider>().Place(new Vector3(0, 1f, 0));
+        var body = holder.Add<Body>();
+        body.IsKinematic = true;
+        holder.SetActiveFlag(true);
+        w.Seconds(1f);
+
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        w.Seconds(2f);
+        Assert.Equal(1f, crate.Transform.Position.Y, tolerance: 0.05f);
+    }
+
+    [Fact]
+    public void TileRisingUnderASleepingBody_LiftsIt()
+    {
+        using var w = PhysicsParts.NewWorld();
+        var tile = PhysicsParts.Hexagon("tile", Vector3.Zero);
+        var crate = PhysicsParts.Box("crate", new Vector3(0, 1.5f, 0));
+        crate.WithBody(gravity: true);
+        w.Seconds(4f);
+        Assert.False(crate.AttachedBody!.Native!.IsActive);
+
+        for (var i = 0; i < 50; i++)
+        {
+            tile.Transform.Position += new Vector3(0, 0.02f, 0);
+            w.Frame();
+        }
+
+        w.Seconds(0.5f);
+        Assert.Equal(2f, crate.Transform.Position.Y, tolerance: 0.05f);
+    }
+
+    [Fact]
     public void DisposingTheEngine_ReleasesThePhysicsWorld()
     {
         var w = PhysicsParts.NewWorld();

@@ -71,6 +71,45 @@ public sealed class RenderModelTests
         Assert.Empty(registry.Trails);
     }
 
+    [Theory]
+    [InlineData("", "a b c d e")]
+    [InlineData("-b", "a c d e")]
+    [InlineData("-b -d +b", "a c e b")]
+    [InlineData("-a -e +e +a", "b c d e a")]
+    [InlineData("-c -c +c +c", "a b d e c")]
+    [InlineData("-a -b -c -d -e +c", "c")]
+    public void Registry_KeepsRenderersInTheOrderTheyWereSwitchedOn(string changes, string expected)
+    {
+        using var world = new TestWorld();
+        var registry = world.Engine.Service<RenderRegistry>();
+        var views = "abcde".ToDictionary(n => n.ToString(), n => world.Spawn<MeshView>(n.ToString()));
+        foreach (var change in changes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            views[change[1..]].Enabled = change[0] == '+';
+
+            // Read between changes too: a read closes the holes removals leave, and later changes must still land.
+            _ = registry.Meshes.Count;
+        }
+
+        Assert.Equal(expected, string.Join(' ', registry.Meshes.Select(m => m.Owner.Name)));
+        world.Frame();
+        Assert.Equal(expected, string.Join(' ', registry.Meshes.Select(m => m.Owner.Name)));
+    }
+
+    [Fact]
+    public void CloneOfADrawnRenderer_IsListedBesideIt_AndLeavesAlone()
+    {
+        using var world = new TestWorld();
+        var registry = world.Engine.Service<RenderRegistry>();
+        var view = world.Spawn<MeshView>("original");
+        var copy = Templates.Clone(view.Owner).Get<MeshView>()!;
+        Assert.Equal([view, copy], registry.Meshes);
+
+        SceneObject.Destroy(view.Owner);
+        world.Frame();
+        Assert.Equal([copy], registry.Meshes);
+    }
+
     [Fact]
     public void ObjectMovedInPhysicsSteps_IsDrawnBetweenItsLastTwoStepPoses()
     {
