@@ -101,8 +101,7 @@ public sealed class NextGoalFinder
         // lists filled again after each rise do not grow in play.
         stations.EnsureCapacity(level.activeHexagons.Count * 6);
         collectables.EnsureCapacity(level.activeHexagons.Count * 4);
-        level.Owner.GetAllInChildren(stations, includeInactive: true);
-        level.Owner.GetAllInChildren(collectables, includeInactive: true);
+        level.Owner.GetAllInChildren(stations, collectables, includeInactive: true);
     }
 
     /// <summary>
