@@ -91,7 +91,7 @@ public static class SpaceMap
         camera.Enabled = false;
 
         new SceneObject("Map Light", root.Transform).Add<SunLight>().Transform.EulerAngles = new Vector3(35f, 30f, 0f);
-        SpaceMapParts.Stars(root.Transform, 110, 18f, 15f, 21f);
+        var stars = SpaceMapParts.Stars(root.Transform, 200, 18f, 27f, 21f);
 
         var colours = WorldContent.WorldColours;
         var places = new[] { new Vector3(-2.3f, -4.0f, 0f), new Vector3(2.3f, -1.2f, 0f), new Vector3(-2.0f, 1.5f, 0f) };
@@ -112,6 +112,7 @@ public static class SpaceMap
         SpaceMapParts.Path(root.Transform, controller.planets);
         var framing = root.Add<SpaceMapFraming>();
         framing.camera = camera;
+        framing.stars = stars;
         SpaceMapParts.Bounds(controller.planets, framing.parts);
         SpaceMapParts.Astronaut(root.Transform);
         SetLayer(root.Transform, GameLayers.SpaceMap);

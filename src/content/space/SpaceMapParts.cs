@@ -231,9 +231,13 @@ internal static class SpaceMapParts
     }
 
     /// <summary>Stars on a wide sheet behind the planets, spread evenly without a random source.</summary>
-    public static void Stars(Transform map, int count, float depth, float halfWidth, float halfHeight)
+    public static StarBackdrop Stars(Transform map, int count, float depth, float halfWidth, float halfHeight)
     {
+        const float DepthSpread = 6f;
         var sheet = new SceneObject("Stars", map);
+        var backdrop = sheet.Add<StarBackdrop>();
+        backdrop.halfSize = new Vector2(halfWidth, halfHeight);
+        backdrop.farDepth = depth + DepthSpread;
         var small = MeshShapes.Sphere(0.08f, 4, 3);
         var large = MeshShapes.Sphere(0.15f, 5, 3);
         for (var i = 0; i < count; i++)
@@ -242,9 +246,11 @@ internal static class SpaceMapParts
             var u = Fraction((i + 1) * 0.6180339f);
             var v = Fraction((i + 1) * 0.7548777f);
             var big = i % 7 == 0;
-            var position = new Vector3((u * 2f - 1f) * halfWidth, (v * 2f - 1f) * halfHeight, depth + (Fraction(i * 0.5698403f) * 6f));
+            var position = new Vector3((u * 2f - 1f) * halfWidth, (v * 2f - 1f) * halfHeight, depth + (Fraction(i * 0.5698403f) * DepthSpread));
             Shapes.Part(sheet.Transform, "star", big ? large : small, big ? Palette.Star : Palette.StarFaint, position, kind: ShaderKind.Unlit);
         }
+
+        return backdrop;
     }
 
     /// <summary>The little astronaut that flies between planets; hidden except during a flight.</summary>

@@ -86,8 +86,10 @@ internal static class MenuPainter
             return;
         }
 
-        text.DrawInRect(row.Label, labelRect, size, TextAlignment.Left, false, colour);
+        // Beside a value the label has the room up to its box; a long one there is drawn smaller, never over the ‹.
         var box = layout.ValueBox(index);
+        labelRect.Width = box.X - labelRect.X - (size * 0.3f);
+        text.DrawInRect(row.Label, labelRect, text.FittedSize(row.Label, labelRect, size, size * 0.7f, wrap: false), TextAlignment.Left, false, colour);
         text.DrawInRect(value, box, size * 0.92f, TextAlignment.Centre, false, colour);
         if (row.Steps)
         {

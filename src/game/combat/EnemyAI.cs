@@ -42,6 +42,12 @@ public sealed class EnemyAI : Component
     public StateMachine? animator;
     private MovementType currentMovementType = MovementType.Walk;
     private float currentSpeed = 1f;
+    private SpeedRamp olderRamp;
+    private SpeedRamp newerRamp;
+    private RoutineHandle rampsHandle;
+
+    [NotCloned]
+    private SpeedRampRoutine? rampRoutine;
     public float viewAngle = 45f;
     public float viewDistance = 20f;
 
@@ -217,11 +223,11 @@ public sealed class EnemyAI : Component
                 currentSpeed = 0f;
                 break;
             case MovementType.Run:
-                Engine.Scheduler.Start(ChangeMovementSpeed(runSpeed));
+                StartSpeedRamp(runSpeed);
                 SetWalking(1f);
                 break;
             case MovementType.Walk:
-                Engine.Scheduler.Start(ChangeMovementSpeed(walkSpeed));
+                StartSpeedRamp(walkSpeed);
                 SetWalking(0f);
                 break;
         }
@@ -235,19 +241,41 @@ public sealed class EnemyAI : Component
         }
     }
 
-    // Ramps overlap when the movement changes quickly; each writes the speed, and the last write of a frame stands.
-    private IEnumerator<float> ChangeMovementSpeed(float targetSpeed)
+    /// <summary>
+    /// Ramps the speed towards a walk or run speed over <see cref="speedChangeDuration"/>: a step at once, then one a
+    /// frame among the scheduler's routines, whether the creature's own frames run or not. While the older ramp of a
+    /// quick change of movement still runs, it writes first and the newer one last, so the older one's write stands
+    /// only in the frame the newer one began; an idle stop leaves them running, and they write over it.
+    /// </summary>
+    private void StartSpeedRamp(float targetSpeed)
     {
-        var startSpeed = currentSpeed;
-        var time = 0f;
-        while (time < speedChangeDuration)
+        var live = Engine.Scheduler.IsRunning(rampsHandle);
+        olderRamp = live ? newerRamp : default;
+        newerRamp = new SpeedRamp(currentSpeed, targetSpeed, Clock.FrameCount);
+        newerRamp.Step(ref currentSpeed, Clock.Delta, speedChangeDuration);
+        if (!live)
         {
-            currentSpeed = startSpeed + ((targetSpeed - startSpeed) * MathX.ClampUnit(time / speedChangeDuration));
-            time += Clock.Delta;
-            yield return 0f;
+            // One routine made once carries every ramp of the creature (its first step, now, leaves the new ramp alone).
+            rampRoutine ??= new SpeedRampRoutine(this);
+            rampsHandle = Engine.Scheduler.Start(rampRoutine);
+        }
+    }
+
+    /// <summary>A frame's step of the running ramps; false once none runs.</summary>
+    internal bool StepSpeedRamps()
+    {
+        var frame = Clock.FrameCount;
+        if (olderRamp.Running && olderRamp.StartFrame != frame)
+        {
+            olderRamp.Step(ref currentSpeed, Clock.Delta, speedChangeDuration);
         }
 
-        currentSpeed = targetSpeed;
+        if (newerRamp.Running && newerRamp.StartFrame != frame)
+        {
+            newerRamp.Step(ref currentSpeed, Clock.Delta, speedChangeDuration);
+        }
+
+        return olderRamp.Running || newerRamp.Running;
     }
 
     private void MoveTowards(Vector3 destination)

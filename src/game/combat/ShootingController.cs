@@ -12,7 +12,7 @@ namespace Hexanaut.Game.Combat;
 /// <summary>
 /// The shooting manager: the bullets (a pool of fixed size, made on the first frame), the muzzle of each weapon and
 /// the bullet settings of the weapon in hand. In free fire a straight bullet leaves the muzzle at every interval while
-/// the screen is touched or an enemy chases the astronaut; in aimed fire a bullet homes in on a target on request.
+/// the screen is touched (or the keys or a stick steer) or an enemy chases the astronaut; in aimed fire a bullet homes in on a target on request.
 /// An empty pool means no shot.
 /// </summary>
 public sealed class ShootingController : MonoSingleton<ShootingController>
@@ -75,7 +75,10 @@ public sealed class ShootingController : MonoSingleton<ShootingController>
 
         shotTimer -= Clock.Delta;
         var chased = pm.IsSet() && pm.isBeingChased;
-        if (!shootAllTheTime || !(Controls.PointerHeld || chased) || shotTimer > 0f)
+        // The keys and a pad's stick steer as a finger on the screen does, so holding them fires too: without that a
+        // player off the touch screen could never shoot a tree for wood once a gun is in hand.
+        var steering = Controls.PointerHeld || Controls.MoveDirection != Vector2.Zero;
+        if (!shootAllTheTime || !(steering || chased) || shotTimer > 0f)
         {
             return;
         }

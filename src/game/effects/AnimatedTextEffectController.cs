@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Hexanaut.Platform.Core;
-using Hexanaut.Platform.Mathematics;
 using Label = Hexanaut.Platform.Ui.WorldLabel;
 
 namespace Hexanaut.Game.Effects;
@@ -15,6 +12,15 @@ public sealed class AnimatedTextEffectController : Component
     public bool firstActivation = true;
     public bool autoActivate;
     public bool playOnActivation;
+
+    [NotCloned]
+    private NumberRise? rise;
+
+    [NotCloned]
+    private string? shownValue;
+
+    [NotCloned]
+    private string? shownText;
 
     protected override void OnEnabled()
     {
@@ -63,7 +69,14 @@ public sealed class AnimatedTextEffectController : Component
 
         if (tmp.IsSet())
         {
-            tmp.Text = $"-{textValue}";
+            // Hits of one weapon show the same number again and again: its text is made once.
+            if (textValue != shownValue)
+            {
+                shownValue = textValue;
+                shownText = $"-{textValue}";
+            }
+
+            tmp.Text = shownText!;
         }
 
         if (Owner.IsActiveInTree)
@@ -79,40 +92,8 @@ public sealed class AnimatedTextEffectController : Component
     private void Restart()
     {
         StopRoutine(animCor);
-        animCor = StartRoutine(AnimateText());
-    }
-
-    private IEnumerator AnimateText()
-    {
-        if (!tmp.IsSet())
-        {
-            yield break;
-        }
-
-        var initCol = tmp.Colour with { A = 1f };
-        var tarCol = initCol with { A = 0f };
-        var initScale = Vector3.One;
-        var tarScale = Vector3.Zero;
-        var initPos = Transform.Position;
-        var tarPos = initPos + new Vector3(0f, 8f, 0f);
-        var t = 0f;
-        while (true)
-        {
-            t += Clock.Delta * animSpeed;
-            var u = MathX.ClampUnit(t);
-            tmp.Colour = Colour.Lerp(initCol, tarCol, u);
-            Transform.Position = Vector3.Lerp(initPos, tarPos, u);
-            Transform.LocalScale = Vector3.Lerp(initScale, tarScale, u);
-            yield return null;
-            if (t >= 1f)
-            {
-                break;
-            }
-        }
-
-        Owner.SetActiveFlag(false);
-        tmp.Colour = initCol;
-        Transform.LocalScale = Vector3.One;
-        playOnActivation = false;
+        rise ??= new NumberRise(this);
+        rise.Reset();
+        animCor = StartRoutine(rise);
     }
 }

@@ -85,6 +85,19 @@ public sealed class NextGoalFinder
     /// <summary>Forgets what was gathered, so the next question looks at the level again (its stations came or went).</summary>
     public void Forget() => gathered = null;
 
+    /// <summary>
+    /// Forgets what was gathered and makes room for what the next level holds, as it is set up: the first question
+    /// there, in play, then gathers into lists that do not grow.
+    /// </summary>
+    public void Forget(Level? next)
+    {
+        Forget();
+        if (next.IsSet())
+        {
+            MakeRoom(next);
+        }
+    }
+
     private void Gather(Level level)
     {
         // A tile places its stations on its first frame: a level looked at before that is looked at again.
@@ -97,11 +110,16 @@ public sealed class NextGoalFinder
         stations.Clear();
         collectables.Clear();
 
-        // Room for six stations and a few collectables on every tile: as tiles rise and place their stations, the
-        // lists filled again after each rise do not grow in play.
+        MakeRoom(level);
+        level.Owner.GetAllInChildren(stations, collectables, includeInactive: true);
+    }
+
+    // Room for six stations and a few collectables on every tile: as tiles rise and place their stations, the
+    // lists filled again after each rise do not grow in play.
+    private void MakeRoom(Level level)
+    {
         stations.EnsureCapacity(level.activeHexagons.Count * 6);
         collectables.EnsureCapacity(level.activeHexagons.Count * 4);
-        level.Owner.GetAllInChildren(stations, collectables, includeInactive: true);
     }
 
     /// <summary>

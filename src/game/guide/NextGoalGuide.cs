@@ -112,7 +112,7 @@ public sealed class NextGoalGuide : Component
 
     private void OnLevelChange(LevelConfig config, bool isStart)
     {
-        finder.Forget();
+        finder.Forget(config.currLeveleObj.IsSet() ? config.currLeveleObj.Get<Level>() : null);
         dirty = true;
     }
 

@@ -31,7 +31,6 @@ public sealed class Collactable : Component
     private int hitAmount;
     private StateMachine? anim;
     private bool isGrowing;
-    private RoutineHandle _growCorotuinHandler;
     private Collider? collider;
 
     /// <summary>An accepted hit on wood or a crystal: the type and where its piece appears.</summary>
@@ -47,6 +46,8 @@ public sealed class Collactable : Component
 
     protected override void OnFirstFrame()
     {
+        // The regrowth's delayed call made ready with the level, so the first tree to grow back makes no garbage.
+        MethodsByName.Prepare(typeof(Collactable), nameof(GrowBack));
         hitAmount = 0;
         CheckCorrectObjectToShow();
         collider = Get<Collider>();
@@ -147,9 +148,9 @@ public sealed class Collactable : Component
             collider.Enabled = false;
         }
 
-        if (!Engine.Scheduler.IsRunning(_growCorotuinHandler))
+        if (!IsCallPending(nameof(GrowBack)))
         {
-            _growCorotuinHandler = Engine.Scheduler.Start(GrowBackRoutine());
+            CallLater(nameof(GrowBack), GameRandom.Range(minGrowWaitTime, maxGrowWaitTime));
         }
     }
 
@@ -169,37 +170,26 @@ public sealed class Collactable : Component
     /// <summary>Animation event at the end of a hit reaction on the collectable's own object.</summary>
     public void FinishedAnim() => CheckCorrectObjectToShow();
 
-    /// <summary>Started at the first breaking hit; it keeps serving every later regrowth.</summary>
-    public IEnumerator<float> GrowBackRoutine()
+    /// <summary>
+    /// The wait after the breaking hit is over: whole again, unless the astronaut stands too close, which puts it off
+    /// by half a second at a time. A delayed self-call rather than a routine, so a regrowth makes no garbage.
+    /// </summary>
+    public void GrowBack()
     {
-        while (true)
+        if (!isGrowing)
         {
-            if (!isGrowing)
-            {
-                yield return 0f;
-                continue;
-            }
-
-            yield return GameRandom.Range(minGrowWaitTime, maxGrowWaitTime);
-            if (!Owner.IsSet())
-            {
-                yield break;
-            }
-
-            while (AstronautTooClose())
-            {
-                yield return 0.5f;
-                if (!Owner.IsSet())
-                {
-                    yield break;
-                }
-            }
-
-            hitAmount = 0;
-            CheckCorrectObjectToShow();
-            FinishGrowing();
-            yield return 0f;
+            return;
         }
+
+        if (AstronautTooClose())
+        {
+            CallLater(nameof(GrowBack), 0.5f);
+            return;
+        }
+
+        hitAmount = 0;
+        CheckCorrectObjectToShow();
+        FinishGrowing();
     }
 
     /// <summary>Whether the astronaut stands within <see cref="regrowClearance"/> of this collectable.</summary>

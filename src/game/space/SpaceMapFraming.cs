@@ -37,6 +37,9 @@ public sealed class SpaceMapFraming : Component
 
     public ViewCamera? camera;
 
+    /// <summary>The stars behind the map, spread again over the view wherever the camera goes.</summary>
+    public StarBackdrop? stars;
+
     /// <summary>The panels the map stays out of.</summary>
     public List<UiRect> keepClear = [];
 
@@ -159,6 +162,10 @@ public sealed class SpaceMapFraming : Component
         var distance = screen.Y / (2f * tanY * scale);
         var centre = ((screen * 0.5f) - origin) / scale;
         camera.Transform.LocalPosition = new Vector3(centre.X, centre.Y, -distance);
+        if (stars.IsSet())
+        {
+            stars.Cover(camera, screen);
+        }
     }
 
     /// <summary>

@@ -124,8 +124,9 @@ public sealed partial class StateMachine
 
     protected override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
 
-    // The first time it is shown (as the level is built): room for every parameter, and the calls of its clips'
-    // events on the object's components made ready, so playing the clips makes no garbage later.
+    // The first time it is shown (as the level is built): room for every parameter, the objects its clips pose
+    // looked up, and the calls of its clips' events on the object's components made ready, so playing the clips
+    // makes no garbage later.
     private void PrepareOnce()
     {
         if (prepared || Graph is null)
@@ -140,6 +141,11 @@ public sealed partial class StateMachine
             if (state.Clip is not { } clip)
             {
                 continue;
+            }
+
+            foreach (var curve in clip.Curves)
+            {
+                Target(curve.Path);
             }
 
             foreach (var e in clip.Events)

@@ -4,7 +4,8 @@ namespace Hexanaut.Platform.Core;
 public sealed class DelayedCalls
 {
     private readonly Engine engine;
-    private readonly List<Entry> entries = [];
+    // Room for the calls a busy level has waiting at once (regrowing trees among them), so adding one makes no garbage.
+    private readonly List<Entry> entries = new(256);
     private long order;
 
     internal DelayedCalls(Engine engine) => this.engine = engine;

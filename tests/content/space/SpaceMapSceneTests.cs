@@ -52,6 +52,15 @@ public sealed class SpaceMapSceneTests
         world.Frame();
     }
 
+    /// <summary>Opens the map in a window of that size, holding one mineral.</summary>
+    private static PlanetsController OpenMapIn(TestWorld world, Vector2 screen)
+    {
+        world.Engine.Service<RenderRegistry>().ScreenSize = screen;
+        Scripted.ScreenSize = screen;
+        world.Frame();
+        return OpenMapHolding(world, 1);
+    }
+
     /// <summary>Opens the map with the map control, holding that many of the current world's minerals.</summary>
     private static PlanetsController OpenMapHolding(TestWorld world, int minerals)
     {
@@ -225,10 +234,7 @@ public sealed class SpaceMapSceneTests
     {
         using var world = Play();
         var screen = new Vector2(width, height);
-        world.Engine.Service<RenderRegistry>().ScreenSize = screen;
-        Scripted.ScreenSize = screen;
-        world.Frame();
-        var map = OpenMapHolding(world, 1);
+        var map = OpenMapIn(world, screen);
         var camera = map.mapCam!;
         var menus = MenuManager.instance;
         var panels = new List<(string Name, ScreenRect Rect)>
@@ -304,6 +310,29 @@ public sealed class SpaceMapSceneTests
                 Assert.False(Overlap(panels[a].Rect, panels[b].Rect), $"the {panels[a].Name} and the {panels[b].Name} overlap");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1600f, 900f)]
+    [InlineData(900f, 1800f)]
+    public void TheStars_ReachEveryEdgeOfTheWindow_WhereverTheMapIsFramed(float width, float height)
+    {
+        using var world = Play();
+        var screen = new Vector2(width, height);
+        var map = OpenMapIn(world, screen);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var star in map.Transform.Find("Stars")!.Children)
+        {
+            var at = map.mapCam!.WorldToScreen(star.Position);
+            min = Vector2.Min(min, new Vector2(at.X, at.Y));
+            max = Vector2.Max(max, new Vector2(at.X, at.Y));
+        }
+
+        // Stars lie round every edge: none of the window's outer tenths is left without them.
+        Assert.True(min.X < 0.1f * width && min.Y < 0.1f * height && max.X > 0.9f * width && max.Y > 0.9f * height,
+            $"the stars span {min} to {max} of a {width}x{height} window");
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>

@@ -232,6 +232,35 @@ public sealed class EnemyAITests
     }
 
     [Fact]
+    public void QuickChangesBetweenWalkingAndRunning_MakeNoGarbage_AndStillRamp()
+    {
+        using var w = new TestWorld();
+        var enemy = CombatScene.WalkingStraight(Vector3.Zero);
+        enemy.Enabled = false;
+        enemy.speedChangeDuration = 0.5f;
+        void RunThenWalk()
+        {
+            enemy.ChangeMovementType(MovementType.Run);
+            w.Frames(6);
+            enemy.ChangeMovementType(MovementType.Walk);
+            w.Frames(6);
+        }
+
+        RunThenWalk();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            RunThenWalk();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.InRange(enemy.CurrentSpeed, enemy.walkSpeed + 0.01f, enemy.runSpeed - 0.01f);
+        w.Seconds(0.6f);
+        Assert.Equal(enemy.walkSpeed, enemy.CurrentSpeed);
+    }
+
+    [Fact]
     public void WithoutANavigationAgent_TheCreatureTurnsTowardItsGoalAndWalksStraight()
     {
         using var w = new TestWorld();

@@ -108,21 +108,33 @@ public sealed class ShootingTests
     }
 
     [Theory]
-    [InlineData(ToolsType.cramp, true, true, 0)]
-    [InlineData(ToolsType.gun, false, false, 0)]
-    [InlineData(ToolsType.gun, true, false, 1)]
-    [InlineData(ToolsType.gun, false, true, 1)]
-    [InlineData(ToolsType.rifle, false, true, 1)]
-    public void FreeFire_NeedsAGunInHand_AndEitherTheScreenHeldOrAChase(ToolsType tool, bool touched, bool chased, int shots)
+    [InlineData(ToolsType.cramp, "screen", true, 0)]
+    [InlineData(ToolsType.gun, "", false, 0)]
+    [InlineData(ToolsType.gun, "screen", false, 1)]
+    [InlineData(ToolsType.gun, "", true, 1)]
+    [InlineData(ToolsType.rifle, "", true, 1)]
+    // Steering with the keys or a pad's stick is what holding the screen is to a touch player.
+    [InlineData(ToolsType.gun, "keys", false, 1)]
+    [InlineData(ToolsType.rifle, "stick", false, 1)]
+    [InlineData(ToolsType.cramp, "keys", false, 0)]
+    public void FreeFire_NeedsAGunInHand_AndEitherTheControlsHeldOrAChase(ToolsType tool, string held, bool chased, int shots)
     {
         using var w = new TestWorld();
         var range = new Range(tool, freeFire: true);
         var walk = AstronautParts.Walker(new Vector3(50f, 0f, 50f));
         range.Scene.Astronaut.movmentController = walk;
         w.Frame();
-        if (touched)
+        switch (held)
         {
-            Scripted.PressPointer(new Vector2(10f, 10f));
+            case "screen":
+                Scripted.PressPointer(new Vector2(10f, 10f));
+                break;
+            case "keys":
+                Scripted.Hold(Key.RightArrow);
+                break;
+            case "stick":
+                Scripted.MoveLeftStick(new Vector2(0f, 1f));
+                break;
         }
 
         if (chased)

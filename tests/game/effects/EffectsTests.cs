@@ -144,6 +144,32 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    public void TheSameDamageShownAgainAndAgain_MakesNoGarbage_OnceThePoolHoldsEnough()
+    {
+        using var world = new TestWorld(frameTime: 0.05f);
+        var m = Manager(EffectType.HealthDamage);
+        void Hits()
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                m.RequestEffect(EffectType.HealthDamage, Vector3.Zero, Vector3.Zero, null, "7");
+                world.Seconds(0.3f);
+            }
+        }
+
+        Hits();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hits();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var labels = new List<WorldLabel>();
+        m.Owner.GetAllInChildren(labels, includeInactive: true);
+        Assert.NotEmpty(labels);
+        Assert.All(labels, l => Assert.Equal("-7", l.Text));
+    }
+
+    [Fact]
     public void InitTextOnAnInactiveNumber_PlaysWhenItIsActivated()
     {
         using var world = new TestWorld(frameTime: 0.05f);

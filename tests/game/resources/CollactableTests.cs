@@ -120,14 +120,14 @@ public sealed class CollactableTests
     }
 
     [Fact]
-    public void BrokenTree_GrowsBackWithinTwoToFiveSeconds_AndTwoBreaksShareOneRegrowthRoutine()
+    public void BrokenTree_GrowsBackWithinTwoToFiveSeconds_EachBreakWaitingOnOneDelayedCall()
     {
         using var c = new Chopping(CollactableType.wood, 2, canGrow: true);
-        var routinesBefore = c.World.Engine.Scheduler.Count;
+        var callsBefore = c.World.Engine.DelayedCalls.Count;
         c.Target.DidHit();
         Assert.True(c.Target.IsGrowing);
         Assert.False(c.Target.Get<Collider>()?.Enabled ?? false);
-        Assert.Equal(routinesBefore + 1, c.World.Engine.Scheduler.Count);
+        Assert.Equal(callsBefore + 1, c.World.Engine.DelayedCalls.Count);
         c.World.Seconds(1.9f);
         Assert.True(c.Target.IsGrowing);
         Assert.True(c.World.Until(() => !c.Target.IsGrowing, 3.2f));
@@ -135,9 +135,10 @@ public sealed class CollactableTests
         Assert.Equal(0, c.ShownStage);
 
         c.World.Frame();
+        Assert.Equal(callsBefore, c.World.Engine.DelayedCalls.Count);
         c.Target.DidHit();
         Assert.True(c.Target.IsGrowing);
-        Assert.Equal(routinesBefore + 1, c.World.Engine.Scheduler.Count);
+        Assert.Equal(callsBefore + 1, c.World.Engine.DelayedCalls.Count);
         Assert.True(c.World.Until(() => !c.Target.IsGrowing, 5.2f));
         Assert.Equal(2, c.Pieces.Count);
     }
