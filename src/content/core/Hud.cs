@@ -52,11 +52,11 @@ public static class Hud
         menus.moneyTxt = Counter(bar.Transform, "Money", "money", Palette.Coin, 0f);
         menus.diamondTxt = Counter(bar.Transform, "Diamond", "diamond", Palette.Crystal, 160f);
 
-        menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSlider", "oxygen", Palette.Oxygen, -112f, out menus.oxygenSlider);
+        menus.oxygenSliderHolder = Bar(panel.Transform, "OxygenSlider", "oxygen", Palette.Oxygen, -132f, out menus.oxygenSlider);
         menus.oxygenSlider.Value = 1f;
         menus.oxygenSlider.Marker = "Oxygen";
         menus.oxygenSliderHolder.SetActiveFlag(false);
-        menus.waterSliderHolder = Bar(panel.Transform, "WaterSlider", "water", Palette.WaterBar, -156f, out menus.waterSlider);
+        menus.waterSliderHolder = Bar(panel.Transform, "WaterSlider", "water", Palette.WaterBar, -172f, out menus.waterSlider);
         menus.waterSlider.Value = 0f;
         menus.waterSlider.Marker = "Water";
         menus.waterSliderHolder.SetActiveFlag(false);
@@ -118,7 +118,7 @@ public static class Hud
         var hint = UiBuilder.Add<UiPanel>(menus.gamePlayPanel!.Transform, "MoveTutorial");
         hint.Colour = Palette.HudPanel;
         hint.CornerRadius = 22f;
-        var top = (new Vector2(0.5f, 1f), new Vector2(-67f, -198f));
+        var top = (new Vector2(0.5f, 1f), new Vector2(-67f, -214f));
         hint.Rect.Place(top.Item1, top.Item2, new Vector2(370f, 44f));
         hint.Owner.Add<HintPlacement>().places.AddRange([top, (new Vector2(0.5f, 0f), new Vector2(0f, 24f)), (new Vector2(0.5f, 0f), new Vector2(0f, 212f))]);
         var hand = UiBuilder.Add<UiImage>(hint.Transform, "Hand");

@@ -30,7 +30,7 @@ public static class ForecastContent
         var tide = UiBuilder.Add<UiPanel>(panel, "TideForecast");
         tide.Colour = Palette.HudPanel;
         tide.CornerRadius = 16f;
-        tide.Rect.Place(TopLeft, new Vector2(24f, -198f), new Vector2(236f, 36f));
+        tide.Rect.Place(TopLeft, new Vector2(24f, -214f), new Vector2(236f, 36f));
         var tideText = UiBuilder.Add<UiText>(tide.Transform, "Text");
         tideText.FontSize = 22f;
         tideText.Colour = Palette.HudText;

@@ -40,6 +40,17 @@ public sealed class HudLayoutTests
                 $"{e.Owner.Name} at {r} leaves the {width}×{height} window");
         }
 
+        // The bars stand below the counters' panel, not half over its edge.
+        var counters = hud.Single(e => e.Owner.Name == "TopBar").Rect.GetScreenRect(screen);
+        foreach (var e in hud.Where(e => e.Owner.Transform.IsWithin(menus.oxygenSliderHolder!.Transform) || e.Owner.Transform.IsWithin(menus.waterSliderHolder!.Transform)))
+        {
+            var r = e.Rect.GetScreenRect(screen);
+            var over = r.X < counters.X + counters.Width && counters.X < r.X + r.Width
+                && r.Y < counters.Y + counters.Height && counters.Y < r.Y + r.Height;
+            Assert.False(over,
+                $"{e.Owner.Name} at {r} overlaps the counters at {counters} in the {width}×{height} window");
+        }
+
         // The move hint hides nothing of the HUD: not the counters, the bars or the map button.
         var hint = TutorialManager.instance!.moveTutorial!;
         Assert.True(hint.IsActiveInTree, "the move hint shows at the start of play");
