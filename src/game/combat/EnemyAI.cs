@@ -9,6 +9,7 @@ using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Navigation;
 using Hexanaut.Platform.Physics;
+using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Game.Combat;
 
@@ -42,6 +43,13 @@ public sealed class EnemyAI : Component
     public StateMachine? animator;
     private MovementType currentMovementType = MovementType.Walk;
     private float currentSpeed = 1f;
+    private const int HitEffectsKeptReady = 2;
+
+    [NotCloned]
+    private bool keptReady;
+
+    [NotCloned]
+    private int keptCoins;
     private SpeedRamp olderRamp;
     private SpeedRamp newerRamp;
     private RoutineHandle rampsHandle;
@@ -83,6 +91,22 @@ public sealed class EnemyAI : Component
     /// <summary>Frames between two poses of a far creature: at that distance its figure is small on the screen.</summary>
     private const int FarPoseEvery = 4;
 
+    /// <summary>
+    /// Farther than this from the astronaut (metres) a creature neither sees it nor reaches it within a few frames:
+    /// out of the camera's view as well, and not chasing, it thinks, walks and animates only every few frames.
+    /// </summary>
+    private const float OutOfReachDistance = 14f;
+
+    /// <summary>Share of the screen around its edges that still counts as in view, for the creature's size and turns.</summary>
+    private const float ViewMargin = 0.15f;
+
+    /// <summary>Frames between two turns of a creature out of sight, each covering the time since the last.</summary>
+    private const int FarEvery = 4;
+
+    private int farCountdown;
+    private float farElapsed;
+    private bool outOfSight;
+
     /// <summary>Seconds between two looks for the astronaut.</summary>
     private const float SightInterval = 0.2f;
     private float sightWait;
@@ -102,6 +126,36 @@ public sealed class EnemyAI : Component
 
     public Vector3 RandomDestination => randomDestination;
 
+    // What this creature's fights need is made with its level: its coins, and the blood and numbers of the hits it
+    // takes and deals (two of each kept ready).
+    protected override void OnCreate()
+    {
+        var pieces = CollactableController.instance;
+        var effects = EffectsManager.Instance;
+        if (pieces.IsSet() && effects is not null)
+        {
+            keptCoins = Math.Max(0, coinReward);
+            pieces.KeepReady(CollactableType.coin, keptCoins);
+            effects.KeepReady(EffectType.Blood, HitEffectsKeptReady);
+            effects.KeepReady(EffectType.HealthDamage, HitEffectsKeptReady);
+            keptReady = true;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        var pieces = CollactableController.instance;
+        var effects = EffectsManager.Instance;
+        if (keptReady && pieces.IsSet() && effects is not null)
+        {
+            pieces.KeepReady(CollactableType.coin, -keptCoins);
+            effects.KeepReady(EffectType.Blood, -HitEffectsKeptReady);
+            effects.KeepReady(EffectType.HealthDamage, -HitEffectsKeptReady);
+        }
+
+        keptReady = false;
+    }
+
     protected override void OnFrame()
     {
         if (didDie)
@@ -120,6 +174,92 @@ public sealed class EnemyAI : Component
             return;
         }
 
+        var dt = Clock.Delta;
+        var turn = --farCountdown <= 0;
+        if (turn)
+        {
+            farCountdown = FarEvery;
+        }
+
+        // A chase or the astronaut coming near counts at once; the camera is asked on the creature's turns only, as
+        // coming into view a frame or two late shows nothing.
+        if (isChasing || !BeyondReach())
+        {
+            outOfSight = false;
+        }
+        else if (turn)
+        {
+            outOfSight = OutOfView();
+        }
+
+        var far = outOfSight;
+        if (far)
+        {
+            farElapsed += dt;
+            if (!turn)
+            {
+                // Between two turns it still tells, as every frame, that it chases nobody.
+                OnEnemyChase?.Invoke(null);
+                return;
+            }
+
+            dt = farElapsed;
+            farElapsed = 0f;
+        }
+
+        DriveParts(far);
+        Think(dt);
+        if (far)
+        {
+            AdvanceParts(dt);
+        }
+    }
+
+    /// <summary>
+    /// Far away the creature walks and animates its agent and animator itself, on its own turns; near, they follow
+    /// every frame again, first catching up on the time since its last far turn.
+    /// </summary>
+    private void DriveParts(bool far)
+    {
+        if (!far && farElapsed > 0f)
+        {
+            AdvanceParts(farElapsed);
+            farElapsed = 0f;
+        }
+
+        if (navigationAgent.IsSet())
+        {
+            navigationAgent.AdvancedByOwner = far;
+        }
+
+        if (animator.IsSet())
+        {
+            animator.AdvancedByOwner = far;
+        }
+    }
+
+    private void AdvanceParts(float seconds)
+    {
+        if (navigationAgent.IsSet())
+        {
+            navigationAgent.Advance(seconds);
+        }
+
+        if (animator.IsSet())
+        {
+            animator.Advance(seconds);
+        }
+    }
+
+    // A creature switched off leaves its agent and animator to their own frames.
+    protected override void OnDisabled()
+    {
+        farElapsed = 0f;
+        DriveParts(false);
+    }
+
+    private void Think(float dt)
+    {
         if (animator.IsSet())
         {
             animator.SetNumber(MoveSpeedId, currentSpeed);
@@ -140,18 +280,18 @@ public sealed class EnemyAI : Component
 
         if (isChasing)
         {
-            Chase(playerTransform!);
+            Chase(playerTransform!, dt);
             return;
         }
 
         ChangeMovementType(MovementType.Walk);
-        MoveTowards(randomDestination);
+        MoveTowards(randomDestination, dt);
         if (Vector3.Distance(Transform.Position, randomDestination) < 1f || (navigationAgent.IsSet() && navigationAgent.HasStopped))
         {
             randomDestination = GetRandomDestination();
         }
 
-        if (SightDue() && CanSeePlayer(playerTransform))
+        if (SightDue(dt) && CanSeePlayer(playerTransform))
         {
             isChasing = true;
         }
@@ -159,7 +299,7 @@ public sealed class EnemyAI : Component
         OnEnemyChase?.Invoke(null);
     }
 
-    private void Chase(Transform player)
+    private void Chase(Transform player, float dt)
     {
         var d = Vector3.Distance(Transform.Position, player.Position);
         if (d < attackDistance)
@@ -176,7 +316,7 @@ public sealed class EnemyAI : Component
         {
             OnEnemyChase?.Invoke(Transform);
             ChangeMovementType(MovementType.Run);
-            MoveTowards(player.Position);
+            MoveTowards(player.Position, dt);
         }
 
         if (Vector3.Distance(Transform.Position, player.Position) > chaseDistance * 1.5f)
@@ -197,6 +337,7 @@ public sealed class EnemyAI : Component
         startPosition = Transform.Position;
         randomDestination = startPosition;
         sightWait = SightPhase(startPosition);
+        farCountdown = FarPhase(startPosition);
         startMoving = true;
     }
 
@@ -206,6 +347,7 @@ public sealed class EnemyAI : Component
         startPosition = startPos;
         randomDestination = startPos;
         sightWait = SightPhase(startPos);
+        farCountdown = FarPhase(startPos);
         startMoving = true;
     }
 
@@ -278,7 +420,7 @@ public sealed class EnemyAI : Component
         return olderRamp.Running || newerRamp.Running;
     }
 
-    private void MoveTowards(Vector3 destination)
+    private void MoveTowards(Vector3 destination, float dt)
     {
         if (navigationAgent.IsSet())
         {
@@ -288,8 +430,8 @@ public sealed class EnemyAI : Component
 
         var t = Transform;
         var direction = MathX.NormalizedOrZero(destination - t.Position);
-        t.Rotation = MathX.Slerp(t.Rotation, MathX.FacingRotation(direction, new Vector3(0f, 1f, 0f)), Clock.Delta * rotationSpeed);
-        t.Position += t.Forward * (currentSpeed * Clock.Delta);
+        t.Rotation = MathX.Slerp(t.Rotation, MathX.FacingRotation(direction, new Vector3(0f, 1f, 0f)), dt * rotationSpeed);
+        t.Position += t.Forward * (currentSpeed * dt);
     }
 
     private Vector3 GetRandomDestination()
@@ -312,13 +454,24 @@ public sealed class EnemyAI : Component
     private bool FarFromAstronaut() =>
         playerTransform.IsSet() && Vector3.DistanceSquared(Transform.Position, playerTransform!.Position) > FarPoseDistance * FarPoseDistance;
 
+    private bool BeyondReach() =>
+        playerTransform.IsSet()
+        && Vector3.DistanceSquared(Transform.Position, playerTransform!.Position) > OutOfReachDistance * OutOfReachDistance;
+
+    /// <summary>Out of the camera's view (with no camera, nobody looks).</summary>
+    private bool OutOfView()
+    {
+        var camera = ViewCamera.Main;
+        return !camera.IsSet() || !camera.Shows(Transform.Position + (Transform.Up * eyeHeight), ViewMargin);
+    }
+
     /// <summary>
     /// Whether the creature looks for the astronaut this frame: a few times a second is soon enough to notice it, and
     /// fifty creatures casting sight lines every frame cost more than the rest of their thinking.
     /// </summary>
-    private bool SightDue()
+    private bool SightDue(float dt)
     {
-        sightWait -= Clock.Delta;
+        sightWait -= dt;
         if (sightWait > 0f)
         {
             return false;
@@ -343,6 +496,9 @@ public sealed class EnemyAI : Component
         var spread = MathF.Abs((start.X * 0.618034f) + (start.Z * 0.414214f));
         return (spread - MathF.Floor(spread)) * SightInterval;
     }
+
+    /// <summary>The first far turn, 1 to <see cref="FarEvery"/> frames away, spread like the looks so far creatures share the frames.</summary>
+    private static int FarPhase(Vector3 start) => 1 + Math.Min(FarEvery - 1, (int)(SightPhase(start) / SightInterval * FarEvery));
 
     private bool CanSeePlayer(Transform? player)
     {
@@ -442,6 +598,8 @@ public sealed class EnemyAI : Component
         startMoving = false;
         didDie = true;
         isChasing = false;
+        // The death plays frame by frame, however far away it falls.
+        DriveParts(false);
         if (animator.IsSet())
         {
             animator.RaiseTrigger(DeadId);

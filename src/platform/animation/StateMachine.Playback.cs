@@ -122,7 +122,19 @@ public sealed partial class StateMachine
         }
     }
 
-    protected override void OnFrame() => Advance(Owner.Engine.Clock.Delta);
+    /// <summary>
+    /// While set, the frame moment leaves the machine alone and its owner moves it on with <see cref="Advance"/>, for
+    /// example every few frames for a figure far from view.
+    /// </summary>
+    public bool AdvancedByOwner { get; set; }
+
+    protected override void OnFrame()
+    {
+        if (!AdvancedByOwner)
+        {
+            Advance(Owner.Engine.Clock.Delta);
+        }
+    }
 
     // The first time it is shown (as the level is built): room for every parameter, the objects its clips pose
     // looked up, and the calls of its clips' events on the object's components made ready, so playing the clips

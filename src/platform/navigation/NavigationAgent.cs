@@ -202,10 +202,24 @@ public sealed class NavigationAgent : Component
         return true;
     }
 
+    /// <summary>
+    /// While set, the frame moment leaves the agent alone and its owner walks it with <see cref="Advance"/>, for
+    /// example every few frames for a creature far from view.
+    /// </summary>
+    public bool AdvancedByOwner { get; set; }
+
     /// <inheritdoc />
     protected override void OnFrame()
     {
-        var dt = Engine.Clock.Delta;
+        if (!AdvancedByOwner)
+        {
+            Advance(Engine.Clock.Delta);
+        }
+    }
+
+    /// <summary>Walks the agent on by <paramref name="seconds"/> of game time (replanning first if it must).</summary>
+    public void Advance(float seconds)
+    {
         if (!hasDestination)
         {
             Status = NavigationAgentStatus.Idle;
@@ -224,7 +238,7 @@ public sealed class NavigationAgent : Component
             return;
         }
 
-        Step(dt);
+        Step(seconds);
     }
 
     /// <summary>A negative stopping distance would walk past the end of the path and never arrive.</summary>

@@ -206,6 +206,9 @@ public sealed partial class PhysicsWorld
     /// <summary>How many times a body has looked for trigger pairs (for tests).</summary>
     internal long BodyScans { get; private set; }
 
+    /// <summary>How many pairs of shapes the library keeps as possible contacts (for tests).</summary>
+    internal int PossibleContactCount => world.DynamicTree.HashSetInfo.Count;
+
     /// <summary>How many trigger pairs overlap now (for tests and debugging).</summary>
     public int TriggerContactCount => contacts.Count;
 

@@ -51,6 +51,19 @@ public sealed class ViewCamera : Component
     public Vector3 WorldToScreen(Vector3 world, Vector2 screenSize) =>
         WorldToScreenFrom(world, Transform.Position, Transform.Rotation, screenSize);
 
+    /// <summary>
+    /// Whether a world point lies in front of the camera and on the screen widened by <paramref name="margin"/> (a
+    /// share of its size) on every side.
+    /// </summary>
+    public bool Shows(Vector3 world, float margin)
+    {
+        var size = ScreenSize;
+        var at = WorldToScreen(world, size);
+        return at.Z > 0f
+            && at.X >= -margin * size.X && at.X <= (1f + margin) * size.X
+            && at.Y >= -margin * size.Y && at.Y <= (1f + margin) * size.Y;
+    }
+
     /// <summary>The ray from the camera's near plane through a screen point.</summary>
     public ViewRay RayThroughScreen(Vector2 screenPoint) => RayThroughScreen(screenPoint, ScreenSize);
 

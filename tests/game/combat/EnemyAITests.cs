@@ -3,6 +3,8 @@ using Hexanaut.Content.Combat;
 using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -182,7 +184,8 @@ public sealed class EnemyAITests
     public void EveryWanderingGoal_LiesInTheWanderingArea_AndAtLeastAThirdOfItsRadiusAway()
     {
         using var w = new TestWorld();
-        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, -30f));
+        // Out of sight, yet near enough that the creature thinks every frame.
+        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, -12f));
         // Off any surface the agent reports it has stopped, so the creature draws a new goal every frame.
         var enemy = CombatScene.Enemy(new Vector3(1f, 0f, 1f));
         enemy.movementRadius = 10f;
@@ -290,6 +293,102 @@ public sealed class EnemyAITests
         Assert.InRange(Vector3.Distance(enemy.Transform.Position, scene.AstronautBody.Position), 0f, enemy.attackDistance);
         Assert.Contains(enemy.Transform, channels.Chases);
         Assert.Equal(100 - 10, scene.Health.CurrentHealth);
+    }
+
+    [Fact]
+    public void AFarCreature_WalksAndAnimatesEveryFourthFrame_AtItsSpeed_AndEveryFrameOnceTheAstronautComesNear()
+    {
+        using var w = new TestWorld();
+        CombatScene.Ground(size: 90f);
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, -35f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        using var channels = new CombatScene.Channels();
+        w.Seconds(2f);
+
+        (int Moves, float Walked, float Played) Watch(int frames)
+        {
+            var (moves, walked) = (0, 0f);
+            var played = enemy.animator!.StateTime;
+            for (var i = 0; i < frames; i++)
+            {
+                var before = enemy.Transform.Position;
+                w.Frame();
+                var step = Vector3.Distance(before, enemy.Transform.Position);
+                moves += step > 0f ? 1 : 0;
+                walked += step;
+            }
+
+            return (moves, walked, enemy.animator.StateTime - played);
+        }
+
+        channels.Chases.Clear();
+        var far = Watch(60);
+        Assert.InRange(far.Moves, 14, 16);
+        Assert.InRange(far.Walked, 0.6f * enemy.walkSpeed, 1.05f * enemy.walkSpeed);
+        // The walk plays on by the whole second, and nobody is chased on any frame.
+        Assert.Equal(1f, far.Played, 1);
+        Assert.Equal(60, channels.Chases.Count);
+        Assert.All(channels.Chases, Assert.Null);
+
+        scene.AstronautBody.Position = enemy.Transform.Position + new Vector3(0f, 0f, -12f);
+        w.Frame();
+        var near = Watch(60);
+        Assert.InRange(near.Moves, 55, 60);
+        Assert.InRange(near.Walked, 0.6f * enemy.walkSpeed, 1.05f * enemy.walkSpeed);
+    }
+
+    [Fact]
+    public void AFarCreatureInTheCamerasView_WalksEveryFrame()
+    {
+        using var w = new TestWorld();
+        CombatScene.Ground(size: 90f);
+        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, -35f));
+        var camera = new SceneObject("camera") { Tag = ViewCamera.MainTag }.Add<ViewCamera>();
+        camera.Transform.SetPose(new Vector3(0f, 12f, -12f), MathX.FromEuler(new Vector3(45f, 0f, 0f)));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(2f);
+
+        var moves = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            var before = enemy.Transform.Position;
+            w.Frame();
+            moves += enemy.Transform.Position != before ? 1 : 0;
+        }
+
+        Assert.InRange(moves, 28, 30);
+
+        // Turned away, the camera no longer sees it: it walks on its own turns.
+        camera.Transform.SetPose(new Vector3(0f, 12f, -12f), MathX.FromEuler(new Vector3(45f, 180f, 0f)));
+        moves = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            var before = enemy.Transform.Position;
+            w.Frame();
+            moves += enemy.Transform.Position != before ? 1 : 0;
+        }
+
+        Assert.InRange(moves, 6, 9);
+    }
+
+    [Fact]
+    public void ACreatureKilledFarAway_PlaysItsDeathFrameByFrame()
+    {
+        using var w = new TestWorld();
+        CombatScene.Ground(size: 90f);
+        _ = new CombatScene(astronautAt: new Vector3(0f, 0f, -35f));
+        var enemy = CombatScene.Enemy(Vector3.Zero);
+        w.Seconds(2f);
+
+        enemy.DidGetHit(1000f);
+        w.Frame();
+        Assert.Equal("Death", enemy.animator!.CurrentStateName);
+        for (var i = 0; i < 5; i++)
+        {
+            var played = enemy.animator.StateTime;
+            w.Frame();
+            Assert.True(enemy.animator.StateTime > played, $"frame {i}: the death stood still");
+        }
     }
 
     [Fact]

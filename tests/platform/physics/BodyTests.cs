@@ -67,6 +67,33 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void OverlappingStaticColliders_KeepNoPossibleContacts_ABodyAmongThemStillLands()
+    {
+        using var w = PhysicsParts.NewWorld();
+        // A row of tiles that overlap their neighbours, and a creature without a body walking across them.
+        for (var i = 0; i < 12; i++)
+        {
+            PhysicsParts.Hexagon($"tile {i}", new Vector3(i * 1.5f, 0f, 0f));
+        }
+
+        var walker = PhysicsParts.Capsule("walker", new Vector3(0f, 1.1f, 0f), radius: 0.45f, height: 1.2f);
+        for (var i = 0; i < 30; i++)
+        {
+            walker.Transform.Position = new Vector3(i * 0.5f, 1.1f, 0f);
+            w.Frame();
+        }
+
+        Assert.Equal(0, PhysicsParts.World.PossibleContactCount);
+
+        var ball = PhysicsParts.Sphere("ball", new Vector3(3f, 2f, 0f), layer: GameLayers.Player);
+        ball.WithBody(gravity: true);
+        w.Seconds(1.5f);
+
+        Assert.Equal(1f, ball.Transform.Position.Y, tolerance: 0.05f);
+        Assert.True(PhysicsParts.World.PossibleContactCount > 0);
+    }
+
+    [Fact]
     public void TriggerMadeSolidWhileTouching_StartsToCollide()
     {
         using var w = PhysicsParts.NewWorld();

@@ -60,6 +60,25 @@ public sealed class ViewCameraTests
         Assert.Equal(z, p.Z, 4);
     }
 
+    // Looking along +z with 60° up and down on a 540×960 screen: 10 m ahead the screen reaches ±3.25 m across and
+    // ±5.77 m up; a margin of 0.15 of the screen on every side widens that by 30 %.
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f, true)]
+    [InlineData(0f, 0f, -10f, 0.15f, false)]
+    [InlineData(3f, 0f, 10f, 0f, true)]
+    [InlineData(3.5f, 0f, 10f, 0f, false)]
+    [InlineData(3.5f, 0f, 10f, 0.15f, true)]
+    [InlineData(-5f, 0f, 10f, 0.15f, false)]
+    [InlineData(0f, 6f, 10f, 0f, false)]
+    [InlineData(0f, -6f, 10f, 0.15f, true)]
+    public void Shows_APointInFrontAndOnTheScreenWidenedByTheMargin(float x, float y, float z, float margin, bool shown)
+    {
+        using var world = new TestWorld();
+        var camera = CameraAt(Vector3.Zero, Vector3.Zero);
+
+        Assert.Equal(shown, camera.Shows(new Vector3(x, y, z), margin));
+    }
+
     [Fact]
     public void CentreOfTheScreen_LooksAlongTheCameraForward_AndScreenToWorldInvertsTheProjection()
     {
