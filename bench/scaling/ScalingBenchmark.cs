@@ -16,8 +16,11 @@ internal static class ScalingBenchmark
         var creatures = Numbers(args, "--creatures", [1, 10, 50]);
         var seconds = (float)Numbers(args, "--seconds", [60])[0];
 
-        // A short unreported play first, so the just-in-time compiler has done its work before the first row.
-        new ScalingRun(64, 1).Play(10f);
+        // An unreported play first, so the just-in-time compiler has done its work before the first row. It lifts a
+        // method to optimised code in stages, each after some dozens of calls, and some methods run only every few
+        // tenths of a second: after 10 s of warming the first row still met a 12-18 ms frame of recompiling (more
+        // processor time than wall time) 7-9 s in, which later rows never met.
+        new ScalingRun(64, 10).Play(45f);
 
         Console.WriteLine($"{seconds:0} s of play per row (scripted player, 60 frames a second, headless); frame times in ms");
         Console.WriteLine("tiles  creatures  median    p95    worst  bytes/frame  nav: one tile (bytes)  from scratch  unlock frame median/worst  tiles up  level changes  start                    first 2 s worst  worst frame had");

@@ -118,10 +118,14 @@ internal sealed class ScalingRun
             var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var cpu = Environment.CpuUsage.TotalTime;
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
+            compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+            compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (engine.Scenes.LoadCount != loads || (levels.IsSet() ? levels.currentLevel : -1) != level)
             {
@@ -138,8 +142,10 @@ internal sealed class ScalingRun
                 WorstMs = ms;
                 // The process's processor time over the frame (all its threads): far below the frame's time, the
                 // thread waited for a core (other work on the machine) rather than working.
+                // Methods compiled on the game's thread in the frame: the compiler still at work, not the game.
+                var compiler = compiled == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", {compiled} methods compiled ({compiling.TotalMilliseconds:0.0} ms)");
                 WorstCause = $"frame {i}: " + Cause(collections, navigation.RebuildCount != rebuilds, physics.StepCount - steps)
-                    + string.Create(CultureInfo.InvariantCulture, $", {cpuMs:0.0} ms of processor time");
+                    + compiler + string.Create(CultureInfo.InvariantCulture, $", {cpuMs:0.0} ms of processor time");
             }
 
             Bytes += bytes;

@@ -111,8 +111,7 @@ public sealed class NextGoalFinder
         collectables.Clear();
 
         MakeRoom(level);
-        level.Owner.GetAllInChildren(stations, includeInactive: true);
-        level.Owner.GetAllInChildren(collectables, includeInactive: true);
+        level.Owner.GetAllInChildren(stations, collectables, includeInactive: true);
     }
 
     // Room for six stations and a few collectables on every tile: as tiles rise and place their stations, the

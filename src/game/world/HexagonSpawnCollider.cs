@@ -43,6 +43,9 @@ public sealed class HexagonSpawnCollider : Component
 
     protected override void OnFirstFrame()
     {
+        hadFirstFrame = true;
+        ListenToTheLevel();
+
         // A contact that arrived before this first frame may already have made the station usable: keep it shown then.
         if (container.IsSet() && !canBeUsed)
         {
@@ -76,18 +79,50 @@ public sealed class HexagonSpawnCollider : Component
         TutorialManager.ExpectStationListeners(-1);
     }
 
+    [NotCloned]
+    private bool hadFirstFrame;
+
+    [NotCloned]
+    private bool listeningToTheLevel;
+
     protected override void OnEnabled()
     {
-        LevelManager._OnHexagonUnlock += onUnlock ??= CheckIfShouldShow;
-        LevelManager._OnHexagonCollactableGive += onGive ??= UpdateStuff;
+        if (hadFirstFrame)
+        {
+            ListenToTheLevel();
+        }
+
         TutorialManager._OnSpawnerInformationsNeeded += onQuestion ??= GiveInfoBack;
     }
 
     protected override void OnDisabled()
     {
-        LevelManager._OnHexagonUnlock -= onUnlock;
-        LevelManager._OnHexagonCollactableGive -= onGive;
+        if (listeningToTheLevel)
+        {
+            listeningToTheLevel = false;
+            LevelManager._OnHexagonUnlock -= onUnlock;
+            LevelManager._OnHexagonCollactableGive -= onGive;
+        }
+
         TutorialManager._OnSpawnerInformationsNeeded -= onQuestion;
+    }
+
+    /// <summary>
+    /// Every tile that rises tells every station to look again. A station placed with its level listens from its first
+    /// frame on: the level's tiles rise one after another as they are set up, each placing its stations, and told
+    /// every station placed before it, which made setting up a big level cost the square of its stations. Until its
+    /// first frame a new station has no neighbour to feed, so it would only have been hidden again.
+    /// </summary>
+    private void ListenToTheLevel()
+    {
+        if (listeningToTheLevel)
+        {
+            return;
+        }
+
+        listeningToTheLevel = true;
+        LevelManager._OnHexagonUnlock += onUnlock ??= CheckIfShouldShow;
+        LevelManager._OnHexagonCollactableGive += onGive ??= UpdateStuff;
     }
 
     public void StartConfgi(Hexagon hexagon)

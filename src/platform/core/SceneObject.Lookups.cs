@@ -106,6 +106,27 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>
+    /// Every component of either class on this object and its descendants, each list as its own walk would fill it,
+    /// in one walk: a big level's tree is walked once for both.
+    /// </summary>
+    public void GetAllInChildren<T1, T2>(List<T1> first, List<T2> second, bool includeInactive = false)
+        where T1 : class
+        where T2 : class
+    {
+        if (!includeInactive && !activeFlag)
+        {
+            return;
+        }
+
+        GetAll(first);
+        GetAll(second);
+        foreach (var child in Transform.Children)
+        {
+            child.Owner.GetAllInChildren(first, second, includeInactive);
+        }
+    }
+
     /// <summary>The first component of the class on this object or its ancestors (nearest first).</summary>
     public T? GetInAncestors<T>() where T : class
     {
