@@ -43,6 +43,13 @@ public sealed class EnemyAI : Component
     public StateMachine? animator;
     private MovementType currentMovementType = MovementType.Walk;
     private float currentSpeed = 1f;
+    private const int HitEffectsKeptReady = 2;
+
+    [NotCloned]
+    private bool keptReady;
+
+    [NotCloned]
+    private int keptCoins;
     private SpeedRamp olderRamp;
     private SpeedRamp newerRamp;
     private RoutineHandle rampsHandle;
@@ -118,6 +125,36 @@ public sealed class EnemyAI : Component
     public Vector3 StartPosition => startPosition;
 
     public Vector3 RandomDestination => randomDestination;
+
+    // What this creature's fights need is made with its level: its coins, and the blood and numbers of the hits it
+    // takes and deals (two of each kept ready).
+    protected override void OnCreate()
+    {
+        var pieces = CollactableController.instance;
+        var effects = EffectsManager.Instance;
+        if (pieces.IsSet() && effects is not null)
+        {
+            keptCoins = Math.Max(0, coinReward);
+            pieces.KeepReady(CollactableType.coin, keptCoins);
+            effects.KeepReady(EffectType.Blood, HitEffectsKeptReady);
+            effects.KeepReady(EffectType.HealthDamage, HitEffectsKeptReady);
+            keptReady = true;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        var pieces = CollactableController.instance;
+        var effects = EffectsManager.Instance;
+        if (keptReady && pieces.IsSet() && effects is not null)
+        {
+            pieces.KeepReady(CollactableType.coin, -keptCoins);
+            effects.KeepReady(EffectType.Blood, -HitEffectsKeptReady);
+            effects.KeepReady(EffectType.HealthDamage, -HitEffectsKeptReady);
+        }
+
+        keptReady = false;
+    }
 
     protected override void OnFrame()
     {

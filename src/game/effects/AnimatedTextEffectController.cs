@@ -13,14 +13,17 @@ public sealed class AnimatedTextEffectController : Component
     public bool autoActivate;
     public bool playOnActivation;
 
+    // Made with the copy (a pool's copies are made with the level), not at its first hit.
     [NotCloned]
-    private NumberRise? rise;
+    private readonly NumberRise rise;
 
     [NotCloned]
     private string? shownValue;
 
     [NotCloned]
     private string? shownText;
+
+    public AnimatedTextEffectController() => rise = new NumberRise(this);
 
     protected override void OnEnabled()
     {
@@ -92,7 +95,6 @@ public sealed class AnimatedTextEffectController : Component
     private void Restart()
     {
         StopRoutine(animCor);
-        rise ??= new NumberRise(this);
         rise.Reset();
         animCor = StartRoutine(rise);
     }

@@ -19,6 +19,10 @@ public sealed class EffectsManager : Component
     [NotCloned]
     private Dictionary<EffectType, List<EffectModel>> spawnedEffects = [];
 
+    /// <summary>Copies of each kind kept ready beyond <see cref="effectPerType"/> (see <see cref="KeepReady"/>).</summary>
+    [NotCloned]
+    private Dictionary<EffectType, int> keptReady = [];
+
     public static EffectsManager? Instance => instance.IsSet() ? instance : null;
 
     protected override void OnCreate()
@@ -106,12 +110,30 @@ public sealed class EffectsManager : Component
             }
 
             var pool = new List<EffectModel>(effectPerType);
-            for (var i = 0; i < effectPerType; i++)
-            {
-                pool.Add(MakeCopy(model));
-            }
-
             spawnedEffects[model.effectType] = pool;
+            Fill(pool, model);
+        }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more copies of a kind ready in its pool (a negative count hands them back): the
+    /// blood and numbers of a level's creatures are made with the level, not in the frames of its fights.
+    /// </summary>
+    public void KeepReady(EffectType type, int count)
+    {
+        keptReady[type] = keptReady.GetValueOrDefault(type) + count;
+        if (spawnedEffects.TryGetValue(type, out var pool) && FirstTemplateOf(type) is { obj: not null } template)
+        {
+            Fill(pool, template);
+        }
+    }
+
+    // Copies handed back stay in the pool: a level with fewer creatures plays its effects on them.
+    private void Fill(List<EffectModel> pool, EffectModel template)
+    {
+        while (pool.Count < effectPerType + keptReady.GetValueOrDefault(template.effectType))
+        {
+            pool.Add(MakeCopy(template));
         }
     }
 

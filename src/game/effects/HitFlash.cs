@@ -26,6 +26,14 @@ public sealed class HitFlash : Component
     /// <summary>The flash is playing.</summary>
     public bool IsFlashing => elapsed < seconds;
 
+    // The meshes are gathered at every flash; their lists get their room as the body is made, not at its first hit.
+    protected override void OnCreate()
+    {
+        (model.IsSet() ? model : Owner).GetAllInChildren(views);
+        restEmission.EnsureCapacity(views.Count);
+        views.Clear();
+    }
+
     /// <summary>Lights the body up now (again from the start when it is already lit).</summary>
     public void Flash()
     {

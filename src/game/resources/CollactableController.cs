@@ -28,6 +28,10 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
     [NotCloned]
     private Dictionary<CollactableType, List<CollactableModel>> spawnedCollactables = [];
 
+    /// <summary>Pieces of each type kept ready beyond <see cref="collactablePerType"/> (see <see cref="KeepReady"/>).</summary>
+    [NotCloned]
+    private Dictionary<CollactableType, int> keptReady = [];
+
     /// <summary>The flights still in the air whose piece is credited on landing.</summary>
     [NotCloned]
     private List<PieceFlight> owedFlights = [];
@@ -97,12 +101,37 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
             }
 
             var pool = new List<CollactableModel>(collactablePerType);
-            for (var i = 0; i < collactablePerType; i++)
-            {
-                pool.Add(new CollactableModel(model.collactableType, MakeClone(model.obj)));
-            }
-
             spawnedCollactables[model.collactableType] = pool;
+            Fill(pool, model);
+        }
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more pieces of a type ready in its pool (a negative count hands them back):
+    /// a creature's coins are made with its level, not in the frame it dies.
+    /// </summary>
+    public void KeepReady(CollactableType type, int count)
+    {
+        keptReady[type] = keptReady.GetValueOrDefault(type) + count;
+        if (spawnedCollactables.TryGetValue(type, out var pool))
+        {
+            foreach (var model in collactableModels)
+            {
+                if (model.collactableType == type && model.obj is not null)
+                {
+                    Fill(pool, model);
+                    return;
+                }
+            }
+        }
+    }
+
+    // Pieces handed back stay in the pool: a level with fewer creatures takes its coins from them.
+    private void Fill(List<CollactableModel> pool, CollactableModel model)
+    {
+        while (pool.Count < collactablePerType + keptReady.GetValueOrDefault(model.collactableType))
+        {
+            pool.Add(new CollactableModel(model.collactableType, MakeClone(model.obj!)));
         }
     }
 

@@ -36,6 +36,11 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     {
         var camera = CameraController.instance;
         mapCam = camera.IsSet() && camera.cameraTransitionController.IsSet() ? camera.cameraTransitionController.mapCamera : null;
+        if (Owner.TryGet<SpaceMapFraming>(out var framing) && framing.stars.IsSet())
+        {
+            framing.stars.GatherStars();
+        }
+
         SettleInScene();
     }
 

@@ -24,6 +24,13 @@ public sealed class Portal : Component
     public int numberOfKrystalsToActivateTeleport = 5;
     public int teleportMachineKrystalCount;
 
+    // The saved key of the payments, made once for the portal's world and level (it saves at every level change).
+    [NotCloned]
+    private string? paidKey;
+
+    [NotCloned]
+    private (int World, int Level) paidKeyFor = (-1, -1);
+
     protected override void OnEnabled() => LevelManager._OnDataSave += SaveData;
 
     protected override void OnDisabled() => LevelManager._OnDataSave -= SaveData;
@@ -92,14 +99,25 @@ public sealed class Portal : Component
     {
         var levels = LevelManager.instance;
         var index = levels.IsSet() && level.IsSet() ? levels.LevelIndexOf(level) : -1;
-        return index < 0 ? null : SavedKeys.PortalKrystals(levels.worldIndex, index);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        if (paidKey is null || paidKeyFor != (levels.worldIndex, index))
+        {
+            paidKey = SavedKeys.PortalKrystals(levels.worldIndex, index);
+            paidKeyFor = (levels.worldIndex, index);
+        }
+
+        return paidKey;
     }
 
     private void Refresh()
     {
         if (teleportMachineText.IsSet())
         {
-            teleportMachineText.Text = $"{teleportMachineKrystalCount}/{numberOfKrystalsToActivateTeleport}";
+            teleportMachineText.Text = CountText.Of(teleportMachineKrystalCount, numberOfKrystalsToActivateTeleport);
         }
 
         ProgressArc.Show(radialMeshRenderer, teleportMachineKrystalCount, numberOfKrystalsToActivateTeleport);

@@ -19,6 +19,21 @@ public sealed class StarBackdrop : Component
 
     private readonly List<(Transform Star, Vector3 Home)> stars = [];
 
+    /// <summary>Lists the stars and where they stand, once: the map asks as the scene loads, before it is first framed.</summary>
+    public void GatherStars()
+    {
+        if (stars.Count > 0)
+        {
+            return;
+        }
+
+        stars.Capacity = Transform.ChildCount;
+        foreach (var child in Transform.Children)
+        {
+            stars.Add((child, child.LocalPosition));
+        }
+    }
+
     /// <summary>Spreads the sheet over what the camera (a child of the map, looking along the map's depth) sees.</summary>
     public void Cover(ViewCamera camera, Vector2 screen)
     {
@@ -27,14 +42,7 @@ public sealed class StarBackdrop : Component
             return;
         }
 
-        if (stars.Count == 0)
-        {
-            foreach (var child in Transform.Children)
-            {
-                stars.Add((child, child.LocalPosition));
-            }
-        }
-
+        GatherStars();
         var at = camera.Transform.LocalPosition;
         var (tanX, tanY) = camera.HalfTangents(screen);
         var reach = farDepth - at.Z;

@@ -4,8 +4,9 @@ public sealed partial class Engine
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> templateRoots = [];
-    private readonly List<SceneObject> pendingDestroy = [];
-    private readonly List<(SceneObject Obj, double At)> delayedDestroy = [];
+    // Room for a fight's worth of fallen creatures and spent shots, so destroying them in play grows nothing.
+    private readonly List<SceneObject> pendingDestroy = new(64);
+    private readonly List<(SceneObject Obj, double At)> delayedDestroy = new(64);
 
     /// <summary>The first active component of the class, in creation order.</summary>
     public T? FindFirst<T>() where T : class

@@ -110,7 +110,14 @@ public sealed class UiService : EngineService
         }
     }
 
-    internal void Join(UiElement element) => elements.Add(element);
+    // Room grows as elements are made (with their scene), not as they first show: the visible list and the paths
+    // down to them (an element and its ancestors, shared among many) then never grow in play.
+    internal void Join(UiElement element)
+    {
+        elements.Add(element);
+        scratch.EnsureCapacity(elements.Count);
+        elementPaths.EnsureCapacity(elements.Count * 2);
+    }
 
     internal void Leave(UiElement element) => elements.Remove(element);
 
