@@ -18,6 +18,7 @@ public sealed class StationRegistry
     private long joined;
 
     private int expected;
+    private int cellRoom;
 
     public IReadOnlyList<StationLook> Stations => stations;
 
@@ -26,7 +27,12 @@ public sealed class StationRegistry
     {
         expected = Math.Max(0, expected + change);
         stations.EnsureCapacity(expected);
-        byCell.EnsureCapacity(expected);
+
+        // Doubled ahead, as the list grows: a table sized to the exact count would be made again for every station.
+        if (expected > cellRoom)
+        {
+            cellRoom = byCell.EnsureCapacity(expected * 2);
+        }
     }
 
     public void Join(StationLook station)
