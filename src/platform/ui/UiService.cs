@@ -82,12 +82,19 @@ public sealed class UiService : EngineService
     /// objects on the way down to a screen element are walked (a creature's health bar among a big level's thousands
     /// of tiles costs the creature's branch, not the level).
     /// </summary>
-    public void CollectVisible(List<UiElement> into)
+    public void CollectVisible(List<UiElement> into) => CollectVisible(into, buttonsOnly: false);
+
+    /// <summary>
+    /// As <see cref="CollectVisible(List{UiElement})"/>, walking only the branches down to buttons when
+    /// <paramref name="buttonsOnly"/> (other elements met on those branches are listed too): the pad's focus looks for
+    /// buttons every frame, and fifty creatures' health bars are no branches of theirs.
+    /// </summary>
+    public void CollectVisible(List<UiElement> into, bool buttonsOnly)
     {
         elementPaths.Clear();
         for (var i = 0; i < elements.Count; i++)
         {
-            if (elements[i].IsGone)
+            if (elements[i].IsGone || (buttonsOnly && elements[i] is not UiButton))
             {
                 continue;
             }
@@ -207,7 +214,7 @@ public sealed class UiService : EngineService
         if (input.LastDevice == InputDevice.Gamepad)
         {
             scratch.Clear();
-            CollectVisible(scratch);
+            CollectVisible(scratch, buttonsOnly: true);
             foreach (var e in scratch)
             {
                 if (e is UiButton { Pressable: true, TakesPadFocus: true } b)
