@@ -27,6 +27,20 @@ public sealed partial class StateMachine
     [NotCloned]
     private int framesSincePose;
 
+    // The state entry, parameter changes and graph of the last look that found no transition and none waiting for
+    // an exit time (see TakeTransition).
+    [NotCloned]
+    private int quietEntry = -1;
+
+    [NotCloned]
+    private int quietChanges;
+
+    [NotCloned]
+    private AnimationGraph? quietGraph;
+
+    [NotCloned]
+    private bool waitsForExit;
+
     /// <summary>
     /// Frames between two poses (1: every frame). States, transitions and events still run every frame: only the
     /// pose, the costly part, waits, so a figure far from view can be posed less often.
@@ -189,8 +203,32 @@ public sealed partial class StateMachine
         entries++;
     }
 
-    /// <summary>Takes the first transition whose conditions hold (any-state ones first); at most one per frame.</summary>
+    /// <summary>
+    /// Takes the first transition whose conditions hold (any-state ones first); at most one per frame. When none held,
+    /// none waited for an exit time, and neither the state nor a parameter has changed since, none can hold now.
+    /// </summary>
     private bool TakeTransition()
+    {
+        if (quietEntry == entries && quietChanges == parameterChanges && ReferenceEquals(quietGraph, Graph))
+        {
+            return false;
+        }
+
+        waitsForExit = false;
+        if (TakeFirstHolding())
+        {
+            return true;
+        }
+
+        if (!waitsForExit)
+        {
+            (quietEntry, quietChanges, quietGraph) = (entries, parameterChanges, Graph);
+        }
+
+        return false;
+    }
+
+    private bool TakeFirstHolding()
     {
         // Index loops: these run every frame and must not allocate enumerators.
         var any = Graph!.AnyStateTransitions;
@@ -229,6 +267,7 @@ public sealed partial class StateMachine
         // A step sum such as 30 × 0.02 lands a hair under 0.6: allow for it.
         if (exit is float e && StateFraction < e - ExitTimeTolerance)
         {
+            waitsForExit = true;
             return false;
         }
 

@@ -25,6 +25,10 @@ public sealed partial class StateMachine : Component
     [NotCloned]
     private bool prepared;
 
+    /// <summary>Counts the parameter writes that changed a value: transitions are looked at again only after one.</summary>
+    [NotCloned]
+    private int parameterChanges;
+
     /// <summary>The identifier of a parameter name (stable across runs), for callers that keep it as a number.</summary>
     public static int ParameterId(string name)
     {
@@ -92,6 +96,10 @@ public sealed partial class StateMachine : Component
             Owner?.Engine.Log.Warning($"Animation on '{Owner.Name}' {what} '{name ?? id.ToString()}'.");
         }
 
-        values[id] = value;
+        if (!values.TryGetValue(id, out var old) || old != value)
+        {
+            values[id] = value;
+            parameterChanges++;
+        }
     }
 }

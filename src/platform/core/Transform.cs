@@ -245,20 +245,21 @@ public sealed class Transform : IEngineObject
         Owner.OnParentChanged(wasActive);
     }
 
-    /// <summary>Sets world position and rotation together.</summary>
+    /// <summary>Sets world position and rotation together: the object and its descendants are told once.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
         if (Parent is null)
         {
             localPosition = position;
             localRotation = Quaternion.Normalize(rotation);
-            Changed();
         }
         else
         {
-            Position = position;
-            Rotation = rotation;
+            localPosition = Parent.ToLocalPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
+
+        Changed();
     }
 
     /// <summary>Finds a descendant by name (depth first), or by a slash-separated path of names.</summary>

@@ -384,24 +384,25 @@ public sealed class NavigationAgent : Component
         }
 
         var ground = GroundAt(position, feet.Y);
-        Transform.Position = ground + Lift;
-        Velocity = (Transform.Position - startPosition) / dt;
         DistanceLeft = PathLength(ground);
-        Remember();
-
-        if (DistanceLeft <= Stopping + ArrivalSlack)
+        var arrived = DistanceLeft <= Stopping + ArrivalSlack;
+        var look = !arrived && HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
+        if (TurnTowardPath && AngularSpeed > 0f && look.LengthSquared() > 1e-8f)
         {
-            Arrive();
+            // The step and the turn in one move, so the object and its figure are told once.
+            var wanted = MathX.FacingRotation(new Vector3(look.X, 0f, look.Y));
+            Transform.SetPose(ground + Lift, MathX.TurnTowards(Transform.Rotation, wanted, AngularSpeed * dt));
+        }
+        else
+        {
+            Transform.Position = ground + Lift;
         }
 
-        if (TurnTowardPath && AngularSpeed > 0f)
+        Velocity = (Transform.Position - startPosition) / dt;
+        Remember();
+        if (arrived)
         {
-            var look = HasPath ? PolygonMath.Flat(corners[nextCorner]) - position : heading;
-            if (look.LengthSquared() > 1e-8f)
-            {
-                var wanted = MathX.FacingRotation(new Vector3(look.X, 0f, look.Y));
-                Transform.Rotation = MathX.TurnTowards(Transform.Rotation, wanted, AngularSpeed * dt);
-            }
+            Arrive();
         }
     }
 
