@@ -16,7 +16,8 @@ public sealed class UiService : EngineService
     private readonly List<UiElement> scratch = new(256);
 
     /// <summary>Every screen element made and not yet destroyed, shown or not, and the roots above them.</summary>
-    private readonly List<UiElement> elements = [];
+    // Room for a scene's elements and those made when first shown in play (a health bar at the first hit).
+    private readonly List<UiElement> elements = new(256);
     private readonly HashSet<SceneObject> elementPaths = new(256);
     private InputService input = null!;
     private UiButton? pressed;
