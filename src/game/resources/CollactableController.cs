@@ -298,6 +298,9 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         var clone = Templates.Clone(template, Transform);
         clone.SetActiveFlag(false);
         flights[clone] = new PieceFlight(this, clone);
+
+        // Every piece may be flying to the astronaut at once: the list of owed flights has room for all of them.
+        owedFlights.EnsureCapacity(flights.Count);
         return clone;
     }
 }
