@@ -13,12 +13,15 @@ public sealed class StationRegistry
     /// <summary>Side of a ground square, metres.</summary>
     private const float CellSize = 5f;
 
-    private readonly List<StationLook> stations = [];
-    private readonly Dictionary<(int X, int Z), StationLook?> byCell = [];
+    // Room for the stations of big levels from the start: stations are made as their tiles first show, in play.
+    private const int ReadyStations = 1024;
+
+    private readonly List<StationLook> stations = new(ReadyStations);
+    private readonly Dictionary<(int X, int Z), StationLook?> byCell = new(ReadyStations);
     private long joined;
 
     private int expected;
-    private int cellRoom;
+    private int cellRoom = ReadyStations;
 
     public IReadOnlyList<StationLook> Stations => stations;
 
