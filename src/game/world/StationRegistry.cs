@@ -13,11 +13,15 @@ public sealed class StationRegistry
     /// <summary>Side of a ground square, metres.</summary>
     private const float CellSize = 5f;
 
-    private readonly List<StationLook> stations = [];
-    private readonly Dictionary<(int X, int Z), StationLook?> byCell = [];
+    // Room for the stations of big levels from the start: stations are made as their tiles first show, in play.
+    private const int ReadyStations = 1024;
+
+    private readonly List<StationLook> stations = new(ReadyStations);
+    private readonly Dictionary<(int X, int Z), StationLook?> byCell = new(ReadyStations);
     private long joined;
 
     private int expected;
+    private int cellRoom = ReadyStations;
 
     public IReadOnlyList<StationLook> Stations => stations;
 
@@ -26,7 +30,12 @@ public sealed class StationRegistry
     {
         expected = Math.Max(0, expected + change);
         stations.EnsureCapacity(expected);
-        byCell.EnsureCapacity(expected);
+
+        // Doubled ahead, as the list grows: a table sized to the exact count would be made again for every station.
+        if (expected > cellRoom)
+        {
+            cellRoom = byCell.EnsureCapacity(expected * 2);
+        }
     }
 
     public void Join(StationLook station)
