@@ -98,6 +98,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CheckTuning()
     {
+        if (touched.Count > 0 || waiting.Count > 0)
+        {
+            WorldChanges++;
+        }
+
         for (var i = 0; i < touched.Count; i++)
         {
             var c = touched[i];
@@ -143,6 +148,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Hands moved transforms to Jitter2: static colliders move at once, dynamic bodies are teleported.</summary>
     private void FlushSync()
     {
+        if (colliderQueue.Count > 0 || bodyQueue.Count > 0)
+        {
+            WorldChanges++;
+        }
+
         if (colliderQueue.Count > 0)
         {
             // A rebuilt collider may be queued again while this runs; the count is read on every pass.

@@ -225,6 +225,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         }
 
         StepCount++;
+        WorldChanges++;
         CheckTuning();
         FlushSync();
         StepBodies(seconds);
