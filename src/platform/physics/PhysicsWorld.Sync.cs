@@ -45,8 +45,11 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // Filed again with room to walk; the turn goes straight into the body's data so that the one move files it.
-        shape.Margin = MovingMargin;
+        // A collider that moves a second time is one that walks (a creature): it is filed with room to walk on. One
+        // put in place once (a tile or a station as the level is built) stays tight, so queries about it stay cheap.
+        // The turn goes straight into the body's data so that the one move files it.
+        shape.Margin = shape.HasMoved ? MovingMargin : 0f;
+        shape.HasMoved = true;
         holder.Data.Orientation = rotation;
         holder.Position = position;
     }
