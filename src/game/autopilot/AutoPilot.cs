@@ -429,10 +429,11 @@ public sealed class AutoPilot : Component
                 continue;
             }
 
+            // The cheap tests first: most of a big level's stations face risen tiles and most pieces are not ready.
             var parts = PartsOf(tile);
             foreach (var c in parts.Collectables)
             {
-                if (Usable(c, now) && !c.IsGrowing && c.Owner.Layer == GameLayers.Collectable)
+                if (c.IsSet() && !c.IsGrowing && c.Owner.Layer == GameLayers.Collectable && Usable(c, now))
                 {
                     collectables.Add(c);
                 }
@@ -445,7 +446,8 @@ public sealed class AutoPilot : Component
 
             foreach (var station in parts.Stations)
             {
-                if (Usable(station, now) && station.canBeUsed && station.IsShown && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked)
+                if (station.IsSet() && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked && station.canBeUsed
+                    && station.IsShown && Usable(station, now))
                 {
                     stations.Add(station);
                 }

@@ -54,6 +54,7 @@ public sealed class EnemyAI : Component
     private SpeedRamp newerRamp;
     private RoutineHandle rampsHandle;
 
+    // Made with the creature (with its level), not at its first change of pace.
     [NotCloned]
     private SpeedRampRoutine? rampRoutine;
     public float viewAngle = 45f;
@@ -130,6 +131,7 @@ public sealed class EnemyAI : Component
     // takes and deals (two of each kept ready).
     protected override void OnCreate()
     {
+        rampRoutine ??= new SpeedRampRoutine(this);
         var pieces = CollactableController.instance;
         var effects = EffectsManager.Instance;
         if (pieces.IsSet() && effects is not null)

@@ -5,7 +5,7 @@ namespace Hexanaut.Game.Core;
 /// <summary>
 /// The "have/need" texts of counters (a station's wood as it goes into a tile, the gravity machine's, a planet's
 /// minerals), made once per price and shared by everything of that price, so paying makes no garbage. A level makes
-/// its prices' texts as it loads.
+/// its prices' texts as it loads; the HUD's plain counts are made alike.
 /// </summary>
 public static class CountText
 {
@@ -48,6 +48,34 @@ public static class CountText
         return need >= 0 && need < byPrice.Length && byPrice[need] is { } texts && have >= 0 && have < texts.Length
             ? texts[have]
             : Format(have, need);
+    }
+
+    /// <summary>Counts below this have their texts made together, once, at the first count shown (as the HUD is set up).</summary>
+    private const int NumbersKept = 1000;
+
+    private static string[]? numbers;
+
+    /// <summary>A count on its own ("42"), as the HUD's counters show it; a count of a thousand or more is formatted on the spot.</summary>
+    public static string Number(int count)
+    {
+        if (count < 0 || count >= NumbersKept)
+        {
+            return count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var texts = numbers ??= MakeNumbers();
+        return texts[count];
+    }
+
+    private static string[] MakeNumbers()
+    {
+        var texts = new string[NumbersKept];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return texts;
     }
 
     private static string Format(int have, int need) => string.Create(CultureInfo.InvariantCulture, $"{have}/{need}");

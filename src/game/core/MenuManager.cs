@@ -147,12 +147,12 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     // Whole amounts are written as the integer they are (the same text; small integers' texts are kept by the runtime,
     // so a coin landing makes no garbage).
     public void UpdateMoneyText(float value) => SetText(moneyTxt, value == float.Floor(value) && float.Abs(value) < 1e6f
-        ? ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        ? CountText.Number((int)value)
         : value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    public void UpdateDiamondText(int diamondCount) => SetText(diamondTxt, diamondCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void UpdateDiamondText(int diamondCount) => SetText(diamondTxt, CountText.Number(diamondCount));
 
-    public void UpdateWoodText(int woodCount) => SetText(woodTxt, woodCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void UpdateWoodText(int woodCount) => SetText(woodTxt, CountText.Number(woodCount));
 
     /// <summary>Button handler: starts the play.</summary>
     public void PlayGame() => GameManager.instance.StartGame();

@@ -101,7 +101,10 @@ public static class SavedKeys
 
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_PortalKrystals".</summary>
     public static string PortalKrystals(int worldIndex, int levelIndex) =>
-        "Key_WorldIndex_" + worldIndex + "_LevelIndex_" + levelIndex + "_PortalKrystals";
+        new(PortalKrystals(stackalloc char[MaxKeyLength], worldIndex, levelIndex));
+
+    public static ReadOnlySpan<char> PortalKrystals(Span<char> into, int worldIndex, int levelIndex) =>
+        new KeyWriter(into).Text("Key_WorldIndex_").Number(worldIndex).Text("_LevelIndex_").Number(levelIndex).Text("_PortalKrystals").Written;
 
     /// <summary>
     /// "Key_WorldSpecialCollactable_{0}". The shipped worlds' keys are constants, as the map's reachability check asks

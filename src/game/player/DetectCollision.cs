@@ -46,6 +46,9 @@ public sealed partial class DetectCollision : Component
     // The water test runs every frame: one reusable slot instead of a new array each time.
     private readonly Collider?[] waterHit = new Collider?[1];
 
+    // The ground found under the feet, in a kept buffer: the check runs every frame until the astronaut stands.
+    private readonly Collider?[] groundFound = new Collider?[32];
+
     protected override void OnFirstFrame()
     {
         characterCollider = Get<CapsuleCollider>();
@@ -114,16 +117,18 @@ public sealed partial class DetectCollision : Component
     public bool CheckGround(Vector3 Direction)
     {
         var position = Transform.Position;
-        var found = PhysicsQueries.CollidersInSphere(position + (Direction * bottomOffset), collisionRadius, GroundLayer);
-        if (found.Length == 0)
+        var count = PhysicsQueries.CollidersInSphereInto(position + (Direction * bottomOffset), collisionRadius, groundFound, GroundLayer);
+        if (count == 0)
         {
             return false;
         }
 
         Collider? nearest = null;
         var nearestDistance = float.PositiveInfinity;
-        foreach (var ground in found)
+        for (var i = 0; i < count; i++)
         {
+            var ground = groundFound[i]!;
+            groundFound[i] = null;
             if (ground.Owner.Layer != GameLayers.Ground)
             {
                 continue;

@@ -24,6 +24,25 @@ public sealed partial class MovmentController
         var reach = 2f * halfRange;
         var standUp = up.LengthSquared() > 0f ? Vector3.Normalize(up) : up;
 
+        // All the casts start and end near the feet: the colliders there are gathered once for the whole ring.
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        for (var i = 0; i < rayAmount; i++)
+        {
+            var direction = SurfaceProbe.Direction(i, rayAmount, side, forward, up, eccentricity);
+            var spread = SurfaceProbe.Spread(direction, up);
+            var outward = SurfaceProbe.Outward(spread);
+            var castBase = SurfaceProbe.CastBase(point, direction, spread, halfRange);
+            var along = Vector3.Normalize(direction) * reach;
+            foreach (var start in (Span<Vector3>)[SurfaceProbe.CastOrigin(castBase, outward, offset1), SurfaceProbe.CastOrigin(castBase, outward, offset2)])
+            {
+                low = Vector3.Min(low, Vector3.Min(start, start + along));
+                high = Vector3.Max(high, Vector3.Max(start, start + along));
+            }
+        }
+
+        var margin = new Vector3(SurfaceProbe.CastRadius * 2f);
+        PhysicsQueries.BeginSweepRegion(low - margin, high + margin, walkableLM);
         for (var i = 0; i < rayAmount; i++)
         {
             var direction = SurfaceProbe.Direction(i, rayAmount, side, forward, up, eccentricity);
@@ -49,6 +68,7 @@ public sealed partial class MovmentController
             }
         }
 
+        PhysicsQueries.EndSweepRegion();
         return (sumPoint / count, sumNormal / count);
     }
 

@@ -32,6 +32,9 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
     [NotCloned]
     private Dictionary<CollactableType, int> keptReady = [];
 
+    /// <summary>Chests' contents that may fly in a level (each once, as its chest pays out), beside the pools' pieces.</summary>
+    private const int ChestContentsRoom = 64;
+
     /// <summary>The flights still in the air whose piece is credited on landing.</summary>
     [NotCloned]
     private List<PieceFlight> owedFlights = [];
@@ -104,7 +107,12 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
             spawnedCollactables[model.collactableType] = pool;
             Fill(pool, model);
         }
+
+        // Room beside the pools' flights for the chests' contents, which fly once each when their chest pays out.
+        flights.EnsureCapacity(flights.Count + ChestContentsRoom);
+        owedFlights.EnsureCapacity(flights.Count + ChestContentsRoom);
     }
+
 
     /// <summary>
     /// Keeps <paramref name="count"/> more pieces of a type ready in its pool (a negative count hands them back):
@@ -298,6 +306,9 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         var clone = Templates.Clone(template, Transform);
         clone.SetActiveFlag(false);
         flights[clone] = new PieceFlight(this, clone);
+
+        // Every piece may be flying to the astronaut at once: the list of owed flights has room for all of them.
+        owedFlights.EnsureCapacity(flights.Count);
         return clone;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
@@ -36,6 +35,33 @@ public sealed class Treasure : Component
     private bool hasInitialRotation;
     private bool hasPaidOut;
 
+    // The lid's swing and the reward, made with the chest and played again: opening one in play makes no garbage.
+    [NotCloned]
+    private readonly ChestOpening opening;
+
+    [NotCloned]
+    private readonly ChestReward reward;
+
+    [NotCloned]
+    private SceneObject? openContent;
+
+    [NotCloned]
+    private SceneObject? rewardContent;
+
+    private Quaternion openFrom;
+    private Quaternion openTarget;
+    private float openTime;
+    private float openedBefore;
+    private float openTimer;
+    private Vector3 growFrom;
+    private float growTimer;
+
+    public Treasure()
+    {
+        opening = new ChestOpening(this);
+        reward = new ChestReward(this);
+    }
+
     public bool IsOpening => isOpening;
 
     /// <summary>The content has landed in the inventory (or the chest was saved so): it never pays again.</summary>
@@ -67,112 +93,136 @@ public sealed class Treasure : Component
             openRoutine = default;
         }
 
-        openRoutine = StartRoutine(OpenRoutine());
+        openRoutine = StartRoutine(opening.Again());
     }
 
-    public IEnumerator OpenRoutine()
+    /// <summary>The lid starts to swing (again from where it is); false when there is no lid to swing.</summary>
+    internal bool BeginOpening()
     {
-        var content = isSpecial ? specialObj : objectToScale;
+        openContent = isSpecial ? specialObj : objectToScale;
         if (!isHalfOpened)
         {
-            content?.SetActiveFlag(false);
+            openContent?.SetActiveFlag(false);
         }
 
         if (!door.IsSet())
         {
-            yield break;
+            return false;
         }
 
         // A touch while the lid is already on its way goes on from where the lid is, in the time the rest takes.
-        var target = MathX.FromEuler(openRotation);
-        var from = door.Transform.LocalRotation;
-        var full = MathX.Angle(initialRotation, target);
-        var left = MathX.Angle(from, target);
-        var openTime = full == 0f ? 0f : left / full * (1f / openSpeed);
-        var openedBefore = full == 0f ? 1f : 1f - (left / full);
-        var timer = 0f;
+        openTarget = MathX.FromEuler(openRotation);
+        openFrom = door.Transform.LocalRotation;
+        var full = MathX.Angle(initialRotation, openTarget);
+        var left = MathX.Angle(openFrom, openTarget);
+        openTime = full == 0f ? 0f : left / full * (1f / openSpeed);
+        openedBefore = full == 0f ? 1f : 1f - (left / full);
+        openTimer = 0f;
         isOpening = true;
-        while (timer < openTime)
-        {
-            timer += Clock.Delta;
-            var s = MathX.ClampUnit(timer / openTime);
-            door.Transform.LocalRotation = MathX.Slerp(from, target, s);
-            var opened = openedBefore + ((1f - openedBefore) * s);
-            if (content.IsSet() && opened >= 0.7f && !isHalfOpened)
-            {
-                content.SetActiveFlag(true);
-                isHalfOpened = true;
-                StartRoutine(ScaleUpRoutine());
-            }
-
-            yield return null;
-        }
-
-        door.Transform.LocalRotation = target;
-        isOpening = false;
+        return true;
     }
 
-    public IEnumerator ScaleUpRoutine()
+    /// <summary>One frame of the lid's swing; false once it is open (the content shows and grows from 70 %).</summary>
+    internal bool StepOpening()
     {
-        var content = isSpecial ? specialObj : objectToScale;
-        if (!content.IsSet())
+        if (openTimer < openTime)
         {
-            yield break;
+            openTimer += Clock.Delta;
+            var s = MathX.ClampUnit(openTimer / openTime);
+            door!.Transform.LocalRotation = MathX.Slerp(openFrom, openTarget, s);
+            var opened = openedBefore + ((1f - openedBefore) * s);
+            if (openContent.IsSet() && opened >= 0.7f && !isHalfOpened)
+            {
+                openContent.SetActiveFlag(true);
+                isHalfOpened = true;
+                StartRoutine(reward.Again());
+            }
+
+            return true;
         }
 
-        var from = content.Transform.LocalScale;
-        var to = new Vector3(scale);
-        var timer = 0f;
+        door!.Transform.LocalRotation = openTarget;
+        isOpening = false;
+        return false;
+    }
+
+    /// <summary>The content starts to grow; false when there is none.</summary>
+    internal bool BeginReward()
+    {
+        rewardContent = isSpecial ? specialObj : objectToScale;
+        if (!rewardContent.IsSet())
+        {
+            return false;
+        }
+
+        growFrom = rewardContent.Transform.LocalScale;
+        growTimer = 0f;
         if (isSpecial)
         {
             var world = LevelManager.instance.IsSet() ? LevelManager.instance.worldIndex : 0;
-            var look = content.GetInChildren<Drawable>(includeInactive: true);
+            var look = rewardContent.GetInChildren<Drawable>(includeInactive: true);
             if (look.IsSet() && world >= 0 && world < specialCollactablesMat.Count)
             {
                 look.Material = specialCollactablesMat[world].Copy();
             }
         }
 
-        while (timer < scaleUpTime)
+        return true;
+    }
+
+    /// <summary>One frame of the content's growth; false once it has its full size.</summary>
+    internal bool StepGrowing()
+    {
+        var to = new Vector3(scale);
+        if (growTimer < scaleUpTime)
         {
-            timer += Clock.Delta;
-            content.Transform.LocalScale = Vector3.Lerp(from, to, MathX.ClampUnit(timer / scaleUpTime));
-            yield return null;
+            growTimer += Clock.Delta;
+            rewardContent!.Transform.LocalScale = Vector3.Lerp(growFrom, to, MathX.ClampUnit(growTimer / scaleUpTime));
+            return true;
         }
 
-        content.Transform.LocalScale = to;
-        CollactableType? kind = isCrystal ? CollactableType.krystal : isCoine ? CollactableType.coin : isSpecial ? CollactableType.worldSpecial : null;
-        if (kind is null)
-        {
-            yield return Wait.Seconds(0.5f);
-            effect?.SetActiveFlag(false);
-            yield break;
-        }
+        rewardContent!.Transform.LocalScale = to;
+        return false;
+    }
 
-        yield return Wait.Seconds(0.15f);
+    /// <summary>What the chest pays into the inventory, or null for a chest that only shows its content.</summary>
+    internal CollactableType? RewardKind() =>
+        isCrystal ? CollactableType.krystal : isCoine ? CollactableType.coin : isSpecial ? CollactableType.worldSpecial : null;
+
+    /// <summary>The content (and a coin chest's extra coins) flies into the astronaut.</summary>
+    internal void SendReward()
+    {
         var pieces = CollactableController.instance;
         var inventory = CharacterController.instance;
-        if (pieces.IsSet() && inventory.IsSet() && inventory.playerInputController.IsSet())
+        if (RewardKind() is not { } kind || !rewardContent.IsSet() || !pieces.IsSet() || !inventory.IsSet() || !inventory.playerInputController.IsSet())
         {
-            pieces.MoveCollactable(content, kind.Value, content.Transform.Position, inventory.playerInputController.Transform);
-            if (kind == CollactableType.coin)
-            {
-                for (var i = 0; i < extraCoins; i++)
-                {
-                    pieces.SpawnAndMoveCollactable(content.Transform.Position, CollactableType.coin, null);
-                }
-            }
+            return;
         }
 
-        yield return Wait.Seconds(0.5f);
-        effect?.SetActiveFlag(false);
-
-        // Paid out once the flight has landed and credited: a save in between keeps the chest closed with the
-        // reward uncredited, so a reload can never lose the reward nor hand it out twice.
-        var flight = pieces.IsSet() ? pieces.transitionToTargetDuration : 0f;
-        yield return Wait.Seconds(MathF.Max(0f, flight - 0.5f) + 0.05f);
-        hasPaidOut = true;
+        pieces.MoveCollactable(rewardContent, kind, rewardContent.Transform.Position, inventory.playerInputController.Transform);
+        if (kind == CollactableType.coin)
+        {
+            for (var i = 0; i < extraCoins; i++)
+            {
+                pieces.SpawnAndMoveCollactable(rewardContent.Transform.Position, CollactableType.coin, null);
+            }
+        }
     }
+
+    internal void EndSparkle() => effect?.SetActiveFlag(false);
+
+    /// <summary>
+    /// Seconds until the flight has landed and credited the reward: paid out only then, so a save in between keeps
+    /// the chest closed with the reward uncredited, and a reload can never lose the reward nor hand it out twice.
+    /// </summary>
+    internal float RewardFlightLeft()
+    {
+        var pieces = CollactableController.instance;
+        var flight = pieces.IsSet() ? pieces.transitionToTargetDuration : 0f;
+        return MathF.Max(0f, flight - 0.5f) + 0.05f;
+    }
+
+    internal void PaidOut() => hasPaidOut = true;
 
     /// <summary>Shows the chest as a saved game left it: lid open, nothing inside, no sparkle; it pays nothing more.</summary>
     public void ShowPaidOut()

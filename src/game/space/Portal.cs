@@ -85,32 +85,39 @@ public sealed class Portal : Component
 
     private void LoadData()
     {
-        if (readyToUse || PaidKey() is not { } key)
+        if (readyToUse || PaidSlot() is not { } slot)
         {
             return;
         }
 
+        // Read by a key written into a buffer: a portal first shown in play makes no string for it.
         // A count the portal could not hold (a damaged save) is no payment at all.
-        var paid = Preferences.GetInt(key, SavedKeys.PortalKrystalsDefault);
+        var paid = Preferences.GetInt(SavedKeys.PortalKrystals(stackalloc char[SavedKeys.MaxKeyLength], slot.World, slot.Level), SavedKeys.PortalKrystalsDefault);
         teleportMachineKrystalCount = paid >= 0 && paid < numberOfKrystalsToActivateTeleport ? paid : 0;
     }
 
     private string? PaidKey()
     {
-        var levels = LevelManager.instance;
-        var index = levels.IsSet() && level.IsSet() ? levels.LevelIndexOf(level) : -1;
-        if (index < 0)
+        if (PaidSlot() is not { } slot)
         {
             return null;
         }
 
-        if (paidKey is null || paidKeyFor != (levels.worldIndex, index))
+        if (paidKey is null || paidKeyFor != slot)
         {
-            paidKey = SavedKeys.PortalKrystals(levels.worldIndex, index);
-            paidKeyFor = (levels.worldIndex, index);
+            paidKey = SavedKeys.PortalKrystals(slot.World, slot.Level);
+            paidKeyFor = slot;
         }
 
         return paidKey;
+    }
+
+    /// <summary>The world and level whose payments this portal keeps, or null when its level is none of the scene's.</summary>
+    private (int World, int Level)? PaidSlot()
+    {
+        var levels = LevelManager.instance;
+        var index = levels.IsSet() && level.IsSet() ? levels.LevelIndexOf(level) : -1;
+        return index < 0 ? null : (levels!.worldIndex, index);
     }
 
     private void Refresh()

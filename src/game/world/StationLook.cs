@@ -41,6 +41,10 @@ public sealed class StationLook : Component
     [NotCloned]
     internal long JoinOrder;
 
+    /// <summary>The next station listed in the same ground square (the registry chains them through the stations).</summary>
+    [NotCloned]
+    internal StationLook? NextInCell;
+
     /// <summary>The station wants to be seen: usable, or shown by the tutorial.</summary>
     public bool WantsToShow => station.IsSet() && station.container.IsSet() && station.container.ActiveFlag
         && station.hexagonToUnlock.IsSet() && !station.hexagonToUnlock.isUnlocked;

@@ -6,17 +6,22 @@ namespace Hexanaut.Game.World;
 /// The stations whose look is on the island now (they join when their sign goes up and leave when it goes down),
 /// also listed by the ground square they stand in, so the ones near the astronaut are found without walking them all.
 /// Stations ride their tile up and down but never move across the ground, so the square they joined in stays theirs.
+/// A square holds its first station, which chains the others, so a station joining a new square in play makes no list.
 /// </summary>
 public sealed class StationRegistry
 {
     /// <summary>Side of a ground square, metres.</summary>
     private const float CellSize = 5f;
 
-    private readonly List<StationLook> stations = [];
-    private readonly Dictionary<(int X, int Z), List<StationLook>> byCell = [];
+    // Room for the stations of big levels from the start: stations are made as their tiles first show, in play.
+    private const int ReadyStations = 1024;
+
+    private readonly List<StationLook> stations = new(ReadyStations);
+    private readonly Dictionary<(int X, int Z), StationLook?> byCell = new(ReadyStations);
     private long joined;
 
     private int expected;
+    private int cellRoom = ReadyStations;
 
     public IReadOnlyList<StationLook> Stations => stations;
 
@@ -25,6 +30,12 @@ public sealed class StationRegistry
     {
         expected = Math.Max(0, expected + change);
         stations.EnsureCapacity(expected);
+
+        // Doubled ahead, as the list grows: a table sized to the exact count would be made again for every station.
+        if (expected > cellRoom)
+        {
+            cellRoom = byCell.EnsureCapacity(expected * 2);
+        }
     }
 
     public void Join(StationLook station)
@@ -38,13 +49,8 @@ public sealed class StationRegistry
         station.RegistryCell = cell;
         station.JoinOrder = ++joined;
         stations.Add(station);
-        if (!byCell.TryGetValue(cell, out var list))
-        {
-            list = [];
-            byCell.Add(cell, list);
-        }
-
-        list.Add(station);
+        station.NextInCell = byCell.GetValueOrDefault(cell);
+        byCell[cell] = station;
     }
 
     public void Leave(StationLook station)
@@ -56,10 +62,23 @@ public sealed class StationRegistry
 
         station.RegistryCell = null;
         stations.Remove(station);
-        if (byCell.TryGetValue(cell, out var list))
+        if (ReferenceEquals(byCell.GetValueOrDefault(cell), station))
         {
-            list.Remove(station);
+            byCell[cell] = station.NextInCell;
         }
+        else
+        {
+            for (var s = byCell.GetValueOrDefault(cell); s is not null; s = s.NextInCell)
+            {
+                if (ReferenceEquals(s.NextInCell, station))
+                {
+                    s.NextInCell = station.NextInCell;
+                    break;
+                }
+            }
+        }
+
+        station.NextInCell = null;
     }
 
     /// <summary>Adds the stations whose square lies within <paramref name="radius"/> of the point, in the order they joined.</summary>
@@ -72,9 +91,9 @@ public sealed class StationRegistry
         {
             for (var x = x0; x <= x1; x++)
             {
-                if (byCell.TryGetValue((x, z), out var list))
+                for (var s = byCell.GetValueOrDefault((x, z)); s is not null; s = s.NextInCell)
                 {
-                    into.AddRange(list);
+                    into.Add(s);
                 }
             }
         }

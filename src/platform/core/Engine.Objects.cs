@@ -7,6 +7,7 @@ public sealed partial class Engine
     // Room for a fight's worth of fallen creatures and spent shots, so destroying them in play grows nothing.
     private readonly List<SceneObject> pendingDestroy = new(64);
     private readonly List<(SceneObject Obj, double At)> delayedDestroy = new(64);
+    private readonly List<SceneObject> destroyBatch = new(64);
 
     /// <summary>The first active component of the class, in creation order.</summary>
     public T? FindFirst<T>() where T : class
@@ -112,15 +113,17 @@ public sealed partial class Engine
             }
         }
 
-        // Destructions may request more; run until none is left.
+        // Destructions may request more; run until none is left. The batch is a kept list, not a copy per frame.
         while (pendingDestroy.Count > 0)
         {
-            var batch = pendingDestroy.ToArray();
+            destroyBatch.AddRange(pendingDestroy);
             pendingDestroy.Clear();
-            foreach (var obj in batch)
+            for (var i = 0; i < destroyBatch.Count; i++)
             {
-                obj.DestroyHierarchyNow();
+                destroyBatch[i].DestroyHierarchyNow();
             }
+
+            destroyBatch.Clear();
         }
     }
 

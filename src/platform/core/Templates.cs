@@ -144,7 +144,15 @@ public static class Templates
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map, Type stopAt)
     {
-        foreach (var f in FieldsOf(from.GetType(), stopAt))
+        var type = from.GetType();
+        var fields = FieldsOf(type, stopAt);
+        if (CopierFor(type, fields) is { } copier)
+        {
+            copier.Copy(from, to, map);
+            fields = copier.ReadOnlyFields;
+        }
+
+        foreach (var f in fields)
         {
             var value = f.GetValue(from);
             if (value is not null && IsFreshCollection(value))
@@ -155,6 +163,33 @@ public static class Templates
             f.SetValue(to, CopyValue(value, map));
         }
     }
+
+    // A type copied this often gets compiled field copies: fewer copies are cheaper through reflection than compiling.
+    private const int CopiesBeforeCompiling = 64;
+
+    private static readonly ConcurrentDictionary<Type, int> CopiesByType = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> CopiersByType = new();
+    private static readonly MethodInfo CopyReferenceMethod =
+        typeof(Templates).GetMethod(nameof(CopyReference), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static FieldCopier? CopierFor(Type type, FieldInfo[] fields)
+    {
+        if (CopiersByType.TryGetValue(type, out var copier))
+        {
+            return copier;
+        }
+
+        if (CopiesByType.AddOrUpdate(type, 1, static (_, n) => n + 1) < CopiesBeforeCompiling)
+        {
+            return null;
+        }
+
+        return CopiersByType.GetOrAdd(type, static (t, f) => new FieldCopier(t, f, CopyReferenceMethod), fields);
+    }
+
+    /// <summary>A reference field's value in the copy: the copy's own when the source holds a fresh collection.</summary>
+    private static object? CopyReference(object? value, object? current, Dictionary<object, object> map) =>
+        value is not null && IsFreshCollection(value) ? current : CopyValue(value, map);
 
     private static bool IsFreshCollection(object value)
     {

@@ -20,6 +20,9 @@ internal sealed class ColliderShape : TransformedShape
     /// </summary>
     public float Margin { get; set; }
 
+    /// <summary>Whether the shape has been moved since it was built (a second move gives it a <see cref="Margin"/>).</summary>
+    public bool HasMoved { get; set; }
+
     /// <summary>The box the library files: the shape's box widened by <see cref="Margin"/>.</summary>
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {

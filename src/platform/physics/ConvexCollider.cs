@@ -39,15 +39,9 @@ public sealed class ConvexCollider : Collider
             return null;
         }
 
-        var points = new JVector[Points.Length];
-        for (var i = 0; i < points.Length; i++)
-        {
-            points[i] = Points[i];
-        }
-
         try
         {
-            return new PointCloudShape(points);
+            return Owner.Engine.Service<PhysicsWorld>().ConvexShapes.ShapeFor(Points);
         }
         catch (InvalidOperationException)
         {

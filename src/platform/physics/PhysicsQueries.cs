@@ -23,6 +23,13 @@ public static class PhysicsQueries
         float maxDistance = float.PositiveInfinity, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
         World.CastSphere(origin, radius, direction, out hit, maxDistance, layers, triggers);
 
+    /// <inheritdoc cref="PhysicsWorld.BeginSweepRegion"/>
+    public static void BeginSweepRegion(Vector3 min, Vector3 max, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include) =>
+        World.BeginSweepRegion(min, max, layers, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.EndSweepRegion"/>
+    public static void EndSweepRegion() => World.EndSweepRegion();
+
     /// <inheritdoc cref="PhysicsWorld.CollidersInSphere"/>
     public static Collider[] CollidersInSphere(Vector3 center, float radius, LayerSet? layers = null,
         QueryTriggers triggers = QueryTriggers.Include) =>

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        WorldChanges++;
         c.World = this;
         c.MovedHandler ??= MovedHandlerOf(c);
         var body = c.Owner.Get<Body>();
@@ -56,6 +57,7 @@ public sealed partial class PhysicsWorld
 
     internal void Remove(Collider c)
     {
+        WorldChanges++;
         c.World = null;
         waiting.Remove(c);
         if (c.Shape is null)

@@ -120,10 +120,23 @@ public sealed partial class PhysicsWorld
         var tree = world.DynamicTree;
         JVector o = origin;
         JVector d = direction;
-        bool any = float.IsPositiveInfinity(maxDistance)
-            ? tree.SweepCastSphere(radius, o, d, sweepPreFilter, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
-            : tree.SweepCastSphere(radius, o, d, maxDistance, sweepPreFilter, null, out proxy, out _, out pointB, out normal, out lambda);
-        if (!any || proxy is not ColliderShape cs)
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        if (TrySweepRegion(radius, o, d, maxDistance, out var inRegion, out pointB, out normal, out lambda))
+        {
+            proxy = inRegion;
+        }
+        else if (float.IsPositiveInfinity(maxDistance))
+        {
+            tree.SweepCastSphere(radius, o, d, sweepPreFilter, null, out proxy, out _, out pointB, out normal, out lambda);
+        }
+        else
+        {
+            tree.SweepCastSphere(radius, o, d, maxDistance, sweepPreFilter, null, out proxy, out _, out pointB, out normal, out lambda);
+        }
+
+        if (proxy is not ColliderShape cs)
         {
             return false;
         }

@@ -45,8 +45,11 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // Filed again with room to walk; the turn goes straight into the body's data so that the one move files it.
-        shape.Margin = MovingMargin;
+        // A collider that moves a second time is one that walks (a creature): it is filed with room to walk on. One
+        // put in place once (a tile or a station as the level is built) stays tight, so queries about it stay cheap.
+        // The turn goes straight into the body's data so that the one move files it.
+        shape.Margin = shape.HasMoved ? MovingMargin : 0f;
+        shape.HasMoved = true;
         holder.Data.Orientation = rotation;
         holder.Position = position;
     }
@@ -98,6 +101,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CheckTuning()
     {
+        if (touched.Count > 0 || waiting.Count > 0)
+        {
+            WorldChanges++;
+        }
+
         for (var i = 0; i < touched.Count; i++)
         {
             var c = touched[i];
@@ -143,6 +151,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Hands moved transforms to Jitter2: static colliders move at once, dynamic bodies are teleported.</summary>
     private void FlushSync()
     {
+        if (colliderQueue.Count > 0 || bodyQueue.Count > 0)
+        {
+            WorldChanges++;
+        }
+
         if (colliderQueue.Count > 0)
         {
             // A rebuilt collider may be queued again while this runs; the count is read on every pass.

@@ -105,6 +105,9 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         set => world.Gravity = value;
     }
 
+    /// <summary>The convex shapes made so far, by their points.</summary>
+    internal ConvexShapeCache ConvexShapes { get; } = new();
+
     /// <summary>Every collider in the world, in the order they joined it.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
@@ -222,6 +225,7 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
         }
 
         StepCount++;
+        WorldChanges++;
         CheckTuning();
         FlushSync();
         StepBodies(seconds);

@@ -13,6 +13,12 @@ public sealed class UiButton : UiElement
 {
     public List<ButtonBinding> Bindings { get; set; } = [];
 
+    // Room for the bindings of a click, made as they are bound (a clone gets its own, as long): a click makes no garbage.
+    private ButtonBinding[] clicking = [];
+
+    [NotCloned]
+    private bool inClick;
+
     public bool Pressable { get; set; } = true;
 
     /// <summary>
@@ -50,6 +56,14 @@ public sealed class UiButton : UiElement
     public UiButton Bind(Component target, string method, object? argument = null)
     {
         Bindings.Add(new ButtonBinding(target, method, argument));
+
+        // The handler's caller is made now, with the screen, so the first click in play makes no garbage either.
+        MethodsByName.Prepare(target.GetType(), method);
+        if (clicking.Length < Bindings.Count)
+        {
+            Array.Resize(ref clicking, Bindings.Count);
+        }
+
         return this;
     }
 
@@ -61,16 +75,36 @@ public sealed class UiButton : UiElement
             return;
         }
 
-        foreach (var b in Bindings.ToArray())
+        // The bindings as the click began (a handler may change them), in a kept array; a handler that clicks this
+        // button again gets a copy of its own.
+        if (inClick)
         {
-            if (!b.Target.IsSet())
+            foreach (var b in Bindings.ToArray())
             {
-                continue;
+                Call(b);
+            }
+        }
+        else
+        {
+            var count = Bindings.Count;
+            if (clicking.Length < count)
+            {
+                Array.Resize(ref clicking, count);
             }
 
-            if (!MethodsByName.TryCall(b.Target, b.Method, b.Argument))
+            Bindings.CopyTo(clicking);
+            inClick = true;
+            try
             {
-                Owner.Engine.Log.Warning($"Button '{Owner.Name}': {b.Target.GetType().Name} has no method '{b.Method}'.");
+                for (var i = 0; i < count; i++)
+                {
+                    Call(clicking[i]);
+                }
+            }
+            finally
+            {
+                inClick = false;
+                Array.Clear(clicking, 0, count);
             }
         }
 
@@ -83,4 +117,12 @@ public sealed class UiButton : UiElement
     }
 
     protected override void OnDisabled() => IsPressed = false;
+
+    private void Call(ButtonBinding b)
+    {
+        if (b.Target.IsSet() && !MethodsByName.TryCall(b.Target, b.Method, b.Argument))
+        {
+            Owner.Engine.Log.Warning($"Button '{Owner.Name}': {b.Target.GetType().Name} has no method '{b.Method}'.");
+        }
+    }
 }

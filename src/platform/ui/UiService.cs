@@ -16,7 +16,8 @@ public sealed class UiService : EngineService
     private readonly List<UiElement> scratch = new(256);
 
     /// <summary>Every screen element made and not yet destroyed, shown or not, and the roots above them.</summary>
-    private readonly List<UiElement> elements = [];
+    // Room for a scene's elements and those made when first shown in play (a health bar at the first hit).
+    private readonly List<UiElement> elements = new(256);
     private readonly HashSet<SceneObject> elementPaths = new(256);
     private InputService input = null!;
     private UiButton? pressed;
@@ -82,12 +83,19 @@ public sealed class UiService : EngineService
     /// objects on the way down to a screen element are walked (a creature's health bar among a big level's thousands
     /// of tiles costs the creature's branch, not the level).
     /// </summary>
-    public void CollectVisible(List<UiElement> into)
+    public void CollectVisible(List<UiElement> into) => CollectVisible(into, buttonsOnly: false);
+
+    /// <summary>
+    /// As <see cref="CollectVisible(List{UiElement})"/>, walking only the branches down to buttons when
+    /// <paramref name="buttonsOnly"/> (other elements met on those branches are listed too): the pad's focus looks for
+    /// buttons every frame, and fifty creatures' health bars are no branches of theirs.
+    /// </summary>
+    public void CollectVisible(List<UiElement> into, bool buttonsOnly)
     {
         elementPaths.Clear();
         for (var i = 0; i < elements.Count; i++)
         {
-            if (elements[i].IsGone)
+            if (elements[i].IsGone || (buttonsOnly && elements[i] is not UiButton))
             {
                 continue;
             }
@@ -207,7 +215,7 @@ public sealed class UiService : EngineService
         if (input.LastDevice == InputDevice.Gamepad)
         {
             scratch.Clear();
-            CollectVisible(scratch);
+            CollectVisible(scratch, buttonsOnly: true);
             foreach (var e in scratch)
             {
                 if (e is UiButton { Pressable: true, TakesPadFocus: true } b)

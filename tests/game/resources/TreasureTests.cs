@@ -54,4 +54,39 @@ public sealed class TreasureTests
         Assert.True(chest.objectToScale.ActiveFlag || chest.objectToScale.Transform.LocalScale != Vector3.Zero);
         Assert.Single(contentShownAt);
     }
+
+    [Fact]
+    public void AChestOpening_SwingsFromTheTouch_AndShowsItsContentGrown_WithoutGarbage()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        Treasure Chest(string name)
+        {
+            var obj = new SceneObject(name);
+            var chest = obj.Add<Treasure>();
+            chest.door = new SceneObject("lid", obj.Transform);
+            chest.objectToScale = new SceneObject("content", obj.Transform);
+            chest.openRotation = new Vector3(-100f, 0f, 0f);
+            chest.scale = 2f;
+            chest.scaleUpTime = 0.5f;
+            return chest;
+        }
+
+        var first = Chest("first");
+        var second = Chest("second");
+        world.Frame();
+        first.OpenTreasure();
+        world.Seconds(2.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.OpenTreasure();
+        // The lid moves in the touch's own frame, as the first step of the swing runs at once.
+        var moved = second.door!.Transform.LocalRotation != Quaternion.Identity;
+        world.Seconds(2.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(moved);
+        Assert.False(second.IsOpening);
+        Assert.Equal(new Vector3(2f), second.objectToScale!.Transform.LocalScale);
+        Assert.Equal(0, bytes);
+    }
 }

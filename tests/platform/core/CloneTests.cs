@@ -36,6 +36,10 @@ public sealed class CloneTests
         [NotCloned]
         public List<string> Runtime = ["fresh"];
 
+        public readonly List<int> Fixed = [];
+
+        public Dictionary<string, int> Lookup = [];
+
         public Vector3 PoseAtCreation;
 
         protected override void OnCreate() => PoseAtCreation = Transform.Position;
@@ -67,16 +71,32 @@ public sealed class CloneTests
         root.Table = new SharedTable();
         root.Callback = () => { };
         root.Runtime = ["template only"];
+        root.Fixed.Add(4);
+        root.Lookup["template only"] = 1;
         child.Peer = outside;
         return new Fixture { Template = template, Root = root, Child = child, Outside = outside };
     }
 
-    [Fact]
-    public void Clone_RemapsEveryReferenceIntoTheTemplate_AndKeepsThoseOutsideIt()
+    /// <summary>Clones made before the one looked at: a type copied often is copied by compiled code.</summary>
+    public static TheoryData<int> EarlierClones => [0, 100];
+
+    private static Part CloneAfter(Part root, int earlierClones)
+    {
+        for (var i = 0; i < earlierClones; i++)
+        {
+            SceneObject.Destroy(Templates.Clone(root).Owner);
+        }
+
+        return Templates.Clone(root);
+    }
+
+    [Theory]
+    [MemberData(nameof(EarlierClones))]
+    public void Clone_RemapsEveryReferenceIntoTheTemplate_AndKeepsThoseOutsideIt(int earlierClones)
     {
         using var world = new TestWorld();
         var f = Build(world);
-        var copy = Templates.Clone(f.Root);
+        var copy = CloneAfter(f.Root, earlierClones);
         var copyChild = copy.Transform.Find("gun")!.Owner.Get<Part>()!;
 
         Assert.NotSame(f.Root, copy);
@@ -90,12 +110,13 @@ public sealed class CloneTests
         Assert.Same(f.Root.Callback, copy.Callback);
     }
 
-    [Fact]
-    public void Clone_CopiesListsArraysAndByValueClasses_SharesOtherClasses_AndLeavesNotClonedFieldsFresh()
+    [Theory]
+    [MemberData(nameof(EarlierClones))]
+    public void Clone_CopiesListsArraysAndByValueClasses_SharesOtherClasses_AndLeavesNotClonedFieldsFresh(int earlierClones)
     {
         using var world = new TestWorld();
         var f = Build(world);
-        var copy = Templates.Clone(f.Root);
+        var copy = CloneAfter(f.Root, earlierClones);
         var copyChild = copy.Transform.Find("gun")!.Owner.Get<Part>()!;
 
         Assert.NotSame(f.Root.Parts, copy.Parts);
@@ -107,6 +128,10 @@ public sealed class CloneTests
         Assert.Equal([1, 2], copy.Settings.Values);
         Assert.Same(f.Root.Table, copy.Table);
         Assert.Equal(["fresh"], copy.Runtime);
+        Assert.NotSame(f.Root.Fixed, copy.Fixed);
+        Assert.Equal([4], copy.Fixed);
+        Assert.NotSame(f.Root.Lookup, copy.Lookup);
+        Assert.Empty(copy.Lookup);
 
         copy.Parts.Clear();
         copy.Settings.Values.Add(3);

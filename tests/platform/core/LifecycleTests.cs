@@ -169,4 +169,41 @@ public sealed class LifecycleTests
         Assert.Empty(off.Seen);
         Assert.Equal(3, store.FlushCount);
     }
+
+    [Fact]
+    public void ObjectsDestroyedEveryFrame_AtOnceOrAfterADelay_CostNoGarbageOnceWarm()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var doomed = new List<SceneObject>();
+        for (var i = 0; i < 120; i++)
+        {
+            doomed.Add(new SceneObject($"o{i}"));
+        }
+
+        world.Frame();
+        var next = 0;
+        void DestroyFew()
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                SceneObject.Destroy(doomed[next++]);
+                SceneObject.Destroy(doomed[next++], 0.05f);
+            }
+
+            world.Frame();
+        }
+
+        DestroyFew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 15; i++)
+        {
+            DestroyFew();
+        }
+
+        world.Frames(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(doomed.Take(next), o => Assert.False(o.IsSet()));
+    }
 }

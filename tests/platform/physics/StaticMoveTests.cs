@@ -47,7 +47,7 @@ public sealed class StaticMoveTests
     }
 
     [Fact]
-    public void FirstMove_FilesWithRoom_SmallStepsAreWrittenInPlace_ALongJumpIsFiledAgain()
+    public void ASecondMove_FilesWithRoom_SmallStepsAreWrittenInPlace_ALongJumpIsFiledAgain()
     {
         using var w = PhysicsParts.NewWorld();
         var walker = PhysicsParts.Capsule("walker", Vector3.Zero, radius: 0.45f, height: 1.2f);
@@ -59,7 +59,11 @@ public sealed class StaticMoveTests
         }
 
         MoveTo(0f);
+        // Placed once it stays tight: the next small step files it again, now with room.
         MoveTo(0.02f);
+        var placed = world.MovesInPlace;
+        MoveTo(0.03f);
+        Assert.Equal(placed, world.MovesInPlace);
         var filed = world.MovesInPlace;
         MoveTo(0.04f);
         MoveTo(0.2f);

@@ -105,10 +105,41 @@ public sealed class ElementTests
         Assert.Contains(world.Engine.Log.Entries, e => e.Message.Contains("ReplyLevel", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AClick_CallsTheBindingsAsItBegan_AndMakesNoGarbage_OnAClonedButtonToo()
+    {
+        using var world = new TestWorld();
+        var template = Templates.Create("PanelTemplate");
+        var handler = template.Add<Counter>();
+        var button = new SceneObject("Open", template.Transform).Add<UiButton>();
+        button.Bind(handler, "Hit").Bind(handler, "AddAnotherHit");
+        var copy = Templates.Clone(template).Transform.Find("Open")!.Owner.Get<UiButton>()!;
+        var copied = copy.Owner.Transform.Parent!.Owner.Get<Counter>()!;
+        copied.Button = copy;
+
+        // A binding added by a handler (once) waits for the next click; that click makes no garbage.
+        copy.Click();
+        Assert.Equal(1, copied.Hits);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        copy.Click();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, copied.Hits);
+        Assert.Equal(0, bytes);
+    }
+
     private sealed class Counter : Component
     {
         public int Hits;
 
+        public UiButton? Button;
+
         public void Hit() => Hits++;
+
+        public void AddAnotherHit()
+        {
+            Button?.Bind(this, "Hit");
+            Button = null;
+        }
     }
 }

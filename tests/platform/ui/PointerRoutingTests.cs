@@ -338,6 +338,28 @@ public sealed class PointerRoutingTests
         Assert.Equal(new UiElement[] { bar, hud.Stick, hud.Button }, list);
     }
 
+    [Fact]
+    public void VisibleButtonsOnly_WalksTheBranchesDownToButtons_AndKeepsTheirDrawingOrder()
+    {
+        using var world = new TestWorld();
+        // Creatures' bars in the level, a button on a panel drawn before the HUD's, and the HUD.
+        var level = new SceneObject("Level");
+        var bar = new SceneObject("Bar", new SceneObject("Creature", level.Transform).Transform).Add<UiImage>();
+        var menu = new SceneObject("Menu").Add<UiPanel>();
+        var back = new SceneObject("Back", menu.Owner.Transform).Add<UiButton>();
+        var hud = new Hud(world);
+        var list = new List<UiElement>();
+        var ui = world.Engine.Service<UiService>();
+
+        ui.CollectVisible(list, buttonsOnly: true);
+
+        Assert.DoesNotContain(bar, list);
+        Assert.Equal(new UiElement[] { back, hud.Button }, list.OfType<UiButton>());
+        list.Clear();
+        ui.CollectVisible(list);
+        Assert.Equal(new UiElement[] { bar, menu, back, hud.Stick, hud.Button }, list);
+    }
+
     private static void AssertClose(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
