@@ -8,6 +8,10 @@ namespace Hexanaut.Game.Resources;
 
 public sealed partial class CharacterController
 {
+    // The sea's shifts, made with the inventory: lowering it and its coming back each use one, at times both at once.
+    [NotCloned]
+    private readonly List<WaterLevelShift> waterShifts = [];
+
     /// <summary>Seconds of the lowered sea's wait that are left, or -1 while the sea is not held down.</summary>
     private float waterHoldLeft = -1f;
 
@@ -53,7 +57,7 @@ public sealed partial class CharacterController
                 Sound.Play(SoundCues.Water, 0.8f);
                 var currPos = waterTransform.Position;
                 var targetPos = new Vector3(currPos.X, targetHeight, currPos.Z);
-                Engine.Scheduler.Start(WaterLevelTransition(currPos, targetPos, gravityMachine));
+                Engine.Scheduler.Start(FreeWaterShift().For(currPos, targetPos, gravityMachine));
             }
             else
             {
@@ -65,68 +69,103 @@ public sealed partial class CharacterController
         gravityMachine.OnGravityMachineInterect_PopUp_Update(true);
     }
 
-    /// <summary>Moves the water surface, waits while it is down (a chase cuts the wait short), then settles the walk.</summary>
-    public IEnumerator<float> WaterLevelTransition(Vector3 currPos, Vector3 targetPos, GravityMachine gravityMachine)
+    /// <summary>
+    /// One step of a sea shift: moves the water surface, waits while it is down (a chase cuts the wait short), then
+    /// settles the walk; false once it is over.
+    /// </summary>
+    internal bool StepWaterShift(WaterLevelShift shift)
     {
-        gravityWalk = true;
-        var t = 0f;
-        while (t < 1f)
+        if (shift.At == WaterLevelShift.Stage.Start)
         {
-            t += Clock.Delta * waterLevelTransitionSpeed;
-            if (waterTransform.IsSet())
-            {
-                waterTransform.Position = Vector3.Lerp(currPos, targetPos, MathX.ClampUnit(t));
-            }
-
-            yield return 0f;
+            gravityWalk = true;
+            shift.Progress = 0f;
+            shift.At = WaterLevelShift.Stage.Moving;
         }
 
-        if (waterTransform.IsSet())
+        if (shift.At == WaterLevelShift.Stage.Moving)
         {
-            waterTransform.Position = targetPos;
-        }
-
-        isInWaterTranition = false;
-        if (isWaterDown)
-        {
-            var tt = 0f;
-            while (tt < 1f)
+            if (shift.Progress < 1f)
             {
-                tt += Clock.Delta / waterDownWaitTime;
-                if (Movement()?.isBeingChased == true)
+                shift.Progress += Clock.Delta * waterLevelTransitionSpeed;
+                if (waterTransform.IsSet())
                 {
-                    tt += 2f;
+                    waterTransform.Position = Vector3.Lerp(shift.From, shift.To, MathX.ClampUnit(shift.Progress));
                 }
 
-                Menu()?.UpdateWaterSliderValue(1f - MathX.ClampUnit(tt));
-                waterHoldLeft = (1f - MathX.ClampUnit(tt)) * waterDownWaitTime;
-                yield return 0f;
+                return true;
+            }
+
+            if (waterTransform.IsSet())
+            {
+                waterTransform.Position = shift.To;
+            }
+
+            isInWaterTranition = false;
+            shift.Progress = 0f;
+            if (isWaterDown)
+            {
+                shift.At = WaterLevelShift.Stage.Holding;
+            }
+            else
+            {
+                if (shift.Machine.IsSet())
+                {
+                    shift.Machine.OnReset();
+                }
+
+                shift.At = WaterLevelShift.Stage.Settling;
+            }
+        }
+
+        if (shift.At == WaterLevelShift.Stage.Holding)
+        {
+            if (shift.Progress < 1f)
+            {
+                shift.Progress += Clock.Delta / waterDownWaitTime;
+                if (Movement()?.isBeingChased == true)
+                {
+                    shift.Progress += 2f;
+                }
+
+                Menu()?.UpdateWaterSliderValue(1f - MathX.ClampUnit(shift.Progress));
+                waterHoldLeft = (1f - MathX.ClampUnit(shift.Progress)) * waterDownWaitTime;
+                return true;
             }
 
             waterHoldLeft = -1f;
-            OnGravityMachineCollision(gravityMachine, false);
+            shift.At = WaterLevelShift.Stage.Settling;
+            OnGravityMachineCollision(shift.Machine!, false);
         }
-        else if (gravityMachine.IsSet())
+
+        var mc = Movement();
+        if (mc.IsSet() && mc.isSideways && !isWaterDown && !isInWaterTranition)
         {
-            gravityMachine.OnReset();
+            mc.ReturnToTileTop(); // the sea is back up: it lifts an astronaut still on a wall onto the tile above
         }
 
-        while (true)
+        var y = playerInputController.IsSet() ? playerInputController.Transform.Position.Y : 0f;
+        if (mc?.isSideways != true && y >= -1f && y <= 1.1f)
         {
-            var mc = Movement();
-            if (mc.IsSet() && mc.isSideways && !isWaterDown && !isInWaterTranition)
-            {
-                mc.ReturnToTileTop(); // the sea is back up: it lifts an astronaut still on a wall onto the tile above
-            }
-
-            var y = playerInputController.IsSet() ? playerInputController.Transform.Position.Y : 0f;
-            if (mc?.isSideways != true && y >= -1f && y <= 1.1f)
-            {
-                gravityWalk = false;
-                yield break;
-            }
-
-            yield return 0f;
+            gravityWalk = false;
+            return false;
         }
+
+        return true;
+    }
+
+    /// <summary>A shift routine not under way (the sea coming back starts one while the last one settles the walk).</summary>
+    private WaterLevelShift FreeWaterShift()
+    {
+        foreach (var shift in waterShifts)
+        {
+            if (!shift.IsRunning)
+            {
+                return shift;
+            }
+        }
+
+        var made = new WaterLevelShift(this);
+        waterShifts.Add(made);
+        return made;
     }
 }

@@ -84,6 +84,11 @@ public sealed partial class CharacterController : MonoSingleton<CharacterControl
 
     protected override void OnFirstFrame()
     {
+        while (waterShifts.Count < 2)
+        {
+            waterShifts.Add(new WaterLevelShift(this));
+        }
+
         FitOxygenTank();
         currentOxygen = totalOxygen;
         ChangeTool(currToolType);

@@ -49,6 +49,28 @@ public sealed class WaterTests
     }
 
     [Fact]
+    public void TheSeaGoingDownAndBackAgain_MakesNoGarbage()
+    {
+        using var inv = new InventoryTests.Inventory(frameTime: 0.1f);
+        var machine = Machine(1);
+        void Cycle()
+        {
+            inv.Controller.woodCount = 1;
+            inv.Controller.OnGravityMachineCollision(machine, true);
+            inv.World.Seconds(8f);
+        }
+
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0.5f, inv.Water.Position.Y, 4);
+        Assert.False(inv.Controller.gravityWalk);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void AChaseWhileTheWaterIsDown_BringsItBackAtTheNextFrame()
     {
         using var inv = new InventoryTests.Inventory(frameTime: 0.1f);
