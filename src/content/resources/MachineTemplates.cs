@@ -84,6 +84,7 @@ public static class MachineTemplates
         title.FontSize = 0.3f;
         title.Colour = Palette.HudText;
         title.Text = "Workbench";
+        root.Get<Workbench>()!.title = title.Owner;
 
         return root;
     }

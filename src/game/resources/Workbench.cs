@@ -16,6 +16,9 @@ public sealed class Workbench : Component
 
     private bool playerHere;
 
+    /// <summary>The bench's name over its sign; hidden while the astronaut stands here.</summary>
+    public SceneObject? title;
+
     /// <summary>The astronaut stands at the bench.</summary>
     public bool PlayerHere => playerHere;
 
@@ -23,7 +26,7 @@ public sealed class Workbench : Component
     {
         if (playerHere)
         {
-            playerHere = false;
+            SetPlayerHere(false);
             WorkbenchPanel.Current?.Close(this);
         }
     }
@@ -35,7 +38,7 @@ public sealed class Workbench : Component
             return;
         }
 
-        playerHere = true;
+        SetPlayerHere(true);
         WorkbenchPanel.Current?.Open(this);
     }
 
@@ -58,8 +61,16 @@ public sealed class Workbench : Component
             return;
         }
 
-        playerHere = false;
+        SetPlayerHere(false);
         WorkbenchPanel.Current?.Close(this);
+    }
+
+    // At the bench the astronaut stands where the name floats over it on the screen, and the offers card names the
+    // bench anyway: the name goes while the astronaut is here.
+    private void SetPlayerHere(bool here)
+    {
+        playerHere = here;
+        title?.SetActiveFlag(!here);
     }
 
     /// <summary>Buys the next step of an offer when the coins are there.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -33,5 +35,29 @@ public sealed class WorkbenchOffersTests
             Assert.True(panel.buttons[k].Pressable);
             Assert.Equal(panel.texts[k].Colour, panel.texts[k].DrawColour);
         }
+    }
+
+    /// <summary>The bench's floating name would cover the astronaut standing at it; the offers card names the bench then.</summary>
+    [Fact]
+    public void TheBenchsName_GoesWhileTheAstronautStandsAtIt_AndComesBackWhenItLeaves()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var bench = game.Engine.FindFirst<Workbench>()!;
+        var name = bench.Transform.Find("title")!.Owner;
+        var astronaut = game.Engine.FindFirst<PlayerInputController>()!.Transform;
+        var away = astronaut.Position;
+        Assert.True(name.IsActiveInTree);
+
+        astronaut.Position = bench.Transform.Position + new Vector3(0f, 0f, 0.9f);
+        game.Host.RunFrames(5);
+        Assert.True(bench.PlayerHere);
+        Assert.False(name.IsActiveInTree);
+
+        astronaut.Position = away;
+        game.Host.RunFrames(5);
+        Assert.False(bench.PlayerHere);
+        Assert.True(name.IsActiveInTree);
     }
 }
