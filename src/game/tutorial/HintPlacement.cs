@@ -20,7 +20,8 @@ public sealed class HintPlacement : Component
     /// <summary>The places the hint may take, as anchor and offset of its rectangle (the first one is preferred).</summary>
     public List<(Vector2 Anchor, Vector2 Offset)> places = [];
 
-    private readonly List<WorldLabel> labels = [];
+    // The labels shown in the world, gathered each frame the hint looks for room: a level's prices and counts fit.
+    private readonly List<WorldLabel> labels = new(256);
     private int place = -1;
 
     /// <summary>The place taken (an index into <see cref="places"/>), or −1 before the first frame.</summary>
