@@ -12,7 +12,7 @@ public sealed class DeterminismTests
     /// play (a tuning value, the scripted player, a level map, the physics) changes it: if that is meant, put the new
     /// value here; the failure prints it.
     /// </summary>
-    private const ulong MinuteOfPlayHash = 0xECED805CE03F528FUL;
+    private const ulong MinuteOfPlayHash = 0x66EA07EBDD34BE37UL;
 
     [Fact]
     public void TheSameSeed_PlaysTheSameGame_FrameForFrame()

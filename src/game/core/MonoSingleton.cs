@@ -48,6 +48,9 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         }
     }
 
+    /// <summary>The registered manager of this class, or none; unlike <see cref="instance"/> it never creates one.</summary>
+    public static T? registered => m_Instance.IsSet() ? m_Instance : null;
+
     /// <summary>True once <see cref="instance"/> had to create the manager itself; never reset.</summary>
     public static bool isTemporaryInstance => Slot.IsTemporary;
 

@@ -60,6 +60,28 @@ public sealed partial class TutorialManager
         }
     }
 
+    /// <summary>The first step that shows every station whose tile is still locked.</summary>
+    private const int FirstStepShowingEveryStation = 9;
+
+    /// <summary>
+    /// Whether a station that became usable may show itself now. Before step 9 the tutorial picks the one station to
+    /// show (or none), so the others stay hidden rather than light up until its next question: at the start of a
+    /// level, before the first step places its arrows, and on a tile that rises during a station step. Off the
+    /// tutorial's island, and once the sequence is over, every station shows itself.
+    /// </summary>
+    public bool LetsStationShow(HexagonSpawnCollider station)
+    {
+        var step = tutorialIndex >= 0 ? tutorialIndex : savedTutIndex != -1 ? savedTutIndex : 0;
+        if (step >= FirstStepShowingEveryStation || step >= tutorialConfigs.Count || OffTheTutorialIsland())
+        {
+            return true;
+        }
+
+        return ShowsOnlyTheNearest(step) && ReferenceEquals(currSpawnerHelper?.spawner, station);
+    }
+
+    private static bool ShowsOnlyTheNearest(int step) => step is 2 or 3 or 6 or 7;
+
     /// <summary>
     /// Steps 2, 3, 6 and 7 show only the station nearest the arrow; the other early steps hide every station; from
     /// step 9 on every station whose tile is still locked is shown. The nearest answer is remembered for the goal.
@@ -85,13 +107,10 @@ public sealed partial class TutorialManager
 
             switch (tutorialIndex)
             {
-                case 2:
-                case 3:
-                case 6:
-                case 7:
+                case var step when ShowsOnlyTheNearest(step):
                     spawner.StatusChange(ReferenceEquals(reply, nearest));
                     break;
-                case < 9:
+                case < FirstStepShowingEveryStation:
                     spawner.StatusChange(false);
                     break;
                 default:

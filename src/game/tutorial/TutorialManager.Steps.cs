@@ -54,7 +54,7 @@ public sealed partial class TutorialManager
             return false;
         }
 
-        if (levels.worldIndex == 0 && !PortalPaid())
+        if (!OffTheTutorialIsland())
         {
             return false;
         }
@@ -145,6 +145,13 @@ public sealed partial class TutorialManager
     /// The last step is about the portal: done once it is paid and the player is taken on to the next level (running
     /// out of diamonds half way says nothing about it, nor does holding none when the step shows).
     /// </summary>
+    /// <summary>The player went on from the tutorial's island: paid its portal, or is on another planet.</summary>
+    private static bool OffTheTutorialIsland()
+    {
+        var levels = LevelManager.registered;
+        return levels.IsSet() && (levels.worldIndex != 0 || PortalPaid());
+    }
+
     private static bool PortalPaid()
     {
         var levels = LevelManager.instance;

@@ -155,6 +155,8 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     protected override void OnEnabled()
     {
+        // Registered as it starts listening, so the stations can ask it (without making one) whether they may show.
+        _ = instance;
         LevelManager._OnDataSave += SaveData;
         LevelManager._OnDataLoad += LoadData;
     }

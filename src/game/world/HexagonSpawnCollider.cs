@@ -136,14 +136,18 @@ public sealed class HexagonSpawnCollider : Component
         CheckIfShouldShow();
     }
 
-    /// <summary>Usable (and shown) while its own tile is unlocked and its neighbour is locked.</summary>
+    /// <summary>
+    /// Usable while its own tile is unlocked and its neighbour is locked; shown then too, unless the running tutorial
+    /// is leading the player to another station.
+    /// </summary>
     public void CheckIfShouldShow()
     {
         var usable = parentHexagon.IsSet() && hexagonToUnlock.IsSet() && parentHexagon.isUnlocked && !hexagonToUnlock.isUnlocked;
         canBeUsed = usable;
         if (container.IsSet())
         {
-            container.SetActiveFlag(usable);
+            var tutorial = TutorialManager.registered;
+            container.SetActiveFlag(usable && (!tutorial.IsSet() || !tutorial.IsLive || tutorial.LetsStationShow(this)));
         }
     }
 

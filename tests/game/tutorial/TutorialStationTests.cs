@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hexanaut.Game.Tutorial;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -43,6 +45,41 @@ public sealed class TutorialStationTests
         Assert.Same(near.hexagonToUnlock, rig.Tutorial.currSpawnerHelper.hexagon);
         Assert.Equal(0.5f, rig.Tutorial.currSpawnerHelper.dist, 4);
         Assert.Equal(4, rig.Tutorial.spawners.Count);
+    }
+
+    /// <summary>
+    /// A station that becomes usable (its own tile rose, its neighbour is still sunken) shows itself only where the
+    /// tutorial does not pick the station to show: before the first step it is hidden, during a station step only the
+    /// tutorial's own shows, and from step 9 on, after the sequence and off the tutorial's island every one shows.
+    /// </summary>
+    [Theory]
+    [InlineData(-1, -1, 0, false, false)]
+    [InlineData(-1, 3, 0, false, false)]
+    [InlineData(-1, 9, 0, false, true)]
+    [InlineData(0, -1, 0, false, false)]
+    [InlineData(3, -1, 0, false, false)]
+    [InlineData(3, -1, 0, true, true)]
+    [InlineData(4, -1, 0, true, false)]
+    [InlineData(9, -1, 0, false, true)]
+    [InlineData(13, -1, 0, false, true)]
+    [InlineData(3, -1, 1, false, true)]
+    public void AStationThatBecomesUsable_ShowsItselfOnlyWhereTheTutorialLetsIt(int step, int saved, int world, bool chosen, bool shown)
+    {
+        using var rig = new TutorialScene();
+        var (station, _) = TutorialScene.Station(new Vector3(5f, 2f, 5f));
+        var home = new SceneObject("own tile").Add<Hexagon>();
+        station.parentHexagon = home;
+        rig.World.Frame();
+        rig.Tutorial.tutorialIndex = step;
+        rig.Tutorial.savedTutIndex = saved;
+        rig.Levels.worldIndex = world;
+        rig.Tutorial.currSpawnerHelper = chosen ? new SpawnersHelper { spawner = station, hexagon = station.hexagonToUnlock } : null;
+
+        home.isUnlocked = true;
+        station.CheckIfShouldShow();
+
+        Assert.True(station.canBeUsed);
+        Assert.Equal(shown, TutorialScene.Shown(station));
     }
 
     [Fact]
