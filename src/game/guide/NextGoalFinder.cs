@@ -98,7 +98,8 @@ public sealed class NextGoalFinder
         }
     }
 
-    private void Gather(Level level)
+    /// <summary>Gathers the stations, trees and crystals of <paramref name="level"/> unless they are gathered already.</summary>
+    public void Gather(Level level)
     {
         // A tile places its stations on its first frame: a level looked at before that is looked at again.
         if (ReferenceEquals(level, gathered) && stations.Count > 0)

@@ -62,6 +62,8 @@ public sealed class NextGoalGuide : Component
     private int seenDiamonds = -1;
     private int seenMinerals = -1;
     private bool active;
+    private long gatherFrame = -1;
+    private Level? settingUp;
 
     [NotCloned]
     private Action? onUnlock;
@@ -110,9 +112,13 @@ public sealed class NextGoalGuide : Component
     /// <summary>Something changed on the island: the goal is chosen again on the next frame.</summary>
     public void MarkChanged() => dirty = true;
 
+    // A level was set up: its tiles place their stations in their first frame, the next one, and the guide gathers
+    // what the level holds then, with the level's loading, rather than in the first frame of play.
     private void OnLevelChange(LevelConfig config, bool isStart)
     {
-        finder.Forget(config.currLeveleObj.IsSet() ? config.currLeveleObj.Get<Level>() : null);
+        settingUp = config.currLeveleObj.IsSet() ? config.currLeveleObj.Get<Level>() : null;
+        finder.Forget(settingUp);
+        gatherFrame = Clock.FrameCount + 1;
         dirty = true;
     }
 
@@ -136,6 +142,12 @@ public sealed class NextGoalGuide : Component
 
     protected override void OnFrame()
     {
+        if (Clock.FrameCount == gatherFrame && settingUp.IsSet())
+        {
+            finder.Gather(settingUp);
+            settingUp = null;
+        }
+
         var astronaut = Astronaut();
         active = astronaut is not null && ShouldGuide();
         if (!active)

@@ -20,8 +20,6 @@ public sealed class HintPlacement : Component
     /// <summary>The places the hint may take, as anchor and offset of its rectangle (the first one is preferred).</summary>
     public List<(Vector2 Anchor, Vector2 Offset)> places = [];
 
-    // The labels shown in the world, gathered each frame the hint looks for room: a level's prices and counts fit.
-    private readonly List<WorldLabel> labels = new(256);
     private int place = -1;
 
     /// <summary>The place taken (an index into <see cref="places"/>), or −1 before the first frame.</summary>
@@ -103,12 +101,11 @@ public sealed class HintPlacement : Component
 
     private bool HidesALabel(ScreenRect box, ViewCamera camera, Vector2 screen)
     {
-        labels.Clear();
-        Engine.Service<UiService>().CollectWorldLabels(labels);
-        var hides = false;
-        foreach (var label in labels)
+        var labels = Engine.Service<UiService>().LiveWorldLabels;
+        for (var i = 0; i < labels.Count; i++)
         {
-            if (label.ShownCharacters == 0 || !camera.Draws(label.Owner.Layer))
+            var label = labels[i];
+            if (!label.IsVisible || label.ShownCharacters == 0 || !camera.Draws(label.Owner.Layer))
             {
                 continue;
             }
@@ -119,13 +116,11 @@ public sealed class HintPlacement : Component
             var half = size * 0.3f * label.ShownCharacters;
             if (Overlaps(box, Span(camera, screen, at - new Vector3(0f, size * 0.5f, 0f), at + new Vector3(0f, size * 0.5f, 0f), half)))
             {
-                hides = true;
-                break;
+                return true;
             }
         }
 
-        labels.Clear();
-        return hides;
+        return false;
     }
 
     /// <summary>The screen rectangle round an upright stretch of the world, that wide to either side (in the camera's plane).</summary>

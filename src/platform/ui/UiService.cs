@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
+using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Platform.Ui;
 
@@ -19,6 +20,7 @@ public sealed class UiService : EngineService
     // Room for a scene's elements and those made when first shown in play (a health bar at the first hit).
     private readonly List<UiElement> elements = new(256);
     private readonly HashSet<SceneObject> elementPaths = new(256);
+    private readonly RenderList<WorldLabel> liveLabels = new();
     private InputService input = null!;
     private UiButton? pressed;
     private UiButton? focused;
@@ -78,6 +80,9 @@ public sealed class UiService : EngineService
         input.ReportJoystick(stick is not null && stick.IsHeld, stick?.PointerDirection ?? Vector2.Zero);
     }
 
+    // Labels that stopped leave holes: closed every frame, even when nothing read the list, so it never grows in play.
+    protected internal override void OnEndOfFrame() => liveLabels.Close();
+
     /// <summary>
     /// Every shown screen element in drawing order: root objects in creation order, parents before children. Only the
     /// objects on the way down to a screen element are walked (a creature's health bar among a big level's thousands
@@ -129,7 +134,15 @@ public sealed class UiService : EngineService
 
     internal void Leave(UiElement element) => elements.Remove(element);
 
-    /// <summary>Every shown world label, in hierarchy order.</summary>
+    /// <summary>
+    /// Every live world label, in the order they came alive: a look that needs no hierarchy order, such as whether a
+    /// label stands somewhere, reads this instead of walking the whole scene, which grows with the level.
+    /// </summary>
+    public IReadOnlyList<WorldLabel> LiveWorldLabels => liveLabels.Items;
+
+    internal RenderList<WorldLabel> WorldLabels => liveLabels;
+
+    /// <summary>Every shown world label, in hierarchy order (the host draws them in that order).</summary>
     public void CollectWorldLabels(List<WorldLabel> into)
     {
         var roots = Engine.Roots;

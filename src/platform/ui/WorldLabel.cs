@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
 
 namespace Hexanaut.Platform.Ui;
 
@@ -8,7 +9,7 @@ namespace Hexanaut.Platform.Ui;
 /// A text label in the world at its object's position (or at another transform it follows), plus an offset. The
 /// host projects it through the camera and draws it facing the viewer.
 /// </summary>
-public sealed class WorldLabel : Component, ITextLabel
+public sealed class WorldLabel : RenderListed, ITextLabel
 {
     private LabelText words;
 
@@ -55,4 +56,8 @@ public sealed class WorldLabel : Component, ITextLabel
     public float WorldFontSize => FontSize * float.Abs(Transform.WorldScale.Y);
 
     public bool IsVisible => IsLive && !Owner.IsTemplate;
+
+    protected override void OnEnabled() => Engine.Service<UiService>().WorldLabels.Add(this);
+
+    protected override void OnDisabled() => Engine.Service<UiService>().WorldLabels.Remove(this);
 }

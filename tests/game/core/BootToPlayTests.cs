@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexanaut.Content;
+using Hexanaut.Content.Core;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Ui;
@@ -50,6 +51,25 @@ public sealed class BootToPlayTests
         var saved = new FilePreferenceStore(store.FilePath, new EngineLog { EchoToStandardError = false });
         Assert.True(saved.HasKey(SavedKeys.WorldIndex));
         Assert.True(saved.HasKey(SavedKeys.LevelIndex));
+    }
+
+    [Fact]
+    public void WhileTheGameStarts_TheBootScreenShowsTheNameAndALoadingLine_ThenThePlayReplacesThem()
+    {
+        using var folder = new TempFolder();
+        using var world = Launch(folder, out _);
+        world.Frame();
+
+        var shown = new List<UiText>();
+        world.Engine.FindAll(shown);
+        var lines = shown.Where(t => t.IsLive).Select(t => t.Text).ToList();
+        Assert.Contains(BootScene.Title, lines);
+        Assert.Contains(BootScene.LoadingLine, lines);
+
+        world.Seconds(2f);
+        shown.Clear();
+        world.Engine.FindAll(shown);
+        Assert.DoesNotContain(shown, t => t.IsLive && t.Text is BootScene.Title or BootScene.LoadingLine);
     }
 
     [Fact]
