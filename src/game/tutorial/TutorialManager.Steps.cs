@@ -174,15 +174,22 @@ public sealed partial class TutorialManager
     {
         SaveData();
         StopCaptionRoutine();
-        tutorialSwitchCor = Engine.Scheduler.Start(SetNextTutorialState());
+        tutorialSwitchCor = Engine.Scheduler.Start((stepChange ??= new StepChange(this)).Again());
     }
 
-    /// <summary>Plays the box out, places the step's arrows, plays the box in and types the caption.</summary>
-    private IEnumerator<float> SetNextTutorialState()
+    /// <summary>The step change's start: the box plays out; the seconds that takes.</summary>
+    internal float PlayBoxOut()
     {
         ToggleTutorialHolder(false);
-        yield return OutSeconds;
+        return OutSeconds;
+    }
 
+    /// <summary>
+    /// The box is out: it is emptied, the step's arrows are placed and it plays in; the seconds that takes, or null
+    /// when there is no step to show.
+    /// </summary>
+    internal float? PlaceStep()
+    {
         // The box comes back in empty: the step's caption is typed once it is in. Left as it was, the caption just
         // played out showed again while the box grew, and was then overwritten by the new one's first letters.
         ClearCaption();
@@ -195,10 +202,10 @@ public sealed partial class TutorialManager
 
         if (tutorialIndex < 0)
         {
-            yield break;
+            return null;
         }
 
-        var config = tutorialConfigs[tutorialIndex];
+        stepShown = tutorialConfigs[tutorialIndex];
         foreach (var arrow in tutHelper)
         {
             if (arrow.IsSet())
@@ -207,7 +214,7 @@ public sealed partial class TutorialManager
             }
         }
 
-        for (var i = 0; i < config.arrowPositions.Count; i++)
+        for (var i = 0; i < stepShown.arrowPositions.Count; i++)
         {
             var arrow = ArrowAt(i);
             if (arrow is null)
@@ -216,15 +223,19 @@ public sealed partial class TutorialManager
             }
 
             arrow.SetActiveFlag(true);
-            arrow.Transform.Position = config.arrowPositions[i];
+            arrow.Transform.Position = stepShown.arrowPositions[i];
             AskSpawnersForInfo(arrow.Transform);
         }
 
         ToggleTutorialHolder(true);
-        yield return InSeconds;
+        return InSeconds;
+    }
 
-        TypeCaption(config.text);
-        yield return TypingSeconds;
+    /// <summary>The box is in: the step's caption is typed; the seconds that takes.</summary>
+    internal float TypeStepCaption()
+    {
+        TypeCaption(stepShown!.text);
+        return TypingSeconds;
     }
 
     /// <summary>

@@ -102,6 +102,13 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>The caption routine that runs now.</summary>
     internal RoutineHandle tutorialSwitchCor;
 
+    // The change to the next step, made with the scene and run again at every step, and the step it shows.
+    [NotCloned]
+    private StepChange? stepChange;
+
+    [NotCloned]
+    private TutorialConfig? stepShown;
+
     /// <summary>Set once the level manager has loaded the saved data.</summary>
     internal bool canUpdate;
 
@@ -142,6 +149,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         mapTutOff = Preferences.GetInt(SavedKeys.TutOFF, SavedKeys.TutOFFDefault);
         rockeTut = Preferences.GetInt(SavedKeys.RocetTut, SavedKeys.RocetTutDefault);
         mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);
+        stepChange ??= new StepChange(this);
         MakeArrowsReady();
     }
 
