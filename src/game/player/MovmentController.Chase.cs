@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Game.Combat;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 
@@ -22,7 +23,7 @@ public sealed partial class MovmentController
         var frame = Clock.FrameCount;
         if (!enemyTranform.IsSet())
         {
-            if (frame - lastChaseNoticeFrame > 1)
+            if (frame - lastChaseNoticeFrame > 1 || !ChaserCanStillChase())
             {
                 enemyTransform = null;
                 isBeingChased = false;
@@ -39,6 +40,14 @@ public sealed partial class MovmentController
         body.Rotation = MathX.Slerp(body.Rotation, MathX.FacingRotation(toward, WorldUp), Clock.Delta);
         isBeingChased = true;
     }
+
+    /// <summary>
+    /// Whether the creature faced is still there and alive. A creature that dies says its last empty notice within a frame
+    /// of its last chase notice, too soon to end the chase; when it was the last creature no notice follows, so a
+    /// dead or hidden chaser ends it. Another creature still running after the astronaut takes it up again with its next notice.
+    /// </summary>
+    private bool ChaserCanStillChase() =>
+        enemyTransform.IsSet() && enemyTransform.Owner.IsActiveInTree && enemyTransform.Owner.Get<EnemyAI>() is not { IsDead: true };
 
     public void SetChaseState(bool chaseState, Transform? enemy)
     {

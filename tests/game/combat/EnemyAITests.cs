@@ -461,6 +461,27 @@ public sealed class EnemyAITests
         Assert.Same(biter.Transform, walk.enemyTransform);
     }
 
+    /// <summary>
+    /// The last creature dies while it runs after the astronaut: no creature is left to say that nobody chases, so its
+    /// own last word must end the chase, or a gun in hand would go on firing at where it fell.
+    /// </summary>
+    [Fact]
+    public void TheOnlyChaserDyingMidChase_EndsTheChase()
+    {
+        using var w = new TestWorld();
+        var scene = new CombatScene(astronautAt: new Vector3(0f, 0f, 4f));
+        var walk = AstronautParts.Walker(new Vector3(0f, 0f, 4f));
+        var chaser = CombatScene.Enemy(Vector3.Zero);
+        Assert.True(w.Until(() => walk.isBeingChased, 2f));
+
+        chaser.DidGetHit(1000f);
+        w.Seconds(1f);
+
+        Assert.True(chaser.IsDead);
+        Assert.False(walk.isBeingChased);
+        Assert.Null(walk.enemyTransform);
+    }
+
     [Fact]
     public void AnAstronautThatIsGone_EndsTheChase()
     {
