@@ -4,14 +4,16 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Hosting;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Bench;
 
 /// <summary>
 /// The real game booted headless with the scripted player, played for some minutes of game time at 1/60 s a frame,
-/// with every frame's allocations on the main thread counted. A level set-up or scene load and the frame after it
-/// (when the new level's objects take their first frame) are counted apart; every other frame should allocate
+/// with every frame's allocations on the main thread counted. A level set-up or scene load, the frame after it (when
+/// the new level's objects take their first frame) and the frames up to the level's first physics step (which files
+/// the whole new level and makes room for what comes in play) are counted apart; every other frame should allocate
 /// nothing. The probe names the frame parts that allocated. Used by <c>--play-allocations</c> and by the play
 /// allocation test.
 /// </summary>
@@ -34,12 +36,15 @@ public static class ScriptedPlayAllocations
         void OnLevelChange(LevelConfig config, bool isStart) => levelSetUp = true;
         LevelManager._OnLevelChange += OnLevelChange;
         engine.AllocationProbe = probe;
+        var physics = engine.Service<PhysicsWorld>();
         try
         {
             var lastChange = int.MinValue;
+            var stepsAtChange = long.MinValue;
             for (var i = 0; i < report.Frames; i++)
             {
                 var loads = engine.Scenes.LoadCount;
+                var stepsBefore = physics.StepCount;
                 levelSetUp = false;
                 probe.Frame = i;
                 beforeFrame?.Invoke();
@@ -49,7 +54,11 @@ public static class ScriptedPlayAllocations
                 afterFrame?.Invoke();
                 var changed = loads != engine.Scenes.LoadCount || levelSetUp;
                 lastChange = changed ? i : lastChange;
-                Book(report, i, spent, changed, apart: changed || i == lastChange + 1, onFrame);
+
+                // No step since the change's frame yet: this frame runs the new level's first one.
+                var firstStep = stepsBefore == stepsAtChange;
+                stepsAtChange = changed ? physics.StepCount : stepsAtChange;
+                Book(report, i, spent, changed, apart: changed || i == lastChange + 1 || firstStep, onFrame);
             }
         }
         finally
@@ -63,7 +72,8 @@ public static class ScriptedPlayAllocations
         return report;
     }
 
-    // The frame after a change belongs to it: the new level's objects take their first frame then.
+    // The frame after a change and those up to the new level's first physics step belong to it: the new level's objects
+    // take their first frame, and the physics its first look at the whole level, then.
     private static void Book(PlayAllocationReport report, int frame, long spent, bool changed, bool apart, Action<string>? onFrame)
     {
         var probe = report.Probe;
