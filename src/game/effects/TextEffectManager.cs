@@ -13,7 +13,8 @@ namespace Hexanaut.Game.Effects;
 public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
 {
     public float effectSpeed = 1f;
-    public List<TextEffectData> activeTextEffects = [];
+    // Room for several captions typing at once, so the first ones in play make no garbage.
+    public List<TextEffectData> activeTextEffects = new(16);
 
     protected override void OnCreate() => activeTextEffects = [];
 
