@@ -44,7 +44,8 @@ public sealed class AutoPilot : Component
     private readonly Dictionary<Hexagon, TileParts> tileParts = [];
     private Level? gatheredLevel;
     private Vector3? portalAt;
-    private readonly Dictionary<Component, float> avoidUntil = [];
+    // Sized for every target of a long run, so giving one up in play makes no garbage.
+    private readonly Dictionary<Component, float> avoidUntil = new(256);
     private NavigationAgent? guide;
     private Component? target;
     private Vector3 goal;

@@ -16,7 +16,8 @@ internal static class ShoreGuard
     /// <summary>How far ahead of the feet the ground must go on.</summary>
     private const float LookAhead = 0.3f;
 
-    private static readonly float[] Turns = [0f, 30f, -30f, 60f, -60f, 90f, -90f];
+    // Kept in the program's data, so the first step along a shore makes no garbage.
+    private static ReadOnlySpan<float> Turns => [0f, 30f, -30f, 60f, -60f, 90f, -90f];
 
     public static Vector2 KeepOnGround(PlayerInputController astronaut, Vector2 stick)
     {

@@ -243,6 +243,15 @@ public sealed class CollactableController : MonoSingleton<CollactableController>
         }
     }
 
+    /// <summary>Makes a piece's flight now (a chest's content, which is no pool piece), so its first throw makes no garbage.</summary>
+    public void PrepareFlight(SceneObject piece)
+    {
+        if (!flights.ContainsKey(piece))
+        {
+            flights[piece] = new PieceFlight(this, piece);
+        }
+    }
+
     /// <summary>
     /// The flight, for the routine scheduler: the first leg, then (returning) a rest and the leg into the astronaut; then
     /// it lands. Each piece's flight object is flown again at every throw; a piece still in the air gets a second one.

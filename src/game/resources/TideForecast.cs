@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Mathematics;
@@ -49,8 +48,6 @@ public sealed class TideForecast : Component
 
     public Colour edgeColour = new(1f, 0.29f, 0.24f, 0.6f);
 
-    private readonly Dictionary<int, string> tideLines = [];
-    private readonly Dictionary<int, string> airLines = [];
     private int shownTide = -1;
     private int shownAir = -1;
     private bool glowing;
@@ -65,6 +62,8 @@ public sealed class TideForecast : Component
 
     /// <summary>Whether the screen's edge warns now.</summary>
     public bool EdgeShown => edgeWarning.IsSet() && edgeWarning.ActiveFlag;
+
+    protected override void OnCreate() => ForecastText.Prepare();
 
     protected override void OnFrame()
     {
@@ -88,7 +87,7 @@ public sealed class TideForecast : Component
             Show(tideHolder, whole >= 0);
             if (whole >= 0 && tideText.IsSet())
             {
-                tideText.Text = TideLine(whole);
+                tideText.Text = ForecastText.Tide(whole);
             }
         }
 
@@ -127,7 +126,7 @@ public sealed class TideForecast : Component
                 oxygenText.Owner.SetActiveFlag(tenths >= 0);
                 if (tenths >= 0)
                 {
-                    oxygenText.Text = AirLine(tenths);
+                    oxygenText.Text = ForecastText.Air(tenths);
                 }
             }
         }
@@ -206,30 +205,6 @@ public sealed class TideForecast : Component
         }
 
         GlowCount = 0;
-    }
-
-    /// <summary>"Sea back in 3 s" for each whole second, made the first time it is shown.</summary>
-    private string TideLine(int seconds)
-    {
-        if (!tideLines.TryGetValue(seconds, out var line))
-        {
-            line = "Sea back in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
-            tideLines[seconds] = line;
-        }
-
-        return line;
-    }
-
-    /// <summary>"2.5 s" for each tenth of a second, made the first time it is shown.</summary>
-    private string AirLine(int tenths)
-    {
-        if (!airLines.TryGetValue(tenths, out var line))
-        {
-            line = (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s";
-            airLines[tenths] = line;
-        }
-
-        return line;
     }
 
     private static bool PlayRuns()

@@ -77,6 +77,20 @@ public sealed class Treasure : Component
 
         objectToScale?.SetActiveFlag(false);
         specialObj?.SetActiveFlag(false);
+        // Found, not made on demand: a chest without the pieces' controller (a bare test scene) flies nothing.
+        var pieces = CollactableController.registered ?? Engine.Current.FindFirst<CollactableController>();
+        if (pieces.IsSet())
+        {
+            if (objectToScale.IsSet())
+            {
+                pieces.PrepareFlight(objectToScale);
+            }
+
+            if (specialObj.IsSet())
+            {
+                pieces.PrepareFlight(specialObj);
+            }
+        }
     }
 
     /// <summary>The astronaut touched the chest: the lid swings open (again from where it is).</summary>

@@ -86,12 +86,7 @@ public sealed class Workbench : Component
     }
 
     /// <summary>"Faster tool 2/3 · 15 coins", or "Faster tool 3/3 · done" once every step is bought.</summary>
-    public static string OfferLine(UpgradeKind kind)
-    {
-        var step = Upgrades.Step(kind);
-        var price = Upgrades.NextPrice(kind);
-        return Upgrades.Name(kind) + " " + step + "/" + Upgrades.MaxStep + " · " + (price < 0 ? "done" : price + " coins");
-    }
+    public static string OfferLine(UpgradeKind kind) => OfferTexts.Line(kind);
 
     private static bool PlayIsRunning()
     {

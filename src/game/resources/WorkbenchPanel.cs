@@ -118,7 +118,7 @@ public sealed class WorkbenchPanel : Component
             var price = Upgrades.NextPrice(kind);
             if (k < texts.Count && texts[k].IsSet())
             {
-                texts[k].Text = (k + 1) + "  " + Workbench.OfferLine(kind);
+                texts[k].Text = OfferTexts.NumberedLine(kind);
             }
 
             if (k < buttons.Count && buttons[k].IsSet())
@@ -129,7 +129,7 @@ public sealed class WorkbenchPanel : Component
 
         if (coinsText.IsSet())
         {
-            coinsText.Text = "Coins: " + (int)money;
+            coinsText.Text = OfferTexts.Coins((int)money);
         }
     }
 }

@@ -31,9 +31,13 @@ public sealed class Portal : Component
     [NotCloned]
     private (int World, int Level) paidKeyFor = (-1, -1);
 
-    protected override void OnEnabled() => LevelManager._OnDataSave += SaveData;
+    // Made once: a portal shown again (each level change) listens with the same delegate instead of a new one.
+    [NotCloned]
+    private Action? saveData;
 
-    protected override void OnDisabled() => LevelManager._OnDataSave -= SaveData;
+    protected override void OnEnabled() => LevelManager._OnDataSave += saveData ??= SaveData;
+
+    protected override void OnDisabled() => LevelManager._OnDataSave -= saveData;
 
     protected override void OnFirstFrame()
     {

@@ -21,6 +21,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     // Every station listens to these two: lists instead of delegates, so thousands of stations come and go cheaply.
     private static readonly ListenerList<Action> HexagonUnlockListeners = new();
     private static readonly ListenerList<Action<Hexagon>> HexagonCollactableGiveListeners = new();
+    private static readonly ListenerList<Action> DataSaveListeners = new();
 
     /// <summary>Stations made or gone for good: both station channels make room for their listeners in advance.</summary>
     public static void ExpectStationListeners(int change)
@@ -43,7 +44,12 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         remove => HexagonCollactableGiveListeners.Remove(value);
     }
 
-    public static event Action? _OnDataSave;
+    /// <summary>The data is saved: every portal listens while shown, so portals come and go without garbage.</summary>
+    public static event Action? _OnDataSave
+    {
+        add => DataSaveListeners.Add(value);
+        remove => DataSaveListeners.Remove(value);
+    }
 
     public static event Action? _OnDataLoad;
 
@@ -183,7 +189,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         InitLevel(currentLevel, isGoingBehind: true, isStart: true);
     }
 
-    private static void RaiseDataSave() => _OnDataSave?.Invoke();
+    private static void RaiseDataSave() => DataSaveListeners.Raise(0, static (listener, _) => listener());
 
     private static void RaiseDataLoad() => _OnDataLoad?.Invoke();
 }

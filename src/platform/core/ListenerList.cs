@@ -47,6 +47,13 @@ public sealed class ListenerList<T> where T : Delegate
             Close();
         }
 
+        // A listener that left last and comes back (a portal hidden and shown) takes its empty place at the end again.
+        while (listeners.Count > 0 && listeners[^1] is null)
+        {
+            listeners.RemoveAt(listeners.Count - 1);
+            holes--;
+        }
+
         places[listener] = (listeners.Count, places.TryGetValue(listener, out var place) ? place.Entries + 1 : 1);
         listeners.Add(listener);
     }

@@ -42,10 +42,11 @@ public sealed class NavigationAgent : Component
     public bool TurnTowardPath { get; set; } = true;
 
     [NotCloned]
-    private readonly List<int> corridor = [];
+    private readonly List<int> corridor = new(256);
 
+    // Room for a long path from the start, so walking somewhere new in play makes no garbage.
     [NotCloned]
-    private readonly List<Vector3> corners = [];
+    private readonly List<Vector3> corners = new(64);
 
     [NotCloned]
     private NavigationSurface? surface;

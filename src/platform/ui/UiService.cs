@@ -222,6 +222,20 @@ public sealed class UiService : EngineService
         }
     }
 
+    // Looked up by reference: a list's own lookup sets up a comparer the first time, as garbage in play.
+    private bool IsFocusable(UiButton button)
+    {
+        foreach (var b in focusable)
+        {
+            if (ReferenceEquals(b, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void RouteGamepadFocus()
     {
         focusable.Clear();
@@ -244,7 +258,7 @@ public sealed class UiService : EngineService
             return;
         }
 
-        if (!focused.IsSet() || !focusable.Contains(focused))
+        if (!focused.IsSet() || !IsFocusable(focused))
         {
             // The button drawn last sits on the panel on top.
             focused = focusable[^1];

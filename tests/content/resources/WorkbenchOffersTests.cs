@@ -37,6 +37,40 @@ public sealed class WorkbenchOffersTests
         }
     }
 
+    [Fact]
+    public void OpeningTheOffers_AndACoinLandingWhileTheyShow_MakeNoGarbage()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var panel = game.Engine.FindFirst<WorkbenchPanel>()!;
+        var bench = game.Engine.FindFirst<Workbench>()!;
+        game.Inventory!.money = 3f;
+        panel.Open(bench);
+        panel.Close(bench);
+
+        game.Inventory.money = 12f;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panel.Open(bench);
+        game.Inventory.money = 13f;
+        panel.Refresh();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Coins: 13", panel.coinsText!.Text);
+        Assert.Equal("1  Faster tool 0/3 · 5 coins", panel.texts[0].Text);
+        Assert.Equal(0, bytes);
+
+        // The kept lines follow the step bought, up to the last.
+        game.Inventory.money = 100f;
+        for (var bought = 0; bought < 3; bought++)
+        {
+            panel.BuyUpgrade((int)UpgradeKind.Tool);
+        }
+
+        Assert.Equal("1  Faster tool 3/3 · done", panel.texts[0].Text);
+        Assert.Equal("Faster tool 3/3 · done", Workbench.OfferLine(UpgradeKind.Tool));
+    }
+
     /// <summary>The bench's floating name would cover the astronaut standing at it; the offers card names the bench then.</summary>
     [Fact]
     public void TheBenchsName_GoesWhileTheAstronautStandsAtIt_AndComesBackWhenItLeaves()

@@ -89,4 +89,37 @@ public sealed class TreasureTests
         Assert.Equal(new Vector3(2f), second.objectToScale!.Transform.LocalScale);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void AChestsContent_FliesToTheAstronaut_WithoutGarbageAtItsFirstFlight()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var pieces = new SceneObject("pieces").Add<CollactableController>();
+        var astronaut = new SceneObject("astronaut");
+        astronaut.Transform.Position = new Vector3(3f, 0f, 0f);
+        Treasure Chest(string name)
+        {
+            var obj = new SceneObject(name);
+            var chest = obj.Add<Treasure>();
+            chest.objectToScale = new SceneObject("content", obj.Transform);
+            return chest;
+        }
+
+        var first = Chest("first");
+        var second = Chest("second");
+        world.Frame();
+        // The first flight warms the scheduler up.
+        first.objectToScale!.SetActiveFlag(true);
+        pieces.MoveCollactable(first.objectToScale, CollactableType.krystal, Vector3.Zero, astronaut.Transform);
+        world.Seconds(3f);
+
+        second.objectToScale!.SetActiveFlag(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pieces.MoveCollactable(second.objectToScale, CollactableType.krystal, Vector3.Zero, astronaut.Transform);
+        world.Seconds(3f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(second.objectToScale.ActiveFlag);
+        Assert.Equal(0, bytes);
+    }
 }

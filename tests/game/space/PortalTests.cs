@@ -83,6 +83,40 @@ public sealed class PortalTests
         Assert.True(border.ActiveFlag);
     }
 
+    [Fact]
+    public void APortalShownAgain_MakesNoGarbage_AndStillOpensTheLevel()
+    {
+        using var inv = new InventoryTests.Inventory();
+        var (portal, _, _, _, _) = Build();
+        inv.World.Frame();
+        inv.Controller.dimondCount = 1;
+        portal.OnTeleportMachineCollision(portal.Transform);
+        portal.Enabled = false;
+        portal.Enabled = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            portal.Enabled = false;
+            portal.Enabled = true;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        var saves = 0;
+        void CountSave() => saves++;
+        LevelManager._OnDataSave += CountSave;
+        inv.Controller.dimondCount = 4;
+        portal.OnTeleportMachineCollision(portal.Transform);
+        portal.OnTeleportMachineCollision(portal.Transform);
+        portal.OnTeleportMachineCollision(portal.Transform);
+        portal.OnTeleportMachineCollision(portal.Transform);
+        LevelManager._OnDataSave -= CountSave;
+        Assert.True(portal.readyToUse);
+        Assert.Equal(1, saves);
+    }
+
     [Theory]
     [InlineData(0, 5, 360f)]
     [InlineData(1, 5, 288f)]

@@ -71,6 +71,27 @@ public sealed class NavigationAgentTests
         Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 0.01f);
     }
 
+    [Fact]
+    public void AFreshAgentsFirstLongWalk_MakesNoGarbage_OnceTheSurfaceHasPlannedOne()
+    {
+        using var world = new TestWorld();
+        // Rows of holes the path has to wind through: a long corridor and several corners.
+        var field = new HexField(9, 7, (c, r) => (c == 2 && r >= 1) || (c == 4 && r <= 5) || (c == 6 && r >= 1));
+        var warm = field.AddAgent(0, 6);
+        var fresh = field.AddAgent(0, 5);
+        world.Frame();
+        var goal = HexField.Centre(8, 6);
+        Assert.True(warm.WalkTo(goal));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var planned = fresh.WalkTo(goal);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(planned);
+        Assert.True(fresh.PathCorners.Count >= 4, "the path should wind round the holes");
+        Assert.Equal(0, allocated);
+    }
+
     public enum Unreachable
     {
         OtherIsland,
