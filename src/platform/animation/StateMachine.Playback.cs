@@ -162,23 +162,27 @@ public sealed partial class StateMachine
 
         prepared = true;
         values.EnsureCapacity(Graph.Parameters.Count);
-        foreach (var state in Graph.States)
+        // Index loops: walking a read-only list with foreach makes an enumerator, as garbage when shown in play.
+        var states = Graph.States;
+        for (var s = 0; s < states.Count; s++)
         {
-            if (state.Clip is not { } clip)
+            if (states[s].Clip is not { } clip)
             {
                 continue;
             }
 
-            foreach (var curve in clip.Curves)
+            var curves = clip.Curves;
+            for (var i = 0; i < curves.Count; i++)
             {
-                Target(curve.Path);
+                Target(curves[i].Path);
             }
 
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
             {
                 foreach (var c in Owner.Components)
                 {
-                    MethodsByName.Prepare(c.GetType(), e.Method);
+                    MethodsByName.Prepare(c.GetType(), events[i].Method);
                 }
             }
         }

@@ -17,7 +17,8 @@ public sealed partial class StateMachine : Component
     public float Speed { get; set; } = 1f;
 
     // Per machine; a clone starts with none set (the constructor's empty dictionary), reading the graph's defaults.
-    private readonly Dictionary<int, float> values = [];
+    // Made with room from the start: a trigger raised before the first show would otherwise set it up in play.
+    private readonly Dictionary<int, float> values = new(8);
 
     [NotCloned]
     private HashSet<int>? warnedParameters;
