@@ -14,6 +14,14 @@ public static class OfferTexts
     private static string[]? numberedLines;
     private static string[]? coins;
 
+    /// <summary>Makes every text now, as the offers' panel is made with its scene: the coins' thousand lines are too many to make in a play frame.</summary>
+    public static void Prepare()
+    {
+        lines ??= MakeLines(false);
+        numberedLines ??= MakeLines(true);
+        Coins(0);
+    }
+
     /// <summary>"Faster tool 2/3 · 15 coins", or "Faster tool 3/3 · done" once every step is bought.</summary>
     public static string Line(UpgradeKind kind) => (lines ??= MakeLines(false))[Index(kind)];
 

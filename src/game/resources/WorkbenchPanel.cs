@@ -24,8 +24,9 @@ public sealed class WorkbenchPanel : Component
     /// <summary>The line under the offers: the coins held.</summary>
     public UiText? coinsText;
 
-    private static readonly Key[] BuyKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
-    private static readonly PadButton[] BuyPadButtons = [PadButton.South, PadButton.East, PadButton.West, PadButton.North];
+    // Made with the panel, not at the first frame the offers show, as a class's statics would be.
+    private readonly Key[] buyKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+    private readonly PadButton[] buyPadButtons = [PadButton.South, PadButton.East, PadButton.West, PadButton.North];
 
     private Workbench? bench;
     private float shownMoney = -1f;
@@ -38,7 +39,11 @@ public sealed class WorkbenchPanel : Component
 
     public bool IsOpen => window.IsSet() && window.ActiveFlag;
 
-    protected override void OnCreate() => window?.SetActiveFlag(false);
+    protected override void OnCreate()
+    {
+        window?.SetActiveFlag(false);
+        OfferTexts.Prepare();
+    }
 
     public void Open(Workbench at)
     {
@@ -92,7 +97,7 @@ public sealed class WorkbenchPanel : Component
 
         for (var k = 0; k < Upgrades.KindCount; k++)
         {
-            if (Controls.KeyWentDown(BuyKeys[k]) || Controls.PadButtonWentDown(BuyPadButtons[k]))
+            if (Controls.KeyWentDown(buyKeys[k]) || Controls.PadButtonWentDown(buyPadButtons[k]))
             {
                 BuyUpgrade(k);
             }

@@ -52,6 +52,17 @@ internal sealed class SurfacePatcher
     private NavigationBuildSettings settings;
     private float minNormalUp;
     private int pass;
+    private readonly List<(Collider Collider, long Registration)> candidates = [];
+    private PhysicsWorld? candidatesWorld;
+    private long candidatesNotes;
+    private long candidatesRegistration;
+    private LayerSet candidatesLayers;
+    private PhysicsWorld? countedWorld;
+    private long countedNotes;
+    private long countedRegistration;
+    private int countedSolid;
+    private NavigationCollectScope scope;
+    private bool scopeChanged;
 
     /// <summary>Eroded polygons have a handful of corners: arrays of these lengths are kept ready from the start.</summary>
     private const int ReadyArrayLengths = 12;
@@ -87,7 +98,9 @@ internal sealed class SurfacePatcher
         var physics = surface.Engine.Service<PhysicsWorld>();
         Reserve(physics);
 
-        Visit(physics.Colliders);
+        scopeChanged = surface.Scope != scope;
+        scope = surface.Scope;
+        VisitJoined(physics);
         Visit(physics.Waiting);
         foreach (var (collider, source) in sources)
         {
@@ -116,48 +129,124 @@ internal sealed class SurfacePatcher
 
     private static float MinNormalUp(NavigationSurface s) => float.Cos(Math.Clamp(s.MaxSlope, 0f, 89.9f) * MathX.Deg2Rad);
 
+    /// <summary>
+    /// Visits the world's colliders that may be ground. Those are kept in a list in the world's order; while no
+    /// collider's layer or trigger flag changed, only colliders that joined since the last rebuild are added to it,
+    /// so the world's many triggers and bodies are not looked at again.
+    /// </summary>
+    private void VisitJoined(PhysicsWorld physics)
+    {
+        var colliders = physics.Colliders;
+        if (!ReferenceEquals(physics, candidatesWorld) || physics.TuningNotes != candidatesNotes || surface.Layers != candidatesLayers)
+        {
+            candidatesWorld = physics;
+            candidates.Clear();
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                AddCandidate(colliders[i]);
+            }
+        }
+        else
+        {
+            var write = 0;
+            for (var read = 0; read < candidates.Count; read++)
+            {
+                var (c, registration) = candidates[read];
+                if (c.World == physics && c.Shape is not null && c.RegistrationId == registration)
+                {
+                    candidates[write++] = candidates[read];
+                }
+            }
+
+            candidates.RemoveRange(write, candidates.Count - write);
+
+            // The colliders that joined since stand at the end of the world's list.
+            var first = colliders.Count;
+            while (first > 0 && colliders[first - 1].RegistrationId > candidatesRegistration)
+            {
+                first--;
+            }
+
+            for (var i = first; i < colliders.Count; i++)
+            {
+                AddCandidate(colliders[i]);
+            }
+        }
+
+        candidatesNotes = physics.TuningNotes;
+        candidatesLayers = surface.Layers;
+        candidatesRegistration = physics.LastRegistration;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            Visit(candidates[i].Collider);
+        }
+    }
+
+    // Most of the world is not ground (pieces, creatures, triggers): they are passed over before any other work.
+    private void AddCandidate(Collider c)
+    {
+        if (!c.IsTrigger && surface.Layers.Contains(c.Owner.Layer))
+        {
+            candidates.Add((c, c.RegistrationId));
+        }
+    }
+
     private void Visit(IReadOnlyList<Collider> colliders)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
-            var c = colliders[i];
-            if (!WalkableFaceCollector.IsWalkable(surface, c))
-            {
-                continue;
-            }
-
-            var key = ShapeKey(c);
-            if (sources.TryGetValue(c, out var source))
-            {
-                if (source.Pass == pass)
-                {
-                    continue;
-                }
-
-                source.Pass = pass;
-                if (source.Key == key)
-                {
-                    continue;
-                }
-
-                if (TryMoveFaces(c, source))
-                {
-                    source.Key = key;
-                    continue;
-                }
-
-                RemoveFaces(source);
-            }
-            else
-            {
-                source = spareSources.Count > 0 ? spareSources.Pop() : new Source();
-                source.Pass = pass;
-                sources[c] = source;
-            }
-
-            source.Key = key;
-            AddFaces(c, source);
+            Visit(colliders[i]);
         }
+    }
+
+    private void Visit(Collider c)
+    {
+        if (c.IsTrigger || !surface.Layers.Contains(c.Owner.Layer) || !c.IsLive)
+        {
+            return;
+        }
+
+        var known = sources.TryGetValue(c, out var source);
+        if (known && source!.Pass == pass)
+        {
+            return;
+        }
+
+        // A known collider whose pose has not changed has not changed parents either: it is still under the surface.
+        var version = c.Transform.Version;
+        if ((!known || source!.Version != version || scopeChanged) && !WalkableFaceCollector.IsWalkable(surface, c))
+        {
+            return;
+        }
+
+        var key = ShapeKey(c);
+        if (known)
+        {
+            source!.Version = version;
+            source.Pass = pass;
+            if (source.Key == key)
+            {
+                return;
+            }
+
+            if (TryMoveFaces(c, source))
+            {
+                source.Key = key;
+                return;
+            }
+
+            RemoveFaces(source);
+        }
+        else
+        {
+            source = spareSources.Count > 0 ? spareSources.Pop() : new Source();
+            source.Pass = pass;
+            source.Version = version;
+            sources[c] = source;
+        }
+
+        source.Key = key;
+        AddFaces(c, source);
     }
 
     /// <summary>Changes whenever the collider's pose (or an ancestor's) or its shape changes.</summary>
@@ -233,9 +322,24 @@ internal sealed class SurfacePatcher
     /// </summary>
     private void Reserve(PhysicsWorld physics)
     {
-        var all = Solid(physics.Colliders) + Solid(physics.Waiting);
         var descendants = surface.Scope == NavigationCollectScope.Descendants;
         var placed = descendants ? surface.Owner.Transform.ChildCount : 0;
+
+        // The world's colliders gain no solid one but by joining (each takes a new registration) or by a change of
+        // tuning: while neither could outgrow the room, they need no counting.
+        var waitingSolid = Solid(physics.Waiting);
+        var joined = physics.LastRegistration - countedRegistration;
+        if (placed == reservedForPlaced && ReferenceEquals(physics, countedWorld) && physics.TuningNotes == countedNotes
+            && countedSolid + joined + waitingSolid <= reservedFor)
+        {
+            return;
+        }
+
+        countedWorld = physics;
+        countedNotes = physics.TuningNotes;
+        countedRegistration = physics.LastRegistration;
+        countedSolid = Solid(physics.Colliders);
+        var all = countedSolid + waitingSolid;
         if (all <= reservedFor && placed == reservedForPlaced)
         {
             return;
@@ -262,6 +366,7 @@ internal sealed class SurfacePatcher
         var more = all - reservedFor;
         reservedFor = all;
         sources.EnsureCapacity(all);
+        candidates.Capacity = Math.Max(candidates.Capacity, all);
         faces.Capacity = Math.Max(faces.Capacity, all * 2);
         polygons.Capacity = Math.Max(polygons.Capacity, all * 2);
         portals.Capacity = Math.Max(portals.Capacity, all * 8);
@@ -730,6 +835,9 @@ internal sealed class SurfacePatcher
     {
         public int Pass;
         public int Key;
+
+        /// <summary>The collider's transform version when it was last found under the surface.</summary>
+        public int Version;
 
         public List<int> Faces { get; } = new(4);
 

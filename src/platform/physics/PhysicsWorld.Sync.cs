@@ -86,8 +86,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Remembers a collider whose tuning value or layer was set, to be looked at before the next query or step.</summary>
+    /// <summary>Counts every change of a collider's tuning, layer or trigger flag, so a reader can tell when none came.</summary>
+    internal long TuningNotes { get; private set; }
+
     internal void NoteTuning(Collider c)
     {
+        TuningNotes++;
         if (!c.TuningQueued)
         {
             c.TuningQueued = true;

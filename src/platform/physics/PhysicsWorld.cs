@@ -111,6 +111,9 @@ public sealed partial class PhysicsWorld : EngineService, IDisposable
     /// <summary>Every collider in the world, in the order they joined it.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    /// <summary>The last registration number given: colliders stand in <see cref="Colliders"/> in the order they got theirs.</summary>
+    internal long LastRegistration => nextRegistration;
+
     /// <summary>Enabled colliders whose shape could not be built yet (they still count as ground for navigation).</summary>
     internal IReadOnlyList<Collider> Waiting => waiting;
 

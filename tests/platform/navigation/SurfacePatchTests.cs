@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Hexanaut.Platform.Core;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Navigation;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -19,7 +21,8 @@ public sealed class SurfacePatchTests
     /// <summary>
     /// Steps separated by '|', each a list of changes to tile numbers (row × 7 + column): "+n" rises (is enabled),
     /// "-n" sinks away (disabled), "n@h" moves its top to height h, "n>d" slides it d along x, "~n" turns it about
-    /// its axis, "xn" is destroyed.
+    /// its axis, "xn" is destroyed, "Ln" leaves the ground layer or comes back to it, "Tn" becomes a trigger or stops
+    /// being one.
     /// </summary>
     [Theory]
     [InlineData("+24")]
@@ -31,6 +34,8 @@ public sealed class SurfacePatchTests
     // A tile that slides keeps its faces and moves them; one that turns has its faces found again.
     [InlineData("23>0.4 | 23>-0.4 | 16@-0.5 16>0.3 | +24")]
     [InlineData("~23 | 23@-0.4 | ~23 | 23>0.2 +24")]
+    // A tile that stops and starts being ground where it stands, with other tiles rising between.
+    [InlineData("L23 | +24 | L23 | T16 | +25 | T16 L22 | L22 +17")]
     public void IncrementalRebuild_EqualsARebuildFromScratch_AfterEveryStep(string sequence)
     {
         using var world = new TestWorld();
@@ -61,6 +66,42 @@ public sealed class SurfacePatchTests
             scratch.RebuildFromScratchNow();
             AssertSame(field.Surface, scratch, $"after '{step.Trim()}'");
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATileThatBecomesGroundWhereItStands_IsFoundByTheNextRebuild(bool byLayer)
+    {
+        using var world = new TestWorld();
+        var field = new HexField(3, 2);
+        var tile = field.Root.Transform.Children[0].Owner;
+        var collider = tile.Get<ConvexCollider>()!;
+        if (byLayer)
+        {
+            tile.Layer = 0;
+        }
+        else
+        {
+            collider.IsTrigger = true;
+        }
+
+        world.Frame();
+        field.Surface.RebuildNow();
+        Assert.Equal(5, field.Surface.PolygonCount);
+
+        // No physics step between: the rebuild itself must notice the change.
+        if (byLayer)
+        {
+            tile.Layer = GameLayers.Ground;
+        }
+        else
+        {
+            collider.IsTrigger = false;
+        }
+
+        field.Surface.RebuildNow();
+        Assert.Equal(6, field.Surface.PolygonCount);
     }
 
     [Fact]
@@ -175,6 +216,13 @@ public sealed class SurfacePatchTests
                 break;
             case '-':
                 tiles[index].SetActiveFlag(false);
+                break;
+            case 'L':
+                tiles[index].Layer = tiles[index].Layer == GameLayers.Ground ? 0 : GameLayers.Ground;
+                break;
+            case 'T':
+                var collider = tiles[index].Get<ConvexCollider>()!;
+                collider.IsTrigger = !collider.IsTrigger;
                 break;
             case '~':
                 tiles[index].Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
