@@ -50,33 +50,11 @@ public static class CountText
             : Format(have, need);
     }
 
-    /// <summary>Counts below this have their texts made together, once, at the first count shown (as the HUD is set up).</summary>
-    private const int NumbersKept = 1000;
-
-    private static string[]? numbers;
+    // Counts below a thousand have their texts made together, once, at the first count shown (as the HUD is set up).
+    private static readonly KeptTexts Numbers = new(1000, static i => i.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>A count on its own ("42"), as the HUD's counters show it; a count of a thousand or more is formatted on the spot.</summary>
-    public static string Number(int count)
-    {
-        if (count < 0 || count >= NumbersKept)
-        {
-            return count.ToString(CultureInfo.InvariantCulture);
-        }
-
-        var texts = numbers ??= MakeNumbers();
-        return texts[count];
-    }
-
-    private static string[] MakeNumbers()
-    {
-        var texts = new string[NumbersKept];
-        for (var i = 0; i < texts.Length; i++)
-        {
-            texts[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return texts;
-    }
+    public static string Number(int count) => Numbers.Of(count);
 
     private static string Format(int have, int need) => string.Create(CultureInfo.InvariantCulture, $"{have}/{need}");
 }

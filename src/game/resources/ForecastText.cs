@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexanaut.Game.Core;
 
 namespace Hexanaut.Game.Resources;
 
@@ -8,51 +9,22 @@ namespace Hexanaut.Game.Resources;
 /// </summary>
 public static class ForecastText
 {
-    private const int SecondsKept = 100;
-    private const int TenthsKept = 1000;
-
-    private static string[]? tideLines;
-    private static string[]? airLines;
+    // Up to 99 s of tide and 99.9 s of air.
+    private static readonly KeptTexts TideLines = new(100, FormatTide);
+    private static readonly KeptTexts AirLines = new(1000, FormatAir);
 
     /// <summary>Makes every kept line now (once for the process).</summary>
     public static void Prepare()
     {
-        if (tideLines is null)
-        {
-            var tide = new string[SecondsKept];
-            for (var i = 0; i < tide.Length; i++)
-            {
-                tide[i] = FormatTide(i);
-            }
-
-            tideLines = tide;
-        }
-
-        if (airLines is null)
-        {
-            var air = new string[TenthsKept];
-            for (var i = 0; i < air.Length; i++)
-            {
-                air[i] = FormatAir(i);
-            }
-
-            airLines = air;
-        }
+        TideLines.Prepare();
+        AirLines.Prepare();
     }
 
     /// <summary>"Sea back in 3 s" for a whole number of seconds.</summary>
-    public static string Tide(int seconds)
-    {
-        Prepare();
-        return seconds >= 0 && seconds < SecondsKept ? tideLines![seconds] : FormatTide(seconds);
-    }
+    public static string Tide(int seconds) => TideLines.Of(seconds);
 
     /// <summary>"2.5 s" for a number of tenths of a second.</summary>
-    public static string Air(int tenths)
-    {
-        Prepare();
-        return tenths >= 0 && tenths < TenthsKept ? airLines![tenths] : FormatAir(tenths);
-    }
+    public static string Air(int tenths) => AirLines.Of(tenths);
 
     private static string FormatTide(int seconds) => "Sea back in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
 

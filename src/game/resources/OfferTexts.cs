@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexanaut.Game.Core;
 
 namespace Hexanaut.Game.Resources;
 
@@ -8,18 +9,17 @@ namespace Hexanaut.Game.Resources;
 /// </summary>
 public static class OfferTexts
 {
-    private const int CoinsKept = 1000;
+    private static readonly KeptTexts CoinsLines = new(1000, CoinsLine);
 
     private static string[]? lines;
     private static string[]? numberedLines;
-    private static string[]? coins;
 
     /// <summary>Makes every text now, as the offers' panel is made with its scene: the coins' thousand lines are too many to make in a play frame.</summary>
     public static void Prepare()
     {
         lines ??= MakeLines(false);
         numberedLines ??= MakeLines(true);
-        Coins(0);
+        CoinsLines.Prepare();
     }
 
     /// <summary>"Faster tool 2/3 · 15 coins", or "Faster tool 3/3 · done" once every step is bought.</summary>
@@ -29,26 +29,7 @@ public static class OfferTexts
     public static string NumberedLine(UpgradeKind kind) => (numberedLines ??= MakeLines(true))[Index(kind)];
 
     /// <summary>"Coins: 42"; a thousand coins or more are formatted on the spot.</summary>
-    public static string Coins(int count)
-    {
-        if (count < 0 || count >= CoinsKept)
-        {
-            return CoinsLine(count);
-        }
-
-        if (coins is null)
-        {
-            var made = new string[CoinsKept];
-            for (var i = 0; i < made.Length; i++)
-            {
-                made[i] = CoinsLine(i);
-            }
-
-            coins = made;
-        }
-
-        return coins[count];
-    }
+    public static string Coins(int count) => CoinsLines.Of(count);
 
     private static int Index(UpgradeKind kind) => (int)kind * (Upgrades.MaxStep + 1) + Upgrades.Step(kind);
 
