@@ -89,6 +89,10 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     private InputDevice captionDevice;
 
+    // The captions that name a control, filled in for every device, by caption.
+    [NotCloned]
+    private readonly Dictionary<string, KeptPrompt> keptCaptions = new(StringComparer.Ordinal);
+
     /// <summary>Seconds of play skipped before the first step shows.</summary>
     public float skipSeconds = 0.05f;
 
@@ -151,6 +155,11 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);
         stepChange ??= new StepChange(this);
         MakeArrowsReady();
+        PrepareCaptions();
+        if (moveTutorial.IsSet() && moveTutorial.Get<MoveHint>() is { } hint)
+        {
+            hint.PrepareWords();
+        }
     }
 
     protected override void OnEnabled()
