@@ -101,6 +101,10 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     private LevelConfig? currentLevelConfig;
 
+    // Each built level's saved keys, by level index: made with the level, so its saves in play make no strings.
+    [NotCloned]
+    private readonly Dictionary<int, SavedLevelKeys> levelKeys = [];
+
     /// <summary>The <see cref="Level"/> of the level being played (empty before the first set-up).</summary>
     internal Level? CurrentLevelScript => levelScript;
 
