@@ -179,7 +179,7 @@ public sealed partial class LevelManager
             var keys = new SavedLevelKeys(worldIndex, config.levelIndex, level.activeHexagons.Count);
             levelKeys[config.levelIndex] = keys;
             Preferences.MakeRoom((2 * keys.TileCount) + 2);
-            RestorePaidOutTreasures(level, config.levelIndex);
+            SetUpTreasures(level, config.levelIndex);
         }
 
         return true;

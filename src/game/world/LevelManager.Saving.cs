@@ -68,16 +68,27 @@ public sealed partial class LevelManager
         RaiseDataLoad();
     }
 
-    /// <summary>Shows every chest of a freshly built level that a saved game says has paid out as open and empty.</summary>
-    private void RestorePaidOutTreasures(Level level, int levelIndex)
+    /// <summary>
+    /// Shows every chest of a freshly built level that a saved game says has paid out as open and empty; the others
+    /// get their pay-out ready with the level, not when their tile rises in play.
+    /// </summary>
+    private void SetUpTreasures(Level level, int levelIndex)
     {
         var keys = KeysOf(levelIndex);
         for (var p = 0; p < level.activeHexagons.Count; p++)
         {
-            if (level.TreasureOn(p) is { } chest
-                && Preferences.GetInt(keys.Chest(p), SavedKeys.LevelTreasureDefault) == 1)
+            if (level.TreasureOn(p) is not { } chest)
+            {
+                continue;
+            }
+
+            if (Preferences.GetInt(keys.Chest(p), SavedKeys.LevelTreasureDefault) == 1)
             {
                 chest.ShowPaidOut();
+            }
+            else
+            {
+                chest.PrepareReward();
             }
         }
     }
