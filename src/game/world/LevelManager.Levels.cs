@@ -50,6 +50,7 @@ public sealed partial class LevelManager
         if (isStart)
         {
             ShowFinishedLevels(config);
+            SessionManager.Instance?.PrepareReports(worldIndex);
         }
 
         _OnLevelChange?.Invoke(config, isStart);
