@@ -181,11 +181,13 @@ internal sealed partial class SurfacePatcher
     // Most of the world is not ground (pieces, creatures, triggers): they are passed over before any other work.
     private void AddCandidate(Collider c)
     {
-        if (!c.IsTrigger && surface.Layers.Contains(c.Owner.Layer))
+        if (MayBeGround(c))
         {
             candidates.Add((c, c.RegistrationId));
         }
     }
+
+    private bool MayBeGround(Collider c) => !c.IsTrigger && surface.Layers.Contains(c.Owner.Layer);
 
     private void Visit(IReadOnlyList<Collider> colliders)
     {
@@ -197,7 +199,7 @@ internal sealed partial class SurfacePatcher
 
     private void Visit(Collider c)
     {
-        if (c.IsTrigger || !surface.Layers.Contains(c.Owner.Layer) || !c.IsLive)
+        if (!MayBeGround(c) || !c.IsLive)
         {
             return;
         }
@@ -378,9 +380,10 @@ internal sealed partial class SurfacePatcher
 
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        // Only what may be ground: the sea and the walls round it would stretch the grids over water.
         for (var i = 0; i < physics.Colliders.Count; i++)
         {
-            if (physics.Colliders[i].TryGetWorldBounds(out var lo, out var hi))
+            if (MayBeGround(physics.Colliders[i]) && physics.Colliders[i].TryGetWorldBounds(out var lo, out var hi))
             {
                 min = Vector2.Min(min, PolygonMath.Flat(lo));
                 max = Vector2.Max(max, PolygonMath.Flat(hi));
@@ -391,7 +394,7 @@ internal sealed partial class SurfacePatcher
         var reach = new Vector2(CellSize);
         foreach (var collider in hierarchy)
         {
-            if (!collider.TryGetWorldBounds(out _, out _))
+            if (MayBeGround(collider) && !collider.TryGetWorldBounds(out _, out _))
             {
                 var at = PolygonMath.Flat(collider.Transform.Position);
                 min = Vector2.Min(min, at - reach);
