@@ -108,6 +108,31 @@ public sealed class PlanetChecklistTests
     }
 
     [Fact]
+    public void TheMapsChecklist_ShownWithNewCounts_WritesThem_AndMakesNoGarbage()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var view = game.Engine.FindFirst<MenuManager>()!.menuPanel!.GetInChildren<PlanetChecklistView>(includeInactive: true)!;
+        view.Refresh();
+        game.Inventory!.worldSpecialCollactable = 1;
+        view.Refresh();
+
+        game.Inventory.worldSpecialCollactable = 2;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        view.Refresh();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, view.Shown[0].MineralsHeld);
+        // On the map the counts take two lines, the chests and minerals on the second.
+        Assert.Equal(PlanetChecklistView.Line(view.Shown[0]).Replace(" · Chests", "\nChests", StringComparison.Ordinal), view.counts[0].Text);
+        Assert.EndsWith("Minerals 2/3", view.counts[0].Text, StringComparison.Ordinal);
+        Assert.EndsWith(view.hereSuffix, view.names[0].Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(view.hereSuffix, view.names[1].Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void APlanetDoneInFull_GetsItsMark_AndOnlyIt()
     {
         using var folder = new TempFolder();

@@ -58,6 +58,7 @@ public static class ChecklistContent
             view.counts.Add(counts);
         }
 
+        view.KeepRoom();
         return view;
     }
 

@@ -13,6 +13,7 @@ internal sealed class SightLine
     private Vector3 eye;
     private Vector3 low;
     private Vector3 high;
+    private float radius;
 
     /// <summary>How opaque a mesh in the way is drawn.</summary>
     public float SeeThrough => target?.SeeThrough ?? 1f;
@@ -26,6 +27,7 @@ internal sealed class SightLine
         }
 
         eye = eyePosition;
+        radius = target.Radius;
         var at = registry.DrawMatrix(target.Transform).Translation;
         low = at with { Y = at.Y + target.Low };
         high = at with { Y = at.Y + target.High };
@@ -45,7 +47,7 @@ internal sealed class SightLine
         var centre = Vector3.Transform(bounds.Centre, model);
         var scale = float.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
             float.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
-        var r = bounds.Radius * scale;
+        var r = (bounds.Radius * scale) + radius;
         if (DistanceToSegment(centre, eye, low) > r && DistanceToSegment(centre, eye, high) > r)
         {
             return false;
@@ -56,8 +58,11 @@ internal sealed class SightLine
             return false;
         }
 
+        // The box grown by the object's width (in the mesh's own units) stands for the body beside the lines.
+        var grow = new Vector3(radius / float.Max(scale, 1e-6f));
+        var box = new MeshBounds(bounds.Min - grow, bounds.Max + grow);
         var e = Vector3.Transform(eye, toLocal);
-        return HitsBox(e, Vector3.Transform(low, toLocal), bounds) || HitsBox(e, Vector3.Transform(high, toLocal), bounds);
+        return HitsBox(e, Vector3.Transform(low, toLocal), box) || HitsBox(e, Vector3.Transform(high, toLocal), box);
     }
 
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)

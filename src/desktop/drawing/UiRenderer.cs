@@ -261,8 +261,8 @@ internal sealed class UiRenderer
         var designed = label.FontSize * label.Rect.UnitScale(screen);
         var textScale = label.Owner.Engine.Service<UiService>().TextScale;
         // Larger text grows as far as the label's box has room for the whole text (also while it is typed out).
-        var size = text.FittedSize(label.Text, r, designed * textScale, float.Min(designed, designed * textScale), label.WordWrap);
-        text.DrawInRect(label.Text.AsSpan(0, label.ShownCharacters), r, size, label.Alignment, label.WordWrap, label.DrawColour.ToColor());
+        var size = text.FittedSize(label.Chars, r, designed * textScale, float.Min(designed, designed * textScale), label.WordWrap);
+        text.DrawInRect(label.Chars[..label.ShownCharacters], r, size, label.Alignment, label.WordWrap, label.DrawColour.ToColor());
     }
 
     private static void DrawButton(UiButton button, Vector2 screen)

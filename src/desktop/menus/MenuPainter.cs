@@ -13,7 +13,8 @@ namespace Hexanaut.Desktop.Menus;
 internal static class MenuPainter
 {
     private static readonly Color Shade = new(0, 0, 0, 140);
-    private static readonly Color PanelColour = new(20, 26, 46, 242);
+    // Opaque: the caption and counters under the menu must not show through its rows.
+    private static readonly Color PanelColour = new(20, 26, 46, 255);
     private static readonly Color RowColour = new(255, 255, 255, 18);
     private static readonly Color FocusColour = new(255, 196, 84, 255);
     private static readonly Color FocusBack = new(255, 196, 84, 56);

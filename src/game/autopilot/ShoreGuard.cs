@@ -16,8 +16,11 @@ internal static class ShoreGuard
     /// <summary>How far ahead of the feet the ground must go on.</summary>
     private const float LookAhead = 0.3f;
 
-    // Kept in the program's data, so the first step along a shore makes no garbage.
-    private static ReadOnlySpan<float> Turns => [0f, 30f, -30f, 60f, -60f, 90f, -90f];
+    // The turns tried, smallest first: none, then 30°, 60° and 90° to the left and to the right. Worked out rather
+    // than kept in a table, which an unoptimised build reaches through a new handle at every step.
+    private const int TurnCount = 7;
+
+    private static float TurnDegrees(int turn) => turn == 0 ? 0f : (turn + 1) / 2 * (turn % 2 == 1 ? 30f : -30f);
 
     public static Vector2 KeepOnGround(PlayerInputController astronaut, Vector2 stick)
     {
@@ -30,9 +33,9 @@ internal static class ShoreGuard
         }
 
         var here = astronaut.Transform.Position;
-        foreach (var degrees in Turns)
+        for (var turn = 0; turn < TurnCount; turn++)
         {
-            var turned = Turn(stick, degrees);
+            var turned = Turn(stick, TurnDegrees(turn));
             var ahead = Vector2.Normalize(turned) * LookAhead;
             if (GroundAt(new Vector3(here.X + ahead.X, here.Y, here.Z + ahead.Y), walk.walkableLM))
             {

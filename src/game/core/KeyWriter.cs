@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Hexanaut.Game.Core;
 
 /// <summary>
-/// Writes a saved key of text and numbers into a caller's buffer, so counting saved progress by key makes no strings.
+/// Writes text and numbers into a caller's buffer, so counting saved progress by key, or writing a label of counts,
+/// makes no strings.
 /// Numbers go through the non-generic formatting, which boxes nothing even before the code is optimised.
 /// </summary>
 public ref struct KeyWriter(Span<char> into)
@@ -35,5 +36,5 @@ public ref struct KeyWriter(Span<char> into)
         return this;
     }
 
-    private readonly ArgumentException TooLong() => new($"A saved key needs more than {buffer.Length} characters.");
+    private readonly ArgumentException TooLong() => new($"A text needs more than {buffer.Length} characters.");
 }

@@ -135,4 +135,8 @@ public static class SavedKeys
 
     /// <summary>"Key_PlanetIndex_{0}".</summary>
     public static string PlanetIndex(int planetIndex) => "Key_PlanetIndex_" + planetIndex;
+
+    /// <summary>The same key written into <paramref name="into"/>, as the planet checklist reads it when a panel shows.</summary>
+    public static ReadOnlySpan<char> PlanetIndex(Span<char> into, int planetIndex) =>
+        new KeyWriter(into).Text("Key_PlanetIndex_").Number(planetIndex).Written;
 }

@@ -12,11 +12,13 @@ namespace Hexanaut.Game.Effects;
 /// </summary>
 public sealed class TextEffectManager : MonoSingleton<TextEffectManager>
 {
-    public float effectSpeed = 1f;
     // Room for several captions typing at once, so the first ones in play make no garbage.
-    public List<TextEffectData> activeTextEffects = new(16);
+    private const int Room = 16;
 
-    protected override void OnCreate() => activeTextEffects = [];
+    public float effectSpeed = 1f;
+    public List<TextEffectData> activeTextEffects = new(Room);
+
+    protected override void OnCreate() => activeTextEffects = new(Room);
 
     /// <summary>
     /// Starts an effect on a label; the speed given becomes the speed of every running effect. The newest text wins:

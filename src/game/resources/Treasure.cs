@@ -48,6 +48,9 @@ public sealed class Treasure : Component
     [NotCloned]
     private SceneObject? rewardContent;
 
+    [NotCloned]
+    private bool mineralDressed;
+
     private Quaternion openFrom;
     private Quaternion openTarget;
     private float openTime;
@@ -77,6 +80,18 @@ public sealed class Treasure : Component
 
         objectToScale?.SetActiveFlag(false);
         specialObj?.SetActiveFlag(false);
+        PrepareReward();
+    }
+
+    /// <summary>
+    /// Makes what the pay-out needs: the content's flights and the mineral dressed in the world's material. The level
+    /// does it when it is built, so a chest first shown and paying out in play makes no garbage; a chest outside a
+    /// level does it at its first frame.
+    /// </summary>
+    public void PrepareReward()
+    {
+        DressMineral();
+
         // Found, not made on demand: a chest without the pieces' controller (a bare test scene) flies nothing.
         var pieces = CollactableController.registered ?? Engine.Current.FindFirst<CollactableController>();
         if (pieces.IsSet())
@@ -90,6 +105,23 @@ public sealed class Treasure : Component
             {
                 pieces.PrepareFlight(specialObj);
             }
+        }
+    }
+
+    // The mineral's look is the world's own copy of its material, made once.
+    private void DressMineral()
+    {
+        if (mineralDressed || !isSpecial || !specialObj.IsSet())
+        {
+            return;
+        }
+
+        mineralDressed = true;
+        var world = LevelManager.instance.IsSet() ? LevelManager.instance.worldIndex : 0;
+        var look = specialObj.GetInChildren<Drawable>(includeInactive: true);
+        if (look.IsSet() && world >= 0 && world < specialCollactablesMat.Count)
+        {
+            look.Material = specialCollactablesMat[world].Copy();
         }
     }
 
@@ -171,16 +203,7 @@ public sealed class Treasure : Component
 
         growFrom = rewardContent.Transform.LocalScale;
         growTimer = 0f;
-        if (isSpecial)
-        {
-            var world = LevelManager.instance.IsSet() ? LevelManager.instance.worldIndex : 0;
-            var look = rewardContent.GetInChildren<Drawable>(includeInactive: true);
-            if (look.IsSet() && world >= 0 && world < specialCollactablesMat.Count)
-            {
-                look.Material = specialCollactablesMat[world].Copy();
-            }
-        }
-
+        DressMineral();
         return true;
     }
 

@@ -1,14 +1,11 @@
 using System.Collections;
-using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
-using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Rendering;
-using MyMathStuff;
 
 namespace Hexanaut.Game.Space;
 
@@ -19,9 +16,6 @@ namespace Hexanaut.Game.Space;
 /// </summary>
 public sealed class CameraTransitionController : Component
 {
-    private const float ArriveThreshold = 0.1f;
-    private const float CurveHeight = 2f;
-
     public ViewCamera? gameplayCamera;
     public ViewCamera? mapCamera;
     public UiImage? fadeImage;
@@ -33,6 +27,19 @@ public sealed class CameraTransitionController : Component
     public Transform? astronaut;
     public float astronautTransitionDuration;
     public bool isTransitioning;
+
+    // The flight and the fade, made with the transition and played again: a journey in play makes no garbage.
+    [NotCloned]
+    private readonly MapFlight flight;
+
+    [NotCloned]
+    private readonly MapFade fade;
+
+    public CameraTransitionController()
+    {
+        flight = new MapFlight(this);
+        fade = new MapFade(this);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -88,72 +95,19 @@ public sealed class CameraTransitionController : Component
         StartRoutine(toGameplayCamera ? MoveAstronaut(true, startPlanet, targetPlanet) : FadeInAndOutImage(false, targetPlanet));
     }
 
-    public IEnumerator MoveAstronaut(bool toGameplayCamera, Planet? startPlanet, Planet? targetPlanet)
+    /// <summary>
+    /// The flight on the map, then the rocket or the fade back (<see cref="MapFlight"/>). The routine is the
+    /// transition's own, made with it and started again for each journey: one runs at a time.
+    /// </summary>
+    public IEnumerator MoveAstronaut(bool toGameplayCamera, Planet? startPlanet, Planet? targetPlanet) =>
+        flight.For(toGameplayCamera, startPlanet, targetPlanet);
+
+    /// <summary>The fade that swaps the views (<see cref="MapFade"/>); the transition's own routine, as the flight.</summary>
+    public IEnumerator FadeInAndOutImage(bool toGameplayCamera, Planet? targetPlanet) => fade.For(toGameplayCamera, targetPlanet);
+
+    /// <summary>The views swapped while the fade is opaque: to play (and the chosen planet's world), or to the map.</summary>
+    internal void SwapViews(bool toGameplayCamera, Planet? targetPlanet)
     {
-        if (astronaut.IsSet() && startPlanet.IsSet() && targetPlanet.IsSet())
-        {
-            var startPos = startPlanet.Transform.LocalPosition;
-            var targetPosition = targetPlanet.Transform.LocalPosition;
-            astronaut.LocalPosition = startPos;
-            astronaut.Owner.SetActiveFlag(true);
-            Sound.Play(SoundCues.Flight);
-
-            var dist = Vector3.Distance(startPos, targetPosition);
-            var direction = dist > 0.00001f ? (targetPosition - startPos) / dist : Vector3.Zero;
-            var side = new Vector3(direction.Z, direction.Y, -direction.X);
-            var pointA = startPos + (side * dist * 0.5f);
-            var pointB = targetPosition + (side * dist * 0.5f);
-            var timer = 0f;
-            while (timer < astronautTransitionDuration)
-            {
-                var progress = timer / astronautTransitionDuration;
-                astronaut.LocalPosition = MathUlitily.CalculateBezierPoint(startPos, pointA, pointB, targetPosition, progress, CurveHeight);
-                var spin = MathUlitily.GetRandomRotationNormalized() * selfSpinSpeed * Clock.Delta;
-                astronaut.Rotate(spin, RelativeTo.World);
-                if (Vector3.Distance(astronaut.LocalPosition, targetPosition) < ArriveThreshold)
-                {
-                    astronaut.LocalPosition = targetPosition;
-                    break;
-                }
-
-                timer += Clock.Delta;
-                yield return null;
-            }
-
-            astronaut.Owner.SetActiveFlag(false);
-        }
-
-        if (targetPlanet.IsSet() && targetPlanet.isSpaceShip)
-        {
-            // The run ends with the reload after the rocket's flight: the transition is never finished.
-            targetPlanet.StartSpaceShip();
-            yield break;
-        }
-
-        StartRoutine(FadeInAndOutImage(toGameplayCamera, targetPlanet));
-    }
-
-    public IEnumerator FadeInAndOutImage(bool toGameplayCamera, Planet? targetPlanet)
-    {
-        var colour = fadeImage.IsSet() ? fadeImage.Colour : Colour.Black;
-        if (fadeImage.IsSet())
-        {
-            fadeImage.Enabled = true;
-        }
-
-        SetAlpha(colour, 0f);
-        const float targetAlpha = 1f;
-        yield return Wait.Seconds(fadeInDelay);
-
-        var timer = 0f;
-        while (timer < fadeInDuration)
-        {
-            SetAlpha(colour, targetAlpha * MathX.ClampUnit(timer / fadeInDuration));
-            timer += Clock.Delta;
-            yield return null;
-        }
-
-        SetAlpha(colour, targetAlpha);
         var menus = MenuManager.instance;
         if (toGameplayCamera)
         {
@@ -190,23 +144,6 @@ public sealed class CameraTransitionController : Component
                 menus.TogglePanel(PanelType.Menu, true);
             }
         }
-
-        yield return Wait.Seconds(fadeOutDelay);
-        timer = 0f;
-        while (timer < fadeOutDuration)
-        {
-            SetAlpha(colour, MathX.Lerp(targetAlpha, 0f, timer / fadeOutDuration));
-            timer += Clock.Delta;
-            yield return null;
-        }
-
-        SetAlpha(colour, 0f);
-        if (fadeImage.IsSet())
-        {
-            fadeImage.Enabled = false;
-        }
-
-        isTransitioning = false;
     }
 
     private static void SetCamera(ViewCamera? camera, bool on)
@@ -214,14 +151,6 @@ public sealed class CameraTransitionController : Component
         if (camera.IsSet())
         {
             camera.Enabled = on;
-        }
-    }
-
-    private void SetAlpha(Colour colour, float alpha)
-    {
-        if (fadeImage.IsSet())
-        {
-            fadeImage.Colour = colour.WithAlpha(alpha);
         }
     }
 }

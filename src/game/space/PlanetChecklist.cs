@@ -15,7 +15,10 @@ namespace Hexanaut.Game.Space;
 /// </summary>
 public static class PlanetChecklist
 {
-    // Which tiles a level's saved progress raises, reused from one count to the next.
+    // Which tiles a level's saved progress raises: on the stack for a level of the usual size, else in a buffer
+    // reused from one count to the next.
+    private const int MaxTilesOnStack = 1024;
+
     [ThreadStatic]
     private static bool[]? savedBuffer;
 
@@ -64,13 +67,8 @@ public static class PlanetChecklist
         ref int raised, ref int tiles, ref int opened, ref int chests)
     {
         var n = template.activeHexagons.Count;
-        if (savedBuffer is null || savedBuffer.Length < n)
-        {
-            savedBuffer = new bool[Math.Max(n, 256)];
-        }
-
-        var saved = savedBuffer;
-        Array.Clear(saved, 0, n);
+        Span<bool> saved = n <= MaxTilesOnStack ? stackalloc bool[n] : LargeBuffer(n);
+        saved.Clear();
         Span<char> key = stackalloc char[SavedKeys.MaxKeyLength];
         if (live is null)
         {
@@ -110,6 +108,16 @@ public static class PlanetChecklist
         }
     }
 
+    private static Span<bool> LargeBuffer(int tiles)
+    {
+        if (savedBuffer is null || savedBuffer.Length < tiles)
+        {
+            savedBuffer = new bool[tiles];
+        }
+
+        return savedBuffer.AsSpan(0, tiles);
+    }
+
     /// <summary>The planet's minerals held, what the planets still to buy ask of them, and whether all who ask are bought.</summary>
     private static (int Held, int Needed, bool Spent) Minerals(LevelManager levels, PlanetsController? map, int world)
     {
@@ -121,6 +129,7 @@ public static class PlanetChecklist
         }
 
         int stillAsked = 0, everAsked = 0;
+        Span<char> key = stackalloc char[SavedKeys.MaxKeyLength];
         if (map.IsSet())
         {
             foreach (var planet in map.planets)
@@ -130,7 +139,7 @@ public static class PlanetChecklist
                     continue;
                 }
 
-                var bought = Preferences.GetInt(SavedKeys.PlanetIndex(planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1;
+                var bought = Preferences.GetInt(SavedKeys.PlanetIndex(key, planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1;
                 foreach (var stats in planet.planetStatsList)
                 {
                     if (stats.worldIndex == world)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
@@ -34,13 +33,31 @@ public sealed class PlanetChecklistView : Component
 
     private bool shownSetting;
 
-    // Counted into the same list each time, and a row's texts are written again only when its counts changed,
-    // so opening the map makes no garbage unless there is news to show.
+    // Counted into the same list each time, and each row written into characters its labels keep (only when they
+    // changed), so opening the map makes no garbage.
     private readonly List<PlanetProgress> counted = [];
-    private readonly List<(PlanetProgress Progress, bool Here, bool Narrow)> written = [];
+
+    // Room for a counts line: eight numbers of any size and the words between them.
+    private const int CountsLength = 160;
+
+    private const string Done = ": done";
 
     /// <summary>The counts shown last, by world.</summary>
     public IReadOnlyList<PlanetProgress> Shown => counted;
+
+    /// <summary>Makes room for every row's counts and texts now, as the box is built, so its first showing makes no garbage.</summary>
+    public void KeepRoom()
+    {
+        counted.Capacity = Math.Max(counted.Capacity, names.Count);
+        for (var w = 0; w < names.Count; w++)
+        {
+            names[w].ReserveCharacters(NameLength(w));
+            if (w < counts.Count)
+            {
+                counts[w].ReserveCharacters(CountsLength);
+            }
+        }
+    }
 
     protected override void OnEnabled() => Refresh();
 
@@ -71,46 +88,61 @@ public sealed class PlanetChecklistView : Component
         var map = PlanetsController.instance;
         PlanetChecklist.Count(levels!, map.IsSet() ? map : null, counted);
         var progress = counted;
+        Span<char> line = stackalloc char[CountsLength];
+        var longestName = 0;
+        for (var w = 0; w < names.Count; w++)
+        {
+            longestName = Math.Max(longestName, NameLength(w));
+        }
+
+        Span<char> name = stackalloc char[longestName];
         for (var w = 0; w < names.Count; w++)
         {
             var has = w < progress.Count;
             Show(names[w].Owner, has);
-            Show(counts[w].Owner, has);
+            var countsLabel = w < counts.Count ? counts[w] : null;
+            Show(countsLabel?.Owner, has);
+            var mark = w < marks.Count ? marks[w] : null;
             if (!has)
             {
-                Show(w < marks.Count ? marks[w] : null, false);
+                Show(mark, false);
                 continue;
             }
 
             var p = progress[w];
-            var row = (p, w == levels!.worldIndex, narrow);
-            while (written.Count <= w)
-            {
-                written.Add(default);
-            }
-
-            if (written[w] == row && names[w].Text.Length > 0)
-            {
-                Show(w < marks.Count ? marks[w] : null, p.IsDone);
-                continue;
-            }
-
-            written[w] = row;
-            var name = w < planetNames.Count ? planetNames[w] : "Planet " + (w + 1).ToString(CultureInfo.InvariantCulture);
-            names[w].Text = name + (w == levels!.worldIndex ? hereSuffix : string.Empty) + (p.IsDone ? ": done" : string.Empty);
-            counts[w].Text = narrow ? Line(p).Replace(" · Chests", "\nChests", StringComparison.Ordinal) : Line(p);
-            Show(w < marks.Count ? marks[w] : null, p.IsDone);
+            names[w].Write(WriteName(name, w, w == levels!.worldIndex, p.IsDone));
+            countsLabel?.Write(WriteLine(line, p, narrow));
+            Show(mark, p.IsDone);
         }
     }
 
     /// <summary>"Levels 1/3 · Tiles 20/61 · Chests 1/5 · Minerals 0/3".</summary>
-    public static string Line(PlanetProgress p) =>
-        "Levels " + Of(p.LevelsFinished, p.LevelCount) + " · Tiles " + Of(p.TilesRaised, p.TileCount)
-        + " · Chests " + Of(p.ChestsOpened, p.ChestCount)
-        + (p.MineralsSpent ? " · Minerals paid" : " · Minerals " + Of(p.MineralsHeld, p.MineralsNeeded));
+    public static string Line(PlanetProgress p) => new(WriteLine(stackalloc char[CountsLength], p, narrow: false));
 
-    private static string Of(int have, int all) =>
-        have.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The counts line written into <paramref name="into"/>; narrow, the chests and minerals go on a second line.</summary>
+    private static ReadOnlySpan<char> WriteLine(Span<char> into, PlanetProgress p, bool narrow)
+    {
+        var w = new KeyWriter(into).Text("Levels ").Number(p.LevelsFinished).Text("/").Number(p.LevelCount)
+            .Text(" · Tiles ").Number(p.TilesRaised).Text("/").Number(p.TileCount)
+            .Text(narrow ? "\nChests " : " · Chests ").Number(p.ChestsOpened).Text("/").Number(p.ChestCount);
+        w = p.MineralsSpent
+            ? w.Text(" · Minerals paid")
+            : w.Text(" · Minerals ").Number(p.MineralsHeld).Text("/").Number(p.MineralsNeeded);
+        return w.Written;
+    }
+
+    /// <summary>The planet's name, " (here)" for the one being played, ": done" for one done in full.</summary>
+    private ReadOnlySpan<char> WriteName(Span<char> into, int world, bool here, bool done)
+    {
+        var w = world < planetNames.Count
+            ? new KeyWriter(into).Text(planetNames[world])
+            : new KeyWriter(into).Text("Planet ").Number(world + 1);
+        return w.Text(here ? hereSuffix : string.Empty).Text(done ? Done : string.Empty).Written;
+    }
+
+    // The longest name line of a planet: its name (or "Planet " and a number), here and done.
+    private int NameLength(int world) =>
+        (world < planetNames.Count ? planetNames[world].Length : 20) + hereSuffix.Length + Done.Length;
 
     private static void Show(SceneObject? obj, bool shown)
     {

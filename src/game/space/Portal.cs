@@ -24,13 +24,6 @@ public sealed class Portal : Component
     public int numberOfKrystalsToActivateTeleport = 5;
     public int teleportMachineKrystalCount;
 
-    // The saved key of the payments, made once for the portal's world and level (it saves at every level change).
-    [NotCloned]
-    private string? paidKey;
-
-    [NotCloned]
-    private (int World, int Level) paidKeyFor = (-1, -1);
-
     // Made once: a portal shown again (each level change) listens with the same delegate instead of a new one.
     [NotCloned]
     private Action? saveData;
@@ -100,21 +93,8 @@ public sealed class Portal : Component
         teleportMachineKrystalCount = paid >= 0 && paid < numberOfKrystalsToActivateTeleport ? paid : 0;
     }
 
-    private string? PaidKey()
-    {
-        if (PaidSlot() is not { } slot)
-        {
-            return null;
-        }
-
-        if (paidKey is null || paidKeyFor != slot)
-        {
-            paidKey = SavedKeys.PortalKrystals(slot.World, slot.Level);
-            paidKeyFor = slot;
-        }
-
-        return paidKey;
-    }
+    // The key is made with the portal's level (it saves at every level change and at the world's end).
+    private string? PaidKey() => PaidSlot() is { } slot ? LevelManager.instance!.KeysOf(slot.Level).PortalPaid : null;
 
     /// <summary>The world and level whose payments this portal keeps, or null when its level is none of the scene's.</summary>
     private (int World, int Level)? PaidSlot()

@@ -14,6 +14,12 @@ public sealed class MoveHint : Component
 
     private InputDevice? shown;
 
+    // Its words for every device, made with the scene (the hint is hidden until the tutorial first shows it).
+    private KeptPrompt? words;
+
+    /// <summary>Makes the hint's words for every device now (once).</summary>
+    public void PrepareWords() => words ??= new KeptPrompt(ControlPrompts.MoveToken + " to move", Engine.Service<InputService>().Bindings);
+
     protected override void OnEnabled() => shown = null;
 
     protected override void OnFrame()
@@ -27,7 +33,8 @@ public sealed class MoveHint : Component
         shown = device;
         if (label.IsSet())
         {
-            label.Text = ControlPrompts.MoveSentence(device, Engine.Service<InputService>().Bindings) + " to move";
+            PrepareWords();
+            label.Text = words!.For(device, Engine.Service<InputService>().Bindings);
         }
 
         if (icon.IsSet())

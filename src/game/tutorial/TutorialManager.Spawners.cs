@@ -6,6 +6,10 @@ namespace Hexanaut.Game.Tutorial;
 /// <summary>Finding the station an arrow points at: every station answers with its distance, the nearest is shown.</summary>
 public sealed partial class TutorialManager
 {
+    // Made with the tutorial's class (as the first station subscribes), not at the first question in play.
+    private static readonly Action<Action<Transform, TutorialManager>, (Transform Arrow, TutorialManager Tutorial)> AskStation =
+        static (listener, question) => listener(question.Arrow, question.Tutorial);
+
     /// <summary>Asks every listening station how far it is from the arrow. Nobody listening: the old answers stay.</summary>
     public void AskSpawnersForInfo(Transform arrow)
     {
@@ -20,7 +24,7 @@ public sealed partial class TutorialManager
         collectingAnswers = true;
         try
         {
-            SpawnerQuestionListeners.Raise((Arrow: arrow, Tutorial: this), static (listener, question) => listener(question.Arrow, question.Tutorial));
+            SpawnerQuestionListeners.Raise((Arrow: arrow, Tutorial: this), AskStation);
         }
         finally
         {

@@ -3,6 +3,7 @@ using Hexanaut.Game.Effects;
 using Hexanaut.Game.Resources;
 using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
+using Hexanaut.Platform.Input;
 
 namespace Hexanaut.Game.Tutorial;
 
@@ -293,13 +294,49 @@ public sealed partial class TutorialManager
     {
         captionTemplate = template;
         captionDevice = ControlPrompts.CurrentDevice;
-        var text = ControlPrompts.Fill(template);
+        var text = CaptionFor(template);
         if (!tutText.IsSet() || string.Equals(tutText.Text, text, StringComparison.Ordinal))
         {
             return;
         }
 
         TextEffectManager.instance.ApplyTextEffect(TextEffect.Typewriter, tutText, text, true, TypingSpeed);
+    }
+
+    /// <summary>
+    /// The caption with its controls named for the device the player uses now, from the kept texts: a caption that
+    /// names a control has them made for every device with the scene (<see cref="PrepareCaptions"/>).
+    /// </summary>
+    private string CaptionFor(string template)
+    {
+        if (!Engine.HasCurrent || !template.Contains(ControlPrompts.MoveToken, StringComparison.Ordinal))
+        {
+            return template;
+        }
+
+        var input = Engine.Current.Service<InputService>();
+        if (!keptCaptions.TryGetValue(template, out var kept))
+        {
+            kept = new KeptPrompt(template, input.Bindings);
+            keptCaptions[template] = kept;
+        }
+
+        return kept.For(input.LastDevice, input.Bindings);
+    }
+
+    /// <summary>Makes the kept texts of every caption that names a control.</summary>
+    private void PrepareCaptions()
+    {
+        foreach (var config in tutorialConfigs)
+        {
+            if (config is not null)
+            {
+                _ = CaptionFor(config.text);
+            }
+        }
+
+        _ = CaptionFor(RocketCaption);
+        _ = CaptionFor(MapButtonCaption);
     }
 
     /// <summary>Empties the caption and ends its typing, so nothing of it shows until the next one is typed.</summary>

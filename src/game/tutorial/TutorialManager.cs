@@ -89,6 +89,10 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     private InputDevice captionDevice;
 
+    // The captions that name a control, filled in for every device, by caption.
+    [NotCloned]
+    private readonly Dictionary<string, KeptPrompt> keptCaptions = new(StringComparer.Ordinal);
+
     /// <summary>Seconds of play skipped before the first step shows.</summary>
     public float skipSeconds = 0.05f;
 
@@ -108,6 +112,10 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
 
     [NotCloned]
     private TutorialConfig? stepShown;
+
+    // The map hints' caption routine, made with the scene and run again for each hint.
+    [NotCloned]
+    private MapHintCaption? mapHint;
 
     /// <summary>Set once the level manager has loaded the saved data.</summary>
     internal bool canUpdate;
@@ -150,7 +158,13 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         rockeTut = Preferences.GetInt(SavedKeys.RocetTut, SavedKeys.RocetTutDefault);
         mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);
         stepChange ??= new StepChange(this);
+        mapHint ??= new MapHintCaption(this);
         MakeArrowsReady();
+        PrepareCaptions();
+        if (moveTutorial.IsSet() && moveTutorial.Get<MoveHint>() is { } hint)
+        {
+            hint.PrepareWords();
+        }
     }
 
     protected override void OnEnabled()

@@ -71,7 +71,7 @@ public sealed partial class LevelManager
         if (nextLevel)
         {
             SaveLevel();
-            Preferences.SetInt(SavedKeys.LevelFinished(worldIndex, currentLevel), 1);
+            Preferences.SetInt(KeysOf(currentLevel).Finished, 1);
             if (currentLevel + 1 >= levelConfigs.Count)
             {
                 WorldFinished();
@@ -175,7 +175,11 @@ public sealed partial class LevelManager
         config.levelIsLodede = true;
         if (created.Get<Level>() is { } level && level.IsSet())
         {
-            RestorePaidOutTreasures(level, config.levelIndex);
+            // The level's keys and the store's room for them are made with the level: its saves in play allocate nothing.
+            var keys = new SavedLevelKeys(worldIndex, config.levelIndex, level.activeHexagons.Count);
+            levelKeys[config.levelIndex] = keys;
+            Preferences.MakeRoom((2 * keys.TileCount) + 2);
+            SetUpTreasures(level, config.levelIndex);
         }
 
         return true;
@@ -200,6 +204,20 @@ public sealed partial class LevelManager
                 level.LevelIsUnlcoked();
             }
         }
+    }
+
+    /// <summary>The saved keys of a level of this world: those made with its object, else made now.</summary>
+    internal SavedLevelKeys KeysOf(int level)
+    {
+        if (!levelKeys.TryGetValue(level, out var keys) || keys.World != worldIndex)
+        {
+            var built = FindLevelConfig(level)?.currLeveleObj;
+            var tiles = built.IsSet() && built.Get<Level>() is { } script && script.IsSet() ? script.activeHexagons.Count : 0;
+            keys = new SavedLevelKeys(worldIndex, level, tiles);
+            levelKeys[level] = keys;
+        }
+
+        return keys;
     }
 
     /// <summary>The index of a level object of this scene, or -1 when it is none of them.</summary>

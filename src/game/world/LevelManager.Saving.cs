@@ -21,17 +21,18 @@ public sealed partial class LevelManager
         // Every save marks its level, also the one of a lost play: Replay then comes back with the tiles paid for.
         Preferences.SetInt(SavedKeys.DidSaveLevel, currentLevel);
 
+        var keys = KeysOf(currentLevel);
         var tiles = levelScript.activeHexagons;
         for (var p = 0; p < tiles.Count; p++)
         {
             if (tiles[p].IsSet() && tiles[p].isUnlocked)
             {
-                Preferences.SetInt(SavedKeys.LevelHexagon(currentLevel, worldIndex, p), p);
+                Preferences.SetInt(keys.Tile(p), p);
             }
 
             if (levelScript.TreasureOn(p) is { } chest && chest.HasPaidOut)
             {
-                Preferences.SetInt(SavedKeys.LevelTreasure(currentLevel, worldIndex, p), 1);
+                Preferences.SetInt(keys.Chest(p), 1);
             }
         }
 
@@ -47,7 +48,8 @@ public sealed partial class LevelManager
         }
 
         var n = currLevel.activeHexagons.Count;
-        var finished = Preferences.GetInt(SavedKeys.LevelFinished(worldIndex, currentLevel), SavedKeys.LevelFinishedDefault);
+        var keys = KeysOf(currentLevel);
+        var finished = Preferences.GetInt(keys.Finished, SavedKeys.LevelFinishedDefault);
         for (var p = 0; p < n; p++)
         {
             if (finished == 1)
@@ -56,7 +58,7 @@ public sealed partial class LevelManager
                 continue;
             }
 
-            var v = Preferences.GetInt(SavedKeys.LevelHexagon(currentLevel, worldIndex, p), SavedKeys.LevelHexagonDefault);
+            var v = Preferences.GetInt(keys.Tile(p), SavedKeys.LevelHexagonDefault);
             if (v != -1)
             {
                 currLevel.UnlockHexagon(v);
@@ -66,15 +68,27 @@ public sealed partial class LevelManager
         RaiseDataLoad();
     }
 
-    /// <summary>Shows every chest of a freshly built level that a saved game says has paid out as open and empty.</summary>
-    private void RestorePaidOutTreasures(Level level, int levelIndex)
+    /// <summary>
+    /// Shows every chest of a freshly built level that a saved game says has paid out as open and empty; the others
+    /// get their pay-out ready with the level, not when their tile rises in play.
+    /// </summary>
+    private void SetUpTreasures(Level level, int levelIndex)
     {
+        var keys = KeysOf(levelIndex);
         for (var p = 0; p < level.activeHexagons.Count; p++)
         {
-            if (level.TreasureOn(p) is { } chest
-                && Preferences.GetInt(SavedKeys.LevelTreasure(levelIndex, worldIndex, p), SavedKeys.LevelTreasureDefault) == 1)
+            if (level.TreasureOn(p) is not { } chest)
+            {
+                continue;
+            }
+
+            if (Preferences.GetInt(keys.Chest(p), SavedKeys.LevelTreasureDefault) == 1)
             {
                 chest.ShowPaidOut();
+            }
+            else
+            {
+                chest.PrepareReward();
             }
         }
     }

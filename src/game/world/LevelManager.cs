@@ -23,6 +23,10 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
     private static readonly ListenerList<Action<Hexagon>> HexagonCollactableGiveListeners = new();
     private static readonly ListenerList<Action> DataSaveListeners = new();
 
+    // The calls of the raises, made with the class rather than at each one's first raise in play.
+    private static readonly Action<Action, int> CallListener = static (listener, _) => listener();
+    private static readonly Action<Action<Hexagon>, Hexagon> CallTileListener = static (listener, tile) => listener(tile);
+
     /// <summary>Stations made or gone for good: both station channels make room for their listeners in advance.</summary>
     public static void ExpectStationListeners(int change)
     {
@@ -97,6 +101,10 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     private LevelConfig? currentLevelConfig;
 
+    // Each built level's saved keys, by level index: made with the level, so its saves in play make no strings.
+    [NotCloned]
+    private readonly Dictionary<int, SavedLevelKeys> levelKeys = [];
+
     /// <summary>The <see cref="Level"/> of the level being played (empty before the first set-up).</summary>
     internal Level? CurrentLevelScript => levelScript;
 
@@ -161,7 +169,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
             return;
         }
 
-        HexagonUnlockListeners.Raise(0, static (listener, _) => listener());
+        HexagonUnlockListeners.Raise(0, CallListener);
         if (nb.IsSet())
         {
             nb.BuildMesh();
@@ -170,7 +178,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
 
     /// <summary>A tile received wood: every station aimed at it shows the new count.</summary>
     public void HexagonCollactableAlart(Hexagon hexagon) =>
-        HexagonCollactableGiveListeners.Raise(hexagon, static (listener, tile) => listener(tile));
+        HexagonCollactableGiveListeners.Raise(hexagon, CallTileListener);
 
     private IEnumerator DelayedStart()
     {
@@ -189,7 +197,7 @@ public sealed partial class LevelManager : MonoSingleton<LevelManager>
         InitLevel(currentLevel, isGoingBehind: true, isStart: true);
     }
 
-    private static void RaiseDataSave() => DataSaveListeners.Raise(0, static (listener, _) => listener());
+    private static void RaiseDataSave() => DataSaveListeners.Raise(0, CallListener);
 
     private static void RaiseDataLoad() => _OnDataLoad?.Invoke();
 }

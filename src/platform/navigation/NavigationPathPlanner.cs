@@ -17,7 +17,8 @@ internal sealed class NavigationPathPlanner
     private int[] openStamp = [];
     private int[] closedStamp = [];
     private (float Priority, int Polygon)[] heap = [];
-    private readonly List<Vector3> straightened = [];
+    // Room for a long path from the start, as the agent's corners have, so a new surface's first path makes no garbage.
+    private readonly List<Vector3> straightened = new(64);
     private int heapCount;
     private int search;
 

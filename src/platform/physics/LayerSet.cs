@@ -12,6 +12,13 @@ public readonly record struct LayerSet(uint Bits)
 
     public bool IsEmpty => Bits == 0;
 
+    /// <summary>
+    /// The set of one layer (a number outside 0–31 gives the empty set). Read every step by trigger listeners: unlike
+    /// a list of layers, which an unoptimised build reads from the program's data through a new handle each time, it
+    /// makes no garbage in any build.
+    /// </summary>
+    public static LayerSet Of(int layer) => layer is >= 0 and < PhysicsLayers.Count ? new LayerSet(1u << layer) : None;
+
     /// <summary>The set of the given layer numbers (numbers outside 0–31 are ignored).</summary>
     public static LayerSet Of(params ReadOnlySpan<int> layers)
     {

@@ -14,6 +14,12 @@ public sealed class KeepInSight : Component
 
     public float High { get; set; } = 1.4f;
 
+    /// <summary>
+    /// Half the object's width, in metres: a mesh that passes this close beside the lines to its feet and head (a
+    /// trunk just in front of the astronaut) covers part of its body on the screen, so it is in the way too.
+    /// </summary>
+    public float Radius { get; set; } = 0.45f;
+
     /// <summary>How opaque what stands in the way is drawn (0..1).</summary>
     public float SeeThrough { get; set; } = 0.35f;
 

@@ -53,6 +53,9 @@ public abstract class PreferenceStore
         IsDirty = true;
     }
 
+    /// <summary>Makes room for this many more int keys, so that storing them later does not grow the store.</summary>
+    public void MakeRoom(int keys) => ints.EnsureCapacity(ints.Count + Math.Max(0, keys));
+
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
     /// <summary>The key holds an int (else a float, or nothing).</summary>

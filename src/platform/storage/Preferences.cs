@@ -15,6 +15,8 @@ public static class Preferences
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
+    public static void MakeRoom(int keys) => Store.MakeRoom(keys);
+
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);

@@ -28,5 +28,8 @@ public struct LabelText
     public readonly int CharacterCount => Text.Length;
 
     /// <summary>The number of characters the host draws.</summary>
-    public readonly int ShownCharacters => shownLimit is int limit ? Math.Min(limit, Text.Length) : Text.Length;
+    public readonly int ShownCharacters => ShownOf(Text.Length);
+
+    /// <summary>How many of a text of <paramref name="characters"/> characters show.</summary>
+    public readonly int ShownOf(int characters) => shownLimit is int limit ? Math.Min(limit, characters) : characters;
 }

@@ -26,4 +26,19 @@ public sealed class ControlPromptsTests
             ControlPrompts.MoveKeys(new KeyBindings { MoveUp = Key.UpArrow, MoveDown = Key.Digit2 }));
         Assert.Equal("Left Shift", ControlPrompts.KeyName(Key.LeftShift));
     }
+
+    [Fact]
+    public void AKeptPrompt_GivesTheSameTextForADevice_UntilTheMoveKeysAreRebound()
+    {
+        var keys = new KeyBindings();
+        var prompt = new KeptPrompt(ControlPrompts.MoveToken + " to move", keys);
+        var first = prompt.For(InputDevice.Keyboard, keys);
+        Assert.Equal("Use WASD or the arrows to move", first);
+        Assert.Same(first, prompt.For(InputDevice.Keyboard, keys));
+        Assert.Equal("Use the stick to move", prompt.For(InputDevice.Gamepad, keys));
+
+        keys.MoveRight = Key.L;
+        Assert.Equal("Use WASL or the arrows to move", prompt.For(InputDevice.Keyboard, keys));
+        Assert.Equal("Drag to move", prompt.For(InputDevice.Pointer, keys));
+    }
 }

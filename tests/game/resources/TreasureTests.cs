@@ -1,7 +1,11 @@
 using System.Numerics;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
+using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
+using Hexanaut.Platform.Rendering;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -120,6 +124,53 @@ public sealed class TreasureTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.False(second.objectToScale.ActiveFlag);
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A mineral chest built with its level: its tile rising in play shows it, and it opens and pays out, without garbage.</summary>
+    [Fact]
+    public void AMineralChestBuiltWithItsLevel_ShowsOpensAndPaysOut_WithoutGarbage()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var mineral = new Colour(0.3f, 0.9f, 0.8f);
+        new SceneObject("pieces").Add<CollactableController>();
+        var inventory = new SceneObject("inventory").Add<CharacterController>();
+        inventory.playerInputController = new SceneObject("astronaut").Add<PlayerInputController>();
+        // The map button's hint that the first mineral brings was shown in an earlier play.
+        world.Preferences.SetInt(SavedKeys.MapBtnTut, 2);
+        var template = TileParts.LevelTemplate(3, 0);
+        foreach (var p in new[] { 1, 2 })
+        {
+            var tile = template.Get<Level>()!.activeHexagons[p];
+            var obj = new SceneObject("mineral chest", tile.Transform);
+            var chest = obj.Add<Treasure>();
+            chest.isSpecial = true;
+            chest.door = new SceneObject("lid", obj.Transform);
+            chest.specialObj = new SceneObject("mineral", obj.Transform);
+            chest.specialObj.Add<MeshView>();
+            chest.specialCollactablesMat.Add(new Material(mineral, ShaderKind.Unlit));
+            chest.openRotation = new Vector3(-100f, 0f, 0f);
+            tile.objsToFollowMesh.Add(obj);
+        }
+
+        var level = TileParts.Start(world, TileParts.Manager([template]));
+        // The first chest warms the path up.
+        level.UnlockHexagon(1);
+        world.Frame();
+        level.TreasureOn(1)!.OpenTreasure();
+        world.Seconds(4f);
+        var second = level.TreasureOn(2)!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        level.UnlockHexagon(2);
+        world.Frame();
+        second.OpenTreasure();
+        world.Seconds(4f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(second.HasPaidOut);
+        Assert.Equal(2, inventory.worldSpecialCollactable);
+        Assert.Equal(mineral, second.specialObj!.Get<MeshView>()!.Material.Colour);
         Assert.Equal(0, bytes);
     }
 }

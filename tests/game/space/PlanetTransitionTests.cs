@@ -104,6 +104,34 @@ public sealed class PlanetTransitionTests
     }
 
     [Fact]
+    public void GoingToTheMapAndFlyingBack_AgainAndAgain_MakesNoGarbage()
+    {
+        // On world 1, a flight from planet 0 to planet 1 crosses the map and the fade ends in play without a reload.
+        using var rig = Started(world: 1);
+        var loads = rig.World.Engine.Scenes.LoadCount;
+        void Journey()
+        {
+            rig.Transition.ChangeToMap();
+            rig.World.Seconds(4.5f);
+            rig.Transition.ChangeCamera(true, rig.Planet(0), rig.Planet(1));
+            rig.World.Seconds(6.5f);
+        }
+
+        Journey();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Journey();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.False(rig.Transition.isTransitioning);
+        Assert.Equal(loads, rig.World.Engine.Scenes.LoadCount);
+        Assert.Equal(rig.Planet(1).Transform.LocalPosition, rig.Astronaut.LocalPosition);
+        Assert.False(rig.Astronaut.Owner.ActiveFlag);
+        Assert.True(rig.GameplayCamera.Enabled);
+        Assert.False(rig.Transition.fadeImage!.Enabled);
+    }
+
+    [Fact]
     public void ChoosingTheCurrentPlanet_EndsTheFlightAtOnce_AndPlayGoesOnWithoutAReload()
     {
         using var rig = Started(world: 1);

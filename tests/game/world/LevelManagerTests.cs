@@ -1,4 +1,6 @@
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
+using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Storage;
@@ -114,6 +116,43 @@ public sealed class LevelManagerTests
         Assert.Equal(2, world.Preferences.GetInt(SavedKeys.LevelIndex, -9));
         Assert.DoesNotContain(channels.Events, e => e.StartsWith("LevelChange", StringComparison.Ordinal));
         Assert.Equal(reports, world.Engine.Analytics.Events.Count);
+    }
+
+    /// <summary>The world's end saves the tiles first raised on its last level and its portal with keys made with the level.</summary>
+    [Fact]
+    public void ForwardFromTheLastLevel_SavesTilesRaisedInPlay_AndItsPortal_WithoutGarbage()
+    {
+        using var world = new TestWorld();
+        world.Engine.Scenes.Register(1, "main", _ => { });
+        var game = world.Spawn<GameManager>("game");
+        world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
+        var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(6, 0)]);
+        world.Seconds(0.6f); // the game has started
+        var level = TileParts.CurrentLevel(manager);
+        var portal = new SceneObject("portal", level.Transform).Add<Portal>();
+        portal.level = level;
+        portal.teleportMachineKrystalCount = 2;
+        // The managers are found, and the save path runs once, before the count.
+        _ = GameManager.instance;
+        _ = MenuManager.instance;
+        _ = CharacterController.instance;
+        manager.SaveLevel();
+        foreach (var p in new[] { 2, 3, 5 })
+        {
+            level.UnlockHexagon(p);
+        }
+
+        world.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        manager.LevelChange(true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(GameState.GameFinished, game.gameState);
+        Assert.Equal(new[] { 0, -1, 2, 3, -1, 5 }, Enumerable.Range(0, 6).Select(p => world.Preferences.GetInt(SavedKeys.LevelHexagon(1, 0, p), -1)));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelFinished(0, 1), 0));
+        Assert.Equal(2, world.Preferences.GetInt(SavedKeys.PortalKrystals(0, 1), 0));
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -92,6 +92,33 @@ public sealed class NavigationAgentTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void ANewSurfacesFirstLongWalk_MakesNoGarbage()
+    {
+        // The first field warms the code up; the second is a new surface (as a new level's ground is) with its own planner.
+        FirstLongWalk(out _);
+        var allocated = FirstLongWalk(out var corners);
+
+        Assert.True(corners >= 4, "the path should wind round the holes");
+        Assert.Equal(0, allocated);
+    }
+
+    private static long FirstLongWalk(out int corners)
+    {
+        using var world = new TestWorld();
+        var field = new HexField(9, 7, (c, r) => (c == 2 && r >= 1) || (c == 4 && r <= 5) || (c == 6 && r >= 1));
+        var agent = field.AddAgent(0, 6);
+        world.Frame();
+        var goal = HexField.Centre(8, 6);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var planned = agent.WalkTo(goal);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(planned);
+        corners = agent.PathCorners.Count;
+        return allocated;
+    }
+
     public enum Unreachable
     {
         OtherIsland,

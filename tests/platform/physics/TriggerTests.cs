@@ -315,6 +315,36 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void StayingBesideAListenerOfOneLayer_AllocatesNothing()
+    {
+        using var w = PhysicsParts.NewWorld();
+        var zone = PhysicsParts.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        var stays = zone.Owner.Add<PlayerStayCounter>();
+        var walker = PhysicsParts.Sphere("walker", new Vector3(-0.5f, 0, 0), 0.3f, GameLayers.Player);
+        walker.WithBody(kinematic: true);
+        // Walking about inside the zone, so the pair is looked at again every step.
+        void Walk(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                walker.Transform.Position = new Vector3(-0.5f + (0.02f * (i % 20)), 0, 0);
+                w.Frame();
+            }
+        }
+
+        Walk(10);
+        var warm = stays.Count;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(stays.Count >= warm + 30, $"{stays.Count - warm} stays in 30 frames");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ARestingMarker_LooksAgainOnlyWhenAWalkerWithoutBodyComesNearIt_AndHearsItComeAndGo()
     {
         using var w = PhysicsParts.NewWorld();
@@ -360,6 +390,16 @@ public sealed class TriggerTests
         protected override void OnTriggerStaying(Collider other) => Events.Add($"staying {other.Name}");
 
         protected override void OnTriggerLeft(Collider other) => Events.Add($"left {other.Name}");
+    }
+
+    /// <summary>Counts the steps the player stays, as a station does while the astronaut pays it.</summary>
+    private sealed class PlayerStayCounter : Component
+    {
+        public int Count { get; private set; }
+
+        protected override LayerSet StayingLayers => LayerSet.Of(GameLayers.Player);
+
+        protected override void OnTriggerStaying(Collider other) => Count++;
     }
 
     private sealed class EatOnEnter : Component

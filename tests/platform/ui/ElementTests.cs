@@ -60,6 +60,41 @@ public sealed class ElementTests
     }
 
     [Fact]
+    public void AWrittenLabel_SaysItsCharacters_KeepsThemFromItsCopies_AndRewritesWithoutGarbage()
+    {
+        using var world = new TestWorld();
+        var label = new SceneObject("Counts").Add<UiText>();
+        label.Text = "Levels";
+        label.ReserveCharacters(32);
+        Assert.Equal("Levels", label.Text); // room made does not change what it says
+
+        label.Write("Tiles 3/9");
+        label.VisibleCharacters = 5;
+        Assert.Equal(("Tiles 3/9", 9, 5), (label.Text, label.CharacterCount, label.ShownCharacters));
+        Assert.Same(label.Text, label.Text);
+
+        // A copy has characters of its own: writing the original leaves it as it was.
+        var copy = Templates.Clone(label);
+        label.VisibleCharacters = -1;
+        label.Write("Tiles 4/9");
+        Assert.Equal("Tiles 3/9", copy.Chars.ToString());
+        Assert.Equal("Tiles 4/9", label.Chars.ToString());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            label.Write(i % 2 == 0 ? "Chests 1/5" : "Minerals paid, all of them");
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal("Minerals paid, all of them", label.Text);
+
+        label.Text = "Done";
+        Assert.Equal("Done", label.Chars.ToString());
+    }
+
+    [Fact]
     public void WorldLabel_StandsAtTheTransformItFollows_PlusItsOffset()
     {
         using var world = new TestWorld();

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Hexanaut.Content;
+using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Hosting;
+using Hexanaut.Tests.Support;
+using Xunit;
+
+namespace Hexanaut.Tests.E2e;
+
+/// <summary>The scripted player in the real game headless: its play allocates nothing on the main thread.</summary>
+public sealed class PlayAllocationTests
+{
+    [Fact]
+    public void TheScriptedPlayersWalkAboutTheFirstIsland_AllocatesNothing()
+    {
+        // The real game on a store in memory: saving to a file is not the walk's to answer for.
+        using var game = new TestWorld();
+        game.Engine.Data.Get<LaunchSettings>().Autoplay = true;
+        game.Engine.Data.Get<LaunchSettings>().Headless = true;
+        GameStartup.Start(game.Engine);
+        Assert.True(game.Until(() => game.Engine.FindFirst<GameManager>()?.gameState == GameState.Started, 10f));
+        var astronaut = game.Engine.FindFirst<CharacterController>()!.playerInputController!.Transform;
+        game.Seconds(3f);
+        var from = astronaut.Position;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var walked = 0f;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var at = astronaut.Position;
+            game.Frame();
+            walked += Vector3.Distance(at, astronaut.Position);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walked > 5f, $"the scripted player walked only {walked:F1} m from {from}");
+        Assert.Equal(0, bytes);
+    }
+}
