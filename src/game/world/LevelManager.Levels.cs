@@ -51,6 +51,7 @@ public sealed partial class LevelManager
         if (isStart)
         {
             ShowFinishedLevels(config);
+            SessionManager.Instance?.PrepareReports(worldIndex);
         }
 
         _OnLevelChange?.Invoke(config, isStart);
