@@ -15,6 +15,12 @@ public static class GameContent
     {
         GameLayers.Name();
 
+        // The player's choices are there from the start, whether the host fills them from its settings or not, so the
+        // play never makes them on first use (at the first workbench, say).
+        engine.Data.Get<FeatureSwitches>();
+        engine.Data.Get<ComfortSettings>();
+        engine.Data.Get<GuideSettings>();
+
         // A bad level map stops the game here, with its file, line and column, before any scene is built.
         WorldContent.LoadWorlds(WorldContent.MapsFolder(engine));
         engine.Scenes.Register(BootSceneIndex, "Boot", BootScene.Build);

@@ -1,3 +1,4 @@
+using Hexanaut.Game.Autopilot;
 using Hexanaut.Game.Core;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Tests.Support;
@@ -37,5 +38,26 @@ public sealed class ScriptedPlayTests
         game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 60f);
         Assert.NotEqual(GameState.GameOver, game.Game!.gameState);
         Assert.DoesNotContain(AnalyticsLog.ReadFile(folder.File("analytics.jsonl")), e => e.Name == "ProgressionFailed");
+    }
+
+    /// <summary>
+    /// The frost planet's last start island holds two trees and a rock between them, with the only tile clear of both
+    /// stumps beyond the rock. Sent there straight at the rock's middle, the scripted player used to turn on the spot
+    /// for good; it goes round and opens the way on.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void TheScriptedPlayer_SentSquareAtARock_GoesRoundIt_AndLeavesTheStartIsland(int seed)
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, autoplay: true, seed: seed, startAt: (2, 2));
+        Assert.True(game.UntilStarted());
+        var level = game.Levels!.CurrentLevelScript!;
+        int Unlocked() => level.activeHexagons.Count(t => t.isUnlocked);
+        var startIsland = Unlocked();
+
+        Assert.True(game.Host.RunUntil(() => Unlocked() > startIsland, 3f * 60f),
+            $"still on the start island after 3 minutes ({game.Engine.FindFirst<AutoPilot>()!.Activity})");
     }
 }

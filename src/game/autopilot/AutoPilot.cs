@@ -55,6 +55,9 @@ public sealed class AutoPilot : Component
     private float lastProgressTime;
     private float bestDistance = float.MaxValue;
 
+    /// <summary>The side (+1 or -1 along a face) the pilot goes round a solid thing by.</summary>
+    private float roundSide = 1f;
+
     /// <summary>What the pilot is doing, for the log of a demo run and for tests.</summary>
     public string Activity { get; private set; } = "waiting";
 
@@ -257,6 +260,9 @@ public sealed class AutoPilot : Component
     /// <summary>A gap to a solid thing below this is touching it.</summary>
     private const float TouchGap = 0.08f;
 
+    /// <summary>Below this share of the stick along a face, the stick pushes square at it.</summary>
+    private const float SquareLean = 0.25f;
+
     /// <summary>
     /// The solid thing (a machine, a chest, a tree) right ahead along <paramref name="way"/>, as the walk itself feels
     /// it, with its face's level normal and the gap to it; null when the way is clear.
@@ -303,13 +309,16 @@ public sealed class AutoPilot : Component
             return stick;
         }
 
+        // Pushed (nearly) square at the face, the lean flips from frame to frame and the astronaut only turns on the
+        // spot: it keeps going round by the side it took last.
         var along = new Vector2(-face.Y, face.X);
-        if (Vector2.Dot(along, stick) < 0f)
+        var lean = Vector2.Dot(along, stick);
+        if (MathF.Abs(lean) > SquareLean * stick.Length())
         {
-            along = -along;
+            roundSide = MathF.Sign(lean);
         }
 
-        return along * stick.Length();
+        return along * (roundSide * stick.Length());
     }
 
     /// <summary>Whether a solid thing is the target's own body (the target's object or one under it).</summary>

@@ -82,6 +82,9 @@ public sealed class PlanetLook : Component
         }
     }
 
+    // The parts' own colours are taken with the scene, not at the map's first showing in play.
+    protected override void OnFirstFrame() => KeepOwnColours();
+
     /// <summary>The answer to a tap that cannot take the player there: a short shake (none under reduced motion).</summary>
     public void Shake()
     {

@@ -77,7 +77,7 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
             tutorial.UpdateMapTut();
         }
 
-        if (!planet.IsSet() || !planets.Contains(planet))
+        if (!planet.IsSet() || !IsOnTheMap(planet))
         {
             HideCaption();
             return;
@@ -144,6 +144,20 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
         {
             lockedCaption.Hide();
         }
+    }
+
+    // By reference, as the list's own search would compare them, without making the list's comparer at the first tap.
+    private bool IsOnTheMap(Planet planet)
+    {
+        foreach (var p in planets)
+        {
+            if (ReferenceEquals(p, planet))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The gamepad on the map: left and right (or up and down) go from planet to planet, South flies there.</summary>

@@ -50,6 +50,9 @@ public sealed class Portal : Component
         }
     }
 
+    /// <summary>Makes the texts of the portal's count now (its level does, as it is set up).</summary>
+    public void PrepareCount() => CountText.Prepare(numberOfKrystalsToActivateTeleport);
+
     /// <summary>One payment tick; <paramref name="obj"/> is where the diamond flies.</summary>
     public void OnTeleportMachineCollision(Transform obj)
     {

@@ -57,6 +57,9 @@ public sealed class SpaceMapFraming : Component
     /// <summary>Frames the map again at the next frame (the panels changed: a scene brought its own).</summary>
     public void Reframe() => framedFor = Vector2.Zero;
 
+    // Room for the pins' sides is made with the scene, not at the map's first showing in play.
+    protected override void OnFirstFrame() => MakeRoomForPins();
+
     protected override void OnLateFrame()
     {
         if (camera.IsSet() && camera.Enabled && Frame(camera.ScreenSize) && Owner.TryGet<PlanetsController>(out var map))
@@ -99,11 +102,7 @@ public sealed class SpaceMapFraming : Component
         // From the size that fills the window down, the first size at which some place clears every panel; of the
         // places at that size, the one nearest the middle of where the map could go. First with every pin clear of
         // the other entries as well; when no framing gives that, with the pins clear of the panels only.
-        if (pinBelow.Length != parts.Count)
-        {
-            pinBelow = new bool[parts.Count];
-        }
-
+        MakeRoomForPins();
         Span<bool> sides = stackalloc bool[parts.Count];
         Span<bool> bestSides = stackalloc bool[parts.Count];
         var pin = new Vector2(PinSize * 0.5f, PinLift + PinSize) * unit;
@@ -153,6 +152,14 @@ public sealed class SpaceMapFraming : Component
         }
 
         return true;
+    }
+
+    private void MakeRoomForPins()
+    {
+        if (pinBelow.Length != parts.Count)
+        {
+            pinBelow = new bool[parts.Count];
+        }
     }
 
     /// <summary>The camera that shows the map's point (0, 0) at that screen point, at that many pixels per metre.</summary>

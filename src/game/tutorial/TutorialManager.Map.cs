@@ -47,7 +47,7 @@ public sealed partial class TutorialManager
             return;
         }
 
-        tutorialSwitchCor = Engine.Scheduler.Start(SetMapTutorialState(caption));
+        tutorialSwitchCor = Engine.Scheduler.Start((mapHint ??= new MapHintCaption(this)).For(caption));
     }
 
     /// <summary>The player tapped on the map: both highlights go, and the caption box stays hidden from now on.</summary>
@@ -60,13 +60,18 @@ public sealed partial class TutorialManager
         DeactivateTutorialHolder();
     }
 
-    private IEnumerator<float> SetMapTutorialState(string text)
+    /// <summary>The box comes back for a map hint: the last step's caption may still be in its label. Returns its wait.</summary>
+    internal float ShowEmptyBox()
     {
-        // The box may come back long after the steps hid it, with the last step's caption still in its label.
         ClearCaption();
         ToggleTutorialHolder(true);
-        yield return InSeconds;
+        return InSeconds;
+    }
+
+    /// <summary>Types the map hint; returns the wait while it is typed.</summary>
+    internal float TypeHint(string text)
+    {
         TypeCaption(text);
-        yield return TypingSeconds;
+        return TypingSeconds;
     }
 }

@@ -113,6 +113,10 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     [NotCloned]
     private TutorialConfig? stepShown;
 
+    // The map hints' caption routine, made with the scene and run again for each hint.
+    [NotCloned]
+    private MapHintCaption? mapHint;
+
     /// <summary>Set once the level manager has loaded the saved data.</summary>
     internal bool canUpdate;
 
@@ -175,6 +179,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
         rockeTut = Preferences.GetInt(SavedKeys.RocetTut, SavedKeys.RocetTutDefault);
         mapBtnTut = Preferences.GetInt(SavedKeys.MapBtnTut, SavedKeys.MapBtnTutDefault);
         stepChange ??= new StepChange(this);
+        mapHint ??= new MapHintCaption(this);
         MakeArrowsReady();
         PrepareCaptions();
         if (moveTutorial.IsSet() && moveTutorial.Get<MoveHint>() is { } hint)

@@ -21,6 +21,15 @@ public sealed class Level : Component
 
     private int bridgeIndex;
 
+    // The portal's count texts are made as the level is set up: its tile may rise, and the portal show, in play.
+    protected override void OnFirstFrame()
+    {
+        if (nextLevelPortal.IsSet())
+        {
+            nextLevelPortal.PrepareCount();
+        }
+    }
+
     /// <summary>Unlocks the tile at a position of the tile list without animation; other positions are ignored.</summary>
     public void UnlockHexagon(int index)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexanaut.Game.Player;
 using Hexanaut.Game.Resources;
+using Hexanaut.Platform.Physics;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -69,6 +70,28 @@ public sealed class WorkbenchOffersTests
 
         Assert.Equal("1  Faster tool 3/3 · done", panel.texts[0].Text);
         Assert.Equal("Faster tool 3/3 · done", Workbench.OfferLine(UpgradeKind.Tool));
+    }
+
+    /// <summary>A run whose host fills no settings (headless, the tests) has the player's choices from its start.</summary>
+    [Fact]
+    public void TheFirstStandAtABench_InARunWithoutSettings_MakesNoGarbage()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var panel = game.Engine.FindFirst<WorkbenchPanel>()!;
+        var bench = game.Engine.FindFirst<Workbench>()!;
+        var astronaut = game.Engine.FindFirst<PlayerInputController>()!.Get<Collider>()!;
+        panel.Open(bench);
+        panel.Close(bench);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bench.RunTriggerEntered(astronaut);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bench.PlayerHere);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(0, bytes);
     }
 
     /// <summary>The bench's floating name would cover the astronaut standing at it; the offers card names the bench then.</summary>

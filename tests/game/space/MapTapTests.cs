@@ -45,6 +45,33 @@ public sealed class MapTapTests
         Assert.Equal(1, rig.World.Preferences.GetInt(SavedKeys.TutOFF));
     }
 
+    [Fact]
+    public void TappingTheCurrentPlanetAndGoingBackToPlay_AgainAndAgain_MakesNoGarbage()
+    {
+        using var rig = new MapScene(world: 1);
+        rig.World.Seconds(0.7f);
+        rig.World.Preferences.SetInt(SavedKeys.PlanetIndex(1), 1);
+        rig.Planet(1).LoadUnlockState();
+        void Trip()
+        {
+            rig.Transition.ChangeToMap();
+            rig.World.Seconds(4.5f);
+            rig.Tap(1);
+            rig.World.Seconds(4.5f);
+        }
+
+        Trip();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Trip();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.False(rig.Map.isMapOn);
+        Assert.False(rig.Transition.isTransitioning);
+        Assert.True(rig.GameplayCamera.Enabled);
+        Assert.Equal(1, rig.Map.currPlanetIndex);
+    }
+
     public static TheoryData<string> IgnoredTaps => ["locked planet", "empty sky", "not a planet", "planet not on the map"];
 
     [Theory]

@@ -10,7 +10,8 @@ namespace Hexanaut.Tests.Game.Space;
 
 public sealed class PortalTests
 {
-    private static (Portal Portal, WorldLabel Label, MeshView Ring, Level Level, SceneObject Border) Build(int needed = 5, bool ready = false, bool next = false)
+    /// <param name="shown">false: the portal waits inactive on its level, as on a tile still to rise</param>
+    private static (Portal Portal, WorldLabel Label, MeshView Ring, Level Level, SceneObject Border) Build(int needed = 5, bool ready = false, bool next = false, bool shown = true)
     {
         var obj = new SceneObject("portal");
         obj.SetActiveFlag(false);
@@ -27,7 +28,8 @@ public sealed class PortalTests
         portal.numberOfKrystalsToActivateTeleport = needed;
         portal.readyToUse = ready;
         portal.nextLevelPortal = next;
-        obj.SetActiveFlag(true);
+        level.nextLevelPortal = portal;
+        obj.SetActiveFlag(shown);
         SceneObject.CreateWith<LevelManager>("levels");
         return (portal, label, ring, level, border);
     }
@@ -81,6 +83,28 @@ public sealed class PortalTests
         portal.OnTeleportMachineCollision(portal.Transform);
         Assert.Equal(9, inv.Controller.dimondCount);
         Assert.True(border.ActiveFlag);
+    }
+
+    [Fact]
+    public void APortalFirstShownInPlay_ShowsItsCountOnItsFirstFrame_WithoutGarbage()
+    {
+        using var inv = new InventoryTests.Inventory();
+        long FirstFrame(int price)
+        {
+            var (portal, label, ring, _, _) = Build(needed: price, shown: false);
+            ring.Material.SetNumber("_Arc2", 360f); // the ring is built with its arc, as the content builds it
+            inv.World.Frame();
+            portal.Owner.SetActiveFlag(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            inv.World.Frame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal($"0/{price}", label.Text);
+            return bytes;
+        }
+
+        // A price no other portal asks, so its texts are made for this level only: as the level is set up.
+        FirstFrame(price: 236);
+        Assert.Equal(0, FirstFrame(price: 237));
     }
 
     [Fact]
