@@ -1,8 +1,7 @@
 using System.Numerics;
-using Hexanaut.Content;
+using Hexanaut.Game.Autopilot;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
-using Hexanaut.Platform.Hosting;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -14,12 +13,8 @@ public sealed class PlayAllocationTests
     [Fact]
     public void TheScriptedPlayersWalkAboutTheFirstIsland_AllocatesNothing()
     {
-        // The real game on a store in memory: saving to a file is not the walk's to answer for.
-        using var game = new TestWorld();
-        game.Engine.Data.Get<LaunchSettings>().Autoplay = true;
-        game.Engine.Data.Get<LaunchSettings>().Headless = true;
-        GameStartup.Start(game.Engine);
-        Assert.True(game.Until(() => game.Engine.FindFirst<GameManager>()?.gameState == GameState.Started, 10f));
+        // On a store in memory: writing the preference file is not the walk's to answer for.
+        using var game = MemoryGame.Started(autoplay: true);
         var astronaut = game.Engine.FindFirst<CharacterController>()!.playerInputController!.Transform;
         game.Seconds(3f);
         var from = astronaut.Position;
@@ -37,5 +32,31 @@ public sealed class PlayAllocationTests
 
         Assert.True(walked > 5f, $"the scripted player walked only {walked:F1} m from {from}");
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void TheScriptedPlayerLookingForReplayOnTheLostPanel_AllocatesNothing()
+    {
+        // A first game warms the code up; the second is measured, as the panel first comes up in a run.
+        LookForReplay(out _);
+        var bytes = LookForReplay(out var activity);
+
+        Assert.Equal("pressing Replay", activity);
+        Assert.Equal(0, bytes);
+    }
+
+    // Bytes allocated in the frames after a lost play while the pilot looks for the Replay button (before its tap).
+    private static long LookForReplay(out string activity)
+    {
+        using var game = MemoryGame.Started(autoplay: true);
+        game.Seconds(1f);
+        game.Engine.FindFirst<GameManager>()!.GameOver();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(20);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        activity = game.Engine.FindFirst<AutoPilot>()!.Activity;
+        return bytes;
     }
 }
