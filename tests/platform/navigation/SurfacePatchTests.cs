@@ -74,6 +74,34 @@ public sealed class SurfacePatchTests
         }
     }
 
+    [Fact]
+    public void TilesRisingAndSinkingAtRandom_KeepTheSurfaceOfARebuildFromScratch()
+    {
+        // Islands split and join in every way a field allows: each step sinks or raises one to three tiles.
+        using var world = new TestWorld();
+        var field = new HexField(10, 8);
+        var tiles = field.Root.Transform.Children.Select(t => t.Owner).ToList();
+        var scratch = field.Root.Add<NavigationSurface>();
+        scratch.Layers = field.Surface.Layers;
+        scratch.AgentRadius = field.Surface.AgentRadius;
+        world.Frame();
+        var random = new Random(5);
+        for (var step = 0; step < 120; step++)
+        {
+            var changes = new List<string>();
+            for (var k = random.Next(1, 4); k > 0; k--)
+            {
+                var tile = tiles[random.Next(tiles.Count)];
+                tile.SetActiveFlag(!tile.ActiveFlag);
+                changes.Add($"{(tile.ActiveFlag ? '+' : '-')}{tiles.IndexOf(tile)}");
+            }
+
+            field.Surface.RebuildNow();
+            scratch.RebuildFromScratchNow();
+            AssertSame(field.Surface, scratch, $"after step {step} ({string.Join(' ', changes)})");
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -264,7 +292,11 @@ public sealed class SurfacePatchTests
 
         for (var i = 0; i < a.Polygons.Count; i++)
         {
-            Assert.Equal(b.Polygons[match[i]].Island == b.Polygons[match[0]].Island, a.Polygons[i].Island == a.Polygons[0].Island);
+            for (var j = 0; j < a.Polygons.Count; j++)
+            {
+                Assert.True(b.IslandOf(match[i]) == b.IslandOf(match[j]) == (a.IslandOf(i) == a.IslandOf(j)), $"{when}: polygons {i} and {j} are not on the islands of the rebuild from scratch");
+            }
+
 
             // The grid finds every polygon where it lies, however the polygons before it came and went.
             var found = a.TryLocate(a.Polygons[i].Centre, 0.01f, 0f, out var located, out _);
