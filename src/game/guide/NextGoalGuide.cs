@@ -18,8 +18,8 @@ namespace Hexanaut.Game.Guide;
 /// goal button), and when the goal is the space map its button is ringed. The goal is chosen again only when something
 /// changed (the counters, a tile rising, a level set up), when the astronaut has walked a little, or at a low rate for
 /// trees that grew back; the path is planned only then. In between a frame only turns the arrow. While the tutorial
-/// runs, the arrow leads instead to the arrow the tutorial's step leads to, for as long as that one is out of sight,
-/// and the goal's button and line stay away: the tutorial's caption says what to do.
+/// runs, the arrow leads instead to the arrow the tutorial's step leads to, for as long as the step's arrows are all
+/// out of sight, and the goal's button and line stay away: the tutorial's caption says what to do.
 /// </summary>
 public sealed class NextGoalGuide : Component
 {
@@ -226,15 +226,17 @@ public sealed class NextGoalGuide : Component
     }
 
     /// <summary>
-    /// While the tutorial runs: the arrow leads to the ground under the tutorial's arrow while that one is out of
-    /// sight, planned afresh when the tutorial's arrow moves, after a little walk or at a low rate (tiles rise).
+    /// While the tutorial runs: the arrow leads to the ground under the step's last arrow (the one the step leads to)
+    /// while every arrow of the step is out of sight, planned afresh when the tutorial's arrow moves, after a little walk or at a low rate (tiles rise).
     /// </summary>
     private void LeadToTutorialArrow(Vector3 here)
     {
         HideWords();
-        var mark = TutorialManager.instance.LeadingArrow;
+        // A step of several arrows (trees, crystals) has a newcomer who sees any of them on the right way already.
+        var tutorial = TutorialManager.instance;
+        var mark = tutorial.LeadingArrow;
         var camera = ViewCamera.Main;
-        if (!mark.IsSet() || !camera.IsSet() || !sight.OutOfSight(camera, mark.Position))
+        if (!mark.IsSet() || !camera.IsSet() || !sight.AllOutOfSight(camera, tutorial.tutHelper))
         {
             HideArrow();
             goal = NextGoal.Nothing;
