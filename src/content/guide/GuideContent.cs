@@ -46,7 +46,7 @@ public static class GuideContent
             var ring = UiBuilder.Add<UiImage>(menus.mapButton.Transform, "GoalRing");
             ring.Icon = "ring";
             ring.Colour = Palette.GuideArrow.WithAlpha(0f);
-            ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));
+            ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
             guide.mapHighlight = ring.Owner;
             guide.mapHighlight.SetActiveFlag(false);
         }
