@@ -210,6 +210,36 @@ public sealed class NextGoalGuideTests
     }
 
     [Fact]
+    public void TheGoalsLine_ShownAndWrittenAgainAsTheWoodChanges_MakesNoGarbage()
+    {
+        // On a store in memory: writing the preference file is not the guide's to answer for.
+        using var game = MemoryGame.Started(startAt: (0, 1));
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        var inventory = game.Engine.FindFirst<Hexanaut.Game.Resources.CharacterController>()!;
+        void ShowWith(int wood)
+        {
+            inventory.woodCount = wood;
+            guide.ShowGoalLine();
+            game.Frames(2);
+            inventory.woodCount = wood + 1;
+            game.Frames(2);
+        }
+
+        game.Seconds(1f);
+        ShowWith(0);
+        ShowWith(99);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ShowWith(1);
+        ShowWith(98);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(guide.goalLineHolder!.ActiveFlag);
+        Assert.Equal(GoalLines.For(guide.Goal), guide.goalLine!.Text);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void TheGoalsWords_StayAwayWhileTheTutorialRuns()
     {
         using var folder = new TempFolder();

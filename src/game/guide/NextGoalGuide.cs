@@ -91,8 +91,18 @@ public sealed class NextGoalGuide : Component
     /// <summary>The flat direction the arrow points along (zero while it hides).</summary>
     public Vector3 Heading => hasHeading ? heading : Vector3.Zero;
 
+    // The line is written into characters the guide and its label keep, so showing it makes no garbage.
+    private readonly char[] lineChars = new char[GoalLines.MaxLength];
+
+    private void WriteLine() => goalLine!.Write(GoalLines.Write(goal, lineChars));
+
     protected override void OnCreate()
     {
+        if (goalLine.IsSet())
+        {
+            goalLine.ReserveCharacters(GoalLines.MaxLength);
+        }
+
         var obj = new SceneObject("Goal Path", Transform);
         pathfinder = obj.Add<NavigationAgent>();
         pathfinder.IsHalted = true;
@@ -139,7 +149,7 @@ public sealed class NextGoalGuide : Component
         lineUntil = Clock.Time + lineSeconds;
         if (goalLine.IsSet())
         {
-            goalLine.Text = Line;
+            WriteLine();
         }
 
         Show(goalLineHolder, true);
@@ -209,7 +219,7 @@ public sealed class NextGoalGuide : Component
         if ((goal.Kind != before.Kind || goal.Amount != before.Amount) && lineUntil >= 0f && goalLine.IsSet())
         {
             // The line is written only while it shows: a goal that changes unseen costs no text.
-            goalLine.Text = Line;
+            WriteLine();
         }
 
         PlanWalk();
