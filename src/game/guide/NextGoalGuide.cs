@@ -91,6 +91,20 @@ public sealed class NextGoalGuide : Component
     /// <summary>The flat direction the arrow points along (zero while it hides).</summary>
     public Vector3 Heading => hasHeading ? heading : Vector3.Zero;
 
+    // The line is written into characters the guide and its label keep, so showing it makes no garbage.
+    private readonly char[] lineChars = new char[GoalLines.MaxLength];
+
+    private void WriteLine() => goalLine!.Write(GoalLines.Write(goal, lineChars));
+
+    /// <summary>Makes room for the line in its label now, as the guide is built, so its first showing makes no garbage.</summary>
+    public void KeepRoom()
+    {
+        if (goalLine.IsSet())
+        {
+            goalLine.ReserveCharacters(GoalLines.MaxLength);
+        }
+    }
+
     protected override void OnCreate()
     {
         var obj = new SceneObject("Goal Path", Transform);
@@ -139,7 +153,7 @@ public sealed class NextGoalGuide : Component
         lineUntil = Clock.Time + lineSeconds;
         if (goalLine.IsSet())
         {
-            goalLine.Text = Line;
+            WriteLine();
         }
 
         Show(goalLineHolder, true);
@@ -209,7 +223,7 @@ public sealed class NextGoalGuide : Component
         if ((goal.Kind != before.Kind || goal.Amount != before.Amount) && lineUntil >= 0f && goalLine.IsSet())
         {
             // The line is written only while it shows: a goal that changes unseen costs no text.
-            goalLine.Text = Line;
+            WriteLine();
         }
 
         PlanWalk();

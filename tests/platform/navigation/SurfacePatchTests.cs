@@ -22,7 +22,7 @@ public sealed class SurfacePatchTests
     /// Steps separated by '|', each a list of changes to tile numbers (row × 7 + column): "+n" rises (is enabled),
     /// "-n" sinks away (disabled), "n@h" moves its top to height h, "n>d" slides it d along x, "~n" turns it about
     /// its axis, "xn" is destroyed, "Ln" leaves the ground layer or comes back to it, "Tn" becomes a trigger or stops
-    /// being one.
+    /// being one, "Pn" loses its points (and waits, out of the world, for a shape) or gets them back.
     /// </summary>
     [Theory]
     [InlineData("+24")]
@@ -42,6 +42,8 @@ public sealed class SurfacePatchTests
     [InlineData("13>3 | 13>3 +41 | 13>-6 | -13 | +13")]
     // Tiles sink and are destroyed around one another, leaving holes with the polygons after them renumbered.
     [InlineData("-8 -9 -15 | x16 | +15 x9 | +24 -1 -2")]
+    // While a tile waits for a shape, the other tiles rise and sink as ever.
+    [InlineData("P23 | +24 | -16 +17 | P23 | +18")]
     public void IncrementalRebuild_EqualsARebuildFromScratch_AfterEveryStep(string sequence)
     {
         using var world = new TestWorld();
@@ -257,6 +259,10 @@ public sealed class SurfacePatchTests
             case 'T':
                 var collider = tiles[index].Get<ConvexCollider>()!;
                 collider.IsTrigger = !collider.IsTrigger;
+                break;
+            case 'P':
+                var convex = tiles[index].Get<ConvexCollider>()!;
+                convex.Points = convex.Points.Length == 0 ? ConvexShapes.HexagonalPrism(HexField.Size, HexField.Thickness) : [];
                 break;
             case '~':
                 tiles[index].Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
