@@ -160,7 +160,57 @@ public sealed class NextGoalGuideTests
     }
 
     [Fact]
-    public void TheGuide_IsSilentWhileTheTutorialRuns()
+    public void WhileTheTutorialRuns_TheArrowLeadsToTheStepsArrowOutOfSight_AndGoesWhenItIsInSightGoneOrSwitchedOff()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, startAt: (0, 0));
+        Assert.True(game.UntilStarted());
+        var tutorial = game.Engine.FindFirst<TutorialManager>()!;
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        game.Inventory!.woodCount = 5; // the two chopping steps are met: the first station step follows
+        Assert.True(game.Host.RunUntil(() => tutorial.tutorialIndex == 2 && tutorial.LeadingArrow is not null, 10f));
+        game.Host.RunFrames(2);
+
+        // Step 2's arrow stands over the station at the island's east edge, off the portrait screen from the start.
+        var mark = tutorial.LeadingArrow!;
+        var camera = Hexanaut.Platform.Rendering.ViewCamera.Main!;
+        Assert.False(camera.Shows(mark.Position, 0f), "the station's arrow is off the screen where the step begins");
+        Assert.True(guide.ArrowShown);
+        Assert.Equal(GoalKind.TutorialArrow, guide.Goal.Kind);
+        var player = game.Inventory.playerInputController!.Transform.Position;
+        var toMark = Vector3.Normalize((mark.Position - player) with { Y = 0f });
+        Assert.True(Vector3.Dot(guide.Heading, toMark) > 0.3f, $"heading {guide.Heading} toward {toMark}");
+        Assert.False(guide.goalButton!.ActiveFlag);
+        Assert.False(guide.goalLineHolder!.ActiveFlag);
+
+        // The tutorial's arrow in sight (just ahead of the astronaut): the ground arrow goes; back off the screen, it
+        // leads again.
+        var atStation = mark.Position;
+        mark.Position = player + new Vector3(0.5f, 2.5f, 0f);
+        game.Host.RunFrames(2);
+        Assert.False(guide.ArrowShown);
+        mark.Position = atStation;
+        game.Host.RunFrames(2);
+        Assert.True(guide.ArrowShown);
+
+        // Switched off in the settings: nothing shows; switched on: it leads again.
+        var settings = game.Engine.Data.Get<Hexanaut.Game.Core.GuideSettings>();
+        settings.GoalGuide = false;
+        game.Host.RunFrames(2);
+        Assert.False(guide.ArrowShown);
+        settings.GoalGuide = true;
+        game.Host.RunFrames(2);
+        Assert.True(guide.ArrowShown);
+
+        // A step without an arrow to lead to: nothing shows.
+        mark.Owner.SetActiveFlag(false);
+        game.Host.RunFrames(2);
+        Assert.Null(tutorial.LeadingArrow);
+        Assert.False(guide.ArrowShown);
+    }
+
+    [Fact]
+    public void TheGoalsWords_StayAwayWhileTheTutorialRuns()
     {
         using var folder = new TempFolder();
         using var game = new RealGame(folder.Path, startAt: (0, 0));
@@ -171,10 +221,11 @@ public sealed class NextGoalGuideTests
         var guide = game.Engine.FindFirst<NextGoalGuide>()!;
         Assert.False(tutorial.IsOver);
 
-        // There is something to point at (the station the tutorial shows), but the tutorial speaks now.
+        // There is a goal of its own (the station the tutorial shows), but the tutorial speaks now: the arrow leads
+        // only to the tutorial's arrow, and the goal's button and line stay away.
         var player = game.Inventory.playerInputController!.Transform.Position;
         Assert.Equal(GoalKind.Station, new NextGoalFinder().Find(player).Kind);
-        Assert.False(guide.ArrowShown);
+        Assert.True(!guide.ArrowShown || guide.Goal.Kind == GoalKind.TutorialArrow, $"the arrow leads to {guide.Goal.Kind}");
         Assert.False(guide.goalButton!.ActiveFlag);
         Assert.False(guide.goalLineHolder!.ActiveFlag);
         guide.ShowGoalLine();

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Hexanaut.Content;
-using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
-using Hexanaut.Platform.Hosting;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -14,12 +11,8 @@ public sealed class PlayAllocationTests
     [Fact]
     public void TheScriptedPlayersWalkAboutTheFirstIsland_AllocatesNothing()
     {
-        // The real game on a store in memory: saving to a file is not the walk's to answer for.
-        using var game = new TestWorld();
-        game.Engine.Data.Get<LaunchSettings>().Autoplay = true;
-        game.Engine.Data.Get<LaunchSettings>().Headless = true;
-        GameStartup.Start(game.Engine);
-        Assert.True(game.Until(() => game.Engine.FindFirst<GameManager>()?.gameState == GameState.Started, 10f));
+        // On a store in memory: writing the preference file is not the walk's to answer for.
+        using var game = MemoryGame.Started(autoplay: true);
         var astronaut = game.Engine.FindFirst<CharacterController>()!.playerInputController!.Transform;
         game.Seconds(3f);
         var from = astronaut.Position;

@@ -40,9 +40,27 @@ internal sealed class LabelLayout
     private Vector2[] lastShifts = new Vector2[32];
     private int lastCount;
 
+    // A box no label may cover this frame (the astronaut), or none.
+    private ScreenRect keepClear;
+    private bool hasKeepClear;
+
     public int Count { get; private set; }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        hasKeepClear = false;
+    }
+
+    /// <summary>
+    /// Keeps a box of the screen free of labels for this frame (the astronaut): a label that would cover it moves
+    /// beside it, as beside a nearer label, or is hidden when that is too far from its anchor.
+    /// </summary>
+    public void KeepClear(ScreenRect box)
+    {
+        keepClear = box;
+        hasKeepClear = true;
+    }
 
     /// <summary>
     /// Adds a label: the box it wants (pixels), its anchor on the screen, its distance from the camera (nearer labels
@@ -218,46 +236,59 @@ internal sealed class LabelLayout
         var best = float.MaxValue;
         for (var k = 0; k < placedCount; k++)
         {
-            if (placedList[k] == self)
+            if (placedList[k] != self)
             {
-                continue;
+                TryBeside(placed[placedList[k]], box, screen, margin, gap, placedCount, self, ref best, ref room);
             }
+        }
 
-            var other = placed[placedList[k]];
-            for (var side = 0; side < 4; side++)
-            {
-                var candidate = side switch
-                {
-                    0 => box with { Y = other.Y + other.Height + gap },
-                    1 => box with { Y = other.Y - gap - box.Height },
-                    2 => box with { X = other.X - gap - box.Width },
-                    _ => box with { X = other.X + other.Width + gap },
-                };
-                candidate = KeepInside(candidate, screen, margin);
-                var dx = candidate.X - box.X;
-                var dy = candidate.Y - box.Y;
-                var cost = (dx * dx) + (dy * dy);
-                if (cost >= best || !WithinReach(box, candidate) || FirstOverlap(candidate, gap, placedCount, self) >= 0)
-                {
-                    continue;
-                }
-
-                best = cost;
-                room = candidate;
-            }
+        if (hasKeepClear)
+        {
+            TryBeside(keepClear, box, screen, margin, gap, placedCount, self, ref best, ref room);
         }
 
         return best < float.MaxValue;
     }
 
+    /// <summary>Tries the four places just beside <paramref name="other"/>; keeps the free one nearest to where the box asked to be.</summary>
+    private void TryBeside(ScreenRect other, ScreenRect box, Vector2 screen, float margin, float gap, int placedCount, int self,
+        ref float best, ref ScreenRect room)
+    {
+        for (var side = 0; side < 4; side++)
+        {
+            var candidate = side switch
+            {
+                0 => box with { Y = other.Y + other.Height + gap },
+                1 => box with { Y = other.Y - gap - box.Height },
+                2 => box with { X = other.X - gap - box.Width },
+                _ => box with { X = other.X + other.Width + gap },
+            };
+            candidate = KeepInside(candidate, screen, margin);
+            var dx = candidate.X - box.X;
+            var dy = candidate.Y - box.Y;
+            var cost = (dx * dx) + (dy * dy);
+            if (cost >= best || !WithinReach(box, candidate) || FirstOverlap(candidate, gap, placedCount, self) >= 0)
+            {
+                continue;
+            }
+
+            best = cost;
+            room = candidate;
+        }
+    }
+
+    /// <summary>The first placed label the box touches (<see cref="int.MaxValue"/> for the box kept clear), or −1.</summary>
     private int FirstOverlap(ScreenRect box, float gap, int placedCount, int self)
     {
+        if (hasKeepClear && Touches(box, keepClear, gap))
+        {
+            return int.MaxValue;
+        }
+
         for (var k = 0; k < placedCount; k++)
         {
             var i = placedList[k];
-            var other = placed[i];
-            if (i != self && box.X < other.X + other.Width + gap && other.X < box.X + box.Width + gap &&
-                box.Y < other.Y + other.Height + gap && other.Y < box.Y + box.Height + gap)
+            if (i != self && Touches(box, placed[i], gap))
             {
                 return i;
             }
@@ -265,6 +296,10 @@ internal sealed class LabelLayout
 
         return -1;
     }
+
+    private static bool Touches(ScreenRect box, ScreenRect other, float gap) =>
+        box.X < other.X + other.Width + gap && other.X < box.X + box.Width + gap &&
+        box.Y < other.Y + other.Height + gap && other.Y < box.Y + box.Height + gap;
 
     /// <summary>Moves a box inside the screen's margin (a box larger than the room keeps its left or bottom edge in).</summary>
     private static ScreenRect KeepInside(ScreenRect box, Vector2 screen, float margin)

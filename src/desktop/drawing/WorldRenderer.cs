@@ -394,7 +394,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         panelCover.Refresh(engine, window, screen);
-        LayOutLabels(ui, camera, eye, rotation, screen, text);
+        LayOutLabels(ui, engine.Service<RenderRegistry>(), camera, eye, rotation, screen, text);
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(new Vector3(0f, 1f, 0f), rotation);
@@ -494,7 +494,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>Finds every drawable label's box on the screen and lays them out; a label not laid out gets slot −1.</summary>
-    private void LayOutLabels(UiService ui, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
+    private void LayOutLabels(UiService ui, RenderRegistry registry, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen, TextPainter text)
     {
         if (labelSlots.Length < labels.Count)
         {
@@ -502,6 +502,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         layout.Clear();
+        KeepAstronautClear(registry, camera, eye, rotation, screen);
         var (_, tanY) = camera.HalfTangents(screen);
         for (var i = 0; i < labels.Count; i++)
         {
@@ -529,6 +530,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var pixel = window.Y > 0f ? screen.Y / window.Y : 1f;
         layout.Solve(screen, LabelMargin * pixel, LabelGap * pixel);
+    }
+
+    /// <summary>
+    /// Keeps the astronaut's body on the screen free of labels: a label drawn a little nearer than its anchor (the
+    /// workbench's name, a station's count) would otherwise cover the astronaut walking just behind it.
+    /// </summary>
+    private void KeepAstronautClear(RenderRegistry registry, ViewCamera camera, Vector3 eye, Quaternion rotation, Vector2 screen)
+    {
+        var target = registry.InSight;
+        if (target is null)
+        {
+            return;
+        }
+
+        var at = registry.DrawMatrix(target.Transform).Translation;
+        var side = Vector3.Transform(Vector3.UnitX, rotation) * target.Radius;
+        var feet = camera.WorldToScreenFrom(at with { Y = at.Y + target.Low }, eye, rotation, screen);
+        var headLeft = camera.WorldToScreenFrom(at with { Y = at.Y + target.High } - side, eye, rotation, screen);
+        var headRight = camera.WorldToScreenFrom(at with { Y = at.Y + target.High } + side, eye, rotation, screen);
+        if (feet.Z <= camera.Near || headLeft.Z <= camera.Near || headRight.Z <= camera.Near)
+        {
+            return;
+        }
+
+        var left = float.Min(headLeft.X, headRight.X);
+        var bottom = float.Min(feet.Y, float.Min(headLeft.Y, headRight.Y));
+        var top = float.Max(feet.Y, float.Max(headLeft.Y, headRight.Y));
+        layout.KeepClear(new ScreenRect(left, bottom, float.Abs(headRight.X - headLeft.X), top - bottom));
     }
 
     /// <summary>The characters a label shows, with its marker above them when markers are asked for.</summary>

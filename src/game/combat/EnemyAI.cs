@@ -580,7 +580,7 @@ public sealed class EnemyAI : Component
         if (effects.IsSet())
         {
             effects.RequestEffect(EffectType.Blood, at, Vector3.Zero, null, null);
-            effects.RequestEffect(EffectType.HealthDamage, at, Vector3.Zero, null, damage.ToString(CultureInfo.InvariantCulture));
+            effects.RequestEffect(EffectType.HealthDamage, at, Vector3.Zero, null, DamageText(damage));
         }
 
         if (died)
@@ -588,6 +588,10 @@ public sealed class EnemyAI : Component
             Die();
         }
     }
+
+    /// <summary>The number a hit shows: a whole damage (every tool's and gun's) from the kept count texts.</summary>
+    private static string DamageText(float damage) =>
+        float.IsInteger(damage) && damage is >= 0f and < int.MaxValue ? CountText.Number((int)damage) : damage.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The enemy stops, plays its death and disappears four seconds later.</summary>
     public void Die()

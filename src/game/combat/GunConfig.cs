@@ -24,6 +24,17 @@ public sealed class GunConfig : Component
         pieces.MoveCollactable(Owner, CollactableType.gun, Transform.Position, inventory.playerInputController.Transform);
     }
 
+    /// <summary>Makes the pickup's flight to the astronaut now (the level does it as it is built), so taking the gun in play makes no garbage.</summary>
+    public void PrepareFlight()
+    {
+        // Found, not made on demand: a pickup without the pieces' controller (a bare test scene) flies nothing.
+        var pieces = CollactableController.registered ?? Engine.Current.FindFirst<CollactableController>();
+        if (pieces.IsSet())
+        {
+            pieces.PrepareFlight(Owner);
+        }
+    }
+
     /// <summary>Animation event of the pickup: its bullet settings become those of the weapon in hand.</summary>
     public void AnimEnd()
     {

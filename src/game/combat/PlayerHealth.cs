@@ -1,4 +1,4 @@
-using System.Globalization;
+using Hexanaut.Game.Core;
 using System.Numerics;
 using Hexanaut.Game.Effects;
 using Hexanaut.Platform.Core;
@@ -80,7 +80,7 @@ public sealed class PlayerHealth : Component
         if (effects.IsSet())
         {
             effects.RequestEffect(EffectType.Blood, at, Vector3.Zero, null, null);
-            effects.RequestEffect(EffectType.HealthDamage, at, Vector3.Zero, null, hitDamage.ToString(CultureInfo.InvariantCulture));
+            effects.RequestEffect(EffectType.HealthDamage, at, Vector3.Zero, null, CountText.Number(hitDamage));
         }
 
         TakeDamage(hitDamage);

@@ -56,5 +56,14 @@ public static class CountText
     /// <summary>A count on its own ("42"), as the HUD's counters show it; a count of a thousand or more is formatted on the spot.</summary>
     public static string Number(int count) => Numbers.Of(count);
 
+    // The numbers a hit shows over the one struck ("-10"), made together with the first floating number.
+    private static readonly KeptTexts Losses = new(1000, static i => string.Create(CultureInfo.InvariantCulture, $"-{i}"));
+
+    /// <summary>Makes the texts of <see cref="Loss"/> now (once).</summary>
+    public static void PrepareLosses() => Losses.Prepare();
+
+    /// <summary>A loss as a hit's floating number shows it ("-10"); one of a thousand or more is formatted on the spot.</summary>
+    public static string Loss(int amount) => Losses.Of(amount);
+
     private static string Format(int have, int need) => string.Create(CultureInfo.InvariantCulture, $"{have}/{need}");
 }

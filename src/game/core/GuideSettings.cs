@@ -9,7 +9,10 @@ namespace Hexanaut.Game.Core;
 /// </summary>
 public sealed class GuideSettings
 {
-    /// <summary>The arrow at the astronaut's feet toward the next useful thing, and its line of text on request.</summary>
+    /// <summary>
+    /// The arrow at the astronaut's feet toward the next useful thing (while the tutorial runs, toward its arrow when that
+    /// is out of sight), and its line of text on request.
+    /// </summary>
     public bool GoalGuide { get; set; } = true;
 
     /// <summary>Seconds until the lowered sea comes back, the glow on the ground it will cover, the oxygen's seconds left.</summary>

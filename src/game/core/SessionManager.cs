@@ -130,6 +130,15 @@ public sealed class SessionManager : Component
         return fov;
     }
 
+    /// <summary>The scene's first level is set up: the world's end report is made now, not when the play ends.</summary>
+    public void PrepareReports(int worldIndex)
+    {
+        if (shouldUseSDK)
+        {
+            BrolvaneSDK.Analytics.PrepareEnd(worldIndex);
+        }
+    }
+
     public void LogGameStarted(int worldIndex, int startingMoney) => LogLevelStarted(worldIndex, LevelManager.instance.currentLevel, startingMoney);
 
     /// <summary>The start report of a level, under the key of that level.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Label = Hexanaut.Platform.Ui.WorldLabel;
 
@@ -23,7 +25,11 @@ public sealed class AnimatedTextEffectController : Component
     [NotCloned]
     private string? shownText;
 
-    public AnimatedTextEffectController() => rise = new NumberRise(this);
+    public AnimatedTextEffectController()
+    {
+        rise = new NumberRise(this);
+        CountText.PrepareLosses();
+    }
 
     protected override void OnEnabled()
     {
@@ -76,7 +82,7 @@ public sealed class AnimatedTextEffectController : Component
             if (textValue != shownValue)
             {
                 shownValue = textValue;
-                shownText = $"-{textValue}";
+                shownText = LossText(textValue);
             }
 
             tmp.Text = shownText!;
@@ -91,6 +97,12 @@ public sealed class AnimatedTextEffectController : Component
             playOnActivation = true;
         }
     }
+
+    /// <summary>"-{value}": a whole number below a thousand (every hit's) from the kept texts, anything else written here.</summary>
+    private static string LossText(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && string.Equals(CountText.Number(n), value, StringComparison.Ordinal)
+            ? CountText.Loss(n)
+            : $"-{value}";
 
     private void Restart()
     {

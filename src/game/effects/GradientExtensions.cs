@@ -22,14 +22,14 @@ public static class GradientExtensions
         var times = new List<float>();
         if (!noColor)
         {
-            AddTimes(times, a.ColourKeys, static k => k.Time);
-            AddTimes(times, b.ColourKeys, static k => k.Time);
+            AddTimes(times, a.ColourKeys);
+            AddTimes(times, b.ColourKeys);
         }
 
         if (!noAlpha)
         {
-            AddTimes(times, a.AlphaKeys, static k => k.Time);
-            AddTimes(times, b.AlphaKeys, static k => k.Time);
+            AddTimes(times, a.AlphaKeys);
+            AddTimes(times, b.AlphaKeys);
         }
 
         t = MathX.ClampUnit(t);
@@ -44,11 +44,12 @@ public static class GradientExtensions
         return blended;
     }
 
-    private static void AddTimes<T>(List<float> times, List<T> keys, Func<T, float> timeOf)
+    private static void AddTimes<T>(List<float> times, List<T> keys)
+        where T : struct, IGradientKey
     {
         foreach (var key in keys)
         {
-            var time = timeOf(key);
+            var time = key.Time;
             if (!times.Contains(time))
             {
                 times.Add(time);

@@ -26,10 +26,11 @@ public sealed class HitFlash : Component
     /// <summary>The flash is playing.</summary>
     public bool IsFlashing => elapsed < seconds;
 
-    // The meshes are gathered at every flash; their lists get their room as the body is made, not at its first hit.
+    // The meshes are gathered at every flash; their lists get their room as the body is made, not at its first hit,
+    // and room for the hidden ones too (the guns the astronaut may take in hand later).
     protected override void OnCreate()
     {
-        (model.IsSet() ? model : Owner).GetAllInChildren(views);
+        (model.IsSet() ? model : Owner).GetAllInChildren(views, includeInactive: true);
         restEmission.EnsureCapacity(views.Count);
         views.Clear();
     }

@@ -20,4 +20,7 @@ public enum GoalKind
 
     /// <summary>The space map, where a planet can be bought.</summary>
     Map = 5,
+
+    /// <summary>While the tutorial runs: the ground under the arrow its step leads to, when that arrow is out of sight.</summary>
+    TutorialArrow = 6,
 }

@@ -15,6 +15,7 @@ public static class GoalLines
         GoalKind.Map => goal.Target is Planet { isSpaceShip: true }
             ? "Open the map: the rocket is paid for"
             : "Open the map: a new planet can be bought",
+        GoalKind.TutorialArrow => "Follow the arrow to the tutorial's next place",
         _ => "No goal in reach right now",
     };
 

@@ -12,5 +12,5 @@ public readonly record struct NextGoal(GoalKind Kind, Component? Target, Vector3
     public static NextGoal Nothing => default;
 
     /// <summary>Whether the goal is a place on the island the arrow can point at.</summary>
-    public bool IsPlace => Kind is GoalKind.Station or GoalKind.Tree or GoalKind.Crystal or GoalKind.Portal;
+    public bool IsPlace => Kind is GoalKind.Station or GoalKind.Tree or GoalKind.Crystal or GoalKind.Portal or GoalKind.TutorialArrow;
 }

@@ -82,6 +82,20 @@ public sealed class NextGoalFinder
         return PlanetForSale() is { } planet ? new NextGoal(GoalKind.Map, planet, Vector3.Zero, 0) : NextGoal.Nothing;
     }
 
+    /// <summary>
+    /// The walk to a mark that stands over a place (the tutorial's arrow, a few metres above what it points at): the
+    /// ground under the mark, when the astronaut can walk there from <paramref name="player"/>; else no goal.
+    /// </summary>
+    public NextGoal TowardMark(Vector3 player, Vector3 mark)
+    {
+        var navigation = Engine.Current.Service<NavigationService>();
+        var onGround = navigation.TryFindSurfacePoint(player, verticalReach, startReach, out var start);
+        Start = onGround ? start : null;
+        return onGround && GroundBelow(navigation, mark) is { } ground && navigation.CanWalkBetween(start, ground, verticalReach, horizontalReach)
+            ? new NextGoal(GoalKind.TutorialArrow, null, ground, 0)
+            : NextGoal.Nothing;
+    }
+
     /// <summary>Forgets what was gathered, so the next question looks at the level again (its stations came or went).</summary>
     public void Forget() => gathered = null;
 
@@ -228,6 +242,20 @@ public sealed class NextGoalFinder
 
     private Vector3? GroundOf(NavigationService navigation, Vector3 place) =>
         navigation.TryFindSurfacePoint(place, verticalReach, horizontalReach, out var ground) ? ground : null;
+
+    /// <summary>The first ground under a point high over it: looked for one vertical reach lower at a time, thrice.</summary>
+    private Vector3? GroundBelow(NavigationService navigation, Vector3 mark)
+    {
+        for (var probe = 0; probe < 3; probe++)
+        {
+            if (GroundOf(navigation, mark - new Vector3(0f, probe * verticalReach, 0f)) is { } ground)
+            {
+                return ground;
+            }
+        }
+
+        return null;
+    }
 
     private static float FlatDistanceSquared(Vector3 a, Vector3 b)
     {

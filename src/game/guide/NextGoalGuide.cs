@@ -7,6 +7,7 @@ using Hexanaut.Game.World;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Navigation;
+using Hexanaut.Platform.Rendering;
 using Hexanaut.Platform.Ui;
 
 namespace Hexanaut.Game.Guide;
@@ -16,7 +17,9 @@ namespace Hexanaut.Game.Guide;
 /// (<see cref="NextGoalFinder"/>); the goal's line shows for a few seconds on request (the "Goal" button, or the HUD's
 /// goal button), and when the goal is the space map its button is ringed. The goal is chosen again only when something
 /// changed (the counters, a tile rising, a level set up), when the astronaut has walked a little, or at a low rate for
-/// trees that grew back; the path is planned only then. In between a frame only turns the arrow.
+/// trees that grew back; the path is planned only then. In between a frame only turns the arrow. While the tutorial
+/// runs, the arrow leads instead to the arrow the tutorial's step leads to, for as long as that one is out of sight,
+/// and the goal's button and line stay away: the tutorial's caption says what to do.
 /// </summary>
 public sealed class NextGoalGuide : Component
 {
@@ -50,6 +53,7 @@ public sealed class NextGoalGuide : Component
     public float arriveDistance = 1.1f;
 
     private readonly NextGoalFinder finder = new();
+    private readonly SightWatch sight = new();
     private NavigationAgent? pathfinder;
     private NextGoal goal;
     private bool dirty = true;
@@ -64,6 +68,7 @@ public sealed class NextGoalGuide : Component
     private bool active;
     private long gatherFrame = -1;
     private Level? settingUp;
+    private Vector3? leadingTo;
 
     [NotCloned]
     private Action? onUnlock;
@@ -149,7 +154,14 @@ public sealed class NextGoalGuide : Component
         }
 
         var astronaut = Astronaut();
-        active = astronaut is not null && ShouldGuide();
+        var allowed = astronaut is not null && PlayAllowsGuide();
+        active = allowed && TutorialOver();
+        if (allowed && !active)
+        {
+            LeadToTutorialArrow(astronaut!.Position);
+            return;
+        }
+
         if (!active)
         {
             Silence();
@@ -200,6 +212,41 @@ public sealed class NextGoalGuide : Component
             goalLine.Text = Line;
         }
 
+        PlanWalk();
+    }
+
+    /// <summary>
+    /// While the tutorial runs: the arrow leads to the ground under the tutorial's arrow while that one is out of
+    /// sight, planned afresh when the tutorial's arrow moves, after a little walk or at a low rate (tiles rise).
+    /// </summary>
+    private void LeadToTutorialArrow(Vector3 here)
+    {
+        HideWords();
+        var mark = TutorialManager.instance.LeadingArrow;
+        var camera = ViewCamera.Main;
+        if (!mark.IsSet() || !camera.IsSet() || !sight.OutOfSight(camera, mark.Position))
+        {
+            HideArrow();
+            goal = NextGoal.Nothing;
+            return;
+        }
+
+        var at = mark.Position;
+        if (leadingTo is not { } before || FlatDistance(before, at) > 0.1f || Clock.Time >= nextRefresh || FlatDistance(here, plannedFrom) > replanDistance)
+        {
+            leadingTo = at;
+            nextRefresh = Clock.Time + refreshInterval;
+            plannedFrom = here;
+            goal = finder.TowardMark(here, at);
+            PlanWalk();
+        }
+
+        PlaceArrow(here);
+    }
+
+    /// <summary>The walk to the goal chosen, from the ground nearest the astronaut (none when it is no place).</summary>
+    private void PlanWalk()
+    {
         if (goal.IsPlace && pathfinder.IsSet() && finder.Start is { } start && pathfinder.PlaceOnSurface(start))
         {
             pathfinder.WalkTo(goal.Position);
@@ -249,23 +296,40 @@ public sealed class NextGoalGuide : Component
 
     private void Silence()
     {
+        HideArrow();
+        HideWords();
+        sight.Forget();
+    }
+
+    private void HideArrow()
+    {
         Show(arrow, false);
+        hasHeading = false;
+        leadingTo = null;
+    }
+
+    /// <summary>The goal's button, line and map ring go; the goal is chosen afresh once the guide speaks again.</summary>
+    private void HideWords()
+    {
         Show(goalLineHolder, false);
         Show(goalButton, false);
         Show(mapHighlight, false);
         lineUntil = -1f;
-        hasHeading = false;
         dirty = true;
     }
 
-    /// <summary>Play runs, the player wants the guide, the tutorial has ended and the map is not on screen.</summary>
-    private static bool ShouldGuide()
+    /// <summary>Play runs, the player wants the guide and the map is not on screen.</summary>
+    private static bool PlayAllowsGuide()
     {
         var game = GameManager.instance;
-        var tutorial = TutorialManager.instance;
         var map = PlanetsController.instance;
-        return GuideSettings.Current.GoalGuide && game.IsSet() && game.gameState == GameState.Started
-            && (!tutorial.IsSet() || tutorial.IsOver) && !(map.IsSet() && map.isMapOn);
+        return GuideSettings.Current.GoalGuide && game.IsSet() && game.gameState == GameState.Started && !(map.IsSet() && map.isMapOn);
+    }
+
+    private static bool TutorialOver()
+    {
+        var tutorial = TutorialManager.instance;
+        return !tutorial.IsSet() || tutorial.IsOver;
     }
 
     /// <summary>The counters changed since the last look (wood, diamonds or minerals came or went).</summary>

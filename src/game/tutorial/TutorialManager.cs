@@ -135,6 +135,27 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>
     /// <summary>The step sequence has ended (or the saved step is past its end): the player plays on alone.</summary>
     public bool IsOver => tutorialIndex >= tutorialConfigs.Count;
 
+    /// <summary>
+    /// The arrow the step shown leads to: its last one (over the station whose tile ends a station step), or null
+    /// while no arrow shows.
+    /// </summary>
+    public Transform? LeadingArrow
+    {
+        get
+        {
+            for (var i = tutHelper.Count - 1; i >= 0; i--)
+            {
+                var arrow = tutHelper[i];
+                if (arrow.IsSet() && arrow.IsActiveInTree)
+                {
+                    return arrow.Transform;
+                }
+            }
+
+            return null;
+        }
+    }
+
     public override void Init()
     {
         persistOnSceneLoad = false;

@@ -1,3 +1,4 @@
+using Hexanaut.Game.Combat;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Core;
@@ -50,6 +51,7 @@ public sealed partial class LevelManager
         if (isStart)
         {
             ShowFinishedLevels(config);
+            SessionManager.Instance?.PrepareReports(worldIndex);
         }
 
         _OnLevelChange?.Invoke(config, isStart);
@@ -180,9 +182,22 @@ public sealed partial class LevelManager
             levelKeys[config.levelIndex] = keys;
             Preferences.MakeRoom((2 * keys.TileCount) + 2);
             SetUpTreasures(level, config.levelIndex);
+            PreparePickups(level);
         }
 
         return true;
+    }
+
+    /// <summary>The gun pickups of a freshly built level get their flights to the astronaut with the level, not when taken in play.</summary>
+    private static void PreparePickups(Level level)
+    {
+        foreach (var tile in level.activeHexagons)
+        {
+            if (tile.IsSet() && tile.Owner.GetInChildren<GunConfig>(includeInactive: true) is { } pickup)
+            {
+                pickup.PrepareFlight();
+            }
+        }
     }
 
     /// <summary>

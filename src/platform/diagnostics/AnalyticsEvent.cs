@@ -1,8 +1,19 @@
 namespace Hexanaut.Platform.Diagnostics;
 
 /// <summary>One progression report: its name and its named values (numbers and strings).</summary>
-public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, object>> Values)
+public sealed class AnalyticsEvent
 {
+    public AnalyticsEvent(string name, IReadOnlyList<KeyValuePair<string, object>> values)
+    {
+        Name = name;
+        Values = values;
+    }
+
+    /// <summary>The report's name; a prepared report gets it when it is recorded.</summary>
+    public string Name { get; internal set; }
+
+    public IReadOnlyList<KeyValuePair<string, object>> Values { get; }
+
     public object? this[string key]
     {
         get

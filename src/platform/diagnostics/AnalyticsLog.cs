@@ -39,9 +39,21 @@ public sealed class AnalyticsLog
     /// <summary>Set when the file could not be written; the events stay in memory.</summary>
     public string? LastWriteError { get; private set; }
 
-    public void Record(string name, IReadOnlyList<KeyValuePair<string, object>> values)
+    public void Record(string name, IReadOnlyList<KeyValuePair<string, object>> values) => Add(new AnalyticsEvent(name, values));
+
+    /// <summary>
+    /// A report to record later without allocating (see <see cref="PreparedAnalyticsEvent"/>): its values as they are
+    /// given, each number in a box of its own, and room for it in the kept events.
+    /// </summary>
+    public PreparedAnalyticsEvent Prepare(IReadOnlyList<KeyValuePair<string, object>> values)
     {
-        var e = new AnalyticsEvent(name, values);
+        ArgumentNullException.ThrowIfNull(values);
+        events.EnsureCapacity(events.Count + 1);
+        return new PreparedAnalyticsEvent(this, values);
+    }
+
+    internal void Add(AnalyticsEvent e)
+    {
         events.Add(e);
         if (FilePath is null)
         {

@@ -1,3 +1,3 @@
 namespace Hexanaut.Platform.Mathematics;
 
-public readonly record struct AlphaKey(float Alpha, float Time);
+public readonly record struct AlphaKey(float Alpha, float Time) : IGradientKey;

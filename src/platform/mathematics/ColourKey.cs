@@ -1,3 +1,3 @@
 namespace Hexanaut.Platform.Mathematics;
 
-public readonly record struct ColourKey(Colour Colour, float Time);
+public readonly record struct ColourKey(Colour Colour, float Time) : IGradientKey;

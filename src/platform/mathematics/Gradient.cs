@@ -29,7 +29,7 @@ public sealed class Gradient
         var b = 1f;
         if (ColourKeys.Count > 0)
         {
-            var (lo, hi) = Bracket(ColourKeys, time, static k => k.Time);
+            var (lo, hi) = Bracket(ColourKeys, time);
             var a = ColourKeys[lo];
             var c = ColourKeys[hi];
             var t = hi == lo || c.Time == a.Time ? 0f : (time - a.Time) / (c.Time - a.Time);
@@ -40,7 +40,7 @@ public sealed class Gradient
         var alpha = 1f;
         if (AlphaKeys.Count > 0)
         {
-            var (lo, hi) = Bracket(AlphaKeys, time, static k => k.Time);
+            var (lo, hi) = Bracket(AlphaKeys, time);
             var a = AlphaKeys[lo];
             var c = AlphaKeys[hi];
             var t = hi == lo || c.Time == a.Time ? 0f : (time - a.Time) / (c.Time - a.Time);
@@ -50,19 +50,22 @@ public sealed class Gradient
         return new Colour(r, g, b, alpha);
     }
 
-    private static (int Lo, int Hi) Bracket<T>(List<T> keys, float time, Func<T, float> timeOf)
+    // The keys' times are read directly rather than through a callback, which would be made at the first colour
+    // asked for, in play.
+    private static (int Lo, int Hi) Bracket<T>(List<T> keys, float time)
+        where T : struct, IGradientKey
     {
         // Keys may be given in any order: find the nearest key at or before, and at or after.
         int lo = -1, hi = -1;
         for (var i = 0; i < keys.Count; i++)
         {
-            var kt = timeOf(keys[i]);
-            if (kt <= time && (lo < 0 || kt >= timeOf(keys[lo])))
+            var kt = keys[i].Time;
+            if (kt <= time && (lo < 0 || kt >= keys[lo].Time))
             {
                 lo = i;
             }
 
-            if (kt >= time && (hi < 0 || kt < timeOf(keys[hi])))
+            if (kt >= time && (hi < 0 || kt < keys[hi].Time))
             {
                 hi = i;
             }

@@ -4,7 +4,8 @@ namespace Hexanaut.Platform.Navigation;
 
 /// <summary>
 /// The walkable polygons of one surface and the portals that join them, with a grid to find the polygon under
-/// a point. Built by <see cref="NavigationGraphBuilder"/>; read-only afterwards.
+/// a point. Built by <see cref="NavigationGraphBuilder"/>, or kept by a <see cref="SurfacePatcher"/> that changes only
+/// the polygons of the tiles that changed; read-only for everyone else.
 /// </summary>
 internal sealed class NavigationGraph
 {
@@ -12,26 +13,31 @@ internal sealed class NavigationGraph
 
     private readonly Stack<int> islandStack = new();
 
-    /// <summary>A graph over these lists; it keeps them, so whoever refills them calls <see cref="Reindex"/> after.</summary>
+    /// <summary>A graph over these lists; it keeps them, so whoever changes them files the polygons and finds the islands again.</summary>
     public NavigationGraph(List<NavigationPolygon> polygons, List<NavigationPortal> portals)
     {
         Polygons = polygons;
         Portals = portals;
         Grid = new PolygonGrid(polygons, GridCellSize);
-        MarkIslands();
+        FindIslands();
     }
 
-    /// <summary>Finds the polygons and islands again after the lists were refilled in place.</summary>
-    public void Reindex()
+    /// <summary>Files every polygon again over a grid that covers them and the x–z rectangle, and finds the islands.</summary>
+    public void Reindex(Vector2 min, Vector2 max)
     {
-        Grid.Fill(Polygons);
-        MarkIslands();
+        Grid.Fill(Polygons, min, max);
+        FindIslands();
     }
 
-    /// <summary>Room for up to that many polygons over the x–z rectangle, so refilling the graph there makes no garbage.</summary>
+    /// <summary>Room for up to that many polygons over the x–z rectangle, so changing the graph there makes no garbage.</summary>
     public void MakeRoom(Vector2 min, Vector2 max, int polygons)
     {
-        Grid.MakeRoom(min, max, polygons);
+        if (min.X <= max.X && min.Y <= max.Y && !Grid.Covers(min, max))
+        {
+            Grid.Fill(Polygons, Vector2.Min(min, Grid.Min), Vector2.Max(max, Grid.Max));
+        }
+
+        Grid.MakeRoomFor(polygons);
         islandStack.EnsureCapacity(polygons);
     }
 
@@ -132,7 +138,8 @@ internal sealed class NavigationGraph
         return false;
     }
 
-    private void MarkIslands()
+    /// <summary>Numbers the connected pieces of the surface: two polygons share an island when portals join them.</summary>
+    public void FindIslands()
     {
         // An index loop: a foreach over the read-only list would box its enumerator on every rebuild.
         for (var i = 0; i < Polygons.Count; i++)

@@ -16,7 +16,7 @@ namespace Hexanaut.Platform.Navigation;
 /// faces found anew, in kept buffers and into faces, sources and arrays let go by earlier rebuilds or made ready at the
 /// first one, so that makes none either once the level is loaded.
 /// </summary>
-internal sealed class SurfacePatcher
+internal sealed partial class SurfacePatcher
 {
     private const float CellSize = 2f;
 
@@ -36,8 +36,6 @@ internal sealed class SurfacePatcher
     // The faces near one face: a tile's neighbours and their rims, well under this.
     private readonly List<int> nearby = new(32);
     private readonly List<List<int>> cellsOver = [];
-    private readonly List<NavigationPolygon> polygons = [];
-    private readonly List<NavigationPortal> portals = [];
     private readonly List<Vector3> normalised = [];
     private readonly Stack<Face> spareFaces = new();
     private readonly Stack<Source> spareSources = new();
@@ -47,8 +45,6 @@ internal sealed class SurfacePatcher
     private Vector2 roomMin;
     private Vector2 roomMax;
     private readonly List<Collider> hierarchy = [];
-    private int[] slotOf = [];
-    private NavigationGraph? graph;
     private NavigationBuildSettings settings;
     private float minNormalUp;
     private int pass;
@@ -185,11 +181,13 @@ internal sealed class SurfacePatcher
     // Most of the world is not ground (pieces, creatures, triggers): they are passed over before any other work.
     private void AddCandidate(Collider c)
     {
-        if (!c.IsTrigger && surface.Layers.Contains(c.Owner.Layer))
+        if (MayBeGround(c))
         {
             candidates.Add((c, c.RegistrationId));
         }
     }
+
+    private bool MayBeGround(Collider c) => !c.IsTrigger && surface.Layers.Contains(c.Owner.Layer);
 
     private void Visit(IReadOnlyList<Collider> colliders)
     {
@@ -201,7 +199,7 @@ internal sealed class SurfacePatcher
 
     private void Visit(Collider c)
     {
-        if (c.IsTrigger || !surface.Layers.Contains(c.Owner.Layer) || !c.IsLive)
+        if (!MayBeGround(c) || !c.IsLive)
         {
             return;
         }
@@ -368,9 +366,7 @@ internal sealed class SurfacePatcher
         sources.EnsureCapacity(all);
         candidates.Capacity = Math.Max(candidates.Capacity, all);
         faces.Capacity = Math.Max(faces.Capacity, all * 2);
-        polygons.Capacity = Math.Max(polygons.Capacity, all * 2);
-        portals.Capacity = Math.Max(portals.Capacity, all * 8);
-        slotOf = new int[Math.Max(slotOf.Length, all * 2)];
+        MakeAssemblyRoom(all);
         for (var i = 0; i < more; i++)
         {
             spareSources.Push(new Source());
@@ -384,9 +380,10 @@ internal sealed class SurfacePatcher
 
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        // Only what may be ground: the sea and the walls round it would stretch the grids over water.
         for (var i = 0; i < physics.Colliders.Count; i++)
         {
-            if (physics.Colliders[i].TryGetWorldBounds(out var lo, out var hi))
+            if (MayBeGround(physics.Colliders[i]) && physics.Colliders[i].TryGetWorldBounds(out var lo, out var hi))
             {
                 min = Vector2.Min(min, PolygonMath.Flat(lo));
                 max = Vector2.Max(max, PolygonMath.Flat(hi));
@@ -397,7 +394,7 @@ internal sealed class SurfacePatcher
         var reach = new Vector2(CellSize);
         foreach (var collider in hierarchy)
         {
-            if (!collider.TryGetWorldBounds(out _, out _))
+            if (MayBeGround(collider) && !collider.TryGetWorldBounds(out _, out _))
             {
                 var at = PolygonMath.Flat(collider.Transform.Position);
                 min = Vector2.Min(min, at - reach);
@@ -523,6 +520,7 @@ internal sealed class SurfacePatcher
             face.Dirty = false;
             face.IsNew = false;
             faces[index] = null;
+            Touch(index);
             freeFaces.Push(index);
             spareFaces.Push(face);
         }
@@ -530,22 +528,19 @@ internal sealed class SurfacePatcher
         source.Faces.Clear();
     }
 
-    /// <summary>Takes a face out of its joins and its grid cells; the faces it was joined to are eroded again.</summary>
+    /// <summary>
+    /// Takes a face out of its joins and its grid cells; the faces it was joined to are eroded again. The graph's
+    /// portals made from those joins go at once, while the polygons they name are still where the last rebuild put them.
+    /// </summary>
     private void Detach(int index, Face face)
     {
         foreach (var join in face.Joins)
         {
-            var otherIndex = join.Other(index);
-            var joins = faces[otherIndex]!.Joins;
-            for (var j = joins.Count - 1; j >= 0; j--)
-            {
-                if (joins[j].PolygonA == index || joins[j].PolygonB == index)
-                {
-                    joins.RemoveAt(j);
-                }
-            }
-
+            RemovePortal(join);
+            var otherIndex = join.Edge.Other(index);
+            faces[otherIndex]!.Joins.Remove(join);
             MarkDirty(otherIndex);
+            spareJoins.Push(join);
         }
 
         face.Joins.Clear();
@@ -591,7 +586,9 @@ internal sealed class SurfacePatcher
                 var (low, high) = a < b ? (a, b) : (b, a);
                 if (NavigationGraphBuilder.TryJoin(faces[low]!.Raw, faces[high]!.Raw, tolerance, settings.StepHeight, out var pa, out var pb))
                 {
-                    var join = new NavigationPortal(low, high, pa, pb);
+                    var join = spareJoins.Count > 0 ? spareJoins.Pop() : new Join();
+                    join.Edge = new NavigationPortal(low, high, pa, pb);
+                    join.Portal = -1;
                     face.Joins.Add(join);
                     other.Joins.Add(join);
                     MarkDirty(b);
@@ -614,7 +611,7 @@ internal sealed class SurfacePatcher
     {
         foreach (var join in face.Joins)
         {
-            if (join.Other(self) == other)
+            if (join.Edge.Other(self) == other)
             {
                 return true;
             }
@@ -627,7 +624,7 @@ internal sealed class SurfacePatcher
     {
         foreach (var join in face.Joins)
         {
-            if (NavigationGraphBuilder.LiesAlong(join.Midpoint, edgeStart, direction, length))
+            if (NavigationGraphBuilder.LiesAlong(join.Edge.Midpoint, edgeStart, direction, length))
             {
                 return true;
             }
@@ -656,6 +653,7 @@ internal sealed class SurfacePatcher
             }
 
             face.Dirty = false;
+            Touch(index);
             face.OpenEdges.Clear();
             var raw = face.Raw.Corners;
             for (var i = 0; i < raw.Length; i++)
@@ -726,72 +724,6 @@ internal sealed class SurfacePatcher
         dirty.Clear();
     }
 
-    /// <summary>The graph of the kept polygons: each kept polygon once, each join whose cut-back stretch is still open.</summary>
-    private NavigationGraph Assemble()
-    {
-        polygons.Clear();
-        portals.Clear();
-        if (slotOf.Length < faces.Count)
-        {
-            // Grown with room to spare: the level may grow further.
-            slotOf = new int[faces.Count * 2];
-        }
-
-        for (var i = 0; i < faces.Count; i++)
-        {
-            slotOf[i] = -1;
-            if (faces[i]?.Eroded is { } eroded)
-            {
-                eroded.Portals.Clear();
-                slotOf[i] = polygons.Count;
-                polygons.Add(eroded);
-            }
-        }
-
-        for (var i = 0; i < faces.Count; i++)
-        {
-            if (faces[i] is not { } face || slotOf[i] < 0)
-            {
-                continue;
-            }
-
-            foreach (var join in face.Joins)
-            {
-                if (join.PolygonA != i || slotOf[join.PolygonB] < 0)
-                {
-                    continue;
-                }
-
-                var from = join.PointA;
-                var to = join.PointB;
-                var radius = settings.AgentRadius;
-                var open = radius <= 0f
-                    || (NavigationGraphBuilder.ClipSegment(ref from, ref to, face.OpenEdges, radius)
-                        && NavigationGraphBuilder.ClipSegment(ref from, ref to, faces[join.PolygonB]!.OpenEdges, radius)
-                        && Vector2.Distance(PolygonMath.Flat(from), PolygonMath.Flat(to)) >= NavigationGraphBuilder.MinimumPortalLength);
-                if (open)
-                {
-                    var a = slotOf[join.PolygonA];
-                    var b = slotOf[join.PolygonB];
-                    portals.Add(new NavigationPortal(a, b, from, to));
-                    polygons[a].Portals.Add(portals.Count - 1);
-                    polygons[b].Portals.Add(portals.Count - 1);
-                }
-            }
-        }
-
-        // The graph is refilled in place: the lists, its grid and the planner's buffers are kept between rebuilds.
-        if (graph is null)
-        {
-            graph = new NavigationGraph(polygons, portals);
-        }
-
-        // Room for the ground to come first: it may swap the grid's arrays, which filing again then fills.
-        graph.MakeRoom(roomMin, roomMax, PolygonRoom);
-        graph.Reindex();
-        return graph;
-    }
-
     private Vector3[] RentArray(int length) =>
         spareArrays.TryGetValue(length, out var stack) && stack.Count > 0 ? stack.Pop() : new Vector3[length];
 
@@ -859,7 +791,7 @@ internal sealed class SurfacePatcher
         /// </summary>
         public NavigationPolygon? Spare = WithRoomForPortals(new NavigationPolygon(ReadyCorners));
 
-        public List<NavigationPortal> Joins { get; } = new(8);
+        public List<Join> Joins { get; } = new(8);
 
         public List<(Vector2 Origin, Vector2 Direction)> OpenEdges { get; } = new(8);
 

@@ -1,7 +1,4 @@
-using Hexanaut.Content;
-using Hexanaut.Game.Core;
 using Hexanaut.Game.Tutorial;
-using Hexanaut.Platform.Hosting;
 using Hexanaut.Platform.Input;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -27,11 +24,8 @@ public sealed class TutorialGarbageTests
     // the stations which one it points at), and the move hint shown again and named for each device in turn.
     private static long PlayTheFirstStep(out string caption, out string[] hintWords)
     {
-        // The real game on a store in memory: saving to a file is not the tutorial's to answer for.
-        using var game = new TestWorld();
-        game.Engine.Data.Get<LaunchSettings>().Headless = true;
-        GameStartup.Start(game.Engine);
-        Assert.True(game.Until(() => game.Engine.FindFirst<GameManager>()?.gameState == GameState.Started, 5f));
+        // On a store in memory: writing the preference file is not the tutorial's to answer for.
+        using var game = MemoryGame.Started();
         var tutorial = TutorialManager.instance;
         var text = tutorial.tutText!;
         var hint = tutorial.moveTutorial!;

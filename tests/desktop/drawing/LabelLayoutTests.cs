@@ -209,6 +209,37 @@ public sealed class LabelLayoutTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>
+    /// The workbench's name in front of the astronaut's body (a box 60 × 70 px): it moves off the body to the nearest
+    /// side within reach; against a body too large to leave within reach it is hidden; a label beside the body, and
+    /// every label once the frame is cleared, keeps its place.
+    /// </summary>
+    [Theory]
+    [InlineData(270f, 470f, 70f, true, true)]
+    [InlineData(270f, 470f, 300f, true, false)]
+    [InlineData(400f, 470f, 70f, false, true)]
+    public void ALabelOverTheAstronaut_MovesOffItsBody_OrIsHidden(float x, float y, float bodyHeight, bool moves, bool shown)
+    {
+        var layout = new LabelLayout();
+        var body = new ScreenRect(240f, 400f, 60f, bodyHeight);
+        layout.KeepClear(body);
+        var name = layout.Add(Box(x, y, 90f), new Vector2(x, y), 10f, Keys[0]);
+        layout.Solve(new Vector2(540f, 960f), Margin, Gap);
+
+        Assert.Equal(shown, layout.IsShown(name));
+        if (shown)
+        {
+            Assert.False(Touch(layout.Placed(name), body), $"the label {layout.Placed(name)} covers the body {body}");
+            Assert.Equal(moves, layout.Shift(name) != Vector2.Zero);
+        }
+
+        layout.Clear();
+        name = layout.Add(Box(x, y, 90f), new Vector2(x, y), 10f, Keys[1]);
+        layout.Solve(new Vector2(540f, 960f), Margin, Gap);
+        Assert.True(layout.IsShown(name));
+        Assert.Equal(Vector2.Zero, layout.Shift(name));
+    }
+
     private static readonly object[] Keys = Enumerable.Range(0, 16).Select(_ => new object()).ToArray();
 
     /// <summary>A centred label's box of 20 px height around its anchor.</summary>

@@ -41,6 +41,33 @@ public sealed class AnalyticsReportTests
         Assert.Equal(new object?[] { 3, 7f, 12.5f, progression }, ValuesOf(end, "level", "score", "money", "progression"));
     }
 
+    /// <summary>The end comes in play (the last portal of a planet): its report was made with the start.</summary>
+    [Theory]
+    [InlineData(true, "ProgressionComplete")]
+    [InlineData(false, "ProgressionFailed")]
+    public void EndReport_IsRecordedWithoutGarbage_AndEarlierReportsKeepTheirNumbers(bool didWin, string name)
+    {
+        using var play = new GameFlowScene();
+        play.Session!.LogGameStarted(3, 10);
+        play.Session.LogGameEnded(0, didWin, 1f, 2f); // the first end warms the path up
+        play.Session.LogGameStarted(3, 10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        play.Session.LogGameEnded(99, didWin, 7f, 12.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["ProgressionStart", name, "ProgressionStart", name], play.ReportNames);
+        var progression = didWin ? 1f : 0f;
+        Assert.Equal(new object?[] { 3, 1f, 2f, progression }, ValuesOf(play.Reports[1], "level", "score", "money", "progression"));
+        Assert.Equal(new object?[] { 3, 7f, 12.5f, progression }, ValuesOf(play.Reports[3], "level", "score", "money", "progression"));
+        Assert.Equal(0, bytes);
+
+        // A second end of the same start is reported in full, and leaves the first as it was.
+        play.Session.LogGameEnded(99, didWin, 8f, 13f);
+        Assert.Equal(new object?[] { 3, 8f, 13f, progression }, ValuesOf(play.Reports[4], "level", "score", "money", "progression"));
+        Assert.Equal(new object?[] { 3, 7f, 12.5f, progression }, ValuesOf(play.Reports[3], "level", "score", "money", "progression"));
+    }
+
     [Fact]
     public void WorldSection_CompletesTheLevel_ThenReportsTheNextLevelsStartUnderItsOwnKey()
     {

@@ -118,12 +118,21 @@ public sealed class LevelManagerTests
         Assert.Equal(reports, world.Engine.Analytics.Events.Count);
     }
 
-    /// <summary>The world's end saves the tiles first raised on its last level and its portal with keys made with the level.</summary>
+    /// <summary>
+    /// The world's end saves the tiles first raised on its last level and its portal with keys made with the level, and
+    /// reports the end with the report made as the level was set up.
+    /// </summary>
     [Fact]
-    public void ForwardFromTheLastLevel_SavesTilesRaisedInPlay_AndItsPortal_WithoutGarbage()
+    public void ForwardFromTheLastLevel_SavesTilesRaisedInPlay_AndItsPortal_AndReportsTheEnd_WithoutGarbage()
     {
         using var world = new TestWorld();
         world.Engine.Scenes.Register(1, "main", _ => { });
+        var boot = new SceneObject("session");
+        boot.SetActiveFlag(false);
+        var session = boot.Add<SessionManager>();
+        session.shouldUseSDK = true;
+        session.Enabled = false; // it reports, but opens no scene
+        boot.SetActiveFlag(true);
         var game = world.Spawn<GameManager>("game");
         world.Preferences.SetInt(SavedKeys.LevelIndex, 1);
         var manager = TileParts.Manager([TileParts.LevelTemplate(1), TileParts.LevelTemplate(6, 0)]);
@@ -152,6 +161,7 @@ public sealed class LevelManagerTests
         Assert.Equal(new[] { 0, -1, 2, 3, -1, 5 }, Enumerable.Range(0, 6).Select(p => world.Preferences.GetInt(SavedKeys.LevelHexagon(1, 0, p), -1)));
         Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelFinished(0, 1), 0));
         Assert.Equal(2, world.Preferences.GetInt(SavedKeys.PortalKrystals(0, 1), 0));
+        Assert.Equal(["ProgressionStart", "ProgressionComplete"], world.Engine.Analytics.Events.Select(e => e.Name));
         Assert.Equal(0, bytes);
     }
 

@@ -39,6 +39,28 @@ public sealed class AnalyticsLogTests : IDisposable
     }
 
     [Fact]
+    public void APreparedReport_IsRecordedOnceWithTheNumbersWrittenIn_AndLeavesTheBoxesItWasGiven()
+    {
+        object shared = 5f;
+        var analytics = new AnalyticsLog(FilePath, log);
+        var report = analytics.Prepare([new("level", 2), new("money", shared)]);
+
+        report.SetInt(0, 4);
+        report.SetFloat(1, 41.5f);
+        report.Record("ProgressionComplete");
+
+        Assert.Equal(5f, shared);
+        var e = Assert.Single(analytics.Events);
+        Assert.Equal("ProgressionComplete", e.Name);
+        Assert.Equal(new object?[] { 4, 41.5f }, new[] { e["level"], e["money"] });
+        Assert.Equal("""{"event":"ProgressionComplete","values":{"level":4,"money":41.5}}""" + "\n", File.ReadAllText(FilePath));
+        Assert.Throws<InvalidOperationException>(() => report.SetFloat(1, 1f));
+        Assert.Throws<InvalidOperationException>(() => report.Record("ProgressionComplete"));
+        Assert.Single(analytics.Events);
+        Assert.Throws<InvalidCastException>(() => analytics.Prepare([new("money", 1f)]).SetInt(0, 1));
+    }
+
+    [Fact]
     public void AFileThatEndsWithALineBreak_IsAppendedToAsItIs()
     {
         File.WriteAllText(FilePath, GoodLine + "\n");

@@ -36,6 +36,12 @@ public sealed class SurfacePatchTests
     [InlineData("~23 | 23@-0.4 | ~23 | 23>0.2 +24")]
     // A tile that stops and starts being ground where it stands, with other tiles rising between.
     [InlineData("L23 | +24 | L23 | T16 | +25 | T16 L22 | L22 +17")]
+    // A column sinks and splits the field in two; a tile rising in it joins the halves again, sinking splits them.
+    [InlineData("-3 -10 -38 | +24 | -24 | +17 +31 | -17 -31 +24")]
+    // A tile at the field's edge slides out beyond the ground the surface made room for, and comes back.
+    [InlineData("13>3 | 13>3 +41 | 13>-6 | -13 | +13")]
+    // Tiles sink and are destroyed around one another, leaving holes with the polygons after them renumbered.
+    [InlineData("-8 -9 -15 | x16 | +15 x9 | +24 -1 -2")]
     public void IncrementalRebuild_EqualsARebuildFromScratch_AfterEveryStep(string sequence)
     {
         using var world = new TestWorld();
@@ -259,6 +265,10 @@ public sealed class SurfacePatchTests
         for (var i = 0; i < a.Polygons.Count; i++)
         {
             Assert.Equal(b.Polygons[match[i]].Island == b.Polygons[match[0]].Island, a.Polygons[i].Island == a.Polygons[0].Island);
+
+            // The grid finds every polygon where it lies, however the polygons before it came and went.
+            var found = a.TryLocate(a.Polygons[i].Centre, 0.01f, 0f, out var located, out _);
+            Assert.True(found && located == i, $"{when}: the polygon around {a.Polygons[i].Centre} is not found where it lies");
         }
     }
 

@@ -14,6 +14,10 @@ internal sealed class AnalyticsLevel : ILevel
 
     private readonly AnalyticsLog log;
 
+    // The next end report, made ahead (as a level is set up, and with each start): the end, which comes in play (the
+    // last portal of a planet, a lost play), writes its numbers in and records it without garbage.
+    private PreparedAnalyticsEvent? pendingEnd;
+
     public AnalyticsLevel(AnalyticsLog log, int levelNumber)
     {
         this.log = log;
@@ -27,7 +31,12 @@ internal sealed class AnalyticsLevel : ILevel
         var values = new List<KeyValuePair<string, object>> { new("level", LevelNumber) };
         AddValues(values, eventData.eventValues);
         log.Record(StartName, values);
+        PrepareEnd();
     }
+
+    /// <summary>Makes the next end report ahead, unless one is waiting.</summary>
+    public void PrepareEnd() =>
+        pendingEnd ??= log.Prepare([new("level", LevelNumber), new("score", 0f), new("money", 0f), new("progression", 0f)]);
 
     public void ProgressionComplete(ProgressionEndEvent eventData) => RecordEnd(CompleteName, eventData);
 
@@ -35,6 +44,17 @@ internal sealed class AnalyticsLevel : ILevel
 
     private void RecordEnd(string name, ProgressionEndEvent eventData)
     {
+        // The prepared report has the shape of an end with its three numbers and no values of its own.
+        if (pendingEnd is { } end && eventData is { score: { } score, money: { } money, progression: { } progression, eventValues: null })
+        {
+            pendingEnd = null;
+            end.SetFloat(1, score);
+            end.SetFloat(2, money);
+            end.SetFloat(3, progression);
+            end.Record(name);
+            return;
+        }
+
         var values = new List<KeyValuePair<string, object>> { new("level", LevelNumber) };
         AddOptional(values, "score", eventData.score);
         AddOptional(values, "money", eventData.money);

@@ -10,7 +10,12 @@ public sealed class AnalyticsManager(AnalyticsLog log)
 {
     private readonly Dictionary<int, AnalyticsLevel> levels = [];
 
-    public ILevel GetLevel(int levelNumber)
+    public ILevel GetLevel(int levelNumber) => Level(levelNumber);
+
+    /// <summary>Makes a level's next end report ahead (as the level is set up), so its end in play makes no garbage.</summary>
+    public void PrepareEnd(int levelNumber) => Level(levelNumber).PrepareEnd();
+
+    private AnalyticsLevel Level(int levelNumber)
     {
         if (!levels.TryGetValue(levelNumber, out var level))
         {
