@@ -1,3 +1,4 @@
+using System.Runtime;
 using Hexanaut.Content;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.World;
@@ -36,6 +37,11 @@ public static class ScriptedPlayAllocations
         void OnLevelChange(LevelConfig config, bool isStart) => levelSetUp = true;
         LevelManager._OnLevelChange += OnLevelChange;
         engine.AllocationProbe = probe;
+
+        // A background collection running beside a frame can book the unused end of the thread's allocation block to it
+        // (a few KB, in a frame that allocated nothing): the play is counted with the collections in the foreground.
+        var latency = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
         var physics = engine.Service<PhysicsWorld>();
         try
         {
@@ -65,6 +71,7 @@ public static class ScriptedPlayAllocations
         {
             LevelManager._OnLevelChange -= OnLevelChange;
             engine.AllocationProbe = null;
+            GCSettings.LatencyMode = latency;
         }
 
         KeepWorst(report);

@@ -210,6 +210,43 @@ public sealed class NextGoalGuideTests
     }
 
     [Fact]
+    public void TheGoalsLine_ShownAndWrittenAgainAsTheWoodChanges_MakesNoGarbage()
+    {
+        // A first game warms the code up; the second is measured from its first showing of the line.
+        ShowTheLine(out _);
+        var bytes = ShowTheLine(out var shownRight);
+
+        Assert.True(shownRight, "the line shown is not the goal's");
+        Assert.Equal(0, bytes);
+    }
+
+    // Bytes allocated showing the goal's line with no wood, then with plenty, the wood changing under it each time.
+    private static long ShowTheLine(out bool shownRight)
+    {
+        // On a store in memory: writing the preference file is not the guide's to answer for.
+        using var game = MemoryGame.Started(startAt: (0, 1));
+        var guide = game.Engine.FindFirst<NextGoalGuide>()!;
+        var inventory = game.Engine.FindFirst<Hexanaut.Game.Resources.CharacterController>()!;
+        game.Seconds(1f);
+
+        void ShowWith(int wood)
+        {
+            inventory.woodCount = wood;
+            guide.ShowGoalLine();
+            game.Frames(2);
+            inventory.woodCount = wood + 1;
+            game.Frames(2);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ShowWith(0);
+        ShowWith(99);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        shownRight = guide.goalLineHolder!.ActiveFlag && guide.goalLine!.Text == GoalLines.For(guide.Goal);
+        return bytes;
+    }
+
+    [Fact]
     public void TheGoalsWords_StayAwayWhileTheTutorialRuns()
     {
         using var folder = new TempFolder();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hexanaut.Game.Autopilot;
+using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -30,5 +32,31 @@ public sealed class PlayAllocationTests
 
         Assert.True(walked > 5f, $"the scripted player walked only {walked:F1} m from {from}");
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void TheScriptedPlayerLookingForReplayOnTheLostPanel_AllocatesNothing()
+    {
+        // A first game warms the code up; the second is measured, as the panel first comes up in a run.
+        LookForReplay(out _);
+        var bytes = LookForReplay(out var activity);
+
+        Assert.Equal("pressing Replay", activity);
+        Assert.Equal(0, bytes);
+    }
+
+    // Bytes allocated in the frames after a lost play while the pilot looks for the Replay button (before its tap).
+    private static long LookForReplay(out string activity)
+    {
+        using var game = MemoryGame.Started(autoplay: true);
+        game.Seconds(1f);
+        game.Engine.FindFirst<GameManager>()!.GameOver();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(20);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        activity = game.Engine.FindFirst<AutoPilot>()!.Activity;
+        return bytes;
     }
 }

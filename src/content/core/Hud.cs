@@ -67,7 +67,8 @@ public static class Hud
         map.Icon = "map";
         map.ClickCue = SoundCues.Button;
         map.Rect.Place(TopRight, new Vector2(-58f, -140f), new Vector2(84f, 84f));
-        Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -56f), new Vector2(100f, 28f));
+        // Below the rings the goal guide and the tutorial put round the button (100 px across), so they never cut it.
+        Label(map.Transform, "MapText", "MAP", 20f, new Vector2(0f, -66f), new Vector2(100f, 28f));
         menus.mapButton = map.Owner;
         menus.mapButton.SetActiveFlag(false);
         WorkbenchOffers(panel.Transform);

@@ -38,6 +38,7 @@ public static class GuideContent
         line.Colour = Palette.HudText;
         line.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(476f, 56f));
         guide.goalLine = line;
+        guide.KeepRoom();
         guide.goalLineHolder = box.Owner;
         guide.goalLineHolder.SetActiveFlag(false);
 
@@ -46,7 +47,7 @@ public static class GuideContent
             var ring = UiBuilder.Add<UiImage>(menus.mapButton.Transform, "GoalRing");
             ring.Icon = "ring";
             ring.Colour = Palette.GuideArrow.WithAlpha(0f);
-            ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));
+            ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
             guide.mapHighlight = ring.Owner;
             guide.mapHighlight.SetActiveFlag(false);
         }

@@ -47,7 +47,7 @@ public static class TutorialContent
         var glow = UiBuilder.Add<UiImage>(mapButton, "MapButtonHighlight");
         glow.Shape = UiShape.Circle;
         glow.Colour = Palette.TutorialHighlight.WithAlpha(0.35f);
-        glow.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112f, 112f));
+        glow.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
         var pulse = Clip.Build("Pulse", 0.8f)
             .Scale("", 0f, Vector3.One)
             .Scale("", 0.4f, new Vector3(1.15f))

@@ -20,8 +20,9 @@ internal sealed class AutoPilotTravel
 
     private float nextTap;
 
-    // The buttons of a panel, gathered into one kept list: the pilot looks every frame a panel is up.
-    private readonly List<UiButton> buttons = [];
+    // The buttons of a panel, gathered into one kept list with room for the biggest panel: the pilot looks every
+    // frame a panel is up.
+    private readonly List<UiButton> buttons = new(32);
 
     /// <summary>What the taps are about, or null while the joystick has the pilot's attention.</summary>
     public string? Activity { get; private set; }

@@ -18,8 +18,8 @@ namespace Hexanaut.Game.Guide;
 /// goal button), and when the goal is the space map its button is ringed. The goal is chosen again only when something
 /// changed (the counters, a tile rising, a level set up), when the astronaut has walked a little, or at a low rate for
 /// trees that grew back; the path is planned only then. In between a frame only turns the arrow. While the tutorial
-/// runs, the arrow leads instead to the arrow the tutorial's step leads to, for as long as that one is out of sight,
-/// and the goal's button and line stay away: the tutorial's caption says what to do.
+/// runs, the arrow leads instead to the arrow the tutorial's step leads to, for as long as the step's arrows are all
+/// out of sight, and the goal's button and line stay away: the tutorial's caption says what to do.
 /// </summary>
 public sealed class NextGoalGuide : Component
 {
@@ -91,6 +91,20 @@ public sealed class NextGoalGuide : Component
     /// <summary>The flat direction the arrow points along (zero while it hides).</summary>
     public Vector3 Heading => hasHeading ? heading : Vector3.Zero;
 
+    // The line is written into characters the guide and its label keep, so showing it makes no garbage.
+    private readonly char[] lineChars = new char[GoalLines.MaxLength];
+
+    private void WriteLine() => goalLine!.Write(GoalLines.Write(goal, lineChars));
+
+    /// <summary>Makes room for the line in its label now, as the guide is built, so its first showing makes no garbage.</summary>
+    public void KeepRoom()
+    {
+        if (goalLine.IsSet())
+        {
+            goalLine.ReserveCharacters(GoalLines.MaxLength);
+        }
+    }
+
     protected override void OnCreate()
     {
         var obj = new SceneObject("Goal Path", Transform);
@@ -139,7 +153,7 @@ public sealed class NextGoalGuide : Component
         lineUntil = Clock.Time + lineSeconds;
         if (goalLine.IsSet())
         {
-            goalLine.Text = Line;
+            WriteLine();
         }
 
         Show(goalLineHolder, true);
@@ -209,22 +223,24 @@ public sealed class NextGoalGuide : Component
         if ((goal.Kind != before.Kind || goal.Amount != before.Amount) && lineUntil >= 0f && goalLine.IsSet())
         {
             // The line is written only while it shows: a goal that changes unseen costs no text.
-            goalLine.Text = Line;
+            WriteLine();
         }
 
         PlanWalk();
     }
 
     /// <summary>
-    /// While the tutorial runs: the arrow leads to the ground under the tutorial's arrow while that one is out of
-    /// sight, planned afresh when the tutorial's arrow moves, after a little walk or at a low rate (tiles rise).
+    /// While the tutorial runs: the arrow leads to the ground under the step's last arrow (the one the step leads to)
+    /// while every arrow of the step is out of sight, planned afresh when the tutorial's arrow moves, after a little walk or at a low rate (tiles rise).
     /// </summary>
     private void LeadToTutorialArrow(Vector3 here)
     {
         HideWords();
-        var mark = TutorialManager.instance.LeadingArrow;
+        // A step of several arrows (trees, crystals) has a newcomer who sees any of them on the right way already.
+        var tutorial = TutorialManager.instance;
+        var mark = tutorial.LeadingArrow;
         var camera = ViewCamera.Main;
-        if (!mark.IsSet() || !camera.IsSet() || !sight.OutOfSight(camera, mark.Position))
+        if (!mark.IsSet() || !camera.IsSet() || !sight.AllOutOfSight(camera, tutorial.tutHelper))
         {
             HideArrow();
             goal = NextGoal.Nothing;

@@ -11,7 +11,7 @@ internal sealed class NavigationGraph
 {
     private const float GridCellSize = 2f;
 
-    private readonly Stack<int> islandStack = new();
+    private readonly IslandLabels islands = new();
 
     /// <summary>A graph over these lists; it keeps them, so whoever changes them files the polygons and finds the islands again.</summary>
     public NavigationGraph(List<NavigationPolygon> polygons, List<NavigationPortal> portals)
@@ -38,8 +38,17 @@ internal sealed class NavigationGraph
         }
 
         Grid.MakeRoomFor(polygons);
-        islandStack.EnsureCapacity(polygons);
+        islands.MakeRoom(polygons);
     }
+
+    /// <summary>
+    /// Finds the islands again after a few polygons changed: <paramref name="changed"/> the polygons made or changed,
+    /// <paramref name="near"/> the unchanged polygons next to them.
+    /// </summary>
+    public void Relabel(List<int> changed, List<int> near) => islands.Relabel(Polygons, Portals, changed, near);
+
+    /// <summary>Which connected piece of the surface the polygon is on: equal for two polygons when portals join them.</summary>
+    public int IslandOf(int polygon) => islands.IslandOf(Polygons[polygon]);
 
     public static NavigationGraph Empty { get; } = new([], []);
 
@@ -139,43 +148,7 @@ internal sealed class NavigationGraph
     }
 
     /// <summary>Numbers the connected pieces of the surface: two polygons share an island when portals join them.</summary>
-    public void FindIslands()
-    {
-        // An index loop: a foreach over the read-only list would box its enumerator on every rebuild.
-        for (var i = 0; i < Polygons.Count; i++)
-        {
-            Polygons[i].Island = -1;
-        }
-
-        var stack = islandStack;
-        stack.Clear();
-        var island = 0;
-        for (var seed = 0; seed < Polygons.Count; seed++)
-        {
-            if (Polygons[seed].Island >= 0)
-            {
-                continue;
-            }
-
-            Polygons[seed].Island = island;
-            stack.Push(seed);
-            while (stack.Count > 0)
-            {
-                var current = stack.Pop();
-                foreach (var portal in Polygons[current].Portals)
-                {
-                    var next = Portals[portal].Other(current);
-                    if (Polygons[next].Island < 0)
-                    {
-                        Polygons[next].Island = island;
-                        stack.Push(next);
-                    }
-                }
-            }
-
-            island++;
-        }
-    }
+    public void FindIslands() => islands.LabelAll(Polygons, Portals);
 
     private struct LocateVisitor(NavigationGraph graph, Vector3 point, float verticalReach, float horizontalReach) : IPolygonVisitor
     {

@@ -65,7 +65,7 @@ internal sealed class NavigationPathPlanner
             return true;
         }
 
-        if (polygons[start].Island != polygons[goal].Island)
+        if (graph.IslandOf(start) != graph.IslandOf(goal))
         {
             return false;
         }

@@ -59,7 +59,7 @@ internal sealed class NavigationPolygon
     /// <summary>Indices into the graph's portal list.</summary>
     public List<int> Portals { get; } = [];
 
-    /// <summary>Which connected piece of the surface this polygon belongs to.</summary>
+    /// <summary>The label of the connected piece of the surface this polygon belongs to (compare islands with <see cref="NavigationGraph.IslandOf"/>).</summary>
     public int Island { get; set; }
 
     /// <summary>The height of the polygon's plane above the x–z point.</summary>

@@ -68,8 +68,8 @@ public sealed class NavigationService : EngineService
             return false;
         }
 
-        var polygons = start.Surface.Graph.Polygons;
-        return polygons[start.Polygon].Island == polygons[goal.Polygon].Island;
+        var graph = start.Surface.Graph;
+        return graph.IslandOf(start.Polygon) == graph.IslandOf(goal.Polygon);
     }
 
     internal bool TryLocate(Vector3 point, float verticalReach, float horizontalReach, out SurfaceLocation location)

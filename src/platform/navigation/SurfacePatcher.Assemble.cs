@@ -24,6 +24,10 @@ internal sealed partial class SurfacePatcher
     private readonly List<int> touched = [];
 
     private readonly List<int> born = [];
+
+    // The polygons of the touched faces, and the untouched polygons joined to them: where the islands may have changed.
+    private readonly List<int> changedPolygons = [];
+    private readonly List<int> nearPolygons = [];
     private readonly List<NavigationPolygon> reslotted = [];
     private readonly List<int> reslottedFaces = [];
     private readonly Stack<Join> spareJoins = new();
@@ -46,6 +50,8 @@ internal sealed partial class SurfacePatcher
         reslotted.Capacity = Math.Max(reslotted.Capacity, colliders * 2);
         reslottedFaces.Capacity = Math.Max(reslottedFaces.Capacity, colliders * 2);
         touched.Capacity = Math.Max(touched.Capacity, colliders * 2);
+        changedPolygons.Capacity = Math.Max(changedPolygons.Capacity, colliders * 2);
+        nearPolygons.Capacity = Math.Max(nearPolygons.Capacity, colliders * 2);
         born.Capacity = Math.Max(born.Capacity, colliders * 2);
         portals.Capacity = Math.Max(portals.Capacity, colliders * 8);
         portalJoins.Capacity = Math.Max(portalJoins.Capacity, colliders * 8);
@@ -143,7 +149,7 @@ internal sealed partial class SurfacePatcher
         }
         else
         {
-            graph.FindIslands();
+            graph.Relabel(changedPolygons, nearPolygons);
         }
 
         return graph;
@@ -258,24 +264,38 @@ internal sealed partial class SurfacePatcher
         }
     }
 
-    /// <summary>Lists the portals of every touched face's polygon and of its neighbours' polygons again.</summary>
+    /// <summary>
+    /// Lists the portals of every touched face's polygon and of its neighbours' polygons again, and notes them as the
+    /// polygons round which the islands may have changed.
+    /// </summary>
     private void ListPortals()
     {
         var stamp = assembly + 1;
+        changedPolygons.Clear();
+        nearPolygons.Clear();
         foreach (var index in touched)
         {
-            if (slotOf[index] < 0)
+            if (faces[index] is not { } face)
             {
                 continue;
             }
 
-            ListPortals(index, stamp);
-            foreach (var join in faces[index]!.Joins)
+            if (slotOf[index] >= 0)
+            {
+                ListPortals(index, stamp);
+                changedPolygons.Add(slotOf[index]);
+            }
+
+            foreach (var join in face.Joins)
             {
                 var other = join.Edge.Other(index);
-                if (slotOf[other] >= 0)
+                if (slotOf[other] >= 0 && listedStamp[other] != stamp)
                 {
                     ListPortals(other, stamp);
+                    if (touchedStamp[other] != stamp)
+                    {
+                        nearPolygons.Add(slotOf[other]);
+                    }
                 }
             }
         }
@@ -287,11 +307,6 @@ internal sealed partial class SurfacePatcher
     /// </summary>
     private void ListPortals(int index, int stamp)
     {
-        if (listedStamp[index] == stamp)
-        {
-            return;
-        }
-
         listedStamp[index] = stamp;
         var list = polygons[slotOf[index]].Portals;
         list.Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Mathematics;
 using Hexanaut.Platform.Physics;
 
@@ -48,7 +49,10 @@ internal sealed partial class SurfacePatcher
     private NavigationBuildSettings settings;
     private float minNormalUp;
     private int pass;
-    private readonly List<(Collider Collider, long Registration)> candidates = [];
+    private readonly List<Candidate> candidates = [];
+    private readonly List<Source> maybeGone = [];
+    private int candidatesCount;
+    private int waitingBefore;
     private PhysicsWorld? candidatesWorld;
     private long candidatesNotes;
     private long candidatesRegistration;
@@ -96,21 +100,22 @@ internal sealed partial class SurfacePatcher
 
         scopeChanged = surface.Scope != scope;
         scope = surface.Scope;
-        VisitJoined(physics);
+        // Colliders waiting for a shape are not in the world's list: while there are any (or were at the last
+        // rebuild), every known collider is looked at, so that one that stopped waiting is missed by none.
+        var walkedAll = VisitJoined(physics, waitingBefore > 0 || physics.Waiting.Count > 0);
         Visit(physics.Waiting);
-        foreach (var (collider, source) in sources)
-        {
-            if (source.Pass != pass)
-            {
-                gone.Add(collider);
-            }
-        }
-
+        FindGone(walkedAll);
+        waitingBefore = physics.Waiting.Count;
         foreach (var collider in gone)
         {
-            var source = sources[collider];
+            if (!sources.TryGetValue(collider, out var source))
+            {
+                continue;
+            }
+
             RemoveFaces(source);
             source.Corners.Clear();
+            source.Collider = null;
             spareSources.Push(source);
             sources.Remove(collider);
         }
@@ -121,19 +126,53 @@ internal sealed partial class SurfacePatcher
         return Assemble();
     }
 
+    /// <summary>
+    /// The sources not found again in this rebuild: of every known collider after a walk of them all, else only of
+    /// those that left the world or stopped being ground (no other can have gone while the world kept its colliders).
+    /// </summary>
+    private void FindGone(bool everyKnown)
+    {
+        if (everyKnown)
+        {
+            foreach (var (collider, source) in sources)
+            {
+                if (source.Pass != pass)
+                {
+                    gone.Add(collider);
+                }
+            }
+        }
+        else
+        {
+            foreach (var source in maybeGone)
+            {
+                if (source.Pass != pass && source.Collider is { } collider)
+                {
+                    gone.Add(collider);
+                }
+            }
+        }
+
+        maybeGone.Clear();
+    }
+
     private static NavigationBuildSettings Settings(NavigationSurface s) => new(s.JoinTolerance, s.StepHeight, s.AgentRadius);
 
     private static float MinNormalUp(NavigationSurface s) => float.Cos(Math.Clamp(s.MaxSlope, 0f, 89.9f) * MathX.Deg2Rad);
 
     /// <summary>
     /// Visits the world's colliders that may be ground. Those are kept in a list in the world's order; while no
-    /// collider's layer or trigger flag changed, only colliders that joined since the last rebuild are added to it,
-    /// so the world's many triggers and bodies are not looked at again.
+    /// collider's layer, trigger flag or shape changed, only colliders that joined since the last rebuild are added to
+    /// it, those that left are taken out (when any did), and only those that moved are looked at again, so the world's
+    /// many triggers and bodies and the ground that stayed where it was cost little. True when every one was looked at
+    /// (always when <paramref name="lookAtAll"/>).
     /// </summary>
-    private void VisitJoined(PhysicsWorld physics)
+    private bool VisitJoined(PhysicsWorld physics, bool lookAtAll)
     {
         var colliders = physics.Colliders;
-        if (!ReferenceEquals(physics, candidatesWorld) || physics.TuningNotes != candidatesNotes || surface.Layers != candidatesLayers)
+        var anew = !ReferenceEquals(physics, candidatesWorld) || physics.TuningNotes != candidatesNotes
+            || surface.Layers != candidatesLayers || scopeChanged;
+        if (anew)
         {
             candidatesWorld = physics;
             candidates.Clear();
@@ -144,17 +183,12 @@ internal sealed partial class SurfacePatcher
         }
         else
         {
-            var write = 0;
-            for (var read = 0; read < candidates.Count; read++)
+            // Each collider that joined was added to the world's list: one fewer than that means some left it.
+            var joined = physics.LastRegistration - candidatesRegistration;
+            if (candidatesCount + joined != colliders.Count)
             {
-                var (c, registration) = candidates[read];
-                if (c.World == physics && c.Shape is not null && c.RegistrationId == registration)
-                {
-                    candidates[write++] = candidates[read];
-                }
+                DropLeft(physics);
             }
-
-            candidates.RemoveRange(write, candidates.Count - write);
 
             // The colliders that joined since stand at the end of the world's list.
             var first = colliders.Count;
@@ -172,10 +206,40 @@ internal sealed partial class SurfacePatcher
         candidatesNotes = physics.TuningNotes;
         candidatesLayers = surface.Layers;
         candidatesRegistration = physics.LastRegistration;
-        for (var i = 0; i < candidates.Count; i++)
+        candidatesCount = colliders.Count;
+        var all = anew || lookAtAll;
+        var span = CollectionsMarshal.AsSpan(candidates);
+        for (var i = 0; i < span.Length; i++)
         {
-            Visit(candidates[i].Collider);
+            ref var candidate = ref span[i];
+            var version = candidate.Transform.Version;
+            if (all || candidate.SeenVersion != version)
+            {
+                candidate.SeenVersion = Visit(candidate.Collider) ? version : -1;
+            }
         }
+
+        return all;
+    }
+
+    /// <summary>Takes the colliders that left the world (or joined it again since) out of the list.</summary>
+    private void DropLeft(PhysicsWorld physics)
+    {
+        var write = 0;
+        for (var read = 0; read < candidates.Count; read++)
+        {
+            var c = candidates[read].Collider;
+            if (c.World == physics && c.Shape is not null && c.RegistrationId == candidates[read].Registration)
+            {
+                candidates[write++] = candidates[read];
+            }
+            else if (sources.TryGetValue(c, out var source))
+            {
+                maybeGone.Add(source);
+            }
+        }
+
+        candidates.RemoveRange(write, candidates.Count - write);
     }
 
     // Most of the world is not ground (pieces, creatures, triggers): they are passed over before any other work.
@@ -183,7 +247,7 @@ internal sealed partial class SurfacePatcher
     {
         if (MayBeGround(c))
         {
-            candidates.Add((c, c.RegistrationId));
+            candidates.Add(new Candidate(c));
         }
     }
 
@@ -197,24 +261,38 @@ internal sealed partial class SurfacePatcher
         }
     }
 
-    private void Visit(Collider c)
+    /// <summary>
+    /// Brings the faces of one collider up to date. True when what was found holds until the collider moves (it is
+    /// ground with these faces, or it is not under the surface); false when it is not ground now at all.
+    /// </summary>
+    private bool Visit(Collider c)
     {
+        var known = sources.TryGetValue(c, out var source);
         if (!MayBeGround(c) || !c.IsLive)
         {
-            return;
+            if (known)
+            {
+                maybeGone.Add(source!);
+            }
+
+            return false;
         }
 
-        var known = sources.TryGetValue(c, out var source);
         if (known && source!.Pass == pass)
         {
-            return;
+            return true;
         }
 
         // A known collider whose pose has not changed has not changed parents either: it is still under the surface.
         var version = c.Transform.Version;
         if ((!known || source!.Version != version || scopeChanged) && !WalkableFaceCollector.IsWalkable(surface, c))
         {
-            return;
+            if (known)
+            {
+                maybeGone.Add(source!);
+            }
+
+            return true;
         }
 
         var key = ShapeKey(c);
@@ -224,13 +302,13 @@ internal sealed partial class SurfacePatcher
             source.Pass = pass;
             if (source.Key == key)
             {
-                return;
+                return true;
             }
 
             if (TryMoveFaces(c, source))
             {
                 source.Key = key;
-                return;
+                return true;
             }
 
             RemoveFaces(source);
@@ -240,11 +318,13 @@ internal sealed partial class SurfacePatcher
             source = spareSources.Count > 0 ? spareSources.Pop() : new Source();
             source.Pass = pass;
             source.Version = version;
+            source.Collider = c;
             sources[c] = source;
         }
 
         source.Key = key;
         AddFaces(c, source);
+        return true;
     }
 
     /// <summary>Changes whenever the collider's pose (or an ancestor's) or its shape changes.</summary>
@@ -259,12 +339,14 @@ internal sealed partial class SurfacePatcher
     {
         corners.Clear();
         newFaces.Clear();
+
+        // A collider without corners now (a convex one that lost its points) has no faces to move when they come back.
+        source.Corners.Clear();
         if (!WalkableFaceCollector.TryGetWorldCorners(c, corners))
         {
             return;
         }
 
-        source.Corners.Clear();
         source.Corners.AddRange(corners);
         UpwardFaces.Append(corners, minNormalUp, newFaces, rentArray);
         foreach (var face in newFaces)
@@ -763,10 +845,24 @@ internal sealed partial class SurfacePatcher
         return cellsOver;
     }
 
+    /// <summary>A collider that may be ground, and the transform version at which it was last looked at (or −1).</summary>
+    private struct Candidate(Collider collider)
+    {
+        public readonly Collider Collider = collider;
+        public readonly long Registration = collider.RegistrationId;
+
+        // Kept here so that passing over an unmoved collider reads one object.
+        public readonly Transform Transform = collider.Transform;
+        public int SeenVersion = -1;
+    }
+
     private sealed class Source
     {
         public int Pass;
         public int Key;
+
+        /// <summary>The collider whose faces these are, while it has them.</summary>
+        public Collider? Collider;
 
         /// <summary>The collider's transform version when it was last found under the surface.</summary>
         public int Version;

@@ -10,7 +10,9 @@ namespace Hexanaut.Platform.Storage;
 public abstract class PreferenceStore
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Made with room: the first float of a fresh game (its coins, at its first save, which a play lost on the first
+    // island makes in play) does not make the store's table then.
+    private readonly Dictionary<string, float> floats = new(4, StringComparer.Ordinal);
 
     /// <summary>Whether something changed since the last flush.</summary>
     public bool IsDirty { get; protected set; }

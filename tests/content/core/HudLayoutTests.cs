@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Effects;
 using Hexanaut.Game.Tutorial;
+using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Tests.Support;
 using Xunit;
@@ -90,5 +91,32 @@ public sealed class HudLayoutTests
             Assert.True(number.X >= iconRect.X + iconRect.Width,
                 $"{label.Owner.Name} swollen to {number} runs over its icon, which ends at {iconRect.X + iconRect.Width}");
         }
+    }
+
+    /// <summary>
+    /// The map button's caption stays readable when the button is ringed (the goal guide's ring, the tutorial's glow):
+    /// clear of both circles and of the goal button below it.
+    /// </summary>
+    [Fact]
+    public void TheMapCaption_StaysClearOfTheMapButtonsRings_AndOfTheGoalButton()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path);
+        Assert.True(game.UntilStarted());
+        var map = MenuManager.instance!.mapButton!.Transform;
+        var screen = new Vector2(540f, 960f);
+        ScreenRect RectOf(Transform t) => t.Owner.Get<UiRect>()!.GetScreenRect(screen);
+        var caption = RectOf(map.Find("MapText")!);
+
+        foreach (var ring in new[] { "GoalRing", "MapButtonHighlight" })
+        {
+            var circle = RectOf(map.Find(ring)!);
+            var bottom = circle.Centre.Y - (circle.Height / 2f);
+            Assert.True(caption.Y + caption.Height <= bottom,
+                $"the caption at {caption} reaches into the {ring}, whose circle ends at {bottom}");
+        }
+
+        var goal = RectOf(MenuManager.instance!.gamePlayPanel!.Transform.Find("GoalButton")!);
+        Assert.True(caption.Y >= goal.Y + goal.Height, $"the caption at {caption} runs onto the goal button at {goal}");
     }
 }

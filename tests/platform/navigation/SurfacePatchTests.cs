@@ -22,7 +22,7 @@ public sealed class SurfacePatchTests
     /// Steps separated by '|', each a list of changes to tile numbers (row × 7 + column): "+n" rises (is enabled),
     /// "-n" sinks away (disabled), "n@h" moves its top to height h, "n>d" slides it d along x, "~n" turns it about
     /// its axis, "xn" is destroyed, "Ln" leaves the ground layer or comes back to it, "Tn" becomes a trigger or stops
-    /// being one.
+    /// being one, "Pn" loses its points (and waits, out of the world, for a shape) or gets them back.
     /// </summary>
     [Theory]
     [InlineData("+24")]
@@ -42,6 +42,8 @@ public sealed class SurfacePatchTests
     [InlineData("13>3 | 13>3 +41 | 13>-6 | -13 | +13")]
     // Tiles sink and are destroyed around one another, leaving holes with the polygons after them renumbered.
     [InlineData("-8 -9 -15 | x16 | +15 x9 | +24 -1 -2")]
+    // While a tile waits for a shape, the other tiles rise and sink as ever.
+    [InlineData("P23 | +24 | -16 +17 | P23 | +18")]
     public void IncrementalRebuild_EqualsARebuildFromScratch_AfterEveryStep(string sequence)
     {
         using var world = new TestWorld();
@@ -71,6 +73,34 @@ public sealed class SurfacePatchTests
             field.Surface.RebuildNow();
             scratch.RebuildFromScratchNow();
             AssertSame(field.Surface, scratch, $"after '{step.Trim()}'");
+        }
+    }
+
+    [Fact]
+    public void TilesRisingAndSinkingAtRandom_KeepTheSurfaceOfARebuildFromScratch()
+    {
+        // Islands split and join in every way a field allows: each step sinks or raises one to three tiles.
+        using var world = new TestWorld();
+        var field = new HexField(10, 8);
+        var tiles = field.Root.Transform.Children.Select(t => t.Owner).ToList();
+        var scratch = field.Root.Add<NavigationSurface>();
+        scratch.Layers = field.Surface.Layers;
+        scratch.AgentRadius = field.Surface.AgentRadius;
+        world.Frame();
+        var random = new Random(5);
+        for (var step = 0; step < 120; step++)
+        {
+            var changes = new List<string>();
+            for (var k = random.Next(1, 4); k > 0; k--)
+            {
+                var tile = tiles[random.Next(tiles.Count)];
+                tile.SetActiveFlag(!tile.ActiveFlag);
+                changes.Add($"{(tile.ActiveFlag ? '+' : '-')}{tiles.IndexOf(tile)}");
+            }
+
+            field.Surface.RebuildNow();
+            scratch.RebuildFromScratchNow();
+            AssertSame(field.Surface, scratch, $"after step {step} ({string.Join(' ', changes)})");
         }
     }
 
@@ -230,6 +260,10 @@ public sealed class SurfacePatchTests
                 var collider = tiles[index].Get<ConvexCollider>()!;
                 collider.IsTrigger = !collider.IsTrigger;
                 break;
+            case 'P':
+                var convex = tiles[index].Get<ConvexCollider>()!;
+                convex.Points = convex.Points.Length == 0 ? ConvexShapes.HexagonalPrism(HexField.Size, HexField.Thickness) : [];
+                break;
             case '~':
                 tiles[index].Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
                 break;
@@ -264,7 +298,11 @@ public sealed class SurfacePatchTests
 
         for (var i = 0; i < a.Polygons.Count; i++)
         {
-            Assert.Equal(b.Polygons[match[i]].Island == b.Polygons[match[0]].Island, a.Polygons[i].Island == a.Polygons[0].Island);
+            for (var j = 0; j < a.Polygons.Count; j++)
+            {
+                Assert.True(b.IslandOf(match[i]) == b.IslandOf(match[j]) == (a.IslandOf(i) == a.IslandOf(j)), $"{when}: polygons {i} and {j} are not on the islands of the rebuild from scratch");
+            }
+
 
             // The grid finds every polygon where it lies, however the polygons before it came and went.
             var found = a.TryLocate(a.Polygons[i].Centre, 0.01f, 0f, out var located, out _);
