@@ -60,4 +60,23 @@ public sealed class ScriptedPlayTests
         Assert.True(game.Host.RunUntil(() => Unlocked() > startIsland, 3f * 60f),
             $"still on the start island after 3 minutes ({game.Engine.FindFirst<AutoPilot>()!.Activity})");
     }
+
+    /// <summary>
+    /// The first planet's second start island, reached with no wood: its two trees stand side by side, so no tile is
+    /// clear of both stumps, and their wood does not pay a tile. The scripted player used to wait for both to grow
+    /// back where neither could; it steps away from one and goes on.
+    /// </summary>
+    [Fact]
+    public void TheScriptedPlayer_WhereNoTileIsClearOfEveryStump_StepsAwayFromOne_AndLeavesTheStartIsland()
+    {
+        using var folder = new TempFolder();
+        using var game = new RealGame(folder.Path, autoplay: true, seed: 7, startAt: (0, 1));
+        Assert.True(game.UntilStarted());
+        var level = game.Levels!.CurrentLevelScript!;
+        int Unlocked() => level.activeHexagons.Count(t => t.isUnlocked);
+        var startIsland = Unlocked();
+
+        Assert.True(game.Host.RunUntil(() => Unlocked() > startIsland, 3f * 60f),
+            $"still on the start island after 3 minutes ({game.Engine.FindFirst<AutoPilot>()!.Activity})");
+    }
 }

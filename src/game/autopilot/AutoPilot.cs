@@ -558,7 +558,11 @@ public sealed class AutoPilot : Component
         return best;
     }
 
-    /// <summary>The nearest unlocked tile clear of every stump that waits for the astronaut to leave, or null.</summary>
+    /// <summary>
+    /// The nearest unlocked tile clear of the most stumps that wait for the astronaut to leave (of all of them where
+    /// one is), or null when no tile is clear of any. On a small island with two trees side by side no tile may be
+    /// clear of both, and one tree growing back is enough to go on.
+    /// </summary>
     private Hexagon? StepAside(Vector3 here)
     {
         if (regrowing.Count == 0 || gatheredLevel is null)
@@ -568,6 +572,7 @@ public sealed class AutoPilot : Component
 
         Hexagon? best = null;
         var bestDist = float.MaxValue;
+        var bestClear = 0;
         foreach (var tile in gatheredLevel.activeHexagons)
         {
             if (!tile.IsSet() || !tile.isUnlocked || !tile.state)
@@ -576,22 +581,22 @@ public sealed class AutoPilot : Component
             }
 
             var at = tile.Transform.Position;
-            var clear = true;
+            var clear = 0;
             foreach (var stump in regrowing)
             {
                 var s = stump.Transform.Position;
-                if (new Vector2(at.X - s.X, at.Z - s.Z).Length() < stump.regrowClearance + 0.5f)
+                if (new Vector2(at.X - s.X, at.Z - s.Z).Length() >= stump.regrowClearance + 0.5f)
                 {
-                    clear = false;
-                    break;
+                    clear++;
                 }
             }
 
             var d = Vector3.DistanceSquared(here, at);
-            if (clear && d < bestDist && Usable(tile, Clock.Time))
+            if (clear > 0 && (clear > bestClear || (clear == bestClear && d < bestDist)) && Usable(tile, Clock.Time))
             {
                 best = tile;
                 bestDist = d;
+                bestClear = clear;
             }
         }
 
