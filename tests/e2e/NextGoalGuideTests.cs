@@ -212,10 +212,23 @@ public sealed class NextGoalGuideTests
     [Fact]
     public void TheGoalsLine_ShownAndWrittenAgainAsTheWoodChanges_MakesNoGarbage()
     {
+        // A first game warms the code up; the second is measured from its first showing of the line.
+        ShowTheLine(out _);
+        var bytes = ShowTheLine(out var shownRight);
+
+        Assert.True(shownRight, "the line shown is not the goal's");
+        Assert.Equal(0, bytes);
+    }
+
+    // Bytes allocated showing the goal's line with no wood, then with plenty, the wood changing under it each time.
+    private static long ShowTheLine(out bool shownRight)
+    {
         // On a store in memory: writing the preference file is not the guide's to answer for.
         using var game = MemoryGame.Started(startAt: (0, 1));
         var guide = game.Engine.FindFirst<NextGoalGuide>()!;
         var inventory = game.Engine.FindFirst<Hexanaut.Game.Resources.CharacterController>()!;
+        game.Seconds(1f);
+
         void ShowWith(int wood)
         {
             inventory.woodCount = wood;
@@ -225,18 +238,12 @@ public sealed class NextGoalGuideTests
             game.Frames(2);
         }
 
-        game.Seconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         ShowWith(0);
         ShowWith(99);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ShowWith(1);
-        ShowWith(98);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(guide.goalLineHolder!.ActiveFlag);
-        Assert.Equal(GoalLines.For(guide.Goal), guide.goalLine!.Text);
-        Assert.Equal(0, bytes);
+        shownRight = guide.goalLineHolder!.ActiveFlag && guide.goalLine!.Text == GoalLines.For(guide.Goal);
+        return bytes;
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public static class GuideContent
         line.Colour = Palette.HudText;
         line.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(476f, 56f));
         guide.goalLine = line;
+        guide.KeepRoom();
         guide.goalLineHolder = box.Owner;
         guide.goalLineHolder.SetActiveFlag(false);
 

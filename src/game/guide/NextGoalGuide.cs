@@ -96,13 +96,17 @@ public sealed class NextGoalGuide : Component
 
     private void WriteLine() => goalLine!.Write(GoalLines.Write(goal, lineChars));
 
-    protected override void OnCreate()
+    /// <summary>Makes room for the line in its label now, as the guide is built, so its first showing makes no garbage.</summary>
+    public void KeepRoom()
     {
         if (goalLine.IsSet())
         {
             goalLine.ReserveCharacters(GoalLines.MaxLength);
         }
+    }
 
+    protected override void OnCreate()
+    {
         var obj = new SceneObject("Goal Path", Transform);
         pathfinder = obj.Add<NavigationAgent>();
         pathfinder.IsHalted = true;
