@@ -155,6 +155,15 @@ public sealed class MapTapTests
     }
 
     [Fact]
+    public void BackOnTheFirstWorld_WithItsMineralsSpent_TheMapControlShows_WhenAnotherPlanetWasBought()
+    {
+        using var rig = new MapScene(world: 0, configure: r => r.World.Preferences.SetInt(SavedKeys.PlanetIndex(1), 1));
+        rig.World.Frames(2);
+
+        Assert.True(rig.Menus.mapButton!.ActiveFlag);
+    }
+
+    [Fact]
     public void OpeningTheMap_PutsEachMarkerOverItsPlanet_AndShowsOnlyTheCurrentOne()
     {
         using var rig = new MapScene(world: 2);

@@ -165,6 +165,37 @@ public sealed class LevelManagerTests
         Assert.Equal(0, bytes);
     }
 
+    /// <summary>A fresh game lost before any level change (drowned on the first island) makes its first save in play.</summary>
+    [Fact]
+    public void ALostPlay_MakingTheGamesFirstSave_SavesTheLevelAndTheCoins_WithoutGarbage()
+    {
+        using var world = new TestWorld();
+        world.Engine.Scenes.Register(1, "main", _ => { });
+        var game = world.Spawn<GameManager>("game");
+        TileParts.Manager([TileParts.LevelTemplate(4, 0, 1)]);
+        world.Seconds(0.6f); // the game has started
+        // The managers are found, the game-over panel shown once and a channel raised once (as the tiles rising at the
+        // level's set-up do in the game), before the count.
+        _ = GameManager.instance;
+        _ = Hexanaut.Game.World.LevelManager.instance;
+        MenuManager.instance.TogglePanel(PanelType.GameOver, true);
+        MenuManager.instance.TogglePanel(PanelType.GamePlay, true);
+        var channel = new ListenerList<Action>();
+        channel.Add(() => { });
+        channel.Raise(0, static (listener, _) => listener());
+        CharacterController.instance.money = 3f;
+        world.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.GameOver();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(GameState.GameOver, game.gameState);
+        Assert.Equal(3f, world.Preferences.GetFloat(SavedKeys.Money, 0f));
+        Assert.Equal(1, world.Preferences.GetInt(SavedKeys.LevelHexagon(0, 0, 1), -1));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void BackFromLevelOne_ReusesLevelZerosObject_WithEveryTileUnlocked()
     {
