@@ -3,17 +3,18 @@ using Hexanaut.Platform.Diagnostics;
 namespace Hexanaut.Platform.Storage;
 
 /// <summary>
-/// Writes a <see cref="GuardedFile"/> off the game's thread, so a frame that saves never waits for the disk. The game
-/// hands over the file's latest bytes (copied into a kept buffer: handing over makes no garbage once the buffers have
-/// grown to the file's size); one writer on the thread pool writes them through <see cref="GuardedFile.TryWrite"/>
-/// (atomic, with the backup, flushed to the disk). Bytes handed over while a write is under way replace each other, so
-/// the writer always writes the newest and never falls behind. <see cref="WaitUntilWritten"/> returns once the latest
-/// bytes are written, for quitting. A failed write logs its warning from the writer (the engine log takes messages
-/// from any thread) and is reported by <see cref="LatestFailed"/> so that the owner hands its values over again.
+/// Writes a file off the game's thread, so a frame that saves or logs never waits for the disk. The game hands over
+/// bytes (copied at once into a kept buffer: handing over makes no garbage once the buffers have grown to the size the
+/// file needs), and one writer on the thread pool passes what waits to the file's own write: the whole of a file that
+/// is written anew each time (the preference file, through <see cref="GuardedFile.TryWrite"/>: atomic, with the backup,
+/// flushed to the disk) takes only the newest bytes, so the writer never falls behind; lines for a log are appended to
+/// what waits and written together. <see cref="WaitUntilWritten"/> returns once everything handed over is written, for
+/// quitting. A failed write logs its warning from the writer (the engine log takes messages from any thread) and is
+/// reported by <see cref="LatestFailed"/> so that the owner hands its values over again.
 /// </summary>
 public sealed class BackgroundFileWriter : IThreadPoolWorkItem
 {
-    private readonly GuardedFile file;
+    private readonly FileWrite write;
     private readonly object gate = new();
 
     // Guarded by gate: the bytes waiting for the writer, and the writer's own buffer (swapped when it takes them).
@@ -28,24 +29,50 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
 
     private volatile bool latestFailed;
 
-    public BackgroundFileWriter(GuardedFile file) => this.file = file;
+    /// <param name="write">Writes the bytes to the file; false (having said why to the log) when it could not.</param>
+    public BackgroundFileWriter(FileWrite write) => this.write = write;
+
+    /// <summary>The file's write, called on the writer's thread, one at a time.</summary>
+    public delegate bool FileWrite(ReadOnlySpan<byte> bytes, EngineLog? log);
 
     /// <summary>The latest bytes handed over could not be written, and none newer are on their way.</summary>
     public bool LatestFailed => latestFailed;
 
-    /// <summary>Hands over the file's new bytes (copied at once) to be written in the background; failures go to <paramref name="log"/>.</summary>
-    public void HandOver(ReadOnlySpan<byte> bytes, EngineLog log)
+    /// <summary>Hands over the whole file anew: it replaces whatever still waits. Failures go to <paramref name="log"/>.</summary>
+    public void HandOver(ReadOnlySpan<byte> bytes, EngineLog? log) => Add(bytes, log, append: false);
+
+    /// <summary>Hands over bytes to add to the file (lines of a log): they are written after those still waiting.</summary>
+    public void Append(ReadOnlySpan<byte> bytes, EngineLog? log) => Add(bytes, log, append: true);
+
+    /// <summary>Returns once everything handed over is written; false when the latest write failed.</summary>
+    public bool WaitUntilWritten()
     {
         lock (gate)
         {
-            if (pending.Length < bytes.Length)
+            while (finished < handedOver)
             {
-                // Grows only when the file does, with room to spare: a value that gains a digit must not make garbage.
-                pending = new byte[Math.Max(bytes.Length * 2, 4096)];
+                Monitor.Wait(gate);
             }
 
-            bytes.CopyTo(pending);
-            pendingLength = bytes.Length;
+            return latestWritten;
+        }
+    }
+
+    private void Add(ReadOnlySpan<byte> bytes, EngineLog? log, bool append)
+    {
+        lock (gate)
+        {
+            var start = append ? pendingLength : 0;
+            if (pending.Length < start + bytes.Length)
+            {
+                // Grows only when the file does, with room to spare: a value that gains a digit must not make garbage.
+                var grown = new byte[Math.Max((start + bytes.Length) * 2, 4096)];
+                pending.AsSpan(0, start).CopyTo(grown);
+                pending = grown;
+            }
+
+            bytes.CopyTo(pending.AsSpan(start));
+            pendingLength = start + bytes.Length;
             pendingLog = log;
             handedOver++;
             latestFailed = false;
@@ -60,28 +87,14 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    /// <summary>Returns once the latest bytes handed over are written; false when that write failed.</summary>
-    public bool WaitUntilWritten()
-    {
-        lock (gate)
-        {
-            while (finished < handedOver)
-            {
-                Monitor.Wait(gate);
-            }
-
-            return latestWritten;
-        }
-    }
-
-    /// <summary>The writer: writes the newest bytes until none are waiting, then leaves the thread pool's thread.</summary>
+    /// <summary>The writer: writes what waits until nothing does, then leaves the thread pool's thread.</summary>
     void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
             long serial;
             int length;
-            EngineLog log;
+            EngineLog? log;
             lock (gate)
             {
                 if (finished == handedOver)
@@ -92,15 +105,16 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
 
                 (pending, writing) = (writing, pending);
                 length = pendingLength;
+                pendingLength = 0;
                 serial = handedOver;
-                log = pendingLog!;
+                log = pendingLog;
             }
 
             var written = false;
             var returned = false;
             try
             {
-                written = file.TryWrite(writing.AsSpan(0, length), log);
+                written = write(writing.AsSpan(0, length), log);
                 returned = true;
             }
             finally
@@ -113,7 +127,6 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
                     latestFailed = !written && finished == handedOver;
                     // A write that threw ends this writer; the next bytes handed over start another.
                     writerQueued &= returned;
-
                     Monitor.PulseAll(gate);
                 }
             }

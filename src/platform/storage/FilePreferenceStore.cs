@@ -28,7 +28,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     public FilePreferenceStore(string filePath, EngineLog log)
     {
         file = new GuardedFile(filePath, "preference file", PreferenceFileFormat.MaxFileBytes, log);
-        writer = new BackgroundFileWriter(file);
+        writer = new BackgroundFileWriter(WriteFile);
         if (file.Load<ParsedValues>(Parse, out var values))
         {
             Load(values.Ints, values.Floats);
@@ -72,6 +72,9 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         writer.HandOver(format.Write(intKeys, Ints, floatKeys, Floats), log);
         return !waitUntilWritten || writer.WaitUntilWritten();
     }
+
+    /// <summary>The writer's thread: the file's safe write (the log is the one the flush was given).</summary>
+    private bool WriteFile(ReadOnlySpan<byte> bytes, EngineLog? log) => file.TryWrite(bytes, log!);
 
     private static bool Parse(byte[] bytes, out ParsedValues values, out string problem)
     {
