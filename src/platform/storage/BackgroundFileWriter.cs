@@ -18,14 +18,17 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
     private readonly object gate = new();
 
     // Guarded by gate: the bytes waiting for the writer, and the writer's own buffer (swapped when it takes them).
-    private byte[] pending = [];
+    private byte[] pending = new byte[4096];
     private int pendingLength;
-    private byte[] writing = [];
+    private byte[] writing = new byte[4096];
     private EngineLog? pendingLog;
     private long handedOver;
     private long finished;
     private bool latestWritten = true;
     private bool writerQueued;
+
+    /// <summary>The size both buffers are kept at (at least): the largest handed over, or made room for.</summary>
+    private int room = 4096;
 
     private volatile bool latestFailed;
 
@@ -43,6 +46,30 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
 
     /// <summary>Hands over bytes to add to the file (lines of a log): they are written after those still waiting.</summary>
     public void Append(ReadOnlySpan<byte> bytes, EngineLog? log) => Add(bytes, log, append: true);
+
+    /// <summary>
+    /// Makes both buffers hold at least this many bytes now (a level's set-up, when the store makes room for its keys),
+    /// so that handing over a file that grew in play makes no garbage.
+    /// </summary>
+    public void MakeRoom(int bytes)
+    {
+        lock (gate)
+        {
+            room = Math.Max(room, bytes);
+            if (pending.Length < room)
+            {
+                var grown = new byte[room];
+                pending.AsSpan(0, pendingLength).CopyTo(grown);
+                pending = grown;
+            }
+
+            if (!writerQueued && writing.Length < room)
+            {
+                // Idle, the writer holds no bytes; else it grows its buffer itself when it hands it back.
+                writing = new byte[room];
+            }
+        }
+    }
 
     /// <summary>Returns once everything handed over is written; false when the latest write failed.</summary>
     public bool WaitUntilWritten()
@@ -65,8 +92,10 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
             var start = append ? pendingLength : 0;
             if (pending.Length < start + bytes.Length)
             {
-                // Grows only when the file does, with room to spare: a value that gains a digit must not make garbage.
-                var grown = new byte[Math.Max((start + bytes.Length) * 2, 4096)];
+                // Grows only when the file outgrows the room made for it, with room to spare: a value that gains a digit
+                // must not make garbage again. The writer grows the other buffer on its own thread.
+                room = Math.Max(room, (start + bytes.Length) * 2);
+                var grown = new byte[room];
                 pending.AsSpan(0, start).CopyTo(grown);
                 pending = grown;
             }
@@ -92,6 +121,7 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
     {
         while (true)
         {
+            byte[] buffer;
             long serial;
             int length;
             EngineLog? log;
@@ -104,17 +134,23 @@ public sealed class BackgroundFileWriter : IThreadPoolWorkItem
                 }
 
                 (pending, writing) = (writing, pending);
+                buffer = writing;
                 length = pendingLength;
                 pendingLength = 0;
                 serial = handedOver;
                 log = pendingLog;
+                if (pending.Length < room)
+                {
+                    // The game's next bytes find room without growing the buffer on its thread.
+                    pending = new byte[room];
+                }
             }
 
             var written = false;
             var returned = false;
             try
             {
-                written = write(writing.AsSpan(0, length), log);
+                written = write(buffer.AsSpan(0, length), log);
                 returned = true;
             }
             finally

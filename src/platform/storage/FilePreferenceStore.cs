@@ -23,6 +23,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private readonly List<string> intKeys = [];
     private readonly List<string> floatKeys = [];
     private long sortedKeySet = -1;
+    private int lastFileLength;
 
     /// <summary>Opens the store at <paramref name="filePath"/> and loads it (or its backup); problems go to <paramref name="log"/>.</summary>
     public FilePreferenceStore(string filePath, EngineLog log)
@@ -59,6 +60,17 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 
     protected override bool LatestWriteFailed => writer.LatestFailed;
 
+    protected override void RoomMade(int keys)
+    {
+        intKeys.EnsureCapacity(keys);
+        floatKeys.EnsureCapacity(floatKeys.Count + 8);
+        // Each key takes about as many bytes as the keys written so far took, with twice that to spare.
+        var bytesPerKey = Math.Max(64, 2 * lastFileLength / Math.Max(1, intKeys.Count + floatKeys.Count));
+        var bytes = (keys * bytesPerKey) + 256;
+        format.MakeRoom(bytes);
+        writer.MakeRoom(bytes);
+    }
+
     protected override bool Write(EngineLog log, bool waitUntilWritten)
     {
         if (sortedKeySet != KeySetVersion)
@@ -69,7 +81,9 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             sortedKeySet = KeySetVersion;
         }
 
-        writer.HandOver(format.Write(intKeys, Ints, floatKeys, Floats), log);
+        var bytes = format.Write(intKeys, Ints, floatKeys, Floats);
+        lastFileLength = bytes.Length;
+        writer.HandOver(bytes, log);
         return !waitUntilWritten || writer.WaitUntilWritten();
     }
 
