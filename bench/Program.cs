@@ -26,6 +26,11 @@ internal static class Program
             return PlayAllocationStacks.RunWindows(args);
         }
 
+        if (args.Length > 0 && args[0] == "--save-cost")
+        {
+            return PreferenceSaveCost.Run();
+        }
+
         if (args.Length > 0 && args[0] == "--scaling")
         {
             return Scaling.ScalingBenchmark.Run(args);

@@ -23,6 +23,8 @@ public sealed class JourneyTests
         var store = game.Store;
         Assert.True(game.Host.RunUntil(() => store.GetInt(SavedKeys.WorldIndex, 0) >= 1, 20f * 60f),
             "the save holds world 1 within 20 minutes");
+        // The frame's save is written in the background.
+        store.WaitUntilWritten();
         Assert.True(Saved(folder).GetInt(SavedKeys.WorldIndex, 0) >= 1);
         var reachedPlanet1 = (float)game.Engine.Clock.Time;
 
@@ -41,6 +43,8 @@ public sealed class JourneyTests
 
         Assert.True(restarted, $"the rocket restarted the run within 90 minutes (planet 2 seen: {sawWorld2})");
         game.Host.RunFrame();
+        store.WaitUntilWritten();
+        game.Engine.Analytics.WaitUntilWritten();
         var after = Saved(folder);
         Assert.Equal(0, after.GetInt(SavedKeys.WorldIndex, -1));
         Assert.Equal(0, after.GetInt(SavedKeys.LevelIndex, 0));

@@ -37,6 +37,7 @@ public sealed class ScriptedPlayTests
 
         game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 60f);
         Assert.NotEqual(GameState.GameOver, game.Game!.gameState);
+        game.Engine.Analytics.WaitUntilWritten();
         Assert.DoesNotContain(AnalyticsLog.ReadFile(folder.File("analytics.jsonl")), e => e.Name == "ProgressionFailed");
     }
 
@@ -49,17 +50,7 @@ public sealed class ScriptedPlayTests
     [InlineData(1)]
     [InlineData(5)]
     public void TheScriptedPlayer_SentSquareAtARock_GoesRoundIt_AndLeavesTheStartIsland(int seed)
-    {
-        using var folder = new TempFolder();
-        using var game = new RealGame(folder.Path, autoplay: true, seed: seed, startAt: (2, 2));
-        Assert.True(game.UntilStarted());
-        var level = game.Levels!.CurrentLevelScript!;
-        int Unlocked() => level.activeHexagons.Count(t => t.isUnlocked);
-        var startIsland = Unlocked();
-
-        Assert.True(game.Host.RunUntil(() => Unlocked() > startIsland, 3f * 60f),
-            $"still on the start island after 3 minutes ({game.Engine.FindFirst<AutoPilot>()!.Activity})");
-    }
+        => LeavesTheStartIsland(seed, world: 2, level: 2);
 
     /// <summary>
     /// The first planet's second start island, reached with no wood: its two trees stand side by side, so no tile is
@@ -68,12 +59,16 @@ public sealed class ScriptedPlayTests
     /// </summary>
     [Fact]
     public void TheScriptedPlayer_WhereNoTileIsClearOfEveryStump_StepsAwayFromOne_AndLeavesTheStartIsland()
+        => LeavesTheStartIsland(seed: 7, world: 0, level: 1);
+
+    /// <summary>A fresh game at the level, as the designers' start makes it: the scripted player opens a tile beyond its start island within 3 minutes.</summary>
+    private static void LeavesTheStartIsland(int seed, int world, int level)
     {
         using var folder = new TempFolder();
-        using var game = new RealGame(folder.Path, autoplay: true, seed: 7, startAt: (0, 1));
+        using var game = new RealGame(folder.Path, autoplay: true, seed: seed, startAt: (world, level));
         Assert.True(game.UntilStarted());
-        var level = game.Levels!.CurrentLevelScript!;
-        int Unlocked() => level.activeHexagons.Count(t => t.isUnlocked);
+        var tiles = game.Levels!.CurrentLevelScript!.activeHexagons;
+        int Unlocked() => tiles.Count(t => t.isUnlocked);
         var startIsland = Unlocked();
 
         Assert.True(game.Host.RunUntil(() => Unlocked() > startIsland, 3f * 60f),

@@ -32,6 +32,9 @@ public static class MainScene
         var menus = managers.Add<MenuManager>();
         managers.Add<MapShortcut>().menus = menus;
         Hud.Build(menus);
+        var panels = managers.Add<PanelShortcut>();
+        panels.menus = menus;
+        panels.replayButton = menus.gameOverPanel?.Transform.Find("ReplayButton")?.Owner;
         managers.SetActiveFlag(true);
 
         var uiRoot = menus.gamePlayPanel!.Transform.Parent!;

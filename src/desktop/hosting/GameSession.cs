@@ -126,10 +126,12 @@ internal sealed class GameSession : IDisposable
     /// <summary>Writes the settings if they changed since they were last written.</summary>
     public void SaveSettings() => SettingsFile.Save(Settings);
 
-    /// <summary>Ends the engine, then lets the folder go (the quit save has been written by then).</summary>
+    /// <summary>Ends the engine, then lets the folder go once the last save is on the disk (the quit save waits for it already).</summary>
     public void Dispose()
     {
         Engine.Dispose();
+        (Engine.Preferences as IDisposable)?.Dispose();
+        Engine.Analytics.Dispose();
         folderLock.Dispose();
     }
 

@@ -26,7 +26,8 @@ public sealed class MapShortcut : Component
         }
     }
 
-    private static bool Press(SceneObject? buttonObject)
+    /// <summary>Clicks the button on the object if it is on screen and pressable; whether it did.</summary>
+    internal static bool Press(SceneObject? buttonObject)
     {
         if (!buttonObject.IsSet() || !buttonObject.IsActiveInTree || !buttonObject.TryGet<UiButton>(out var button)
             || !button.IsVisible || !button.Pressable)

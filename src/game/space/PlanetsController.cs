@@ -7,6 +7,7 @@ using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Ui;
 using Hexanaut.Platform.Physics;
 using Hexanaut.Platform.Rendering;
+using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Game.Space;
 
@@ -346,8 +347,23 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
         var menus = MenuManager.instance;
         if (menus.IsSet())
         {
-            menus.ToggleMapBtn(have != 0 || currPlanetIndex != 0);
+            menus.ToggleMapBtn(have != 0 || currPlanetIndex != 0 || AnotherPlanetBought());
         }
+    }
+
+    // A player who flew back to the first planet after paying its minerals still needs the map to fly on again.
+    private bool AnotherPlanetBought()
+    {
+        foreach (var planet in planets)
+        {
+            if (planet.IsSet() && planet.planetIndex != currPlanetIndex
+                && Preferences.GetInt(SavedKeys.PlanetIndex(planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Taps wait until the way to the map is over: a flight asked for during it would be dropped.</summary>

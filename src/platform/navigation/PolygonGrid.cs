@@ -7,7 +7,9 @@ namespace Hexanaut.Platform.Navigation;
 /// polygons instead of all of them. Every cell has room for the same number of polygons, kept in ascending order,
 /// so a polygon can be filed or taken out alone (a tile's ground rose or sank) without filing the others again.
 /// A polygon outside the grid's rectangle is filed in the border cells it lies beyond, which a query beyond the
-/// border also reads, so the grid stays right when the ground outgrows it, only slower.
+/// border also reads, so the grid stays right when the ground outgrows it, only slower. Polygons may be filed under
+/// keys of their own that keep their order (a surface's faces), so polygons coming and going before them in the list
+/// do not make the grid file them again.
 /// </summary>
 internal sealed class PolygonGrid
 {
@@ -24,7 +26,10 @@ internal sealed class PolygonGrid
     // The cells each polygon was filed in (first column, first row, last column, last row), so it is taken out of
     // them even after its corners changed.
     private int[] ranges = [];
-    private int[] remapped = [];
+
+    // Filed under these keys (the polygons' own indices when null), and the polygon of each key.
+    private IReadOnlyList<int>? keys;
+    private int[]? polygonOfKey;
 
     public PolygonGrid(IReadOnlyList<NavigationPolygon> polygons, float cellSize)
     {
@@ -37,6 +42,16 @@ internal sealed class PolygonGrid
 
     /// <summary>The grid's upper x–z corner.</summary>
     public Vector2 Max => origin + new Vector2(columns * cellSize, rows * cellSize);
+
+    /// <summary>
+    /// Files polygon i under <c>keys[i]</c> from now on (ascending with i), and tells visitors polygon
+    /// <c>polygonOfKey[key]</c> for a key. The lists are read as they stand at each call.
+    /// </summary>
+    public void UseKeys(IReadOnlyList<int> polygonKeys, int[] polygonsOfKeys)
+    {
+        keys = polygonKeys;
+        polygonOfKey = polygonsOfKeys;
+    }
 
     /// <summary>
     /// Lays the grid over the polygons and the x–z rectangle (empty when its min exceeds its max) and files every
@@ -91,11 +106,10 @@ internal sealed class PolygonGrid
             items = new int[cellCount * cellRoom * 2];
         }
 
-        MakeRoomFor(polygons.Count);
         Array.Clear(counts, 0, cellCount);
         for (var i = 0; i < polygons.Count; i++)
         {
-            Add(i, polygons[i].BoundsMin, polygons[i].BoundsMax);
+            Add(keys is null ? i : keys[i], polygons[i].BoundsMin, polygons[i].BoundsMax);
         }
     }
 
@@ -110,7 +124,7 @@ internal sealed class PolygonGrid
         return min.X >= origin.X && min.Y >= origin.Y && max.X <= top.X && max.Y <= top.Y;
     }
 
-    /// <summary>Files polygon <paramref name="polygon"/> over its x–z bounds, in order among the cells' polygons.</summary>
+    /// <summary>Files the polygon of this key over its x–z bounds, in order among the cells' polygons.</summary>
     public void Add(int polygon, Vector2 min, Vector2 max)
     {
         MakeRoomFor(polygon + 1);
@@ -143,7 +157,7 @@ internal sealed class PolygonGrid
         }
     }
 
-    /// <summary>Takes polygon <paramref name="polygon"/> out of the cells it was filed in.</summary>
+    /// <summary>Takes the polygon of this key out of the cells it was filed in.</summary>
     public void Remove(int polygon)
     {
         var x0 = ranges[polygon * 4];
@@ -167,34 +181,6 @@ internal sealed class PolygonGrid
         }
     }
 
-    /// <summary>
-    /// Gives every filed polygon the new index <c>remap[old]</c> (ascending, so the cells stay in order), after the
-    /// polygons before it in the surface's list came or went. Polygons taken out are not in any cell.
-    /// </summary>
-    public void Renumber(int[] remap, int oldCount, int newCount)
-    {
-        var cellCount = columns * rows;
-        for (var cell = 0; cell < cellCount; cell++)
-        {
-            var start = cell * cellRoom;
-            for (var k = start; k < start + counts[cell]; k++)
-            {
-                items[k] = remap[items[k]];
-            }
-        }
-
-        MakeRoomFor(newCount);
-        for (var i = 0; i < oldCount; i++)
-        {
-            if (remap[i] >= 0)
-            {
-                Array.Copy(ranges, i * 4, remapped, remap[i] * 4, 4);
-            }
-        }
-
-        (ranges, remapped) = (remapped, ranges);
-    }
-
     /// <summary>The polygons whose bounds may touch the x–z rectangle, visited cell by cell (a polygon can repeat).</summary>
     public void Visit<TVisitor>(Vector2 min, Vector2 max, ref TVisitor visitor) where TVisitor : struct, IPolygonVisitor
     {
@@ -207,13 +193,13 @@ internal sealed class PolygonGrid
                 var start = cell * cellRoom;
                 for (var k = start; k < start + counts[cell]; k++)
                 {
-                    visitor.Visit(items[k]);
+                    visitor.Visit(polygonOfKey is null ? items[k] : polygonOfKey[items[k]]);
                 }
             }
         }
     }
 
-    /// <summary>Room to file up to that many polygons without new arrays.</summary>
+    /// <summary>Room to file up to that many polygons (or keys) without new arrays.</summary>
     public void MakeRoomFor(int polygons)
     {
         if (ranges.Length < polygons * 4)
@@ -221,7 +207,6 @@ internal sealed class PolygonGrid
             var grown = new int[Math.Max(polygons, ranges.Length / 4 * 2) * 4];
             Array.Copy(ranges, grown, ranges.Length);
             ranges = grown;
-            remapped = new int[grown.Length];
         }
     }
 

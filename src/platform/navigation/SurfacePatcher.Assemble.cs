@@ -101,9 +101,12 @@ internal sealed partial class SurfacePatcher
     {
         graph ??= new NavigationGraph(polygons, portals);
 
+        // The grid files polygons under their faces' indices, which stay while polygons before them come and go.
+        FitFaceArrays(faces.Count);
+        graph.Grid.UseKeys(polygonFaces, slotOf);
+
         // Room for the ground to come first: it may lay the grid anew over the polygons as they stand.
         graph.MakeRoom(roomMin, roomMax, PolygonRoom);
-        FitFaceArrays(faces.Count);
         foreach (var index in touched)
         {
             var slot = slotOf[index];
@@ -115,7 +118,7 @@ internal sealed partial class SurfacePatcher
                     RemovePortal(portalJoins[old.Portals[^1]]);
                 }
 
-                graph.Grid.Remove(slot);
+                graph.Grid.Remove(index);
             }
         }
 
@@ -133,7 +136,7 @@ internal sealed partial class SurfacePatcher
             refile |= !graph.Grid.Covers(polygon.BoundsMin, polygon.BoundsMax);
             if (!refile)
             {
-                graph.Grid.Add(slot, polygon.BoundsMin, polygon.BoundsMax);
+                graph.Grid.Add(index, polygon.BoundsMin, polygon.BoundsMax);
             }
 
             ClipPortals(index);
@@ -157,12 +160,14 @@ internal sealed partial class SurfacePatcher
 
     /// <summary>
     /// Puts each touched face's polygon in its slot: in the old one when it still has a polygon, else its slot goes
-    /// or one is made among the others in the order of the faces, and the polygons after it move along.
+    /// or one is made among the others in the order of the faces, and the polygons after the first such slot move
+    /// along (none when the new ground is the level's last face, as a tile rising for the first time mostly is).
     /// </summary>
     private void Reslot()
     {
         born.Clear();
-        var gone = false;
+        var oldCount = polygons.Count;
+        var first = oldCount;
         foreach (var index in touched)
         {
             var slot = slotOf[index];
@@ -173,9 +178,10 @@ internal sealed partial class SurfacePatcher
             }
             else if (slot >= 0)
             {
-                polygonFaces[slot] = -1;
+                // Marked gone, keeping its face's place in the order.
+                polygonFaces[slot] = ~index;
                 slotOf[index] = -1;
-                gone = true;
+                first = Math.Min(first, slot);
             }
             else if (now is not null)
             {
@@ -183,18 +189,21 @@ internal sealed partial class SurfacePatcher
             }
         }
 
-        if (!gone && born.Count == 0)
+        if (first == oldCount && born.Count == 0)
         {
             return;
         }
 
         born.Sort();
-        var oldCount = polygons.Count;
+        if (born.Count > 0)
+        {
+            first = Math.Min(first, SlotBefore(born[0], first));
+        }
 
         reslotted.Clear();
         reslottedFaces.Clear();
         var next = 0;
-        for (var slot = 0; slot < oldCount; slot++)
+        for (var slot = first; slot < oldCount; slot++)
         {
             var index = polygonFaces[slot];
             remap[slot] = -1;
@@ -205,34 +214,64 @@ internal sealed partial class SurfacePatcher
 
             while (next < born.Count && born[next] < index)
             {
-                Place(born[next++]);
+                Place(born[next++], first);
             }
 
-            remap[slot] = reslotted.Count;
-            Place(index);
+            remap[slot] = first + reslotted.Count;
+            Place(index, first);
         }
 
         while (next < born.Count)
         {
-            Place(born[next++]);
+            Place(born[next++], first);
         }
 
-        polygons.Clear();
+        polygons.RemoveRange(first, oldCount - first);
         polygons.AddRange(reslotted);
-        polygonFaces.Clear();
+        polygonFaces.RemoveRange(first, oldCount - first);
         polygonFaces.AddRange(reslottedFaces);
+
+        // Portals name their lower face's polygon first: one whose second polygon stayed in place kept both.
         var span = CollectionsMarshal.AsSpan(portals);
         for (var i = 0; i < span.Length; i++)
         {
-            span[i] = span[i] with { PolygonA = remap[span[i].PolygonA], PolygonB = remap[span[i].PolygonB] };
+            ref var portal = ref span[i];
+            if (portal.PolygonB >= first)
+            {
+                portal = portal with
+                {
+                    PolygonA = portal.PolygonA >= first ? remap[portal.PolygonA] : portal.PolygonA,
+                    PolygonB = remap[portal.PolygonB],
+                };
+            }
         }
-
-        graph!.Grid.Renumber(remap, oldCount, polygons.Count);
     }
 
-    private void Place(int index)
+    /// <summary>The slot a new polygon of this face takes among the first <paramref name="count"/> (gone ones still counted).</summary>
+    private int SlotBefore(int index, int count)
     {
-        slotOf[index] = reslotted.Count;
+        var lo = 0;
+        var hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            var face = polygonFaces[mid];
+            if ((face < 0 ? ~face : face) < index)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
+    private void Place(int index, int first)
+    {
+        slotOf[index] = first + reslotted.Count;
         reslotted.Add(faces[index]!.Eroded!);
         reslottedFaces.Add(index);
     }

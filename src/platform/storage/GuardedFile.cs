@@ -110,7 +110,10 @@ public sealed class GuardedFile
         return false;
     }
 
-    /// <summary>Writes the bytes atomically, keeping the previous file as the backup; false (with a warning) when it failed.</summary>
+    /// <summary>
+    /// Writes the bytes atomically, keeping the previous file as the backup; false (with a warning) when it failed. One
+    /// write at a time, from any thread (the preference file's come from its <see cref="BackgroundFileWriter"/>).
+    /// </summary>
     public bool TryWrite(ReadOnlySpan<byte> bytes, EngineLog writeLog)
     {
         if (writePath.Length == 0)
@@ -128,7 +131,8 @@ public sealed class GuardedFile
                 throw new IOException($"'{TemporaryPath}' is {inTheWay}, in the way of the temporary file");
             }
 
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes go to the file in one write, with no buffer to allocate.
+            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

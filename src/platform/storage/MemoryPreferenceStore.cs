@@ -7,7 +7,7 @@ public sealed class MemoryPreferenceStore : PreferenceStore
 {
     public int FlushCount { get; private set; }
 
-    protected override bool Write(EngineLog log)
+    protected override bool Write(EngineLog log, bool waitUntilWritten)
     {
         FlushCount++;
         return true;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Hexanaut.Platform.Storage;
@@ -19,26 +18,17 @@ internal static class PreferenceFileFormat
     /// <summary>Anything larger is not a preference file; it is refused without reading it whole.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    private static readonly JsonWriterOptions Indented = new() { Indented = true };
-    private static readonly JsonWriterOptions Compact = new() { Indented = false };
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
 
     /// <summary>The file's bytes for these values (keys sorted, so equal stores give equal files).</summary>
     public static byte[] Serialize(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
     {
-        var sortedInts = Sorted(ints);
-        var sortedFloats = Sorted(floats);
-        var checksum = Checksum(sortedInts, sortedFloats);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Indented))
-        {
-            WriteValues(w, sortedInts, sortedFloats);
-            w.WriteString("checksum", checksum);
-            w.WriteEndObject();
-        }
-
-        stream.WriteByte((byte)'\n');
-        return stream.ToArray();
+        using var writer = new PreferenceFileWriter();
+        return writer.Write(SortedKeys(ints), ints, SortedKeys(floats), floats).ToArray();
     }
+
+    /// <summary>Puts keys in the files' order (ordinal) without garbage.</summary>
+    public static void SortKeys(List<string> keys) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys).Sort(Ordinal);
 
     /// <summary>Reads the values of a file; false with a reason when the bytes are not a whole, intact file.</summary>
     public static bool TryParse(ReadOnlySpan<byte> bytes, out List<KeyValuePair<string, int>> ints,
@@ -127,7 +117,10 @@ internal static class PreferenceFileFormat
             floats.Add(new(p.Name, BitConverter.Int32BitsToSingle((int)bits)));
         }
 
-        var expected = Checksum(SortedPairs(ints), SortedPairs(floats));
+        var intValues = ByKey(ints);
+        var floatValues = ByKey(floats);
+        using var writer = new PreferenceFileWriter();
+        var expected = writer.Checksum(SortedKeys(intValues), intValues, SortedKeys(floatValues), floatValues);
         if (!string.Equals(expected, checksumElement.GetString(), StringComparison.Ordinal))
         {
             problem = "its checksum does not match its values";
@@ -163,52 +156,15 @@ internal static class PreferenceFileFormat
             && uint.TryParse(s.AsSpan(2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out bits);
     }
 
-    private static string FormatBits(float value) =>
-        "0x" + BitConverter.SingleToUInt32Bits(value).ToString("X8", CultureInfo.InvariantCulture);
-
-    /// <summary>SHA-256 of the values written compactly in key order; formatting of the file itself does not count.</summary>
-    private static string Checksum(List<KeyValuePair<string, int>> ints, List<KeyValuePair<string, float>> floats)
+    private static List<string> SortedKeys<T>(IReadOnlyDictionary<string, T> values)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Compact))
-        {
-            WriteValues(w, ints, floats);
-            w.WriteEndObject();
-        }
-
-        return Convert.ToHexStringLower(SHA256.HashData(stream.ToArray()));
+        var keys = new List<string>(values.Keys);
+        SortKeys(keys);
+        return keys;
     }
 
-    /// <summary>Opens the root object and writes the format and the values; the caller closes it.</summary>
-    private static void WriteValues(Utf8JsonWriter w, List<KeyValuePair<string, int>> ints, List<KeyValuePair<string, float>> floats)
-    {
-        w.WriteStartObject();
-        w.WriteNumber("format", Version);
-        w.WriteStartObject("ints");
-        foreach (var kv in ints)
-        {
-            w.WriteNumber(kv.Key, kv.Value);
-        }
-
-        w.WriteEndObject();
-        w.WriteStartObject("floats");
-        foreach (var kv in floats)
-        {
-            w.WriteString(kv.Key, FormatBits(kv.Value));
-        }
-
-        w.WriteEndObject();
-    }
-
-    private static List<KeyValuePair<string, T>> Sorted<T>(IReadOnlyDictionary<string, T> values)
-    {
-        var list = new List<KeyValuePair<string, T>>(values);
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return list;
-    }
-
-    /// <summary>Sorted by key with later duplicates winning, exactly as loading them into a dictionary would.</summary>
-    private static List<KeyValuePair<string, T>> SortedPairs<T>(List<KeyValuePair<string, T>> pairs)
+    /// <summary>The values as loading them into a dictionary gives them: later duplicates win.</summary>
+    private static Dictionary<string, T> ByKey<T>(List<KeyValuePair<string, T>> pairs)
     {
         var byKey = new Dictionary<string, T>(StringComparer.Ordinal);
         foreach (var kv in pairs)
@@ -216,6 +172,6 @@ internal static class PreferenceFileFormat
             byKey[kv.Key] = kv.Value;
         }
 
-        return Sorted(byKey);
+        return byKey;
     }
 }

@@ -4,8 +4,9 @@ namespace Hexanaut.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store of saved progress: 32-bit ints and floats by key, with caller-given defaults.
-/// Changes are kept in memory and written by <see cref="Flush"/> (the engine flushes at the end of every frame that
-/// changed something, and on quit and pause).
+/// Changes are kept in memory and written by <see cref="FlushIfChanged"/> at the end of every frame that changed
+/// something (a store may finish that write in the background, so the frame does not wait for the disk) and by
+/// <see cref="Flush"/> on quit and pause, which returns once the values are written.
 /// </summary>
 public abstract class PreferenceStore
 {
@@ -14,8 +15,17 @@ public abstract class PreferenceStore
     // island makes in play) does not make the store's table then.
     private readonly Dictionary<string, float> floats = new(4, StringComparer.Ordinal);
 
-    /// <summary>Whether something changed since the last flush.</summary>
-    public bool IsDirty { get; protected set; }
+    private bool changed;
+
+    /// <summary>Whether something changed since the last flush, or the last write failed (the next flush tries again).</summary>
+    public bool IsDirty
+    {
+        get => changed || LatestWriteFailed;
+        protected set => changed = value;
+    }
+
+    /// <summary>Counts changes to the set of keys (not to their values), so a writer knows when its sorted keys are stale.</summary>
+    protected long KeySetVersion { get; private set; }
 
     protected IReadOnlyDictionary<string, int> Ints => ints;
 
@@ -31,10 +41,17 @@ public abstract class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        floats.Remove(key);
-        if (ints.TryGetValue(key, out var old) && old == value)
+        if (ints.TryGetValue(key, out var old))
         {
-            return;
+            if (old == value)
+            {
+                return;
+            }
+        }
+        else
+        {
+            floats.Remove(key);
+            KeySetVersion++;
         }
 
         ints[key] = value;
@@ -45,10 +62,17 @@ public abstract class PreferenceStore
     public void SetFloat(string key, float value)
     {
         value = FiniteOrZero(value);
-        ints.Remove(key);
-        if (floats.TryGetValue(key, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        if (floats.TryGetValue(key, out var old))
         {
-            return;
+            if (BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+            {
+                return;
+            }
+        }
+        else
+        {
+            ints.Remove(key);
+            KeySetVersion++;
         }
 
         floats[key] = value;
@@ -56,7 +80,16 @@ public abstract class PreferenceStore
     }
 
     /// <summary>Makes room for this many more int keys, so that storing them later does not grow the store.</summary>
-    public void MakeRoom(int keys) => ints.EnsureCapacity(ints.Count + Math.Max(0, keys));
+    public void MakeRoom(int keys)
+    {
+        var room = ints.EnsureCapacity(ints.Count + Math.Max(0, keys));
+        RoomMade(room + floats.Count);
+    }
+
+    /// <summary>The store made room for this many keys in all: a writer makes room of its own (its sorted keys, its buffers).</summary>
+    protected virtual void RoomMade(int keys)
+    {
+    }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
@@ -67,6 +100,7 @@ public abstract class PreferenceStore
     {
         if (ints.Remove(key) | floats.Remove(key))
         {
+            KeySetVersion++;
             IsDirty = true;
         }
     }
@@ -80,6 +114,7 @@ public abstract class PreferenceStore
 
         ints.Clear();
         floats.Clear();
+        KeySetVersion++;
     }
 
     /// <summary>Every key, ints first, each group in ordinal order.</summary>
@@ -99,26 +134,57 @@ public abstract class PreferenceStore
     /// <summary>NaN and the infinities have no place in saved progress (and no JSON number writes them): they become 0.</summary>
     public static float FiniteOrZero(float value) => float.IsFinite(value) ? value : 0f;
 
-    /// <summary>Writes the store if it changed since the last write.</summary>
+    /// <summary>
+    /// Writes the store if it changed since the last write (or that write failed), as the end of a frame does: the store
+    /// may finish the write in the background.
+    /// </summary>
     public void FlushIfChanged(EngineLog log)
     {
-        if (IsDirty)
-        {
-            Flush(log);
-        }
-    }
-
-    /// <summary>Writes the store now.</summary>
-    public void Flush(EngineLog log)
-    {
-        if (Write(log))
+        if (IsDirty && Write(log, waitUntilWritten: false))
         {
             IsDirty = false;
         }
     }
 
-    /// <summary>Persists the current values; returns false (and logs) when it could not.</summary>
-    protected abstract bool Write(EngineLog log);
+    /// <summary>Writes the store now and returns once it is written (or failed, which keeps it dirty), as quitting needs.</summary>
+    public void Flush(EngineLog log)
+    {
+        if (Write(log, waitUntilWritten: true))
+        {
+            IsDirty = false;
+        }
+    }
+
+    /// <summary>Returns once every write handed to the background has finished (tests and tools that read the file).</summary>
+    public virtual void WaitUntilWritten()
+    {
+    }
+
+    /// <summary>
+    /// Persists the current values; returns false (and logs) when it could not. Without <paramref name="waitUntilWritten"/>
+    /// a store may hand the values to a background writer and return true at once; a write that then fails is reported
+    /// by <see cref="LatestWriteFailed"/>.
+    /// </summary>
+    protected abstract bool Write(EngineLog log, bool waitUntilWritten);
+
+    /// <summary>The latest write, finished in the background, failed (and no newer one is on its way).</summary>
+    protected virtual bool LatestWriteFailed => false;
+
+    /// <summary>Fills the lists with the keys of the ints and of the floats (in no order), without garbage once they have room.</summary>
+    protected void CopyKeys(List<string> intKeys, List<string> floatKeys)
+    {
+        intKeys.Clear();
+        foreach (var key in ints.Keys)
+        {
+            intKeys.Add(key);
+        }
+
+        floatKeys.Clear();
+        foreach (var key in floats.Keys)
+        {
+            floatKeys.Add(key);
+        }
+    }
 
     /// <summary>Replaces the values in memory, as loading does.</summary>
     protected void Load(IEnumerable<KeyValuePair<string, int>> intValues, IEnumerable<KeyValuePair<string, float>> floatValues)
@@ -136,6 +202,7 @@ public abstract class PreferenceStore
             floats[kv.Key] = FiniteOrZero(kv.Value);
         }
 
+        KeySetVersion++;
         IsDirty = false;
     }
 }

@@ -48,6 +48,8 @@ public sealed class BootToPlayTests
         Assert.Equal(0, start["world_0_level_0"]);
         Assert.Equal(65f, ViewCamera.Main!.FieldOfView, 4);
         Assert.Empty(world.Engine.Log.Entries.Where(e => e.Level is LogLevel.Warning or LogLevel.Error).Select(e => e.Message));
+        // The frames' saves are written in the background.
+        store.WaitUntilWritten();
         var saved = new FilePreferenceStore(store.FilePath, new EngineLog { EchoToStandardError = false });
         Assert.True(saved.HasKey(SavedKeys.WorldIndex));
         Assert.True(saved.HasKey(SavedKeys.LevelIndex));

@@ -72,6 +72,24 @@ public sealed class MapTapTests
         Assert.Equal(1, rig.Map.currPlanetIndex);
     }
 
+    [Fact]
+    public void BuyingAPlanetWithATap_MakesNoGarbage()
+    {
+        long Buy()
+        {
+            using var rig = OnTheMap(held: 3);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Tap(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1, rig.World.Preferences.GetInt(SavedKeys.PlanetIndex(1)));
+            return bytes;
+        }
+
+        // The first purchase of the run warms the code; the next game's purchase is measured.
+        Buy();
+        Assert.Equal(0, Buy());
+    }
+
     public static TheoryData<string> IgnoredTaps => ["locked planet", "empty sky", "not a planet", "planet not on the map"];
 
     [Theory]
@@ -152,6 +170,15 @@ public sealed class MapTapTests
         Assert.Equal(shown, rig.Menus.mapButton!.ActiveFlag);
         Assert.Equal(world, rig.Map.currPlanetIndex);
         Assert.Same(rig.MapCamera, rig.Map.mapCam);
+    }
+
+    [Fact]
+    public void BackOnTheFirstWorld_WithItsMineralsSpent_TheMapControlShows_WhenAnotherPlanetWasBought()
+    {
+        using var rig = new MapScene(world: 0, configure: r => r.World.Preferences.SetInt(SavedKeys.PlanetIndex(1), 1));
+        rig.World.Frames(2);
+
+        Assert.True(rig.Menus.mapButton!.ActiveFlag);
     }
 
     [Fact]

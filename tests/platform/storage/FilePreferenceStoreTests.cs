@@ -201,6 +201,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Directory.Delete(store.TemporaryPath);
         store.FlushIfChanged(log);
+        store.WaitUntilWritten();
         Assert.False(store.IsDirty);
         Assert.Equal(2, Open().GetInt("n"));
     }
@@ -225,6 +226,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.False(File.Exists(FilePath));
         Preferences.SetInt("Key_Level", 6);
         world.Frame();
+        // The frame hands the values to the background writer and does not wait for the disk.
+        store.WaitUntilWritten();
         Assert.False(store.IsDirty);
         Assert.Equal(6, Open().GetInt("Key_Level"));
     }

@@ -247,6 +247,7 @@ public sealed class PreferenceFileDamageTests
         Assert.Equal(SnapshotOf(WriteOld), Snapshot(store));
         Assert.True(store.IsDirty);
         store.FlushIfChanged(log);
+        store.WaitUntilWritten();
         Assert.Equal(PreferenceSource.File, new FilePreferenceStore(path, log).LoadedFrom);
     }
 
