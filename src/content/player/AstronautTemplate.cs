@@ -20,6 +20,9 @@ public static class AstronautTemplate
 {
     public const string Name = "Astronaut";
 
+    /// <summary>The most triggers the astronaut is expected to stand in at once.</summary>
+    public const int AstronautTriggerRoom = 16;
+
     // Paths below the astronaut's root object.
     public const string MeshPath = "PlayerMesh";
     public const string ModelPath = "PlayerMesh/Model";
@@ -51,6 +54,9 @@ public static class AstronautTemplate
         capsule.Height = 1.3f;
         capsule.Center = new Vector3(0f, 0.7f, 0f);
         capsule.IsTrigger = true;
+        // Every trigger the astronaut stands in is a pair of the capsule's: stations, markers, chests, portals and
+        // pickups crowd round a tile's edge.
+        capsule.ContactRoom = AstronautTriggerRoom;
 
         // The walk places the body itself; the body only carries the trigger contacts.
         var body = root.Add<Body>();

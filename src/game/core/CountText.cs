@@ -11,8 +11,10 @@ public static class CountText
 {
     private const int MaxKept = 1000;
 
-    // By price, then by wood delivered so far.
-    private static string[]?[] byPrice = new string[]?[16];
+    // By price, then by wood delivered so far. Kept per thread: the game plays on one, and the engines that tests run
+    // side by side must not lose each other's texts when one of them makes room for a higher price.
+    [ThreadStatic]
+    private static string[]?[]? byPrice;
 
     /// <summary>Makes the texts of a price now (0/need up to need/need).</summary>
     public static void Prepare(int need)
@@ -22,6 +24,7 @@ public static class CountText
             return;
         }
 
+        byPrice ??= new string[]?[16];
         if (need >= byPrice.Length)
         {
             Array.Resize(ref byPrice, Math.Max(byPrice.Length * 2, need + 1));
@@ -45,7 +48,7 @@ public static class CountText
     public static string Of(int have, int need)
     {
         Prepare(need);
-        return need >= 0 && need < byPrice.Length && byPrice[need] is { } texts && have >= 0 && have < texts.Length
+        return byPrice is { } prices && need >= 0 && need < prices.Length && prices[need] is { } texts && have >= 0 && have < texts.Length
             ? texts[have]
             : Format(have, need);
     }

@@ -145,10 +145,16 @@ public static class SavedKeys
 
     public const int UpgradeDefault = 0;
 
-    /// <summary>"Key_PlanetIndex_{0}".</summary>
-    public static string PlanetIndex(int planetIndex) => "Key_PlanetIndex_" + planetIndex;
-
-    /// <summary>The same key written into <paramref name="into"/>, as the planet checklist reads it when a panel shows.</summary>
-    public static ReadOnlySpan<char> PlanetIndex(Span<char> into, int planetIndex) =>
-        new KeyWriter(into).Text("Key_PlanetIndex_").Number(planetIndex).Written;
+    /// <summary>
+    /// "Key_PlanetIndex_{0}". The shipped map's keys (three planets and the rocket) are constants, as a planet bought
+    /// on the map saves its key in play and the planet checklist reads them all as its panel shows.
+    /// </summary>
+    public static string PlanetIndex(int planetIndex) => planetIndex switch
+    {
+        0 => "Key_PlanetIndex_0",
+        1 => "Key_PlanetIndex_1",
+        2 => "Key_PlanetIndex_2",
+        3 => "Key_PlanetIndex_3",
+        _ => "Key_PlanetIndex_" + planetIndex,
+    };
 }

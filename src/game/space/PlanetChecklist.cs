@@ -129,7 +129,6 @@ public static class PlanetChecklist
         }
 
         int stillAsked = 0, everAsked = 0;
-        Span<char> key = stackalloc char[SavedKeys.MaxKeyLength];
         if (map.IsSet())
         {
             foreach (var planet in map.planets)
@@ -139,7 +138,7 @@ public static class PlanetChecklist
                     continue;
                 }
 
-                var bought = Preferences.GetInt(SavedKeys.PlanetIndex(key, planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1;
+                var bought = Preferences.GetInt(SavedKeys.PlanetIndex(planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1;
                 foreach (var stats in planet.planetStatsList)
                 {
                     if (stats.worldIndex == world)

@@ -354,11 +354,10 @@ public sealed class PlanetsController : MonoSingleton<PlanetsController>
     // A player who flew back to the first planet after paying its minerals still needs the map to fly on again.
     private bool AnotherPlanetBought()
     {
-        Span<char> key = stackalloc char[SavedKeys.MaxKeyLength];
         foreach (var planet in planets)
         {
             if (planet.IsSet() && planet.planetIndex != currPlanetIndex
-                && Preferences.GetInt(SavedKeys.PlanetIndex(key, planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1)
+                && Preferences.GetInt(SavedKeys.PlanetIndex(planet.planetIndex), SavedKeys.PlanetIndexDefault) == 1)
             {
                 return true;
             }

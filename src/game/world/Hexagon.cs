@@ -310,7 +310,7 @@ public sealed class Hexagon : Component
         for (var i = 0; i < count; i++)
         {
             var found = colliders[i]?.Owner.GetInAncestors<Hexagon>();
-            if (found.IsSet() && !found.isUnlocked && !hexagonsNear.Contains(found))
+            if (found.IsSet() && !found.isUnlocked && !hexagonsNear.HoldsSame(found))
             {
                 hexagonsNear.Add(found);
             }

@@ -84,8 +84,14 @@ public abstract class Collider : Component
 
     /// <summary>The trigger pairs this collider is part of.</summary>
     [NotCloned]
-    // Room for a few contacts from the start: a collider's first trigger in play then makes no garbage.
+    // Room for a few contacts from the start (more by ContactRoom): a collider's first trigger in play then makes no garbage.
     internal readonly List<TriggerContact> Contacts = new(4);
+
+    /// <summary>
+    /// How many trigger pairs at once this collider has room for from its creation (its copies too): more for one
+    /// that may stand in more triggers together than most, so its pairs in play make no garbage.
+    /// </summary>
+    public int ContactRoom { get; set; } = 4;
 
     /// <summary>Layer and trigger flag as last seen, so a change makes resting bodies look for pairs again.</summary>
     [NotCloned]
@@ -124,7 +130,11 @@ public abstract class Collider : Component
         }
     }
 
-    protected override void OnEnabled() => Engine.Service<PhysicsWorld>().Add(this);
+    protected override void OnEnabled()
+    {
+        Contacts.EnsureCapacity(ContactRoom);
+        Engine.Service<PhysicsWorld>().Add(this);
+    }
 
     protected override void OnDestroyed()
     {

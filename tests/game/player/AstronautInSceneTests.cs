@@ -46,6 +46,37 @@ public sealed class AstronautInSceneTests
     }
 
     [Fact]
+    public void StandingInManyTriggersAtOnce_MakesNoGarbage()
+    {
+        using var w = new TestWorld();
+        var rig = new AstronautScene(position: new Vector3(0f, 1f, 0f));
+        PhysicsParts.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 4f), GameLayers.Ground);
+        // Eight triggers round one spot, as stations, markers, a chest and a portal crowd a tile's edge; a ball crosses
+        // them first, so the world's own pairs are warm and only the astronaut's are new.
+        var spot = new Vector3(20f, 0f, 0f);
+        for (var i = 0; i < 8; i++)
+        {
+            var zone = PhysicsParts.Box($"zone {i}", spot + new Vector3(0.05f * i, 1f, 0f), new Vector3(2f, 2f, 2f));
+            zone.IsTrigger = true;
+        }
+
+        var ball = PhysicsParts.Sphere("ball", spot + new Vector3(0f, 1f, 0f), 0.3f);
+        ball.WithBody(kinematic: true);
+        w.Frames(5);
+        ball.Transform.Position = new Vector3(-20f, 1f, 0f);
+        w.Frames(5);
+        var capsule = rig.Input.Get<CapsuleCollider>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Input.Transform.Position = spot;
+        w.Frames(5);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(8, capsule.Contacts.Count);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void TheInventoryEquipsTheAstronaut_ItsToolsShowInTheHand_AndTheAnimationFollows()
     {
         using var w = new TestWorld();

@@ -72,6 +72,24 @@ public sealed class MapTapTests
         Assert.Equal(1, rig.Map.currPlanetIndex);
     }
 
+    [Fact]
+    public void BuyingAPlanetWithATap_MakesNoGarbage()
+    {
+        long Buy()
+        {
+            using var rig = OnTheMap(held: 3);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Tap(1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1, rig.World.Preferences.GetInt(SavedKeys.PlanetIndex(1)));
+            return bytes;
+        }
+
+        // The first purchase of the run warms the code; the next game's purchase is measured.
+        Buy();
+        Assert.Equal(0, Buy());
+    }
+
     public static TheoryData<string> IgnoredTaps => ["locked planet", "empty sky", "not a planet", "planet not on the map"];
 
     [Theory]
