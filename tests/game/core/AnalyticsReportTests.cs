@@ -109,6 +109,7 @@ public sealed class AnalyticsReportTests
 
         session.LogGameStarted(0, 40);
         session.LogGameEnded(0, true, 2f, 41.5f);
+        log.WaitUntilWritten();
 
         var lines = AnalyticsLog.ReadFile(path);
         Assert.Equal(["ProgressionStart", "ProgressionComplete"], lines.Select(l => l.Name));
