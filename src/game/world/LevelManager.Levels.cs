@@ -33,7 +33,6 @@ public sealed partial class LevelManager
         }
 
         var config = currentLevelConfig;
-        var firstEntry = !config.currLeveleObj.IsSet() || !config.levelIsLodede;
         if (!PlaceLevelObject(config))
         {
             Log.Warning($"Level {config.levelIndex} has no level object; nothing is set up.");
@@ -52,17 +51,12 @@ public sealed partial class LevelManager
         if (isStart)
         {
             ShowFinishedLevels(config);
-            SessionManager.Instance?.PrepareReports(worldIndex);
+            SessionManager.Instance?.PrepareReports(worldIndex, currentLevel);
         }
 
         _OnLevelChange?.Invoke(config, isStart);
-
-        // A level first reached in play through its portal keeps the tiles paid on an earlier visit (the player
-        // flew to another planet and back): without them its stations would ask for the same wood again.
-        var restoresSaved = isStart
-            ? Preferences.GetInt(SavedKeys.DidSaveLevel, SavedKeys.DidSaveLevelDefault) == currentLevel
-            : firstEntry;
-        if (restoresSaved && levelScript.IsSet())
+        if (isStart && levelScript.IsSet()
+            && Preferences.GetInt(SavedKeys.DidSaveLevel, SavedKeys.DidSaveLevelDefault) == currentLevel)
         {
             LoadLevel(levelScript);
         }

@@ -294,9 +294,8 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void SavedTiles_OfALevelEnteredLater_AreRestored()
+    public void SavedTiles_OfALevelEnteredLater_AreNotRestored()
     {
-        // The player raised a tile of level 1, flew to another planet and back, and walks through level 0's portal.
         using var world = new TestWorld();
         world.Preferences.SetInt(SavedKeys.DidSaveLevel, 1);
         world.Preferences.SetInt(SavedKeys.LevelHexagon(1, 0, 0), 0);
@@ -306,7 +305,7 @@ public sealed class LevelManagerTests
         manager.LevelChange(true);
         world.Frames(2);
 
-        Assert.Equal([true, false], TileParts.CurrentLevel(manager).activeHexagons.Select(t => t.isUnlocked));
+        Assert.All(TileParts.CurrentLevel(manager).activeHexagons, t => Assert.False(t.isUnlocked));
     }
 
     [Fact]
