@@ -114,6 +114,9 @@ public sealed partial class Engine : IDisposable
         }
 
         disposed = true;
+        // Nothing of this engine is left writing to its folder once it is gone (a test deletes the folder next).
+        Preferences.WaitUntilWritten();
+        Analytics.WaitUntilWritten();
         MakeCurrent();
         foreach (var r in roots.ToArray())
         {
