@@ -83,7 +83,7 @@ internal sealed class DesktopHost
             SetFullscreen(true);
         }
         var engine = session.Engine;
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         engine.Service<InputService>().Source = input;
         // A replay's input comes from its recording; a recording takes the input the game samples.
         tape?.Attach(engine);

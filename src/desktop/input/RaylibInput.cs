@@ -11,9 +11,11 @@ namespace Hexanaut.Desktop.Input;
 /// The library keeps only the state at the end of each poll of the window system, so a click shorter than the
 /// time between two polls would vanish: the host polls often while it waits for the next frame
 /// (<see cref="WaitPolling"/>), and every poll's presses are kept until the next snapshot, where a button that went
-/// down and is up again reads as tapped. Key presses and wheel turns are kept the same way.
+/// down and is up again reads as tapped. Key presses and wheel turns are kept the same way. A click whose press and
+/// release reach one poll together still leaves no trace in the library: on an X display the server's own count of
+/// presses finds those (<see cref="X11PressWatch"/>, <see cref="MissedClickFinder"/>).
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     /// <summary>Seconds between two polls while the host waits for the next frame.</summary>
     private const double PollInterval = 0.001;
@@ -27,8 +29,12 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] buttonWentDown = new bool[3];
     private readonly bool[] keyWentDown = new bool[KeyCodeLimit];
     private readonly bool[] padWentDown = new bool[PadButtonLimit];
+    private readonly X11PressWatch? pressWatch = X11PressWatch.Create();
+    private readonly MissedClickFinder missedClicks = new();
     private Vector2 scroll;
     private bool altEnterWentDown;
+
+    public void Dispose() => pressWatch?.Dispose();
 
     /// <summary>Waits that many seconds, polling the window system all along so no press between frames is lost.</summary>
     public void WaitPolling(double seconds)
@@ -48,6 +54,12 @@ internal sealed class RaylibInput : IInputSource
         for (var b = 0; b < Buttons.Length; b++)
         {
             buttonWentDown[b] |= Raylib.IsMouseButtonPressed(Buttons[b]);
+        }
+
+        if (pressWatch is not null && missedClicks.Poll(Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Left), pressWatch.TakePresses(), Raylib.IsCursorOnScreen()))
+        {
+            buttonWentDown[0] = true;
         }
 
         scroll += Raylib.GetMouseWheelMoveV();
