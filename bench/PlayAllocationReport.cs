@@ -30,6 +30,9 @@ public sealed class PlayAllocationReport
     /// <summary>Errors the game logged during the run.</summary>
     public int PlayErrors { get; set; }
 
+    /// <summary>Warnings the game logged during the run (a save that could not be written among them).</summary>
+    public int PlayWarnings { get; set; }
+
     public required AllocationProbe Probe { get; init; }
 
     public string Summary => string.Create(

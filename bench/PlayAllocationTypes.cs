@@ -5,18 +5,25 @@ namespace Hexanaut.Bench;
 /// <summary>
 /// What the real game allocates in scripted play: the allocating frames, the frame parts that allocated (from the
 /// allocation probe) and the types allocated (from the runtime's samples, one about every 100 KB). The place to start
-/// when play allocates. Run with <c>--play-allocations [minutes]</c>; the last line is the summary.
+/// when play allocates. Run with <c>--play-allocations [minutes] [--files]</c> (<c>--files</c>: the game saves to a real
+/// preference file and analytics log in a temporary folder, as the program does); the last line is the summary.
 /// </summary>
 internal static class PlayAllocationTypes
 {
+    /// <summary>Plays on a real preference file and analytics log in a temporary folder, as the program does.</summary>
+    public const string FilesOption = "--files";
+
     public static int Run(string[] args)
     {
-        var minutes = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5f;
+        var onFiles = args.Contains(FilesOption);
+        var numbers = args.Skip(1).Where(a => a != FilesOption).ToArray();
+        var minutes = numbers.Length > 0 ? float.Parse(numbers[0], System.Globalization.CultureInfo.InvariantCulture) : 5f;
+        var folder = onFiles ? Directory.CreateTempSubdirectory("hexanaut-play-files-").FullName : null;
         var printed = 0;
         PlayAllocationReport report;
         using (var listener = new AllocationSampler())
         {
-            report = ScriptedPlayAllocations.Run(minutes, onFrame: line =>
+            report = ScriptedPlayAllocations.Run(minutes, filesFolder: folder, onFrame: line =>
             {
                 if (printed++ < 400)
                 {
@@ -34,6 +41,15 @@ internal static class PlayAllocationTypes
             {
                 Console.WriteLine($"{count,6}  {type}");
             }
+        }
+
+        if (folder is not null)
+        {
+            var save = new FileInfo(Path.Combine(folder, "preferences.json"));
+            var lines = File.Exists(Path.Combine(folder, "analytics.jsonl")) ? File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Length : 0;
+            Console.WriteLine($"played on files in {folder}: preferences.json {(save.Exists ? save.Length : 0)} bytes, "
+                + $"analytics.jsonl {lines} lines, {report.PlayWarnings} warnings (a failed save among them)");
+            Directory.Delete(folder, recursive: true);
         }
 
         Console.WriteLine(report.Summary);

@@ -22,10 +22,17 @@ public static class ScriptedPlayAllocations
 {
     private const int WorstKept = 20;
 
-    public static PlayAllocationReport Run(float minutes, int seed = 12345, Action? beforeFrame = null, Action? afterFrame = null, Action<string>? onFrame = null)
+    /// <param name="filesFolder">when given, the game saves its progress and analytics to real files in this folder, as
+    /// the program does (a frame's save included in its bytes); else to a store in memory</param>
+    public static PlayAllocationReport Run(float minutes, int seed = 12345, Action? beforeFrame = null, Action? afterFrame = null,
+        Action<string>? onFrame = null, string? filesFolder = null)
     {
-        var engine = new Engine(new MemoryPreferenceStore(), seed);
-        engine.Log.EchoToStandardError = false;
+        var log = new EngineLog { EchoToStandardError = false };
+        PreferenceStore store = filesFolder is null
+            ? new MemoryPreferenceStore()
+            : new FilePreferenceStore(Path.Combine(filesFolder, FilePreferenceStore.DefaultFileName), log);
+        var analytics = filesFolder is null ? null : new AnalyticsLog(Path.Combine(filesFolder, "analytics.jsonl"));
+        var engine = new Engine(store, seed, log, analytics);
         engine.Data.Get<LaunchSettings>().Autoplay = true;
         engine.Data.Get<LaunchSettings>().Headless = true;
         GameStartup.Start(engine);
@@ -74,8 +81,12 @@ public static class ScriptedPlayAllocations
             GCSettings.LatencyMode = latency;
         }
 
+        // What the last frames handed to the disk is written before the files are looked at.
+        store.Flush(log);
+        engine.Analytics.WaitUntilWritten();
         KeepWorst(report);
         report.PlayErrors = engine.Log.Count(LogLevel.Error);
+        report.PlayWarnings = engine.Log.Count(LogLevel.Warning);
         return report;
     }
 

@@ -23,7 +23,10 @@ internal sealed class ScalingRun
     private readonly List<double> frames = [];
     private readonly List<double> rebuildFrames = [];
     private readonly List<double> navigationRebuilds = [];
-    private readonly List<double> unlockRebuilds = [];
+    private const int UnlockRounds = 24;
+
+    // Room for every timing from the start: the list growing between two timed rebuilds counted as theirs.
+    private readonly List<double> unlockRebuilds = new(UnlockRounds * 2);
     private int unlockRebuildsMeasured;
 
     public ScalingRun(int tiles, int creatures)
@@ -175,7 +178,7 @@ internal sealed class ScalingRun
         var prisms = new List<ConvexCollider>();
         surface.Owner.GetAllInChildren(prisms);
         prisms.RemoveAll(p => p.IsTrigger || p.Owner.Layer != GameLayers.Ground);
-        for (var i = 0; i < 24 && prisms.Count > 0; i++)
+        for (var i = 0; i < UnlockRounds && prisms.Count > 0; i++)
         {
             var prism = prisms[(i * 7919) % prisms.Count];
             prism.Enabled = false;

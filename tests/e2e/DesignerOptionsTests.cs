@@ -1,7 +1,9 @@
 using Hexanaut.Content.Tutorial;
 using Hexanaut.Content.World;
 using Hexanaut.Game.Core;
+using Hexanaut.Game.Resources;
 using Hexanaut.Game.Space;
+using Hexanaut.Game.Tutorial;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -26,6 +28,12 @@ public sealed class DesignerOptionsTests
         Assert.Equal(1, game.Store.GetInt(SavedKeys.PlanetIndex(1), -1));
         Assert.True(game.Engine.FindFirst<MenuManager>()!.mapButton!.ActiveFlag, "beyond world 0 the map control is there");
         Assert.True(game.Engine.FindFirst<PlanetsController>()!.planets[1].isUnlocked == 1);
+
+        // The map's hints were given on the way here: a mineral brings no caption asking to head to the map.
+        var tutorial = game.Engine.FindFirst<TutorialManager>()!;
+        game.Engine.FindFirst<CharacterController>()!.Add_Sub_Collactabel(CollactableType.worldSpecial, 1, true);
+        game.Host.RunSeconds(1f);
+        Assert.False(tutorial.TutorialHolder!.IsActiveInTree, "no map hint caption");
     }
 
     [Theory]

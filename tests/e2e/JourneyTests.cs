@@ -44,6 +44,7 @@ public sealed class JourneyTests
         Assert.True(restarted, $"the rocket restarted the run within 90 minutes (planet 2 seen: {sawWorld2})");
         game.Host.RunFrame();
         store.WaitUntilWritten();
+        game.Engine.Analytics.WaitUntilWritten();
         var after = Saved(folder);
         Assert.Equal(0, after.GetInt(SavedKeys.WorldIndex, -1));
         Assert.Equal(0, after.GetInt(SavedKeys.LevelIndex, 0));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Bench;
 using Hexanaut.Game.Autopilot;
 using Hexanaut.Game.Core;
 using Hexanaut.Game.Resources;
@@ -10,6 +11,22 @@ namespace Hexanaut.Tests.E2e;
 /// <summary>The scripted player in the real game headless: its play allocates nothing on the main thread.</summary>
 public sealed class PlayAllocationTests
 {
+    /// <summary>
+    /// Twenty minutes of the scripted player (72,000 frames at 1/60 s): every frame but a level's set-up or a scene
+    /// load and the frames that belong to it allocates nothing. On failure it names the worst frames and the frame
+    /// parts that allocated.
+    /// </summary>
+    [Fact]
+    public void TwentyMinutesOfScriptedPlay_AllocateNothing_OutsideLevelChanges()
+    {
+        var report = ScriptedPlayAllocations.Run(minutes: 20f);
+
+        // The run must have reached the places that used to allocate: other levels and planets, so not a stuck pilot.
+        Assert.True(report.Changes >= 3, $"only {report.Changes} level changes or scene loads in 20 minutes of play");
+        Assert.Equal(0, report.PlayErrors);
+        Assert.True(report.Bytes == 0, $"{report.AllocatingFrames} frames allocated:\n{report.Describe()}");
+    }
+
     [Fact]
     public void TheScriptedPlayersWalkAboutTheFirstIsland_AllocatesNothing()
     {

@@ -4,6 +4,7 @@ using Hexanaut.Game.Resources;
 using Hexanaut.Platform.Diagnostics;
 using Hexanaut.Platform.Storage;
 using Hexanaut.Game.Space;
+using Hexanaut.Game.World;
 using Hexanaut.Tests.Support;
 using Xunit;
 
@@ -85,6 +86,61 @@ public sealed class ProgressKeptTests
 
         var store = new FilePreferenceStore(folder.File("preferences.json"), new EngineLog { EchoToStandardError = false });
         Assert.Equal(wood + 1, store.GetInt(SavedKeys.Wood, -1));
+    }
+
+    /// <summary>
+    /// Wood paid through a station into a tile that has not risen yet is still in it after a quit and a new start,
+    /// and after a lost play and Replay: the tile stays down with its count, and its stations show it.
+    /// </summary>
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("lost play")]
+    public void WoodPaidIntoATileThatHasNotRisen_IsStillInIt(string how)
+    {
+        using var folder = new TempFolder();
+        int tile, needed;
+        var game = new RealGame(folder.Path);
+        try
+        {
+            Assert.True(game.UntilStarted());
+            var level = game.Levels!.CurrentLevelScript!;
+            var before = new List<HexagonSpawnCollider>();
+            game.Engine.FindAll(before);
+            var locked = before.First(s => s.hexagonToUnlock is { isUnlocked: false }).hexagonToUnlock!;
+            tile = level.activeHexagons.IndexOf(locked);
+            needed = locked.woodCountToUnlock;
+            for (var i = 0; i < 3; i++)
+            {
+                locked.SubWoodCountForUnlock();
+            }
+
+            if (how == "lost play")
+            {
+                game.Game!.GameOver();
+                game.Engine.FindFirst<MenuManager>()!.ReplayLevel();
+                game.Host.RunFrames(2);
+            }
+            else
+            {
+                game.Dispose();
+                game = new RealGame(folder.Path);
+            }
+
+            Assert.True(game.UntilStarted());
+            game.Host.RunFrames(2);
+            var again = game.Levels!.CurrentLevelScript!.activeHexagons[tile];
+            Assert.NotSame(locked, again);
+            Assert.False(again.isUnlocked);
+            Assert.Equal(3, again.WoodPaid);
+            Assert.Equal(needed - 3, again.WoodStillNeeded);
+            var stations = new List<HexagonSpawnCollider>();
+            game.Engine.FindAll(stations);
+            Assert.Contains(stations, s => ReferenceEquals(s.hexagonToUnlock, again) && s.woodText?.Text == $"3/{needed}");
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     private static Portal CurrentPortal(RealGame game) => game.Levels!.CurrentLevelScript!.nextLevelPortal!;

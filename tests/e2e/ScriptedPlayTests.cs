@@ -37,6 +37,7 @@ public sealed class ScriptedPlayTests
 
         game.Host.RunUntil(() => game.Game!.gameState == GameState.GameOver, 60f);
         Assert.NotEqual(GameState.GameOver, game.Game!.gameState);
+        game.Engine.Analytics.WaitUntilWritten();
         Assert.DoesNotContain(AnalyticsLog.ReadFile(folder.File("analytics.jsonl")), e => e.Name == "ProgressionFailed");
     }
 

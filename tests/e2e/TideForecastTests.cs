@@ -123,6 +123,41 @@ public sealed class TideForecastTests
         Assert.Equal(numbers.OrderByDescending(n => n), numbers); // it only counts down
     }
 
+    [Fact]
+    public void SinkingToTheLastBreath_WithTheSecondsAndTheEdgeShowing_MakesNoGarbage()
+    {
+        // A first game warms the code up; the second is measured from the astronaut's fall into the sea.
+        Sink(out _);
+        var bytes = Sink(out var edgeShown);
+
+        Assert.True(edgeShown, "the edge never warned");
+        Assert.Equal(0, bytes);
+    }
+
+    // Bytes allocated from the fall into the sea west of the start tile until half a second of air is left (the lost
+    // play after it is a report of its own).
+    private static long Sink(out bool edgeShown)
+    {
+        using var game = MemoryGame.Started();
+        game.Engine.Data.Get<ComfortSettings>().ColourBlindMarkers = true;
+        var inventory = game.Engine.FindFirst<CharacterController>()!;
+        var forecast = game.Engine.FindFirst<TideForecast>()!;
+        var levels = game.Engine.FindFirst<LevelManager>()!;
+        var sea = levels.levelConfigs[0].levelPosition + HexGrid.CellPosition(3, 0, WorldDimensions.TileSize);
+        game.Seconds(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        inventory.playerInputController!.Transform.Position = new Vector3(sea.X, 0.4f, sea.Z);
+        for (var frame = 0; frame < 1200 && inventory.OxygenSecondsLeft > 0.5f; frame++)
+        {
+            game.Frame();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        edgeShown = forecast.EdgeShown && forecast.oxygenText!.Owner.ActiveFlag;
+        return bytes;
+    }
+
     private static void GlowsAreOnRisenTilesNearTheAstronaut(RealGame game, TideForecast forecast)
     {
         Assert.InRange(forecast.GlowCount, 1, forecast.floodGlows.Count);

@@ -16,7 +16,7 @@ public static class MachineTemplates
     public const int CoinChestExtraCoins = 7;
 
     /// <summary>
-    /// A squat machine with a glowing core. Standing on its tile feeds it wood (after 5 s, then one every 2 s); its popup
+    /// A squat machine with a glowing core. Standing on its tile feeds it wood (after 1.5 s, then one every 0.6 s); its popup
     /// shows "count/quota" and a ring that closes, and at the quota the sea drops for a while.
     /// </summary>
     public static SceneObject GravityMachine(int quota = 5)

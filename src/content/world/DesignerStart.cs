@@ -29,7 +29,7 @@ public static class DesignerStart
     /// <summary>
     /// Wipes the progress, then saves the world and level, the world's earlier levels as finished (they stand with
     /// their bridges built), the planets up to this one as unlocked, and, anywhere but the very first level, the
-    /// tutorial as done (its arrows belong to the first island).
+    /// tutorial as done (its arrows belong to the first island), and beyond the first planet the hint to the map as given.
     /// </summary>
     public static void Prepare(PreferenceStore store, int world, int level)
     {
@@ -50,6 +50,14 @@ public static class DesignerStart
         if (world != 0 || level != 0)
         {
             store.SetInt(SavedKeys.TutorialIndex, TutorialSteps.Count);
+        }
+
+        // Beyond the first planet the player has flown there through the map, so the hint that leads to it was given
+        // (else the first mineral would ask to head to the map again and its caption would stay). The rocket's hint
+        // is left to the first opening of the map.
+        if (world != 0)
+        {
+            store.SetInt(SavedKeys.MapBtnTut, 2);
         }
     }
 }

@@ -131,6 +131,7 @@ internal sealed class GameSession : IDisposable
     {
         Engine.Dispose();
         (Engine.Preferences as IDisposable)?.Dispose();
+        Engine.Analytics.Dispose();
         folderLock.Dispose();
     }
 

@@ -92,6 +92,18 @@ public static class SavedKeys
 
     public const int LevelTreasureDefault = 0;
 
+    /// <summary>
+    /// "Key_Level_{0}_worldIndex_{1}_HexagonWood_{2}": the wood a locked tile {2} of a level has been paid so far
+    /// (int). Saved with the level's tiles, so a quit or a lost play never swallows a part payment.
+    /// </summary>
+    public static string LevelHexagonWood(int levelIndex, int worldIndex, int hexagonIndex) =>
+        new(LevelHexagonWood(stackalloc char[MaxKeyLength], levelIndex, worldIndex, hexagonIndex));
+
+    public static ReadOnlySpan<char> LevelHexagonWood(Span<char> into, int levelIndex, int worldIndex, int hexagonIndex) =>
+        new KeyWriter(into).Text("Key_Level_").Number(levelIndex).Text("_worldIndex_").Number(worldIndex).Text("_HexagonWood_").Number(hexagonIndex).Written;
+
+    public const int LevelHexagonWoodDefault = 0;
+
     /// <summary>"Key_WorldIndex_{0}_LevelIndex_{1}_Finished".</summary>
     public static string LevelFinished(int worldIndex, int levelIndex) =>
         new(LevelFinished(stackalloc char[MaxKeyLength], worldIndex, levelIndex));

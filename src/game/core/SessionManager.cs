@@ -130,14 +130,21 @@ public sealed class SessionManager : Component
         return fov;
     }
 
-    /// <summary>The scene's first level is set up: the world's end report is made now, not when the play ends.</summary>
-    public void PrepareReports(int worldIndex)
+    /// <summary>
+    /// The scene's first level is set up: the world's start and end reports are made now, not when the play starts
+    /// (half a second later) or ends.
+    /// </summary>
+    public void PrepareReports(int worldIndex, int currentLevel)
     {
         if (shouldUseSDK)
         {
             BrolvaneSDK.Analytics.PrepareEnd(worldIndex);
+            BrolvaneSDK.Analytics.PrepareStart(worldIndex, LevelKey(worldIndex, currentLevel), currentLevel);
         }
     }
+
+    private static string LevelKey(int worldIndex, int currentLevel) =>
+        string.Format(CultureInfo.InvariantCulture, "world_{0}_level_{1}", worldIndex, currentLevel);
 
     public void LogGameStarted(int worldIndex, int startingMoney) => LogLevelStarted(worldIndex, LevelManager.instance.currentLevel, startingMoney);
 
@@ -149,10 +156,15 @@ public sealed class SessionManager : Component
             return;
         }
 
+        currentAnalyticsLevel = BrolvaneSDK.Analytics.GetLevel(worldIndex);
+        if (currentAnalyticsLevel is AnalyticsLevel level && level.StartPrepared(currentLevel, startingMoney))
+        {
+            return;
+        }
+
         var values = new Data();
         values.AddValue("money", startingMoney);
-        values.AddValue(string.Format(CultureInfo.InvariantCulture, "world_{0}_level_{1}", worldIndex, currentLevel), currentLevel);
-        currentAnalyticsLevel = BrolvaneSDK.Analytics.GetLevel(worldIndex);
+        values.AddValue(LevelKey(worldIndex, currentLevel), currentLevel);
         currentAnalyticsLevel.ProgressionStart(new ProgressionEvent(values));
     }
 

@@ -269,6 +269,29 @@ public sealed class Hexagon : Component
         return woodTxt;
     }
 
+    /// <summary>Wood paid into the tile so far (while it is locked).</summary>
+    public int WoodPaid => currWoodCount;
+
+    /// <summary>
+    /// Gives a locked tile back the wood a save says it was paid, and shows it on its stations; a count it could not
+    /// hold (none, or enough to rise, from a damaged save) is no payment at all.
+    /// </summary>
+    public void RestoreWoodPaid(int paid)
+    {
+        if (isUnlocked || paid <= 0 || paid >= woodCountToUnlock)
+        {
+            return;
+        }
+
+        currWoodCount = paid;
+        GetWoodString();
+        var manager = LevelManager.instance;
+        if (manager.IsSet())
+        {
+            manager.HexagonCollactableAlart(this);
+        }
+    }
+
     /// <summary>Wood the tile still needs before it rises (0 once it has risen).</summary>
     public int WoodStillNeeded => isUnlocked ? 0 : Math.Max(0, woodCountToUnlock - currWoodCount);
 
@@ -287,7 +310,7 @@ public sealed class Hexagon : Component
         for (var i = 0; i < count; i++)
         {
             var found = colliders[i]?.Owner.GetInAncestors<Hexagon>();
-            if (found.IsSet() && !found.isUnlocked && !hexagonsNear.Contains(found))
+            if (found.IsSet() && !found.isUnlocked && !hexagonsNear.HoldsSame(found))
             {
                 hexagonsNear.Add(found);
             }

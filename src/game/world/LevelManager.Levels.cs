@@ -51,7 +51,7 @@ public sealed partial class LevelManager
         if (isStart)
         {
             ShowFinishedLevels(config);
-            SessionManager.Instance?.PrepareReports(worldIndex);
+            SessionManager.Instance?.PrepareReports(worldIndex, currentLevel);
         }
 
         _OnLevelChange?.Invoke(config, isStart);

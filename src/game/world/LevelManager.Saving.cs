@@ -29,6 +29,10 @@ public sealed partial class LevelManager
             {
                 Preferences.SetInt(keys.Tile(p), p);
             }
+            else if (tiles[p].IsSet() && tiles[p].WoodPaid > 0)
+            {
+                Preferences.SetInt(keys.Wood(p), tiles[p].WoodPaid);
+            }
 
             if (levelScript.TreasureOn(p) is { } chest && chest.HasPaidOut)
             {
@@ -62,6 +66,15 @@ public sealed partial class LevelManager
             if (v != -1)
             {
                 currLevel.UnlockHexagon(v);
+            }
+        }
+
+        // The part payments of the tiles still locked (after the unlocking, so a tile raised since pays nothing back).
+        for (var p = 0; p < n && finished != 1; p++)
+        {
+            if (currLevel.activeHexagons[p].IsSet())
+            {
+                currLevel.activeHexagons[p].RestoreWoodPaid(Preferences.GetInt(keys.Wood(p), SavedKeys.LevelHexagonWoodDefault));
             }
         }
 

@@ -78,7 +78,7 @@ public sealed class StationSpotlight : Component
             // stale.
             var priced = isShown && (isPointed || (near.Count > 0 && ReferenceEquals(near[0].Look, look)));
             var tile = priced ? look.station!.hexagonToUnlock! : null;
-            if (tile is not null && tile.WoodStillNeeded == tile.woodCountToUnlock && !pricesWanted.Contains(tile))
+            if (tile is not null && tile.WoodStillNeeded == tile.woodCountToUnlock && !pricesWanted.HoldsSame(tile))
             {
                 pricesWanted.Add(tile);
             }
@@ -88,7 +88,7 @@ public sealed class StationSpotlight : Component
         for (var i = 0; i < shownBefore.Count; i++)
         {
             var look = shownBefore[i];
-            if (look.IsSet() && !shown.Contains(look))
+            if (look.IsSet() && !shown.HoldsSame(look))
             {
                 look.Spotlight(false);
             }
@@ -101,7 +101,7 @@ public sealed class StationSpotlight : Component
     private void AddPointed(HexagonSpawnCollider? pointed)
     {
         if (!pointed.IsSet() || !pointed.container.IsSet() || !pointed.container.TryGet<StationLook>(out var look)
-            || look.RegistryCell is null || candidates.Contains(look))
+            || look.RegistryCell is null || candidates.HoldsSame(look))
         {
             return;
         }
@@ -118,7 +118,7 @@ public sealed class StationSpotlight : Component
     }
 
     /// <summary>Whether the sunken tile's price shows now (for tests and tools).</summary>
-    public bool ShowsPriceOf(Hexagon tile) => pricesShown.Contains(tile);
+    public bool ShowsPriceOf(Hexagon tile) => pricesShown.HoldsSame(tile);
 
     /// <summary>Keeps the near stations sorted by distance (a handful: insertion).</summary>
     private void AddNear(StationLook look, float distance)
@@ -181,7 +181,7 @@ public sealed class StationSpotlight : Component
         for (var i = pricesShown.Count - 1; i >= 0; i--)
         {
             var tile = pricesShown[i];
-            if (!pricesWanted.Contains(tile))
+            if (!pricesWanted.HoldsSame(tile))
             {
                 SetPrice(tile, false);
                 pricesShown.RemoveAt(i);
@@ -191,7 +191,7 @@ public sealed class StationSpotlight : Component
         for (var i = 0; i < pricesWanted.Count; i++)
         {
             var tile = pricesWanted[i];
-            if (!pricesShown.Contains(tile))
+            if (!pricesShown.HoldsSame(tile))
             {
                 SetPrice(tile, true);
                 pricesShown.Add(tile);

@@ -81,15 +81,16 @@ public sealed partial class Engine : IDisposable
     /// <summary>Makes this engine the current one for the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>The application is quitting: quit moments, then the preference store is written.</summary>
+    /// <summary>The application is quitting: quit moments, then the preference store is written and the analytics log's lines are on the disk.</summary>
     public void Quit()
     {
         MakeCurrent();
         Moments.Quit();
         Preferences.Flush(Log);
+        Analytics.WaitUntilWritten();
     }
 
-    /// <summary>The application was paused or resumed: pause moments, then the preference store is written.</summary>
+    /// <summary>The application was paused or resumed: pause moments, then the preference store is written and the analytics log's lines are on the disk.</summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused)
@@ -101,6 +102,7 @@ public sealed partial class Engine : IDisposable
         IsPaused = paused;
         Moments.Pause(paused);
         Preferences.Flush(Log);
+        Analytics.WaitUntilWritten();
     }
 
     /// <summary>Destroys everything and releases the engine (tests call it so static channels are left empty).</summary>
@@ -112,6 +114,9 @@ public sealed partial class Engine : IDisposable
         }
 
         disposed = true;
+        // Nothing of this engine is left writing to its folder once it is gone (a test deletes the folder next).
+        Preferences.WaitUntilWritten();
+        Analytics.WaitUntilWritten();
         MakeCurrent();
         foreach (var r in roots.ToArray())
         {

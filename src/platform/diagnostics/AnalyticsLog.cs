@@ -1,5 +1,6 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
+using Hexanaut.Platform.Storage;
 
 namespace Hexanaut.Platform.Diagnostics;
 
@@ -8,18 +9,23 @@ namespace Hexanaut.Platform.Diagnostics;
 /// <c>analytics.jsonl</c> in the data folder (when a path is given) and kept in memory. Nothing is sent anywhere.
 /// A file whose last line was cut short (a crash, a full disk) gets a line break before the next event, so that
 /// event is not lost on the broken line; a failed write is warned about once, and the events stay in memory.
+/// An event's line is formatted into a kept buffer and appended by a <see cref="BackgroundFileWriter"/>, so recording
+/// one in play makes no garbage and does not wait for the disk; <see cref="WaitUntilWritten"/> (quitting) waits.
 /// </summary>
-public sealed class AnalyticsLog
+public sealed class AnalyticsLog : IDisposable
 {
-    // JSON lines without a byte-order mark, so every line of the file is one JSON object for any reader.
-    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly List<AnalyticsEvent> events = [];
+    private readonly ArrayBufferWriter<byte> line = new(1024);
+    private readonly Utf8JsonWriter lineJson;
+    private readonly BackgroundFileWriter? writer;
+
+    // The writer's thread alone touches these (and the file).
 
     /// <summary>Whether the file's end must be looked at before the next append (the first one, and after a failure).</summary>
     private bool checkEnd = true;
 
     private bool lastWriteFailed;
+    private volatile string? lastWriteError;
 
     /// <param name="filePath">The JSON-lines file to append to, or null to keep events in memory only.</param>
     /// <param name="warnings">Where a failed write is reported (the engine gives its own log when this is null).</param>
@@ -27,6 +33,8 @@ public sealed class AnalyticsLog
     {
         FilePath = filePath;
         Warnings = warnings;
+        lineJson = new Utf8JsonWriter(line);
+        writer = filePath is null ? null : new BackgroundFileWriter(AppendToFile);
     }
 
     public string? FilePath { get; }
@@ -36,8 +44,8 @@ public sealed class AnalyticsLog
 
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
-    /// <summary>Set when the file could not be written; the events stay in memory.</summary>
-    public string? LastWriteError { get; private set; }
+    /// <summary>Set when the file could not be written (by the latest write that finished); the events stay in memory.</summary>
+    public string? LastWriteError => lastWriteError;
 
     public void Record(string name, IReadOnlyList<KeyValuePair<string, object>> values) => Add(new AnalyticsEvent(name, values));
 
@@ -52,37 +60,95 @@ public sealed class AnalyticsLog
         return new PreparedAnalyticsEvent(this, values);
     }
 
+    /// <summary>Returns once every event recorded so far is in the file (or its write failed).</summary>
+    public void WaitUntilWritten() => writer?.WaitUntilWritten();
+
+    /// <summary>Waits for the lines on their way; nothing is written after this.</summary>
+    public void Dispose()
+    {
+        WaitUntilWritten();
+        lineJson.Dispose();
+    }
+
     internal void Add(AnalyticsEvent e)
     {
         events.Add(e);
-        if (FilePath is null)
+        writer?.Append(FormatLine(e), Warnings);
+    }
+
+    /// <summary>The event as one JSON line with its line break, in the kept buffer (valid until the next event).</summary>
+    private ReadOnlySpan<byte> FormatLine(AnalyticsEvent e)
+    {
+        line.ResetWrittenCount();
+        lineJson.Reset(line);
+        var w = lineJson;
+        w.WriteStartObject();
+        w.WriteString("event", e.Name);
+        w.WriteStartObject("values");
+        // By index: the values are a list behind an interface, whose enumerator would be garbage.
+        var values = e.Values;
+        for (var i = 0; i < values.Count; i++)
         {
-            return;
+            var (key, value) = values[i];
+            switch (value)
+            {
+                case int n:
+                    w.WriteNumber(key, n);
+                    break;
+                // JSON has no NaN nor infinity (the writer throws on them): such a value is reported as 0.
+                case float f:
+                    w.WriteNumber(key, float.IsFinite(f) ? f : 0f);
+                    break;
+                case double d:
+                    w.WriteNumber(key, double.IsFinite(d) ? d : 0d);
+                    break;
+                case long l:
+                    w.WriteNumber(key, l);
+                    break;
+                case bool b:
+                    w.WriteBoolean(key, b);
+                    break;
+                default:
+                    w.WriteString(key, value?.ToString());
+                    break;
+            }
         }
 
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
+        return line.WrittenSpan;
+    }
+
+    /// <summary>The writer's thread: appends lines to the file; false (warned about once per run of failures) when it could not.</summary>
+    private bool AppendToFile(ReadOnlySpan<byte> lines, EngineLog? warnings)
+    {
         try
         {
-            Append(FilePath, ToJsonLine(e));
+            Append(FilePath!, lines);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            LastWriteError = ex.Message;
+            lastWriteError = ex.Message;
             checkEnd = true;
             if (!lastWriteFailed)
             {
                 lastWriteFailed = true;
-                Warnings?.Warning($"The analytics log '{FilePath}' could not be written ({ex.Message}); "
+                warnings?.Warning($"The analytics log '{FilePath}' could not be written ({ex.Message}); "
                     + "its events are kept in memory until it can.");
             }
 
-            return;
+            return false;
         }
 
         lastWriteFailed = false;
-        LastWriteError = null;
+        lastWriteError = null;
+        return true;
     }
 
-    private void Append(string path, string line)
+    private void Append(string path, ReadOnlySpan<byte> lines)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir))
@@ -90,66 +156,27 @@ public sealed class AnalyticsLog
             Directory.CreateDirectory(dir);
         }
 
-        var kind = Storage.FileKinds.Of(path, out var what);
-        if (kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular))
+        var kind = FileKinds.Of(path, out var what);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
         {
-            // A named pipe without a reader would hold the game; a folder cannot be appended to.
+            // A named pipe without a reader would hold the writer; a folder cannot be appended to.
             throw new IOException($"it is {what}, not a regular file");
         }
 
-        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-        var startNewLine = false;
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
         if (checkEnd && stream.Length > 0)
         {
             stream.Seek(-1, SeekOrigin.End);
-            startNewLine = stream.ReadByte() != '\n';
+            if (stream.ReadByte() != '\n')
+            {
+                stream.Seek(0, SeekOrigin.End);
+                stream.Write("\n"u8);
+            }
         }
 
         stream.Seek(0, SeekOrigin.End);
-        var bytes = NoMark.GetBytes((startNewLine ? "\n" : "") + line + "\n");
-        stream.Write(bytes);
+        stream.Write(lines);
         checkEnd = false;
-    }
-
-    public static string ToJsonLine(AnalyticsEvent e)
-    {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
-        {
-            w.WriteStartObject();
-            w.WriteString("event", e.Name);
-            w.WriteStartObject("values");
-            foreach (var kv in e.Values)
-            {
-                switch (kv.Value)
-                {
-                    case int i:
-                        w.WriteNumber(kv.Key, i);
-                        break;
-                    // JSON has no NaN nor infinity (the writer throws on them): such a value is reported as 0.
-                    case float f:
-                        w.WriteNumber(kv.Key, float.IsFinite(f) ? f : 0f);
-                        break;
-                    case double d:
-                        w.WriteNumber(kv.Key, double.IsFinite(d) ? d : 0d);
-                        break;
-                    case long l:
-                        w.WriteNumber(kv.Key, l);
-                        break;
-                    case bool b:
-                        w.WriteBoolean(kv.Key, b);
-                        break;
-                    default:
-                        w.WriteString(kv.Key, kv.Value?.ToString());
-                        break;
-                }
-            }
-
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(stream.ToArray());
     }
 
     /// <summary>Reads back the events of a JSON-lines file (for tests and tools); lines that are no event are skipped.</summary>

@@ -23,12 +23,13 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private readonly List<string> intKeys = [];
     private readonly List<string> floatKeys = [];
     private long sortedKeySet = -1;
+    private int lastFileLength;
 
     /// <summary>Opens the store at <paramref name="filePath"/> and loads it (or its backup); problems go to <paramref name="log"/>.</summary>
     public FilePreferenceStore(string filePath, EngineLog log)
     {
         file = new GuardedFile(filePath, "preference file", PreferenceFileFormat.MaxFileBytes, log);
-        writer = new BackgroundFileWriter(file);
+        writer = new BackgroundFileWriter(WriteFile);
         if (file.Load<ParsedValues>(Parse, out var values))
         {
             Load(values.Ints, values.Floats);
@@ -59,6 +60,17 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 
     protected override bool LatestWriteFailed => writer.LatestFailed;
 
+    protected override void RoomMade(int keys)
+    {
+        intKeys.EnsureCapacity(keys);
+        floatKeys.EnsureCapacity(floatKeys.Count + 8);
+        // Each key takes about as many bytes as the keys written so far took, with twice that to spare.
+        var bytesPerKey = Math.Max(64, 2 * lastFileLength / Math.Max(1, intKeys.Count + floatKeys.Count));
+        var bytes = (keys * bytesPerKey) + 256;
+        format.MakeRoom(bytes);
+        writer.MakeRoom(bytes);
+    }
+
     protected override bool Write(EngineLog log, bool waitUntilWritten)
     {
         if (sortedKeySet != KeySetVersion)
@@ -69,9 +81,14 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             sortedKeySet = KeySetVersion;
         }
 
-        writer.HandOver(format.Write(intKeys, Ints, floatKeys, Floats), log);
+        var bytes = format.Write(intKeys, Ints, floatKeys, Floats);
+        lastFileLength = bytes.Length;
+        writer.HandOver(bytes, log);
         return !waitUntilWritten || writer.WaitUntilWritten();
     }
+
+    /// <summary>The writer's thread: the file's safe write (the log is the one the flush was given).</summary>
+    private bool WriteFile(ReadOnlySpan<byte> bytes, EngineLog? log) => file.TryWrite(bytes, log!);
 
     private static bool Parse(byte[] bytes, out ParsedValues values, out string problem)
     {

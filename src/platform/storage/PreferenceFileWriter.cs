@@ -51,6 +51,15 @@ internal sealed class PreferenceFileWriter : IDisposable
         return file.WrittenSpan;
     }
 
+    /// <summary>Makes both buffers hold at least this many bytes, so that a file that grows to it makes no garbage.</summary>
+    public void MakeRoom(int bytes)
+    {
+        file.ResetWrittenCount();
+        file.GetSpan(bytes);
+        values.ResetWrittenCount();
+        values.GetSpan(bytes);
+    }
+
     /// <summary>The checksum these values must carry in a file, as text (for reading a file; writing makes it in a span).</summary>
     public string Checksum(IReadOnlyList<string> intKeys, IReadOnlyDictionary<string, int> ints,
         IReadOnlyList<string> floatKeys, IReadOnlyDictionary<string, float> floats)

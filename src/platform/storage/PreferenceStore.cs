@@ -80,7 +80,16 @@ public abstract class PreferenceStore
     }
 
     /// <summary>Makes room for this many more int keys, so that storing them later does not grow the store.</summary>
-    public void MakeRoom(int keys) => ints.EnsureCapacity(ints.Count + Math.Max(0, keys));
+    public void MakeRoom(int keys)
+    {
+        var room = ints.EnsureCapacity(ints.Count + Math.Max(0, keys));
+        RoomMade(room + floats.Count);
+    }
+
+    /// <summary>The store made room for this many keys in all: a writer makes room of its own (its sorted keys, its buffers).</summary>
+    protected virtual void RoomMade(int keys)
+    {
+    }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 

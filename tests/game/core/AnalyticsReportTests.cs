@@ -25,6 +25,32 @@ public sealed class AnalyticsReportTests
         Assert.Equal(0, play.Session.currentAnalyticsLevel!.LevelNumber);
     }
 
+    /// <summary>The start comes in play, half a second after the level's set-up: its report was made with the set-up.</summary>
+    [Fact]
+    public void StartReport_PreparedWithTheLevelsSetUp_IsRecordedWithoutGarbage_AsItWouldBeOtherwise()
+    {
+        using var play = new GameFlowScene();
+        play.Session!.PrepareReports(0, 1);
+        play.Session.LogGameStarted(0, 5); // the first start warms the path up
+        play.Levels.currentLevel = 2;
+        play.Session.PrepareReports(0, 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        play.Session.LogGameStarted(0, 40);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var start = play.Reports[^1];
+        Assert.Equal("ProgressionStart", start.Name);
+        Assert.Equal(["level", "money", "world_0_level_2"], start.Values.Select(v => v.Key));
+        Assert.Equal(new object?[] { 0, 40, 2 }, ValuesOf(start, "level", "money", "world_0_level_2"));
+        Assert.Equal(0, bytes);
+
+        // Prepared for another level than the one started: the start is reported as it stands.
+        play.Session.PrepareReports(0, 1);
+        play.Session.LogGameStarted(0, 7);
+        Assert.Equal(new object?[] { 0, 7, 2 }, ValuesOf(play.Reports[^1], "level", "money", "world_0_level_2"));
+    }
+
     [Theory]
     [InlineData(true, "ProgressionComplete", 1f)]
     [InlineData(false, "ProgressionFailed", 0f)]
@@ -109,6 +135,7 @@ public sealed class AnalyticsReportTests
 
         session.LogGameStarted(0, 40);
         session.LogGameEnded(0, true, 2f, 41.5f);
+        log.WaitUntilWritten();
 
         var lines = AnalyticsLog.ReadFile(path);
         Assert.Equal(["ProgressionStart", "ProgressionComplete"], lines.Select(l => l.Name));

@@ -29,6 +29,7 @@ public sealed class AnalyticsLogTests : IDisposable
         var analytics = new AnalyticsLog(FilePath, log);
         analytics.Record("ProgressionComplete", Values);
         analytics.Record("ProgressionStart", Values);
+        analytics.WaitUntilWritten();
 
         var lines = File.ReadAllText(FilePath).Split('\n');
         Assert.Equal(5, lines.Length);
@@ -48,6 +49,7 @@ public sealed class AnalyticsLogTests : IDisposable
         report.SetInt(0, 4);
         report.SetFloat(1, 41.5f);
         report.Record("ProgressionComplete");
+        analytics.WaitUntilWritten();
 
         Assert.Equal(5f, shared);
         var e = Assert.Single(analytics.Events);
@@ -65,7 +67,9 @@ public sealed class AnalyticsLogTests : IDisposable
     {
         File.WriteAllText(FilePath, GoodLine + "\n");
 
-        new AnalyticsLog(FilePath, log).Record("ProgressionComplete", Values);
+        var analytics = new AnalyticsLog(FilePath, log);
+        analytics.Record("ProgressionComplete", Values);
+        analytics.WaitUntilWritten();
 
         Assert.Equal(GoodLine + "\n" + """{"event":"ProgressionComplete","values":{"money":3}}""" + "\n", File.ReadAllText(FilePath));
     }
@@ -100,6 +104,7 @@ public sealed class AnalyticsLogTests : IDisposable
 
         analytics.Record("ProgressionStart", Values);
         analytics.Record("ProgressionComplete", Values);
+        analytics.WaitUntilWritten();
 
         Assert.Equal(2, analytics.Events.Count);
         Assert.NotNull(analytics.LastWriteError);
@@ -108,6 +113,7 @@ public sealed class AnalyticsLogTests : IDisposable
 
         Directory.Delete(FilePath);
         analytics.Record("ProgressionFailed", Values);
+        analytics.WaitUntilWritten();
         Assert.Null(analytics.LastWriteError);
         Assert.Equal(["ProgressionFailed"], AnalyticsLog.ReadFile(FilePath).Select(e => e.Name));
     }
@@ -126,7 +132,11 @@ public sealed class AnalyticsLogTests : IDisposable
         }
 
         var analytics = new AnalyticsLog(FilePath, log);
-        var recording = Task.Run(() => analytics.Record("ProgressionStart", Values));
+        var recording = Task.Run(() =>
+        {
+            analytics.Record("ProgressionStart", Values);
+            analytics.WaitUntilWritten();
+        });
 
         await recording.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Single(analytics.Events);
@@ -140,9 +150,42 @@ public sealed class AnalyticsLogTests : IDisposable
         var analytics = new AnalyticsLog(FilePath, log);
 
         analytics.Record("ProgressionComplete", [new("money", float.NaN), new("score", double.PositiveInfinity), new("progression", 1f)]);
+        analytics.WaitUntilWritten();
 
         var values = Assert.Single(AnalyticsLog.ReadFile(FilePath)).Values;
         Assert.Equal((0d, 0d, 1d), (values.GetProperty("money").GetDouble(), values.GetProperty("score").GetDouble(), values.GetProperty("progression").GetDouble()));
+        Assert.Null(analytics.LastWriteError);
+    }
+
+    [Fact]
+    public void RecordingAPreparedReport_MakesNoGarbageOnTheGamesThread_AndEveryLineReachesTheFileInOrder()
+    {
+        var analytics = new AnalyticsLog(FilePath, log);
+        long allocated = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            // Made ahead, as a level's end report is made when the level starts; only the recording is the frame's.
+            var report = analytics.Prepare([new("level", 0), new("money", 0f)]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            report.SetInt(0, i);
+            report.SetFloat(1, i + 0.5f);
+            report.Record("ProgressionComplete");
+            allocated += i < 10 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
+            analytics.WaitUntilWritten();
+        }
+
+        // Many at once, while the writer is busy: they are written together, none lost, in order.
+        for (var i = 60; i < 300; i++)
+        {
+            analytics.Record("ProgressionStart", [new("level", i)]);
+        }
+
+        analytics.WaitUntilWritten();
+        Assert.Equal(0, allocated);
+        var lines = AnalyticsLog.ReadFile(FilePath, out var skipped);
+        Assert.Equal(0, skipped);
+        Assert.Equal(Enumerable.Range(0, 300), lines.Select(l => l.Values.GetProperty("level").GetInt32()));
+        Assert.Equal(59.5, lines[59].Values.GetProperty("money").GetDouble());
         Assert.Null(analytics.LastWriteError);
     }
 }

@@ -77,6 +77,29 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
+    [Fact]
+    public void AStoreThatGrowsInPlay_AfterMakingRoomForItsKeys_SavesWithoutGarbage()
+    {
+        var store = Open();
+        FillLikeARealSave(store);
+        store.Flush(log);
+        // A level's set-up makes room for the keys its tiles may add in play (a key and its mirror per tile).
+        var tiles = Enumerable.Range(0, 300).Select(t => $"Key_Level_1_worldIndex_0_HexagonIndex_{t}").ToArray();
+        store.MakeRoom(tiles.Length);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var key in tiles)
+        {
+            store.SetInt(key, 1);
+            store.FlushIfChanged(log);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.WaitUntilWritten();
+        Assert.Equal(0, allocated);
+        Assert.Equal(store.Keys, Open().Keys);
+    }
+
     /// <summary>Files written before saving moved off the game's thread: the same stores must give them byte for byte.</summary>
     public static TheoryData<string, string> FilesAsEverWritten => new()
     {

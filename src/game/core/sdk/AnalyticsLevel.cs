@@ -18,6 +18,11 @@ internal sealed class AnalyticsLevel : ILevel
     // last portal of a planet, a lost play), writes its numbers in and records it without garbage.
     private PreparedAnalyticsEvent? pendingEnd;
 
+    // The start report of a game, made ahead as its level is set up (the start comes half a second later, in play),
+    // and the game level it was made for.
+    private PreparedAnalyticsEvent? pendingStart;
+    private int pendingStartLevel = -1;
+
     public AnalyticsLevel(AnalyticsLog log, int levelNumber)
     {
         this.log = log;
@@ -32,6 +37,36 @@ internal sealed class AnalyticsLevel : ILevel
         AddValues(values, eventData.eventValues);
         log.Record(StartName, values);
         PrepareEnd();
+    }
+
+    /// <summary>
+    /// Makes the start report of a game at <paramref name="gameLevel"/> ahead (its money written in at the start), with
+    /// the values a start gives: the money, then the level under <paramref name="levelKey"/>.
+    /// </summary>
+    public void PrepareStart(string levelKey, int gameLevel)
+    {
+        if (pendingStart is not null && pendingStartLevel == gameLevel)
+        {
+            return;
+        }
+
+        pendingStart = log.Prepare([new("level", LevelNumber), new("money", 0), new(levelKey, gameLevel)]);
+        pendingStartLevel = gameLevel;
+    }
+
+    /// <summary>Records the start report made ahead for <paramref name="gameLevel"/>; false when none waits for it.</summary>
+    public bool StartPrepared(int gameLevel, int money)
+    {
+        if (pendingStart is not { } start || pendingStartLevel != gameLevel)
+        {
+            return false;
+        }
+
+        pendingStart = null;
+        start.SetInt(1, money);
+        start.Record(StartName);
+        PrepareEnd();
+        return true;
     }
 
     /// <summary>Makes the next end report ahead, unless one is waiting.</summary>

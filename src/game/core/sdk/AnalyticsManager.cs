@@ -15,6 +15,9 @@ public sealed class AnalyticsManager(AnalyticsLog log)
     /// <summary>Makes a level's next end report ahead (as the level is set up), so its end in play makes no garbage.</summary>
     public void PrepareEnd(int levelNumber) => Level(levelNumber).PrepareEnd();
 
+    /// <summary>Makes the start report of a game at <paramref name="gameLevel"/> of a world ahead (as the level is set up).</summary>
+    public void PrepareStart(int levelNumber, string levelKey, int gameLevel) => Level(levelNumber).PrepareStart(levelKey, gameLevel);
+
     private AnalyticsLevel Level(int levelNumber)
     {
         if (!levels.TryGetValue(levelNumber, out var level))
