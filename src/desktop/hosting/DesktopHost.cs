@@ -20,8 +20,8 @@ namespace Hexanaut.Desktop.Hosting;
 /// <summary>
 /// The game in a window: each frame samples the devices, runs the engine with the real frame time, draws the world
 /// and the interface, and waits for the next frame slot (the frame cap of the settings). Esc, the pause key, the
-/// gamepad's Start button or the pause button in the corner open the pause menu (Resume, Settings, Quit); losing the
-/// focus or minimising the window opens it too. F11 or Alt+Enter switch fullscreen; the screenshot key (F2) saves a
+/// gamepad's Start button or the pause button in the corner open the pause menu (Resume, Settings, Quit; on the space
+/// map Esc goes back to the planet first); losing the focus or minimising the window opens it too. F11 or Alt+Enter switch fullscreen; the screenshot key (F2) saves a
 /// numbered screenshot into the data folder. Settings changed in the menu apply at once and are saved.
 /// </summary>
 internal sealed class DesktopHost
@@ -159,7 +159,13 @@ internal sealed class DesktopHost
             menu.InterfaceScaleRoom = InterfaceScaleRoom(screen);
             menu.Arrange(screen, MenuUnit(screen));
             var (pageBefore, focusBefore, settingsBefore) = (menu.Page, menu.Focus, session.Settings);
-            menu.Handle(menuInput.Read(session.Settings, dt));
+            var thisFrame = menuInput.Read(session.Settings, dt);
+            if (!photo.IsOn)
+            {
+                MapBackKeys.Apply(engine, menu.IsOpen, ref thisFrame);
+            }
+
+            menu.Handle(thisFrame);
             if (menu.Page != pageBefore || menu.Focus != focusBefore || !ReferenceEquals(session.Settings, settingsBefore))
             {
                 // Every step through the menu clicks (and a volume changed is heard at once).

@@ -1,3 +1,4 @@
+using Hexanaut.Game.Space;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
 using Hexanaut.Platform.Ui;
@@ -24,6 +25,16 @@ public sealed class MapShortcut : Component
         {
             Press(menus.mapBackButton);
         }
+    }
+
+    /// <summary>
+    /// While the map is up, presses its Back button as a tap on it would (the desktop's Esc goes back this way);
+    /// whether it did. Once the way back has started the map is no longer up, so a second press is left to the caller.
+    /// </summary>
+    public bool PressMapBack()
+    {
+        var map = PlanetsController.instance;
+        return menus.IsSet() && map.IsSet() && map.isMapOn && Press(menus.mapBackButton);
     }
 
     /// <summary>Clicks the button on the object if it is on screen and pressable; whether it did.</summary>
