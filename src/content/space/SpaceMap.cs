@@ -242,6 +242,7 @@ public static class SpaceMap
             caption.worldNames.Add(WorldLook.Of(w).Name);
         }
 
+        caption.KeepRoom();
         box.Owner.SetActiveFlag(false);
         return caption;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexanaut.Desktop.Hosting;
 using Hexanaut.Platform.Audio;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Input;
@@ -9,7 +10,8 @@ namespace Hexanaut.Desktop.Audio;
 /// <summary>
 /// The game's sound on the desktop: after each frame it starts the sounds of the frame's cues, follows the music the
 /// game asks for, mixes as many samples as the frame lasted and sends them to the sound card and, with
-/// <c>--audio-out</c>, to a WAV file. The mute key (M unless the player chose another) mutes and unmutes. Without a sound card the game plays on silently.
+/// <c>--audio-out</c>, to a WAV file. The mute key (M unless the player chose another) mutes and unmutes, and says so on
+/// the screen for a moment (<see cref="MuteNotice"/>). Without a sound card the game plays on silently.
 /// </summary>
 internal sealed class GameAudio : IDisposable
 {
@@ -20,6 +22,9 @@ internal sealed class GameAudio : IDisposable
     private double carry;
     private long cuesFrame = -1;
     private int cuesStarted;
+
+    /// <summary>"Sound off" or "Sound on" for a moment after the mute key, so a silent game is never a riddle.</summary>
+    public ShortNotice MuteNotice { get; } = new(1.5f);
 
     public GameAudio(bool useDevice, string? wavPath)
     {
@@ -55,6 +60,11 @@ internal sealed class GameAudio : IDisposable
         if (input.KeyWentDown(muteKey))
         {
             sound.Levels.ToggleMute();
+            MuteNotice.Show(sound.Levels.Muted ? "Sound off" : "Sound on");
+        }
+        else
+        {
+            MuteNotice.Advance(seconds);
         }
 
         if (!IsHeard)

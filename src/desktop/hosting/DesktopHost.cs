@@ -216,6 +216,10 @@ internal sealed class DesktopHost
                 if (!photo.IsOn)
                 {
                     ui.Draw(engine, screen, text);
+                    if (audio.MuteNotice.Text is { } notice)
+                    {
+                        MenuPainter.DrawNotice(notice, text, screen, MenuUnit(screen));
+                    }
                 }
 
                 if (menu.IsOpen)

@@ -59,6 +59,17 @@ internal static class MenuPainter
         Raylib.DrawRectangleRec(new Rectangle(r.X + (r.Width * 0.7f) - barWidth, top, barWidth, barHeight), TextColour);
     }
 
+    /// <summary>A short notice (see ShortNotice) in a box like the menu's, centred low over the play, clear of the HUD's buttons.</summary>
+    public static void DrawNotice(string notice, TextPainter text, Vector2 screen, float unit)
+    {
+        var size = 24f * unit;
+        var width = text.Measure(notice, size) + (size * 1.6f);
+        var height = size * 2f;
+        var box = new Rectangle((screen.X - width) / 2f, (screen.Y * 0.7f) - (height / 2f), width, height);
+        Raylib.DrawRectangleRounded(box, 0.4f, 8, new Color(20, 26, 46, 220));
+        text.DrawInRect(notice, box, size, TextAlignment.Centre, false, TextColour);
+    }
+
     private static void DrawRow(PauseMenu menu, MenuRow row, int index, TextPainter text)
     {
         var layout = menu.Layout;

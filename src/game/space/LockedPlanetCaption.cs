@@ -1,6 +1,5 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
+using Hexanaut.Game.Core;
 using Hexanaut.Platform.Core;
 using Hexanaut.Platform.Ui;
 
@@ -25,6 +24,9 @@ public sealed class LockedPlanetCaption : Component
     /// <summary>How far above the entry's centre the box stands, in interface units.</summary>
     public float lift = 110f;
 
+    // Room kept in the label for a caption of two requirements with long names.
+    private const int KeptRoom = 128;
+
     private float shownLeft;
 
     public bool IsShown => box.IsSet() && box.ActiveFlag;
@@ -41,7 +43,8 @@ public sealed class LockedPlanetCaption : Component
 
         if (text.IsSet())
         {
-            text.Text = Needs(planet, worldNames);
+            Span<char> words = stackalloc char[LongestNeeds(planet, worldNames)];
+            text.Write(WriteNeeds(words, planet, worldNames));
         }
 
         box.SetActiveFlag(true);
@@ -70,10 +73,19 @@ public sealed class LockedPlanetCaption : Component
         }
     }
 
-    /// <summary>"Locked: 2 more Dunes minerals", one part per requirement not yet met.</summary>
-    public static string Needs(Planet planet, IReadOnlyList<string> names)
+    /// <summary>Makes room in the label for the usual captions now, as the map is built, so a tap makes no garbage.</summary>
+    public void KeepRoom()
     {
-        var words = new StringBuilder("Locked: ");
+        if (text.IsSet())
+        {
+            text.ReserveCharacters(KeptRoom);
+        }
+    }
+
+    /// <summary>"Locked: 2 more Dunes minerals", one part per requirement not yet met ("Locked" when all are met).</summary>
+    public static ReadOnlySpan<char> WriteNeeds(Span<char> into, Planet planet, IReadOnlyList<string> names)
+    {
+        var words = new KeyWriter(into).Text("Locked: ");
         var parts = 0;
         foreach (var stats in planet.planetStatsList)
         {
@@ -85,15 +97,30 @@ public sealed class LockedPlanetCaption : Component
 
             if (parts++ > 0)
             {
-                words.Append(" and ");
+                words = words.Text(" and ");
             }
 
-            var name = stats.worldIndex >= 0 && stats.worldIndex < names.Count ? names[stats.worldIndex] : "Planet " + (stats.worldIndex + 1).ToString(CultureInfo.InvariantCulture);
-            words.Append(missing.ToString(CultureInfo.InvariantCulture)).Append(" more ").Append(name)
-                .Append(missing == 1 ? " mineral" : " minerals");
+            words = words.Number(missing).Text(" more ");
+            words = stats.worldIndex >= 0 && stats.worldIndex < names.Count
+                ? words.Text(names[stats.worldIndex])
+                : words.Text("Planet ").Number(stats.worldIndex + 1);
+            words = words.Text(missing == 1 ? " mineral" : " minerals");
         }
 
-        return parts > 0 ? words.ToString() : "Locked";
+        return parts > 0 ? words.Written : words.Written[..6];
+    }
+
+    /// <summary>The most characters <see cref="WriteNeeds"/> can write for the planet.</summary>
+    public static int LongestNeeds(Planet planet, IReadOnlyList<string> names)
+    {
+        var length = "Locked: ".Length;
+        foreach (var stats in planet.planetStatsList)
+        {
+            var name = stats.worldIndex >= 0 && stats.worldIndex < names.Count ? names[stats.worldIndex].Length : "Planet -2147483648".Length;
+            length += " and ".Length + "-2147483648".Length + " more ".Length + name + " minerals".Length;
+        }
+
+        return length;
     }
 
     protected override void OnFrame()

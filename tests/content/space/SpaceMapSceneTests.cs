@@ -174,6 +174,33 @@ public sealed class SpaceMapSceneTests
         Assert.False(caption.IsShown);
     }
 
+    [Fact]
+    public void TappingLockedPlanetsAgainAndAgain_SaysWhatTheyNeed_WithoutGarbage()
+    {
+        using var world = Play();
+        var map = OpenMapHolding(world, 1);
+        var caption = map.lockedCaption!;
+        void TapBoth()
+        {
+            Tap(world, map.mapCam!, map.planets[1].Transform.Position);
+            world.Seconds(0.5f);
+            Tap(world, map.mapCam!, map.planets[2].Transform.Position);
+            world.Seconds(0.5f);
+        }
+
+        TapBoth();
+        CharacterController.instance.worldSpecialCollactable = 2;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        TapBoth();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(caption.IsShown);
+        Assert.StartsWith("Locked: 3 more Dunes minerals", caption.text!.Text, StringComparison.Ordinal);
+        Tap(world, map.mapCam!, map.planets[1].Transform.Position);
+        Assert.Equal("Locked: 1 more Meadow mineral", caption.text.Text);
+    }
+
     public enum WayBack
     {
         BackButton,
