@@ -28,6 +28,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
     private readonly bool[] buttonWentDown = new bool[3];
     private readonly bool[] keyWentDown = new bool[KeyCodeLimit];
+
+    // The game reads keys as held or not when it samples: a key tapped between two samples is held for that one.
+    private readonly bool[] keyTapped = new bool[KeyCodeLimit];
     private readonly bool[] padWentDown = new bool[PadButtonLimit];
     private readonly X11PressWatch? pressWatch = X11PressWatch.Create();
     private readonly MissedClickFinder missedClicks = new();
@@ -82,6 +85,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             else if (key > 0 && key < KeyCodeLimit)
             {
                 keyWentDown[key] = true;
+                keyTapped[key] = true;
             }
         }
     }
@@ -162,10 +166,11 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         altEnterWentDown = false;
     }
 
-    /// <summary>Forgets the kept presses and wheel turns (while the game is paused they must not act on resume).</summary>
+    /// <summary>Forgets the kept presses, key taps and wheel turns (while the game is paused they must not act on resume).</summary>
     public void ForgetEdges()
     {
         Array.Clear(buttonWentDown);
+        Array.Clear(keyTapped);
         scroll = Vector2.Zero;
     }
 
@@ -175,7 +180,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         snapshot.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         foreach (var (key, native) in KeyMap)
         {
-            snapshot.Keys[(int)key] = Raylib.IsKeyDown(native);
+            snapshot.Keys[(int)key] = Raylib.IsKeyDown(native) || keyTapped[(int)native];
         }
 
         var mouse = Raylib.GetMousePosition();
