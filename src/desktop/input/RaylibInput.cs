@@ -54,13 +54,15 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>Keeps the presses and wheel turns of the poll just done (call once after each poll, also after EndDrawing's own).</summary>
     public void KeepEdges()
     {
-        for (var b = 0; b < Buttons.Length; b++)
+        var primaryPressed = Raylib.IsMouseButtonPressed(Buttons[0]);
+        buttonWentDown[0] |= primaryPressed;
+        for (var b = 1; b < Buttons.Length; b++)
         {
             buttonWentDown[b] |= Raylib.IsMouseButtonPressed(Buttons[b]);
         }
 
-        if (pressWatch is not null && missedClicks.Poll(Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsMouseButtonDown(MouseButton.Left), pressWatch.TakePresses(), Raylib.IsCursorOnScreen()))
+        if (pressWatch is not null && missedClicks.Poll(primaryPressed,
+                Raylib.IsMouseButtonDown(Buttons[0]), pressWatch.TakePresses(), Raylib.IsCursorOnScreen()))
         {
             buttonWentDown[0] = true;
         }
